@@ -19,9 +19,9 @@ public class ArchitectureTests
             Assert.DoesNotContain(asm.GetReferencedAssemblies(), a => a.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
     }
 
-    internal static string FindRepoRoot()
+    internal static string FindRepoRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        var dir = new DirectoryInfo(Path.GetDirectoryName(here)!);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Pixelmarch.sln"))) dir = dir.Parent;
         return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
     }
