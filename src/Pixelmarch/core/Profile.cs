@@ -1,0 +1,6 @@
+namespace Pixelmarch.Core;
+
+/// <summary>One save game.</summary>
+public class Profile
+{
+}

@@ -1,0 +1,6 @@
+namespace Pixelmarch.Core;
+
+/// <summary>The user settings.</summary>
+public class Settings
+{
+}
