@@ -1,0 +1,5 @@
+namespace Pixelmarch.Core;
+
+public class ReleaseConfig
+{
+}
