@@ -1,6 +1,17 @@
 namespace Pixelmarch.Core;
 
-/// <summary>The user settings.</summary>
+/// <summary>The user settings, kept in the settings file of the application folder.</summary>
 public class Settings
 {
+    /// <summary>Background music on or off.</summary>
+    [Saved] public bool MusicEnabled = true;
+
+    /// <summary>Plays the first game's music stream instead of the normal one.</summary>
+    [Saved] public bool Pixelmarch1AudioStream;
+
+    /// <summary>Whether the development mini-game is offered.</summary>
+    [Saved] public bool MinigameEnabled = true;
+
+    /// <summary>Language code ("ru_RU" or "en_US"); null until chosen.</summary>
+    [Saved] public string? Language;
 }

@@ -1,0 +1,42 @@
+namespace Pixelmarch.Core;
+
+/// <summary>Process-wide application state: the current profile, the settings and the data folders.</summary>
+public static class App
+{
+    public const string CompanyFolder = "Larkspin";
+    public const string ProductFolder = "Pixelmarch2";
+    public const string ProfileFolder = "Profile";
+
+    /// <summary>The game's page in the application store (the rate-the-game message opens it).</summary>
+    public const string StoreURL = "https://play.google.com/store/apps/details?id=com.larkspin.pixelmarch2";
+
+    /// <summary>The current profile; null before one is loaded or created.</summary>
+    public static Profile? Profile { get; set; }
+
+    /// <summary>The current settings; never null.</summary>
+    public static Settings Settings { get; set; } = new();
+
+    public static Environment Environment => Environment.QA;
+
+    /// <summary>The application folder: the platform's data folder joined with the game's two folder names,
+    /// or the folder given on the command line.</summary>
+    public static string GetAppDirectory()
+    {
+        var platform = Pixelmarch.Engine.Services.Platform.Service;
+        if (!string.IsNullOrEmpty(platform.ApplicationFolderOverride)) return platform.ApplicationFolderOverride!;
+        return Path.Combine(platform.PersistentDataPath, CompanyFolder, ProductFolder);
+    }
+
+    public static string GetProfileDirectory() => Path.Combine(GetAppDirectory(), ProfileFolder);
+
+    public static void ResetSettings() => Settings = new Settings();
+
+    /// <summary>Loads the settings file; without a usable file the current settings stay.</summary>
+    public static void LoadSettings()
+    {
+        var loaded = ProfileManager.LoadSettings();
+        if (loaded != null) Settings = loaded;
+    }
+
+    public static void SaveSettings() => ProfileManager.SaveSettings(Settings);
+}

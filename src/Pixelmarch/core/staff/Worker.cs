@@ -1,0 +1,7 @@
+namespace Pixelmarch.Core;
+
+/// <summary>A hired worker.</summary>
+public class Worker
+{
+    [Saved] public double Salary;
+}
