@@ -1,0 +1,813 @@
+using System.Buffers;
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Pixelmarch.Engine.Services;
+
+namespace Pixelmarch.Core;
+
+/// <summary>
+/// The JSON form of saved records. A record is written as an object of its <see cref="SavedAttribute"/>
+/// members (public or private, inherited included); a record type without any marked member is written
+/// with its public fields and read-write properties instead. Enumerations are integers, except as map
+/// keys where they are member names; floating-point numbers always carry a point or an exponent and
+/// non-finite ones are the strings "NaN", "Infinity", "-Infinity"; times are ISO 8601 UTC strings.
+/// Reading fills objects in place: lists and sets get the items appended, maps get the entries
+/// overwritten, absent keys keep what the constructor gave. A value of the wrong shape is skipped with
+/// a warning; only text that is not JSON at all (or nests too deeply) fails the whole read.
+/// </summary>
+public static class SaveJson
+{
+    /// <summary>Deepest nesting accepted when reading or produced when writing.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>Warnings written to the log per read; the rest are counted in one closing line.</summary>
+    public const int MaxWarningsLogged = 20;
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = false,
+        MaxDepth = MaxDepth,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        MaxDepth = MaxDepth,
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    private static readonly Dictionary<Type, Codec> Codecs = new();
+    private static readonly object CodecsGate = new();
+
+    /// <summary>Compact UTF-8 JSON of <paramref name="value"/> (no byte-order mark).</summary>
+    public static byte[] Serialize(object? value, Type? declaredType = null)
+    {
+        var buffer = new ArrayBufferWriter<byte>(16 * 1024);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            if (value == null) writer.WriteNullValue();
+            else CodecOf(declaredType ?? value.GetType()).Write(writer, value);
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// Reads one document of type <typeparamref name="T"/>: null for the JSON literal null, otherwise a
+    /// new object made by its plain constructor and filled from the document. Throws
+    /// <see cref="JsonException"/> for text that is not JSON, <see cref="InvalidDataException"/> when the
+    /// document is not of the shape of <typeparamref name="T"/> at all.
+    /// </summary>
+    public static T? Deserialize<T>(ReadOnlyMemory<byte> utf8Json, string what) where T : class
+    {
+        using var document = JsonDocument.Parse(SkipByteOrderMark(utf8Json), DocumentOptions);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return null;
+        var reader = new Reader(what);
+        try
+        {
+            if (!CodecOf(typeof(T)).TryRead(root, null, reader, out var value))
+                throw new InvalidDataException($"{what}: the document is not a {typeof(T).Name} ({root.ValueKind}).");
+            return (T?)value;
+        }
+        finally
+        {
+            reader.Flush();
+        }
+    }
+
+    /// <summary>Fills an existing object from a JSON object, by the reading rules above.</summary>
+    public static void Populate(object target, ReadOnlyMemory<byte> utf8Json, string what)
+    {
+        using var document = JsonDocument.Parse(SkipByteOrderMark(utf8Json), DocumentOptions);
+        var reader = new Reader(what);
+        try
+        {
+            if (!CodecOf(target.GetType()).TryRead(document.RootElement, target, reader, out _))
+                throw new InvalidDataException($"{what}: the document is not a {target.GetType().Name}.");
+        }
+        finally
+        {
+            reader.Flush();
+        }
+    }
+
+    /// <summary>The ISO 8601 UTC text of a point in time: seconds always, the fraction only when not zero.</summary>
+    public static string FormatTime(DateTime time)
+    {
+        var utc = time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
+        var text = utc.ToString("yyyy'-'MM'-'dd'T'HH':'mm':'ss", CultureInfo.InvariantCulture);
+        var fraction = utc.Ticks % TimeSpan.TicksPerSecond;
+        if (fraction != 0) text += "." + fraction.ToString("D7", CultureInfo.InvariantCulture).TrimEnd('0');
+        return text + "Z";
+    }
+
+    internal static ReadOnlyMemory<byte> SkipByteOrderMark(ReadOnlyMemory<byte> bytes)
+        => bytes.Span.StartsWith(Encoding.UTF8.Preamble) ? bytes[3..] : bytes;
+
+    private static Codec CodecOf(Type type)
+    {
+        lock (CodecsGate)
+        {
+            if (Codecs.TryGetValue(type, out var known)) return known;
+            var codec = CreateCodec(type);
+            // Registered before its members are resolved, so record types may refer to themselves.
+            Codecs[type] = codec;
+            try
+            {
+                codec.Resolve();
+            }
+            catch
+            {
+                Codecs.Remove(type);
+                throw;
+            }
+            return codec;
+        }
+    }
+
+    private static Codec CreateCodec(Type type)
+    {
+        if (type == typeof(bool)) return new BoolCodec();
+        if (type == typeof(string)) return new StringCodec();
+        if (type == typeof(double)) return new DoubleCodec();
+        if (type == typeof(float)) return new SingleCodec();
+        if (type == typeof(DateTime)) return new TimeCodec();
+        if (type.IsEnum) return new EnumCodec(type);
+        if (IntegerCodec.Handles(type)) return new IntegerCodec(type);
+        if (Nullable.GetUnderlyingType(type) is { } inner) return new NullableCodec(inner);
+        if (type.IsArray)
+        {
+            if (type.GetArrayRank() != 1) throw Unsupported(type);
+            return new ArrayCodec(type.GetElementType()!);
+        }
+        if (type.IsGenericType && FindGeneric(type, typeof(IDictionary<,>)) is { } map)
+            return MapCodec.Create(type, map.GetGenericArguments()[0], map.GetGenericArguments()[1]);
+        if (type.IsGenericType && FindGeneric(type, typeof(ICollection<>)) is { } collection)
+            return CollectionCodec.Create(type, collection.GetGenericArguments()[0]);
+        if (type.IsPrimitive || type.IsInterface || type.IsAbstract || type == typeof(object)
+            || typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerable).IsAssignableFrom(type)
+            || type.IsPointer || type.IsByRef)
+            throw Unsupported(type);
+        return new RecordCodec(type);
+    }
+
+    private static NotSupportedException Unsupported(Type type)
+        => new($"Type {type} cannot be saved.");
+
+    private static Type? FindGeneric(Type type, Type definition)
+    {
+        if (type.IsInterface && type.GetGenericTypeDefinition() == definition) return type;
+        return type.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == definition);
+    }
+
+    /// <summary>Collects the warnings of one read and the path to the value being read.</summary>
+    private sealed class Reader
+    {
+        private readonly string what;
+        private readonly List<string> path = new();
+        private int warnings;
+
+        public Reader(string what) => this.what = what;
+
+        public void Enter(string key) => path.Add(key);
+        public void Leave() => path.RemoveAt(path.Count - 1);
+
+        public bool Skip(string problem)
+        {
+            warnings++;
+            if (warnings <= MaxWarningsLogged)
+                Log.Warning($"{what}: ignored {(path.Count == 0 ? "the document" : string.Join(".", path))}: {problem}.");
+            return false;
+        }
+
+        public void Flush()
+        {
+            if (warnings > MaxWarningsLogged)
+                Log.Warning($"{what}: {warnings - MaxWarningsLogged} more values ignored.");
+        }
+    }
+
+    /// <summary>How one type is written and read.</summary>
+    private abstract class Codec
+    {
+        /// <summary>Whether reading fills the member's current value (records, collections, maps).</summary>
+        public virtual bool FillsExisting => false;
+
+        public virtual void Resolve() { }
+
+        public abstract void Write(Utf8JsonWriter writer, object value);
+
+        /// <summary>Reads <paramref name="element"/>; false (with a warning) leaves the member as it was.</summary>
+        public abstract bool TryRead(JsonElement element, object? existing, Reader reader, out object? value);
+
+        /// <summary>Writes a value that may be null.</summary>
+        public void WriteOrNull(Utf8JsonWriter writer, object? value)
+        {
+            if (value == null) writer.WriteNullValue();
+            else Write(writer, value);
+        }
+
+        protected static bool Expected(JsonElement element, string expected, Reader reader, out object? value)
+        {
+            value = null;
+            return reader.Skip($"expected {expected}, found {element.ValueKind}");
+        }
+    }
+
+    private sealed class BoolCodec : Codec
+    {
+        public override void Write(Utf8JsonWriter writer, object value) => writer.WriteBooleanValue((bool)value);
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.True: value = true; return true;
+                case JsonValueKind.False: value = false; return true;
+                default: return Expected(element, "true or false", reader, out value);
+            }
+        }
+    }
+
+    private sealed class StringCodec : Codec
+    {
+        public override void Write(Utf8JsonWriter writer, object value) => writer.WriteStringValue((string)value);
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String: value = element.GetString(); return true;
+                case JsonValueKind.Null: value = null; return true;
+                default: return Expected(element, "a string", reader, out value);
+            }
+        }
+    }
+
+    private sealed class IntegerCodec : Codec
+    {
+        private static readonly Type[] Types =
+            { typeof(int), typeof(long), typeof(short), typeof(byte), typeof(sbyte), typeof(ushort), typeof(uint), typeof(ulong) };
+
+        private readonly Type type;
+        public IntegerCodec(Type type) => this.type = type;
+        public static bool Handles(Type type) => Types.Contains(type);
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            switch (value)
+            {
+                case int i: writer.WriteNumberValue(i); break;
+                case long l: writer.WriteNumberValue(l); break;
+                case ulong u: writer.WriteNumberValue(u); break;
+                default: writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); break;
+            }
+        }
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            value = null;
+            if (element.ValueKind != JsonValueKind.Number) return Expected(element, "an integer", reader, out value);
+            if (type == typeof(int))
+            {
+                if (!element.TryGetInt32(out var i)) return reader.Skip($"{element.GetRawText()} is not a 32-bit integer");
+                value = i;
+                return true;
+            }
+            if (type == typeof(long))
+            {
+                if (!element.TryGetInt64(out var l)) return reader.Skip($"{element.GetRawText()} is not a 64-bit integer");
+                value = l;
+                return true;
+            }
+            if (type == typeof(ulong))
+            {
+                if (!element.TryGetUInt64(out var u)) return reader.Skip($"{element.GetRawText()} is not an unsigned 64-bit integer");
+                value = u;
+                return true;
+            }
+            if (!element.TryGetInt64(out var n)) return reader.Skip($"{element.GetRawText()} is not an integer");
+            try
+            {
+                value = Convert.ChangeType(n, type, CultureInfo.InvariantCulture);
+                return true;
+            }
+            catch (OverflowException)
+            {
+                return reader.Skip($"{n} is out of range of {type.Name}");
+            }
+        }
+    }
+
+    /// <summary>Shared by both floating-point widths: the shortest text that reads back the same.</summary>
+    private abstract class FloatingCodec : Codec
+    {
+        protected static void WriteNumber(Utf8JsonWriter writer, bool finite, bool isNaN, bool positive, Span<byte> text)
+        {
+            if (!finite)
+            {
+                writer.WriteStringValue(isNaN ? "NaN" : positive ? "Infinity" : "-Infinity");
+                return;
+            }
+            if (text[..^2].IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
+            {
+                text[^2] = (byte)'.';
+                text[^1] = (byte)'0';
+            }
+            else text = text[..^2];
+            writer.WriteRawValue(text, skipInputValidation: true);
+        }
+
+        /// <summary>Formats into <paramref name="buffer"/> and leaves two spare bytes at the end for ".0".</summary>
+        protected static Span<byte> Format<T>(T number, Span<byte> buffer) where T : IUtf8SpanFormattable
+        {
+            number.TryFormat(buffer, out var written, default, CultureInfo.InvariantCulture);
+            return buffer[..(written + 2)];
+        }
+
+        protected static bool TryReadNumber(JsonElement element, Reader reader, out double number)
+        {
+            number = 0;
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Number:
+                    if (element.TryGetDouble(out number) && double.IsFinite(number)) return true;
+                    return reader.Skip($"{element.GetRawText()} is out of range");
+                case JsonValueKind.String:
+                    switch (element.GetString())
+                    {
+                        case "NaN": number = double.NaN; return true;
+                        case "Infinity": number = double.PositiveInfinity; return true;
+                        case "-Infinity": number = double.NegativeInfinity; return true;
+                    }
+                    return reader.Skip("expected a number");
+                default:
+                    return reader.Skip($"expected a number, found {element.ValueKind}");
+            }
+        }
+    }
+
+    private sealed class DoubleCodec : FloatingCodec
+    {
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            var d = (double)value;
+            Span<byte> buffer = stackalloc byte[40];
+            WriteNumber(writer, double.IsFinite(d), double.IsNaN(d), d > 0, double.IsFinite(d) ? Format(d, buffer) : buffer);
+        }
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            var ok = TryReadNumber(element, reader, out var d);
+            value = d;
+            return ok;
+        }
+    }
+
+    private sealed class SingleCodec : FloatingCodec
+    {
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            var f = (float)value;
+            Span<byte> buffer = stackalloc byte[40];
+            WriteNumber(writer, float.IsFinite(f), float.IsNaN(f), f > 0, float.IsFinite(f) ? Format(f, buffer) : buffer);
+        }
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            value = null;
+            if (!TryReadNumber(element, reader, out var d)) return false;
+            var f = (float)d;
+            if (double.IsFinite(d) && !float.IsFinite(f)) return reader.Skip($"{d} is out of range of a 32-bit number");
+            value = f;
+            return true;
+        }
+    }
+
+    private sealed class TimeCodec : Codec
+    {
+        public override void Write(Utf8JsonWriter writer, object value) => writer.WriteStringValue(FormatTime((DateTime)value));
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            value = null;
+            if (element.ValueKind != JsonValueKind.String) return Expected(element, "a time", reader, out value);
+            if (!DateTime.TryParse(element.GetString(), CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time))
+                return reader.Skip($"\"{element.GetString()}\" is not a time");
+            value = time;
+            return true;
+        }
+    }
+
+    private sealed class EnumCodec : Codec
+    {
+        private readonly Type type;
+        private readonly Type underlying;
+        public EnumCodec(Type type)
+        {
+            this.type = type;
+            underlying = Enum.GetUnderlyingType(type);
+        }
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            if (underlying == typeof(ulong)) writer.WriteNumberValue(Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+            else writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+        }
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            value = null;
+            if (element.ValueKind == JsonValueKind.String)
+                return TryParseName(element.GetString()!, out value) || reader.Skip($"\"{element.GetString()}\" is not a {type.Name}");
+            if (element.ValueKind != JsonValueKind.Number) return Expected(element, "an integer", reader, out value);
+            if (!element.TryGetInt64(out var n)) return reader.Skip($"{element.GetRawText()} is not a {type.Name}");
+            try
+            {
+                value = Enum.ToObject(type, Convert.ChangeType(n, underlying, CultureInfo.InvariantCulture));
+                return true;
+            }
+            catch (OverflowException)
+            {
+                return reader.Skip($"{n} is out of range of {type.Name}");
+            }
+        }
+
+        /// <summary>A member name (as written for map keys); numbers in text are not accepted.</summary>
+        public bool TryParseName(string text, out object? value)
+        {
+            value = null;
+            if (text.Length == 0 || char.IsDigit(text[0]) || text[0] == '-' || text[0] == '+') return false;
+            if (!Enum.TryParse(type, text, ignoreCase: false, out var parsed)) return false;
+            value = parsed;
+            return true;
+        }
+    }
+
+    private sealed class NullableCodec : Codec
+    {
+        private readonly Type inner;
+        private Codec innerCodec = null!;
+        public NullableCodec(Type inner) => this.inner = inner;
+        public override void Resolve() => innerCodec = CodecOf(inner);
+
+        public override void Write(Utf8JsonWriter writer, object value) => innerCodec.Write(writer, value);
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            if (element.ValueKind == JsonValueKind.Null)
+            {
+                value = null;
+                return true;
+            }
+            return innerCodec.TryRead(element, null, reader, out value);
+        }
+    }
+
+    private sealed class ArrayCodec : Codec
+    {
+        private readonly Type elementType;
+        private Codec elementCodec = null!;
+        public ArrayCodec(Type elementType) => this.elementType = elementType;
+        public override void Resolve() => elementCodec = CodecOf(elementType);
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            writer.WriteStartArray();
+            foreach (var item in (Array)value) elementCodec.WriteOrNull(writer, item);
+            writer.WriteEndArray();
+        }
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            value = null;
+            if (element.ValueKind == JsonValueKind.Null) return true;
+            if (element.ValueKind != JsonValueKind.Array) return Expected(element, "an array", reader, out value);
+            var array = Array.CreateInstance(elementType, element.GetArrayLength());
+            var index = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                reader.Enter(index.ToString(CultureInfo.InvariantCulture));
+                // An unreadable item keeps the slot's default, so fixed-length arrays keep their length.
+                if (elementCodec.TryRead(item, null, reader, out var read)) AssignItem(array, index, read, reader);
+                reader.Leave();
+                index++;
+            }
+            value = array;
+            return true;
+        }
+
+        private void AssignItem(Array array, int index, object? item, Reader reader)
+        {
+            if (item == null && elementType.IsValueType) reader.Skip("null in place of a value");
+            else array.SetValue(item, index);
+        }
+    }
+
+    /// <summary>Lists and sets: written as arrays, read by appending to the current collection.</summary>
+    private abstract class CollectionCodec : Codec
+    {
+        public override bool FillsExisting => true;
+
+        public static Codec Create(Type type, Type item)
+            => (Codec)Activator.CreateInstance(typeof(CollectionCodec<>).MakeGenericType(item), type)!;
+    }
+
+    private sealed class CollectionCodec<T> : CollectionCodec
+    {
+        private readonly Func<object>? create;
+        private Codec itemCodec = null!;
+
+        public CollectionCodec(Type type)
+        {
+            create = ConcreteFactory(type, typeof(List<T>), typeof(HashSet<T>), typeof(ISet<T>));
+        }
+
+        public override void Resolve() => itemCodec = CodecOf(typeof(T));
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            writer.WriteStartArray();
+            foreach (var item in (IEnumerable<T>)value) itemCodec.WriteOrNull(writer, item);
+            writer.WriteEndArray();
+        }
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            value = existing;
+            if (element.ValueKind == JsonValueKind.Null)
+            {
+                value = null;
+                return true;
+            }
+            if (element.ValueKind != JsonValueKind.Array) return Expected(element, "an array", reader, out value);
+            var collection = (ICollection<T>?)existing ?? (ICollection<T>?)create?.Invoke();
+            if (collection == null || collection.IsReadOnly) return reader.Skip("the collection cannot be filled");
+            var index = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                reader.Enter(index.ToString(CultureInfo.InvariantCulture));
+                if (itemCodec.TryRead(item, null, reader, out var read))
+                {
+                    if (read == null && typeof(T).IsValueType) reader.Skip("null in place of a value");
+                    else collection.Add((T)read!);
+                }
+                reader.Leave();
+                index++;
+            }
+            value = collection;
+            return true;
+        }
+    }
+
+    /// <summary>Maps: JSON objects; enumeration keys by member name. Reading overwrites entry by entry.</summary>
+    private abstract class MapCodec : Codec
+    {
+        public override bool FillsExisting => true;
+
+        public static Codec Create(Type type, Type key, Type item)
+        {
+            if (!(key.IsEnum || key == typeof(string) || key == typeof(int) || key == typeof(long))) throw Unsupported(type);
+            return (Codec)Activator.CreateInstance(typeof(MapCodec<,>).MakeGenericType(key, item), type)!;
+        }
+    }
+
+    private sealed class MapCodec<TKey, TValue> : MapCodec where TKey : notnull
+    {
+        private readonly Func<object>? create;
+        private readonly EnumCodec? enumKeys;
+        private Codec valueCodec = null!;
+
+        public MapCodec(Type type)
+        {
+            create = ConcreteFactory(type, typeof(Dictionary<TKey, TValue>), null, null);
+            if (typeof(TKey).IsEnum) enumKeys = new EnumCodec(typeof(TKey));
+        }
+
+        public override void Resolve() => valueCodec = CodecOf(typeof(TValue));
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            writer.WriteStartObject();
+            foreach (var (key, item) in (IEnumerable<KeyValuePair<TKey, TValue>>)value)
+            {
+                writer.WritePropertyName(key is IFormattable formattable && enumKeys == null
+                    ? formattable.ToString(null, CultureInfo.InvariantCulture)
+                    : key.ToString()!);
+                valueCodec.WriteOrNull(writer, item);
+            }
+            writer.WriteEndObject();
+        }
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            value = existing;
+            if (element.ValueKind == JsonValueKind.Null)
+            {
+                value = null;
+                return true;
+            }
+            if (element.ValueKind != JsonValueKind.Object) return Expected(element, "an object", reader, out value);
+            var map = (IDictionary<TKey, TValue>?)existing ?? (IDictionary<TKey, TValue>?)create?.Invoke();
+            if (map == null || map.IsReadOnly) return reader.Skip("the map cannot be filled");
+            foreach (var entry in element.EnumerateObject())
+            {
+                reader.Enter(entry.Name);
+                if (!TryParseKey(entry.Name, out var key)) reader.Skip($"not a key of {typeof(TKey).Name}");
+                else if (valueCodec.TryRead(entry.Value, null, reader, out var read))
+                {
+                    if (read == null && typeof(TValue).IsValueType) reader.Skip("null in place of a value");
+                    else map[key] = (TValue)read!;
+                }
+                reader.Leave();
+            }
+            value = map;
+            return true;
+        }
+
+        private bool TryParseKey(string text, out TKey key)
+        {
+            key = default!;
+            object? parsed = null;
+            var ok = enumKeys != null ? enumKeys.TryParseName(text, out parsed)
+                : typeof(TKey) == typeof(string) ? (parsed = text) != null
+                : typeof(TKey) == typeof(int) ? int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i) && (parsed = i) != null
+                : long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) && (parsed = l) != null;
+            if (ok) key = (TKey)parsed!;
+            return ok;
+        }
+    }
+
+    /// <summary>A factory for an empty collection of <paramref name="declared"/> type, or null when none can be made.</summary>
+    private static Func<object>? ConcreteFactory(Type declared, Type listLike, Type? setLike, Type? setInterface)
+    {
+        if (!declared.IsInterface && !declared.IsAbstract)
+        {
+            var constructor = declared.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return constructor == null ? null : () => constructor.Invoke(null);
+        }
+        var concrete = setInterface != null && setInterface.IsAssignableFrom(declared) ? setLike! : listLike;
+        return declared.IsAssignableFrom(concrete) ? () => Activator.CreateInstance(concrete)! : null;
+    }
+
+    /// <summary>One saved member of a record.</summary>
+    private sealed class Member
+    {
+        public required string Key;
+        public required JsonEncodedText EncodedKey;
+        public required Type Type;
+        public required Func<object, object?> Get;
+        public required Action<object, object?>? Set;
+        public Codec Codec = null!;
+    }
+
+    private sealed class RecordCodec : Codec
+    {
+        private readonly Type type;
+        private Member[] members = Array.Empty<Member>();
+        private Dictionary<string, Member> byKey = new();
+        private Func<object>? create;
+
+        public RecordCodec(Type type) => this.type = type;
+
+        public override bool FillsExisting => true;
+
+        public override void Resolve()
+        {
+            members = FindMembers(type);
+            byKey = new Dictionary<string, Member>(StringComparer.Ordinal);
+            foreach (var member in members) byKey.Add(member.Key, member);
+            foreach (var member in members) member.Codec = CodecOf(member.Type);
+            create = PlainConstructor(type);
+        }
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            writer.WriteStartObject();
+            foreach (var member in members)
+            {
+                writer.WritePropertyName(member.EncodedKey);
+                member.Codec.WriteOrNull(writer, member.Get(value));
+            }
+            writer.WriteEndObject();
+        }
+
+        public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
+        {
+            value = existing;
+            if (element.ValueKind == JsonValueKind.Null)
+            {
+                value = null;
+                return true;
+            }
+            if (element.ValueKind != JsonValueKind.Object) return Expected(element, "an object", reader, out value);
+            var target = existing ?? create?.Invoke();
+            if (target == null) return reader.Skip($"{type.Name} has no plain constructor");
+            foreach (var property in element.EnumerateObject())
+            {
+                if (!byKey.TryGetValue(property.Name, out var member)) continue;
+                reader.Enter(property.Name);
+                var current = member.Codec.FillsExisting ? member.Get(target) : null;
+                if (member.Codec.TryRead(property.Value, current, reader, out var read)
+                    && (!member.Codec.FillsExisting || !ReferenceEquals(read, current) || member.Type.IsValueType))
+                {
+                    if (read == null && member.Type.IsValueType && Nullable.GetUnderlyingType(member.Type) == null)
+                        reader.Skip("null in place of a value");
+                    else if (member.Set == null) reader.Skip("the member cannot be set");
+                    else member.Set(target, read);
+                }
+                reader.Leave();
+            }
+            value = target;
+            return true;
+        }
+
+        private static Func<object>? PlainConstructor(Type type)
+        {
+            if (type.IsValueType) return () => Activator.CreateInstance(type)!;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var plain = type.GetConstructor(flags, Type.EmptyTypes);
+            if (plain != null) return () => plain.Invoke(null);
+            // A constructor whose parameters all have defaults counts as plain (Studio(bool createNew = false)).
+            var optional = type.GetConstructors(flags).FirstOrDefault(c => c.GetParameters().All(p => p.HasDefaultValue));
+            if (optional == null) return null;
+            var arguments = optional.GetParameters().Select(p => p.DefaultValue).ToArray();
+            return () => optional.Invoke(arguments);
+        }
+
+        private static Member[] FindMembers(Type type)
+        {
+            var chain = new List<Type>();
+            for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Insert(0, t);
+            const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+            var marked = new List<Member>();
+            foreach (var t in chain)
+            {
+                foreach (var field in t.GetFields(declared))
+                    if (field.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(FieldMember(field, saved.Key));
+                foreach (var property in t.GetProperties(declared))
+                    if (property.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(PropertyMember(property, saved.Key));
+            }
+            if (marked.Count > 0) return Distinct(marked, type);
+
+            // A record without marks keeps every public field and read-write property.
+            var open = new List<Member>();
+            foreach (var t in chain)
+            {
+                foreach (var field in t.GetFields(declared))
+                    if (field.IsPublic && !field.IsDefined(typeof(NonSerializedAttribute), false) && !IsDelegate(field.FieldType)) open.Add(FieldMember(field, null));
+                foreach (var property in t.GetProperties(declared))
+                    if (property.GetMethod is { IsPublic: true } && property.SetMethod is { IsPublic: true }
+                        && property.GetIndexParameters().Length == 0 && !IsDelegate(property.PropertyType))
+                        open.Add(PropertyMember(property, null));
+            }
+            return Distinct(open, type);
+        }
+
+        private static Member[] Distinct(List<Member> members, Type type)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in members)
+                if (!seen.Add(member.Key)) throw new NotSupportedException($"{type}: the saved key \"{member.Key}\" is used twice.");
+            return members.ToArray();
+        }
+
+        private static bool IsDelegate(Type type) => typeof(Delegate).IsAssignableFrom(type);
+
+        private static Member FieldMember(FieldInfo field, string? key) => new()
+        {
+            Key = key ?? field.Name,
+            EncodedKey = JsonEncodedText.Encode(key ?? field.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping),
+            Type = field.FieldType,
+            Get = field.GetValue,
+            Set = field.SetValue,
+        };
+
+        private static Member PropertyMember(PropertyInfo property, string? key)
+        {
+            if (property.GetMethod == null || property.GetIndexParameters().Length > 0)
+                throw new NotSupportedException($"{property.DeclaringType}.{property.Name} cannot be saved: it has no getter.");
+            Action<object, object?>? set = property.SetMethod != null ? property.SetValue : null;
+            // A get-only auto-property is set through its backing field.
+            var backing = set == null
+                ? property.DeclaringType!.GetField($"<{property.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic)
+                : null;
+            if (backing != null) set = backing.SetValue;
+            return new Member
+            {
+                Key = key ?? property.Name,
+                EncodedKey = JsonEncodedText.Encode(key ?? property.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping),
+                Type = property.PropertyType,
+                Get = property.GetValue,
+                Set = set,
+            };
+        }
+    }
+}
