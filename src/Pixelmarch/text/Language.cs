@@ -1,11 +1,160 @@
+using System.Globalization;
+using System.Text.Json;
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
+
 namespace Pixelmarch.Game;
 
 /// <summary>The localisation service: texts of the current language by key.</summary>
 public sealed class Language
 {
-    private static Language? instance;
-    public static Language Instance => instance ??= new Language();
+    public const string Russian = "ru_RU";
+    public const string English = "en_US";
 
-    /// <summary>Reads the dictionary of the current language.</summary>
-    public void Load() { }
+    /// <summary>Appended to a key that has no text, so a missing text is visible on screen.</summary>
+    public const string NotFoundSuffix = "_NOTFOUND";
+
+    /// <summary>Error code of a dictionary that cannot be read.</summary>
+    public const int DictionaryErrorCode = 2;
+
+    private static Language? instance;
+
+    private string currentLanguage;
+
+    private Language()
+    {
+        currentLanguage = App.Settings.Language ?? English;
+    }
+
+    /// <summary>The service, made on first use with the language of the settings.</summary>
+    public static Language Instance
+    {
+        get
+        {
+            if (instance != null) return instance;
+            instance = new Language();
+            Log.Info("Language " + instance.currentLanguage);
+            instance.Load();
+            return instance;
+        }
+    }
+
+    /// <summary>The loaded dictionary of the current language; empty until a load succeeds.</summary>
+    public LanguageDictionary Dictionary { get; private set; } = new();
+
+    /// <summary>Forgets the service so that the next use builds it again from the settings.</summary>
+    internal static void ResetInstance() => instance = null;
+
+    public string GetCurrentLanguage() => currentLanguage;
+
+    /// <summary>
+    /// Reads the dictionary file of the current language and makes it the dictionary. The language is
+    /// first taken from the settings when they hold one, so a language chosen at start-up is the one read.
+    /// On failure the previous dictionary stays and a <see cref="GameException"/> with code 2 is raised.
+    /// </summary>
+    public void Load()
+    {
+        if (!string.IsNullOrEmpty(App.Settings.Language)) currentLanguage = App.Settings.Language!;
+        Dictionary = ReadDictionary(currentLanguage);
+    }
+
+    /// <summary>Path of a language's dictionary file in the asset folder.</summary>
+    public static string DictionaryPath(string languageCode) => Resources.FullPath(Path.Combine("Language", languageCode + ".json"));
+
+    /// <summary>Reads and parses one dictionary file.</summary>
+    public static LanguageDictionary ReadDictionary(string languageCode)
+    {
+        try
+        {
+            // ReadAllText drops a byte-order mark.
+            return LanguageDictionary.Parse(File.ReadAllText(DictionaryPath(languageCode)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            throw new GameException(DictionaryErrorCode, "Failed to deserialize LanguageDictionary.", e);
+        }
+    }
+
+    /// <summary>Toggles between Russian and English, saves the settings and reloads the dictionary.</summary>
+    public void Switch()
+    {
+        App.Settings.Language = App.Settings.Language == Russian ? English : Russian;
+        App.SaveSettings();
+        currentLanguage = App.Settings.Language;
+        Load();
+    }
+
+    /// <summary>The language code for a system language: Russian for Russian, Ukrainian and Belarusian systems, English otherwise.</summary>
+    public static string CodeForSystemLanguage(string? systemLanguage) => systemLanguage?.Trim().ToLowerInvariant() switch
+    {
+        "russian" or "ukrainian" or "belarusian" => Russian,
+        _ => English,
+    };
+
+    /// <summary>
+    /// Start-up choice of the language: when the settings hold none, the system language decides, the code
+    /// is stored in the settings and its dictionary is loaded. A stored language stays and is not reloaded.
+    /// </summary>
+    public static void ChooseAtStartup()
+    {
+        if (!string.IsNullOrEmpty(App.Settings.Language)) return;
+        App.Settings.Language = CodeForSystemLanguage(Platform.Service.SystemLanguage);
+        // A service made now reads the new language itself; an existing one reloads.
+        if (instance == null) _ = Instance;
+        else instance.Load();
+    }
+
+    /// <summary>The text of a key, or the key followed by "_NOTFOUND" (logged as an error).</summary>
+    public string Get(string key)
+    {
+        var text = GetPrivate(key);
+        if (text != null) return text;
+        Log.Error("Failed to found message with key " + key);
+        return key + NotFoundSuffix;
+    }
+
+    public string Get(string key, object? p0) => Format(Get(key), p0);
+
+    public string Get(string key, object? p0, object? p1) => Format(Get(key), p0, p1);
+
+    public string Get(string key, object? p0, object? p1, object? p2) => Format(Get(key), p0, p1, p2);
+
+    // Numbers follow the game's digit patterns: "." as the decimal point and no group separators.
+    private static string Format(string text, params object?[] args) => string.Format(CultureInfo.InvariantCulture, text, args);
+
+    /// <summary>
+    /// The lookup itself. A key is split at "$": the first piece is the dictionary key, and a second piece
+    /// beginning with "p" asks for the plural. Returns null when the key is not found.
+    /// </summary>
+    public string? GetPrivate(string key)
+    {
+        var pieces = key.Split('$');
+        var plural = pieces.Length > 1 && pieces[1].StartsWith('p');
+        if (!Dictionary.Dict.TryGetValue(pieces[0], out var entry)) return null;
+        switch (entry.ValueKind)
+        {
+            case JsonValueKind.Undefined:
+            case JsonValueKind.Null:
+                return null;
+            case JsonValueKind.String:
+                return entry.GetString();
+            case JsonValueKind.Object:
+                if (plural && TryGetText(entry, "plural", pieces[0], out var pluralText)) return pluralText;
+                return TryGetText(entry, "singular", pieces[0], out var singularText) ? singularText : null;
+            default:
+                throw InvalidValue(pieces[0], entry.ValueKind);
+        }
+    }
+
+    private static bool TryGetText(JsonElement entry, string member, string key, out string? text)
+    {
+        text = null;
+        if (!entry.TryGetProperty(member, out var value) || value.ValueKind == JsonValueKind.Null) return false;
+        if (value.ValueKind != JsonValueKind.String) throw InvalidValue(key + "." + member, value.ValueKind);
+        text = value.GetString();
+        return true;
+    }
+
+    private static InvalidOperationException InvalidValue(string key, JsonValueKind kind)
+        => new($"Invalid value in the dictionary for key {key}: {kind}; a string or an object with \"singular\" and \"plural\" is expected.");
 }

@@ -1,0 +1,53 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Game;
+
+namespace Pixelmarch.Tests.Text;
+
+/// <summary>
+/// Points the asset folder at a temporary folder of dictionary files and restores the process-wide
+/// state (asset root, settings, log, platform, the language service) afterwards.
+/// </summary>
+public sealed class LanguageFixture : IDisposable
+{
+    private readonly string previousAssetRoot = Resources.AssetRoot;
+    private readonly Settings previousSettings = App.Settings;
+    private readonly ILogService previousLog = Log.Service;
+    private readonly IPlatformService previousPlatform = Platform.Service;
+
+    public LanguageFixture()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "pm-text-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(Root, "assets", "Language"));
+        Resources.AssetRoot = Path.Combine(Root, "assets");
+        App.Settings = new Settings();
+        Log.Service = LogEntries;
+        Language.ResetInstance();
+    }
+
+    public string Root { get; }
+    public MemoryLog LogEntries { get; } = new();
+
+    /// <summary>Writes the dictionary file of a language code.</summary>
+    public void Write(string code, string json, bool byteOrderMark = false)
+        => File.WriteAllText(Path.Combine(Root, "assets", "Language", code + ".json"), json, new System.Text.UTF8Encoding(byteOrderMark));
+
+    /// <summary>Writes a file whose only member is the given Dict object and makes the service read it.</summary>
+    public Language UseDict(string dictJson, string code = "en_US")
+    {
+        Write(code, "{\"Dict\":" + dictJson + "}");
+        App.Settings.Language = code;
+        Language.ResetInstance();
+        return Language.Instance;
+    }
+
+    public void Dispose()
+    {
+        Resources.AssetRoot = previousAssetRoot;
+        App.Settings = previousSettings;
+        Log.Service = previousLog;
+        Platform.Service = previousPlatform;
+        Language.ResetInstance();
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Game;
+
+namespace Pixelmarch.Tests.Text;
+
+public sealed class LanguageTests : IDisposable
+{
+    private const string Dict = """
+        {
+          "plain": "Plain text",
+          "fans": { "singular": "Fan", "plural": "Fans" },
+          "only_singular": { "singular": "Only one" },
+          "only_plural": { "plural": "Many" },
+          "empty_object": {},
+          "nothing": null,
+          "number": 5,
+          "list": ["a"],
+          "bad_member": { "singular": 3 },
+          "greet": "Hi {0}, {1:0.0}"
+        }
+        """;
+
+    private readonly LanguageFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    [Theory]
+    [InlineData("plain", "Plain text")]
+    [InlineData("plain$p", "Plain text")]
+    [InlineData("fans", "Fan")]
+    [InlineData("fans$p", "Fans")]
+    [InlineData("fans$plural", "Fans")]
+    [InlineData("fans$x", "Fan")]
+    [InlineData("only_singular$p", "Only one")]
+    public void Lookup_picks_the_singular_or_plural_form(string key, string expected)
+    {
+        var language = fixture.UseDict(Dict);
+        Assert.Equal(expected, language.Get(key));
+        Assert.Empty(fixture.LogEntries.Errors);
+    }
+
+    [Theory]
+    [InlineData("absent", 0)]
+    [InlineData("absent", 2)]
+    [InlineData("absent$p", 1)]
+    [InlineData("empty_object", 0)]
+    [InlineData("only_plural", 1)]
+    [InlineData("nothing", 3)]
+    public void A_key_without_text_shows_NOTFOUND_and_logs_one_error_per_call(string key, int argumentCount)
+    {
+        var language = fixture.UseDict(Dict);
+        string Call() => argumentCount switch
+        {
+            1 => language.Get(key, 1),
+            2 => language.Get(key, 1, "b"),
+            3 => language.Get(key, 1, "b", 2.5),
+            _ => language.Get(key),
+        };
+
+        Assert.Equal(key + "_NOTFOUND", Call());
+        Assert.Equal(key + "_NOTFOUND", Call());
+
+        var expected = "Failed to found message with key " + key;
+        Assert.Equal(new[] { expected, expected }, fixture.LogEntries.Errors.Select(e => e.Message));
+        Assert.Null(language.GetPrivate(key));
+    }
+
+    [Theory]
+    [InlineData("number")]
+    [InlineData("list")]
+    [InlineData("bad_member")]
+    public void A_value_that_is_neither_a_string_nor_a_text_object_fails_the_lookup(string key)
+    {
+        var language = fixture.UseDict(Dict);
+        Assert.Throws<InvalidOperationException>(() => language.Get(key));
+    }
+
+    [Fact]
+    public void Arguments_fill_the_placeholders_with_a_dot_as_decimal_point_in_any_culture()
+    {
+        var language = fixture.UseDict(Dict);
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("ru-RU");
+            Assert.Equal("Hi Ann, 2.5", language.Get("greet", "Ann", 2.46));
+            Assert.Equal("Hi Ann, 2.5", Toolbox.Localize("greet", "Ann", 2.46f));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void Too_few_arguments_for_the_placeholders_is_a_format_error()
+    {
+        var language = fixture.UseDict(Dict);
+        Assert.Throws<FormatException>(() => language.Get("greet", "Ann"));
+    }
+
+    [Fact]
+    public void The_service_reads_the_language_of_the_settings_and_logs_it()
+    {
+        fixture.Write("ru_RU", """{ "Dict": { "hello": "Привет" } }""", byteOrderMark: true);
+        App.Settings.Language = "ru_RU";
+
+        Assert.Equal("Привет", Toolbox.Localize("hello"));
+        Assert.Equal("ru_RU", Language.Instance.GetCurrentLanguage());
+        Assert.Contains(fixture.LogEntries.Entries, e => e.Level == LogLevel.Info && e.Message == "Language ru_RU");
+    }
+
+    [Fact]
+    public void Members_left_out_or_null_in_the_file_stay_empty()
+    {
+        fixture.Write("en_US", """{ "Pickabu": null, "Freelance": { "Publisher": ["Acme"] }, "Generator": null }""");
+        App.Settings.Language = "en_US";
+        var dictionary = Language.Instance.Dictionary;
+
+        Assert.Empty(dictionary.Dict);
+        Assert.Empty(dictionary.Pickabu);
+        Assert.Equal(new[] { "Acme" }, dictionary.Freelance.Publisher);
+        Assert.Empty(dictionary.Freelance.Description);
+        Assert.Empty(dictionary.Generator.ManFirstName);
+        Assert.Empty(dictionary.CreateGame.Stage);
+        Assert.Empty(dictionary.Phone);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"Dict\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"Pickabu\": 5 }")]
+    [InlineData("{ \"Skills\": { \"NoSuchSkill\": { \"Title\": \"x\" } } }")]
+    public void A_missing_or_broken_file_raises_code_2_and_keeps_the_previous_dictionary(string? brokenFile)
+    {
+        var language = fixture.UseDict("""{ "kept": "still here" }""");
+        if (brokenFile == null) File.Delete(Language.DictionaryPath("en_US"));
+        else fixture.Write("en_US", brokenFile);
+
+        var error = Assert.Throws<GameException>(() => language.Load());
+
+        Assert.Equal(2, error.Code);
+        Assert.Equal("Failed to deserialize LanguageDictionary.", error.Message);
+        Assert.NotNull(error.InnerException);
+        Assert.StartsWith("Couldn't load game progress.", error.HelpMessage);
+        Assert.Equal("still here", language.Get("kept"));
+    }
+}

@@ -1,0 +1,50 @@
+using Pixelmarch.Core;
+using Pixelmarch.Game;
+
+namespace Pixelmarch.Tests.Text;
+
+public sealed class ToolboxTests
+{
+    private enum Shuffled { C = 7, A = -2, B = 3 }
+
+    [Theory]
+    [InlineData(0.6, 2)]    // r = 2.4: passes 1 and 1, then 0.4 < 2
+    [InlineData(0.0, 0)]
+    [InlineData(0.2, 0)]    // r = 0.8 < 1
+    [InlineData(0.26, 1)]   // r = 1.04: 0.04 < 1 at index 1
+    [InlineData(1.0, 2)]    // r = 4 never falls below a weight: the last index
+    public void Choose_walks_the_weights_in_order(double draw, float expected)
+    {
+        Assert.Equal(expected, Toolbox.Choose(new[] { 1f, 1f, 2f }, draw));
+    }
+
+    [Fact]
+    public void Choose_with_zero_weights_gives_the_last_index()
+    {
+        Assert.Equal(1f, Toolbox.Choose(new[] { 0f, 0f }, 0.5));
+    }
+
+    [Fact]
+    public void EnumValues_are_in_ascending_order_of_value()
+    {
+        Assert.Equal(new[] { Shuffled.A, Shuffled.B, Shuffled.C }, Toolbox.EnumValues<Shuffled>());
+    }
+
+    [Fact]
+    public void Random_picks_every_element_of_a_list_and_refuses_an_empty_one()
+    {
+        GameRandom.Seed(11);
+        var items = new[] { "a", "b", "c" };
+        var seen = Enumerable.Range(0, 200).Select(_ => Toolbox.Random(items)).ToHashSet();
+        Assert.Equal(items.ToHashSet(), seen);
+        Assert.Throws<ArgumentException>(() => Toolbox.Random(Array.Empty<int>()));
+        Assert.Throws<ArgumentException>(() => Toolbox.Random(new List<int>()));
+    }
+
+    [Fact]
+    public void GetAvatar_numbers_the_pictures_from_one()
+    {
+        Assert.Equal("Sprites/Face/Man1", Toolbox.GetAvatar(0));
+        Assert.Equal("Sprites/Face/Man12", Toolbox.GetAvatar(11));
+    }
+}
