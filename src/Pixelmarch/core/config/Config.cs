@@ -1,13 +1,17 @@
 using System.Text.Json.Serialization;
+using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Core;
 
 /// <summary>
 /// The balance data: built-in defaults, optionally overridden by the "Config/config" document.
-/// A member takes part in the document under the key of its [JsonPropertyName].
+/// The document names a member by its [JsonPropertyName]; members without one stay out of the document
+/// (see <see cref="ConfigDocument"/> for the merge rules).
 /// </summary>
 public partial class Config
 {
+    public const string DocumentResource = "Config/config";
+
     private static readonly object configLock = new();
     private static Config? instance;
 
@@ -18,13 +22,7 @@ public partial class Config
         {
             lock (configLock)
             {
-                if (instance == null)
-                {
-                    var created = new Config();
-                    created.ApplyDocument();
-                    instance = created;
-                }
-                return instance;
+                return instance ??= Build();
             }
         }
     }
@@ -32,26 +30,54 @@ public partial class Config
     /// <summary>Builds a fresh configuration and makes it current. Readers holding the old one keep it.</summary>
     public static void Reload()
     {
-        var fresh = new Config();
-        fresh.ApplyDocument();
+        var fresh = Build();
         lock (configLock) instance = fresh;
     }
 
+    /// <summary>The built-in defaults with the override document applied. A document that cannot be
+    /// applied leaves the built-in defaults whole and is reported once as a warning.</summary>
+    public static Config Build() => Build(Resources.LoadText(DocumentResource));
+
+    public static Config Build(string? document)
+    {
+        var config = new Config();
+        if (string.IsNullOrWhiteSpace(document)) return config;
+        try
+        {
+            ConfigDocument.Merge(config, document);
+            return config;
+        }
+        catch (Exception e) when (e is ConfigDocumentException or System.Text.Json.JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"Balance document \"{DocumentResource}\" ignored, built-in balance in use: {e.Message}");
+            return new Config();
+        }
+    }
+
+    [JsonPropertyName("News")] public List<NewsConfig> NewsConfigs = new();
     [JsonPropertyName("Freelance")] public FreelanceConfig FreelanceConfigs = new();
+    [JsonPropertyName("Computer")] public ComponentsConfig ComputerConfigs = new();
     [JsonPropertyName("CreateGame")] public CreateConfig CreateConfigs = new();
+    [JsonPropertyName("UnlockValue")] public UnlockConfig UnlockConfigs = new();
+    [JsonPropertyName("Player")] public PlayerConfig PlayerConfigs = new();
     [JsonPropertyName("ScopeEngien")] public ScopeEngienConfig ScopeEngienConfigs = new();
     [JsonPropertyName("Release")] public ReleaseConfig ReleaseConfigs = new();
+    [JsonPropertyName("MiniGame")] public MiniGameConfig MiniGameConfigs = new();
+    [JsonPropertyName("StudioConfig")] public StudioConfig StudioConfigs = new();
 
     [JsonPropertyName("PickabuTextChangeDelay")] public float PickabuTextChangeDelay = 35;
-    [JsonPropertyName("ConsoleEnergyConsumption")] public int[]? ConsoleEnergyConsumption = { 220, 280, 350, 400, 220, 280, 550, 700 };
-    [JsonPropertyName("PhoneEnergyConsumption")] public int[]? PhoneEnergyConsumption =
+    [JsonPropertyName("ConsoleEnergyConsumption")] public int[] ConsoleEnergyConsumption = { 220, 280, 350, 400, 220, 280, 550, 700 };
+    [JsonPropertyName("PhoneEnergyConsumption")] public int[] PhoneEnergyConsumption =
         { 0, 220, 200, 220, 240, 240, 200, 240, 240, 243, 220, 200, 220, 240, 240, 200, 240, 240, 243, 200, 210, 220 };
+    /// <summary>Money per consumption unit per month.</summary>
     [JsonPropertyName("EnergyPrice")] public float EnergyPrice = 2.8f;
     [JsonPropertyName("BankLoanDays")] public int BankLoanDays = 45;
-    [JsonPropertyName("TrendsDuration")] public int[]? TrendsDurationRange = { 36, 63 };
+    /// <summary>Days the trends last: lower bound included, upper excluded.</summary>
+    [JsonPropertyName("TrendsDuration")] public int[] TrendsDurationRange = { 36, 63 };
+    /// <summary>Days of pause after a delivered candidate search.</summary>
     [JsonPropertyName("SearchWorkerDuration")] public int SearchWorkerDuration = 30;
     [JsonPropertyName("StudioPrice")] public double StudioPrice = 325000;
-    [JsonPropertyName("MaxHypeGameSize")] public Dictionary<GameSize, float>? MaxHypeGameSize = new()
+    [JsonPropertyName("MaxHypeGameSize")] public Dictionary<GameSize, float> MaxHypeGameSize = new()
     {
         [GameSize.Indie] = 200,
         [GameSize.Medium] = 500,
@@ -59,12 +85,51 @@ public partial class Config
     };
     [JsonPropertyName("StudioUpgradeMessagePeriod")] public double StudioUpgradeMessagePeriod = 35;
     [JsonPropertyName("CatPrizeDelay")] public double CatPrizeDelay = 100;
-    [JsonPropertyName("AdboostConfig")] public Dictionary<AdboostType, AdboostConfig>? AdboostConfigs = new();
+    [JsonPropertyName("AdboostConfig")] public Dictionary<AdboostType, AdboostConfig> AdboostConfigs = AdboostConfig.CreateDefaults();
     [JsonPropertyName("CandidateSearchTime")] public double CandidateSearchTime = 70;
     [JsonPropertyName("CandidateSearchNOADSTime")] public double CandidateSearchNOADSTime = 35;
     [JsonPropertyName("MaxLevel")] public int MaxLevel = 50;
-    [JsonPropertyName("PromoDelayRange")] public int[]? PromoDelayRangeDays = { 14, 21 };
-    [JsonPropertyName("CatActivationTime")] public double CatActivationTime = 14595;
 
-    private void ApplyDocument() { }
+    /// <summary>Price of a candidate search by pack type and budget; a Gold search has no price.</summary>
+    [JsonPropertyName("CandidateSearchPrices")] public Dictionary<PackType, Dictionary<PackPriceType, int>> CandidateSearchPrices = new()
+    {
+        [PackType.Common] = new() { [PackPriceType.Low] = 50000, [PackPriceType.Medium] = 75000, [PackPriceType.High] = 100000 },
+        [PackType.Special] = new() { [PackPriceType.Low] = 125000, [PackPriceType.Medium] = 250000, [PackPriceType.High] = 555000 },
+    };
+
+    /// <summary>Weights of the rarities Common, Special and Gold of generated cards.</summary>
+    [JsonPropertyName("CandidateSearchChances")] public Dictionary<PackType, Dictionary<PackPriceType, float[]>> CandidateSearchChances = new()
+    {
+        [PackType.Common] = new()
+        {
+            [PackPriceType.Low] = new[] { 100f, 10f, 0.5f },
+            [PackPriceType.Medium] = new[] { 100f, 15f, 0.6f },
+            [PackPriceType.High] = new[] { 100f, 20f, 0.8f },
+        },
+        [PackType.Special] = new()
+        {
+            [PackPriceType.Low] = new[] { 40f, 55f, 5f },
+            [PackPriceType.Medium] = new[] { 40f, 53f, 7f },
+            [PackPriceType.High] = new[] { 40f, 50f, 10f },
+        },
+        [PackType.Gold] = new()
+        {
+            [PackPriceType.Low] = new[] { 10f, 40f, 90f },
+            [PackPriceType.Medium] = new[] { 10f, 40f, 90f },
+            [PackPriceType.High] = new[] { 10f, 40f, 90f },
+        },
+    };
+
+    /// <summary>Salary range by rarity: lower bound included, upper excluded.</summary>
+    [JsonPropertyName("CandidateSalary")] public Dictionary<WorkerRarity, int[]> CandidateSalary = new()
+    {
+        [WorkerRarity.Common] = new[] { 5000, 12000 },
+        [WorkerRarity.Special] = new[] { 7500, 15000 },
+        [WorkerRarity.Gold] = new[] { 14000, 20000 },
+    };
+
+    /// <summary>Game days between two tips.</summary>
+    [JsonPropertyName("PromoDelayRange")] public int[] PromoDelayRangeDays = { 14, 21 };
+    /// <summary>Game time from which the studio cat starts to count.</summary>
+    [JsonPropertyName("CatActivationTime")] public double CatActivationTime = 14595;
 }
