@@ -67,6 +67,8 @@ public static class SaveJson
         using var document = JsonDocument.Parse(SkipByteOrderMark(utf8Json), DocumentOptions);
         var root = document.RootElement;
         if (root.ValueKind == JsonValueKind.Null) return null;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"{what}: the document is not a {typeof(T).Name} ({root.ValueKind}).");
         var reader = new Reader(what);
         try
         {
