@@ -1,0 +1,194 @@
+using System.Text;
+using Pixelmarch.Core;
+using PixelmarchOld;
+
+namespace Pixelmarch.Tests.Persistence;
+
+public sealed class SettingsFileTests : PersistenceFixture
+{
+    private string SettingsPath => Path.Combine(Folder, "settings");
+
+    [Fact]
+    public void WritesPlainCompactJsonAndReadsItBack()
+    {
+        App.Settings = new Settings { MusicEnabled = false, Pixelmarch1AudioStream = true, Language = "ru_RU" };
+        App.SaveSettings();
+
+        Assert.Equal("{\"MusicEnabled\":false,\"Pixelmarch1AudioStream\":true,\"MinigameEnabled\":true,\"Language\":\"ru_RU\"}",
+            File.ReadAllText(SettingsPath, new UTF8Encoding(false)));
+        Assert.False(File.Exists(SettingsPath + ".new"));
+
+        App.ResetSettings();
+        App.LoadSettings();
+        Assert.False(App.Settings.MusicEnabled);
+        Assert.True(App.Settings.Pixelmarch1AudioStream);
+        Assert.Equal("ru_RU", App.Settings.Language);
+    }
+
+    [Fact]
+    public void AbsentKeysGetTheDefaultsAndAMissingFileKeepsTheCurrentSettings()
+    {
+        App.LoadSettings();
+        Assert.True(App.Settings.MusicEnabled);
+        Assert.True(App.Settings.MinigameEnabled);
+        Assert.Null(App.Settings.Language);
+
+        File.WriteAllText(SettingsPath, "{\"Language\":\"en_US\"}");
+        App.Settings.MinigameEnabled = false;
+        App.LoadSettings();
+        Assert.True(App.Settings.MinigameEnabled);
+        Assert.Equal("en_US", App.Settings.Language);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"MusicEnabled\":fal")]
+    [InlineData("[true]")]
+    [InlineData("\u0000\u0001garbage")]
+    public void AnUnreadableFileGivesTheDefaultsWithOneWarningAndIsRewrittenOnSave(string text)
+    {
+        File.WriteAllText(SettingsPath, text);
+
+        App.LoadSettings();
+
+        Assert.True(App.Settings.MusicEnabled);
+        Assert.Null(App.Settings.Language);
+        Assert.Single(Logs.Warnings);
+
+        App.Settings.Language = "en_US";
+        App.SaveSettings();
+        Assert.Equal("en_US", ProfileManager.LoadSettings()!.Language);
+    }
+}
+
+public sealed class LegacyImportTests : PersistenceFixture
+{
+    private void StoreOldSave(int common, int special, int gold, bool songPM = true, bool imported = false)
+    {
+        string Packs(int count, int type) => "[" + string.Join(",", Enumerable.Repeat($"{{\"Type\":{type},\"Price\":1}}", count)) + "]";
+        Store.SetString("SavesGame",
+            $"{{\"Imported\":{(imported ? "true" : "false")},\"namePlayer\":\"Old\",\"money\":123456789012,\"songPM\":{(songPM ? "true" : "false")},"
+            + $"\"CommonPackList\":{Packs(common, 0)},\"SpecialPackList\":{Packs(special, 1)},\"GoldPackList\":{Packs(gold, 2)},"
+            + "\"CreatGame\":{\"Stage\":2,\"Koef\":0.5},\"roomSetting\":{\"cpu\":4}}");
+    }
+
+    private Save? StoredRecord() => SaveJson.Deserialize<Save>(Encoding.UTF8.GetBytes(Store.GetString("SavesGame")!), "test");
+
+    [Fact]
+    public void ANewProfileTakesOverThePacksAndTheMusicEggOnce()
+    {
+        StoreOldSave(common: 3, special: 0, gold: 1);
+
+        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+
+        Assert.Equal((3, 0, 1), (profile.Studio!.CommonPacks, profile.Studio.SpecialPacks, profile.Studio.GoldPacks));
+        Assert.True(profile.Other.Eggs.PixelmarchMusic);
+        Assert.True(profile.EligibleForWipeReward);
+        Assert.Contains("Old save data imported.", Logs.Entries.Select(e => e.Message));
+        var stored = StoredRecord()!;
+        Assert.True(stored.Imported);
+        // The rest of the record is written back as it was read; the old game's tables are not part of the text.
+        Assert.Equal(("Old", 123456789012L, 2, 0.5f, 4), (stored.namePlayer, stored.money, stored.CreatGame!.Stage, stored.CreatGame.Koef, stored.roomSetting!.cpu));
+        Assert.DoesNotContain("StageIdWorker", Store.GetString("SavesGame"));
+
+        var second = ProfileManager.CreateProfile("Mia", 1, "profile");
+        Assert.Equal(0, second.Studio!.CommonPacks);
+        Assert.False(second.EligibleForWipeReward);
+    }
+
+    [Fact]
+    public void ARecordImportedInAnEarlierRunImportsNothing()
+    {
+        StoreOldSave(common: 2, special: 2, gold: 2, imported: true);
+        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+        Assert.Equal(0, profile.Studio!.GoldPacks);
+        Assert.False(profile.Other.Eggs.PixelmarchMusic);
+    }
+
+    [Fact]
+    public void WithImportSwitchedOffTheRecordIsLeftUntouched()
+    {
+        StoreOldSave(common: 3, special: 1, gold: 1);
+        var before = Store.GetString("SavesGame");
+        ProfileManager.TryImportOldSaves = false;
+
+        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+
+        Assert.Equal(0, profile.Studio!.CommonPacks);
+        Assert.False(profile.EligibleForWipeReward);
+        Assert.Equal(before, Store.GetString("SavesGame"));
+        Assert.False(OldSave.Instance.Data!.Imported);
+    }
+
+    [Fact]
+    public void AbsentPackListsCountAsEmpty()
+    {
+        Store.SetString("SavesGame", "{\"songPM\":false}");
+        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+        Assert.Equal((0, 0, 0), (profile.Studio!.CommonPacks, profile.Studio.SpecialPacks, profile.Studio.GoldPacks));
+        Assert.True(profile.EligibleForWipeReward);
+    }
+
+    [Theory]
+    [InlineData("{\"Imported\":fal")]
+    [InlineData("[1,2]")]
+    [InlineData("not json")]
+    public void AMalformedRecordIsIgnoredWithAWarning(string text)
+    {
+        Store.SetString("SavesGame", text);
+
+        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+
+        Assert.Null(OldSave.Instance.Data);
+        Assert.False(OldSave.Instance.TrySave());
+        Assert.False(profile.EligibleForWipeReward);
+        Assert.Equal(text, Store.GetString("SavesGame"));
+        Assert.Single(Logs.Warnings);
+    }
+
+    [Fact]
+    public void NoRecordMeansNothingToImportOrSave()
+    {
+        ProfileManager.CreateProfile("Mia", 1, "profile");
+        Assert.Null(OldSave.Instance.Data);
+        Assert.False(Store.HasKey("SavesGame"));
+        Assert.Empty(Logs.Entries);
+    }
+}
+
+public sealed class FileKeyValueStoreTests : PersistenceFixture
+{
+    [Fact]
+    public void KeepsValuesAcrossInstancesOnlyAfterSave()
+    {
+        var path = Path.Combine(Folder, "nested", "keyvalues");
+        var store = new FileKeyValueStore(path);
+        store.SetString("SavesGame", "{\"songPM\":true} «ё»");
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        Assert.False(new FileKeyValueStore(path).HasKey("SavesGame"));
+
+        store.Save();
+
+        var reopened = new FileKeyValueStore(path);
+        Assert.Equal("{\"songPM\":true} «ё»", reopened.GetString("SavesGame"));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Null(reopened.GetString("gone"));
+        Assert.False(File.Exists(path + ".new"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"a\":")]
+    [InlineData("[\"a\"]")]
+    public void AnUnreadableFileIsAnEmptyStoreWithAWarning(string text)
+    {
+        var path = Path.Combine(Folder, "keyvalues");
+        File.WriteAllText(path, text);
+
+        var store = new FileKeyValueStore(path);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Single(Logs.Warnings);
+    }
+}
