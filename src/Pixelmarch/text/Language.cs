@@ -26,6 +26,13 @@ public sealed class Language
         currentLanguage = App.Settings.Language ?? English;
     }
 
+    /// <summary>A service over a given dictionary, outside the singleton (checks of the shipped files).</summary>
+    internal Language(string languageCode, LanguageDictionary dictionary)
+    {
+        currentLanguage = languageCode;
+        Dictionary = dictionary;
+    }
+
     /// <summary>The service, made on first use with the language of the settings.</summary>
     public static Language Instance
     {
