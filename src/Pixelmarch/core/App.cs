@@ -39,4 +39,19 @@ public static class App
     }
 
     public static void SaveSettings() => ProfileManager.SaveSettings(Settings);
+
+    /// <summary>Saves the current profile, if any. A failure is logged as an error, never thrown, so the
+    /// frame loop goes on.</summary>
+    public static void SaveProfileSafely(string reason)
+    {
+        if (Profile == null) return;
+        try
+        {
+            ProfileManager.SaveProfile();
+        }
+        catch (Exception e)
+        {
+            Pixelmarch.Engine.Services.Log.Error($"Saving the profile on {reason} failed: {e.Message}");
+        }
+    }
 }

@@ -67,7 +67,7 @@ public class Studio
     private readonly List<ReleaseGame> deletedReleaseGame = new();
 
     /// <summary>Saves the profile when the loan runs out; replaced in tests.</summary>
-    internal static Action SaveProfile = SaveCurrentProfile;
+    internal static Action SaveProfile = () => App.SaveProfileSafely("loan expiry");
 
     public event Action<double>? OnRentPaid;
     public event Action<double>? OnSalaryPaid;
@@ -364,19 +364,6 @@ public class Studio
             }
         }
         LastEnergyUpdateTime = now;
-    }
-
-    private static void SaveCurrentProfile()
-    {
-        if (App.Profile == null) return;
-        try
-        {
-            ProfileManager.SaveProfile();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Saving the profile after the loan ran out failed: {e.Message}");
-        }
     }
 
     /// <summary>Ten engine slots; the first is the starting engine.</summary>

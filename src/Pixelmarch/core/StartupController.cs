@@ -1,0 +1,91 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
+
+namespace Pixelmarch.Game;
+
+/// <summary>
+/// The one-time initialisation of the process. Every scene may carry a start-up object that calls
+/// <see cref="Initialize"/> when created; only the first call does the work.
+/// </summary>
+public static class StartupController
+{
+    public const int FrameRate = 60;
+
+    private static bool initialised;
+    private static IPlatformService? subscribedPlatform;
+
+    public static bool IsInitialised => initialised;
+
+    public static void Initialize()
+    {
+        if (initialised) return;
+        var platform = Platform.Service;
+        platform.TargetFrameRate = FrameRate;
+        LoadSettings();
+        ChooseLanguage();
+        Platform.Analytics.Initialize();
+        App.Profile = LoadProfile();
+        Config.Reload();
+        platform.Quitting += QuittingHandler;
+        platform.FocusChanged += QuittingHandler;
+        subscribedPlatform = platform;
+        initialised = true;
+    }
+
+    /// <summary>Application quit: saves the profile when there is one.</summary>
+    public static void QuittingHandler() => App.SaveProfileSafely("quit");
+
+    /// <summary>Focus gained or lost: saves the profile when there is one.</summary>
+    public static void QuittingHandler(bool state) => App.SaveProfileSafely("focus change");
+
+    /// <summary>Forgets the start-up so that the next <see cref="Initialize"/> runs again (tests).</summary>
+    internal static void Reset()
+    {
+        if (subscribedPlatform != null)
+        {
+            subscribedPlatform.Quitting -= QuittingHandler;
+            subscribedPlatform.FocusChanged -= QuittingHandler;
+            subscribedPlatform = null;
+        }
+        initialised = false;
+    }
+
+    private static void LoadSettings()
+    {
+        try
+        {
+            App.LoadSettings();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Reading the settings failed, defaults in use: {e.Message}");
+        }
+    }
+
+    /// <summary>Without a stored language the system language decides, and its dictionary is loaded.</summary>
+    private static void ChooseLanguage()
+    {
+        if (!string.IsNullOrEmpty(App.Settings.Language)) return;
+        try
+        {
+            Language.ChooseAtStartup();
+        }
+        catch (GameException e)
+        {
+            Log.Error($"{e.Message} {e.HelpMessage}");
+        }
+    }
+
+    private static Profile? LoadProfile()
+    {
+        try
+        {
+            return ProfileManager.LoadLocalProfile();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Reading the local profile failed: {e.Message}");
+            return null;
+        }
+    }
+}

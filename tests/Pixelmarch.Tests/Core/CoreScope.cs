@@ -1,0 +1,49 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
+
+namespace Pixelmarch.Tests.Core;
+
+/// <summary>
+/// Puts the process-wide state the core reads into a known shape: a memory log, an asset folder without
+/// a balance document (built-in balance), a seeded random source and no profile. Restores it on dispose.
+/// </summary>
+public sealed class CoreScope : IDisposable
+{
+    private readonly ILogService previousLog = Pixelmarch.Engine.Services.Log.Service;
+    private readonly string previousAssetRoot = Resources.AssetRoot;
+    private readonly Action previousSave = Studio.SaveProfile;
+
+    public CoreScope(int seed = 12345)
+    {
+        Log = new MemoryLog();
+        Pixelmarch.Engine.Services.Log.Service = Log;
+        AssetRoot = Path.Combine(Path.GetTempPath(), "pm-core-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(AssetRoot, "Config"));
+        Resources.AssetRoot = AssetRoot;
+        Config.Reload();
+        GameRandom.Seed(seed);
+        App.Profile = null;
+        App.ResetSettings();
+    }
+
+    public MemoryLog Log { get; }
+    public string AssetRoot { get; }
+
+    /// <summary>Writes the balance document and reloads the configuration from it.</summary>
+    public void UseDocument(string json)
+    {
+        File.WriteAllText(Path.Combine(AssetRoot, "Config", "config.json"), json);
+        Config.Reload();
+    }
+
+    public void Dispose()
+    {
+        Pixelmarch.Engine.Services.Log.Service = previousLog;
+        Resources.AssetRoot = previousAssetRoot;
+        Studio.SaveProfile = previousSave;
+        Config.Reload();
+        App.Profile = null;
+        App.ResetSettings();
+        try { Directory.Delete(AssetRoot, recursive: true); } catch (IOException) { }
+    }
+}
