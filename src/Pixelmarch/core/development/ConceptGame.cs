@@ -11,9 +11,10 @@ public class ConceptGame
     [Saved] public GamePlatform Platform;
     [Saved] public GameEngine Engien;
 
-    /// <summary>Money booked against the game (platform fee, stage costs, boosts).</summary>
+    /// <summary>Money booked against the game: the platform fee, every stage's cost and the boosts bought.</summary>
     [Saved] public long Cost;
 
+    /// <summary>Resets the choices; leaves <see cref="IsEmpty"/> and <see cref="Cost"/> alone.</summary>
     public void Default()
     {
         Name = null;
@@ -24,6 +25,14 @@ public class ConceptGame
         Engien = GameEngine.Unity;
     }
 
-    /// <summary>The platform development fee, charged when development starts.</summary>
-    public virtual double CalcPrice(Studio studio) => 0;
+    /// <summary>
+    /// The platform development fee: the platform's price when the player holds an unlimited licence for it,
+    /// otherwise 0 (no platform, no licence, or a single-game licence).
+    /// </summary>
+    public double CalcPrice(Studio studio)
+    {
+        if (Platform == GamePlatform.None) return 0;
+        if (studio.Player.Unlocked.GetLicense(Platform) != LicenseType.Unlimited) return 0;
+        return Config.Instance.UnlockConfigs.PlatformDevPrice.TryGetValue(Platform, out var price) ? (float)price : 0;
+    }
 }
