@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
+using Pixelmarch.Core;
+using Pixelmarch.Game;
+
+namespace Pixelmarch.Tests.Text;
+
+/// <summary>Checks of the shipped dictionaries: completeness, keys used by the code, placeholders, list sizes.</summary>
+public sealed class DictionaryTests
+{
+    private static readonly string[] Languages = { Language.English, Language.Russian };
+
+    private static readonly Lazy<Dictionary<string, LanguageDictionary>> Shipped = new(() =>
+        Languages.ToDictionary(code => code, Language.ReadDictionary));
+
+    public static TheoryData<string> LanguageCodes => new(Languages);
+
+    private static LanguageDictionary Load(string code) => Shipped.Value[code];
+
+    /// <summary>Text of a key in a shipped dictionary, through the real lookup.</summary>
+    private static string? Text(string code, string key) => new Language(code, Load(code)).GetPrivate(key);
+
+    /// <summary>A lookup call with a literal key: Toolbox.Localize("key", ...) or Language.Instance.Get("key", ...).</summary>
+    private static readonly Regex LookupCall =
+        new(@"\b(?:Toolbox\.Localize|Language\.Instance\.Get|Localize)\s*\(\s*""((?:[^""\\]|\\.)+)""");
+
+    private static string RepoRoot([CallerFilePath] string thisFile = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile)!, "..", "..", ".."));
+
+    private static IEnumerable<(string Key, int Arguments)> RequiredKeys()
+    {
+        var file = Path.Combine(RepoRoot(), "tests", "Pixelmarch.Tests", "Text", "RequiredKeys.txt");
+        foreach (var raw in File.ReadAllLines(file))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            yield return (parts[0], parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 0);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageCodes))]
+    public void Every_required_key_has_a_text_that_formats_with_the_values_its_caller_passes(string code)
+    {
+        var problems = new List<string>();
+        foreach (var (key, arguments) in RequiredKeys())
+        {
+            var text = Text(code, key);
+            if (string.IsNullOrWhiteSpace(text)) { problems.Add(key + ": missing"); continue; }
+            try
+            {
+                _ = string.Format(CultureInfo.InvariantCulture, text, Enumerable.Repeat((object)12.5, arguments).ToArray());
+            }
+            catch (FormatException)
+            {
+                problems.Add($"{key}: needs more than {arguments} values: {text}");
+            }
+        }
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageCodes))]
+    public void Every_key_the_code_uses_exists(string code)
+    {
+        var missing = KeysUsedInCode().Where(key => string.IsNullOrWhiteSpace(Text(code, key))).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageCodes))]
+    public void Display_names_of_sizes_genres_thematics_and_platforms_exist(string code)
+    {
+        var names = Enum.GetNames<GameSize>().Concat(Enum.GetNames<GameGenre>())
+            .Concat(Enum.GetNames<GameThematics>()).Concat(Enum.GetNames<GamePlatform>());
+        var missing = names.Select(n => n.ToLowerInvariant()).Where(key => Text(code, key) == null).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Both_languages_hold_the_same_keys_with_the_same_placeholders()
+    {
+        var english = Load(Language.English).Dict;
+        var russian = Load(Language.Russian).Dict;
+        Assert.Equal(english.Keys.OrderBy(k => k, StringComparer.Ordinal), russian.Keys.OrderBy(k => k, StringComparer.Ordinal));
+
+        var differing = english.Keys
+            .Where(key => !Placeholders(Text(Language.English, key)).SetEquals(Placeholders(Text(Language.Russian, key))))
+            .ToList();
+        Assert.Empty(differing);
+    }
+
+    private static HashSet<string> Placeholders(string? text)
+        => Regex.Matches(text ?? "", @"\{\d+(:[^}]*)?\}").Select(m => m.Value).ToHashSet();
+
+    [Fact]
+    public void Lists_indexed_by_saved_numbers_have_the_same_length_in_both_languages()
+    {
+        // Workers and freelance jobs keep indexes into these lists, so a switch of language must keep them valid.
+        static IEnumerable<(string Name, int Count)> Sizes(LanguageDictionary d) => new[]
+        {
+            ("Freelance.Publisher", d.Freelance.Publisher.Length),
+            ("Freelance.Description", d.Freelance.Description.Length),
+            ("Generator.ManFirstName", d.Generator.ManFirstName.Length),
+            ("Generator.ManLastName", d.Generator.ManLastName.Length),
+            ("Generator.GirlFirstName", d.Generator.GirlFirstName.Length),
+            ("Generator.GirlLastName", d.Generator.GirlLastName.Length),
+            ("Generator.OtherFirstName", d.Generator.OtherFirstName.Length),
+            ("Generator.OtherLastName", d.Generator.OtherLastName.Length),
+            ("Generator.Information", d.Generator.Information.Length),
+        };
+        Assert.Equal(Sizes(Load(Language.English)), Sizes(Load(Language.Russian)));
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageCodes))]
+    public void The_file_fills_every_member_of_the_dictionary_with_non_empty_texts(string code)
+    {
+        var d = Load(code);
+        var empty = new List<string>();
+        FindEmpty(d, code, empty);
+        Assert.Empty(empty);
+
+        Assert.All(Enum.GetValues<GameStage>(), stage => Assert.True(d.CreateGame.Stage.TryGetValue(stage, out var steps) && steps.Length >= 3, $"stage {stage}"));
+        Assert.Equal(Enum.GetValues<TechnologyScope>().ToHashSet(), d.KnowledgeScreen.TechnologyScope.Keys.ToHashSet());
+        Assert.Equal(Enum.GetValues<DesignScope>().ToHashSet(), d.KnowledgeScreen.DesignScope.Keys.ToHashSet());
+        Assert.Equal(Enum.GetValues<SoundScope>().ToHashSet(), d.KnowledgeScreen.SoundScope.Keys.ToHashSet());
+        Assert.Equal(Enum.GetValues<GameSkill>().ToHashSet(), d.Skills.Keys.ToHashSet());
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageCodes))]
+    public void Lists_are_long_enough_for_a_career_and_match_the_hardware_tables(string code)
+    {
+        var d = Load(code);
+        var g = d.Generator;
+        Assert.All(new[] { g.ManFirstName, g.ManLastName, g.GirlFirstName, g.GirlLastName, g.OtherFirstName, g.OtherLastName, g.Information },
+            list => Assert.True(list.Distinct().Count() >= 40, $"a name or biography list has {list.Distinct().Count()} distinct entries"));
+        Assert.True(d.Pickabu.Distinct().Count() >= 40);
+        Assert.True(d.Freelance.Publisher.Distinct().Count() >= 20);
+        Assert.True(d.Freelance.Description.Select(x => x.Title).Distinct().Count() >= 20);
+
+        // One entry per row of the hardware tables, indexed by the row's number.
+        Assert.Equal(new[] { 11, 10, 5, 4, 7, 4, 8, 22 },
+            new[] { d.CPU, d.GPU, d.Motherboard, d.RAM, d.Case, d.Monitor, d.Console, d.Phone }.Select(l => l.Count));
+    }
+
+    /// <summary>Walks the record and names every string, list or map that is empty.</summary>
+    private static void FindEmpty(object? value, string path, List<string> empty)
+    {
+        switch (value)
+        {
+            case null:
+                empty.Add(path + " is null");
+                return;
+            case string s:
+                if (string.IsNullOrWhiteSpace(s)) empty.Add(path + " is blank");
+                return;
+            case System.Text.Json.JsonElement:
+                return;
+            case IDictionary map:
+                if (map.Count == 0) empty.Add(path + " is empty");
+                foreach (DictionaryEntry entry in map) FindEmpty(entry.Value, $"{path}[{entry.Key}]", empty);
+                return;
+            case IEnumerable list:
+                var i = 0;
+                foreach (var item in list) FindEmpty(item, $"{path}[{i++}]", empty);
+                if (i == 0) empty.Add(path + " is empty");
+                return;
+        }
+        foreach (var property in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            FindEmpty(property.GetValue(value), path + "." + property.Name, empty);
+    }
+
+    /// <summary>
+    /// Keys written as literals at the calls of the lookup (Toolbox.Localize, Language.Instance.Get) anywhere
+    /// under src/, and string constants marked [LocalizationKey]. A "$p" suffix asks for a form, not a key.
+    /// </summary>
+    private static IReadOnlyCollection<string> KeysUsedInCode()
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
+            foreach (Match m in LookupCall.Matches(File.ReadAllText(file))) keys.Add(m.Groups[1].Value);
+        }
+        var marked = typeof(Language).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.IsDefined(typeof(LocalizationKeyAttribute)))
+            .Select(f => (string)f.GetRawConstantValue()!);
+        keys.UnionWith(marked);
+        return keys.Select(k => k.Split('$')[0]).ToHashSet();
+    }
+
+    [Fact]
+    public void The_scan_of_the_code_finds_the_calls_it_is_meant_to_check()
+    {
+        // Guards the scan itself: a pattern that matched nothing would let every missing key through.
+        var probe = "x = Toolbox.Localize(\"probe_key\", 1); y = Language.Instance.Get(\"other$p\");";
+        Assert.Equal(new[] { "probe_key", "other$p" }, LookupCall.Matches(probe).Select(m => m.Groups[1].Value));
+        Assert.True(Directory.Exists(Path.Combine(RepoRoot(), "src", "Pixelmarch")));
+    }
+}
