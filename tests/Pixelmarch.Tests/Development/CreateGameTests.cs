@@ -130,6 +130,20 @@ public class CreateGameTests
         else Assert.Equal(50, game.BugCounter);
     }
 
+    [Theory]
+    [InlineData(GamePlatform.None, LicenseType.None, 0)]
+    [InlineData(GamePlatform.Computer, LicenseType.Unlimited, 1000)]
+    [InlineData(GamePlatform.Droid, LicenseType.None, 0)]
+    [InlineData(GamePlatform.Droid, LicenseType.Unlimited, 10000)]
+    [InlineData(GamePlatform.PlayBox_2, LicenseType.SingleGame, 0)]
+    [InlineData(GamePlatform.PlayBox_3, LicenseType.Unlimited, 3110)]
+    public void PlatformFeeNeedsAnUnlimitedLicence(GamePlatform platform, LicenseType licence, double expected)
+    {
+        var studio = ModelFixture.NewStudio();
+        if (platform != GamePlatform.None) studio.Player.Unlocked.SetLicense(platform, licence);
+        Assert.Equal(expected, ModelFixture.Concept(platform: platform).CalcPrice(studio));
+    }
+
     [Fact]
     public void ConsoleOfAPlatformAndItsError()
     {

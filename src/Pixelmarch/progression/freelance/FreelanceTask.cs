@@ -12,10 +12,10 @@ public class FreelanceTask
     public const float FailurePenalty = 0.35f;
 
     /// <summary>Number of client names in the dictionary's publisher list.</summary>
-    public static int PublisherCount = 10;
+    public static int PublisherCount = 30;
 
     /// <summary>Number of job descriptions in the dictionary's description list.</summary>
-    public static int DescriptionCount = 10;
+    public static int DescriptionCount = 30;
 
     // A delay this short still lets the estimate of a job finish.
     private const float MinDelay = 0.01f;
