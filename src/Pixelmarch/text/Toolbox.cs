@@ -1,4 +1,6 @@
+using System.Globalization;
 using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Game;
 
@@ -45,6 +47,27 @@ public static class Toolbox
         return probs.Length - 1;
     }
 
+    /// <summary>
+    /// Number of worker faces per gender when the asset folder holds no face pictures: faces are drawn by
+    /// the game from parts chosen by id, so any id in this range has a picture.
+    /// </summary>
+    public const int DrawnWorkerFaces = 8;
+
     /// <summary>Resource path of the player's face picture.</summary>
-    public static string GetAvatar(int id) => string.Format("Sprites/Face/Man{0}", id + 1);
+    public static string GetAvatar(int id) => string.Format(CultureInfo.InvariantCulture, "Sprites/Face/Man{0}", id + 1);
+
+    /// <summary>Resource path of a worker's face picture.</summary>
+    public static string GetWorkerAvatar(WorkerGender gender, int id)
+        => string.Format(CultureInfo.InvariantCulture, "Sprites/WorkerFace/{0}/{1}", gender, id + 1);
+
+    /// <summary>Number of face pictures of a gender: the pictures in its asset folder, or the drawn faces when there are none.</summary>
+    public static int GetWorkerAvatarLength(WorkerGender gender)
+    {
+        var folder = Resources.FullPath(Path.Combine("Sprites", "WorkerFace", gender.ToString()));
+        var count = Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
+        return count > 0 ? count : DrawnWorkerFaces;
+    }
+
+    /// <summary>Resource path of the card background of a rarity.</summary>
+    public static string GetBackgroundWorker(WorkerRarity rarity) => "Sprites/WorkerCard/Background/" + rarity;
 }

@@ -149,3 +149,59 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("still here", language.Get("kept"));
     }
 }
+
+public sealed class LanguageChoiceTests : IDisposable
+{
+    private readonly LanguageFixture fixture = new();
+    private readonly HeadlessPlatform platform;
+
+    public LanguageChoiceTests()
+    {
+        var dataFolder = Path.Combine(fixture.Root, "data");
+        platform = new HeadlessPlatform(dataFolder) { ApplicationFolderOverride = dataFolder };
+        Platform.Service = platform;
+        fixture.Write("en_US", """{ "Dict": { "hello": "Hello" } }""");
+        fixture.Write("ru_RU", """{ "Dict": { "hello": "Привет" } }""");
+    }
+
+    public void Dispose() => fixture.Dispose();
+
+    [Theory]
+    [InlineData("ru_RU", "en_US", "Hello")]
+    [InlineData("en_US", "ru_RU", "Привет")]
+    public void Switch_toggles_the_language_and_the_choice_survives_a_restart(string from, string to, string greeting)
+    {
+        App.Settings.Language = from;
+        Language.Instance.Switch();
+
+        Assert.Equal(to, Language.Instance.GetCurrentLanguage());
+        Assert.Equal(greeting, Toolbox.Localize("hello"));
+
+        // A new process: default settings, read back from the settings file.
+        App.Settings = new Settings();
+        Language.ResetInstance();
+        App.LoadSettings();
+
+        Assert.Equal(to, App.Settings.Language);
+        Assert.Equal(greeting, Toolbox.Localize("hello"));
+    }
+
+    [Theory]
+    [InlineData("Russian", null, "ru_RU", true)]
+    [InlineData("Ukrainian", null, "ru_RU", true)]
+    [InlineData("Belarusian", null, "ru_RU", true)]
+    [InlineData("German", null, "en_US", true)]
+    [InlineData("Russian", "en_US", "en_US", false)]
+    public void Start_up_takes_the_system_language_unless_one_is_stored(string system, string? stored, string expected, bool loads)
+    {
+        platform.SystemLanguage = system;
+        App.Settings.Language = stored;
+
+        Language.ChooseAtStartup();
+
+        Assert.Equal(expected, App.Settings.Language);
+        // A stored choice is left for the first use of the service; a new choice loads its dictionary at once.
+        Assert.Equal(loads, fixture.LogEntries.Entries.Any(e => e.Message == "Language " + expected));
+        Assert.Equal(expected, Language.Instance.GetCurrentLanguage());
+    }
+}

@@ -1,4 +1,5 @@
 using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
 using Pixelmarch.Game;
 
 namespace Pixelmarch.Tests.Text;
@@ -42,9 +43,23 @@ public sealed class ToolboxTests
     }
 
     [Fact]
-    public void GetAvatar_numbers_the_pictures_from_one()
+    public void Picture_paths_number_the_pictures_from_one_and_name_gender_and_rarity()
     {
         Assert.Equal("Sprites/Face/Man1", Toolbox.GetAvatar(0));
         Assert.Equal("Sprites/Face/Man12", Toolbox.GetAvatar(11));
+        Assert.Equal("Sprites/WorkerFace/Girl/3", Toolbox.GetWorkerAvatar(WorkerGender.Girl, 2));
+        Assert.Equal("Sprites/WorkerCard/Background/Gold", Toolbox.GetBackgroundWorker(WorkerRarity.Gold));
+    }
+
+    [Fact]
+    public void Worker_face_count_is_the_pictures_in_the_gender_folder_or_the_drawn_faces()
+    {
+        using var fixture = new LanguageFixture();
+        var folder = Path.Combine(Resources.AssetRoot, "Sprites", "WorkerFace", "Other");
+        Directory.CreateDirectory(folder);
+        foreach (var name in new[] { "1.png", "2.png", "3.png" }) File.WriteAllText(Path.Combine(folder, name), "");
+
+        Assert.Equal(3, Toolbox.GetWorkerAvatarLength(WorkerGender.Other));
+        Assert.Equal(Toolbox.DrawnWorkerFaces, Toolbox.GetWorkerAvatarLength(WorkerGender.Man));
     }
 }
