@@ -15,14 +15,20 @@ public class ConceptGame
     [Saved] public long Cost;
 
     /// <summary>Resets the choices; leaves <see cref="IsEmpty"/> and <see cref="Cost"/> alone.</summary>
-    public void Default()
+    public void Default() => SetChoices(null, GameSize.Indie, GameGenre.None, GameThematics.None, GamePlatform.None, GameEngine.Unity);
+
+    /// <summary>Takes the name, size, genre, thematics, platform and engine of another concept (not its cost).</summary>
+    public void CopyChoices(ConceptGame other)
+        => SetChoices(other.Name, other.Size, other.Genre, other.Thematics, other.Platform, other.Engien);
+
+    private void SetChoices(string? name, GameSize size, GameGenre genre, GameThematics thematics, GamePlatform platform, GameEngine engine)
     {
-        Name = null;
-        Size = GameSize.Indie;
-        Genre = GameGenre.None;
-        Thematics = GameThematics.None;
-        Platform = GamePlatform.None;
-        Engien = GameEngine.Unity;
+        Name = name;
+        Size = size;
+        Genre = genre;
+        Thematics = thematics;
+        Platform = platform;
+        Engien = engine;
     }
 
     /// <summary>

@@ -65,12 +65,7 @@ public class CreateGame : ConceptGame
         IsEmpty = false;
         isScreenIncluded = false;
 
-        Name = concept.Name;
-        Size = concept.Size;
-        Genre = concept.Genre;
-        Thematics = concept.Thematics;
-        Platform = concept.Platform;
-        Engien = concept.Engien;
+        CopyChoices(concept);
 
         SetTimeStage(studio.Timeline.CurrentTime, FirstBallTime);
         foreach (var worker in studio.Workers) worker.BusyStage = 0;
