@@ -51,6 +51,32 @@ public class Room
 
     private static Config.ComponentsConfig Tables => Config.Instance.ComputerConfigs;
 
+    /// <summary>The installed row of a kind.</summary>
+    public int GetInstalled(ComponentKind kind) => kind switch
+    {
+        ComponentKind.CPU => IDCPU,
+        ComponentKind.GPU => IDGPU,
+        ComponentKind.Motherboard => IDMotherboard,
+        ComponentKind.RAM => IDRAM,
+        ComponentKind.Case => IDCase,
+        ComponentKind.Display => IDDisplay,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    public void Install(ComponentKind kind, int id)
+    {
+        switch (kind)
+        {
+            case ComponentKind.CPU: IDCPU = id; break;
+            case ComponentKind.GPU: IDGPU = id; break;
+            case ComponentKind.Motherboard: IDMotherboard = id; break;
+            case ComponentKind.RAM: IDRAM = id; break;
+            case ComponentKind.Case: IDCase = id; break;
+            case ComponentKind.Display: IDDisplay = id; break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
     private Config.ComponentsConfig.Data Cpu(Config.ComponentsConfig t) => t.CpuScore[IDCPU];
     private Config.ComponentsConfig.Data Gpu(Config.ComponentsConfig t) => t.GpuScore[IDGPU];
     private Config.ComponentsConfig.Data Board(Config.ComponentsConfig t) => t.MotherboardScore[IDMotherboard];

@@ -40,6 +40,56 @@ public class UnlockParameter
         return true;
     }
 
+    /// <summary>Whether the book shop offers a skill: the game sizes only once the studio building is unlocked.</summary>
+    public static bool IsSkillOffered(Studio studio, GameSkill skill)
+        => studio.StudioPlaceUnlocked || skill is not (GameSkill.UnlockMediumSize or GameSkill.UnlockAAASize);
+
+    /// <summary>Studying a thematic: one science point buys one point.</summary>
+    public bool TryStudyThematic(Player player, GameThematics thematics)
+    {
+        if (!Thematics.ContainsKey(thematics) || !player.TrySpendSience(1)) return false;
+        Thematics[thematics]++;
+        return true;
+    }
+
+    /// <summary>Buys the unlimited licence of a platform; false (and no change) when the studio cannot afford it.</summary>
+    public bool TryBuyUnlimitedLicense(Studio studio, GamePlatform platform)
+    {
+        double price = Config.Instance.UnlockConfigs.PlatformLicensePrice[platform];
+        if (!studio.EnsureCapital(price)) return false;
+        studio.SpendMoney(price);
+        SetLicense(platform, LicenseType.Unlimited);
+        return true;
+    }
+
+    /// <summary>The console tutorial's gift: the first console and a licence for one game on it.</summary>
+    public void GrantTutorialLicense()
+    {
+        if (!Console.Contains(Core.Console.PlayBox_2)) Console.Add(Core.Console.PlayBox_2);
+        SetLicense(GamePlatform.PlayBox_2, LicenseType.SingleGame);
+    }
+
+    /// <summary>Starting a game uses up a single-game licence of its platform.</summary>
+    public void UseSingleGameLicense(GamePlatform platform)
+    {
+        if (GetLicense(platform) == LicenseType.SingleGame) SetLicense(platform, LicenseType.None);
+    }
+
+    public bool IsOwned(ComponentKind kind, int id) => Ownership(kind)[id];
+
+    public void SetOwned(ComponentKind kind, int id) => Ownership(kind)[id] = true;
+
+    private bool[] Ownership(ComponentKind kind) => kind switch
+    {
+        ComponentKind.CPU => CPU,
+        ComponentKind.GPU => GPU,
+        ComponentKind.Motherboard => Motherboard,
+        ComponentKind.RAM => RAM,
+        ComponentKind.Case => Case,
+        ComponentKind.Display => Display,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
     private static bool[] Owned(int length)
     {
         var flags = new bool[length];

@@ -1,0 +1,133 @@
+namespace Pixelmarch.Core;
+
+/// <summary>The six kinds of computer component, one shop page each.</summary>
+public enum ComponentKind
+{
+    CPU = 0,
+    GPU = 1,
+    Motherboard = 2,
+    RAM = 3,
+    Case = 4,
+    Display = 5,
+}
+
+/// <summary>What a shop entry offers the player.</summary>
+public enum ShopItemState
+{
+    /// <summary>The player's level is below the row's level: nothing can be done.</summary>
+    LevelTooLow = 0,
+    /// <summary>Owned and in use.</summary>
+    Equipped = 1,
+    /// <summary>Owned, not in use: pressing equips it.</summary>
+    Owned = 2,
+    /// <summary>Not owned: pressing buys it.</summary>
+    ForSale = 3,
+}
+
+/// <summary>What pressing a shop entry did.</summary>
+public enum ShopResult
+{
+    Nothing = 0,
+    Equipped = 1,
+    Bought = 2,
+    NotEnoughMoney = 3,
+}
+
+/// <summary>The rules of the component, console and phone shops; the browser pages draw them.</summary>
+public static class HardwareShop
+{
+    public static Config.ComponentsConfig.Data[] Table(ComponentKind kind)
+    {
+        var tables = Config.Instance.ComputerConfigs;
+        return kind switch
+        {
+            ComponentKind.CPU => tables.CpuScore,
+            ComponentKind.GPU => tables.GpuScore,
+            ComponentKind.Motherboard => tables.MotherboardScore,
+            ComponentKind.RAM => tables.RAMScore,
+            ComponentKind.Case => tables.Case,
+            ComponentKind.Display => tables.DisplayScore,
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+    }
+
+    /// <summary>The row ids of a page: by level, ties in table order.</summary>
+    public static IReadOnlyList<int> PageOrder(ComponentKind kind)
+    {
+        var table = Table(kind);
+        return Enumerable.Range(0, table.Length).OrderBy(id => table[id].Level).ToList();
+    }
+
+    public static ShopItemState GetState(Player player, ComponentKind kind, int id)
+    {
+        if (player.Level < Table(kind)[id].Level) return ShopItemState.LevelTooLow;
+        if (!player.Unlocked.IsOwned(kind, id)) return ShopItemState.ForSale;
+        return player.Room.GetInstalled(kind) == id ? ShopItemState.Equipped : ShopItemState.Owned;
+    }
+
+    /// <summary>Presses a component entry: equips an owned row, buys and installs a row for sale.</summary>
+    public static ShopResult Press(Studio studio, ComponentKind kind, int id)
+    {
+        var player = studio.Player;
+        switch (GetState(player, kind, id))
+        {
+            case ShopItemState.Owned:
+                player.Room.Install(kind, id);
+                return ShopResult.Equipped;
+            case ShopItemState.ForSale:
+                if (!studio.TrySpendMoney(Table(kind)[id].Price)) return ShopResult.NotEnoughMoney;
+                player.Unlocked.SetOwned(kind, id);
+                player.Room.Install(kind, id);
+                return ShopResult.Bought;
+            default:
+                return ShopResult.Nothing;
+        }
+    }
+
+    /// <summary>Whether a console or phone row is sold on the current game day.</summary>
+    public static bool IsListed(Config.ComponentsConfig.Data row, double now) => row.AvailableTime.TotalDays <= new GameTime(now).TotalDays;
+
+    public static IReadOnlyList<Console> ListedConsoles(double now)
+        => Listed(Config.Instance.ComputerConfigs.Consoles, now).Select(i => (Console)i).ToList();
+
+    public static IReadOnlyList<Phone> ListedPhones(double now)
+        => Listed(Config.Instance.ComputerConfigs.Phone, now).Select(i => (Phone)i).ToList();
+
+    public static ShopItemState GetState(Player player, Console console)
+        => DeviceState(player.Unlocked.Console.Contains(console), player.IdConsole == (int)console);
+
+    public static ShopItemState GetState(Player player, Phone phone)
+        => DeviceState(player.Unlocked.Phone.Contains(phone), player.IdPhone == (int)phone);
+
+    /// <summary>Presses a console entry: buying adds it to the owned consoles; both buying and equipping put it in use.</summary>
+    public static ShopResult Press(Studio studio, Console console)
+    {
+        var player = studio.Player;
+        var result = PressDevice(studio, GetState(player, console), Config.Instance.ComputerConfigs.Consoles[(int)console].Price);
+        if (result == ShopResult.Bought) player.Unlocked.Console.Add(console);
+        if (result is ShopResult.Bought or ShopResult.Equipped) player.IdConsole = (int)console;
+        return result;
+    }
+
+    public static ShopResult Press(Studio studio, Phone phone)
+    {
+        var player = studio.Player;
+        var result = PressDevice(studio, GetState(player, phone), Config.Instance.ComputerConfigs.Phone[(int)phone].Price);
+        if (result == ShopResult.Bought) player.Unlocked.Phone.Add(phone);
+        if (result is ShopResult.Bought or ShopResult.Equipped) player.IdPhone = (int)phone;
+        return result;
+    }
+
+    private static IEnumerable<int> Listed(Config.ComponentsConfig.Data[] rows, double now)
+        => Enumerable.Range(0, rows.Length).Where(i => IsListed(rows[i], now));
+
+    private static ShopItemState DeviceState(bool owned, bool inUse)
+        => !owned ? ShopItemState.ForSale : inUse ? ShopItemState.Equipped : ShopItemState.Owned;
+
+    private static ShopResult PressDevice(Studio studio, ShopItemState state, double price) => state switch
+    {
+        ShopItemState.Owned => ShopResult.Equipped,
+        ShopItemState.ForSale => studio.TrySpendMoney(price) ? ShopResult.Bought : ShopResult.NotEnoughMoney,
+        _ => ShopResult.Nothing,
+    };
+}
