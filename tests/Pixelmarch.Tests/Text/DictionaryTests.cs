@@ -141,8 +141,9 @@ public sealed class DictionaryTests
         Assert.All(new[] { g.ManFirstName, g.ManLastName, g.GirlFirstName, g.GirlLastName, g.OtherFirstName, g.OtherLastName, g.Information },
             list => Assert.True(list.Distinct().Count() >= 40, $"a name or biography list has {list.Distinct().Count()} distinct entries"));
         Assert.True(d.Pickabu.Distinct().Count() >= 40);
-        Assert.True(d.Freelance.Publisher.Distinct().Count() >= 20);
-        Assert.True(d.Freelance.Description.Select(x => x.Title).Distinct().Count() >= 20);
+        // The freelance board draws its numbers over these lists.
+        Assert.Equal(FreelanceTask.PublisherCount, d.Freelance.Publisher.Distinct().Count());
+        Assert.Equal(FreelanceTask.DescriptionCount, d.Freelance.Description.Select(x => x.Title).Distinct().Count());
 
         // One entry per row of the hardware tables, indexed by the row's number.
         Assert.Equal(new[] { 11, 10, 5, 4, 7, 4, 8, 22 },
