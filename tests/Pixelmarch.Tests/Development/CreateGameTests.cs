@@ -255,6 +255,9 @@ public class CreateGameTests
         Assert.Equal((GameGenre.None, 0, GameStage.FirstBall), (game.Genre, game.TechnologyCounter, game.Stage));
         Assert.Equal(777, game.Cost);
         Assert.Equal((GameGenre.RPG, 10, false), (copy.Genre, copy.TechnologyCounter, copy.IsEmpty));
-        Assert.Same(game.StageTime, copy.StageTime);
+        Assert.Equal(game.StageTime, copy.StageTime);
+        game.SetConcept(studio, ModelFixture.Concept());
+        game.SetNextStagePreset(studio.Timeline, 30, 10, 10, 10);
+        Assert.NotEqual(game.StageTime, copy.StageTime);
     }
 }

@@ -75,6 +75,23 @@ public class StagePlanTests
     }
 
     [Fact]
+    public void APlanStartsItsStageOnlyOnce()
+    {
+        var studio = ModelFixture.NewStudio();
+        var game = studio.CurrentCreateGame;
+        game.SetConcept(studio, ModelFixture.Concept());
+        var plan = new StagePlan(game);
+        double capital = studio.Capital;
+
+        Assert.Equal(440, game.StartStage(studio, plan));
+        Assert.Equal(0, game.StartStage(studio, plan));
+
+        Assert.Equal(GameStage.Stage1, game.Stage);
+        Assert.Equal(capital - 440, studio.Capital);
+        Assert.Equal(0, new CreateGame().StartStage(studio, new StagePlan(new CreateGame())));
+    }
+
+    [Fact]
     public void AssigningWorkersBooksAndReleasesTheirLoad()
     {
         ModelFixture.Reset();

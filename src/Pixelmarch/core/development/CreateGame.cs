@@ -108,9 +108,12 @@ public class CreateGame : ConceptGame
     /// Starts the stage the stage screen prepared: books the large game's worker loads, adds the plan's
     /// coefficient, moves to the stage with the plan's part lengths, books and spends the stage's cost and
     /// releases the stage screen's pause. Returns the money spent (the screen reports it to the bank).
+    /// A plan that does not prepare the stage after the current one (a second confirmation of the same screen,
+    /// a plan of another game, a game past its production stages) changes nothing and spends nothing.
     /// </summary>
     public double StartStage(Studio studio, StagePlan plan)
     {
+        if (!IsWaitingFor(plan)) return 0;
         double time = plan.Time;
         double cost = plan.Cost;
         if (Size == GameSize.AAA)
@@ -126,6 +129,11 @@ public class CreateGame : ConceptGame
         studio.SpendMoney(cost);
         return cost;
     }
+
+    private bool IsWaitingFor(StagePlan plan)
+        => !IsEmpty && ReferenceEquals(plan.Game, this)
+           && Stage is GameStage.FirstBall or GameStage.Stage1 or GameStage.Stage2
+           && StagePlan.NextStageOf(Stage) == plan.NextStage;
 
     public void SetTimeStage(double startTime, double time)
     {
@@ -254,10 +262,14 @@ public class CreateGame : ConceptGame
         ResetCounters();
     }
 
-    /// <summary>A member-by-member copy; the stage-time array is shared. The copy has no listeners.</summary>
+    /// <summary>
+    /// A member-by-member copy without listeners. The stage-time array is copied too: shared, the next game's
+    /// stages would rewrite the stage times kept in the released record.
+    /// </summary>
     public CreateGame Clone()
     {
         var copy = (CreateGame)MemberwiseClone();
+        copy.StageTime = (double[])StageTime.Clone();
         copy.onStartCreate = null;
         copy.onFinishedCreate = null;
         copy.onEndStage = null;
