@@ -101,22 +101,13 @@ public static class HardwareShop
 
     /// <summary>Presses a console entry: buying adds it to the owned consoles; both buying and equipping put it in use.</summary>
     public static ShopResult Press(Studio studio, Console console)
-    {
-        var player = studio.Player;
-        var result = PressDevice(studio, GetState(player, console), Config.Instance.ComputerConfigs.Consoles[(int)console].Price);
-        if (result == ShopResult.Bought) player.Unlocked.Console.Add(console);
-        if (result is ShopResult.Bought or ShopResult.Equipped) player.IdConsole = (int)console;
-        return result;
-    }
+        => PressDevice(studio, console, studio.Player.Unlocked.Console, GetState(studio.Player, console),
+            Config.Instance.ComputerConfigs.Consoles, id => studio.Player.IdConsole = id);
 
+    /// <summary>Presses a phone entry, as for consoles.</summary>
     public static ShopResult Press(Studio studio, Phone phone)
-    {
-        var player = studio.Player;
-        var result = PressDevice(studio, GetState(player, phone), Config.Instance.ComputerConfigs.Phone[(int)phone].Price);
-        if (result == ShopResult.Bought) player.Unlocked.Phone.Add(phone);
-        if (result is ShopResult.Bought or ShopResult.Equipped) player.IdPhone = (int)phone;
-        return result;
-    }
+        => PressDevice(studio, phone, studio.Player.Unlocked.Phone, GetState(studio.Player, phone),
+            Config.Instance.ComputerConfigs.Phone, id => studio.Player.IdPhone = id);
 
     private static IEnumerable<int> Listed(Config.ComponentsConfig.Data[] rows, double now)
         => Enumerable.Range(0, rows.Length).Where(i => IsListed(rows[i], now));
@@ -124,10 +115,22 @@ public static class HardwareShop
     private static ShopItemState DeviceState(bool owned, bool inUse)
         => !owned ? ShopItemState.ForSale : inUse ? ShopItemState.Equipped : ShopItemState.Owned;
 
-    private static ShopResult PressDevice(Studio studio, ShopItemState state, double price) => state switch
+    private static ShopResult PressDevice<T>(Studio studio, T device, List<T> owned, ShopItemState state,
+        Config.ComponentsConfig.Data[] rows, Action<int> putInUse) where T : struct, Enum
     {
-        ShopItemState.Owned => ShopResult.Equipped,
-        ShopItemState.ForSale => studio.TrySpendMoney(price) ? ShopResult.Bought : ShopResult.NotEnoughMoney,
-        _ => ShopResult.Nothing,
-    };
+        int id = Convert.ToInt32(device);
+        switch (state)
+        {
+            case ShopItemState.Owned:
+                putInUse(id);
+                return ShopResult.Equipped;
+            case ShopItemState.ForSale:
+                if (!studio.TrySpendMoney(rows[id].Price)) return ShopResult.NotEnoughMoney;
+                owned.Add(device);
+                putInUse(id);
+                return ShopResult.Bought;
+            default:
+                return ShopResult.Nothing;
+        }
+    }
 }
