@@ -1,0 +1,126 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Automation;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Game;
+using Raylib_cs;
+
+namespace Pixelmarch.Desktop;
+
+/// <summary>The desktop program: services, the raylib window and the frame loop around the engine host.</summary>
+public sealed class DesktopGame
+{
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+    public const float FixedDelta = 1f / 60f;
+    private static readonly Raylib_cs.Color ClearColor = RaylibRenderer.Convert(Boot.Background);
+
+    private readonly LaunchOptions options;
+    private readonly List<string> pendingShots = new();
+    private DesktopPlatform platform = null!;
+    private string? failure;
+
+    public DesktopGame(LaunchOptions options) => this.options = options;
+
+    public int Run()
+    {
+        platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir, options.Language);
+        using var log = new FileLog(platform.ApplicationFolder);
+        Log.Service = log;
+        Platform.Service = platform;
+        Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
+        Platform.GameServices = new LocalGameServices(Path.Combine(platform.ApplicationFolder, "achievements.json"));
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        if (options.Language != null) Boot.LanguageOverride = options.Language;
+        Log.Info($"Pixelmarch {platform.Version}; application folder {platform.ApplicationFolder}");
+
+        ScriptPlayer? script = options.Script == null ? null
+            : new ScriptPlayer(File.ReadAllLines(options.Script), file => pendingShots.Add(Path.GetFullPath(file)));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: software GL is several times slower with it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Pixelmarch");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Pixelmarch: no display: the window could not be created");
+            return Program.ExitNoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(640, 360);
+
+        var fonts = new RaylibFonts(1f);
+        var audio = new RaylibAudio();
+        Platform.Audio = audio;
+        var renderer = new RaylibRenderer(fonts);
+        var input = new RaylibInput();
+        var frame = new InputFrame();
+        var host = new EngineHost();
+        Boot.Start(host);
+
+        int frames = 0, targetFps = -1;
+        bool focused = Raylib.IsWindowFocused();
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !platform.QuitRequested && failure == null)
+            {
+                if (Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = Time.TargetFrameRate);
+                float delta = options.FixedDt ? FixedDelta : Raylib.GetFrameTime();
+
+                input.Read(frame);
+                var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;
+                if (status == ScriptStatus.Failed) { failure = script!.Error; break; }
+                if (frame.KeysPressed.Contains(Key.F11)) ToggleFullScreen();
+                if (Raylib.IsWindowFocused() != focused) platform.RaiseFocus(focused = !focused);
+
+                host.Tick(delta, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                frame.Clear();
+                fonts.EnsureScale(Screen.CanvasScale);
+                audio.Update();
+
+                frames++;
+                bool last = frames == options.Frames || status == ScriptStatus.Finished;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(ClearColor);
+                host.Draw(renderer);
+                renderer.EndFrame();
+                if (last && options.Screenshot != null) pendingShots.Add(options.Screenshot);
+                SaveShots();
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            platform.RaiseQuitting();
+            // GPU and audio resources go before the window and its GL context.
+            fonts.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        if (failure != null)
+        {
+            Log.Error(failure);
+            return Program.ExitScriptFailed;
+        }
+        return 0;
+    }
+
+    private void SaveShots()
+    {
+        foreach (var file in pendingShots)
+        {
+            if (Screenshot.Save(file)) Log.Info($"Screenshot written to {file}");
+            else failure ??= $"screenshot \"{file}\" could not be written";
+        }
+        pendingShots.Clear();
+    }
+
+    private static void ToggleFullScreen()
+    {
+        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
+        Raylib.ToggleBorderlessWindowed();
+        Screen.FullScreen = !Screen.FullScreen;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Pixelmarch.Engine.Services;
+
+namespace Pixelmarch.Desktop;
+
+/// <summary>The desktop's platform service: folders, language, version, links, quit and focus.</summary>
+public sealed class DesktopPlatform : IPlatformService
+{
+    private bool quitting;
+
+    public DesktopPlatform(string userDataRoot, string? applicationFolderOverride, string? forcedLanguageCode = null)
+    {
+        PersistentDataPath = userDataRoot;
+        ApplicationFolderOverride = applicationFolderOverride;
+        SystemLanguage = forcedLanguageCode == "ru_RU" ? "Russian"
+            : forcedLanguageCode == "en_US" ? "English"
+            : LanguageName(SystemLanguageCode(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture));
+    }
+
+    public string PersistentDataPath { get; }
+    public string? ApplicationFolderOverride { get; }
+    public string ApplicationFolder => DataFolders.ApplicationFolder(PersistentDataPath, ApplicationFolderOverride);
+    public string SystemLanguage { get; }
+    public string Version { get; } = ReadVersion();
+    /// <summary>The frame cap; the frame loop applies it to the window.</summary>
+    public int TargetFrameRate { get => Engine.Time.TargetFrameRate; set => Engine.Time.TargetFrameRate = value; }
+    /// <summary>Set once <see cref="Quit"/> was called; the frame loop ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action? Quitting;
+    public event Action<bool>? FocusChanged;
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        RaiseQuitting();
+    }
+
+    /// <summary>Raises <see cref="Quitting"/> once, whether the game asked to quit or the window was closed.</summary>
+    public void RaiseQuitting()
+    {
+        if (quitting) return;
+        quitting = true;
+        Quitting?.Invoke();
+    }
+
+    public void RaiseFocus(bool focused) => FocusChanged?.Invoke(focused);
+
+    /// <summary>Opens a web link in the system browser. The URL is passed as one argument, never through a shell.</summary>
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Not opening \"{url}\": only http and https links are opened.");
+            return;
+        }
+        var start = OpenCommand(DataFolders.CurrentOS, uri.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not open \"{url}\": {e.Message}");
+        }
+    }
+
+    public static ProcessStartInfo OpenCommand(OSPlatform os, string url)
+    {
+        var info = os switch
+        {
+            // "start" is a cmd built-in; the empty title keeps a quoted URL from being taken as the title.
+            OSPlatform.Windows => new ProcessStartInfo("cmd.exe") { ArgumentList = { "/c", "start", "", url.Replace("&", "^&") } },
+            OSPlatform.MacOS => new ProcessStartInfo("open") { ArgumentList = { url } },
+            _ => new ProcessStartInfo("xdg-open") { ArgumentList = { url } },
+        };
+        info.UseShellExecute = false;
+        info.CreateNoWindow = true;
+        return info;
+    }
+
+    /// <summary>The two-letter language of the user's locale: LC_ALL, LC_MESSAGES, LANG, then the UI culture.</summary>
+    public static string SystemLanguageCode(Func<string, string?> env, CultureInfo culture)
+    {
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = env(variable);
+            if (string.IsNullOrEmpty(value)) continue;
+            if (value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) break;
+            var code = value.Split('_', '.', '@', '-')[0].ToLowerInvariant();
+            if (code.Length is 2 or 3) return code;
+        }
+        var iso = culture.TwoLetterISOLanguageName;
+        return string.IsNullOrEmpty(iso) || iso == "iv" ? "en" : iso;
+    }
+
+    private static readonly Dictionary<string, string> languageNames = new()
+    {
+        ["en"] = "English", ["ru"] = "Russian", ["uk"] = "Ukrainian", ["be"] = "Belarusian", ["de"] = "German",
+        ["fr"] = "French", ["es"] = "Spanish", ["it"] = "Italian", ["pt"] = "Portuguese", ["pl"] = "Polish",
+        ["kk"] = "Kazakh", ["cs"] = "Czech", ["nl"] = "Dutch", ["tr"] = "Turkish", ["ja"] = "Japanese",
+        ["zh"] = "Chinese", ["ko"] = "Korean", ["sv"] = "Swedish", ["fi"] = "Finnish", ["bg"] = "Bulgarian",
+    };
+
+    /// <summary>English name of a language code ("ru" → "Russian"); unknown codes ask the culture data, then fall back to English.</summary>
+    public static string LanguageName(string code)
+    {
+        if (languageNames.TryGetValue(code, out var name)) return name;
+        try
+        {
+            var english = CultureInfo.GetCultureInfo(code).EnglishName;
+            int paren = english.IndexOf(" (", StringComparison.Ordinal);
+            english = paren > 0 ? english[..paren] : english;
+            return string.IsNullOrEmpty(english) || english.StartsWith("Unknown", StringComparison.Ordinal) || english == code
+                ? "English" : english;
+        }
+        catch (CultureNotFoundException)
+        {
+            return "English";
+        }
+    }
+
+    private static string ReadVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(DesktopPlatform).Assembly;
+        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(info)) return info.Split('+')[0];
+        return assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    }
+}

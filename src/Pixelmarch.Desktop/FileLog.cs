@@ -1,0 +1,49 @@
+using Pixelmarch.Engine.Services;
+
+namespace Pixelmarch.Desktop;
+
+/// <summary>The desktop log: every line to the console (warnings and errors to standard error) and to "log.txt".</summary>
+public sealed class FileLog : ILogService, IDisposable
+{
+    public const string FileName = "log.txt";
+    private readonly object gate = new();
+    private StreamWriter? writer;
+
+    /// <summary>Opens (truncating) the log file in the folder; when it cannot be written the log stays console-only.</summary>
+    public FileLog(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Path = System.IO.Path.Combine(folder, FileName);
+            writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Warning] Cannot write the log file in {folder}: {e.Message}");
+            writer = null;
+        }
+    }
+
+    public string? Path { get; }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    private void Write(LogLevel level, string message)
+    {
+        var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}";
+        lock (gate)
+        {
+            (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+            try { writer?.WriteLine(line); }
+            catch (IOException) { writer = null; }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) { writer?.Dispose(); writer = null; }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Pixelmarch.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        "usage: Pixelmarch.Desktop [--data-dir DIR] [--lang en_US|ru_RU] [--seed N] [--frames N] [--fixed-dt] " +
+        "[--screenshot FILE] [--script FILE]";
+
+    public static readonly string[] Languages = { "en_US", "ru_RU" };
+
+    public string? DataDir { get; private set; }
+    public string? Language { get; private set; }
+    public int? Seed { get; private set; }
+    /// <summary>Quit after this many frames (null: run until the window closes).</summary>
+    public int? Frames { get; private set; }
+    /// <summary>Every frame advances exactly 1/60 s, whatever the wall clock says.</summary>
+    public bool FixedDt { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Script { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a one-line reason on a bad one.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = Path.GetFullPath(Value()); break;
+                case "--lang":
+                    var lang = Value();
+                    if (!Languages.Contains(lang)) throw new ArgumentException($"--lang must be one of {string.Join(", ", Languages)}, not \"{lang}\"");
+                    o.Language = lang;
+                    break;
+                case "--seed": o.Seed = Integer(arg, Value(), int.MinValue); break;
+                case "--frames": o.Frames = Integer(arg, Value(), 1); break;
+                case "--fixed-dt": o.FixedDt = true; break;
+                case "--screenshot": o.Screenshot = Path.GetFullPath(Value()); break;
+                case "--script":
+                    var script = Value();
+                    if (!File.Exists(script)) throw new ArgumentException($"script file \"{script}\" not found");
+                    o.Script = Path.GetFullPath(script);
+                    break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option \"{arg}\"");
+            }
+        }
+        return o;
+    }
+
+    private static int Integer(string option, string text, int minimum)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < minimum)
+            throw new ArgumentException(minimum > int.MinValue
+                ? $"{option} needs a whole number of at least {minimum}, not \"{text}\""
+                : $"{option} needs a whole number, not \"{text}\"");
+        return value;
+    }
+}

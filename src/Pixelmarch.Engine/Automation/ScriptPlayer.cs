@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Pixelmarch.Engine.Automation;
+
+public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
+
+/// <summary>
+/// Plays a script one frame at a time: call <see cref="Step"/> before each frame's Tick; it puts the
+/// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
+/// "wait SECONDS", "shot FILE"; blank lines and lines starting with '#' are skipped.
+/// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private const float Tolerance = 1e-5f;
+    private readonly string[] lines;
+    private readonly Action<string>? shot;
+    private int index;
+    private float waitRemaining;
+
+    public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null)
+    {
+        this.lines = lines.ToArray();
+        this.shot = shot;
+    }
+
+    public string? Error { get; private set; }
+    public ScriptStatus Status { get; private set; }
+    /// <summary>1-based number of the line being played.</summary>
+    public int LineNumber => index + 1;
+
+    /// <summary>
+    /// Prepares the next frame (of <paramref name="delta"/> seconds). "shot" runs the callback at once: the
+    /// frames before it have been drawn. "click", "type" and "key" take one frame; "wait" takes its seconds.
+    /// </summary>
+    public ScriptStatus Step(EngineHost host, InputFrame input, float delta)
+    {
+        if (Status != ScriptStatus.Running) return Status;
+        while (true)
+        {
+            if (waitRemaining > Tolerance)
+            {
+                waitRemaining -= delta;
+                return Status;
+            }
+            if (index >= lines.Length) return Status = ScriptStatus.Finished;
+            var line = lines[index].Trim();
+            try
+            {
+                bool usesFrame = Execute(host, input, line);
+                index++;
+                if (usesFrame) return Status;
+            }
+            catch (AutomationException e)
+            {
+                Error = $"script line {index + 1} \"{line}\": {e.Message}";
+                return Status = ScriptStatus.Failed;
+            }
+        }
+    }
+
+    private bool Execute(EngineHost host, InputFrame input, string line)
+    {
+        if (line.Length == 0 || line.StartsWith('#')) return false;
+        int space = line.IndexOf(' ');
+        var command = space < 0 ? line : line[..space];
+        var argument = space < 0 ? "" : line[(space + 1)..].Trim();
+        switch (command.ToLowerInvariant())
+        {
+            case "click":
+                Require(argument, "a name");
+                input.PointerPosition = new UiDriver(host).ClickPoint(argument);
+                input.PointerInWindow = true;
+                input.PointerEdges.Add(PointerEdge.Down);
+                input.PointerEdges.Add(PointerEdge.Up);
+                return true;
+            case "type":
+                // The text is everything after "type ", spaces kept.
+                var text = space < 0 ? "" : line[(space + 1)..];
+                Require(text, "a text");
+                if (host.Events.Focused == null) throw new AutomationException("no text input has the focus");
+                input.TypedText.Append(text);
+                return true;
+            case "key":
+                if (!Enum.TryParse<Key>(argument, ignoreCase: true, out var key) || key == Key.None || int.TryParse(argument, out _))
+                    throw new AutomationException($"unknown key \"{argument}\"");
+                input.KeysPressed.Add(key);
+                return true;
+            case "wait":
+                if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || float.IsNaN(seconds))
+                    throw new AutomationException($"\"{argument}\" is not a number of seconds");
+                waitRemaining = seconds;
+                return false;
+            case "shot":
+                Require(argument, "a file name");
+                if (shot == null) throw new AutomationException("screenshots are not available here");
+                shot(argument);
+                return false;
+            default:
+                throw new AutomationException($"unknown command \"{command}\"");
+        }
+    }
+
+    private static void Require(string argument, string what)
+    {
+        if (argument.Length == 0) throw new AutomationException("missing " + what);
+    }
+}

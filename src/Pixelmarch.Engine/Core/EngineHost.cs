@@ -1,0 +1,197 @@
+using System.Collections;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+
+namespace Pixelmarch.Engine;
+
+/// <summary>
+/// Runs the engine: one <see cref="Tick"/> per frame (time, layout, input, updates, routines, end of frame)
+/// and <see cref="Draw"/> into a renderer. The newest host is <see cref="Current"/>; creating one resets the
+/// process-wide time, screen and input state.
+/// </summary>
+public sealed class EngineHost
+{
+    private readonly List<Component> updateList = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<SceneObject> destroyedObjects = new();
+    private readonly List<Component> destroyedComponents = new();
+
+    public EngineHost()
+    {
+        Current = this;
+        Time.Reset();
+        Screen.Reset();
+        Input.Reset();
+        Scenes = new SceneManager();
+        Events = new EventSystem(this);
+        Canvas = new CanvasSystem(this);
+    }
+
+    public static EngineHost? Current { get; private set; }
+
+    public SceneManager Scenes { get; }
+    public EventSystem Events { get; }
+    internal CanvasSystem Canvas { get; }
+
+    /// <summary>When true, exceptions thrown by components propagate (tests); otherwise they are logged and the frame goes on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Runs one frame: the backend's input and elapsed real seconds, at the given window size in pixels.</summary>
+    public void Tick(float deltaSeconds, InputFrame input, int windowWidth, int windowHeight)
+    {
+        Current = this;
+        Time.Advance(deltaSeconds);
+        if (Screen.SetWindowSize(windowWidth, windowHeight)) LayoutState.Invalidate();
+        Canvas.EnsureLayout();
+        Events.Process(input);
+        UpdateComponents();
+        TickRoutines();
+        EndOfFrame();
+        Canvas.EnsureLayout();
+    }
+
+    /// <summary>Draws every loaded scene, in load order, into the renderer at the current window size.</summary>
+    public void Draw(IRenderer renderer)
+    {
+        Current = this;
+        Canvas.EnsureLayout();
+        Canvas.Draw(renderer);
+    }
+
+    /// <summary>Brings rects up to date now (for code that reads them between frames).</summary>
+    public void EnsureLayout() => Canvas.EnsureLayout();
+
+    private void UpdateComponents()
+    {
+        updateList.Clear();
+        foreach (var scene in Scenes.LoadedScenes) Collect(scene.Root);
+        foreach (var c in updateList)
+            if (c.IsActiveAndEnabled) c.RunStartAndUpdate();
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        foreach (var c in obj.Components)
+            if (c.Enabled && !c.IsDestroyed) updateList.Add(c);
+        foreach (var child in obj.Children) Collect(child);
+    }
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body) { StartedFrame = Time.FrameCount };
+        if (!owner.IsActiveAndEnabled && !(owner.Object?.ActiveInHierarchy ?? false))
+        {
+            routine.Stop();
+            Log.Warning($"Routine not started: '{owner.Object?.Name}' is inactive.");
+            return routine;
+        }
+        routines.Add(routine);
+        bool running = true;
+        Guard(() => running = routine.Tick(firstRun: true), owner, "routine");
+        if (!running) routine.Stop();
+        return routine;
+    }
+
+    internal void StopRoutinesOf(Component owner, bool onlyOnDeactivate)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    private void TickRoutines()
+    {
+        // Routines started during this pass are ticked from the next frame on.
+        int count = routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone || r.StartedFrame == Time.FrameCount) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy) { r.Stop(); continue; }
+            bool running = true;
+            Guard(() => running = r.Tick(firstRun: false), r.Owner, "routine");
+            if (!running) r.Stop();
+        }
+        routines.RemoveAll(r => r.IsDone);
+    }
+
+    internal void QueueDestroy(SceneObject obj) => destroyedObjects.Add(obj);
+    internal void QueueDestroy(Component component) => destroyedComponents.Add(component);
+
+    private void EndOfFrame()
+    {
+        FlushDestroyed();
+        Scenes.ProcessPending();
+        FlushDestroyed();
+    }
+
+    /// <summary>Removes everything destroyed so far, running OnDestroy callbacks (which may destroy more).</summary>
+    internal void FlushDestroyed()
+    {
+        while (destroyedObjects.Count > 0 || destroyedComponents.Count > 0)
+        {
+            var comps = destroyedComponents.ToArray();
+            destroyedComponents.Clear();
+            foreach (var c in comps) c.FinishDestroy();
+            var objs = destroyedObjects.ToArray();
+            destroyedObjects.Clear();
+            foreach (var o in objs) o.FinishDestroy();
+        }
+    }
+
+    // ----- finds -----
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            var found = scene.Root.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes) scene.Root.CollectComponents(list, includeInactive: false);
+        return list;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag) => FindAll(o => o.Tag == tag);
+    public SceneObject? FindWithTag(string tag) => FindAll(o => o.Tag == tag).FirstOrDefault();
+    public SceneObject? FindByName(string name) => FindAll(o => o.Name == name).FirstOrDefault();
+
+    /// <summary>Active objects of every loaded scene matching the condition, in drawing order (bottom first).</summary>
+    public List<SceneObject> FindAll(Func<SceneObject, bool> match)
+    {
+        var list = new List<SceneObject>();
+        foreach (var scene in Scenes.LoadedScenes) Walk(scene.Root, match, list);
+        return list;
+    }
+
+    private static void Walk(SceneObject obj, Func<SceneObject, bool> match, List<SceneObject> into)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (match(obj)) into.Add(obj);
+        foreach (var child in obj.Children) Walk(child, match, into);
+    }
+
+    /// <summary>Runs a callback of a component, logging (or, in tests, rethrowing) what it throws.</summary>
+    internal static void Guard(Action action, Component? owner, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (Catching)
+        {
+            Report(e, owner, what);
+        }
+    }
+
+    internal static bool Catching => Current is { RethrowExceptions: false };
+
+    internal static void Report(Exception e, Component? owner, string what)
+        => Log.Error($"{what} of {owner?.GetType().Name ?? "engine"} on '{owner?.Object?.Path}' failed: {e}");
+}

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Pixelmarch.Engine.Rendering;
+
+namespace Pixelmarch.Engine.UI;
+
+/// <summary>
+/// A one-line text field: a click focuses it, typed characters (any script, Cyrillic included) go in at
+/// the caret, Backspace/Delete/Left/Right/Home/End edit, Enter submits, Escape leaves the field.
+/// <see cref="MaxLength"/> counts characters as the reader sees them (text elements), not UTF-16 units.
+/// </summary>
+public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
+{
+    private const float BlinkPeriod = 1.06f;
+    private string text = "";
+    private int caret; // in UTF-16 units, always on a text-element boundary
+    private Image? caretImage;
+    private float blink;
+
+    public event Action<string>? ValueChanged;
+    public event Action<string>? Submitted;
+
+    /// <summary>Shows the text.</summary>
+    public Label? TextLabel { get; set; }
+    /// <summary>Shown while the text is empty.</summary>
+    public Label? Placeholder { get; set; }
+    /// <summary>Largest number of characters; 0 means no limit.</summary>
+    public int MaxLength { get; set; }
+    public bool IsFocused { get; private set; }
+    public int CaretIndex => caret;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            var limited = Limit(value ?? "");
+            if (limited == text) return;
+            text = limited;
+            caret = text.Length;
+            Refresh();
+            ValueChanged?.Invoke(text);
+        }
+    }
+
+    public void SetTextWithoutNotify(string value)
+    {
+        text = Limit(value ?? "");
+        caret = Math.Min(caret, text.Length);
+        Refresh();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (TextLabel != null)
+        {
+            var caretObject = new SceneObject("Caret", TextLabel.Object);
+            caretObject.AddComponent<LayoutIgnore>();
+            caretImage = caretObject.AddComponent<Image>();
+            caretImage.RaycastTarget = false;
+            caretImage.Color = TextLabel.Color;
+            caretObject.Rect.AnchorMin = new Vector2(0, 0.5f);
+            caretObject.Rect.AnchorMax = new Vector2(0, 0.5f);
+            caretObject.Rect.Pivot = new Vector2(0, 0.5f);
+            caretObject.SetActive(false);
+        }
+        Refresh();
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        EventSystem.Current?.Focus(this);
+    }
+
+    public void Focus() => EventSystem.Current?.Focus(this);
+
+    public void OnFocusChanged(bool focused)
+    {
+        IsFocused = focused;
+        blink = 0;
+        if (focused) caret = text.Length;
+        Refresh();
+    }
+
+    public void OnText(string typed)
+    {
+        if (!IsInteractable()) return;
+        var clean = new StringBuilder(typed.Length);
+        foreach (var ch in typed)
+            if (!char.IsControl(ch)) clean.Append(ch);
+        if (clean.Length == 0) return;
+        var inserted = text.Insert(caret, clean.ToString());
+        var limited = Limit(inserted);
+        int added = limited.Length - text.Length;
+        if (added <= 0) return;
+        text = limited;
+        caret += added;
+        Changed();
+    }
+
+    public void OnKey(Key key)
+    {
+        if (!IsInteractable()) return;
+        switch (key)
+        {
+            case Key.Backspace when caret > 0:
+                int start = PreviousBoundary(caret);
+                text = text.Remove(start, caret - start);
+                caret = start;
+                Changed();
+                break;
+            case Key.Delete when caret < text.Length:
+                int end = NextBoundary(caret);
+                text = text.Remove(caret, end - caret);
+                Changed();
+                break;
+            case Key.Left: caret = PreviousBoundary(caret); Refresh(); break;
+            case Key.Right: caret = NextBoundary(caret); Refresh(); break;
+            case Key.Home: caret = 0; Refresh(); break;
+            case Key.End: caret = text.Length; Refresh(); break;
+            case Key.Enter: Submitted?.Invoke(text); break;
+            case Key.Escape: EventSystem.Current?.Focus(null); break;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsFocused || caretImage == null) return;
+        blink += Time.UnscaledDeltaTime;
+        bool visible = blink % BlinkPeriod < BlinkPeriod / 2;
+        if (caretImage.Object.ActiveSelf != visible) caretImage.Object.SetActive(visible);
+    }
+
+    private void Changed()
+    {
+        blink = 0;
+        Refresh();
+        ValueChanged?.Invoke(text);
+    }
+
+    private void Refresh()
+    {
+        if (TextLabel != null) TextLabel.Text = text;
+        Placeholder?.Object.SetActive(text.Length == 0 && !IsFocused);
+        if (caretImage != null && TextLabel != null)
+        {
+            caretImage.Object.SetActive(IsFocused);
+            float x = TextLabel.Font.MeasureWidth(text.AsSpan(0, caret), TextLabel.FontSize);
+            caretImage.Rect.AnchoredPosition = new Vector2(x, 0);
+            caretImage.Rect.SizeDelta = new Vector2(2, TextLabel.Font.LineHeight(TextLabel.FontSize));
+        }
+    }
+
+    private string Limit(string value)
+    {
+        if (MaxLength <= 0) return value;
+        var info = new StringInfo(value);
+        return info.LengthInTextElements <= MaxLength ? value : info.SubstringByTextElements(0, MaxLength);
+    }
+
+    private int PreviousBoundary(int index)
+    {
+        int last = 0;
+        foreach (var boundary in Boundaries())
+        {
+            if (boundary >= index) break;
+            last = boundary;
+        }
+        return last;
+    }
+
+    private int NextBoundary(int index)
+    {
+        foreach (var boundary in Boundaries())
+            if (boundary > index) return boundary;
+        return text.Length;
+    }
+
+    private IEnumerable<int> Boundaries()
+    {
+        var e = StringInfo.GetTextElementEnumerator(text);
+        while (e.MoveNext()) yield return e.ElementIndex;
+        yield return text.Length;
+    }
+}
