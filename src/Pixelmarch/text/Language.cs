@@ -130,38 +130,19 @@ public sealed class Language
     private static string Format(string text, params object?[] args) => string.Format(CultureInfo.InvariantCulture, text, args);
 
     /// <summary>
-    /// The lookup itself. A key is split at "$": the first piece is the dictionary key, and a second piece
-    /// beginning with "p" asks for the plural. Returns null when the key is not found.
+    /// The lookup itself. The key's part before the first "$" is the dictionary key; a "p" right after the
+    /// "$" asks for the plural. Returns null when the key is not found.
     /// </summary>
     public string? GetPrivate(string key)
     {
-        var pieces = key.Split('$');
-        var plural = pieces.Length > 1 && pieces[1].StartsWith('p');
-        if (!Dictionary.Dict.TryGetValue(pieces[0], out var entry)) return null;
-        switch (entry.ValueKind)
-        {
-            case JsonValueKind.Undefined:
-            case JsonValueKind.Null:
-                return null;
-            case JsonValueKind.String:
-                return entry.GetString();
-            case JsonValueKind.Object:
-                if (plural && TryGetText(entry, "plural", pieces[0], out var pluralText)) return pluralText;
-                return TryGetText(entry, "singular", pieces[0], out var singularText) ? singularText : null;
-            default:
-                throw InvalidValue(pieces[0], entry.ValueKind);
-        }
+        var mark = key.IndexOf('$');
+        var baseKey = mark < 0 ? key : key[..mark];
+        var plural = mark >= 0 && mark + 1 < key.Length && key[mark + 1] == 'p';
+        if (!Dictionary.Dict.TryGetValue(baseKey, out var entry) || entry == null) return null;
+        if (entry.InvalidKind is { } kind)
+            throw new InvalidOperationException(
+                $"Invalid value in the dictionary for key {baseKey}: {kind}; a string or an object with \"singular\" and \"plural\" texts is expected.");
+        if (entry.IsPlainText) return entry.Singular;
+        return plural && entry.Plural != null ? entry.Plural : entry.Singular;
     }
-
-    private static bool TryGetText(JsonElement entry, string member, string key, out string? text)
-    {
-        text = null;
-        if (!entry.TryGetProperty(member, out var value) || value.ValueKind == JsonValueKind.Null) return false;
-        if (value.ValueKind != JsonValueKind.String) throw InvalidValue(key + "." + member, value.ValueKind);
-        text = value.GetString();
-        return true;
-    }
-
-    private static InvalidOperationException InvalidValue(string key, JsonValueKind kind)
-        => new($"Invalid value in the dictionary for key {key}: {kind}; a string or an object with \"singular\" and \"plural\" is expected.");
 }

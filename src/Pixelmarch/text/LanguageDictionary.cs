@@ -47,7 +47,7 @@ public sealed class GeneratorDictionary
 public sealed class LanguageDictionary
 {
     /// <summary>Keyed texts: each value is a string or an object with "singular" and optionally "plural".</summary>
-    public Dictionary<string, JsonElement> Dict { get; set; } = new();
+    public Dictionary<string, LanguageEntry?> Dict { get; set; } = new();
     public FreelanceDictionary Freelance { get; set; } = new();
     public CreateGameDictionary CreateGame { get; set; } = new();
     public KnowledgeScreen KnowledgeScreen { get; set; } = new();

@@ -161,7 +161,9 @@ public sealed class DictionaryTests
             case string s:
                 if (string.IsNullOrWhiteSpace(s)) empty.Add(path + " is blank");
                 return;
-            case System.Text.Json.JsonElement:
+            case LanguageEntry entry:
+                if (entry.InvalidKind != null || string.IsNullOrWhiteSpace(entry.Singular)) empty.Add(path + " has no text");
+                if (!entry.IsPlainText && entry.Plural != null && string.IsNullOrWhiteSpace(entry.Plural)) empty.Add(path + " has a blank plural");
                 return;
             case IDictionary map:
                 if (map.Count == 0) empty.Add(path + " is empty");
