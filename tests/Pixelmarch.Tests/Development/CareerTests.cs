@@ -71,6 +71,7 @@ public class CareerTests
         Assert.NotNull(release);
         Assert.True(game.IsEmpty);
         Assert.Equal(new[] { release }, studio.CurrentGameRelease);
+        Assert.Null(ReleaseGame.Release(studio));
         Assert.InRange(release!.Mark, 1, 10);
         double capitalAtRelease = studio.Capital;
         double rentAtRelease = rent;
