@@ -10,6 +10,22 @@ public static class GameRandom
 
     public static void Seed(int seed) => random = new Random(seed);
 
+    /// <summary>Seeds from a command line holding "--seed N"; returns the seed used, or null when none is given.
+    /// A value that is not an integer is refused.</summary>
+    public static int? SeedFromArguments(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] != "--seed") continue;
+            if (i + 1 >= args.Count || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.Integer,
+                    System.Globalization.CultureInfo.InvariantCulture, out int seed))
+                throw new ArgumentException("--seed needs an integer value.");
+            Seed(seed);
+            return seed;
+        }
+        return null;
+    }
+
     /// <summary>Integer in [min, maxExclusive).</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
 

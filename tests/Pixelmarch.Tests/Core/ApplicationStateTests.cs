@@ -43,3 +43,18 @@ public class ApplicationStateTests
         Assert.Equal(Path.Combine(App.GetAppDirectory(), "Profile"), App.GetProfileDirectory());
     }
 }
+
+public class GameRandomTests
+{
+    [Fact]
+    public void TheSeedFromTheCommandLineRepeatsTheDraws()
+    {
+        Assert.Equal(77, GameRandom.SeedFromArguments(new[] { "--frames", "5", "--seed", "77" }));
+        var first = Enumerable.Range(0, 20).Select(_ => GameRandom.Range(0, 1000)).ToArray();
+        GameRandom.Seed(77);
+        Assert.Equal(first, Enumerable.Range(0, 20).Select(_ => GameRandom.Range(0, 1000)));
+        Assert.Null(GameRandom.SeedFromArguments(new[] { "--fixed-dt" }));
+        Assert.Throws<ArgumentException>(() => GameRandom.SeedFromArguments(new[] { "--seed", "x" }));
+        Assert.Throws<ArgumentException>(() => GameRandom.SeedFromArguments(new[] { "--seed" }));
+    }
+}
