@@ -150,6 +150,27 @@ public sealed class DictionaryTests
             new[] { d.CPU, d.GPU, d.Motherboard, d.RAM, d.Case, d.Monitor, d.Console, d.Phone }.Select(l => l.Count));
     }
 
+    [Theory]
+    [MemberData(nameof(LanguageCodes))]
+    public void Texts_use_only_characters_of_the_game_font_ranges(string code)
+    {
+        // Latin with Latin-1 (« » é), Cyrillic, and general punctuation (dashes, quotes, ellipsis).
+        static bool Drawable(char c) => c is (>= ' ' and <= '~') or (>= '\u00A0' and <= '\u00FF')
+            or (>= '\u0400' and <= '\u045F') or (>= '\u2010' and <= '\u2027');
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Language.DictionaryPath(code)));
+        var strange = Strings(document.RootElement).SelectMany(s => s)
+            .Where(c => !Drawable(c) && c != '\n' && c != '\t').Distinct().ToList();
+        Assert.Empty(strange);
+    }
+
+    private static IEnumerable<string> Strings(System.Text.Json.JsonElement element) => element.ValueKind switch
+    {
+        System.Text.Json.JsonValueKind.String => new[] { element.GetString()! },
+        System.Text.Json.JsonValueKind.Object => element.EnumerateObject().SelectMany(p => Strings(p.Value).Append(p.Name)),
+        System.Text.Json.JsonValueKind.Array => element.EnumerateArray().SelectMany(Strings),
+        _ => Array.Empty<string>(),
+    };
+
     /// <summary>Walks the record and names every string, list or map that is empty.</summary>
     private static void FindEmpty(object? value, string path, List<string> empty)
     {
