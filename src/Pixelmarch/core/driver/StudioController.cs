@@ -1,9 +1,11 @@
+using Pixelmarch.Engine;
+
 using Pixelmarch.Core;
 
 namespace Pixelmarch.Game;
 
 /// <summary>The driver of the game scene: owns the current studio while the scene lives and advances it every frame.</summary>
-public class StudioController
+public class StudioController : Component
 {
     public StudioController() => Instance = this;
 

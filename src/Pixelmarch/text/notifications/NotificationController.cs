@@ -1,7 +1,9 @@
+using Pixelmarch.Engine;
+
 namespace Pixelmarch.Game.Notification;
 
 /// <summary>The message layer of the game scene: transient messages and bank statements.</summary>
-public class NotificationController
+public class NotificationController : Component
 {
     public NotificationController() => Instance = this;
 
