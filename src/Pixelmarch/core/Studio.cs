@@ -327,7 +327,8 @@ public class Studio
         }
         TrendsLastUpdateTime = now;
         var range = Config.Instance.TrendsDurationRange;
-        int days = range is { Length: >= 2 } ? GameRandom.Range(range[0], range[1]) : 0;
+        if (range is not { Length: >= 2 }) range = Config.DefaultTrendsDurationRange;
+        int days = GameRandom.Range(range[0], range[1]);
         TrendsDuration = days * GameTime.SecondsPerDay;
     }
 

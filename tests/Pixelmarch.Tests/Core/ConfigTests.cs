@@ -48,6 +48,11 @@ public class ConfigTests : IDisposable
     {
         scope.UseDocument("""{ "TrendsDuration": null }""");
         Assert.Null(Config.Instance.TrendsDurationRange);
+
+        // The trends then keep the built-in duration instead of being redrawn every tick.
+        var studio = new Studio(true);
+        studio.Update(0.1f);
+        Assert.InRange(studio.TrendsDuration, 36 * 5, 62 * 5);
     }
 
     [Fact]

@@ -361,4 +361,34 @@ public class StudioTickTests : IDisposable
         Assert.Equal(20, studio.Capital);
         Assert.Equal(70, studio.Statistics.TotalEarnings);
     }
+
+    [Fact]
+    public void AGameWhoseMarketLifeEndsLeavesTheMarketOnTheSameTick()
+    {
+        var studio = SettledStudio(13000);
+        var ending = new ReleaseGame { CreateStage = new CreateGame(), CountWeek = 11, EndWeek = 13000.5 };
+        var running = new ReleaseGame { CreateStage = new CreateGame(), CountWeek = 3, EndWeek = 20000 };
+        studio.AddToMarket(ending);
+        studio.AddToMarket(running);
+
+        studio.Update(0.25f);
+        Assert.Equal(2, studio.CurrentGameRelease.Count);
+        studio.Update(0.25f);                               // the twelfth week is paid and the life ends
+        Assert.Equal(new[] { running }, studio.CurrentGameRelease);
+        Assert.Equal(new[] { ending }, studio.Statistics.ReleaseGameList);
+        Assert.Equal(2, studio.CreatedGamesCount);
+    }
+
+    [Fact]
+    public void InitMakesTheGamesOfALoadedStudioLeaveTheMarket()
+    {
+        var studio = SettledStudio(13000);
+        var ending = new ReleaseGame { CreateStage = new CreateGame(), CountWeek = 12 };
+        studio.CurrentGameRelease.Add(ending);              // as the profile reader leaves it: no listener yet
+        studio.Init();
+        studio.Init();                                      // a second call registers nothing twice
+        studio.Update(0.25f);
+        Assert.Empty(studio.CurrentGameRelease);
+        Assert.Single(studio.Statistics.ReleaseGameList);
+    }
 }

@@ -47,7 +47,7 @@ public partial class Config
             ConfigDocument.Merge(config, document);
             return config;
         }
-        catch (Exception e) when (e is ConfigDocumentException or System.Text.Json.JsonException or FormatException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
             Log.Warning($"Balance document \"{DocumentResource}\" ignored, built-in balance in use: {e.Message}");
             return new Config();
@@ -73,7 +73,10 @@ public partial class Config
     [JsonPropertyName("EnergyPrice")] public float EnergyPrice = 2.8f;
     [JsonPropertyName("BankLoanDays")] public int BankLoanDays = 45;
     /// <summary>Days the trends last: lower bound included, upper excluded.</summary>
-    [JsonPropertyName("TrendsDuration")] public int[] TrendsDurationRange = { 36, 63 };
+    [JsonPropertyName("TrendsDuration")] public int[] TrendsDurationRange = (int[])DefaultTrendsDurationRange.Clone();
+
+    /// <summary>The built-in trends duration, also used when a document empties the member.</summary>
+    public static readonly int[] DefaultTrendsDurationRange = { 36, 63 };
     /// <summary>Days of pause after a delivered candidate search.</summary>
     [JsonPropertyName("SearchWorkerDuration")] public int SearchWorkerDuration = 30;
     [JsonPropertyName("StudioPrice")] public double StudioPrice = 325000;
