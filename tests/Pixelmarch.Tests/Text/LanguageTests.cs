@@ -34,6 +34,7 @@ public sealed class LanguageTests : IDisposable
     [InlineData("fans$plural", "Fans")]
     [InlineData("fans$x", "Fan")]
     [InlineData("only_singular$p", "Only one")]
+    [InlineData("only_plural$p", "Many")]
     public void Lookup_picks_the_singular_or_plural_form(string key, string expected)
     {
         var language = fixture.UseDict(Dict);
