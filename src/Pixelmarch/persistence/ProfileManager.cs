@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Text;
 using Pixelmarch.Engine.Services;
 using PixelmarchOld;
@@ -149,14 +151,18 @@ public static class ProfileManager
     {
         if (data == null || data.Length == 0) throw new ArgumentException("No profile data.", nameof(data));
         ReadOnlyMemory<byte> json = SaveJson.SkipByteOrderMark(data);
-        if (json.Length == 0 || json.Span[0] != (byte)'{')
-        {
-            // Convert skips spaces, tabs and line breaks inside base64 text.
-            json = Convert.FromBase64String(Encoding.ASCII.GetString(json.Span));
-        }
+        if (json.Length == 0 || json.Span[0] != (byte)'{') json = DecodeBase64(json.Span);
         var profile = SaveJson.Deserialize<Profile>(json, "Profile");
         if (profile != null && profile.Studio == null) throw new InvalidDataException("The profile has no studio.");
         return profile!;
+    }
+
+    private static byte[] DecodeBase64(ReadOnlySpan<byte> text)
+    {
+        var bytes = new byte[Base64.GetMaxDecodedFromUtf8Length(text.Length)];
+        if (Base64.DecodeFromUtf8(text, bytes, out _, out var written) == OperationStatus.Done) return bytes[..written];
+        // Text with spaces, tabs or line breaks inside: Convert skips them.
+        return Convert.FromBase64String(Encoding.ASCII.GetString(text));
     }
 
     /// <summary>Deletes the current profile's file and backup (a stale ".new" stays) and forgets the profile.</summary>

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -171,19 +172,25 @@ public static class SaveJson
     private sealed class Reader
     {
         private readonly string what;
-        private readonly List<string> path = new();
+        // Keys of objects, or positions in arrays (key null); turned into text only for a warning.
+        private readonly List<(string? Key, int Index)> path = new();
         private int warnings;
 
         public Reader(string what) => this.what = what;
 
-        public void Enter(string key) => path.Add(key);
+        public void Enter(string key) => path.Add((key, 0));
+        public void Enter(int index) => path.Add((null, index));
         public void Leave() => path.RemoveAt(path.Count - 1);
 
         public bool Skip(string problem)
         {
             warnings++;
             if (warnings <= MaxWarningsLogged)
-                Log.Warning($"{what}: ignored {(path.Count == 0 ? "the document" : string.Join(".", path))}: {problem}.");
+            {
+                var where = path.Count == 0 ? "the document"
+                    : string.Join(".", path.Select(p => p.Key ?? p.Index.ToString(CultureInfo.InvariantCulture)));
+                Log.Warning($"{what}: ignored {where}: {problem}.");
+            }
             return false;
         }
 
@@ -495,7 +502,7 @@ public static class SaveJson
             var index = 0;
             foreach (var item in element.EnumerateArray())
             {
-                reader.Enter(index.ToString(CultureInfo.InvariantCulture));
+                reader.Enter(index);
                 // An unreadable item keeps the slot's default, so fixed-length arrays keep their length.
                 if (elementCodec.TryRead(item, null, reader, out var read)) AssignItem(array, index, read, reader);
                 reader.Leave();
@@ -554,7 +561,7 @@ public static class SaveJson
             var index = 0;
             foreach (var item in element.EnumerateArray())
             {
-                reader.Enter(index.ToString(CultureInfo.InvariantCulture));
+                reader.Enter(index);
                 if (itemCodec.TryRead(item, null, reader, out var read))
                 {
                     if (read == null && typeof(T).IsValueType) reader.Skip("null in place of a value");
@@ -788,9 +795,28 @@ public static class SaveJson
             Key = key ?? field.Name,
             EncodedKey = JsonEncodedText.Encode(key ?? field.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping),
             Type = field.FieldType,
-            Get = field.GetValue,
-            Set = field.SetValue,
+            Get = CompiledGetter(field),
+            // Fields of value types are set on the boxed copy, which only reflection reaches.
+            Set = field.IsInitOnly || field.DeclaringType!.IsValueType ? field.SetValue : CompiledSetter(field),
         };
+
+        // Compiled accessors keep a large profile's save and load within a few milliseconds.
+        private static Func<object, object?> CompiledGetter(FieldInfo field)
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var read = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
+            return Expression.Lambda<Func<object, object?>>(Expression.Convert(read, typeof(object)), target).Compile();
+        }
+
+        private static Action<object, object?> CompiledSetter(FieldInfo field)
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var value = Expression.Parameter(typeof(object), "value");
+            var assign = Expression.Assign(
+                Expression.Field(Expression.Convert(target, field.DeclaringType!), field),
+                Expression.Convert(value, field.FieldType));
+            return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
+        }
 
         private static Member PropertyMember(PropertyInfo property, string? key)
         {
