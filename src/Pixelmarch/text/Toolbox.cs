@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pixelmarch.Core;
+using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Game;
@@ -70,4 +71,10 @@ public static class Toolbox
 
     /// <summary>Resource path of the card background of a rarity.</summary>
     public static string GetBackgroundWorker(WorkerRarity rarity) => "Sprites/WorkerCard/Background/" + rarity;
+
+    /// <summary>Destroys every child object of the given scene object.</summary>
+    public static void DestroyChildrens(SceneObject transform)
+    {
+        foreach (var child in transform.Children.ToList()) SceneObject.Destroy(child);
+    }
 }
