@@ -23,9 +23,12 @@ public sealed class DictionaryTests
     /// <summary>Text of a key in a shipped dictionary, through the real lookup.</summary>
     private static string? Text(string code, string key) => new Language(code, Load(code)).GetPrivate(key);
 
-    /// <summary>A lookup call with a literal key: Toolbox.Localize("key", ...) or Language.Instance.Get("key", ...).</summary>
-    private static readonly Regex LookupCall =
-        new(@"\b(?:Toolbox\.Localize|Language\.Instance\.Get|Localize)\s*\(\s*""((?:[^""\\]|\\.)+)""");
+    /// <summary>
+    /// A literal key in code: a lookup call (Toolbox.Localize("key", ...), Language.Instance.Get("key", ...)) or the
+    /// key of a Localizer (AddComponent&lt;Localizer&gt;().Key = "key", new Localizer { Key = "key" }).
+    /// </summary>
+    private static readonly Regex LookupCall = new(
+        @"(?:\b(?:Toolbox\.Localize|Language\.Instance\.Get|Localize)\s*\(\s*|Localizer>\(\)\s*\.Key\s*=\s*|\bLocalizer\s*(?:\(\s*\))?\s*\{[^}]*?\bKey\s*=\s*)""((?:[^""\\]|\\.)+)""");
 
     private static string RepoRoot([CallerFilePath] string thisFile = "")
         => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile)!, "..", "..", ".."));
@@ -224,8 +227,12 @@ public sealed class DictionaryTests
     public void The_scan_of_the_code_finds_the_calls_it_is_meant_to_check()
     {
         // Guards the scan itself: a pattern that matched nothing would let every missing key through.
-        var probe = "x = Toolbox.Localize(\"probe_key\", 1); y = Language.Instance.Get(\"other$p\");";
-        Assert.Equal(new[] { "probe_key", "other$p" }, LookupCall.Matches(probe).Select(m => m.Groups[1].Value));
+        var probe = """
+            x = Toolbox.Localize("probe_key", 1); y = Language.Instance.Get("other$p");
+            o.AddComponent<Localizer>().Key = "label_key";
+            o.AddComponent(new Localizer { Plural = true, Key = "init_key" });
+            """;
+        Assert.Equal(new[] { "probe_key", "other$p", "label_key", "init_key" }, LookupCall.Matches(probe).Select(m => m.Groups[1].Value));
         Assert.True(Directory.Exists(Path.Combine(RepoRoot(), "src", "Pixelmarch")));
     }
 }
