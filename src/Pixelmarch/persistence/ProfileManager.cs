@@ -92,26 +92,6 @@ public static class ProfileManager
         File.Move(newPath, path, overwrite: true);
     }
 
-    /// <summary>
-    /// Saves the current profile, if any, for the quit and focus handlers: a failure is written to the log
-    /// instead of escaping into the frame loop. False when there was a profile and it could not be saved.
-    /// </summary>
-    public static bool TrySaveProfile()
-    {
-        if (App.Profile == null) return true;
-        try
-        {
-            SaveProfile();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Failed to save profile {currentProfileName}: {(e is GameException g ? g.HelpMessage + " " : "")}{e.Message}"
-                      + (e.InnerException != null ? " (" + e.InnerException.Message + ")" : ""));
-            return false;
-        }
-    }
-
     /// <summary>The base64 text of the profile's compact UTF-8 JSON, as ASCII bytes.</summary>
     public static byte[] EncodeProfile(Profile profile)
         => Encoding.ASCII.GetBytes(Convert.ToBase64String(SaveJson.Serialize(profile, typeof(Profile))));

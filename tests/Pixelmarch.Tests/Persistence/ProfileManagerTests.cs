@@ -206,20 +206,6 @@ public sealed class ProfileManagerTests : PersistenceFixture
     }
 
     [Fact]
-    public void TrySaveLogsAFailureInsteadOfThrowing()
-    {
-        Assert.True(ProfileManager.TrySaveProfile());
-        Assert.False(Directory.Exists(Path.Combine(Folder, "Profile")));
-
-        App.Profile = Career(5);
-        Assert.True(ProfileManager.TrySaveProfile());
-        Directory.CreateDirectory(ProfilePath() + ".new");
-        Assert.False(ProfileManager.TrySaveProfile());
-
-        Assert.Contains("Couldn't save game progress. Code: 0", Assert.Single(Logs.Errors).Message);
-    }
-
-    [Fact]
     public void CreateProfileMakesItCurrentWithoutWritingIt()
     {
         var profile = ProfileManager.CreateProfile("Mia", 2, null!);

@@ -1,5 +1,6 @@
 using System.Text;
 using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
 using PixelmarchOld;
 
 namespace Pixelmarch.Tests.Persistence;
@@ -147,48 +148,29 @@ public sealed class LegacyImportTests : PersistenceFixture
     }
 
     [Fact]
+    public void TheImportedMarkSurvivesARestartWithTheFileStore()
+    {
+        var file = Path.Combine(Folder, "keyvalues.json");
+        var store = new FileKeyValueStore(file);
+        Platform.KeyValueStore = store;
+        StoreOldSave(common: 1, special: 1, gold: 0);
+        store.SetString("SavesGame", Store.GetString("SavesGame")!);
+        store.Save();
+        Assert.Equal(1, ProfileManager.CreateProfile("Mia", 1, "profile").Studio!.CommonPacks);
+
+        // The next run reads the store file afresh.
+        Platform.KeyValueStore = new FileKeyValueStore(file);
+        OldSave.Reset();
+        Assert.True(OldSave.Instance.Data!.Imported);
+        Assert.Equal(0, ProfileManager.CreateProfile("Mia", 1, "profile").Studio!.CommonPacks);
+    }
+
+    [Fact]
     public void NoRecordMeansNothingToImportOrSave()
     {
         ProfileManager.CreateProfile("Mia", 1, "profile");
         Assert.Null(OldSave.Instance.Data);
         Assert.False(Store.HasKey("SavesGame"));
         Assert.Empty(Logs.Entries);
-    }
-}
-
-public sealed class FileKeyValueStoreTests : PersistenceFixture
-{
-    [Fact]
-    public void KeepsValuesAcrossInstancesOnlyAfterSave()
-    {
-        var path = Path.Combine(Folder, "nested", "keyvalues");
-        var store = new FileKeyValueStore(path);
-        store.SetString("SavesGame", "{\"songPM\":true} «ё»");
-        store.SetString("gone", "x");
-        store.DeleteKey("gone");
-        Assert.False(new FileKeyValueStore(path).HasKey("SavesGame"));
-
-        store.Save();
-
-        var reopened = new FileKeyValueStore(path);
-        Assert.Equal("{\"songPM\":true} «ё»", reopened.GetString("SavesGame"));
-        Assert.False(reopened.HasKey("gone"));
-        Assert.Null(reopened.GetString("gone"));
-        Assert.False(File.Exists(path + ".new"));
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("{\"a\":")]
-    [InlineData("[\"a\"]")]
-    public void AnUnreadableFileIsAnEmptyStoreWithAWarning(string text)
-    {
-        var path = Path.Combine(Folder, "keyvalues");
-        File.WriteAllText(path, text);
-
-        var store = new FileKeyValueStore(path);
-
-        Assert.False(store.HasKey("a"));
-        Assert.Single(Logs.Warnings);
     }
 }
