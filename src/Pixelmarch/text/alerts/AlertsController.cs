@@ -1,11 +1,164 @@
+using System.Collections;
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
+using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Game.Alerts;
 
-/// <summary>The alert queue of the game scene: shows modal alerts one at a time, in the order asked for.</summary>
+/// <summary>
+/// The alert queue of the game scene: shows modal alerts strictly one at a time, in the order asked for.
+/// The next alert waits while a tutorial popup or a mini-game is on screen; the clock stands still
+/// (pause reason <see cref="TimelineState.News"/>) while an alert is open.
+/// </summary>
 public class AlertsController : Component
 {
+    private sealed record Entry(Alert Alert, AlertEvent? OnOk, AlertEvent? OnCancel);
+
+    /// <summary>Alerts asked for and not yet closed; the head is the alert on screen (or about to appear).</summary>
+    private readonly LinkedList<Entry> alertsQueue = new();
+
     public AlertsController() => Instance = this;
 
+    /// <summary>The alert queue of the current game scene.</summary>
     public static AlertsController? Instance { get; private set; }
+
+    /// <summary>Parent of the alert boxes; the controller's own object unless the scene sets another.</summary>
+    public SceneObject? AlertsContainer { get; set; }
+
+    /// <summary>Builds one alert box under a container.</summary>
+    public Func<SceneObject, AlertController> AlertTemplate { get; set; } = AlertBox.Build;
+
+    /// <summary>The box on screen, if any.</summary>
+    public AlertController? CurrentAlert { get; private set; }
+
+    /// <summary>Alerts waiting in the queue, the one on screen included.</summary>
+    public int QueuedCount => alertsQueue.Count;
+
+    /// <summary>Whether the current scene shows an alert (screens leave the Esc key to it then).</summary>
+    public static bool IsAlertOpen => Find()?.CurrentAlert != null;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        AlertsContainer ??= Object;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        var box = CurrentAlert;
+        if (box == null || box.IsClosing) return;
+        if (Input.GetKeyDown(Key.Escape)) box.AnswerEscape();
+        else if (Input.GetKeyDown(Key.Enter)) box.OnConfirm();
+    }
+
+    private static AlertsController? Find()
+    {
+        var current = Instance;
+        if (current != null && !current.IsDestroyed && current.Object.ActiveInHierarchy) return current;
+        return SceneObject.FindObjectOfType<AlertsController>();
+    }
+
+    /// <summary>
+    /// Queues an alert in the scene's alert queue. False when the scene has none: the alert is dropped.
+    /// A given handler must close the box itself (<see cref="AlertController.Close"/>).
+    /// </summary>
+    public static bool TryEnqueueGameAlert(Alert alert, AlertEvent? onOk = null, AlertEvent? onCancel = null, float delayBeforeShowing = 0)
+    {
+        var controller = Find();
+        if (controller == null) return false;
+        controller.EnqueueGameAlert(alert, onOk, onCancel, delayBeforeShowing);
+        return true;
+    }
+
+    /// <summary>The shared alert for a purchase the studio cannot afford.</summary>
+    public static bool NotEnoughMoneyAlert()
+        => TryEnqueueGameAlert(new Alert { Text = Toolbox.Localize("not_enough_money"), Buttons = ButtonSet.JustOkay });
+
+    /// <summary>
+    /// Queues an alert now, or after <paramref name="delayBeforeShowing"/> seconds of frame time (the clock's
+    /// pause does not hold the delay back); a delayed alert joins the queue behind whatever came meanwhile.
+    /// </summary>
+    public void EnqueueGameAlert(Alert alert, AlertEvent? onOk, AlertEvent? onCancel, float delayBeforeShowing)
+    {
+        ArgumentNullException.ThrowIfNull(alert);
+        if (delayBeforeShowing > 0)
+        {
+            StartRoutine(EnqueueLater(alert, onOk, onCancel, delayBeforeShowing));
+            return;
+        }
+        bool wasEmpty = alertsQueue.Count == 0;
+        alertsQueue.AddLast(new Entry(alert, onOk, onCancel));
+        if (wasEmpty) StartRoutine(WaitAndShow());
+    }
+
+    private IEnumerator EnqueueLater(Alert alert, AlertEvent? onOk, AlertEvent? onCancel, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        EnqueueGameAlert(alert, onOk, onCancel, 0);
+    }
+
+    /// <summary>Waits for a tutorial popup, then for a mini-game, then shows the head of the queue.</summary>
+    private IEnumerator WaitAndShow()
+    {
+        yield return new WaitWhile(() => TutorialPopups.IsPopupOpen);
+        yield return new WaitWhile(IsMiniGameRunning);
+        ShowFromQueue();
+    }
+
+    private static Studio? SceneStudio() => SceneObject.FindObjectOfType<StudioController>()?.Studio;
+
+    private static bool IsMiniGameRunning() => SceneStudio()?.PauseState.HasFlag(TimelineState.Minigame) ?? false;
+
+    private void ShowFromQueue()
+    {
+        while (alertsQueue.Count > 0)
+        {
+            var entry = alertsQueue.First!.Value;
+            var box = AlertTemplate(AlertsContainer ?? Object);
+            try
+            {
+                box.Setup(entry.Alert);
+            }
+            catch (ArgumentException e)
+            {
+                // A broken alert must not hold every later alert back: drop it and go on.
+                Log.Error(e.Message);
+                Destroy(box.Object);
+                alertsQueue.RemoveFirst();
+                continue;
+            }
+            Open(box, entry);
+            return;
+        }
+    }
+
+    private void Open(AlertController box, Entry entry)
+    {
+        var studio = SceneStudio();
+        CurrentAlert = box;
+        box.ConfirmClicked = () =>
+        {
+            if (entry.OnOk != null) entry.OnOk(box);
+            else box.Close();
+        };
+        box.CancelClicked = () =>
+        {
+            if (entry.OnCancel != null) entry.OnCancel(box);
+            else box.Close();
+        };
+        box.Closed = () =>
+        {
+            studio?.UnsetPause(TimelineState.News);
+            if (alertsQueue.Count > 0) alertsQueue.RemoveFirst();
+            if (CurrentAlert == box) CurrentAlert = null;
+            ShowFromQueue();
+        };
+        if (!string.IsNullOrEmpty(entry.Alert.Sound)) Platform.Audio.PlayEffect(entry.Alert.Sound);
+        studio?.SetPause(TimelineState.News);
+    }
 }
