@@ -504,18 +504,12 @@ public static class SaveJson
             {
                 reader.Enter(index);
                 // An unreadable item keeps the slot's default, so fixed-length arrays keep their length.
-                if (elementCodec.TryRead(item, null, reader, out var read)) AssignItem(array, index, read, reader);
+                if (elementCodec.TryRead(item, null, reader, out var read) && Storable(read, elementType, reader)) array.SetValue(read, index);
                 reader.Leave();
                 index++;
             }
             value = array;
             return true;
-        }
-
-        private void AssignItem(Array array, int index, object? item, Reader reader)
-        {
-            if (item == null && elementType.IsValueType) reader.Skip("null in place of a value");
-            else array.SetValue(item, index);
         }
     }
 
@@ -550,27 +544,17 @@ public static class SaveJson
         public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
         {
             value = existing;
-            if (element.ValueKind == JsonValueKind.Null)
-            {
-                value = null;
-                return true;
-            }
-            if (element.ValueKind != JsonValueKind.Array) return Expected(element, "an array", reader, out value);
-            var collection = (ICollection<T>?)existing ?? (ICollection<T>?)create?.Invoke();
-            if (collection == null || collection.IsReadOnly) return reader.Skip("the collection cannot be filled");
+            if (!TryOpen(element, JsonValueKind.Array, existing, create, c => c.IsReadOnly, reader, out ICollection<T>? collection)) return false;
+            value = collection;
+            if (collection == null) return true;
             var index = 0;
             foreach (var item in element.EnumerateArray())
             {
                 reader.Enter(index);
-                if (itemCodec.TryRead(item, null, reader, out var read))
-                {
-                    if (read == null && typeof(T).IsValueType) reader.Skip("null in place of a value");
-                    else collection.Add((T)read!);
-                }
+                if (itemCodec.TryRead(item, null, reader, out var read) && Storable(read, typeof(T), reader)) collection.Add((T)read!);
                 reader.Leave();
                 index++;
             }
-            value = collection;
             return true;
         }
     }
@@ -617,26 +601,17 @@ public static class SaveJson
         public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
         {
             value = existing;
-            if (element.ValueKind == JsonValueKind.Null)
-            {
-                value = null;
-                return true;
-            }
-            if (element.ValueKind != JsonValueKind.Object) return Expected(element, "an object", reader, out value);
-            var map = (IDictionary<TKey, TValue>?)existing ?? (IDictionary<TKey, TValue>?)create?.Invoke();
-            if (map == null || map.IsReadOnly) return reader.Skip("the map cannot be filled");
+            if (!TryOpen(element, JsonValueKind.Object, existing, create, m => m.IsReadOnly, reader, out IDictionary<TKey, TValue>? map)) return false;
+            value = map;
+            if (map == null) return true;
             foreach (var entry in element.EnumerateObject())
             {
                 reader.Enter(entry.Name);
                 if (!TryParseKey(entry.Name, out var key)) reader.Skip($"not a key of {typeof(TKey).Name}");
-                else if (valueCodec.TryRead(entry.Value, null, reader, out var read))
-                {
-                    if (read == null && typeof(TValue).IsValueType) reader.Skip("null in place of a value");
-                    else map[key] = (TValue)read!;
-                }
+                else if (valueCodec.TryRead(entry.Value, null, reader, out var read) && Storable(read, typeof(TValue), reader))
+                    map[key] = (TValue)read!;
                 reader.Leave();
             }
-            value = map;
             return true;
         }
 
@@ -652,6 +627,26 @@ public static class SaveJson
             return ok;
         }
     }
+
+    /// <summary>
+    /// The start of reading a list, set or map: JSON null clears the member (true, no container), another
+    /// shape is skipped with a warning (false), otherwise the current container or a new one is to be filled.
+    /// </summary>
+    private static bool TryOpen<TContainer>(JsonElement element, JsonValueKind kind, object? existing, Func<object>? create,
+        Func<TContainer, bool> readOnly, Reader reader, out TContainer? container) where TContainer : class
+    {
+        container = null;
+        if (element.ValueKind == JsonValueKind.Null) return true;
+        if (element.ValueKind != kind)
+            return reader.Skip($"expected {(kind == JsonValueKind.Array ? "an array" : "an object")}, found {element.ValueKind}");
+        container = (TContainer?)existing ?? (TContainer?)create?.Invoke();
+        if (container is null || readOnly(container)) return reader.Skip("the collection cannot be filled");
+        return true;
+    }
+
+    /// <summary>False, with a warning, for a null read where a value type belongs.</summary>
+    private static bool Storable(object? read, Type type, Reader reader)
+        => read != null || !type.IsValueType || Nullable.GetUnderlyingType(type) != null || reader.Skip("null in place of a value");
 
     /// <summary>A factory for an empty collection of <paramref name="declared"/> type, or null when none can be made.</summary>
     private static Func<object>? ConcreteFactory(Type declared, Type listLike, Type? setLike, Type? setInterface)
@@ -723,12 +718,12 @@ public static class SaveJson
                 if (!byKey.TryGetValue(property.Name, out var member)) continue;
                 reader.Enter(property.Name);
                 var current = member.Codec.FillsExisting ? member.Get(target) : null;
+                // A container filled in place needs no assignment; anything else does.
                 if (member.Codec.TryRead(property.Value, current, reader, out var read)
-                    && (!member.Codec.FillsExisting || !ReferenceEquals(read, current) || member.Type.IsValueType))
+                    && (!member.Codec.FillsExisting || !ReferenceEquals(read, current) || member.Type.IsValueType)
+                    && Storable(read, member.Type, reader))
                 {
-                    if (read == null && member.Type.IsValueType && Nullable.GetUnderlyingType(member.Type) == null)
-                        reader.Skip("null in place of a value");
-                    else if (member.Set == null) reader.Skip("the member cannot be set");
+                    if (member.Set == null) reader.Skip("the member cannot be set");
                     else member.Set(target, read);
                 }
                 reader.Leave();
