@@ -23,7 +23,7 @@ public class Studio
     [Saved] public StudioBuildingType CurrentStudioBuilding = StudioBuildingType.Garage;
     [Saved] public int StudioInternalStage;
     [Saved] public long Fans;
-    [Saved] public Dictionary<GameEngine, Engien> EngienList = CreateEngines();
+    [Saved] public Dictionary<GameEngine, Engien> EngienList = EngineWorkshop.CreateStudioEngines();
     [Saved] public double CandidateSearchCompletedTime;
     [Saved] public double SearchPauseCompletedTime;
     [Saved] public PackPriceType CandidateSearchBudget = PackPriceType.Low;
@@ -367,22 +367,4 @@ public class Studio
         LastEnergyUpdateTime = now;
     }
 
-    /// <summary>Ten engine slots; the first is the starting engine.</summary>
-    private static Dictionary<GameEngine, Engien> CreateEngines()
-    {
-        var engines = new Dictionary<GameEngine, Engien>();
-        foreach (var type in Enum.GetValues<GameEngine>()) engines[type] = new Engien { Type = type };
-        var unity = engines[GameEngine.Unity];
-        unity.Name = "Unity";
-        unity.IsUsed = true;
-        unity.Cost = 5000;
-        unity.AvailableDesignScope.AddRange(new[] { DesignScope.Sprite, DesignScope.Background, DesignScope.Parallax, DesignScope.CutScene, DesignScope.GraphicEffect });
-        unity.AvailableTechnologyScope.AddRange(new[]
-        {
-            TechnologyScope.Save, TechnologyScope.PhysicsV1, TechnologyScope.AIV1, TechnologyScope.Bluetooth,
-            TechnologyScope.LocalMultiplayer, TechnologyScope.LevelEditor,
-        });
-        unity.AvailableSoundScope.AddRange(new[] { SoundScope.StereoSound, SoundScope.BackgroundSound, SoundScope.SoundEffect });
-        return engines;
-    }
 }
