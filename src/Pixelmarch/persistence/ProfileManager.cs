@@ -49,7 +49,15 @@ public static class ProfileManager
         studio.GoldPacks = old.GoldPackList?.Count ?? 0;
         profile.Other.Eggs.PixelmarchMusic = old.songPM;
         profile.EligibleForWipeReward = true;
-        OldSave.Instance.TrySave();
+        try
+        {
+            OldSave.Instance.TrySave();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The new profile keeps its goods; only the mark is not stored, so a later profile may import again.
+            Log.Warning("Old save data could not be marked as imported: " + e.Message);
+        }
     }
 
     public static void SaveProfile() => SaveProfile(App.Profile!, currentProfileName);

@@ -165,6 +165,31 @@ public sealed class LegacyImportTests : PersistenceFixture
         Assert.Equal(0, ProfileManager.CreateProfile("Mia", 1, "profile").Studio!.CommonPacks);
     }
 
+    private sealed class FullDiskStore : IKeyValueStore
+    {
+        private readonly MemoryKeyValueStore inner = new();
+        public bool HasKey(string key) => inner.HasKey(key);
+        public string? GetString(string key) => inner.GetString(key);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void Save() => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeWrittenStillGivesTheNewProfileItsGoods()
+    {
+        var store = new FullDiskStore();
+        StoreOldSave(common: 2, special: 0, gold: 0);
+        store.SetString("SavesGame", Store.GetString("SavesGame")!);
+        Platform.KeyValueStore = store;
+
+        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+
+        Assert.Same(profile, App.Profile);
+        Assert.Equal(2, profile.Studio!.CommonPacks);
+        Assert.Contains("No space left on device", Assert.Single(Logs.Warnings).Message);
+    }
+
     [Fact]
     public void NoRecordMeansNothingToImportOrSave()
     {
