@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
-using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.Rendering;
 
 namespace Pixelmarch.Game;
 
@@ -49,8 +49,8 @@ public static class Toolbox
     }
 
     /// <summary>
-    /// Number of worker faces per gender when the asset folder holds no face pictures: faces are drawn by
-    /// the game from parts chosen by id, so any id in this range has a picture.
+    /// Number of worker faces per gender when no face pictures are registered: the game draws faces from
+    /// parts chosen by id, and registers this many per gender.
     /// </summary>
     public const int DrawnWorkerFaces = 8;
 
@@ -61,11 +61,14 @@ public static class Toolbox
     public static string GetWorkerAvatar(WorkerGender gender, int id)
         => string.Format(CultureInfo.InvariantCulture, "Sprites/WorkerFace/{0}/{1}", gender, id + 1);
 
-    /// <summary>Number of face pictures of a gender: the pictures in its asset folder, or the drawn faces when there are none.</summary>
-    public static int GetWorkerAvatarLength(WorkerGender gender)
+    /// <summary>Number of face pictures of a gender: the pictures registered under its folder, numbered from 1.</summary>
+    public static int GetWorkerAvatarLength(WorkerGender gender) => CountWorkerAvatars(gender, Sprites.Exists);
+
+    /// <summary>Counts the pictures 1, 2, ... of a gender that exist; without any, the number of drawn faces.</summary>
+    internal static int CountWorkerAvatars(WorkerGender gender, Func<string, bool> exists)
     {
-        var folder = Resources.FullPath(Path.Combine("Sprites", "WorkerFace", gender.ToString()));
-        var count = Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
+        var count = 0;
+        while (exists(GetWorkerAvatar(gender, count))) count++;
         return count > 0 ? count : DrawnWorkerFaces;
     }
 

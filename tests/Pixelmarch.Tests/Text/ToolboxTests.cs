@@ -1,5 +1,4 @@
 using Pixelmarch.Core;
-using Pixelmarch.Engine.Services;
 using Pixelmarch.Game;
 
 namespace Pixelmarch.Tests.Text;
@@ -52,14 +51,11 @@ public sealed class ToolboxTests
     }
 
     [Fact]
-    public void Worker_face_count_is_the_pictures_in_the_gender_folder_or_the_drawn_faces()
+    public void Worker_face_count_is_the_pictures_numbered_from_one_or_the_drawn_faces()
     {
-        using var fixture = new LanguageFixture();
-        var folder = Path.Combine(Resources.AssetRoot, "Sprites", "WorkerFace", "Other");
-        Directory.CreateDirectory(folder);
-        foreach (var name in new[] { "1.png", "2.png", "3.png" }) File.WriteAllText(Path.Combine(folder, name), "");
+        var pictures = new HashSet<string> { "Sprites/WorkerFace/Other/1", "Sprites/WorkerFace/Other/2", "Sprites/WorkerFace/Other/3", "Sprites/WorkerFace/Other/5" };
 
-        Assert.Equal(3, Toolbox.GetWorkerAvatarLength(WorkerGender.Other));
-        Assert.Equal(Toolbox.DrawnWorkerFaces, Toolbox.GetWorkerAvatarLength(WorkerGender.Man));
+        Assert.Equal(3, Toolbox.CountWorkerAvatars(WorkerGender.Other, pictures.Contains));
+        Assert.Equal(Toolbox.DrawnWorkerFaces, Toolbox.CountWorkerAvatars(WorkerGender.Man, pictures.Contains));
     }
 }
