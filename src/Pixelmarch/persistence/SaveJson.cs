@@ -64,34 +64,25 @@ public static class SaveJson
     /// document is not of the shape of <typeparamref name="T"/> at all.
     /// </summary>
     public static T? Deserialize<T>(ReadOnlyMemory<byte> utf8Json, string what) where T : class
-    {
-        using var document = JsonDocument.Parse(SkipByteOrderMark(utf8Json), DocumentOptions);
-        var root = document.RootElement;
-        if (root.ValueKind == JsonValueKind.Null) return null;
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"{what}: the document is not a {typeof(T).Name} ({root.ValueKind}).");
-        var reader = new Reader(what);
-        try
-        {
-            if (!CodecOf(typeof(T)).TryRead(root, null, reader, out var value))
-                throw new InvalidDataException($"{what}: the document is not a {typeof(T).Name} ({root.ValueKind}).");
-            return (T?)value;
-        }
-        finally
-        {
-            reader.Flush();
-        }
-    }
+        => (T?)Read(utf8Json, typeof(T), null, what);
 
     /// <summary>Fills an existing object from a JSON object, by the reading rules above.</summary>
     public static void Populate(object target, ReadOnlyMemory<byte> utf8Json, string what)
+        => Read(utf8Json, target.GetType(), target, what);
+
+    private static object? Read(ReadOnlyMemory<byte> utf8Json, Type type, object? target, string what)
     {
         using var document = JsonDocument.Parse(SkipByteOrderMark(utf8Json), DocumentOptions);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null && target == null) return null;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"{what}: the document is not a {type.Name} ({root.ValueKind}).");
         var reader = new Reader(what);
         try
         {
-            if (!CodecOf(target.GetType()).TryRead(document.RootElement, target, reader, out _))
-                throw new InvalidDataException($"{what}: the document is not a {target.GetType().Name}.");
+            if (!CodecOf(type).TryRead(root, target, reader, out var value))
+                throw new InvalidDataException($"{what}: a {type.Name} cannot be made.");
+            return value;
         }
         finally
         {
