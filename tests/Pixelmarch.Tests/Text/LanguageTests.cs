@@ -114,6 +114,16 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_chosen_language_the_service_reads_English()
+    {
+        fixture.Write("en_US", """{ "Dict": { "hello": "Hello" } }""");
+        App.Settings.Language = null;
+
+        Assert.Equal("Hello", Toolbox.Localize("hello"));
+        Assert.Equal("en_US", Language.Instance.GetCurrentLanguage());
+    }
+
+    [Fact]
     public void Members_left_out_or_null_in_the_file_stay_empty()
     {
         fixture.Write("en_US", """{ "Pickabu": null, "Freelance": { "Publisher": ["Acme"] }, "Generator": null }""");
