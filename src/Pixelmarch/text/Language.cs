@@ -55,14 +55,16 @@ public sealed class Language
     public string GetCurrentLanguage() => currentLanguage;
 
     /// <summary>
-    /// Reads the dictionary file of the current language and makes it the dictionary. The language is
-    /// first taken from the settings when they hold one, so a language chosen at start-up is the one read.
-    /// On failure the previous dictionary stays and a <see cref="GameException"/> with code 2 is raised.
+    /// Reads the dictionary file of the language of the settings (the current language when they hold none)
+    /// and makes it the dictionary, so a language chosen at start-up is the one read. On failure the previous
+    /// dictionary and language stay and a <see cref="GameException"/> with code 2 is raised.
     /// </summary>
     public void Load()
     {
-        if (!string.IsNullOrEmpty(App.Settings.Language)) currentLanguage = App.Settings.Language!;
-        Dictionary = ReadDictionary(currentLanguage);
+        var code = string.IsNullOrEmpty(App.Settings.Language) ? currentLanguage : App.Settings.Language!;
+        var dictionary = ReadDictionary(code);
+        currentLanguage = code;
+        Dictionary = dictionary;
     }
 
     /// <summary>Path of a language's dictionary file in the asset folder.</summary>
@@ -82,12 +84,11 @@ public sealed class Language
         }
     }
 
-    /// <summary>Toggles between Russian and English, saves the settings and reloads the dictionary.</summary>
+    /// <summary>Toggles between Russian and English, saves the settings and loads the dictionary of the new language.</summary>
     public void Switch()
     {
         App.Settings.Language = App.Settings.Language == Russian ? English : Russian;
         App.SaveSettings();
-        currentLanguage = App.Settings.Language;
         Load();
     }
 

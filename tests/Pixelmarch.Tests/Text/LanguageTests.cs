@@ -158,6 +158,11 @@ public sealed class LanguageTests : IDisposable
         Assert.NotNull(error.InnerException);
         Assert.StartsWith("Couldn't load game progress.", error.HelpMessage);
         Assert.Equal("still here", language.Get("kept"));
+
+        // A language whose file cannot be read is not taken either.
+        App.Settings.Language = "ru_RU";
+        Assert.Throws<GameException>(() => language.Load());
+        Assert.Equal("en_US", language.GetCurrentLanguage());
     }
 }
 
