@@ -180,7 +180,7 @@ public sealed class EventSystem
     public static SceneObject? FindHandler<T>(SceneObject hit) where T : class
     {
         for (var o = hit; o != null; o = o.Parent)
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T && c.IsActiveAndEnabled) return o;
         return null;
     }

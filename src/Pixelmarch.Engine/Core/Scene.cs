@@ -31,6 +31,7 @@ public sealed class SceneManager
     private readonly List<Action> pending = new();
 
     public IReadOnlyList<Scene> LoadedScenes => loaded;
+    internal List<Scene> LoadedList => loaded;
 
     public void Register(string name, Action<Scene> builder) => builders[name] = builder;
     public bool IsRegistered(string name) => builders.ContainsKey(name);

@@ -85,14 +85,14 @@ public class ScrollAndDrawTests
     [Fact]
     public void ImagesDrawSpritesFillsAndReportMissingSprites()
     {
-        Sprites.Register("Icons/money", (r, rect, tint) => r.FillCircle(rect.Center, rect.Width / 2, tint));
+        Sprites.Register("Tests/coin", (r, rect, tint) => r.FillCircle(rect.Center, rect.Width / 2, tint));
         Image bar = null!, missing = null!, icon = null!;
         var host = Kit.Host(root =>
         {
             bar = Kit.Box(root, "Bar", 0, 0, 200, 20).GetComponent<Image>()!;
             bar.FillAmount = 0.25f;
             icon = Kit.Box(root, "Money", 300, 0, 40, 40).GetComponent<Image>()!;
-            icon.SpritePath = "Icons/money";
+            icon.SpritePath = "Tests/coin";
             missing = Kit.Box(root, "Face", 400, 0, 40, 40).GetComponent<Image>()!;
             missing.SpritePath = "Faces/999";
         });
@@ -101,7 +101,8 @@ public class ScrollAndDrawTests
         Assert.Contains(renderer.Commands, c => c.Kind == DrawKind.PushClip && c.Rect == new RectF(0, 0, 50, 20));
         Assert.Contains(renderer.Commands, c => c.Kind == DrawKind.Circle && c.Rect == new RectF(300, 0, 40, 40));
         Assert.False(icon.IsSpriteMissing);
-        Assert.True(missing.IsSpriteMissing);
+        Assert.Equal(new[] { missing }, host.Ui.ImagesWithMissingSprites());
+        Sprites.Unregister("Tests/coin");
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class LabelTests
     public void ShrinkToFitLowersTheSizeUntilTheTextFitsOrTheMinimumIsReached()
     {
         Label shrinks = null!, cannot = null!, already = null!;
-        Kit.Host(root =>
+        var host = Kit.Host(root =>
         {
             shrinks = Label(root, "Пиксельный поход", 120, 30, wrap: false, shrink: true);
             cannot = Label(root, "Очень длинное название игры, которое никуда не влезет", 60, 14, wrap: false, shrink: true);
@@ -80,6 +80,7 @@ public class LabelTests
         Assert.Equal(10, cannot.UsedFontSize);
         Assert.True(cannot.Overflows);
         Assert.Equal(18, already.UsedFontSize);
+        Assert.Equal(new[] { cannot }, host.Ui.OverflowingLabels());
     }
 
     [Fact]
