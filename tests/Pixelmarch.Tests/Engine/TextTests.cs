@@ -183,3 +183,38 @@ public class TextInputTests
         Assert.Throws<AutomationException>(() => host.Type("x"));
     }
 }
+
+public class RichTextTests
+{
+    [Fact]
+    public void ColourTagsAreNotShownOrMeasuredAndColourTheirRun()
+    {
+        Label label = null!;
+        var host = Kit.Host(root =>
+        {
+            var o = new SceneObject("Tap", root);
+            o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(600, 40));
+            label = o.AddComponent<Label>();
+            label.Color = new Color(174, 182, 200);
+            label.Text = "Нажмите <color=#FFFFFF>(1/3)</color> дальше";
+        });
+        Assert.Equal("Нажмите (1/3) дальше", label.ShownText);
+        Assert.Equal(label.Font.MeasureWidth("Нажмите (1/3) дальше", 18), label.Lines[0].Width, 3);
+
+        var renderer = new RecordingRenderer();
+        host.Engine.Draw(renderer);
+        var runs = renderer.Texts.ToList();
+        Assert.Equal(new[] { "Нажмите ", "(1/3)", " дальше" }, runs.Select(r => r.Text));
+        Assert.Equal(new[] { new Color(174, 182, 200), Color.White, new Color(174, 182, 200) }, runs.Select(r => r.Color));
+        Assert.Equal(label.Font.MeasureWidth("Нажмите ", 18), runs[1].Rect.X, 3);
+    }
+
+    [Theory]
+    [InlineData("<color=#12>x</color>", "<color=#12>x</color>")]
+    [InlineData("a </color> b", "a </color> b")]
+    [InlineData("<color=#FF0000>open", "open")]
+    public void MalformedTagsStayAsText(string text, string shown)
+    {
+        Assert.Equal(shown, RichText.Parse(text, new List<RichText.Span>()));
+    }
+}
