@@ -168,7 +168,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     private void Set(float v, bool notify)
     {
         v = Math.Clamp(float.IsNaN(v) ? MinValue : v, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
-        if (WholeNumbers) v = MathF.Round(v);
+        if (WholeNumbers) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         bool changed = v != value;
         value = v;
         if (Fill != null) Fill.FillAmount = NormalizedValue;
