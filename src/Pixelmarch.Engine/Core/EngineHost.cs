@@ -80,10 +80,10 @@ public sealed class EngineHost
     internal Routine StartRoutine(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body) { StartedFrame = Time.FrameCount };
-        if (!owner.IsActiveAndEnabled && !(owner.Object?.ActiveInHierarchy ?? false))
+        if (!owner.IsActiveAndEnabled)
         {
             routine.Stop();
-            Log.Warning($"Routine not started: '{owner.Object?.Name}' is inactive.");
+            Log.Warning($"Routine not started: {owner.GetType().Name} on '{owner.Object?.Path}' is inactive.");
             return routine;
         }
         routines.Add(routine);
@@ -93,7 +93,7 @@ public sealed class EngineHost
         return routine;
     }
 
-    internal void StopRoutinesOf(Component owner, bool onlyOnDeactivate)
+    internal void StopRoutinesOf(Component owner)
     {
         foreach (var r in routines)
             if (r.Owner == owner) r.Stop();
@@ -107,7 +107,7 @@ public sealed class EngineHost
         {
             var r = routines[i];
             if (r.IsDone || r.StartedFrame == Time.FrameCount) continue;
-            if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy) { r.Stop(); continue; }
+            if (!r.Owner.IsActiveAndEnabled) { r.Stop(); continue; }
             bool running = true;
             Guard(() => running = r.Tick(firstRun: false), r.Owner, "routine");
             if (!running) r.Stop();

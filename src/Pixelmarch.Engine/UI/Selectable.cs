@@ -43,6 +43,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected override void OnEnable() => ApplyLook();
 
+    protected override void OnDisable()
+    {
+        IsHovered = IsPressed = false;
+        ApplyLook();
+    }
+
     public virtual void OnPointerEnter(PointerEventData e) { IsHovered = true; ApplyLook(); }
     public virtual void OnPointerExit(PointerEventData e) { IsHovered = false; IsPressed = false; ApplyLook(); }
     public virtual void OnPointerDown(PointerEventData e) { IsPressed = true; ApplyLook(); }

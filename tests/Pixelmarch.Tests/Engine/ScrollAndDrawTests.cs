@@ -168,6 +168,25 @@ public class SceneTests
     }
 
     [Fact]
+    public void ObjectsKeptAcrossSceneChangesSurviveTheUnloadOfTheirScene()
+    {
+        Marker.Log.Clear();
+        var host = new HeadlessHost();
+        SceneObject kept = null!;
+        host.LoadScene("Splash", s =>
+        {
+            kept = new SceneObject("GameServices", s.Root);
+            kept.AddComponent<Marker>();
+            host.Scenes.DontDestroyOnLoad(kept);
+        });
+        host.Scenes.Unload("Splash");
+        host.Frame();
+        Assert.Empty(Marker.Log);
+        Assert.True(kept.ActiveInHierarchy);
+        Assert.Same(kept.GetComponent<Marker>(), SceneObject.FindObjectOfType<Marker>());
+    }
+
+    [Fact]
     public void LaterScenesDrawAndTakeThePointerAboveEarlierOnes()
     {
         int below = 0;
