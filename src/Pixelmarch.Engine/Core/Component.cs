@@ -106,8 +106,12 @@ public abstract class Component
         else FinishDestroy();
     }
 
+    private bool finished;
+
     internal void FinishDestroy()
     {
+        if (finished) return;
+        finished = true;
         IsDestroyed = true;
         EngineHost.Current?.StopRoutinesOf(this);
         if (Awoken) EngineHost.Guard(OnDestroy, this, "OnDestroy");
