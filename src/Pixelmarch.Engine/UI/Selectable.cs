@@ -91,7 +91,13 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>As <see cref="Calls(string, Action, int?)"/> with the method's own name (a method group, not a lambda).</summary>
-    public Button Calls(Action operation) => Calls(operation.Method.Name, operation);
+    public Button Calls(Action operation)
+    {
+        var name = operation.Method.Name;
+        if (name.Contains('<'))
+            throw new ArgumentException("A lambda has no operation name; use Calls(name, action).", nameof(operation));
+        return Calls(name, operation);
+    }
 
     public void OnPointerClick(PointerEventData e)
     {
