@@ -177,3 +177,19 @@ public class SoundTests
     [Fact]
     public void An_unknown_effect_has_no_sound() => Assert.Null(SoundSynth.Effect("no-such-sound"));
 }
+
+public class MouseHookTests
+{
+    [Fact]
+    public void The_shipped_raylib_still_carries_the_symbols_the_click_hook_needs()
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        var symbols = ElfSymbols.Read(File.ReadAllBytes(library), "GetWindowHandle", "glfwSetMouseButtonCallback");
+        Assert.Equal(new[] { "GetWindowHandle", "glfwSetMouseButtonCallback" }, symbols.Keys.Order());
+        Assert.NotEqual(symbols["GetWindowHandle"], symbols["glfwSetMouseButtonCallback"]);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_elf_is_refused() =>
+        Assert.Throws<InvalidDataException>(() => ElfSymbols.Read(new byte[128], "GetWindowHandle"));
+}
