@@ -52,7 +52,7 @@ public class ControlTests
         Assert.Equal(3, slider.Value); // 50 of 200 is 2.5, rounded
         host.Drag(new Vector2(150, 110), new Vector2(900, 110));
         Assert.Equal(10, slider.Value);
-        Assert.Equal(1f, slider.Fill.FillAmount);
+        Assert.Equal(1f, slider.Fill!.FillAmount);
         Assert.Equal(10, values[^1]);
     }
 

@@ -235,3 +235,23 @@ public class ScriptTests
         Assert.Contains(reason, error.Message);
     }
 }
+
+public class HeadlessServicesTests
+{
+    [Fact]
+    public void HeadlessServicesUseAFreshTemporaryFolderRemovedOnDispose()
+    {
+        string folder;
+        using (var host = new HeadlessHost().WithHeadlessServices("Russian"))
+        {
+            folder = host.DataFolder!;
+            Assert.True(Directory.Exists(folder));
+            Assert.Equal(folder, Pixelmarch.Engine.Services.Platform.Service.PersistentDataPath);
+            Assert.Equal("Russian", Pixelmarch.Engine.Services.Platform.Service.SystemLanguage);
+            File.WriteAllText(Path.Combine(folder, "settings"), "{}");
+            Pixelmarch.Engine.Services.Log.Warning("kept");
+            Assert.Single(host.Log!.Warnings);
+        }
+        Assert.False(Directory.Exists(folder));
+    }
+}
