@@ -88,7 +88,9 @@ internal sealed class CanvasSystem
         context.Renderer.Inner = renderer;
         context.Scale = Screen.CanvasScale;
         highlighted.Clear();
-        foreach (var scene in host.Scenes.LoadedList) DrawTree(scene.Root, 1f, null);
+        var canvas = Screen.CanvasSize;
+        var screen = new RectF(0, 0, canvas.X, canvas.Y);
+        foreach (var scene in host.Scenes.LoadedList) DrawTree(scene.Root, 1f, null, screen);
         foreach (var (graphic, alpha, clip) in highlighted)
         {
             if (clip is { } c) renderer.PushClip(context.ToWindow(c));
@@ -98,11 +100,12 @@ internal sealed class CanvasSystem
         highlighted.Clear();
     }
 
-    private void DrawTree(SceneObject obj, float alpha, RectF? clip)
+    /// <summary>Draws a subtree; <paramref name="clip"/> is the active mask (pushed to the renderer), <paramref name="cull"/> the visible area.</summary>
+    private void DrawTree(SceneObject obj, float alpha, RectF? clip, RectF cull)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var rect = obj.Rect;
-        if (clip is { } c && !rect.Bounds.Overlaps(c)) return;
+        if (!rect.Bounds.Overlaps(cull)) return;
         RectMask? mask = null;
         foreach (var comp in obj.ComponentList)
         {
@@ -114,7 +117,7 @@ internal sealed class CanvasSystem
         foreach (var comp in obj.ComponentList)
         {
             if (comp is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
-            if (clip is { } cc && !rect.WorldRect.Overlaps(cc)) continue;
+            if (!rect.WorldRect.Overlaps(cull)) continue;
             if (graphic.Material == UI.Material.Highlight) highlighted.Add((graphic, alpha, clip));
             else DrawGraphic(graphic, alpha, graphic.Material == UI.Material.Grayscale);
         }
@@ -123,12 +126,13 @@ internal sealed class CanvasSystem
         {
             var inner = clip is { } outer ? outer.Intersect(rect.WorldRect) : rect.WorldRect;
             context.Renderer.PushClip(context.ToWindow(inner));
-            foreach (var child in obj.ChildList) DrawTree(child, alpha, inner);
+            var innerCull = cull.Intersect(inner);
+            foreach (var child in obj.ChildList) DrawTree(child, alpha, inner, innerCull);
             context.Renderer.PopClip();
         }
         else
         {
-            foreach (var child in obj.ChildList) DrawTree(child, alpha, clip);
+            foreach (var child in obj.ChildList) DrawTree(child, alpha, clip, cull);
         }
     }
 

@@ -71,11 +71,16 @@ public sealed class EventSystem
     public List<SceneObject> RaycastAll(Vector2 canvasPoint)
     {
         var hits = new List<SceneObject>();
+        host.Canvas.EnsureLayout();
         host.Canvas.RaycastAll(canvasPoint, hits);
         return hits;
     }
 
-    public SceneObject? Raycast(Vector2 canvasPoint) => host.Canvas.Raycast(canvasPoint);
+    public SceneObject? Raycast(Vector2 canvasPoint)
+    {
+        host.Canvas.EnsureLayout();
+        return host.Canvas.Raycast(canvasPoint);
+    }
 
     internal void Reset()
     {

@@ -106,6 +106,25 @@ public class ScrollAndDrawTests
     }
 
     [Fact]
+    public void ObjectsOffTheCanvasAreNotDrawn()
+    {
+        SceneObject panel = null!;
+        var host = Kit.Host(root =>
+        {
+            panel = Kit.Box(root, "Panel", 0, 720, 1280, 300); // a closed bottom panel, just below the screen
+            new SceneObject("Caption", panel).AddComponent<Label>().Text = "Игры";
+        });
+        var renderer = new RecordingRenderer();
+        host.Engine.Draw(renderer);
+        Assert.Equal(0, renderer.CallCount);
+
+        panel.Rect.AnchoredPosition = new Vector2(0, 420);
+        renderer.Clear();
+        host.Engine.Draw(renderer);
+        Assert.Equal(2, renderer.CallCount);
+    }
+
+    [Fact]
     public void GroupAlphaAndGreyAndHighlightMaterialsApplyWhileDrawing()
     {
         SceneObject faded = null!, grey = null!, lit = null!;
