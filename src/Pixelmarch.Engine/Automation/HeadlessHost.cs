@@ -96,8 +96,8 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < count; i++) Frame();
     }
 
-    /// <summary>Runs game frames for the given seconds of frame time.</summary>
-    public void Run(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
+    /// <summary>Runs game frames for the given seconds of frame time (frames longer than the engine's maximum count as the maximum).</summary>
+    public void Run(float seconds) => Frames((int)MathF.Ceiling(seconds / Math.Min(FrameTime, Time.MaximumDeltaTime) - 1e-3f));
 
     /// <summary>Clicks the topmost visible object named or tagged so, at its centre, through the hit testing.</summary>
     public void Click(string nameOrTag) => ClickAtWindow(Ui.ClickPoint(nameOrTag));
