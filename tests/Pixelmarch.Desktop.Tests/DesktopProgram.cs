@@ -6,7 +6,7 @@ namespace Pixelmarch.Desktop.Tests;
 /// <summary>Runs the built desktop program (it is built with the solution; these tests build nothing).</summary>
 public static class DesktopProgram
 {
-    public const string XvfbArguments = "-screen 0 1280x720x24";
+    public const string DefaultScreen = "1280x720";
 
     private static string Metadata(string key) =>
         typeof(DesktopProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
@@ -37,11 +37,14 @@ public static class DesktopProgram
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the program under xvfb-run with the given arguments.</summary>
-    public static Result RunInWindow(params string[] args)
+    /// <summary>Runs the program under xvfb-run (a 1280x720 screen) with the given arguments.</summary>
+    public static Result RunInWindow(params string[] args) => RunOnScreen(DefaultScreen, args);
+
+    /// <summary>Runs the program under xvfb-run on a virtual screen of the given size ("1920x1080").</summary>
+    public static Result RunOnScreen(string screen, params string[] args)
     {
         var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb xauth)");
-        return Run(xvfb, new[] { "-a", "-s", XvfbArguments, "dotnet", RequireDll() }.Concat(args), env => { });
+        return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", RequireDll() }.Concat(args), env => { });
     }
 
     /// <summary>Runs the program directly with environment changes (for the no-display case).</summary>

@@ -49,6 +49,24 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void F11_fills_the_screen_and_the_canvas_rescales()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("full.txt");
+        File.WriteAllLines(script, new[] { "wait 0.2", "key F11", "wait 0.3", "shot " + dir.File("full.png") });
+
+        var run = DesktopProgram.RunOnScreen("1920x1080", "--data-dir", dir.File("data"), "--fixed-dt", "--script", script);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var full = Png.Read(dir.File("full.png"));
+        Assert.Equal((1920, 1080), (full.Width, full.Height));
+        // Everything is 1.5 times larger: the accent bar (160x8 at 1280x720) is now 240x12 around (960, 600).
+        Assert.True(Count(full, 860, 596, 1060, 604, Accent) > 1400, "accent bar scaled and centred");
+        Assert.Equal(0, Count(full, 580, 396, 700, 404, Accent));
+        Assert.True(Count(full, 600, 450, 1320, 555, TextColour) > 4500, "title text scaled");
+    }
+
+    [WindowFact]
     public void A_script_line_that_cannot_be_carried_out_stops_with_code_3_naming_the_line()
     {
         using var dir = new TempFolder();
