@@ -19,6 +19,8 @@ public class FontMetricsTests
         Assert.Equal(font.Ascent(18) + font.Descent(18), font.LineHeight(18), 2);
         foreach (var ch in "AzЖяё0€") Assert.True(font.HasGlyph(ch), $"no glyph for {ch}");
         Assert.False(font.HasGlyph(0xE000)); // private use
+        Assert.True(font.HasGlyph(0x10300)); // beyond the BMP: only in the format 12 table
+        Assert.Equal(font.Advance(0x10300, 18), font.MeasureWidth("\U00010300", 18), 3);
         Assert.True(font.Advance('W', 18) > font.Advance('i', 18));
         Assert.Equal(font.Advance('Ж', 18) + font.Advance('a', 18), font.MeasureWidth("Жa", 18), 3);
         Assert.Equal(2 * font.MeasureWidth("Жa", 18), font.MeasureWidth("Жa", 36), 3);
