@@ -18,7 +18,7 @@ public sealed class WidgetBench : IBenchmark
 
     public void Run(string[] args)
     {
-        const int warmup = 300, frames = 3000;
+        const int warmup = 2000, frames = 3000;
         foreach (var mode in new[] { "still", "wheel", "drag" })
         {
             var host = new HeadlessHost { Renderer = new RecordingRenderer { Record = false } };

@@ -49,6 +49,7 @@ public sealed class DesktopGame
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(640, 360);
+        if (!GlfwMouseHook.TryInstall()) Log.Info("Mouse edges are read per frame.");
 
         var fonts = new RaylibFonts(1f);
         var audio = new RaylibAudio();

@@ -25,7 +25,7 @@ public sealed class DesktopPlatform : IPlatformService
     public string SystemLanguage { get; }
     public string Version { get; } = ReadVersion();
     /// <summary>The frame cap; the frame loop applies it to the window.</summary>
-    public int TargetFrameRate { get => Engine.Time.TargetFrameRate; set => Engine.Time.TargetFrameRate = value; }
+    public int TargetFrameRate { get; set; } = 60;
     /// <summary>Set once <see cref="Quit"/> was called; the frame loop ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -19,6 +19,7 @@ public sealed class RaylibAudio : IAudioService, IDisposable
     {
         try
         {
+            QuietAlsa();
             Raylib.InitAudioDevice();
             Available = Raylib.IsAudioDeviceReady();
         }
@@ -28,6 +29,23 @@ public sealed class RaylibAudio : IAudioService, IDisposable
         }
         Log.Info(Available ? "Audio device opened." : "No audio device: the game runs silent.");
     }
+
+    /// <summary>
+    /// Without a sound card ALSA prints a screen of configuration errors while the device is probed; the
+    /// log already says in one line that the game is silent, so ALSA's own messages are dropped.
+    /// </summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+        {
+            delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> ignore = &IgnoreAlsaError;
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)setHandler)((IntPtr)ignore);
+        }
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int error, IntPtr format) { }
 
     /// <summary>False when there is no audio device; the game is then silent.</summary>
     public bool Available { get; }

@@ -26,7 +26,10 @@ public sealed class PointerEdgeTracker
     }
 }
 
-/// <summary>Reads mouse, wheel, keys and typed text from raylib into the engine's input frame.</summary>
+/// <summary>
+/// Reads mouse, wheel, keys and typed text from raylib into the engine's input frame. Button edges come
+/// from <see cref="GlfwMouseHook"/> when it could be installed, otherwise from the per-frame state.
+/// </summary>
 public sealed class RaylibInput
 {
     private static readonly Dictionary<KeyboardKey, Key> keyMap = BuildKeyMap();
@@ -39,7 +42,8 @@ public sealed class RaylibInput
     {
         frame.PointerPosition = Raylib.GetMousePosition();
         frame.PointerInWindow = Raylib.IsCursorOnScreen();
-        pointer.Update(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
+        if (GlfwMouseHook.Installed) GlfwMouseHook.Drain(frame.PointerEdges);
+        else pointer.Update(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left), frame.PointerEdges);
         frame.Wheel += Raylib.GetMouseWheelMove();
 

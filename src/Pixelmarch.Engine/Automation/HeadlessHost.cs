@@ -1,13 +1,15 @@
 using System.Numerics;
+using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Engine.Automation;
 
 /// <summary>
 /// Runs the engine without a window: fixed frame time, a fixed window size, synthetic input routed
 /// through the real hit testing, and optional drawing into a <see cref="RecordingRenderer"/>.
-/// Component exceptions are rethrown so tests see them.
+/// Component exceptions are rethrown so tests see them. Disposing deletes the temporary data folder
+/// made by <see cref="WithHeadlessServices"/>.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     private readonly InputFrame input = new();
 
@@ -31,6 +33,34 @@ public sealed class HeadlessHost
     public Vector2 PointerPosition { get; set; } = new(-1, -1);
 
     public SceneManager Scenes => Engine.Scenes;
+
+    /// <summary>The data folder made by <see cref="WithHeadlessServices"/>, deleted on dispose.</summary>
+    public string? DataFolder { get; private set; }
+    public MemoryLog? Log { get; private set; }
+
+    /// <summary>
+    /// Installs fresh headless services (memory log, silent audio, local analytics, memory key-value store,
+    /// local game services) and a new temporary data folder as the platform's persistent data path.
+    /// </summary>
+    public HeadlessHost WithHeadlessServices(string systemLanguage = "English")
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "pixelmarch-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Log = new MemoryLog();
+        Services.Log.Service = Log;
+        Platform.Service = new HeadlessPlatform(DataFolder, systemLanguage);
+        Platform.Audio = new SilentAudio();
+        Platform.Analytics = new LocalAnalytics();
+        Platform.KeyValueStore = new MemoryKeyValueStore();
+        Platform.GameServices = new LocalGameServices();
+        return this;
+    }
+
+    public void Dispose()
+    {
+        if (DataFolder != null && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
+        DataFolder = null;
+    }
 
     /// <summary>Loads a registered scene and runs the frame that builds it.</summary>
     public Scene LoadScene(string name)
@@ -66,8 +96,8 @@ public sealed class HeadlessHost
         for (int i = 0; i < count; i++) Frame();
     }
 
-    /// <summary>Runs game frames for the given seconds of frame time.</summary>
-    public void Run(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
+    /// <summary>Runs game frames for the given seconds of frame time (frames longer than the engine's maximum count as the maximum).</summary>
+    public void Run(float seconds) => Frames((int)MathF.Ceiling(seconds / Math.Min(FrameTime, Time.MaximumDeltaTime) - 1e-3f));
 
     /// <summary>Clicks the topmost visible object named or tagged so, at its centre, through the hit testing.</summary>
     public void Click(string nameOrTag) => ClickAtWindow(Ui.ClickPoint(nameOrTag));

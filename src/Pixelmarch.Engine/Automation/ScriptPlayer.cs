@@ -36,6 +36,7 @@ public sealed class ScriptPlayer
     public ScriptStatus Step(EngineHost host, InputFrame input, float delta)
     {
         if (Status != ScriptStatus.Running) return Status;
+        delta = Math.Clamp(delta, 0, Time.MaximumDeltaTime); // the frame time the game will actually advance
         while (true)
         {
             if (waitRemaining > Tolerance)

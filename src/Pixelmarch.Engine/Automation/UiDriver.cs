@@ -79,6 +79,16 @@ public sealed class UiDriver
             .ToList();
     }
 
+    /// <summary>Visible labels whose text, as laid out, leaves its box.</summary>
+    public List<Label> OverflowingLabels() => VisibleLabels().Where(l => l.Overflows).ToList();
+
+    /// <summary>Visible images whose sprite path has no drawing registered.</summary>
+    public List<Image> ImagesWithMissingSprites()
+    {
+        host.EnsureLayout();
+        return host.FindObjectsOfType<Image>().Where(i => i.Enabled && i.IsSpriteMissing && IsVisible(i.Object)).ToList();
+    }
+
     /// <summary>Whether some visible label shows exactly this text.</summary>
     public bool IsTextShown(string text) => VisibleLabels().Any(l => l.Text == text);
 }

@@ -24,8 +24,8 @@ internal sealed class CanvasSystem
     {
         if (laidOutVersion == LayoutState.Version) return;
         var canvas = Screen.CanvasSize;
-        foreach (var scene in host.Scenes.LoadedScenes) Fit(scene.Root);
-        foreach (var scene in host.Scenes.LoadedScenes)
+        foreach (var scene in host.Scenes.LoadedList) Fit(scene.Root);
+        foreach (var scene in host.Scenes.LoadedList)
         {
             var root = scene.Root.Rect;
             root.Size = canvas;
@@ -41,8 +41,8 @@ internal sealed class CanvasSystem
     private static void Fit(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var child in obj.Children) Fit(child);
-        foreach (var c in obj.Components)
+        foreach (var child in obj.ChildList) Fit(child);
+        foreach (var c in obj.ComponentList)
             if (c is LayoutGroup g && g.Enabled && !g.IsDestroyed) g.Fit();
     }
 
@@ -50,11 +50,11 @@ internal sealed class CanvasSystem
     private static void Place(SceneObject obj)
     {
         var rect = obj.Rect;
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
             if (c is LayoutGroup g && g.Enabled && !g.IsDestroyed) g.Arrange(rect.Size);
         var world = rect.WorldRect;
         var bounds = world;
-        foreach (var child in obj.Children)
+        foreach (var child in obj.ChildList)
         {
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var cr = child.Rect;
@@ -88,7 +88,9 @@ internal sealed class CanvasSystem
         context.Renderer.Inner = renderer;
         context.Scale = Screen.CanvasScale;
         highlighted.Clear();
-        foreach (var scene in host.Scenes.LoadedScenes) DrawTree(scene.Root, 1f, null);
+        var canvas = Screen.CanvasSize;
+        var screen = new RectF(0, 0, canvas.X, canvas.Y);
+        foreach (var scene in host.Scenes.LoadedList) DrawTree(scene.Root, 1f, null, screen);
         foreach (var (graphic, alpha, clip) in highlighted)
         {
             if (clip is { } c) renderer.PushClip(context.ToWindow(c));
@@ -98,37 +100,39 @@ internal sealed class CanvasSystem
         highlighted.Clear();
     }
 
-    private void DrawTree(SceneObject obj, float alpha, RectF? clip)
+    /// <summary>Draws a subtree; <paramref name="clip"/> is the active mask (pushed to the renderer), <paramref name="cull"/> the visible area.</summary>
+    private void DrawTree(SceneObject obj, float alpha, RectF? clip, RectF cull)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var rect = obj.Rect;
-        if (clip is { } c && !rect.Bounds.Overlaps(c)) return;
+        if (!rect.Bounds.Overlaps(cull)) return;
         RectMask? mask = null;
-        foreach (var comp in obj.Components)
+        foreach (var comp in obj.ComponentList)
         {
             if (!comp.Enabled || comp.IsDestroyed) continue;
             if (comp is CanvasGroup group) alpha *= group.Alpha;
             else if (comp is RectMask m) mask = m;
         }
         if (alpha <= 0.001f) return;
-        foreach (var comp in obj.Components)
+        foreach (var comp in obj.ComponentList)
         {
             if (comp is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
-            if (clip is { } cc && !rect.WorldRect.Overlaps(cc)) continue;
+            if (!rect.WorldRect.Overlaps(cull)) continue;
             if (graphic.Material == UI.Material.Highlight) highlighted.Add((graphic, alpha, clip));
             else DrawGraphic(graphic, alpha, graphic.Material == UI.Material.Grayscale);
         }
-        if (obj.Children.Count == 0) return;
+        if (obj.ChildList.Count == 0) return;
         if (mask != null)
         {
             var inner = clip is { } outer ? outer.Intersect(rect.WorldRect) : rect.WorldRect;
             context.Renderer.PushClip(context.ToWindow(inner));
-            foreach (var child in obj.Children) DrawTree(child, alpha, inner);
+            var innerCull = cull.Intersect(inner);
+            foreach (var child in obj.ChildList) DrawTree(child, alpha, inner, innerCull);
             context.Renderer.PopClip();
         }
         else
         {
-            foreach (var child in obj.Children) DrawTree(child, alpha, clip);
+            foreach (var child in obj.ChildList) DrawTree(child, alpha, clip, cull);
         }
     }
 
@@ -154,7 +158,7 @@ internal sealed class CanvasSystem
     /// <summary>The topmost pointer target at a canvas point.</summary>
     public SceneObject? Raycast(Vector2 point)
     {
-        var scenes = host.Scenes.LoadedScenes;
+        var scenes = host.Scenes.LoadedList;
         for (int i = scenes.Count - 1; i >= 0; i--)
         {
             var hit = Hit(scenes[i].Root, point, null);
@@ -166,7 +170,7 @@ internal sealed class CanvasSystem
     /// <summary>Every pointer target at a canvas point, topmost first.</summary>
     public void RaycastAll(Vector2 point, List<SceneObject> hits)
     {
-        var scenes = host.Scenes.LoadedScenes;
+        var scenes = host.Scenes.LoadedList;
         for (int i = scenes.Count - 1; i >= 0; i--) Hit(scenes[i].Root, point, hits);
     }
 
@@ -176,7 +180,7 @@ internal sealed class CanvasSystem
         var rect = obj.Rect;
         if (!rect.Bounds.Contains(point)) return null;
         bool masked = false;
-        foreach (var comp in obj.Components)
+        foreach (var comp in obj.ComponentList)
         {
             if (!comp.Enabled || comp.IsDestroyed) continue;
             if (comp is CanvasGroup { BlocksInput: false }) return null;
@@ -185,7 +189,7 @@ internal sealed class CanvasSystem
         bool inside = rect.WorldRect.Contains(point);
         if (!masked || inside)
         {
-            var children = obj.Children;
+            var children = obj.ChildList;
             for (int i = children.Count - 1; i >= 0; i--)
             {
                 var hit = Hit(children[i], point, all);
@@ -193,7 +197,7 @@ internal sealed class CanvasSystem
             }
         }
         if (!inside) return null;
-        foreach (var comp in obj.Components)
+        foreach (var comp in obj.ComponentList)
         {
             if (comp is Graphic { RaycastTarget: true } g && g.Enabled && !g.IsDestroyed)
             {

@@ -60,7 +60,7 @@ public abstract class Component
         if (on) EngineHost.Guard(OnEnable, this, "OnEnable");
         else
         {
-            EngineHost.Current?.StopRoutinesOf(this, onlyOnDeactivate: true);
+            EngineHost.Current?.StopRoutinesOf(this);
             EngineHost.Guard(OnDisable, this, "OnDisable");
         }
     }
@@ -106,10 +106,14 @@ public abstract class Component
         else FinishDestroy();
     }
 
+    private bool finished;
+
     internal void FinishDestroy()
     {
+        if (finished) return;
+        finished = true;
         IsDestroyed = true;
-        EngineHost.Current?.StopRoutinesOf(this, onlyOnDeactivate: false);
+        EngineHost.Current?.StopRoutinesOf(this);
         if (Awoken) EngineHost.Guard(OnDestroy, this, "OnDestroy");
         Object?.RemoveComponent(this);
     }
@@ -120,7 +124,8 @@ public abstract class Component
     /// Starts a routine: it runs at once up to its first yield, then resumes on later frames.
     /// Yield null (next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
     /// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another IEnumerator (runs nested) or a <see cref="Routine"/>.
-    /// A routine stops when its object is destroyed or becomes inactive.
+    /// A routine stops when its component is disabled or destroyed or its object becomes inactive; it is
+    /// not started at all on an inactive component (a warning is logged).
     /// </summary>
     public Routine StartRoutine(IEnumerator body)
     {
@@ -129,7 +134,7 @@ public abstract class Component
     }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
-    public void StopAllRoutines() => EngineHost.Current?.StopRoutinesOf(this, onlyOnDeactivate: false);
+    public void StopAllRoutines() => EngineHost.Current?.StopRoutinesOf(this);
 
     public static void Destroy(SceneObject? obj) => SceneObject.Destroy(obj);
     public static void Destroy(Component? component) => SceneObject.Destroy(component);

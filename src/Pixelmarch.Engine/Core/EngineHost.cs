@@ -64,7 +64,7 @@ public sealed class EngineHost
     private void UpdateComponents()
     {
         updateList.Clear();
-        foreach (var scene in Scenes.LoadedScenes) Collect(scene.Root);
+        foreach (var scene in Scenes.LoadedList) Collect(scene.Root);
         foreach (var c in updateList)
             if (c.IsActiveAndEnabled) c.RunStartAndUpdate();
     }
@@ -72,18 +72,18 @@ public sealed class EngineHost
     private void Collect(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
             if (c.Enabled && !c.IsDestroyed) updateList.Add(c);
-        foreach (var child in obj.Children) Collect(child);
+        foreach (var child in obj.ChildList) Collect(child);
     }
 
     internal Routine StartRoutine(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body) { StartedFrame = Time.FrameCount };
-        if (!owner.IsActiveAndEnabled && !(owner.Object?.ActiveInHierarchy ?? false))
+        if (!owner.IsActiveAndEnabled)
         {
             routine.Stop();
-            Log.Warning($"Routine not started: '{owner.Object?.Name}' is inactive.");
+            Log.Warning($"Routine not started: {owner.GetType().Name} on '{owner.Object?.Path}' is inactive.");
             return routine;
         }
         routines.Add(routine);
@@ -93,7 +93,7 @@ public sealed class EngineHost
         return routine;
     }
 
-    internal void StopRoutinesOf(Component owner, bool onlyOnDeactivate)
+    internal void StopRoutinesOf(Component owner)
     {
         foreach (var r in routines)
             if (r.Owner == owner) r.Stop();
@@ -107,7 +107,7 @@ public sealed class EngineHost
         {
             var r = routines[i];
             if (r.IsDone || r.StartedFrame == Time.FrameCount) continue;
-            if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy) { r.Stop(); continue; }
+            if (!r.Owner.IsActiveAndEnabled) { r.Stop(); continue; }
             bool running = true;
             Guard(() => running = r.Tick(firstRun: false), r.Owner, "routine");
             if (!running) r.Stop();
@@ -143,7 +143,7 @@ public sealed class EngineHost
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        foreach (var scene in Scenes.LoadedList)
         {
             var found = scene.Root.GetComponentInChildren<T>();
             if (found != null) return found;
@@ -154,7 +154,7 @@ public sealed class EngineHost
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes) scene.Root.CollectComponents(list, includeInactive: false);
+        foreach (var scene in Scenes.LoadedList) scene.Root.CollectComponents(list, includeInactive: false);
         return list;
     }
 
@@ -166,7 +166,7 @@ public sealed class EngineHost
     public List<SceneObject> FindAll(Func<SceneObject, bool> match)
     {
         var list = new List<SceneObject>();
-        foreach (var scene in Scenes.LoadedScenes) Walk(scene.Root, match, list);
+        foreach (var scene in Scenes.LoadedList) Walk(scene.Root, match, list);
         return list;
     }
 
@@ -174,7 +174,7 @@ public sealed class EngineHost
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (match(obj)) into.Add(obj);
-        foreach (var child in obj.Children) Walk(child, match, into);
+        foreach (var child in obj.ChildList) Walk(child, match, into);
     }
 
     /// <summary>Runs a callback of a component, logging (or, in tests, rethrowing) what it throws.</summary>

@@ -71,11 +71,16 @@ public sealed class EventSystem
     public List<SceneObject> RaycastAll(Vector2 canvasPoint)
     {
         var hits = new List<SceneObject>();
+        host.Canvas.EnsureLayout();
         host.Canvas.RaycastAll(canvasPoint, hits);
         return hits;
     }
 
-    public SceneObject? Raycast(Vector2 canvasPoint) => host.Canvas.Raycast(canvasPoint);
+    public SceneObject? Raycast(Vector2 canvasPoint)
+    {
+        host.Canvas.EnsureLayout();
+        return host.Canvas.Raycast(canvasPoint);
+    }
 
     internal void Reset()
     {
@@ -180,7 +185,7 @@ public sealed class EventSystem
     public static SceneObject? FindHandler<T>(SceneObject hit) where T : class
     {
         for (var o = hit; o != null; o = o.Parent)
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T && c.IsActiveAndEnabled) return o;
         return null;
     }

@@ -53,6 +53,8 @@ public static class Input
     public static Vector2 PointerPosition { get; internal set; }
     public static bool PointerHeld { get; internal set; }
     public static bool GetKeyDown(Key key) => keysDown.Contains(key);
+    /// <summary>A text input has the keyboard: shortcuts (Escape for back, letters) should leave the keys to it.</summary>
+    public static bool KeyboardCaptured => EventSystem.Current?.Focused != null;
     public static IReadOnlyList<Key> KeysDown => keysDown;
 
     internal static void Reset()

@@ -31,6 +31,7 @@ public sealed class SceneManager
     private readonly List<Action> pending = new();
 
     public IReadOnlyList<Scene> LoadedScenes => loaded;
+    internal List<Scene> LoadedList => loaded;
 
     public void Register(string name, Action<Scene> builder) => builders[name] = builder;
     public bool IsRegistered(string name) => builders.ContainsKey(name);
@@ -80,6 +81,21 @@ public sealed class SceneManager
             return;
         }
         Unload(scene, completed);
+    }
+
+    /// <summary>The name of the scene that holds the objects kept across scene changes.</summary>
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    /// <summary>Moves a root-level object into the scene that is never unloaded, so it survives scene changes.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var scene = GetScene(PersistentSceneName);
+        if (scene == null)
+        {
+            scene = new Scene(PersistentSceneName) { IsLoaded = true };
+            loaded.Add(scene);
+        }
+        obj.SetParent(scene.Root);
     }
 
     /// <summary>Carries out the operations asked before this call; those asked by their callbacks wait for the next frame.</summary>

@@ -27,6 +27,9 @@ public sealed class SceneObject
     public SceneObject? Parent => parent;
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+    // The lists themselves, for the engine's per-frame walks (a foreach over the interfaces would allocate).
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
     /// <summary>The scene this object belongs to (through its root), or null for loose objects.</summary>
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; private set; }

@@ -14,7 +14,12 @@ public static class Time
     public static double ScaledTime { get; private set; }
     public static double UnscaledTime { get; private set; }
     public static int FrameCount { get; private set; }
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>The frame-rate setting; the platform service holds it so the backend paces its loop by it.</summary>
+    public static int TargetFrameRate
+    {
+        get => Services.Platform.Service.TargetFrameRate;
+        set => Services.Platform.Service.TargetFrameRate = value;
+    }
 
     public static float TimeScale
     {

@@ -12,6 +12,7 @@ public static class Sprites
     public static bool Exists(string? path) => path != null && drawings.ContainsKey(path);
     public static bool TryGet(string path, out SpriteDrawing drawing) => drawings.TryGetValue(path, out drawing!);
     public static IEnumerable<string> Paths => drawings.Keys;
+    public static bool Unregister(string path) => drawings.Remove(path);
     public static void Clear() => drawings.Clear();
 }
 

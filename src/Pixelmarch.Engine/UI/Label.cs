@@ -10,8 +10,11 @@ public enum TextAlign
     BottomLeft = 6, Bottom = 7, BottomRight = 8,
 }
 
-/// <summary>One laid-out line of a label.</summary>
-public readonly record struct TextLine(string Text, float Width);
+/// <summary>One laid-out line of a label; <see cref="Start"/> is its index in the shown (tag-free) text.</summary>
+public readonly record struct TextLine(string Text, float Width, int Start = 0);
+
+/// <summary>A piece of a line drawn in its own colour (from a colour tag), at an offset from the line's start.</summary>
+public readonly record struct TextRun(string Text, float X, Color? Color);
 
 /// <summary>
 /// Text in a box: size, style, colour, alignment, word wrapping and shrink-to-fit. The layout is cached and
@@ -22,7 +25,9 @@ public sealed class Label : Graphic
 {
     private const float Slack = 0.5f;
     private readonly List<TextLine> lines = new();
-    private string text = "";
+    private readonly List<TextRun[]?> lineRuns = new();
+    private readonly List<RichText.Span> spans = new();
+    private string text = "", shown = "";
     private float fontSize = 18, minFontSize = 10, lineSpacing = 1f;
     private FontStyle style;
     private bool wrap = true, shrinkToFit;
@@ -33,7 +38,22 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
-    public string Text { get => text; set { value ??= ""; if (text != value) { text = value; dirty = true; } } }
+    /// <summary>The text; colour tags ("&lt;color=#FFFFFF&gt;…&lt;/color&gt;") colour parts of it and are not shown.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (text == value) return;
+            text = value;
+            shown = RichText.Parse(value, spans);
+            dirty = true;
+        }
+    }
+
+    /// <summary>The text as shown, without colour tags.</summary>
+    public string ShownText => shown;
     public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; dirty = true; } } }
     public FontStyle Style { get => style; set { if (style != value) { style = value; dirty = true; } } }
     public bool Wrap { get => wrap; set { if (wrap != value) { wrap = value; dirty = true; } } }
@@ -51,7 +71,7 @@ public sealed class Label : Graphic
     public bool Overflows { get { EnsureLayout(); return overflows; } }
     public float TextHeight { get { EnsureLayout(); return BlockHeight(lines.Count, usedSize); } }
     /// <summary>Width of the text on one line at <see cref="FontSize"/>.</summary>
-    public float PreferredWidth => Font.MeasureWidth(text, fontSize);
+    public float PreferredWidth => Font.MeasureWidth(shown, fontSize);
 
     private float BlockHeight(int count, float size) => count == 0 ? 0 : Font.LineHeight(size) * (1 + (count - 1) * lineSpacing);
 
@@ -76,9 +96,14 @@ public sealed class Label : Graphic
     private void Layout(float size, Vector2 box)
     {
         lines.Clear();
-        TextWrap.Lines(text, Font, size, wrap ? box.X : float.PositiveInfinity, lines);
+        lineRuns.Clear();
+        TextWrap.Lines(shown, Font, size, wrap ? box.X : float.PositiveInfinity, lines);
         float widest = 0;
-        foreach (var l in lines) widest = Math.Max(widest, l.Width);
+        foreach (var l in lines)
+        {
+            widest = Math.Max(widest, l.Width);
+            lineRuns.Add(spans.Count == 0 ? null : RichText.Runs(l, spans, Font, size));
+        }
         overflows = widest > box.X + Slack || BlockHeight(lines.Count, size) > box.Y + Slack;
     }
 
@@ -94,13 +119,104 @@ public sealed class Label : Graphic
         int column = (int)Alignment % 3, row = (int)Alignment / 3;
         float y = world.Y + row switch { 0 => 0, 1 => (world.Height - blockHeight) / 2, _ => world.Height - blockHeight };
         var color = EffectiveColor;
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             float width = line.Width * scale.X;
             float x = world.X + column switch { 0 => 0, 1 => (world.Width - width) / 2, _ => world.Width - width };
-            context.Renderer.DrawText(line.Text, context.ToWindow(new Vector2(x, y)), size * context.Scale, style, color);
+            var runs = lineRuns[i];
+            if (runs == null)
+                context.Renderer.DrawText(line.Text, context.ToWindow(new Vector2(x, y)), size * context.Scale, style, color);
+            else
+                foreach (var run in runs)
+                {
+                    var runColor = run.Color is { } own ? Multiply(own, Tint) with { A = (byte)(own.A * color.A / 255) } : color;
+                    context.Renderer.DrawText(run.Text, context.ToWindow(new Vector2(x + run.X * scale.X, y)), size * context.Scale, style, runColor);
+                }
             y += lineStep;
         }
+    }
+}
+
+/// <summary>Colour tags in label texts: "&lt;color=#RRGGBB&gt;" or "#RRGGBBAA", closed by "&lt;/color&gt;", nestable.</summary>
+public static class RichText
+{
+    /// <summary>A coloured range of the shown text.</summary>
+    public readonly record struct Span(int Start, int End, Color Color);
+
+    /// <summary>Removes the colour tags, collecting the coloured ranges; malformed tags stay as text.</summary>
+    public static string Parse(string text, List<Span> spans)
+    {
+        spans.Clear();
+        if (!text.Contains("<color=", StringComparison.Ordinal)) return text;
+        var shown = new System.Text.StringBuilder(text.Length);
+        var open = new Stack<(int Start, Color Color)>();
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<')
+            {
+                if (text.AsSpan(i).StartsWith("<color=#") && text.IndexOf('>', i) is var close and > 0
+                    && TryColor(text.AsSpan(i + 8, close - i - 8), out var color))
+                {
+                    open.Push((shown.Length, color));
+                    i = close + 1;
+                    continue;
+                }
+                if (open.Count > 0 && text.AsSpan(i).StartsWith("</color>"))
+                {
+                    var (start, c) = open.Pop();
+                    if (shown.Length > start) spans.Add(new Span(start, shown.Length, c));
+                    i += 8;
+                    continue;
+                }
+            }
+            shown.Append(text[i++]);
+        }
+        while (open.Count > 0)
+        {
+            var (start, c) = open.Pop();
+            if (shown.Length > start) spans.Add(new Span(start, shown.Length, c));
+        }
+        // Inner spans were closed first; sort so that later (inner) spans win when looked up from the end.
+        spans.Sort((a, b) => a.Start.CompareTo(b.Start));
+        return shown.ToString();
+    }
+
+    private static bool TryColor(ReadOnlySpan<char> hex, out Color color)
+    {
+        color = Color.White;
+        if (hex.Length != 6 && hex.Length != 8) return false;
+        foreach (var ch in hex) if (!char.IsAsciiHexDigit(ch)) return false;
+        color = Color.FromHex(hex.ToString());
+        return true;
+    }
+
+    /// <summary>Splits a line at the span boundaries into runs with their offsets and colours.</summary>
+    internal static TextRun[] Runs(TextLine line, List<Span> spans, FontMetrics font, float size)
+    {
+        var cuts = new SortedSet<int> { 0, line.Text.Length };
+        foreach (var s in spans)
+        {
+            if (s.Start - line.Start > 0 && s.Start - line.Start < line.Text.Length) cuts.Add(s.Start - line.Start);
+            if (s.End - line.Start > 0 && s.End - line.Start < line.Text.Length) cuts.Add(s.End - line.Start);
+        }
+        var runs = new List<TextRun>();
+        int previous = -1;
+        foreach (var cut in cuts)
+        {
+            if (previous >= 0 && cut > previous)
+            {
+                int at = line.Start + previous;
+                var color = Color.White;
+                bool found = false;
+                for (int k = spans.Count - 1; k >= 0 && !found; k--)
+                    if (spans[k].Start <= at && at < spans[k].End) { color = spans[k].Color; found = true; }
+                runs.Add(new TextRun(line.Text[previous..cut], font.MeasureWidth(line.Text.AsSpan(0, previous), size), found ? color : null));
+            }
+            previous = cut;
+        }
+        return runs.ToArray();
     }
 }
 
@@ -127,7 +243,7 @@ public static class TextWrap
         float whole = font.MeasureWidth(span, size);
         if (whole <= maxWidth || length == 0)
         {
-            into.Add(new TextLine(length == text.Length ? text : span.ToString(), whole));
+            into.Add(new TextLine(length == text.Length ? text : span.ToString(), whole, start));
             return;
         }
         int lineStart = 0, lineEnd = 0; // [lineStart, lineEnd) within span
@@ -141,13 +257,13 @@ public static class TextWrap
             if (lineEnd == lineStart || candidate <= maxWidth) { lineWidth = candidate; lineEnd = i; }
             else
             {
-                into.Add(new TextLine(span[lineStart..lineEnd].ToString(), lineWidth));
+                into.Add(new TextLine(span[lineStart..lineEnd].ToString(), lineWidth, start + lineStart));
                 lineStart = wordStart;
                 lineEnd = i;
                 lineWidth = font.MeasureWidth(span[lineStart..lineEnd], size);
             }
             while (i < length && span[i] == ' ') i++;
         }
-        into.Add(new TextLine(span[lineStart..lineEnd].ToString(), lineWidth));
+        into.Add(new TextLine(span[lineStart..lineEnd].ToString(), lineWidth, start + lineStart));
     }
 }

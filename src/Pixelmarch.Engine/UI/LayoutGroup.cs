@@ -73,7 +73,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         bool v = Vertical;
         float main = 0, cross = 0;
         int n = 0;
-        foreach (var child in Object.Children)
+        foreach (var child in Object.ChildList)
         {
             if (!Counts(child)) continue;
             var size = child.Rect.SizeDelta;
@@ -111,7 +111,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var content = ContentSize();
         float used = v ? content.Y - p.Top - p.Bottom : content.X - p.Left - p.Right;
         float pos = mainStart + Math.Max(0, Aligned(MainAlign, mainSpace - used));
-        foreach (var child in Object.Children)
+        foreach (var child in Object.ChildList)
         {
             if (!Counts(child)) continue;
             var r = child.Rect;
@@ -151,7 +151,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     private int Count()
     {
         int n = 0;
-        foreach (var child in Object.Children) if (Counts(child)) n++;
+        foreach (var child in Object.ChildList) if (Counts(child)) n++;
         return n;
     }
 
@@ -178,7 +178,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         float rowWidth = columns * cellSize.X + (columns - 1) * Spacing;
         float left = p.Left + Math.Max(0, Aligned(CrossAlign, ownSize.X - p.Left - p.Right - rowWidth));
         int i = 0;
-        foreach (var child in Object.Children)
+        foreach (var child in Object.ChildList)
         {
             if (!Counts(child)) continue;
             var r = child.Rect;

@@ -42,10 +42,13 @@ public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, I
         set => Offset = Offset with { Y = Math.Clamp(value, 0, 1) * MaxOffset.Y };
     }
 
-    public static ScrollView Create(SceneObject parent, string name, Color? background = null)
+    /// <summary>Builds a scroll view; a horizontal one lays its content out in a row and scrolls sideways.</summary>
+    public static ScrollView Create(SceneObject parent, string name, Color? background = null, bool horizontal = false)
     {
         var root = new SceneObject(name, parent);
         var view = root.AddComponent<ScrollView>();
+        view.Horizontal = horizontal;
+        view.Vertical = !horizontal;
         var viewport = new SceneObject("Viewport", root);
         viewport.Rect.Stretch();
         viewport.AddComponent<RectMask>();
@@ -53,10 +56,10 @@ public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, I
         viewport.AddComponent<Image>().Color = background ?? Color.Transparent;
         var content = new SceneObject("Content", viewport);
         content.Rect.AnchorMin = Vector2.Zero;
-        content.Rect.AnchorMax = new Vector2(1, 0);
+        content.Rect.AnchorMax = horizontal ? new Vector2(0, 1) : new Vector2(1, 0);
         content.Rect.Pivot = Vector2.Zero;
         content.Rect.SizeDelta = Vector2.Zero;
-        var layout = content.AddComponent<VerticalLayoutGroup>();
+        LayoutGroup layout = horizontal ? content.AddComponent<HorizontalLayoutGroup>() : content.AddComponent<VerticalLayoutGroup>();
         layout.FitContent = true;
         view.Viewport = viewport;
         view.Content = content;
@@ -73,6 +76,26 @@ public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, I
     {
         if (Vertical) Offset = Offset with { Y = Offset.Y - e.Wheel * WheelStep };
         else if (Horizontal) Offset = Offset with { X = Offset.X - e.Wheel * WheelStep };
+    }
+
+    /// <summary>Scrolls just enough to bring a descendant of the content fully into view.</summary>
+    public void ScrollIntoView(SceneObject item)
+    {
+        EngineHost.Current?.EnsureLayout();
+        var view = Viewport.Rect.WorldRect;
+        var r = item.Rect.WorldRect;
+        var offset = Offset;
+        if (Vertical)
+        {
+            if (r.Y < view.Y) offset.Y -= view.Y - r.Y;
+            else if (r.Bottom > view.Bottom) offset.Y += r.Bottom - view.Bottom;
+        }
+        if (Horizontal)
+        {
+            if (r.X < view.X) offset.X -= view.X - r.X;
+            else if (r.Right > view.Right) offset.X += r.Right - view.Right;
+        }
+        Offset = offset;
     }
 
     public void OnBeginDrag(PointerEventData e) => IsDragging = true;

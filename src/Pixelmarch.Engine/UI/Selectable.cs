@@ -43,6 +43,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected override void OnEnable() => ApplyLook();
 
+    protected override void OnDisable()
+    {
+        IsHovered = IsPressed = false;
+        ApplyLook();
+    }
+
     public virtual void OnPointerEnter(PointerEventData e) { IsHovered = true; ApplyLook(); }
     public virtual void OnPointerExit(PointerEventData e) { IsHovered = false; IsPressed = false; ApplyLook(); }
     public virtual void OnPointerDown(PointerEventData e) { IsPressed = true; ApplyLook(); }
@@ -85,7 +91,13 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>As <see cref="Calls(string, Action, int?)"/> with the method's own name (a method group, not a lambda).</summary>
-    public Button Calls(Action operation) => Calls(operation.Method.Name, operation);
+    public Button Calls(Action operation)
+    {
+        var name = operation.Method.Name;
+        if (name.Contains('<'))
+            throw new ArgumentException("A lambda has no operation name; use Calls(name, action).", nameof(operation));
+        return Calls(name, operation);
+    }
 
     public void OnPointerClick(PointerEventData e)
     {
@@ -168,7 +180,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     private void Set(float v, bool notify)
     {
         v = Math.Clamp(float.IsNaN(v) ? MinValue : v, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
-        if (WholeNumbers) v = MathF.Round(v);
+        if (WholeNumbers) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         bool changed = v != value;
         value = v;
         if (Fill != null) Fill.FillAmount = NormalizedValue;

@@ -21,8 +21,18 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
     public event Action<string>? ValueChanged;
     public event Action<string>? Submitted;
 
-    /// <summary>Shows the text.</summary>
-    public Label? TextLabel { get; set; }
+    private Label? textLabel;
+
+    /// <summary>Shows the text (left aligned, one line); the caret is drawn inside it.</summary>
+    public Label? TextLabel
+    {
+        get => textLabel;
+        set
+        {
+            textLabel = value;
+            if (Awoken) { CreateCaret(); Refresh(); }
+        }
+    }
     /// <summary>Shown while the text is empty.</summary>
     public Label? Placeholder { get; set; }
     /// <summary>Largest number of characters; 0 means no limit.</summary>
@@ -54,6 +64,14 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
     protected override void Awake()
     {
         base.Awake();
+        CreateCaret();
+        Refresh();
+    }
+
+    private void CreateCaret()
+    {
+        if (caretImage != null) SceneObject.Destroy(caretImage.Object);
+        caretImage = null;
         if (TextLabel != null)
         {
             var caretObject = new SceneObject("Caret", TextLabel.Object);
@@ -66,7 +84,6 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
             caretObject.Rect.Pivot = new Vector2(0, 0.5f);
             caretObject.SetActive(false);
         }
-        Refresh();
     }
 
     public void OnPointerClick(PointerEventData e)

@@ -115,3 +115,46 @@ public class AnimatorTests
         Assert.Single(events, "covered");
     }
 }
+
+public class TransitionOverlayTests
+{
+    /// <summary>
+    /// The screen-opening overlay: cover ("TDoughnut"), open the screen while covered, uncover ("Continue"),
+    /// then remove itself from its own animation event.
+    /// </summary>
+    [Fact]
+    public void OverlayCoversOpensUncoversAndRemovesItselfFromItsOwnEvent()
+    {
+        SceneObject container = null!;
+        var host = Kit.Host(root => container = root);
+        int clicks = 0;
+        var overlay = Kit.Box(container, "Transition", 0, 0, 1280, 720, Pixelmarch.Engine.Rendering.Color.Black);
+        var animator = overlay.AddComponent<Animator>();
+        animator.AddState("Hidden").Alpha = 0;
+        animator.State("Hidden").Duration = 0;
+        animator.AddState("Cover").Alpha = 1;
+        animator.State("Cover").AtEnd("covered");
+        animator.AddState("Uncover").Alpha = 0;
+        animator.State("Uncover").AtEnd("end");
+        animator.AddTransition("Hidden", "Cover").WhenTrigger("TDoughnut");
+        animator.AddTransition("Cover", "Uncover").WhenTrigger("Continue");
+        animator.On("covered", () =>
+        {
+            Kit.Button(container, "Close", 600, 300, () => clicks++);
+            overlay.SetAsLastSibling();
+            animator.SetTrigger("Continue");
+        });
+        animator.On("end", () => SceneObject.Destroy(overlay));
+        animator.SetTrigger("TDoughnut");
+
+        host.Run(0.1f);
+        Assert.Null(host.Find("Close"));
+        host.Run(0.2f);
+        var covered = Assert.Throws<AutomationException>(() => host.Click("Close")); // created, but under the overlay
+        Assert.Contains("covered by", covered.Message);
+        host.Run(0.5f);
+        Assert.True(overlay.IsDestroyed);
+        host.Click("Close");
+        Assert.Equal(1, clicks);
+    }
+}

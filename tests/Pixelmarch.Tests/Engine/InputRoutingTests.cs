@@ -136,3 +136,44 @@ public class InputRoutingTests
         Assert.Equal(2, clicks);
     }
 }
+
+public class FieldNamesTests
+{
+    private sealed class Menu : Component
+    {
+        public SceneObject PlayerInfo = null!;
+        public Label[] PlayerNameText = null!;
+        private TextInput nameField = null!;
+        public void Build(SceneObject root)
+        {
+            PlayerInfo = new SceneObject("panel", root);
+            PlayerNameText = new[] { new SceneObject("a", root).AddComponent<Label>(), new SceneObject("b", root).AddComponent<Label>() };
+            nameField = new SceneObject("input", root).AddComponent<TextInput>();
+        }
+    }
+
+    [Fact]
+    public void ObjectsHeldInFieldsCarryTheFieldNames()
+    {
+        Menu menu = null!;
+        var host = Kit.Host(root =>
+        {
+            menu = root.AddComponent<Menu>();
+            menu.Build(root);
+            FieldNames.Apply(menu);
+        });
+        Assert.Equal(new[] { "PlayerInfo", "PlayerNameText0", "PlayerNameText1", "nameField" }, host.Engine.FindAll(o => o.Parent != null).Select(o => o.Name));
+    }
+
+    [Fact]
+    public void ButtonsCarryTheNameOfTheirOperation()
+    {
+        var host = Kit.Host(root =>
+        {
+            var b = Kit.Box(root, "x", 0, 0, 10, 10).AddComponent<Button>();
+            b.Calls("SelectAvatar", () => { }, 2);
+            Assert.Throws<ArgumentException>(() => b.Calls(() => { }));
+        });
+        Assert.NotNull(host.Find("SelectAvatar2"));
+    }
+}

@@ -73,6 +73,33 @@ public class LifecycleTests
         Assert.Equal(victimUpdatesBefore + 1, victim.Updates);
     }
 
+    private sealed class Chained : Component
+    {
+        public Component? AlsoDestroy;
+        public int Destroyed;
+        protected override void OnDestroy()
+        {
+            Destroyed++;
+            Destroy(AlsoDestroy);
+        }
+    }
+
+    [Fact]
+    public void DestroyingFromOnDestroyRunsEachOnDestroyOnce()
+    {
+        var (host, root) = Empty();
+        var obj = new SceneObject("Pair", root);
+        var first = obj.AddComponent<Chained>();
+        var second = obj.AddComponent<Chained>();
+        var other = new SceneObject("Other", root).AddComponent<Chained>();
+        first.AlsoDestroy = second;
+        second.AlsoDestroy = other;
+        SceneObject.Destroy(obj);
+        host.Frame();
+        Assert.Equal((1, 1, 1), (first.Destroyed, second.Destroyed, other.Destroyed));
+        Assert.Empty(root.Children[0].Components);
+    }
+
     [Fact]
     public void ObjectDestroyedBeforeItsTurnIsNotUpdatedThatFrame()
     {

@@ -19,6 +19,8 @@ public class FontMetricsTests
         Assert.Equal(font.Ascent(18) + font.Descent(18), font.LineHeight(18), 2);
         foreach (var ch in "AzЖяё0€") Assert.True(font.HasGlyph(ch), $"no glyph for {ch}");
         Assert.False(font.HasGlyph(0xE000)); // private use
+        Assert.True(font.HasGlyph(0x10300)); // beyond the BMP: only in the format 12 table
+        Assert.Equal(font.Advance(0x10300, 18), font.MeasureWidth("\U00010300", 18), 3);
         Assert.True(font.Advance('W', 18) > font.Advance('i', 18));
         Assert.Equal(font.Advance('Ж', 18) + font.Advance('a', 18), font.MeasureWidth("Жa", 18), 3);
         Assert.Equal(2 * font.MeasureWidth("Жa", 18), font.MeasureWidth("Жa", 36), 3);
@@ -67,7 +69,7 @@ public class LabelTests
     public void ShrinkToFitLowersTheSizeUntilTheTextFitsOrTheMinimumIsReached()
     {
         Label shrinks = null!, cannot = null!, already = null!;
-        Kit.Host(root =>
+        var host = Kit.Host(root =>
         {
             shrinks = Label(root, "Пиксельный поход", 120, 30, wrap: false, shrink: true);
             cannot = Label(root, "Очень длинное название игры, которое никуда не влезет", 60, 14, wrap: false, shrink: true);
@@ -80,6 +82,7 @@ public class LabelTests
         Assert.Equal(10, cannot.UsedFontSize);
         Assert.True(cannot.Overflows);
         Assert.Equal(18, already.UsedFontSize);
+        Assert.Equal(new[] { cannot }, host.Ui.OverflowingLabels());
     }
 
     [Fact]
@@ -180,5 +183,40 @@ public class TextInputTests
         host.ClickAt(new Vector2(900, 600));
         Assert.False(input.IsFocused);
         Assert.Throws<AutomationException>(() => host.Type("x"));
+    }
+}
+
+public class RichTextTests
+{
+    [Fact]
+    public void ColourTagsAreNotShownOrMeasuredAndColourTheirRun()
+    {
+        Label label = null!;
+        var host = Kit.Host(root =>
+        {
+            var o = new SceneObject("Tap", root);
+            o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(600, 40));
+            label = o.AddComponent<Label>();
+            label.Color = new Color(174, 182, 200);
+            label.Text = "Нажмите <color=#FFFFFF>(1/3)</color> дальше";
+        });
+        Assert.Equal("Нажмите (1/3) дальше", label.ShownText);
+        Assert.Equal(label.Font.MeasureWidth("Нажмите (1/3) дальше", 18), label.Lines[0].Width, 3);
+
+        var renderer = new RecordingRenderer();
+        host.Engine.Draw(renderer);
+        var runs = renderer.Texts.ToList();
+        Assert.Equal(new[] { "Нажмите ", "(1/3)", " дальше" }, runs.Select(r => r.Text));
+        Assert.Equal(new[] { new Color(174, 182, 200), Color.White, new Color(174, 182, 200) }, runs.Select(r => r.Color));
+        Assert.Equal(label.Font.MeasureWidth("Нажмите ", 18), runs[1].Rect.X, 3);
+    }
+
+    [Theory]
+    [InlineData("<color=#12>x</color>", "<color=#12>x</color>")]
+    [InlineData("a </color> b", "a </color> b")]
+    [InlineData("<color=#FF0000>open", "open")]
+    public void MalformedTagsStayAsText(string text, string shown)
+    {
+        Assert.Equal(shown, RichText.Parse(text, new List<RichText.Span>()));
     }
 }

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Pixelmarch.Desktop.Tests;
+
+/// <summary>Runs the built desktop program (it is built with the solution; these tests build nothing).</summary>
+public static class DesktopProgram
+{
+    public const string DefaultScreen = "1280x720";
+
+    private static string Metadata(string key) =>
+        typeof(DesktopProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
+
+    public static string RepoRoot => Metadata("RepoRoot");
+
+    /// <summary>The program's dll: under PM_BUILD_ROOT when set (now or at build time), else beside its sources.</summary>
+    public static string DllPath
+    {
+        get
+        {
+            var configuration = Metadata("Configuration") is { Length: > 0 } c ? c : "Debug";
+            var buildRoot = Environment.GetEnvironmentVariable("PM_BUILD_ROOT") is { Length: > 0 } env ? env : Metadata("BuildRoot");
+            var bin = buildRoot.Length > 0
+                ? Path.Combine(buildRoot, "bin", "Pixelmarch.Desktop")
+                : Path.Combine(RepoRoot, "src", "Pixelmarch.Desktop", "bin");
+            return Path.Combine(bin, configuration, "net10.0", "Pixelmarch.Desktop.dll");
+        }
+    }
+
+    public static bool InCI => Environment.GetEnvironmentVariable("CI") is { Length: > 0 } ci && ci != "false" && ci != "0";
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the program under xvfb-run (a 1280x720 screen) with the given arguments.</summary>
+    public static Result RunInWindow(params string[] args) => RunOnScreen(DefaultScreen, args);
+
+    /// <summary>Runs the program under xvfb-run on a virtual screen of the given size ("1920x1080").</summary>
+    public static Result RunOnScreen(string screen, params string[] args)
+    {
+        var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb xauth)");
+        return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", RequireDll() }.Concat(args), env => { });
+    }
+
+    /// <summary>Runs the program directly with environment changes (for the no-display case).</summary>
+    public static Result RunDirect(Action<IDictionary<string, string?>> environment, params string[] args)
+        => Run("dotnet", new[] { RequireDll() }.Concat(args), environment);
+
+    private static string RequireDll()
+    {
+        var dll = DllPath;
+        Assert.True(File.Exists(dll), $"The desktop program is not built at {dll}; build the solution first.");
+        return dll;
+    }
+
+    private static Result Run(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        environment(info.Environment);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} did not finish in two minutes");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>
+/// A test that needs a window under xvfb-run. Outside CI it is skipped, with the reason, when xvfb-run is
+/// missing; in CI it always runs (and fails when there is no xvfb).
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DesktopProgram.InCI && DesktopProgram.XvfbRun == null)
+            Skip = "no X server can be had: xvfb-run is not installed (./test installs xvfb, xauth and Mesa when run as root)";
+    }
+}
+
+/// <summary>A temporary folder removed after the test.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pm-desktop-" + Guid.NewGuid().ToString("N")));
+    public string Path { get; }
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public void Dispose() { try { Directory.Delete(Path, recursive: true); } catch (IOException) { } }
+}

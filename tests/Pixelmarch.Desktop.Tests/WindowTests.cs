@@ -1,0 +1,103 @@
+namespace Pixelmarch.Desktop.Tests;
+
+/// <summary>The real program in a real (virtual) window: it plays a script and its screenshots are checked.</summary>
+public class WindowTests
+{
+    private static readonly (byte R, byte G, byte B) Background = (0x1E, 0x22, 0x2C);
+    private static readonly (byte R, byte G, byte B) Accent = (0xFF, 0x9A, 0x3C);
+    private static readonly (byte R, byte G, byte B) TextColour = (0xF2, 0xF4, 0xF8);
+
+    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 6) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    private static int Count(Png png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (Near(png[x, y], colour)) n++;
+        return n;
+    }
+
+    [WindowFact]
+    public void Script_shows_the_splash_then_the_blank_start_scene()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("play.txt");
+        File.WriteAllLines(script, new[] { "# splash, then the start scene", "wait 0.5", "shot " + dir.File("splash.png"), "wait 2.5", "shot " + dir.File("start.png") });
+        var data = dir.File("data");
+
+        var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--script", script,
+            "--screenshot", dir.File("last.png"), "--frames", "600");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.True(File.Exists(Path.Combine(data, "log.txt")), "the log file is written in the data folder");
+
+        var splash = Png.Read(dir.File("splash.png"));
+        var start = Png.Read(dir.File("start.png"));
+        Assert.Equal((1280, 720), (splash.Width, splash.Height));
+        Assert.True(Near(splash[10, 10], Background), $"corner {splash[10, 10]}");
+        // The accent bar under the title, centred below the middle of the screen.
+        Assert.True(Count(splash, 580, 396, 700, 404, Accent) > 500, "accent bar under the title");
+        // The title's letters in the text colour around the middle.
+        Assert.True(Count(splash, 400, 300, 880, 370, TextColour) > 2000, "title text drawn");
+        Assert.True(Count(splash, 0, 0, 1280, 720, Background) < 1280 * 720 - 3000, "splash not blank");
+
+        // The start scene is still blank: the whole picture is the background.
+        Assert.Equal(1280 * 720, Count(start, 0, 0, 1280, 720, Background));
+        Assert.True(File.Exists(dir.File("last.png")), "--screenshot written at the last frame");
+    }
+
+    [WindowFact]
+    public void F11_fills_the_screen_and_the_canvas_rescales()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("full.txt");
+        File.WriteAllLines(script, new[] { "wait 0.2", "key F11", "wait 0.3", "shot " + dir.File("full.png") });
+
+        var run = DesktopProgram.RunOnScreen("1920x1080", "--data-dir", dir.File("data"), "--fixed-dt", "--script", script);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var full = Png.Read(dir.File("full.png"));
+        Assert.Equal((1920, 1080), (full.Width, full.Height));
+        // Everything is 1.5 times larger: the accent bar (160x8 at 1280x720) is now 240x12 around (960, 600).
+        Assert.True(Count(full, 860, 596, 1060, 604, Accent) > 1400, "accent bar scaled and centred");
+        Assert.Equal(0, Count(full, 580, 396, 700, 404, Accent));
+        Assert.True(Count(full, 600, 450, 1320, 555, TextColour) > 4500, "title text scaled");
+    }
+
+    [WindowFact]
+    public void A_script_line_that_cannot_be_carried_out_stops_with_code_3_naming_the_line()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("bad.txt");
+        File.WriteAllLines(script, new[] { "wait 0.1", "click NoSuchButton" });
+
+        var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--script", script);
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("line 2", run.Stderr);
+        Assert.Contains("click NoSuchButton", run.Stderr);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line_and_exits_with_code_2()
+    {
+        using var dir = new TempFolder();
+        var run = DesktopProgram.RunDirect(env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); },
+            "--data-dir", dir.File("data"), "--frames", "1");
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0]);
+    }
+
+    [Fact]
+    public void A_bad_option_is_refused_before_any_window_opens()
+    {
+        var run = DesktopProgram.RunDirect(env => env.Remove("DISPLAY"), "--frames", "zero");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("--frames", run.Stderr);
+    }
+}
