@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -781,28 +780,10 @@ public static class SaveJson
             Key = key ?? field.Name,
             EncodedKey = JsonEncodedText.Encode(key ?? field.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping),
             Type = field.FieldType,
-            Get = CompiledGetter(field),
-            // Fields of value types are set on the boxed copy, which only reflection reaches.
-            Set = field.IsInitOnly || field.DeclaringType!.IsValueType ? field.SetValue : CompiledSetter(field),
+            // Plain reflection: as fast as compiled accessors on a large profile, without their start-up cost.
+            Get = field.GetValue,
+            Set = field.SetValue,
         };
-
-        // Compiled accessors keep a large profile's save and load within a few milliseconds.
-        private static Func<object, object?> CompiledGetter(FieldInfo field)
-        {
-            var target = Expression.Parameter(typeof(object), "target");
-            var read = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
-            return Expression.Lambda<Func<object, object?>>(Expression.Convert(read, typeof(object)), target).Compile();
-        }
-
-        private static Action<object, object?> CompiledSetter(FieldInfo field)
-        {
-            var target = Expression.Parameter(typeof(object), "target");
-            var value = Expression.Parameter(typeof(object), "value");
-            var assign = Expression.Assign(
-                Expression.Field(Expression.Convert(target, field.DeclaringType!), field),
-                Expression.Convert(value, field.FieldType));
-            return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
-        }
 
         private static Member PropertyMember(PropertyInfo property, string? key)
         {
