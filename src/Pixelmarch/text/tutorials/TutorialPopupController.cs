@@ -1,0 +1,170 @@
+using System.Numerics;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI;
+
+namespace Pixelmarch.Game;
+
+/// <summary>
+/// One tutorial popup: a box with a paged text over a shade, the highlighted selections drawn above the
+/// shade, and taps that turn the pages and finally close it. Made from a template by <see cref="TutorialManager"/>.
+/// </summary>
+public sealed class TutorialPopupController : Component
+{
+    public const string PageSeparator = "<split/>";
+    /// <summary>The tag of the shade; the button freeze of the skill tutorial never touches it.</summary>
+    public const string ShadeTag = "TutorialShade";
+
+    // ----- template settings -----
+    public List<TutorialPopupPositionPair> PositionPairs { get; } = new();
+    public List<TutorialPopupSizePreset> SizePresets { get; } = new();
+    public SceneObject Box = null!;
+    public Label PageCounter = null!;
+    public Label TapLabel = null!;
+    public Image Shade = null!;
+    public Label TextLabel = null!;
+
+    // ----- state -----
+    public TutorialData Data { get; private set; } = new();
+    /// <summary>The manager's part of the closing (pause, current popup, the shown mark).</summary>
+    public Action? Closed;
+    private string[] textPages = Array.Empty<string>();
+    private int currentPage;
+    private int pagesCount;
+    private string tapToContinueText = "";
+    private bool isClosed;
+
+    public int CurrentPage => currentPage;
+    public int PagesCount => pagesCount;
+    public IReadOnlyList<string> Pages => textPages;
+    public bool IsClosed => isClosed;
+    /// <summary>Closed by <see cref="Close"/> (a tap or the game), not merely removed with its scene.</summary>
+    public bool WasDismissed { get; private set; }
+    public IReadOnlyList<TutorialSelection> Selections => (IReadOnlyList<TutorialSelection>?)Data.RawSelections ?? Array.Empty<TutorialSelection>();
+
+    public bool IsLastPage => Data.LastPage == -1 || Data.LastPage > pagesCount - 1
+        ? currentPage == pagesCount - 1
+        : currentPage == Data.LastPage;
+
+    /// <summary>Starts the popup with its request: highlight, place, shade and first page.</summary>
+    public void Open(TutorialData data)
+    {
+        Data = data;
+        SetHighlight(true);
+
+        var pair = PositionPairs.FirstOrDefault(p => p.Type == data.Position);
+        if (pair != null)
+        {
+            Box.Rect.AnchorMin = Box.Rect.AnchorMax = pair.Anchor;
+            Box.Rect.AnchoredPosition = Vector2.Zero;
+        }
+        var preset = SizePresets.FirstOrDefault(p => p.Type == data.Size);
+        if (preset != null) Box.Rect.SizeDelta = new Vector2(Box.Rect.SizeDelta.X, preset.Reference.Y);
+
+        tapToContinueText = data.CustomTapToContinueText ?? Toolbox.Localize("press_to_continue");
+
+        if (!data.VisibleBackground) Shade.Color = Shade.Color with { A = 0 };
+        if (data.BackgroudBlockMode == BackgroudBlockMode.None) Shade.RaycastTarget = false;
+
+        textPages = (data.Text ?? "").Split(PageSeparator).Where(p => p.Length > 0).ToArray();
+        if (textPages.Length == 0)
+        {
+            Log.Warning($"Tutorial popup of type {data.Type} has no text.");
+            textPages = new[] { "" };
+        }
+        pagesCount = textPages.Length;
+        currentPage = Math.Clamp(data.StartPage, 0, pagesCount - 1);
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        TextLabel.Text = textPages[currentPage];
+        string counter = $"{currentPage + 1}/{pagesCount}";
+        PageCounter.Text = counter;
+        TapLabel.Object.SetActive(Data.ShowTapToContinueText);
+        PageCounter.Object.SetActive(pagesCount >= 2 && !Data.ShowTapToContinueText);
+        TapLabel.Text = pagesCount > 1 ? tapToContinueText + " <color=#FFFFFF>(" + counter + ")</color>" : tapToContinueText;
+        Platform.Audio.PlayEffect("book");
+    }
+
+    /// <summary>The okay button: the next page, or the end on the last page.</summary>
+    public void OnOkButton()
+    {
+        if (isClosed) return;
+        if (!IsLastPage)
+        {
+            currentPage++;
+            ShowPage();
+        }
+        else if (!Data.ManualClose) Close();
+    }
+
+    public void OnCancelButton()
+    {
+        if (isClosed || Data.ManualClose) return;
+        Close();
+    }
+
+    /// <summary>A tap on the shade; on the last page it may have to land on a selection.</summary>
+    public void OnBackgroundButton() => OnBackgroundTap(Input.PointerPosition);
+
+    public void OnBackgroundTap(Vector2 canvasPoint)
+    {
+        if (isClosed) return;
+        if (Data.BackgroundClickOnlyOverSelection && Data.RawSelections is { Count: > 0 } selections)
+        {
+            selections.RemoveAll(s => !s.Exists);
+            if (!IsOverSelection(selections, canvasPoint) && IsLastPage) return;
+        }
+        OnOkButton();
+    }
+
+    private static bool IsOverSelection(List<TutorialSelection> selections, Vector2 point)
+    {
+        var hits = EventSystem.Current?.RaycastAll(point) ?? new List<SceneObject>();
+        foreach (var selection in selections)
+        {
+            if (hits.Any(h => h.IsSelfOrDescendantOf(selection.Object))) return true;
+            // A selection that is not itself a pointer target (a label, a counter) still counts where it is drawn.
+            if (selection.Object.ActiveInHierarchy && selection.Object.Rect.WorldRect.Contains(point)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Closes the popup with all its close actions; the game calls it for popups with manual close.</summary>
+    public void Close()
+    {
+        if (isClosed) return;
+        isClosed = true;
+        WasDismissed = true;
+        Closed?.Invoke();
+        // The highlight goes before the follow-up action, which may open a popup over the same objects.
+        SetHighlight(false);
+        Data.Closed?.Invoke();
+        SceneObject.Destroy(Object);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Removed without closing (the scene went away): release the clock; no follow-up and no mark.
+        if (isClosed) return;
+        isClosed = true;
+        Closed?.Invoke();
+        SetHighlight(false);
+    }
+
+    private void SetHighlight(bool on)
+    {
+        foreach (var selection in Selections)
+        {
+            if (!selection.Exists) continue;
+            var obj = selection.Object;
+            var highlighter = obj.GetComponent<UIHighlighter>() ?? obj.AddComponent<UIHighlighter>();
+            if (obj.GetComponent<UIBlackAndWhiter>() is { } grey) grey.EffectEnabled = false;
+            highlighter.Enabled = on;
+        }
+    }
+}

@@ -1,0 +1,172 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Automation;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game;
+
+namespace Pixelmarch.Tests.Tutorials;
+
+public class TutorialPopupTests
+{
+    private const string ThreePages = "one<split/>two<split/>three";
+
+    [Fact]
+    public void Three_pieces_make_three_pages_with_the_counter_in_the_tap_line()
+    {
+        using var t = new TutorialScope();
+        var popup = t.Show(new TutorialData { Text = "one<split/><split/>two<split/>three<split/>" });
+
+        Assert.Equal(new[] { "one", "two", "three" }, popup.Pages);
+        Assert.Equal("one", popup.TextLabel.Text);
+        Assert.Equal(Toolbox.Localize("press_to_continue") + " <color=#FFFFFF>(1/3)</color>", popup.TapLabel.Text);
+        Assert.True(popup.TapLabel.Object.ActiveInHierarchy);
+        Assert.False(popup.PageCounter.Object.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("single", true, false, "TAP")]            // one page: no counter anywhere
+    [InlineData(ThreePages, false, true, null)]            // no tap line: the counter shows instead
+    public void Tap_line_and_counter(string text, bool tapLine, bool counter, string? tapText)
+    {
+        using var t = new TutorialScope();
+        var popup = t.Show(new TutorialData { Text = text, ShowTapToContinueText = tapLine, CustomTapToContinueText = "TAP" });
+
+        Assert.Equal(tapLine, popup.TapLabel.Object.ActiveInHierarchy);
+        Assert.Equal(counter, popup.PageCounter.Object.ActiveInHierarchy);
+        if (tapText != null) Assert.Equal(tapText, popup.TapLabel.Text);
+        if (counter) Assert.Equal("1/3", popup.PageCounter.Text);
+    }
+
+    [Theory]
+    [InlineData(1, -1, 1)]   // from the second page to the end: one tap turns, the second closes
+    [InlineData(0, 1, 1)]    // pages 1 to 2 of three: one tap turns, the second closes
+    [InlineData(0, 7, 2)]    // a last page beyond the text means the text's last page
+    [InlineData(9, -1, 0)]   // a start page beyond the text starts on the last page
+    public void Okay_turns_pages_up_to_the_last_one_then_closes(int startPage, int lastPage, int turns)
+    {
+        using var t = new TutorialScope();
+        int closed = 0;
+        var popup = t.Show(new TutorialData { Text = ThreePages, StartPage = startPage, LastPage = lastPage, Closed = () => closed++ });
+        int first = popup.CurrentPage;
+
+        for (int i = 0; i < turns; i++) t.Host.Click("OnOkButton");
+        Assert.Equal(first + turns, popup.CurrentPage);
+        Assert.Equal(popup.Pages[popup.CurrentPage], popup.TextLabel.Text);
+        Assert.Equal(0, closed);
+
+        t.Host.Click("OnOkButton");
+        Assert.Equal(1, closed);
+        Assert.Null(t.Popup);
+        Assert.Null(t.Host.Find("TutorialPopup"));
+    }
+
+    [Fact]
+    public void Manual_close_ignores_okay_and_cancel_until_the_game_closes_it()
+    {
+        using var t = new TutorialScope();
+        int closed = 0;
+        var popup = t.Show(new TutorialData { Text = "only", ManualClose = true, Closed = () => closed++ });
+
+        t.Host.Click("OnOkButton");
+        t.Host.Click("OnCancelButton");
+        t.TapAt(20, 20);
+        Assert.Same(popup, t.Popup);
+
+        popup.Close();
+        popup.Close();
+        Assert.Equal(1, closed);
+        Assert.Null(t.Popup);
+    }
+
+    [Fact]
+    public void Cancel_closes_from_any_page()
+    {
+        using var t = new TutorialScope();
+        int closed = 0;
+        t.Show(new TutorialData { Text = ThreePages, Closed = () => closed++ });
+        t.Host.Click("OnCancelButton");
+        Assert.Equal(1, closed);
+        Assert.Null(t.Popup);
+    }
+
+    [Fact]
+    public void Only_over_selection_ignores_taps_beside_it_on_the_last_page_and_goes_on_over_it()
+    {
+        using var t = new TutorialScope();
+        int closed = 0;
+        var popup = t.Show(new TutorialData
+        {
+            Text = "first<split/>last", SelectedTag = "RightTag", BackgroundClickOnlyOverSelection = true,
+            Position = TutorialPopupPosition.Bottom, Closed = () => closed++,
+        });
+
+        t.TapOver(t.Left.Object);           // beside the selection on page 1: the page turns
+        Assert.Equal(1, popup.CurrentPage);
+        t.TapOver(t.Left.Object);           // beside it on the last page: ignored
+        t.TapAt(640, 40);
+        Assert.Same(popup, t.Popup);
+        Assert.Equal(0, t.LeftClicks);      // the shade took the taps
+
+        t.TapOver(t.Right.Object);          // over the highlighted button: goes on and closes
+        Assert.Equal(1, closed);
+        Assert.Equal(0, t.RightClicks);     // the follow-up acts for the button, the click itself is the popup's
+        Assert.Null(t.Popup);
+    }
+
+    [Fact]
+    public void A_covered_button_cannot_be_clicked_while_a_popup_is_open()
+    {
+        using var t = new TutorialScope();
+        t.Show(new TutorialData { Text = "x", SelectedTag = "RightTag" });
+        var error = Assert.Throws<AutomationException>(() => t.Host.Click("LeftButton"));
+        Assert.Contains("covered", error.Message);
+    }
+
+    [Fact]
+    public void Without_blocking_taps_outside_the_box_reach_the_screen_and_an_invisible_shade_draws_nothing()
+    {
+        using var t = new TutorialScope();
+        var popup = t.Show(new TutorialData { Text = "x", BackgroudBlockMode = BackgroudBlockMode.None, VisibleBackground = false });
+
+        Assert.Equal(0, popup.Shade.Color.A);
+        t.Host.Click("LeftButton");
+        Assert.Equal(1, t.LeftClicks);
+        Assert.Same(popup, t.Popup);
+    }
+
+    [Fact]
+    public void A_selection_whose_object_is_gone_is_skipped_and_dropped_on_the_next_tap()
+    {
+        using var t = new TutorialScope();
+        var doomed = TutorialScope.Button(t.Root, "Doomed", 500, 300, () => { }).Object;
+        doomed.SetSiblingIndex(0);
+        var popup = t.Show(new TutorialData
+        {
+            Text = "x", RawSelections = new() { doomed, t.Right.Object }, BackgroundClickOnlyOverSelection = true,
+        });
+        SceneObject.Destroy(doomed);
+        t.Host.Frame();
+
+        t.TapAt(20, 20);
+        Assert.Single(popup.Selections);
+        Assert.Same(popup, t.Popup);
+        t.TapOver(t.Right.Object);
+        Assert.Null(t.Popup);
+    }
+
+    [Fact]
+    public void Box_moves_to_its_position_and_takes_the_height_of_its_size()
+    {
+        using var t = new TutorialScope();
+        var top = t.Show(new TutorialData { Text = "x", Position = TutorialPopupPosition.Top });
+        float topY = top.Box.Rect.WorldRect.Center.Y;
+        float normal = top.Box.Rect.WorldRect.Height;
+        var bottom = t.Show(new TutorialData { Text = "x", Position = TutorialPopupPosition.Bottom, Size = TutorialPopupSize.Big });
+
+        Assert.True(bottom.Box.Rect.WorldRect.Center.Y > topY + 200);
+        Assert.Equal(TutorialPopupTemplate.BigHeight, bottom.Box.Rect.WorldRect.Height);
+        Assert.Equal(TutorialPopupTemplate.NormalHeight, normal);
+        Assert.Equal(TutorialPopupTemplate.BoxWidth, bottom.Box.Rect.WorldRect.Width);
+        Assert.Empty(t.Host.Ui.VisibleLabels().Where(l => l.Overflows));
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Automation;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game;
+
+namespace Pixelmarch.Tests.Tutorials;
+
+/// <summary>
+/// A headless scene with a tutorial manager over a few plain buttons, a loaded profile whose studio the
+/// manager pauses, the real dictionaries, and a memory log and silent audio. Restores the process-wide
+/// state (profile, log, audio, language, frozen buttons) on dispose.
+/// </summary>
+public sealed class TutorialScope : IDisposable
+{
+    private readonly ILogService previousLog = Log.Service;
+    private readonly IAudioService previousAudio = Platform.Audio;
+    private readonly Profile? previousProfile = App.Profile;
+
+    public TutorialScope()
+    {
+        Log.Service = LogEntries;
+        Platform.Audio = Audio;
+        Language.ResetInstance();
+        Profile = Profile.Create("Ada", 0);
+        App.Profile = Profile;
+        Host = new HeadlessHost();
+        Host.LoadScene("TutorialTest", scene =>
+        {
+            Root = scene.Root;
+            Left = Button(scene.Root, "LeftButton", 100, 300, () => LeftClicks++);
+            Right = Button(scene.Root, "RightButton", 1060, 300, () => RightClicks++);
+            Right.Object.Tag = "RightTag";
+            Manager = TutorialManager.Create(scene.Root);
+            Manager.Studio = Studio;
+        });
+    }
+
+    public HeadlessHost Host { get; }
+    public Profile Profile { get; }
+    public Studio Studio => Profile.Studio!;
+    public TutorialInfo Tutorials => Studio.Tutorials;
+    public MemoryLog LogEntries { get; } = new();
+    public SilentAudio Audio { get; } = new();
+    public SceneObject Root { get; private set; } = null!;
+    public TutorialManager Manager { get; private set; } = null!;
+    public Button Left { get; private set; } = null!;
+    public Button Right { get; private set; } = null!;
+    public int LeftClicks { get; private set; }
+    public int RightClicks { get; private set; }
+
+    public TutorialPopupController? Popup => TutorialManager.CurrentPopup;
+
+    public TutorialPopupController Show(TutorialData data, bool autoSetAsShown = true)
+    {
+        TutorialManager.Show(data, autoSetAsShown);
+        Host.Frame();
+        return Popup ?? throw new InvalidOperationException("No popup opened.");
+    }
+
+    /// <summary>Taps at the centre of an object through the real hit testing, whatever lies on top.</summary>
+    public void TapOver(SceneObject obj)
+    {
+        Host.Ui.Find(obj.Name); // brings the layout up to date
+        Host.ClickAt(obj.Rect.WorldRect.Center);
+    }
+
+    public void TapAt(float x, float y) => Host.ClickAt(new Vector2(x, y));
+
+    public static Button Button(SceneObject parent, string name, float x, float y, Action onClick)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(160, 48));
+        obj.AddComponent<Image>().Color = Color.White;
+        var caption = new SceneObject("Caption", obj);
+        caption.Rect.Stretch();
+        caption.AddComponent<Label>().Text = name;
+        var button = obj.AddComponent<Button>();
+        button.Clicked += onClick;
+        return button;
+    }
+
+    public void Dispose()
+    {
+        TutorialManager.RestoreButtonsState();
+        App.Profile = previousProfile;
+        Log.Service = previousLog;
+        Platform.Audio = previousAudio;
+        Language.ResetInstance();
+    }
+}
