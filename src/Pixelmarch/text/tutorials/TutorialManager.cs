@@ -37,12 +37,14 @@ public sealed class TutorialManager : Component, ITutorialPresenter
 
     public TutorialPopupController? Current => currentPopup is { IsClosed: false, IsDestroyed: false } ? currentPopup : null;
 
-    /// <summary>A full-screen manager object under the given parent (the top layer of the game scene).</summary>
+    /// <summary>A full-screen manager object with the model-driven steps under the given parent (the top layer of the game scene).</summary>
     public static TutorialManager Create(SceneObject parent)
     {
         var obj = new SceneObject("TutorialManager", parent);
         obj.Rect.Stretch();
-        return obj.AddComponent<TutorialManager>();
+        var manager = obj.AddComponent<TutorialManager>();
+        obj.AddComponent<TutorialTriggers>();
+        return manager;
     }
 
     /// <summary>

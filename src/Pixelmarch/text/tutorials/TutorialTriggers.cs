@@ -1,0 +1,106 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Game.UI;
+
+namespace Pixelmarch.Game;
+
+/// <summary>
+/// The guided-start steps that follow the model's own events rather than a screen: the first mini-game
+/// result of a development and the first income of a released game. Lives beside the scene's
+/// <see cref="TutorialManager"/> and follows the studio's game and releases as they change.
+/// </summary>
+public sealed class TutorialTriggers : Component
+{
+    /// <summary>The page of the browser the first-money step opens (the hardware shop).</summary>
+    public const int HardwareShopPage = 1;
+
+    private Studio? wiredStudio;
+    private CreateGame? wiredGame;
+    private readonly List<ReleaseGame> wiredReleases = new();
+    private bool firstMoneyOpen, miniGameResultOpen;
+
+    private Studio? Studio => GetComponent<TutorialManager>()?.Studio ?? SceneObject.FindObjectOfType<StudioController>()?.Studio;
+
+    protected override void Update() => Follow(Studio);
+
+    /// <summary>Subscribes to the studio's current game and to every game on its market, dropping the ones that went.</summary>
+    private void Follow(Studio? studio)
+    {
+        if (!ReferenceEquals(studio, wiredStudio)) Unwire();
+        wiredStudio = studio;
+        if (studio == null) return;
+
+        if (!ReferenceEquals(wiredGame, studio.CurrentCreateGame))
+        {
+            if (wiredGame != null) wiredGame.OnMiniGameResult -= OnMiniGameResult;
+            wiredGame = studio.CurrentCreateGame;
+            wiredGame.OnMiniGameResult += OnMiniGameResult;
+        }
+
+        for (int i = wiredReleases.Count - 1; i >= 0; i--)
+        {
+            if (studio.CurrentGameRelease.Contains(wiredReleases[i])) continue;
+            wiredReleases[i].OnWeekIncome -= OnWeekIncome;
+            wiredReleases.RemoveAt(i);
+        }
+        foreach (var release in studio.CurrentGameRelease)
+        {
+            if (wiredReleases.Contains(release)) continue;
+            release.OnWeekIncome += OnWeekIncome;
+            wiredReleases.Add(release);
+        }
+    }
+
+    private void Unwire()
+    {
+        if (wiredGame != null) wiredGame.OnMiniGameResult -= OnMiniGameResult;
+        foreach (var release in wiredReleases) release.OnWeekIncome -= OnWeekIncome;
+        wiredReleases.Clear();
+        wiredGame = null;
+        wiredStudio = null;
+    }
+
+    protected override void OnDestroy() => Unwire();
+
+    /// <summary>The first mini-game of a development ended: what winning or losing it did to the bugs.</summary>
+    private void OnMiniGameResult(bool won, int bugs)
+    {
+        var studio = wiredStudio;
+        if (studio == null || miniGameResultOpen || studio.Tutorials.IsShown(Tutorial.MinigameResult)) return;
+        miniGameResultOpen = true;
+        TutorialManager.Show(new TutorialData
+        {
+            Type = Tutorial.MinigameResult,
+            Text = Toolbox.Localize(won ? "minigame_success_tutorial" : "minigame_failure_tutorial"),
+            Closed = () => miniGameResultOpen = false,
+        }, true);
+    }
+
+    /// <summary>A released game paid a week: the first income ever unlocks the browser and shows the way to the shops.</summary>
+    private void OnWeekIncome(ReleaseGame game, int income)
+    {
+        var studio = wiredStudio;
+        if (studio == null || income == 0 || firstMoneyOpen || studio.Tutorials.IsShown(Tutorial.FirstMoney)) return;
+        studio.Tutorials.BrowserPanelUnlocked = true;
+        firstMoneyOpen = true;
+        TutorialManager.Show(new TutorialData
+        {
+            Type = Tutorial.FirstMoney,
+            Text = Toolbox.Localize("first_money_tutorial"),
+            SelectedTag = "BrowserButton",
+            BackgroundClickOnlyOverSelection = true,
+            Closed = () =>
+            {
+                firstMoneyOpen = false;
+                OpenPanel(PanelType.Browser, HardwareShopPage);
+            },
+        }, true);
+    }
+
+    /// <summary>Opens a page of the bottom panel when the scene has it (pages of later features may be missing).</summary>
+    public static void OpenPanel(PanelType type, params object[] param)
+    {
+        var panel = MainPanelController.Instance;
+        if (panel != null && panel.HasPanel(type)) panel.OpenPanel(type, param);
+    }
+}
