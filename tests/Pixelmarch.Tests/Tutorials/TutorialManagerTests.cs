@@ -125,7 +125,7 @@ public class TutorialManagerTests
         Assert.Equal(t.Right.Object, popup.Selections.Single().Object);
         t.TapAt(20, 20);
         Assert.Same(popup, t.Popup);
-        t.TapOver(t.Right.Object);
+        t.Host.Click(TutorialPopupController.SelectionHoleName); // what a script clicks: the clear area over the selection
         Assert.Equal(1, closed);
         Assert.True(t.Tutorials.IsShown(Tutorial.KnownledgePanel));
     }

@@ -114,6 +114,21 @@ public class TutorialPopupTests
     }
 
     [Fact]
+    public void The_clear_area_over_a_selection_follows_it_when_it_moves()
+    {
+        using var t = new TutorialScope();
+        t.Show(new TutorialData { Text = "x", SelectedTag = "RightTag", BackgroundClickOnlyOverSelection = true });
+        var oldCentre = t.Right.Object.Rect.WorldRect.Center;
+        t.Right.Object.Rect.AnchoredPosition = new System.Numerics.Vector2(1060, 600);
+        t.Host.Frames(2);
+
+        t.Host.ClickAt(oldCentre);
+        Assert.NotNull(t.Popup);
+        t.Host.Click(TutorialPopupController.SelectionHoleName);
+        Assert.Null(t.Popup);
+    }
+
+    [Fact]
     public void A_covered_button_cannot_be_clicked_while_a_popup_is_open()
     {
         using var t = new TutorialScope();

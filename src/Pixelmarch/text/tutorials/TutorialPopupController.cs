@@ -16,6 +16,8 @@ public sealed class TutorialPopupController : Component
     public const string PageSeparator = "<split/>";
     /// <summary>The tag of the shade; the button freeze of the skill tutorial never touches it.</summary>
     public const string ShadeTag = "TutorialShade";
+    /// <summary>The name of the clear hit area over a selection (tests and scripts tap it).</summary>
+    public const string SelectionHoleName = "TutorialSelection";
 
     // ----- template settings -----
     public List<TutorialPopupPositionPair> PositionPairs { get; } = new();
@@ -35,6 +37,8 @@ public sealed class TutorialPopupController : Component
     private int pagesCount;
     private string tapToContinueText = "";
     private bool isClosed;
+    /// <summary>Clear hit areas over the selections, above the shade, so a tap there is plainly a tap on the selection.</summary>
+    private readonly List<(SceneObject Hole, TutorialSelection Selection)> holes = new();
 
     public int CurrentPage => currentPage;
     public int PagesCount => pagesCount;
@@ -67,6 +71,7 @@ public sealed class TutorialPopupController : Component
 
         if (!data.VisibleBackground) Shade.Color = Shade.Color with { A = 0 };
         if (data.BackgroudBlockMode == BackgroudBlockMode.None) Shade.RaycastTarget = false;
+        else MakeHoles();
 
         textPages = (data.Text ?? "").Split(PageSeparator).Where(p => p.Length > 0).ToArray();
         if (textPages.Length == 0)
@@ -78,6 +83,40 @@ public sealed class TutorialPopupController : Component
         currentPage = Math.Clamp(data.StartPage, 0, pagesCount - 1);
         ShowPage();
     }
+
+    private void MakeHoles()
+    {
+        foreach (var selection in Selections)
+        {
+            if (!selection.Exists) continue;
+            var hole = new SceneObject(holes.Count == 0 ? SelectionHoleName : SelectionHoleName + (holes.Count + 1), Object);
+            hole.SetSiblingIndex(Shade.Object.SiblingIndex + 1 + holes.Count);
+            hole.Rect.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            hole.AddComponent<Image>().Color = Color.Transparent;
+            var button = hole.AddComponent<Button>();
+            button.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
+            button.Clicked += OnBackgroundButton;
+            holes.Add((hole, selection));
+        }
+        FollowSelections();
+    }
+
+    /// <summary>Keeps each hit area on its selection while the selection moves, and out of the way once it is gone.</summary>
+    private void FollowSelections()
+    {
+        var origin = Object.Rect.WorldRect;
+        foreach (var (hole, selection) in holes)
+        {
+            bool shown = selection.Exists && selection.Object.ActiveInHierarchy;
+            hole.SetActive(shown);
+            if (!shown) continue;
+            var rect = selection.Object.Rect.WorldRect;
+            hole.Rect.AnchoredPosition = new Vector2(rect.X - origin.X, rect.Y - origin.Y);
+            hole.Rect.SizeDelta = new Vector2(rect.Width, rect.Height);
+        }
+    }
+
+    protected override void Update() => FollowSelections();
 
     private void ShowPage()
     {
