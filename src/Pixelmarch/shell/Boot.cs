@@ -1,92 +1,95 @@
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Game.UI.Art;
 
 namespace Pixelmarch.Game;
 
 /// <summary>
-/// The first scenes of the program: the splash with the game's name, then the start scene "Start"
-/// (still blank). Both are registered with the host's scene manager by <see cref="Register"/>.
+/// The scenes of the program and how it starts: the window's backdrop ("Camera"), the splash, the start scene
+/// "Start" with the menu, the game scene "Game" and the overlay scene "Transition" between them. The desktop
+/// program and the test harness both start the game through <see cref="Start"/>.
 /// </summary>
 public static class Boot
 {
+    public const string CameraScene = "Camera";
     public const string SplashScene = "Splash";
     public const string StartScene = "Start";
-    /// <summary>How long the splash stays, in seconds of unscaled time.</summary>
+    public const string GameScene = "Game";
+
+    /// <summary>How long the splash stays, in seconds of real time (the length of its animation).</summary>
     public const float SplashSeconds = 2f;
 
     /// <summary>The language asked for on the command line ("en_US" or "ru_RU"); start-up prefers it to the stored setting.</summary>
     public static string? LanguageOverride { get; set; }
 
-    public static readonly Color Background = Color.FromHex("#1E222C");
-    public static readonly Color Accent = Color.FromHex("#FF9A3C");
-    public static readonly Color Text = Color.FromHex("#F2F4F8");
+    public static readonly Color Background = Theme.Background;
+    public static readonly Color Accent = Theme.Accent;
+    public static readonly Color Text = Theme.Text;
 
+    /// <summary>Registers the pictures and every scene with the host.</summary>
     public static void Register(EngineHost host)
     {
-        host.Scenes.Register(SplashScene, BuildSplash);
-        host.Scenes.Register(StartScene, BuildStart);
+        GameArt.Register();
+        host.Scenes.Register(CameraScene, scene => AddCamera(scene.Root));
+        host.Scenes.Register(SplashScene, SplashController.Build);
+        host.Scenes.Register(StartScene, MenuScene.Build);
+        host.Scenes.Register(GameScene, GameSceneBuilder.Build);
+        host.Scenes.Register(TransitionController.SceneName, TransitionController.Build);
     }
 
-    /// <summary>Registers the scenes and opens the splash.</summary>
+    /// <summary>Registers the scenes and opens the splash over the backdrop.</summary>
     public static void Start(EngineHost host)
     {
         Register(host);
+        host.Scenes.LoadAdditive(CameraScene);
         host.Scenes.LoadAdditive(SplashScene);
     }
 
-    private static void BuildSplash(Scene scene)
+    /// <summary>
+    /// The backdrop every scene carries so it also draws when loaded alone; while the backdrop scene is loaded,
+    /// the scenes' own copies remove themselves.
+    /// </summary>
+    public static SceneObject AddCamera(SceneObject root)
     {
-        var background = new SceneObject("SplashBackground", scene.Root);
-        background.Rect.Stretch();
-        background.AddComponent<Image>().Color = Background;
-
-        var title = new SceneObject("Title", background);
-        title.Rect.Place(0.5f, 0.5f, 0, -24, 800, 96);
-        var label = title.AddComponent<Label>();
-        label.Text = "Pixelmarch";
-        label.FontSize = 64;
-        label.Style = FontStyle.Bold;
-        label.Color = Text;
-        label.Alignment = TextAlign.Center;
-        label.Wrap = false;
-
-        var bar = new SceneObject("AccentBar", background);
-        bar.Rect.Place(0.5f, 0.5f, 0, 40, 160, 8);
-        var barImage = bar.AddComponent<Image>();
-        barImage.Color = Accent;
-        barImage.CornerRadius = 4;
-
-        background.AddComponent<SplashController>();
+        var camera = new SceneObject("MainCamera", root);
+        camera.Rect.Stretch();
+        var image = camera.AddComponent<Image>();
+        image.Color = Theme.Background;
+        image.RaycastTarget = false;
+        camera.AddComponent<SingleCameraInstance>();
+        return camera;
     }
 
-    private static void BuildStart(Scene scene)
-    {
-        var background = new SceneObject("StartBackground", scene.Root);
-        background.Rect.Stretch();
-        background.AddComponent<Image>().Color = Background;
-    }
+    /// <summary>The start-up object: runs the one-time start-up of the process when its scene is built.</summary>
+    public static void AddStartup(SceneObject root) => new SceneObject("Startup", root).AddComponent<StartupObject>();
 }
 
-/// <summary>Shows the splash for its time, then opens the start scene and closes the splash.</summary>
-public sealed class SplashController : Component
+/// <summary>
+/// Runs the one-time initialisation of the process when created (only the first one does the work), applies
+/// the language asked for on the command line, and removes itself.
+/// </summary>
+public sealed class StartupObject : Component
 {
-    private float elapsed;
-    public bool IsWaiting { get; private set; } = true;
+    private static bool languageOverrideApplied;
 
-    protected override void Update()
+    protected override void Awake()
     {
-        if (!IsWaiting) return;
-        elapsed += Time.UnscaledDeltaTime;
-        if (elapsed >= Boot.SplashSeconds) EndSplash();
+        StartupController.Initialize();
+        ApplyLanguageOverride();
+        Destroy(Object);
     }
 
-    public void EndSplash()
+    private static void ApplyLanguageOverride()
     {
-        if (!IsWaiting) return;
-        IsWaiting = false;
-        var host = EngineHost.Current!;
-        var splash = Object.Scene;
-        host.Scenes.LoadAdditive(Boot.StartScene, _ => { if (splash != null) host.Scenes.Unload(splash); });
+        if (languageOverrideApplied || Boot.LanguageOverride is not { Length: > 0 } code) return;
+        languageOverrideApplied = true;
+        if (Pixelmarch.Core.App.Settings.Language == code) return;
+        Pixelmarch.Core.App.Settings.Language = code;
+        Language.Instance.Load();
     }
+
+    /// <summary>Lets the next start-up object apply the override again (tests).</summary>
+    internal static void Reset() => languageOverrideApplied = false;
 }

@@ -1,0 +1,184 @@
+using System.Collections;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Game.UI.Art;
+using PixelmarchOld;
+
+namespace Pixelmarch.Game;
+
+/// <summary>
+/// The main menu: the current profile (name, workplace, avatar) or the new-game invitation, the play button,
+/// the language toggle, the saves button and the community page; with a first-generation save waiting and no
+/// profile yet, the glitched look with the progress-wipe notice before the first game.
+/// </summary>
+public sealed class MenuScreenController : Component
+{
+    public const string RussianCommunityPage = "https://community.larkspin.example/pixelmarch/ru";
+    public const string EnglishCommunityPage = "https://community.larkspin.example/pixelmarch/en";
+    public const float ProfileWatchSeconds = 0.5f;
+
+    public Label VersionText = null!;
+    public Label PlayButtonText = null!;
+    public SceneObject PlayerInfo = null!;
+    public SceneObject NewGameInfo = null!;
+    public NewProfileScreenController NewProfileScreen = null!;
+    public MusicSource MusicSource = null!;
+    public SceneObject RuButton = null!;
+    public SceneObject EnButton = null!;
+    public Label[] PlayerNameText = Array.Empty<Label>();
+    public Label[] WorkplaceText = Array.Empty<Label>();
+    public Image[] AvatarImage = Array.Empty<Image>();
+    /// <summary>Avatar pictures by avatar id.</summary>
+    public string[] AvatarArray = Enumerable.Range(0, Faces.AvatarCount).Select(Faces.AvatarPath).ToArray();
+    public SceneObject GlitchOverlay = null!;
+    public SceneObject GlitchButton = null!;
+    public SceneObject DefaultButton = null!;
+    public Image Logo = null!;
+    public string DefaultLogo = SceneArt.Logo;
+    public string GlitchLogo = SceneArt.GlitchLogo;
+    public Label SettingsButtonText = null!;
+    public UIScreenButtonController SavesButton = null!;
+    public SceneObject LockSavesButton = null!;
+    /// <summary>Builds the progress-wipe notice under the menu.</summary>
+    public Func<ProgressWipePopupController> WipePopup = null!;
+
+    private bool wipeScreenShown;
+    private bool stillGlitched = true;
+    private bool startingGame;
+    private Profile? watchedProfile;
+
+    public bool IsGlitched { get; private set; }
+    public bool IsStartingGame => startingGame;
+
+    protected override void Start()
+    {
+        Refresh();
+        watchedProfile = App.Profile;
+        StartRoutine(WatchProfile());
+        SetupScreen();
+        if (App.Settings.MusicEnabled) MusicSource.Play();
+        else MusicSource.Pause();
+    }
+
+    public void Refresh()
+    {
+        var profile = App.Profile;
+        PlayButtonText.Text = Toolbox.Localize(profile != null ? "continue" : "new_game");
+        VersionText.Text = "Ver. " + Platform.Service.Version;
+        bool english = App.Settings.Language != Language.Russian;
+        EnButton.SetActive(english);
+        RuButton.SetActive(!english);
+        LockSavesButton.SetActive(profile == null);
+        NewGameInfo.SetActive(profile == null);
+        PlayerInfo.SetActive(profile != null);
+        if (profile?.Studio is not { } studio) return;
+        foreach (var label in PlayerNameText) label.Text = studio.Player.Name ?? "";
+        var workplace = studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : Toolbox.Localize("freelancer");
+        foreach (var label in WorkplaceText) label.Text = workplace;
+        int avatar = studio.Player.AvatarID;
+        foreach (var image in AvatarImage) image.SpritePath = AvatarArray[avatar >= 0 && avatar < AvatarArray.Length ? avatar : 0];
+    }
+
+    private IEnumerator WatchProfile()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(ProfileWatchSeconds);
+            if (ReferenceEquals(App.Profile, watchedProfile)) continue;
+            watchedProfile = App.Profile;
+            Refresh();
+        }
+    }
+
+    /// <summary>A first-generation save waits to be imported and there is no profile yet.</summary>
+    public static bool ShoudShowGlitchedScreen() => OldSave.Instance.Data is { Imported: false } && App.Profile == null;
+
+    public void SetupScreen()
+    {
+        bool glitched = stillGlitched && ShoudShowGlitchedScreen();
+        IsGlitched = glitched;
+        GlitchOverlay.SetActive(glitched);
+        GlitchButton.SetActive(glitched);
+        DefaultButton.SetActive(!glitched);
+        Logo.SpritePath = glitched ? GlitchLogo : DefaultLogo;
+        SettingsButtonText.Text = glitched ? "not_found" : Toolbox.Localize("saves");
+        SavesButton.ButtonActive = !glitched;
+        var savesButton = SavesButton.GetComponent<Button>();
+        if (savesButton != null && glitched) savesButton.Interactable = false;
+    }
+
+    public void SwitchLanguage()
+    {
+        Language.Instance.Switch();
+        var host = EngineHost.Current!;
+        var scene = Object.Scene;
+        if (scene == null) return;
+        host.Scenes.Unload(scene, () => host.Scenes.LoadAdditive(Boot.StartScene));
+    }
+
+    public void OpenSite()
+    {
+        Platform.Service.OpenUrl(Language.Instance.GetCurrentLanguage() == Language.Russian ? RussianCommunityPage : EnglishCommunityPage);
+    }
+
+    public void PlayGameClicked()
+    {
+        if (ShoudShowGlitchedScreen() && !wipeScreenShown)
+        {
+            wipeScreenShown = true;
+            var popup = WipePopup();
+            popup.Closed = () =>
+            {
+                stillGlitched = false;
+                SetupScreen();
+            };
+            return;
+        }
+        if (App.Profile != null)
+        {
+            if (startingGame) return;
+            LoadGame();
+            startingGame = true;
+            return;
+        }
+        NewProfileScreen.Show(LoadGame);
+    }
+
+    private void LoadGame()
+    {
+        startingGame = true;
+        MusicSource.Pause();
+        TransitionController.LoadAsync(Boot.GameScene, Object.Scene);
+    }
+
+    /// <summary>Esc closes the topmost dialog of the menu.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        var popup = Object.GetComponentInChildren<ProgressWipePopupController>();
+        if (popup != null) popup.Close();
+        else if (NewProfileScreen.Object.ActiveInHierarchy) NewProfileScreen.Hide();
+    }
+}
+
+/// <summary>The menu's music: plays the calm loop while the menu is on screen.</summary>
+public sealed class MusicSource : Component
+{
+    public string Music { get; set; } = "menu";
+    public bool IsPlaying { get; private set; }
+
+    public void Play()
+    {
+        IsPlaying = true;
+        Platform.Audio.PlayMusic(Music);
+    }
+
+    public void Pause()
+    {
+        IsPlaying = false;
+        Platform.Audio.StopMusic();
+    }
+}

@@ -1,0 +1,99 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI.Art;
+
+namespace Pixelmarch.Game;
+
+/// <summary>Creating a profile in two steps: the avatar, then the name.</summary>
+public sealed class NewProfileScreenController : Component
+{
+    /// <summary>The longest name: it must fit every place that shows it.</summary>
+    public const int MaxNameLength = 24;
+    public const float UnselectedAvatarOpacity = 0.36f;
+
+    /// <summary>Runs once the profile has been created.</summary>
+    public Action? OnCreated;
+    public SceneObject AvatarStageScreen = null!;
+    public SceneObject SetNameStage = null!;
+    public TextInput NameField = null!;
+    public Image NameScreenAvatar = null!;
+    public Image Stage01 = null!;
+    public Image Stage02 = null!;
+    public string FilledCircle = SceneArt.CircleFilled;
+    public string OutlinedCircle = SceneArt.CircleOutlined;
+    /// <summary>The avatar pictures of the avatar step, by avatar id.</summary>
+    public Image[] AvatarImages = Array.Empty<Image>();
+
+    private int avatar;
+    private int stage;
+
+    public int Avatar => avatar;
+    public int Stage => stage;
+
+    /// <summary>Shows the screen; <paramref name="onCreated"/> runs once the profile exists.</summary>
+    public void Show(Action onCreated)
+    {
+        OnCreated = onCreated;
+        Object.SetActive(true);
+        RefreshStage();
+    }
+
+    public void Hide() => Object.SetActive(false);
+
+    protected override void Start()
+    {
+        NameField.Submitted += _ => Next();
+        SelectAvatar(avatar);
+        RefreshStage();
+    }
+
+    public void RefreshStage()
+    {
+        AvatarStageScreen.SetActive(false);
+        SetNameStage.SetActive(false);
+        Stage01.SpritePath = FilledCircle;
+        Stage02.SpritePath = stage == 0 ? OutlinedCircle : FilledCircle;
+        if (stage == 0) AvatarStageScreen.SetActive(true);
+        else
+        {
+            SetNameStage.SetActive(true);
+            if (stage == 1) NameField.Focus();
+        }
+    }
+
+    public void SelectAvatar(int id)
+    {
+        avatar = id;
+        for (int i = 0; i < AvatarImages.Length; i++)
+            AvatarImages[i].Color = Color.White.WithAlpha(i == id ? 1f : UnselectedAvatarOpacity);
+        if (id >= 0 && id < AvatarImages.Length) NameScreenAvatar.SpritePath = AvatarImages[id].SpritePath;
+    }
+
+    public void Next()
+    {
+        if (stage == 0) stage = 1;
+        else if (stage == 1)
+        {
+            // A name of spaces only would show as nothing wherever the name appears.
+            var name = NameField.Text.Trim();
+            if (name.Length > 0)
+            {
+                ProfileManager.CreateProfile(name, avatar, ProfileManager.DefaultProfileName);
+                App.SaveProfileSafely("profile creation");
+                OnCreated?.Invoke();
+                stage = 2;
+            }
+        }
+        RefreshStage();
+    }
+
+    /// <summary>Back from the name step to the avatar step.</summary>
+    public void Back()
+    {
+        if (stage != 1) return;
+        stage = 0;
+        RefreshStage();
+    }
+}

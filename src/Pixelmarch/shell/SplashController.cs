@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Numerics;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Game.UI.Art;
+
+namespace Pixelmarch.Game;
+
+/// <summary>The splash: the game's mark and name fade in; when its animation has played, the start scene follows.</summary>
+public sealed class SplashController : Component
+{
+    /// <summary>The splash animation; its length is the splash time.</summary>
+    public Animator anim = null!;
+    private bool isWaiting;
+
+    public bool IsWaiting => isWaiting;
+
+    public static void Build(Scene scene)
+    {
+        Boot.AddStartup(scene.Root);
+        Boot.AddCamera(scene.Root);
+        var background = new SceneObject("SplashBackground", scene.Root);
+        background.Rect.Stretch();
+        background.AddComponent<Image>().Color = Theme.Background;
+
+        var content = new SceneObject("Content", background);
+        content.Rect.Stretch();
+        content.AddComponent<CanvasGroup>().Alpha = 0;
+        var mark = Theme.Icon(content, "Logo", SceneArt.Logo);
+        mark.Object.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -96), new Vector2(112, 112));
+        var title = Theme.Label(content, "Title", "Pixelmarch", 64, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
+        title.Object.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 24), new Vector2(800, 88));
+        var bar = Theme.Panel(content, "AccentBar", Theme.Accent, 4);
+        bar.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 84), new Vector2(160, 8));
+
+        var animator = content.AddComponent<Animator>();
+        animator.UnscaledTime = true;
+        var show = animator.AddState("Splash");
+        show.Duration = Boot.SplashSeconds;
+        show.Alpha = 1;
+        show.Ease = Ease.OutCubic;
+        var controller = background.AddComponent<SplashController>();
+        controller.anim = animator;
+    }
+
+    protected override void Start()
+    {
+        isWaiting = true;
+        StartRoutine(Wait(anim.State("Splash").Duration));
+        var services = Platform.GameServices;
+        if (services is { IsSignedIn: false }) services.SignIn(_ => { });
+    }
+
+    private IEnumerator Wait(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        EndSplash();
+    }
+
+    public void EndSplash()
+    {
+        if (!isWaiting) return;
+        isWaiting = false;
+        TransitionController.LoadAsync(Boot.StartScene, Object.Scene);
+    }
+}

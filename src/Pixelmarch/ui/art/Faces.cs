@@ -1,0 +1,146 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Rendering;
+using static Pixelmarch.Game.UI.Art.Draw;
+
+namespace Pixelmarch.Game.UI.Art;
+
+/// <summary>The parts a face is assembled from.</summary>
+public readonly record struct FaceParts(Color Skin, Color Hair, Color Shirt, Color Backdrop, int HairStyle, bool Glasses, bool Beard);
+
+/// <summary>
+/// Faces assembled from drawn parts: the player's avatars ("Sprites/Face/Man1"...) and the workers' faces
+/// ("Sprites/WorkerFace/Man/1"...), each a backdrop, shoulders, a head, hair of one of six styles and
+/// optional glasses or beard.
+/// </summary>
+public static class Faces
+{
+    /// <summary>How many avatars the player can choose from (ids 0 to 5).</summary>
+    public const int AvatarCount = 6;
+
+    public const int HairStyles = 6;
+
+    private static readonly Color[] Skins =
+    {
+        Color.FromHex("#F3D2B5"), Color.FromHex("#E8B48F"), Color.FromHex("#C98E66"), Color.FromHex("#9C6644"), Color.FromHex("#6E4630"),
+    };
+
+    private static readonly Color[] Hairs =
+    {
+        Color.FromHex("#2B2118"), Color.FromHex("#5A3A22"), Color.FromHex("#A86B32"), Color.FromHex("#E3C27A"), Color.FromHex("#B8462E"), Color.FromHex("#8A8F9C"),
+    };
+
+    private static readonly Color[] Shirts =
+    {
+        Color.FromHex("#FF9A3C"), Color.FromHex("#4EA8F2"), Color.FromHex("#4CC38A"), Color.FromHex("#E46FC2"), Color.FromHex("#F2C14E"), Color.FromHex("#7D86A8"),
+    };
+
+    private static readonly Color[] Backdrops =
+    {
+        Color.FromHex("#46506A"), Color.FromHex("#3D4A66"), Color.FromHex("#4A4460"), Color.FromHex("#3E5558"),
+    };
+
+    /// <summary>The player's six avatars, chosen by hand so they differ clearly.</summary>
+    public static readonly FaceParts[] Avatars =
+    {
+        new(Skins[0], Hairs[1], Shirts[0], Backdrops[0], 0, false, false),
+        new(Skins[1], Hairs[3], Shirts[3], Backdrops[2], 1, false, false),
+        new(Skins[3], Hairs[0], Shirts[1], Backdrops[1], 3, false, true),
+        new(Skins[2], Hairs[4], Shirts[2], Backdrops[3], 2, true, false),
+        new(Skins[4], Hairs[0], Shirts[4], Backdrops[0], 5, true, true),
+        new(Skins[0], Hairs[2], Shirts[5], Backdrops[2], 4, false, false),
+    };
+
+    /// <summary>Sprite path of the player's avatar of an id (ids outside the range fall back to the first avatar).</summary>
+    public static string AvatarPath(int id) => Toolbox.GetAvatar(id >= 0 && id < AvatarCount ? id : 0);
+
+    /// <summary>The parts of a worker's face: a stable choice by gender and id.</summary>
+    public static FaceParts WorkerParts(WorkerGender gender, int id)
+    {
+        int seed = id * 2 + (int)gender;
+        int style = gender == WorkerGender.Girl ? new[] { 1, 2, 4 }[Pick(seed, 5, 3)] : new[] { 0, 3, 5, 4 }[Pick(seed, 5, 4)];
+        return new FaceParts(Skins[Pick(seed, 1, Skins.Length)], Hairs[Pick(seed, 2, Hairs.Length)], Shirts[Pick(seed, 3, Shirts.Length)],
+            Backdrops[Pick(seed, 4, Backdrops.Length)], style, Pick(seed, 6, 4) == 0, gender == WorkerGender.Man && Pick(seed, 7, 3) == 0);
+    }
+
+    internal static void Register()
+    {
+        for (int id = 0; id < AvatarCount; id++)
+        {
+            var parts = Avatars[id];
+            Sprites.Register(Toolbox.GetAvatar(id), (r, rect, tint) => Face(r, rect, tint, parts));
+        }
+        foreach (var gender in Enum.GetValues<WorkerGender>())
+            for (int id = 0; id < Toolbox.DrawnWorkerFaces; id++)
+            {
+                var parts = WorkerParts(gender, id);
+                Sprites.Register(Toolbox.GetWorkerAvatar(gender, id), (r, rect, tint) => Face(r, rect, tint, parts));
+            }
+    }
+
+    /// <summary>Draws a face into the largest square of the rect.</summary>
+    public static void Face(IRenderer r, RectF rect, Color tint, FaceParts p)
+    {
+        var b = Square(rect);
+        float w = b.Width;
+        Color T(Color c) => Tint(c, tint);
+        var skin = T(p.Skin);
+        var hair = T(p.Hair);
+        var dark = T(Color.FromHex("#2A2420"));
+        r.PushClip(b);
+        r.FillRect(b, T(p.Backdrop), w * 0.22f);
+        if (p.HairStyle is 1 or 4) r.FillRect(Part(b, 0.25f, 0.2f, 0.5f, p.HairStyle == 1 ? 0.52f : 0.36f), hair, w * 0.2f);
+        r.FillRect(Part(b, 0.12f, 0.74f, 0.76f, 0.4f), T(p.Shirt), w * 0.2f);
+        r.FillRect(Part(b, 0.42f, 0.58f, 0.16f, 0.2f), T(Shade(p.Skin, 0.86f)));
+        Circle(r, b, 0.285f, 0.46f, 0.045f, skin);
+        Circle(r, b, 0.715f, 0.46f, 0.045f, skin);
+        Circle(r, b, 0.5f, 0.44f, 0.22f, skin);
+        if (p.Beard)
+        {
+            r.PushClip(Part(b, 0, 0.5f, 1, 0.5f));
+            Circle(r, b, 0.5f, 0.46f, 0.21f, hair);
+            r.PopClip();
+            Circle(r, b, 0.5f, 0.47f, 0.13f, skin);
+        }
+        Hair(r, b, hair, p.HairStyle);
+        Circle(r, b, 0.415f, 0.46f, 0.026f, dark);
+        Circle(r, b, 0.585f, 0.46f, 0.026f, dark);
+        r.FillRect(Part(b, 0.45f, 0.555f, 0.1f, 0.026f), T(Color.FromHex("#9C4A45")), w * 0.013f);
+        if (p.Glasses)
+        {
+            float t = Math.Max(1, w * 0.018f);
+            r.StrokeRect(Part(b, 0.35f, 0.415f, 0.13f, 0.09f), dark, t, w * 0.02f);
+            r.StrokeRect(Part(b, 0.52f, 0.415f, 0.13f, 0.09f), dark, t, w * 0.02f);
+            r.DrawLine(At(b, 0.48f, 0.45f), At(b, 0.52f, 0.45f), t, dark);
+        }
+        r.PopClip();
+    }
+
+    private static void Hair(IRenderer r, RectF b, Color hair, int style)
+    {
+        switch (style)
+        {
+            case 5: // short at the sides only
+                r.FillRect(Part(b, 0.27f, 0.33f, 0.07f, 0.13f), hair, b.Width * 0.03f);
+                r.FillRect(Part(b, 0.66f, 0.33f, 0.07f, 0.13f), hair, b.Width * 0.03f);
+                return;
+            case 4: // side parting
+                r.PushClip(Part(b, 0, 0, 1, 0.37f));
+                Circle(r, b, 0.5f, 0.44f, 0.235f, hair);
+                r.PopClip();
+                Circle(r, b, 0.36f, 0.33f, 0.1f, hair);
+                return;
+            default:
+                r.PushClip(Part(b, 0, 0, 1, style == 1 ? 0.4f : 0.36f));
+                Circle(r, b, 0.5f, 0.44f, 0.24f, hair);
+                r.PopClip();
+                if (style == 2) Circle(r, b, 0.5f, 0.17f, 0.085f, hair);
+                if (style == 3)
+                    for (int i = 0; i < 4; i++)
+                    {
+                        float x = 0.32f + i * 0.12f;
+                        r.FillTriangle(At(b, x - 0.06f, 0.24f), At(b, x + 0.06f, 0.24f), At(b, x + 0.02f, 0.12f), hair);
+                    }
+                return;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.UI;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>A button that opens (or, when shown, closes) a page of the bottom panel. It is not usable while the panel has no such page.</summary>
+public sealed class PanelButtonController : Component
+{
+    private Button? button;
+
+    /// <summary>The page this button opens.</summary>
+    public PanelType ScreenType { get; set; }
+
+    protected override void Start()
+    {
+        button = GetComponent<Button>();
+        if (button != null) button.Clicked += OnClick;
+    }
+
+    protected override void Update()
+    {
+        if (button == null) return;
+        bool available = SceneObject.FindObjectOfType<MainPanelController>()?.HasPanel(ScreenType) ?? false;
+        if (button.Interactable != available) button.Interactable = available;
+    }
+
+    public void OnClick() => SceneObject.FindObjectOfType<MainPanelController>()?.OpenPanel(ScreenType, Array.Empty<object>());
+}
+
+/// <summary>A button that opens a modal screen while <see cref="ButtonActive"/> is set. It is not usable while there is no such screen.</summary>
+public sealed class UIScreenButtonController : Component
+{
+    private Button? button;
+
+    public bool ButtonActive { get; set; } = true;
+    public ScreenType ScreenType { get; set; }
+
+    protected override void Start()
+    {
+        button = GetComponent<Button>();
+        if (button != null) button.Clicked += OnClick;
+    }
+
+    protected override void Update()
+    {
+        if (button == null) return;
+        bool available = SceneObject.FindObjectOfType<UIController>()?.HasScreen(ScreenType) ?? false;
+        if (button.Interactable != available) button.Interactable = available;
+    }
+
+    public void OnClick()
+    {
+        if (!ButtonActive) return;
+        SceneObject.FindObjectOfType<UIController>()?.OpenScreen(ScreenType, Array.Empty<object>());
+    }
+}

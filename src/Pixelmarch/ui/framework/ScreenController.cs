@@ -1,0 +1,82 @@
+using System.Collections;
+using Pixelmarch.Engine;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>
+/// The base of every modal screen and every bottom-panel page: initialisation with a parameter array and the
+/// close protocol. <see cref="Close"/> first asks the <see cref="CanClose"/> veto; while it says no, a waiting
+/// routine asks again each frame. Closing raises <see cref="Closing"/> once, calls <see cref="BeforeClosed"/> and
+/// destroys the screen, whose destruction raises <see cref="Closed"/> once and calls <see cref="OnDestroyScreen"/>.
+/// </summary>
+public class ScreenController : Component
+{
+    private bool isClosingRoutineActive;
+
+    /// <summary>Raised once when the screen starts to go away; cleared after raising.</summary>
+    public event Action? Closing;
+    /// <summary>Raised once when the screen object is destroyed; cleared after raising.</summary>
+    public event Action? Closed;
+    /// <summary>The veto: while any handler returns false, closing waits.</summary>
+    public event Func<bool>? CanClose;
+
+    /// <summary>The screen's animation; the base class does not touch it.</summary>
+    protected Animator? animator;
+
+    /// <summary>Whether closing destroys the screen object.</summary>
+    public bool CanDestroy { get; set; } = true;
+
+    /// <summary>A waiting close is under way.</summary>
+    public bool IsClosingRoutineActive => isClosingRoutineActive;
+
+    public virtual void Init(object[] param) { }
+
+    public virtual void OnDestroyScreen() { }
+
+    public virtual void BeforeClosed() { }
+
+    public void Close() => ClosePrivate(false);
+
+    public void ClosePrivate(bool force)
+    {
+        if (IsDestroyed) return;
+        if (!force && !AskCanClose())
+        {
+            if (!isClosingRoutineActive)
+            {
+                isClosingRoutineActive = true;
+                StartRoutine(WaitAndClose());
+            }
+            return;
+        }
+        var closing = Closing;
+        Closing = null;
+        closing?.Invoke();
+        BeforeClosed();
+        if (CanDestroy) Destroy(Object);
+    }
+
+    private bool AskCanClose()
+    {
+        if (CanClose == null) return true;
+        bool allowed = true;
+        foreach (var handler in CanClose.GetInvocationList())
+            if (!((Func<bool>)handler)()) allowed = false;
+        return allowed;
+    }
+
+    private IEnumerator WaitAndClose()
+    {
+        while (!AskCanClose()) yield return null;
+        isClosingRoutineActive = false;
+        ClosePrivate(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        var closed = Closed;
+        Closed = null;
+        closed?.Invoke();
+        OnDestroyScreen();
+    }
+}

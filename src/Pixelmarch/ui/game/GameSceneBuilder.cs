@@ -1,0 +1,319 @@
+using System.Numerics;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.Notification;
+using Pixelmarch.Game.UI.Art;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>
+/// Builds the game scene: under its root, in this order, the loader, the studio driver, the studio view, the
+/// top bar, the bottom panel, the screen container, the message layer, the alert layer and the container of
+/// the screen transitions on top.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const float TopBarHeight = 64;
+    public const float BottomPanelHeight = 96;
+    public const float PanelWindowHeight = 468;
+
+    private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Vector2 TopRight = new(1, 0);
+    private static readonly Vector2 MiddleLeft = new(0, 0.5f);
+    private static readonly Vector2 MiddleRight = new(1, 0.5f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(Scene scene)
+    {
+        var root = scene.Root;
+        Boot.AddStartup(root);
+        Boot.AddCamera(root);
+        new SceneObject("Loader", root).AddComponent<LoaderController>();
+        new SceneObject("StudioController", root).AddComponent<StudioController>();
+        StudioViewController.Build(root, TopBarHeight, BottomPanelHeight);
+        BuildTopBar(root);
+        var panel = BuildBottomPanel(root);
+
+        var screens = Layer(root, "ScreenContainer");
+        var ui = screens.AddComponent<UIController>();
+        ui.ScreenContainer = screens;
+        ui.ShowTransitionScreen = true;
+        Layer(root, "MessageLayer").AddComponent<NotificationController>();
+        var alerts = Layer(root, "AlertLayer");
+        alerts.AddComponent<AlertsController>();
+        ui.TransitionContainer = Layer(root, "TransitionContainer");
+        root.AddComponent<EscapeRouter>();
+        _ = panel;
+    }
+
+    private static SceneObject Layer(SceneObject root, string name)
+    {
+        var layer = new SceneObject(name, root);
+        layer.Rect.Stretch();
+        return layer;
+    }
+
+    // ----- top bar -----
+
+    private static VitalsPanelController BuildTopBar(SceneObject root)
+    {
+        var bar = Theme.Panel(root, "TopBar", Theme.Surface, 0);
+        bar.Rect.StretchHorizontally(0, 0, TopBarHeight);
+        var edge = Theme.Panel(bar, "Edge", Theme.Line, 0);
+        edge.Rect.StretchHorizontally(1, 0, 1);
+        edge.Rect.Pivot = new Vector2(0.5f, 1);
+        var vitals = bar.AddComponent<VitalsPanelController>();
+
+        // The player: avatar, name, level with its progress.
+        var player = new SceneObject("OpenStatistics", bar);
+        player.Rect.Place(MiddleLeft, new Vector2(12, 0), new Vector2(236, 52));
+        player.Rect.Pivot = MiddleLeft;
+        var plate = player.AddComponent<Image>();
+        plate.Color = Color.Transparent;
+        var statistics = player.AddComponent<Button>();
+        statistics.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
+        statistics.Calls(vitals.OpenStatistics);
+        vitals.StatisticsButton = statistics;
+        vitals.Avatar = Theme.Icon(player, "Avatar", Faces.AvatarPath(0));
+        vitals.Avatar.Object.Rect.Place(MiddleLeft, Vector2.Zero, new Vector2(48, 48));
+        vitals.Avatar.Object.Rect.Pivot = MiddleLeft;
+        vitals.PlayerName = Theme.Label(player, "PlayerName", "", 16, Theme.Text, FontStyle.Bold, TextAlign.Left, wrap: false);
+        vitals.PlayerName.Object.Rect.Place(TopLeft, new Vector2(58, 4), new Vector2(176, 22));
+        var star = Theme.Icon(player, "LevelIcon", Icons.Level, Theme.Warning);
+        star.Object.Rect.Place(TopLeft, new Vector2(58, 29), new Vector2(16, 16));
+        vitals.Level = Theme.Label(player, "Level", "", Theme.CaptionSize, Theme.Warning, FontStyle.Bold, TextAlign.Left, wrap: false);
+        vitals.Level.Object.Rect.Place(TopLeft, new Vector2(78, 27), new Vector2(30, 20));
+        var levelBar = Theme.Bar(player, "LevelProgressBar", Theme.Warning);
+        levelBar.Object.Parent!.Rect.Place(TopLeft, new Vector2(110, 34), new Vector2(116, 6));
+        vitals.LevelProgressBar = levelBar;
+
+        // Money, fans and energy.
+        float x = 260;
+        vitals.Capital = Chip(bar, "CapitalChip", Icons.Money, Theme.Positive, ref x, 164, out _);
+        vitals.Fans = Chip(bar, "FansChip", Icons.Fans, Theme.Design, ref x, 132, out _);
+        vitals.Energy = Chip(bar, "EnergyChip", Icons.Energy, Theme.Warning, ref x, 232, out var energyChip);
+        energyChip.Tag = "EnergyBar";
+        vitals.Energy.Object.Rect.Place(MiddleLeft, new Vector2(36, 0), new Vector2(44, 28));
+        var energyBar = Theme.Bar(energyChip, "EnergyProgressBar", Theme.Warning);
+        energyBar.Object.Parent!.Rect.Place(MiddleLeft, new Vector2(84, 0), new Vector2(92, 8));
+        energyBar.Object.Parent!.Rect.Pivot = MiddleLeft;
+        vitals.EnergyProgressBar = energyBar;
+        vitals.EnergyWay = Theme.Label(energyChip, "EnergyWay", "", Theme.CaptionSize, Theme.TextMuted, FontStyle.Bold, TextAlign.Center, wrap: false);
+        vitals.EnergyWay.Object.Rect.Place(MiddleLeft, new Vector2(180, 0), new Vector2(14, 20));
+        vitals.EnergyWay.Object.Rect.Pivot = MiddleLeft;
+        var booster = Theme.IconButton(energyChip, "BoostEnergy", Icons.Plus, vitals.BoostEnergy, Theme.OnAccent, Theme.Accent, 28);
+        booster.Object.Rect.Place(MiddleRight, new Vector2(-6, 0), new Vector2(28, 28));
+        booster.Object.Rect.Pivot = MiddleRight;
+        vitals.EnergyBooster = booster.Object;
+
+        // From the right: settings, pause, the place switch, the date.
+        var setting = Theme.IconButton(bar, "OpenSetting", Icons.Settings, vitals.OpenSetting, Theme.TextMuted, Theme.SurfaceRaised, 44);
+        setting.Object.Rect.Place(MiddleRight, new Vector2(-12, 0), new Vector2(44, 44));
+        setting.Object.Rect.Pivot = MiddleRight;
+        vitals.SettingButton = setting;
+
+        var pause = Theme.IconButton(bar, "SetPauseGame", Icons.Pause, vitals.SetPauseGame, Theme.Text, Theme.SurfaceRaised, 44);
+        pause.Object.Rect.Place(MiddleRight, new Vector2(-64, 0), new Vector2(44, 44));
+        pause.Object.Rect.Pivot = MiddleRight;
+        vitals.PauseNotSet = pause.Object.FindChild("Icon")!;
+        vitals.PauseNotSet.Name = "PauseNotSet";
+        var playIcon = Theme.Icon(pause.Object, "PauseSet", Icons.Play, Theme.Accent);
+        playIcon.Object.Rect.Stretch(10, 10, 10, 10);
+        vitals.PauseSet = playIcon.Object;
+
+        var place = Theme.SecondaryButton(bar, "SwitchPlace", "", vitals.SwitchPlace, Theme.CaptionSize + 1);
+        place.Object.Rect.Place(MiddleRight, new Vector2(-116, 0), new Vector2(148, 44));
+        place.Object.Rect.Pivot = MiddleRight;
+        vitals.WaySwitch = place.Object.FindChild("Text")!.GetComponent<Label>()!;
+        vitals.WaySwitch.Object.Rect.Stretch(36, 0, 8, 0);
+        vitals.LockStudio = Theme.Icon(place.Object, "LockStudio", Icons.Lock, Theme.TextMuted).Object;
+        vitals.LockStudio.Rect.Place(MiddleLeft, new Vector2(12, 0), new Vector2(18, 18));
+        vitals.LockStudio.Rect.Pivot = MiddleLeft;
+        vitals.UnlockStudio = Theme.Icon(place.Object, "UnlockStudio", Icons.Studio, Theme.Accent).Object;
+        vitals.UnlockStudio.Rect.Place(MiddleLeft, new Vector2(10, 0), new Vector2(20, 20));
+        vitals.UnlockStudio.Rect.Pivot = MiddleLeft;
+        vitals.UnlockStudio.SetActive(false);
+        var manager = Theme.IconButton(vitals.UnlockStudio, "OpenStudioManager", Icons.Browser, vitals.OpenStudioManager, Theme.Text, Theme.SurfaceRaised, 28);
+        manager.Object.Rect.Place(MiddleLeft, new Vector2(-40, 0), new Vector2(28, 28));
+        vitals.StudioManagerButton = manager;
+        vitals.StuidoName = Theme.Label(vitals.UnlockStudio, "StuidoName", "", Theme.CaptionSize, Theme.TextMuted, wrap: false);
+        vitals.StuidoName.Object.Rect.Place(MiddleLeft, new Vector2(-200, 0), new Vector2(150, 20));
+
+        float dateX = -272;
+        var dateChip = Theme.Panel(bar, "DateChip", Theme.SurfaceRaised, Theme.ButtonRadius);
+        dateChip.Rect.Place(MiddleRight, new Vector2(dateX, 0), new Vector2(132, 44));
+        dateChip.Rect.Pivot = MiddleRight;
+        var calendar = Theme.Icon(dateChip, "Icon", Icons.Calendar, Theme.Technology);
+        calendar.Object.Rect.Place(MiddleLeft, new Vector2(12, 0), new Vector2(20, 20));
+        calendar.Object.Rect.Pivot = MiddleLeft;
+        vitals.Date = Theme.Label(dateChip, "Date", "", Theme.BodySize - 1, Theme.Text, FontStyle.Bold, TextAlign.Left, wrap: false);
+        vitals.Date.Object.Rect.Stretch(40, 0, 8, 0);
+        return vitals;
+    }
+
+    /// <summary>A rounded chip with an icon and a bold number, placed left to right from <paramref name="x"/>.</summary>
+    private static Label Chip(SceneObject bar, string name, string icon, Color color, ref float x, float width, out SceneObject chip)
+    {
+        chip = Theme.Panel(bar, name, Theme.SurfaceRaised, Theme.ButtonRadius);
+        chip.Rect.Place(MiddleLeft, new Vector2(x, 0), new Vector2(width, 44));
+        chip.Rect.Pivot = MiddleLeft;
+        chip.GetComponent<Image>()!.RaycastTarget = false;
+        var image = Theme.Icon(chip, "Icon", icon, color);
+        image.Object.Rect.Place(MiddleLeft, new Vector2(10, 0), new Vector2(22, 22));
+        image.Object.Rect.Pivot = MiddleLeft;
+        var label = Theme.Label(chip, name.Replace("Chip", ""), "", Theme.BodySize + 1, Theme.Text, FontStyle.Bold, TextAlign.Left, wrap: false);
+        label.Object.Rect.Stretch(40, 0, 10, 0);
+        x += width + 12;
+        return label;
+    }
+
+    // ----- bottom panel -----
+
+    private static MainPanelController BuildBottomPanel(SceneObject root)
+    {
+        // The page window slides up above the bar.
+        var window = Theme.Panel(root, "PanelWindow", Theme.Surface, Theme.PanelRadius);
+        var shown = new Vector2(0, -(BottomPanelHeight + Theme.Grid));
+        var hidden = new Vector2(0, PanelWindowHeight);
+        window.Rect.AnchorMin = new Vector2(0, 1);
+        window.Rect.AnchorMax = new Vector2(1, 1);
+        window.Rect.Pivot = new Vector2(0.5f, 1);
+        window.Rect.SizeDelta = new Vector2(-2 * Theme.Grid * 3, PanelWindowHeight);
+        window.Rect.AnchoredPosition = hidden;
+        window.GetComponent<Image>()!.OutlineColor = Theme.Line;
+        window.GetComponent<Image>()!.OutlineThickness = 1;
+        window.AddComponent<CanvasGroup>().Alpha = 0;
+        var animator = MainPanelController.BuildWindowAnimation(window, shown, hidden);
+        var container = new SceneObject("PanelContainer", window);
+        container.Rect.Stretch(Theme.Grid * 2, Theme.Grid * 7, Theme.Grid * 2, Theme.Grid * 2);
+        var back = Theme.IconButton(window, "ClosePanel", Icons.Close, () => { }, Theme.TextMuted, Theme.SurfaceRaised, 40);
+        back.Object.Rect.Place(TopRight, new Vector2(-12, 12), new Vector2(40, 40));
+        back.Object.Rect.Pivot = TopRight;
+
+        var bar = Theme.Panel(root, "BottomPanel", Theme.Surface, 0);
+        bar.Rect.StretchHorizontally(1, 0, BottomPanelHeight);
+        var edge = Theme.Panel(bar, "Edge", Theme.Line, 0);
+        edge.Rect.StretchHorizontally(0, 0, 1);
+        var panel = bar.AddComponent<MainPanelController>();
+        panel.animator = animator;
+        panel.PanelContainer = container;
+        panel.BackButton = back;
+
+        var buttons = new List<FTUEPanelButtonsPair>();
+        PageButton(bar, PanelType.Freelance, "freelance", Icons.Freelance, -400, "FreelancePanelButton", buttons);
+        PageButton(bar, PanelType.Game, "game$p", Icons.Games, -244, "GamePanelButton", null);
+        PageButton(bar, PanelType.Knowledge, "knowledge", Icons.Knowledge, 244, "KnowledgePanelButton", buttons);
+        PageButton(bar, PanelType.Browser, "browser", Icons.Browser, 400, "BrowserPanelButton", buttons);
+        panel.FTUEButtons = buttons.ToArray();
+        BuildCreateGameButton(bar);
+        return panel;
+    }
+
+    private static void PageButton(SceneObject bar, PanelType type, string key, string icon, float x, string tag, List<FTUEPanelButtonsPair>? lockable)
+    {
+        var obj = new SceneObject("Open" + type + "Panel", bar);
+        obj.Tag = tag;
+        obj.Rect.Place(Centre, new Vector2(x, 0), new Vector2(140, 76));
+        var image = obj.AddComponent<Image>();
+        image.CornerRadius = Theme.PanelRadius;
+        var button = obj.AddComponent<Button>();
+        Theme.Style(button, image, Theme.Surface, Theme.SurfaceRaised, Theme.Darken(Theme.SurfaceRaised, 0.15f));
+        button.Colors = button.Colors with { Disabled = button.Colors.Normal };
+        var glyph = Theme.Icon(obj, "Icon", icon, Theme.Text);
+        glyph.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(30, 30));
+        var label = Theme.Label(obj, "Text", Toolbox.Localize(key), Theme.CaptionSize, Theme.TextMuted, FontStyle.Regular, TextAlign.Center, wrap: false);
+        label.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(132, 20));
+        label.Object.Rect.Pivot = new Vector2(0.5f, 1);
+        obj.AddComponent<DisabledLook>().Icon = glyph;
+        obj.GetComponent<DisabledLook>()!.Label = label;
+        obj.AddComponent<PanelButtonController>().ScreenType = type;
+        var badge = Theme.Icon(obj, "Lock", Icons.Lock, Theme.TextMuted);
+        badge.Object.Rect.Place(TopRight, new Vector2(-14, 8), new Vector2(16, 16));
+        badge.Object.Rect.Pivot = TopRight;
+        obj.AddComponent<PageLockBadge>().Badge = badge.Object;
+        lockable?.Add(new FTUEPanelButtonsPair(type, obj.AddComponent<UIBlackAndWhiter>()));
+    }
+
+    private static void BuildCreateGameButton(SceneObject bar)
+    {
+        var create = Theme.PrimaryButton(bar, "CreateGame", Toolbox.Localize("create_game"), () => CreateGameButton.Click(), 18);
+        create.Object.Tag = "CreateGameButton";
+        create.Object.Rect.Place(Centre, new Vector2(0, 0), new Vector2(300, 64));
+        var label = create.Object.FindChild("Text")!;
+        label.Rect.Stretch(56, 0, 16, 0);
+        var icon = Theme.Icon(create.Object, "Icon", Icons.Plus, Theme.OnAccent);
+        icon.Object.Rect.Place(MiddleLeft, new Vector2(22, 0), new Vector2(26, 26));
+        icon.Object.Rect.Pivot = MiddleLeft;
+        create.Object.GetComponent<DisabledLook>()!.Icon = icon;
+        create.Object.AddComponent<CreateGameButton>();
+    }
+}
+
+/// <summary>
+/// The create-game button: opens the concept screen, or the games page once the game in development is
+/// being debugged. It is not usable while neither is there.
+/// </summary>
+public sealed class CreateGameButton : Component
+{
+    private Button? button;
+
+    protected override void Start() => button = GetComponent<Button>();
+
+    protected override void Update()
+    {
+        if (button == null) return;
+        bool available = Target() != null;
+        if (button.Interactable != available) button.Interactable = available;
+    }
+
+    private static Action? Target()
+    {
+        var studio = StudioController.Instance?.Studio;
+        var ui = UIController.Instance;
+        var panel = MainPanelController.Instance;
+        if (studio == null) return null;
+        if (studio.Freelance.IsTaskInProgress) return null;
+        var game = studio.CurrentCreateGame;
+        if (!game.IsEmpty && game.Stage == Pixelmarch.Core.GameStage.Debug)
+            return panel != null && panel.HasPanel(PanelType.Game) ? () => panel.OpenPanel(PanelType.Game, Array.Empty<object>()) : null;
+        if (!game.IsEmpty) return null;
+        return ui != null && ui.HasScreen(ScreenType.Concept) ? () => ui.OpenScreen(ScreenType.Concept, Array.Empty<object>()) : null;
+    }
+
+    public static void Click() => Target()?.Invoke();
+}
+
+/// <summary>Shows a lock on a page button while its page is locked or not there.</summary>
+public sealed class PageLockBadge : Component
+{
+    public SceneObject? Badge { get; set; }
+
+    protected override void Update()
+    {
+        var controller = GetComponent<PanelButtonController>();
+        var panel = MainPanelController.Instance;
+        if (Badge == null || controller == null) return;
+        bool locked = panel == null || !panel.HasPanel(controller.ScreenType) || panel.IsLocked(controller.ScreenType);
+        if (Badge.ActiveSelf != locked) Badge.SetActive(locked);
+    }
+}
+
+/// <summary>Esc closes the top dialog of the game scene: the alert answers it itself; otherwise the open screen, then the open page.</summary>
+public sealed class EscapeRouter : Component
+{
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (AlertsController.IsAlertOpen || TutorialPopups.IsPopupOpen) return;
+        var ui = UIController.Instance;
+        if (ui?.CurrentScreenController != null)
+        {
+            ui.CurrentScreenController.Close();
+            return;
+        }
+        var panel = MainPanelController.Instance;
+        if (panel != null && panel.CurrentPanel != PanelType.None) panel.ClosePanel();
+    }
+}

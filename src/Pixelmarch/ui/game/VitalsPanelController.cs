@@ -1,0 +1,159 @@
+using System.Globalization;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.Notification;
+using Pixelmarch.Game.UI.Art;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>The top bar: money, fans, energy, date, level, the pause and the place switch.</summary>
+public sealed class VitalsPanelController : Component
+{
+    public const double EnergyBoostPrice = 350;
+    /// <summary>Tab of the settings screen that shows the profile and its statistics.</summary>
+    public const int ProfileTab = 0;
+    public const int SettingsTab = 2;
+    /// <summary>Page of the in-game browser with the studio manager.</summary>
+    public const int StudioManagerPage = 6;
+
+    private Studio? studio;
+    private Player? subscribedPlayer;
+
+    public SceneObject LockStudio = null!, UnlockStudio = null!;
+    public Label WaySwitch = null!, Capital = null!, Fans = null!, PlayerName = null!, StuidoName = null!, Level = null!, Date = null!, Energy = null!, EnergyWay = null!;
+    public Image Avatar = null!, LevelProgressBar = null!, EnergyProgressBar = null!;
+    public SceneObject PauseNotSet = null!, PauseSet = null!, EnergyBooster = null!;
+    /// <summary>The buttons that open screens of features that may not be there yet.</summary>
+    public Button? StatisticsButton, SettingButton, StudioManagerButton;
+
+    protected override void Start()
+    {
+        PauseNotSet.SetActive(true);
+        PauseSet.SetActive(false);
+        studio = StudioController.Instance?.Studio;
+        if (studio == null) return;
+        PlayerName.Text = studio.Player.Name ?? "";
+        subscribedPlayer = studio.Player;
+        subscribedPlayer.OnChangeAvatar += ShowAvatar;
+        ShowAvatar();
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedPlayer != null) subscribedPlayer.OnChangeAvatar -= ShowAvatar;
+        subscribedPlayer = null;
+    }
+
+    private void ShowAvatar()
+    {
+        if (studio != null) Avatar.SpritePath = Faces.AvatarPath(studio.Player.AvatarID);
+    }
+
+    protected override void Update()
+    {
+        studio ??= StudioController.Instance?.Studio;
+        if (studio != null) Refresh();
+    }
+
+    private void Refresh()
+    {
+        var s = studio!;
+        var player = s.Player;
+        EnergyBooster.SetActive(player.IsLowEnergy());
+        Set(Capital, Format("{0:0}", s.Capital));
+        Set(Fans, Format("{0:0}", s.Fans));
+        Set(Energy, Format("{0:##0}", player.Energy));
+        if (player.Energy < player.MaxEnergy)
+        {
+            EnergyProgressBar.FillAmount = player.MaxEnergy > 0 ? player.Energy / player.MaxEnergy : 0;
+            Set(EnergyWay, s.CalcEnergyDelta() < 0 ? "<" : ">");
+        }
+        else
+        {
+            EnergyProgressBar.FillAmount = 1;
+            Set(EnergyWay, "");
+        }
+        Set(Date, s.Timeline.CurrentGameTime.ToString());
+        Set(Level, player.Level.ToString(CultureInfo.InvariantCulture));
+        int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
+        LevelProgressBar.FillAmount = needed > 0 ? (float)player.LevelScore / needed : 0;
+        bool paused = s.IsPaused;
+        if (PauseSet.ActiveSelf != paused) PauseSet.SetActive(paused);
+        if (PauseNotSet.ActiveSelf == paused) PauseNotSet.SetActive(!paused);
+        bool office = s.StudioPlaceUnlocked;
+        if (UnlockStudio.ActiveSelf != office) UnlockStudio.SetActive(office);
+        if (LockStudio.ActiveSelf == office) LockStudio.SetActive(!office);
+        if (office) Set(StuidoName, s.StudioName ?? "");
+        bool atStudio = SceneObject.FindObjectOfType<IPlaceView>() is IStudioPlace { IsStudioShown: true };
+        Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
+        var ui = UIController.Instance;
+        SetAvailable(StatisticsButton, ui != null && ui.HasScreen(ScreenType.Setting));
+        SetAvailable(SettingButton, ui != null && ui.HasScreen(ScreenType.Setting));
+        SetAvailable(StudioManagerButton, MainPanelController.Instance?.HasPanel(PanelType.Browser) ?? false);
+    }
+
+    private static void SetAvailable(Button? button, bool available)
+    {
+        if (button != null && button.Interactable != available) button.Interactable = available;
+    }
+
+    private static void Set(Label label, string text)
+    {
+        if (label.Text != text) label.Text = text;
+    }
+
+    private static string Format(string pattern, double value) => string.Format(CultureInfo.InvariantCulture, pattern, value);
+
+    /// <summary>Fills the energy at once for a fee, only while the energy is low.</summary>
+    public void BoostEnergy()
+    {
+        if (studio == null || !studio.Player.IsLowEnergy()) return;
+        studio.SpendMoney(EnergyBoostPrice);
+        NotificationController.FromBank_MoneySpend(EnergyBoostPrice, unexpected: true);
+        studio.Player.RestoreEnergy();
+    }
+
+    public void OpenStatistics() => UIController.Instance?.OpenScreen(ScreenType.Setting, new object[] { ProfileTab });
+
+    public void OpenSetting() => UIController.Instance?.OpenScreen(ScreenType.Setting, new object[] { SettingsTab });
+
+    public void SetPauseGame()
+    {
+        if (studio == null) return;
+        if (studio.IsPaused) studio.UnsetPause(TimelineState.Pause);
+        else studio.SetPause(TimelineState.Pause);
+    }
+
+    public void SwitchPlace()
+    {
+        if (studio == null) return;
+        if (studio.StudioPlaceUnlocked)
+        {
+            SceneObject.FindObjectOfType<IPlaceView>()?.SwitchPlace(false, () => { });
+            return;
+        }
+        var price = Config.Instance.StudioPrice;
+        if (studio.Capital >= price)
+        {
+            studio.CanUpgradeToStudioMessageShownTime = 0;
+            return;
+        }
+        AlertsController.TryEnqueueGameAlert(new Alert
+        {
+            Type = AlertType.Event,
+            Text = Toolbox.Localize("cant_yet_buy_studio", price),
+            Buttons = ButtonSet.JustOkay,
+        });
+    }
+
+    public void OpenStudioManager() => MainPanelController.Instance?.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+}
+
+/// <summary>The place view tells whether the office (rather than the home room) is on screen.</summary>
+public interface IStudioPlace
+{
+    bool IsStudioShown { get; }
+}

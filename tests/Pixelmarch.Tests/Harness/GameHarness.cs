@@ -1,0 +1,257 @@
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Automation;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game;
+using Pixelmarch.Game.UI;
+using Xunit.Sdk;
+
+namespace Pixelmarch.Tests.Harness;
+
+/// <summary>
+/// Boots the real game headless, through the same boot code as the desktop program: a temporary data folder,
+/// a fixed seed, frames of exactly 1/60 s, a memory log and headless platform services. Drive it like a player:
+/// click by name or tag (through the real hit testing: a missing, covered or disabled button fails the test),
+/// type, press keys and let game time pass; then check the model and what the screen shows.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly bool ownsFolder;
+    private readonly ILogService previousLog = Pixelmarch.Engine.Services.Log.Service;
+    private readonly IPlatformService previousPlatform = Pixelmarch.Engine.Services.Platform.Service;
+    private readonly IKeyValueStore previousStore = Pixelmarch.Engine.Services.Platform.KeyValueStore;
+    private readonly IAudioService previousAudio = Pixelmarch.Engine.Services.Platform.Audio;
+    private readonly IAnalyticsService previousAnalytics = Pixelmarch.Engine.Services.Platform.Analytics;
+    private readonly IGameServicesClient? previousServices = Pixelmarch.Engine.Services.Platform.GameServices;
+    private readonly string previousAssetRoot = Resources.AssetRoot;
+
+    /// <param name="dataFolder">The application folder; a new temporary one (removed on dispose) when null.</param>
+    /// <param name="systemLanguage">The system language the platform reports ("English", "Russian").</param>
+    /// <param name="language">A language forced as by the command line's --lang ("en_US", "ru_RU").</param>
+    /// <param name="boot">Boot at once (the splash is showing after construction).</param>
+    public GameHarness(string? dataFolder = null, int seed = 12345, string systemLanguage = "English", string? language = null, bool boot = true)
+    {
+        ownsFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "pm-harness-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Seed = seed;
+        SystemLanguage = systemLanguage;
+        ForcedLanguage = language;
+        if (boot) Boot();
+    }
+
+    public string DataFolder { get; }
+    public int Seed { get; }
+    public string SystemLanguage { get; }
+    public string? ForcedLanguage { get; }
+    public MemoryLog Log { get; private set; } = null!;
+    public HeadlessPlatform Platform { get; private set; } = null!;
+    public SilentAudio Audio { get; private set; } = null!;
+    public LocalAnalytics Analytics { get; private set; } = null!;
+    public HeadlessHost Host { get; private set; } = null!;
+    public EngineHost Engine => Host.Engine;
+    /// <summary>Where the first-generation record would be (the key-value store's file in the data folder).</summary>
+    public string KeyValueFile => Path.Combine(DataFolder, "keyvalues.json");
+
+    /// <summary>Starts a fresh "process" on the data folder: every singleton reset, services made, the splash loaded.</summary>
+    public void Boot()
+    {
+        GameReset.ForTests();
+        Log = new MemoryLog();
+        Pixelmarch.Engine.Services.Log.Service = Log;
+        Platform = new HeadlessPlatform(DataFolder, SystemLanguage) { ApplicationFolderOverride = DataFolder };
+        Pixelmarch.Engine.Services.Platform.Service = Platform;
+        Pixelmarch.Engine.Services.Platform.KeyValueStore = new FileKeyValueStore(KeyValueFile);
+        Audio = new SilentAudio();
+        Pixelmarch.Engine.Services.Platform.Audio = Audio;
+        Analytics = new LocalAnalytics();
+        Pixelmarch.Engine.Services.Platform.Analytics = Analytics;
+        Pixelmarch.Engine.Services.Platform.GameServices = new LocalGameServices(Path.Combine(DataFolder, "achievements.json"));
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        GameRandom.Seed(Seed);
+        Pixelmarch.Game.Boot.LanguageOverride = ForcedLanguage;
+        Host = new HeadlessHost(1280, 720, FrameTime);
+        Pixelmarch.Game.Boot.Start(Host.Engine);
+        Host.Frame();
+    }
+
+    /// <summary>
+    /// Ends the "process" as the desktop does on quit (the start-up's quit handler saves the profile) and boots
+    /// again on the same data folder.
+    /// </summary>
+    public void Restart()
+    {
+        Platform.RaiseQuitting();
+        Boot();
+    }
+
+    // ----- time -----
+
+    public void Frame() => Host.Frame();
+
+    public void Frames(int count) => Host.Frames(count);
+
+    /// <summary>Runs frames of 1/60 s for the given seconds.</summary>
+    public void Run(float seconds) => Host.Run(seconds);
+
+    /// <summary>Runs frames until the condition holds; fails the test after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Host.Frame();
+        }
+        if (!condition()) throw new XunitException($"Waited {maxSeconds} s for {what}, in vain. On screen: {string.Join(" | ", Labels)}");
+    }
+
+    // ----- input -----
+
+    /// <summary>Clicks the visible object named or tagged so, at its centre, through the hit testing.</summary>
+    public void Click(string nameOrTag)
+    {
+        try
+        {
+            Host.Click(nameOrTag);
+        }
+        catch (AutomationException e)
+        {
+            throw new XunitException($"Cannot click \"{nameOrTag}\": {e.Message}. On screen: {string.Join(" | ", Labels)}");
+        }
+    }
+
+    /// <summary>Whether a click on the object would reach it (visible, on top, interactable).</summary>
+    public bool CanClick(string nameOrTag)
+    {
+        try
+        {
+            Host.Ui.ClickPoint(nameOrTag);
+            return true;
+        }
+        catch (AutomationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Types into the focused text field.</summary>
+    public void Type(string text)
+    {
+        try
+        {
+            Host.Type(text);
+        }
+        catch (AutomationException e)
+        {
+            throw new XunitException($"Cannot type \"{text}\": {e.Message}");
+        }
+    }
+
+    public void Key(Key key) => Host.Key(key);
+
+    public void Wheel(Vector2 canvasPoint, float notches) => Host.Wheel(canvasPoint, notches);
+
+    // ----- what is there -----
+
+    /// <summary>The texts of the labels on screen, bottom to top.</summary>
+    public IReadOnlyList<string> Labels => Host.VisibleTexts();
+
+    public bool IsShown(string text) => Host.Ui.IsTextShown(text);
+
+    /// <summary>The first component of the type in the loaded scenes; fails the test when there is none.</summary>
+    public T Find<T>() where T : class
+        => Engine.FindObjectOfType<T>() ?? throw new XunitException($"No {typeof(T).Name} in the loaded scenes ({SceneNames}).");
+
+    public T? TryFind<T>() where T : class => Engine.FindObjectOfType<T>();
+
+    /// <summary>The visible object named or tagged so, or null.</summary>
+    public SceneObject? FindObject(string nameOrTag) => Host.Find(nameOrTag);
+
+    public string SceneNames => string.Join(", ", Engine.Scenes.LoadedScenes.Select(s => s.Name));
+
+    public bool IsSceneLoaded(string name) => Engine.Scenes.IsLoaded(name);
+
+    public Studio Studio => App.Profile?.Studio ?? throw new XunitException("No profile with a studio.");
+
+    // ----- the usual ways in -----
+
+    /// <summary>Runs from the splash until the menu stands, the scene transition finished.</summary>
+    public void WaitForMenu() => RunUntil(() => IsSceneLoaded(Pixelmarch.Game.Boot.StartScene) && !TransitionController.InProgress
+                                                && !IsSceneLoaded(Pixelmarch.Game.Boot.SplashScene), 10, "the menu");
+
+    /// <summary>Runs until the game scene stands, the scene transition finished.</summary>
+    public void WaitForGame() => RunUntil(() => IsSceneLoaded(Pixelmarch.Game.Boot.GameScene) && !TransitionController.InProgress, 10, "the game scene");
+
+    /// <summary>From the menu, creates a profile through the two steps and waits for the game scene.</summary>
+    public void CreateProfile(string name = "Alex", int avatar = 0)
+    {
+        Click("PlayGameClicked");
+        Click("SelectAvatar" + avatar);
+        Click("Next");
+        Type(name);
+        Click("Next");
+        WaitForGame();
+    }
+
+    /// <summary>From boot straight into the game scene with a new profile.</summary>
+    public void StartNewGame(string name = "Alex", int avatar = 0)
+    {
+        WaitForMenu();
+        CreateProfile(name, avatar);
+    }
+
+    // ----- checks of what a player would call unfinished -----
+
+    /// <summary>Fails when a visible label's text leaves its box.</summary>
+    public void AssertNoOverflow()
+    {
+        var overflowing = Host.Ui.VisibleLabels().Where(l => l.Overflows)
+            .Select(l => $"'{l.Object.Path}' \"{l.Text}\" ({l.Lines.Count} lines at {l.UsedFontSize} in {l.Rect.Size})").ToList();
+        if (overflowing.Count > 0) throw new XunitException("Texts overflow their boxes:\n" + string.Join("\n", overflowing));
+    }
+
+    /// <summary>Fails when a visible label shows a key without its text.</summary>
+    public void AssertNoMissingTexts()
+    {
+        var missing = Labels.Where(t => t.EndsWith(Language.NotFoundSuffix, StringComparison.Ordinal)).ToList();
+        if (missing.Count > 0) throw new XunitException("Keys without texts on screen: " + string.Join(", ", missing));
+    }
+
+    /// <summary>Fails when a visible picture names a sprite that has no drawing.</summary>
+    public void AssertNoMissingSprites()
+    {
+        Engine.EnsureLayout();
+        var missing = Engine.FindObjectsOfType<Image>().Where(i => i.IsSpriteMissing && UiDriver.IsVisible(i.Object))
+            .Select(i => $"'{i.Object.Path}' \"{i.SpritePath}\"").ToList();
+        if (missing.Count > 0) throw new XunitException("Pictures without drawings: " + string.Join(", ", missing));
+    }
+
+    /// <summary>The three checks of a finished screen.</summary>
+    public void AssertScreenFinished()
+    {
+        AssertNoMissingTexts();
+        AssertNoOverflow();
+        AssertNoMissingSprites();
+    }
+
+    public void Dispose()
+    {
+        GameReset.ForTests();
+        Pixelmarch.Engine.Services.Log.Service = previousLog;
+        Pixelmarch.Engine.Services.Platform.Service = previousPlatform;
+        Pixelmarch.Engine.Services.Platform.KeyValueStore = previousStore;
+        Pixelmarch.Engine.Services.Platform.Audio = previousAudio;
+        Pixelmarch.Engine.Services.Platform.Analytics = previousAnalytics;
+        Pixelmarch.Engine.Services.Platform.GameServices = previousServices;
+        Resources.AssetRoot = previousAssetRoot;
+        if (ownsFolder)
+        {
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
