@@ -1,0 +1,55 @@
+using Pixelmarch.Core;
+using Pixelmarch.Game;
+
+namespace Pixelmarch.Tests.Tutorials;
+
+/// <summary>Every page of every tutorial text fits its popup box in both languages.</summary>
+public class TutorialTextFitTests
+{
+    public static TheoryData<string> Languages => new() { "en_US", "ru_RU" };
+
+    /// <summary>The keys of the steps with the box size their step uses.</summary>
+    private static readonly (string Key, TutorialPopupSize Size)[] Texts =
+    {
+        ("create_game_tutorial", TutorialPopupSize.Normal), ("concept_screen_tutorial", TutorialPopupSize.Normal),
+        ("priorities_tutorial", TutorialPopupSize.Normal), ("minigame_presentation_tutorial", TutorialPopupSize.Normal),
+        ("minigame_success_tutorial", TutorialPopupSize.Normal), ("minigame_failure_tutorial", TutorialPopupSize.Normal),
+        ("debug_tutorial", TutorialPopupSize.Normal), ("adboost_tutorial", TutorialPopupSize.Normal),
+        ("knowledge_panel_tutorial", TutorialPopupSize.Normal), ("knowledge_buttons_tutorial", TutorialPopupSize.Big),
+        ("knowledge_theme_next_tab_tutorial", TutorialPopupSize.Normal), ("theme_tab_tutorial", TutorialPopupSize.Normal),
+        ("first_money_tutorial", TutorialPopupSize.Normal), ("comp_hw_tutorial", TutorialPopupSize.Normal),
+        ("buy_gpu_tutorial", TutorialPopupSize.Normal), ("freelance_tutorial", TutorialPopupSize.Normal),
+        ("low_energy_tutorial", TutorialPopupSize.Normal), ("litra_tutorial", TutorialPopupSize.Normal),
+        ("playbox_tutorial", TutorialPopupSize.Normal), ("buy_platform_tutorial", TutorialPopupSize.Normal),
+        ("pc_vs_console_tutorial", TutorialPopupSize.Normal), ("ftue_final", TutorialPopupSize.Normal),
+        ("engine_tutorial", TutorialPopupSize.Normal), ("engine_panel_tutorial", TutorialPopupSize.Normal),
+    };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_page_fits(string language)
+    {
+        var previous = App.Settings.Language;
+        App.Settings.Language = language;
+        try
+        {
+            using var t = new TutorialScope();
+            var failures = new List<string>();
+            foreach (var (key, size) in Texts)
+            {
+                string text = Toolbox.Localize(key);
+                Assert.NotEqual(key, text);
+                var popup = t.Show(new TutorialData { Text = text, Size = size, CustomTapToContinueText = Toolbox.Localize("ftue_final_button") });
+                for (int page = 0; page < popup.PagesCount; page++)
+                {
+                    if (popup.TextLabel.Overflows) failures.Add($"{key} page {page + 1}: \"{popup.TextLabel.Text}\"");
+                    if (popup.TapLabel.Overflows) failures.Add($"{key} tap line: \"{popup.TapLabel.Text}\"");
+                    if (page < popup.PagesCount - 1) t.Host.Click("OnOkButton");
+                }
+                popup.Close();
+            }
+            Assert.True(failures.Count == 0, string.Join("\n", failures));
+        }
+        finally { App.Settings.Language = previous; }
+    }
+}
