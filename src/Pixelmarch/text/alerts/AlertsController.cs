@@ -40,6 +40,7 @@ public class AlertsController : Component
     protected override void Awake()
     {
         Instance = this;
+        Object.Rect.Stretch();
         AlertsContainer ??= Object;
     }
 

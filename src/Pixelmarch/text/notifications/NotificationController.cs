@@ -1,11 +1,118 @@
+using System.Collections;
+using System.Numerics;
 using Pixelmarch.Engine;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI;
 
 namespace Pixelmarch.Game.Notification;
 
-/// <summary>The message layer of the game scene: transient messages and bank statements.</summary>
+/// <summary>
+/// The message layer of the game scene: transient messages in a column at the right edge, newest first,
+/// each with its own timer. Messages are not queued and never stop the clock. The layer also carries the
+/// scene's news, promotion and new-product services.
+/// </summary>
 public class NotificationController : Component
 {
+    public const float ColumnWidth = 360;
+    /// <summary>Room left above the column for the top bar, and below it for the bottom panel.</summary>
+    public const float TopMargin = 80;
+    public const float BottomMargin = 112;
+
     public NotificationController() => Instance = this;
 
     public static NotificationController? Instance { get; private set; }
+
+    /// <summary>The parent of the messages; it lays them out in a column.</summary>
+    public SceneObject NotificationContainer { get; set; } = null!;
+
+    /// <summary>Builds one message under the container.</summary>
+    public Func<SceneObject, MessageController> MessageTemplate { get; set; } = MessageView.Build;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Object.Rect.Stretch();
+        if (NotificationContainer == null)
+        {
+            var column = new SceneObject("NotificationContainer", Object);
+            column.Rect.AnchorMin = new Vector2(1, 0);
+            column.Rect.AnchorMax = new Vector2(1, 1);
+            column.Rect.Pivot = new Vector2(1, 0);
+            column.Rect.SizeDelta = new Vector2(ColumnWidth, -TopMargin - BottomMargin);
+            column.Rect.AnchoredPosition = new Vector2(-2 * Theme.Grid, TopMargin);
+            var layout = column.AddComponent<VerticalLayoutGroup>();
+            layout.Spacing = Theme.Grid;
+            layout.ControlChildSize = true;
+            column.AddComponent<RectMask>();
+            NotificationContainer = column;
+        }
+        new SceneObject("News", Object).AddComponent<NewsController>();
+        new SceneObject("Promotions", Object).AddComponent<PromotionController>();
+        new SceneObject("ProductWatcher", Object).AddComponent<ProductWatcherController>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private static NotificationController? Find()
+    {
+        var current = Instance;
+        if (current != null && !current.IsDestroyed && current.Object.ActiveInHierarchy) return current;
+        return SceneObject.FindObjectOfType<NotificationController>();
+    }
+
+    /// <summary>Shows a message in the scene's message layer; false when the scene has none (the message is dropped).</summary>
+    public static bool TrySendGameMessage(Message message, float delayBeforeShowing = 0)
+    {
+        var controller = Find();
+        if (controller == null) return false;
+        controller.SendGameMessage(message, delayBeforeShowing);
+        return true;
+    }
+
+    /// <summary>Shows a message now, or after <paramref name="delayBeforeShowing"/> seconds of frame time.</summary>
+    public void SendGameMessage(Message message, float delayBeforeShowing)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (delayBeforeShowing > 0)
+        {
+            StartRoutine(SendLater(message, delayBeforeShowing));
+            return;
+        }
+        var shown = MessageTemplate(NotificationContainer);
+        shown.Object.SetSiblingIndex(0);
+        shown.Setup(message);
+        if (!string.IsNullOrEmpty(message.Sound)) Platform.Audio.PlayEffect(message.Sound);
+    }
+
+    private IEnumerator SendLater(Message message, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        SendGameMessage(message, 0);
+    }
+
+    /// <summary>The messages on screen, newest first.</summary>
+    public List<MessageController> Messages
+        => NotificationContainer.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<MessageController>()).OfType<MessageController>().ToList();
+
+    /// <summary>The bank statement of money spent; every purchase with studio money sends it.</summary>
+    public static bool FromBank_MoneySpend(double amount, bool unexpected = false) => TrySendGameMessage(new Message
+    {
+        Title = Toolbox.Localize("bank"),
+        Description = unexpected ? Toolbox.Localize("bank_money_spend_unexpected") : Toolbox.Localize("bank_money_spend"),
+        Value = Toolbox.Localize("sms_expense", amount),
+        Sound = "register",
+    });
+
+    /// <summary>The bank statement of money earned.</summary>
+    public static bool FromBank_MoneyEarned(double amount) => TrySendGameMessage(new Message
+    {
+        Title = Toolbox.Localize("bank"),
+        Description = Toolbox.Localize("bank_money_earned"),
+        Value = Toolbox.Localize("sms_added_money", amount),
+        Sound = "register",
+    });
 }

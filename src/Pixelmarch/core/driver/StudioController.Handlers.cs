@@ -1,0 +1,314 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.Notification;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Social;
+
+namespace Pixelmarch.Game;
+
+// What the player sees of the studio's events and of the driver's per-frame checks.
+public partial class StudioController
+{
+    // ----- studio events -----
+
+    /// <summary>A development stage ended: the stage screen opens with the clock paused, and the profile is saved.</summary>
+    public void OpenStageScreen()
+    {
+        var studio = Studio;
+        if (studio == null) return;
+        // Without the stage screen the clock must not stop: nothing could start it again.
+        if (!GameScreens.OpenScreen(ScreenType.Create)) return;
+        studio.SetPause(TimelineState.Pause);
+        App.SaveProfileSafely("stage screen");
+    }
+
+    public void RentPaidHandler(double price) => Send(Statement(
+        Toolbox.Localize("house_service_sms_title"),
+        Toolbox.Localize("house_service_sms_desc", price),
+        Toolbox.Localize("sms_expense", price)));
+
+    public void SalaryPaidHandler(double price)
+    {
+        var studio = Studio;
+        if (studio == null) return;
+        Send(Statement(
+            Toolbox.Localize("studio_salary_title", studio.StudioName),
+            Toolbox.Localize("studio_salary_desc", studio.Workers.Count, price),
+            Toolbox.Localize("sms_expense", price)));
+    }
+
+    public void BankWarningHandler()
+    {
+        Send(new Message { Title = Toolbox.Localize("bank"), Description = Toolbox.Localize("bank_warning") });
+        AchievementReports.Report(AchievementType.Bankruptcy, 1);
+    }
+
+    public void HangoutPaymentHandler(double amount) => NotificationController.FromBank_MoneySpend(amount, true);
+
+    /// <summary>The cat offers a prize: a tap on the message takes it; a message that times out gives nothing.</summary>
+    public void CatPrizeOfferedHandler()
+    {
+        var studio = Studio;
+        if (studio == null) return;
+        Send(new Message
+        {
+            Type = MessageType.Donate,
+            CloseOnClick = true,
+            CloseOnTimer = true,
+            ShowTime = 20,
+            OnClick = studio.GiveCatPrize,
+        });
+    }
+
+    public void CatPrizeGivenHandler(int kind, double value)
+    {
+        (string Description, string Value)? texts = kind switch
+        {
+            0 => (Toolbox.Localize("cat_prize_money"), Toolbox.Localize("sms_added_money", value)),
+            1 => (Toolbox.Localize("cat_prize_fans"), Toolbox.Localize("sms_added_fans", value)),
+            2 => (Toolbox.Localize("cat_prize_exp"), Toolbox.Localize("sms_added_exp", value)),
+            3 => (Toolbox.Localize("cat_prize_science"), Toolbox.Localize("sms_added_science", value)),
+            _ => null,
+        };
+        if (texts is not { } t)
+        {
+            Log.Warning("Unknown cat prize kind " + kind + ".");
+            return;
+        }
+        Send(Statement(Toolbox.Localize("cat"), t.Description, t.Value));
+    }
+
+    /// <summary>The player reached a new level: the level-up message, the room redrawn, and the first time the knowledge tutorial.</summary>
+    public void PlayerLevelUpHandler(int exp)
+    {
+        var studio = Studio;
+        if (studio == null) return;
+        Send(new Message
+        {
+            Type = MessageType.Level,
+            Title = Toolbox.Localize("level_up_title"),
+            Description = Toolbox.Localize("level_up_text", exp),
+            Value = Number(studio.Player.Level),
+            Sound = "levelup",
+        });
+        SceneObject.FindObjectOfType<IRoomView>()?.UpdateViewRoom(true);
+        if (studio.Tutorials.IsShown(Tutorial.KnownledgePanel)) return;
+        studio.Tutorials.KnowledegePanelUnlocked = true;
+        TutorialPopups.Show(new TutorialRequest
+        {
+            Type = Tutorial.KnownledgePanel,
+            Text = Toolbox.Localize("knowledge_panel_tutorial"),
+            SelectedTag = "KnowledgePanelButton",
+            BackgroundClickOnlyOverSelection = true,
+            Position = TutorialPopupAnchor.Middle,
+            Closed = () => GameScreens.OpenPanel(PanelType.Knowledge),
+        }, autoSetAsShown: true);
+    }
+
+    // ----- per-frame checks -----
+
+    /// <summary>Delivers a finished candidate search: three cards on the card-pack screen, then the pause between searches.</summary>
+    public void HandleWorkersSearch()
+    {
+        var studio = Studio;
+        if (studio == null) return;
+        double now = studio.Timeline.CurrentTime;
+        if (studio.CandidateSearchCompletedTime == 0 || !(studio.CandidateSearchCompletedTime < now)) return;
+        // The search stays due until the scene can both draw the cards and show them.
+        if (!GameScreens.CanOpenScreen(ScreenType.CardPack)) return;
+        var type = studio.CandidateSearchPackType;
+        var cards = CandidateCards.TryGenerate(type, studio.CandidateSearchBudget, CardsPerPack);
+        if (cards == null) return;
+        studio.CurrentCandidatePack.AddRange(cards);
+        GameScreens.OpenScreen(ScreenType.CardPack, type, studio.CurrentCandidatePack);
+        studio.CandidateSearchCompletedTime = 0;
+        studio.CandidateSearchPackType = PackType.Common;
+        studio.CandidateSearchBudget = PackPriceType.Low;
+        studio.SearchPauseCompletedTime = now + Config.Instance.SearchWorkerDuration * GameTime.SecondsPerDay;
+    }
+
+    /// <summary>Announces the end of the pause between candidate searches.</summary>
+    public void HandlePauseSearch()
+    {
+        var studio = Studio;
+        if (studio == null) return;
+        if (studio.SearchPauseCompletedTime == 0 || !(studio.SearchPauseCompletedTime < studio.Timeline.CurrentTime)) return;
+        Send(new Message
+        {
+            Title = Toolbox.Localize("codehunter"),
+            Description = Toolbox.Localize("promo_tech_pause_search"),
+            CloseOnClick = true,
+            OnClick = () => GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage),
+        });
+        studio.SearchPauseCompletedTime = 0;
+    }
+
+    /// <summary>The bank writes the debts off: the only way out of a frozen studio. False when no alert could be queued.</summary>
+    public bool ShowLoanAlert()
+    {
+        var studio = Studio;
+        if (studio == null) return false;
+        return Queue(new Alert { Text = Toolbox.Localize("loan_expired_message"), Buttons = ButtonSet.JustOkay }, box =>
+        {
+            double amount = LoanRestartCapital - studio.Capital;
+            studio.AddMoney(amount);
+            NotificationController.FromBank_MoneyEarned(Math.Ceiling(amount));
+            studio.ResetLoanTimer();
+            loanExpiredMessageShown = false;
+            box.Close();
+        });
+    }
+
+    /// <summary>The player has no energy left: the clock stops until the player pushes on or takes the paid rest.</summary>
+    public bool OnEnergyGone()
+    {
+        var studio = Studio;
+        if (studio == null) return false;
+        var alert = new Alert
+        {
+            Type = AlertType.Dying,
+            Text = Toolbox.Localize("no_energy_alert_text", studio.Player.Name),
+        };
+        bool queued = Queue(alert,
+            box =>
+            {
+                RestorePlayer(studio);
+                box.Close();
+            },
+            box =>
+            {
+                box.Close();
+                RestorePlayer(studio);
+                studio.StartHangout();
+            });
+        // Without an alert nothing could clear the stop, so the clock is stopped only once the alert is queued.
+        if (queued) studio.SetPause(TimelineState.NoEnergy);
+        return queued;
+    }
+
+    private void RestorePlayer(Studio studio)
+    {
+        studio.UnsetPause(TimelineState.NoEnergy);
+        studio.Player.RestoreEnergy();
+        dieMessageShown = false;
+        App.SaveProfileSafely("energy restored");
+    }
+
+    private static void ShowLowEnergyTutorial(Studio studio)
+    {
+        studio.Tutorials.SetShown(Tutorial.LowEnergy);
+        TutorialPopups.Show(new TutorialRequest
+        {
+            Type = Tutorial.LowEnergy,
+            Text = Toolbox.Localize("low_energy_tutorial"),
+            SelectedTag = "EnergyBar",
+        }, autoSetAsShown: false);
+    }
+
+    /// <summary>Offers the move into a studio building once the money is there, at most every few game days.</summary>
+    private void TryOfferStudioUpgrade(Studio studio)
+    {
+        var config = Config.Instance;
+        double now = studio.Timeline.CurrentTime;
+        if (studio.Capital < config.StudioPrice || studio.StudioPlaceUnlocked || upgradeMessageShown) return;
+        if (!(now - studio.CanUpgradeToStudioMessageShownTime > config.StudioUpgradeMessagePeriod)) return;
+        var alert = new Alert { Text = Toolbox.Localize("buy_studio_message", studio.Player.Name), Buttons = ButtonSet.BuyOrCancel };
+        bool queued = Queue(alert,
+            box =>
+            {
+                upgradeMessageShown = false;
+                box.Close();
+                StartStudioFounding(studio);
+            },
+            box =>
+            {
+                upgradeMessageShown = false;
+                box.Close();
+            });
+        if (!queued) return;
+        upgradeMessageShown = true;
+        studio.CanUpgradeToStudioMessageShownTime = now;
+    }
+
+    /// <summary>Moves the view to the office behind a wipe and opens the studio-founding screen while it is covered.</summary>
+    private void StartStudioFounding(Studio studio)
+    {
+        void OnMiddle()
+        {
+            if (StudioTutorial == null || StudioTutorialContainer == null) return;
+            studio.SetPause(TimelineState.Tutorial);
+            StudioTutorial(StudioTutorialContainer);
+        }
+
+        var place = SceneObject.FindObjectOfType<IPlaceView>();
+        if (place != null) place.SwitchPlace(true, OnMiddle);
+        else OnMiddle();
+    }
+
+    private static bool ShowWelcome(Studio studio)
+        => Queue(new Alert { Text = Toolbox.Localize("welcome_message", studio.Player.Name) }, box =>
+        {
+            box.Close();
+            Instance?.ShowInitialTutorial();
+        });
+
+    private static bool ShowCatArrival(Studio studio)
+        => Queue(new Alert { Text = Toolbox.Localize("cat_given_message", studio.Player.Name) });
+
+    /// <summary>Asks whether to skip the guided start, unless its first step was shown already.</summary>
+    public void ShowInitialTutorial()
+    {
+        var studio = Studio;
+        if (studio == null || studio.Tutorials.IsShown(Tutorial.CreateGame)) return;
+        var alert = new Alert { Text = Toolbox.Localize("skip_tutorial_question"), Buttons = ButtonSet.YesNoColoredInverted };
+        Queue(alert,
+            box =>
+            {
+                studio.Tutorials.SetAllAsShown();
+                Platform.Analytics.DesignEvent("tutorial_skipped");
+                box.Close();
+            },
+            box =>
+            {
+                box.Close();
+                Platform.Analytics.DesignEvent("tutorial_shown");
+                TutorialPopups.Show(new TutorialRequest
+                {
+                    Type = Tutorial.CreateGame,
+                    Text = Toolbox.Localize("create_game_tutorial"),
+                    SelectedTag = "CreateGameButton",
+                    BackgroundClickOnlyOverSelection = true,
+                    Closed = () => GameScreens.OpenScreen(ScreenType.Concept),
+                }, autoSetAsShown: true);
+            });
+    }
+
+    /// <summary>The one-time reward of a profile carried over from the first game, once the guided start is over.</summary>
+    public void TrySpawnWipeRewardMessages()
+    {
+        var studio = Studio;
+        var profile = App.Profile;
+        if (studio == null || profile == null) return;
+        if (!profile.EligibleForWipeReward || profile.WipeRewardGiven || wipeRewardMessageShown) return;
+        wipeRewardMessageShown = Send(new Message
+        {
+            Type = MessageType.WipeReward,
+            Title = Toolbox.Localize("reward"),
+            CloseOnClick = true,
+            CloseOnTimer = false,
+            OnClick = () => GiveWipeReward(studio, profile),
+        });
+    }
+
+    private static void GiveWipeReward(Studio studio, Profile profile)
+    {
+        if (profile.WipeRewardGiven) return;
+        studio.AddMoney(WipeRewardMoney);
+        studio.Player.AddSience(WipeRewardScience);
+        Send(Statement(Toolbox.Localize("reward"), Toolbox.Localize("bank_money_earned"), Toolbox.Localize("sms_added_money", WipeRewardMoney)));
+        Send(Statement(Toolbox.Localize("reward"), Toolbox.Localize("science_reward_msg"), Toolbox.Localize("sms_added_science", WipeRewardScience)));
+        profile.WipeRewardGiven = true;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.UI;
+
+namespace Pixelmarch.Game.Notification;
+
+/// <summary>
+/// One message on screen: shows the panel of its layout, opens with "MessageOpen", closes after its time or
+/// on a tap (when it allows one) with "MessageClose", then leaves. The objects are made by <see cref="MessageView.Build"/>.
+/// </summary>
+public class MessageController : Component, IPointerClickHandler
+{
+    public const string OpenAnimation = "MessageOpen";
+    public const string CloseAnimation = "MessageClose";
+
+    private bool closing;
+    private bool removing;
+
+    public Message? Message { get; private set; }
+
+    public bool IsClosing => closing;
+
+    // ----- the parts of the message (set by the builder) -----
+
+    /// <summary>The visible card inside the layout slot; the animations move and fade it.</summary>
+    public SceneObject Body { get; set; } = null!;
+    public Animator Animator { get; set; } = null!;
+    /// <summary>The four layouts, by message type.</summary>
+    public Dictionary<MessageType, SceneObject> Panels { get; } = new();
+    public Label Title { get; set; } = null!;
+    public Label Description { get; set; } = null!;
+    public Label Value { get; set; } = null!;
+    public Label LevelTitle { get; set; } = null!;
+    public Label LevelDescription { get; set; } = null!;
+    public Label LevelValue { get; set; } = null!;
+    public Label DonateText { get; set; } = null!;
+
+    /// <summary>Fills the layout of the message's type, plays the opening and starts the timer.</summary>
+    public void Setup(Message message)
+    {
+        Message = message;
+        foreach (var (type, panel) in Panels) panel.SetActive(type == message.Type);
+        switch (message.Type)
+        {
+            case MessageType.Simple:
+                Fill(Title, message.Title);
+                Fill(Description, message.Description);
+                Fill(Value, message.Value);
+                break;
+            case MessageType.Level:
+                Fill(LevelTitle, message.Title);
+                Fill(LevelDescription, message.Description);
+                Fill(LevelValue, message.Value);
+                break;
+            case MessageType.Donate:
+                if (!string.IsNullOrEmpty(message.Title)) DonateText.Text = message.Title;
+                break;
+        }
+        MessageView.Arrange(this);
+        Animator.Play(OpenAnimation);
+        bool tapOnly = message.CloseOnClick && !message.CloseOnTimer;
+        if (!tapOnly) StartRoutine(Timer(message.ShowTime));
+    }
+
+    private static void Fill(Label label, string? text) => label.Text = text ?? "";
+
+    private IEnumerator Timer(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (!closing) Close();
+    }
+
+    /// <summary>A tap on the message: it closes and runs its action, when it allows a tap and is not closing already.</summary>
+    public void OnPointerClick(PointerEventData e) => Tap();
+
+    public void Tap()
+    {
+        if (closing || Message is not { CloseOnClick: true }) return;
+        closing = true;
+        Message.OnClick?.Invoke();
+        Close();
+    }
+
+    /// <summary>Plays the closing and removes the message once it has played; a second call does nothing.</summary>
+    public void Close()
+    {
+        closing = true;
+        if (removing) return;
+        removing = true;
+        Animator.Play(CloseAnimation);
+        StartRoutine(RemoveAfter(Animator.State(CloseAnimation).Duration));
+    }
+
+    private IEnumerator RemoveAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Destroy(Object);
+    }
+}

@@ -1,0 +1,195 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Game;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.Notification;
+using Pixelmarch.Tests.Driver;
+
+namespace Pixelmarch.Tests.Alerts;
+
+public class MessageTests
+{
+    [Fact]
+    public void MessagesSentInOneFrameAreAllShownNewestFirst()
+    {
+        using var game = new GameSceneFixture();
+        NotificationController.TrySendGameMessage(new Message { Title = "one" });
+        NotificationController.TrySendGameMessage(new Message { Title = "two" });
+        game.Frames(20);
+        Assert.Equal(new[] { "two", "one" }, game.Messages.Select(m => m.Title));
+        var texts = game.Host.VisibleTexts();
+        Assert.Contains("one", texts);
+        Assert.Contains("two", texts);
+        Assert.False(game.Studio.IsPaused);
+    }
+
+    [Theory]
+    [InlineData(true, true, true, 1)]     // a tap closes it at once and runs the action once
+    [InlineData(true, true, false, 0)]    // left alone it closes after its time, without the action
+    [InlineData(false, true, true, 0)]    // a tap on a message that does not take taps does nothing
+    [InlineData(false, false, false, 0)]  // with neither flag it still closes by its timer
+    public void AMessageClosesOnATapWhenItTakesOneOrAfterItsTime(bool closeOnClick, bool closeOnTimer, bool tap, int actions)
+    {
+        using var game = new GameSceneFixture();
+        int clicked = 0;
+        NotificationController.TrySendGameMessage(new Message
+        {
+            Title = "tip", ShowTime = 2, CloseOnClick = closeOnClick, CloseOnTimer = closeOnTimer, OnClick = () => clicked++,
+        });
+        game.Frames(20);
+        if (tap)
+        {
+            game.Host.Click("Message");
+            game.Host.Click("Message");   // during the closing animation
+        }
+        game.Run(tap && closeOnClick ? 0.5f : 1.5f);
+        bool gone = tap && closeOnClick;
+        Assert.Equal(gone ? 0 : 1, game.Messages.Count);
+        game.Run(1);
+        Assert.Empty(game.Messages);
+        Assert.Equal(actions, clicked);
+    }
+
+    [Fact]
+    public void AMessageThatClosesOnlyOnATapStaysUntilTapped()
+    {
+        using var game = new GameSceneFixture();
+        int clicked = 0;
+        NotificationController.TrySendGameMessage(new Message { Title = "reward", CloseOnClick = true, CloseOnTimer = false, OnClick = () => clicked++ });
+        game.Run(30);
+        Assert.Single(game.Messages);
+        game.Host.Click("Message");
+        game.Run(1);
+        Assert.Empty(game.Messages);
+        Assert.Equal(1, clicked);
+    }
+
+    [Fact]
+    public void BankStatementsCarryTheAmountAndTheTillSound()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(NotificationController.FromBank_MoneySpend(250.4, unexpected: true));
+        Assert.True(NotificationController.FromBank_MoneySpend(99, unexpected: false));
+        Assert.True(NotificationController.FromBank_MoneyEarned(1200));
+        var sent = game.Messages;
+        Assert.Equal(new[] { "Money received.", "Payment made.", "Unexpected expense." }, sent.Select(m => m.Description));
+        Assert.Equal(new[] { "+$1200", "-$99", "-$250" }, sent.Select(m => m.Value));
+        Assert.All(sent, m => Assert.Equal("Bank", m.Title));
+        Assert.Equal(new[] { "register", "register", "register" }, game.Audio.PlayedEffects);
+    }
+
+    [Fact]
+    public void WithoutAMessageLayerNothingIsShownAndTheCallerIsTold()
+    {
+        using var game = new GameSceneFixture(messages: false);
+        Assert.False(NotificationController.TrySendGameMessage(new Message { Title = "lost" }));
+        Assert.False(NotificationController.FromBank_MoneyEarned(5));
+    }
+
+    [Fact]
+    public void EachLayoutShowsItsTextsAndTheDonateAndRewardCardsKeepTheirOwn()
+    {
+        using var game = new GameSceneFixture();
+        NotificationController.TrySendGameMessage(new Message { Type = MessageType.Level, Title = "Level up!", Description = "gained", Value = "7" });
+        NotificationController.TrySendGameMessage(new Message { Type = MessageType.Donate });
+        NotificationController.TrySendGameMessage(new Message { Type = MessageType.WipeReward, Title = "Reward" });
+        game.Frames(20);
+        var texts = game.Host.VisibleTexts();
+        Assert.Contains("7", texts);
+        Assert.Contains(Toolbox.Localize("cat_prize_offer"), texts);
+        Assert.Contains(Toolbox.Localize("wipe_reward_claim"), texts);
+        Assert.DoesNotContain("Reward", texts);
+        Assert.All(game.Host.Ui.VisibleLabels(), l => Assert.False(l.Overflows, l.Text));
+    }
+
+    // ----- news -----
+
+    private static Config.NewsConfig NewsItem(string id, string date) => new() { Id = id, Date = date, TitleKey = "bank", TextKey = "bank_warning", Type = (int)AlertType.News };
+
+    [Fact]
+    public void ANewsItemDueTodayIsShownOnceAfterFiveSecondsOfUnpausedPlay()
+    {
+        using var game = new GameSceneFixture();
+        var today = game.Studio.Timeline.CurrentGameTime;
+        Config.Instance.NewsConfigs.Add(NewsItem("launch", $"{today.Day:00}{today.Month:00}{today.Year:00}"));
+        Config.Instance.NewsConfigs.Add(NewsItem("later", "010150"));
+
+        game.Studio.SetPause(TimelineState.Pause);
+        game.Run(10);
+        Assert.Null(game.Alert);          // the counter does not run while the clock is stopped
+        game.Studio.UnsetPause(TimelineState.Pause);
+        game.Run(4.9f);
+        Assert.Null(game.Alert);
+        game.Run(0.2f);
+        Assert.Equal(Toolbox.Localize("bank_warning"), game.AlertText);
+        Assert.Equal(AlertType.News, game.Alert!.Alert!.Type);
+        Assert.Equal(new[] { "launch" }, game.Studio.ShownNews);
+
+        game.Confirm();
+        game.Run(12);
+        Assert.Null(game.Alert);
+    }
+
+    [Fact]
+    public void NewsWithoutAnAlertQueueIsKeptForTheNextLook()
+    {
+        using var game = new GameSceneFixture(alerts: false);
+        Config.Instance.NewsConfigs.Add(NewsItem("launch", "010100"));
+        game.Run(12);
+        Assert.Empty(game.Studio.ShownNews);
+    }
+
+    // ----- promotions and new products -----
+
+    [Fact]
+    public void TipsComeEveryFourteenToTwentyGameDays()
+    {
+        using var game = new GameSceneFixture();
+        var promotions = game.Host.Engine.FindObjectOfType<PromotionController>()!;
+        var sentAt = new List<double>();
+        double last = -1;
+        for (int i = 0; i < 60 * 400 && sentAt.Count < 4; i++)
+        {
+            game.Frames();
+            if (game.Studio.LastTabPromoSentTime != last) { last = game.Studio.LastTabPromoSentTime; sentAt.Add(last); }
+        }
+        var gaps = sentAt.Zip(sentAt.Skip(1), (a, b) => b - a).ToList();
+        Assert.Equal(3, gaps.Count);
+        Assert.All(gaps, g => Assert.InRange(g, 70, 100.1));
+        Assert.NotEmpty(promotions.Messages);
+    }
+
+    [Fact]
+    public void ATipThatLeadsToALockedBrowserWaitsUntilTheBrowserOpens()
+    {
+        using var game = new GameSceneFixture();
+        game.Studio.Tutorials.BrowserPanelUnlocked = false;
+        var promotions = game.Host.Engine.FindObjectOfType<PromotionController>()!;
+        promotions.Messages = new List<PromoMessage> { new() { TitleId = "promo_hardware_title", MessageId = "promo_hardware_text", Panel = Pixelmarch.Game.UI.PanelType.Browser, PageId = 1 } };
+        game.Run(110);
+        Assert.Empty(game.Messages);
+        game.Studio.Tutorials.BrowserPanelUnlocked = true;
+        game.Frames(20);
+        var tip = Assert.Single(game.Messages);
+        Assert.Equal(Toolbox.Localize("promo_hardware_title"), tip.Title);
+        Assert.True(tip.CloseOnClick);
+        Assert.Equal(10, tip.ShowTime);
+    }
+
+    [Fact]
+    public void APhoneOnSaleTodayIsAnnouncedOncePerScene()
+    {
+        using var game = new GameSceneFixture();
+        var phone = Config.Instance.ComputerConfigs.Phone[0].AvailableTime;   // 01/01/07
+        game.Studio.Timeline.Set(phone.TotalSeconds - 4.9);
+        game.Run(5.5f);   // the first look at the calendar falls on the phone's first day
+        string yavidel = Toolbox.Localize("yavidel");
+        var notice = Assert.Single(game.Messages, m => m.Title == yavidel);
+        Assert.Equal(Toolbox.Localize("new_phone_available"), notice.Description);
+        Assert.True(notice.CloseOnClick);
+
+        var watcher = game.Host.Engine.FindObjectOfType<ProductWatcherController>()!;
+        watcher.Check(game.Studio.Timeline.CurrentGameTime);
+        Assert.Single(game.Messages, m => m.Title == yavidel);
+    }
+}
