@@ -1,0 +1,406 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.Notification;
+using Pixelmarch.Social;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>
+/// The concept screen: the player names the game and chooses its size, genre, thematics, platform and engine.
+/// Confirming pays the concept and hands it to the studio's development. It also sells unlimited platform
+/// licences on the spot, runs its tutorial steps and knows a few easter-egg names.
+/// </summary>
+public sealed class ConceptScreenController : ScreenController
+{
+    private Studio studio = null!;
+    private ConceptGame concept = new();
+    private bool buyPlatformTutorialShown, selectPlatformTutorialShown;
+    private bool nameFocused;
+
+    /// <summary>The concept screen that is open, for its buttons and cells.</summary>
+    public static ConceptScreenController? Open { get; private set; }
+
+    public SceneObject CloseButton = null!;
+    public SceneObject GenrePanel = null!, PlatformPanel = null!, ThematicsPanel = null!, EngienPanel = null!;
+    public TextInput NameInput = null!;
+    public Label CostText = null!;
+    /// <summary>The size buttons, indexed by <see cref="GameSize"/>.</summary>
+    public Button[] SizeButton = Array.Empty<Button>();
+    public Image GenreImage = null!, PlatformImage = null!, ThematicsImage = null!;
+    public Label GenreText = null!, PlatformText = null!, ThematicsText = null!;
+    public EngienCell EngienCell = null!;
+    public Func<SceneObject, PlatformCell> PlatformCellTemplate = null!;
+    public Func<SceneObject, ThematicCell> ThematicCellTemplate = null!;
+    public Func<SceneObject, EngienCell> EngienCellTemplate = null!;
+    public SceneObject PlatformContainer = null!, ThematicContainer = null!, EngienContainer = null!;
+    public string[] EngienIcon = ConceptPictures.EngienIcon();
+
+    public List<GenreImage> GenreSprites = new();
+    public List<ThematicsImage> ThematicsSprites = new();
+    public List<PlatformIconPair> PlatformIcons = ConceptPictures.PlatformIcons();
+
+    public readonly List<PlatformCell> PlatformCellList = new();
+    public readonly List<ThematicCell> ThematicCellList = new();
+    public readonly List<EngienCell> EngienCellList = new();
+
+    /// <summary>The concept being edited (owned by the screen until it starts).</summary>
+    public ConceptGame Concept => concept;
+    public Studio Studio => studio;
+
+    protected override void Awake() => Open = this;
+
+    protected override void OnDestroy()
+    {
+        if (Open == this) Open = null;
+        base.OnDestroy();
+    }
+
+    protected override void Start()
+    {
+        studio = StudioController.Instance?.Studio ?? App.Profile?.Studio
+            ?? throw new InvalidOperationException("The concept screen needs the studio of the game scene.");
+        concept = new ConceptGame();
+        concept.Default();
+        NameInput.Submitted += SetName;
+        InitViewSize();
+        GenreSprites = ConceptPictures.GenreSprites();
+        ThematicsSprites = ConceptPictures.ThematicsSprites();
+
+        foreach (var thematics in Toolbox.EnumValues<GameThematics>())
+        {
+            if (thematics == GameThematics.None) continue;
+            var cell = ThematicCellTemplate(ThematicContainer);
+            var picture = ThematicsSprites.Find(s => s.Thematics == thematics);
+            cell.Icon.SpritePath = picture?.Image;
+            cell.Background.Color = picture?.Color ?? Theme.SurfaceRaised;
+            cell.Title.Text = Format.Name(thematics);
+            cell.Thematics = thematics;
+            cell.Clicked = SetThematics;
+            cell.Object.Name = "SetThematics" + (int)thematics;
+            cell.Object.SetActive(false);
+            ThematicCellList.Add(cell);
+        }
+
+        foreach (var type in Toolbox.EnumValues<GameEngine>())
+        {
+            if (!studio.EngienList.TryGetValue(type, out var engine)) continue;
+            var cell = EngienCellTemplate(EngienContainer);
+            cell.Fill(engine, EngienIcon);
+            cell.Engien = type;
+            cell.Clicked = SetEngien;
+            cell.Object.Name = "SetEngien" + (int)type;
+            cell.Object.SetActive(engine.IsUsed);
+            EngienCellList.Add(cell);
+        }
+
+        RefreshPlatforms();
+        SetEngien(GameEngine.Unity);
+
+        var tutorials = studio.Tutorials;
+        if (tutorials.CurrentTutorialPlatform is { } tutorialPlatform) SetPlatform(tutorialPlatform);
+        else if (!tutorials.AllowSelectingPlatform) SetPlatform(GamePlatform.Computer);
+    }
+
+    protected override void Update()
+    {
+        CostText.Text = Format.Pattern(concept.CalcPrice(studio), "0");
+        // The name is taken when the player leaves the field, not on every keystroke.
+        if (nameFocused && !NameInput.IsFocused) SetName(NameInput.Text);
+        nameFocused = NameInput.IsFocused;
+    }
+
+    // ----- pages and tutorial steps -----
+
+    public void OpenPanelConcept(ConceptPanelType type, bool force)
+    {
+        var tutorials = studio.Tutorials;
+        if (type == ConceptPanelType.Platform && !force && !tutorials.AllowSelectingPlatform) return;
+
+        GenrePanel.SetActive(false);
+        PlatformPanel.SetActive(false);
+        ThematicsPanel.SetActive(false);
+        EngienPanel.SetActive(false);
+        switch (type)
+        {
+            case ConceptPanelType.None:
+                CloseButton.SetActive(true);
+                if (tutorials.IsShown(Tutorial.BuyPlatform) && !tutorials.IsShown(Tutorial.PCvsConsoleWar))
+                    TutorialManager.Show(new TutorialData
+                    {
+                        Text = Toolbox.Localize("pc_vs_console_tutorial"),
+                        Type = Tutorial.PCvsConsoleWar,
+                        BackgroundClickOnlyOverSelection = true,
+                    }, true);
+                break;
+            case ConceptPanelType.Genre: CloseButton.SetActive(false); GenrePanel.SetActive(true); break;
+            case ConceptPanelType.Platform: CloseButton.SetActive(false); PlatformPanel.SetActive(true); break;
+            case ConceptPanelType.Engien: CloseButton.SetActive(false); EngienPanel.SetActive(true); break;
+            case ConceptPanelType.Thematics:
+                CloseButton.SetActive(false);
+                ThematicsPanel.SetActive(true);
+                UpdateViewThematics();
+                break;
+        }
+
+        if (tutorials.IsShown(Tutorial.Platforms))
+        {
+            if (tutorials.IsShown(Tutorial.BuyPlatform)) return;
+            if (type == ConceptPanelType.None && !selectPlatformTutorialShown)
+            {
+                selectPlatformTutorialShown = true;
+                TutorialManager.Show(new TutorialData
+                {
+                    Text = Toolbox.Localize("buy_platform_tutorial"),
+                    Position = TutorialPopupPosition.Bottom,
+                    SelectedTag = "PlatformSelection",
+                    BackgroundClickOnlyOverSelection = true,
+                    StartPage = 0,
+                    LastPage = 0,
+                    Closed = () =>
+                    {
+                        selectPlatformTutorialShown = false;
+                        OpenPanelConcept(ConceptPanelType.Platform, true);
+                    },
+                }, false);
+            }
+            else if (type == ConceptPanelType.Platform && !buyPlatformTutorialShown)
+            {
+                buyPlatformTutorialShown = true;
+                TutorialManager.Show(new TutorialData
+                {
+                    Text = Toolbox.Localize("buy_platform_tutorial"),
+                    Position = TutorialPopupPosition.Top,
+                    SelectedTag = "TutorialPlatform",
+                    BackgroundClickOnlyOverSelection = true,
+                    Type = Tutorial.BuyPlatform,
+                    StartPage = 1,
+                    Closed = () =>
+                    {
+                        buyPlatformTutorialShown = false;
+                        SetPlatform(GamePlatform.PlayBox_2);
+                        studio.Tutorials.CurrentTutorialPlatform = GamePlatform.PlayBox_2;
+                    },
+                }, true);
+            }
+        }
+        else if (!tutorials.IsShown(Tutorial.ConceptScreen))
+        {
+            CloseButton.SetActive(false);
+            TutorialManager.Show(new TutorialData
+            {
+                Text = Toolbox.Localize("concept_screen_tutorial"),
+                Position = TutorialPopupPosition.Bottom,
+                SelectedTag = "ConceptScreenMainElement",
+                Type = Tutorial.ConceptScreen,
+            }, true);
+        }
+    }
+
+    /// <summary>The back control of the choice lists.</summary>
+    public void CloseSubPage()
+    {
+        CloseButton.SetActive(true);
+        OpenPanelConcept(ConceptPanelType.None, false);
+    }
+
+    /// <summary>The close control: the concept is dropped without cost.</summary>
+    public void CloseConcept() => Close();
+
+    // ----- choices -----
+
+    public void SetName(string name) => concept.Name = name;
+
+    public void SetSize(GameSize type)
+    {
+        concept.Size = type;
+        for (int i = 0; i < SizeButton.Length; i++)
+            if (SizeButton[i].Interactable) SizeLook(SizeButton[i], false);
+        SizeLook(SizeButton[(int)type], true);
+    }
+
+    public void SetGener(GameGenre type)
+    {
+        if (type == GameGenre.None) return;
+        concept.Genre = type;
+        OpenPanelConcept(ConceptPanelType.None, false);
+        GenreImage.SpritePath = GenreSprites.Find(s => s.Genre == type)?.Image;
+        GenreText.Text = Format.Name(type);
+    }
+
+    public void SetThematics(GameThematics type)
+    {
+        if (type == GameThematics.None) return;
+        concept.Thematics = type;
+        OpenPanelConcept(ConceptPanelType.None, false);
+        ThematicsImage.SpritePath = ThematicsSprites.Find(s => s.Thematics == type)?.Image;
+        ThematicsText.Text = Format.Name(type);
+    }
+
+    public void SetPlatform(GamePlatform type)
+    {
+        var unlocked = studio.Player.Unlocked;
+        if (unlocked.GetLicense(type) != LicenseType.None)
+        {
+            concept.Platform = type;
+            OpenPanelConcept(ConceptPanelType.None, false);
+            PlatformImage.SpritePath = PlatformIcons.Find(p => p.Platform == type)?.Icon;
+            PlatformText.Text = Format.Name(type);
+            return;
+        }
+
+        double price = Config.Instance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
+        AlertsController.TryEnqueueGameAlert(new Alert
+        {
+            Text = Toolbox.Localize("buy_license", studio.Player.Name, Format.Name(type), price),
+            Buttons = ButtonSet.BuyOrCancel,
+        }, onOk: alert =>
+        {
+            alert.Close();
+            if (!unlocked.TryBuyUnlimitedLicense(studio, type))
+            {
+                AlertsController.NotEnoughMoneyAlert();
+                return;
+            }
+            NotificationController.FromBank_MoneySpend(price, false);
+            App.SaveProfileSafely("a platform licence");
+            if (IsDestroyed) return;
+            RefreshPlatforms();
+            SetPlatform(type);
+        }, onCancel: alert => alert.Close());
+    }
+
+    public void SetEngien(GameEngine type)
+    {
+        concept.Engien = type;
+        OpenPanelConcept(ConceptPanelType.None, false);
+        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon);
+    }
+
+    // ----- lists -----
+
+    public void RefreshPlatforms()
+    {
+        foreach (var cell in PlatformCellList) SceneObject.Destroy(cell.Object);
+        PlatformCellList.Clear();
+        var unlocks = Config.Instance.UnlockConfigs;
+        var release = Config.Instance.ReleaseConfigs;
+        double now = studio.Timeline.CurrentTime;
+        foreach (var platform in Toolbox.EnumValues<GamePlatform>())
+        {
+            if (platform == GamePlatform.None) continue;
+            var cell = PlatformCellTemplate(PlatformContainer);
+            cell.Platform = platform;
+            cell.Object.Name = "SetPlatform" + (int)platform;
+            cell.Icon.SpritePath = PlatformIcons.Find(p => p.Platform == platform)?.Icon;
+            cell.Title.Text = Format.Name(platform);
+            cell.MoneyMulti.Text = Multiplier(release.PriceDownloadingToPlatform, platform);
+            cell.FansMulti.Text = Multiplier(release.DownloadingToPlatform, platform);
+            cell.Cost.Text = Toolbox.Localize("concept_screen_platforms_cost", unlocks.PlatformDevPrice.TryGetValue(platform, out var fee) ? fee : 0);
+            cell.License.Text = studio.Player.Unlocked.GetLicense(platform) switch
+            {
+                LicenseType.Unlimited => Toolbox.Localize("has_license"),
+                LicenseType.SingleGame => Toolbox.Localize("temporal_license"),
+                _ => Toolbox.Localize("has_no_license"),
+            };
+            cell.Clicked = SetPlatform;
+            if (platform == GamePlatform.PlayBox_2) cell.Object.Tag = "TutorialPlatform";
+            bool available = !unlocks.Platform.TryGetValue(platform, out var data) || data.Time.TotalSeconds <= now;
+            cell.Object.SetActive(available);
+            PlatformCellList.Add(cell);
+        }
+    }
+
+    // The market multipliers: "x" and the value (the picture of the cell says which one it is).
+    private static string Multiplier(Dictionary<GamePlatform, float> table, GamePlatform platform)
+        => "x" + Format.Number(table.TryGetValue(platform, out var value) ? Math.Round(value, 2) : 0);
+
+    public void InitViewSize()
+    {
+        foreach (var button in SizeButton) { button.Interactable = true; SizeLook(button, true); }
+        var unlocked = studio.Player.Unlocked;
+        if (!unlocked.IsSkillUnlocked(GameSkill.UnlockMediumSize)) SizeButton[(int)GameSize.Medium].Interactable = false;
+        if (!unlocked.IsSkillUnlocked(GameSkill.UnlockAAASize)) SizeButton[(int)GameSize.AAA].Interactable = false;
+        SetSize(GameSize.Indie);
+    }
+
+    // The chosen size is drawn white with the accent outline, the other open sizes grey.
+    private static void SizeLook(Button button, bool chosen)
+    {
+        var image = (Image)button.TargetGraphic!;
+        image.Tint = chosen ? Color.White : Theme.TextMuted;
+        image.OutlineColor = chosen ? Theme.Accent : null;
+        foreach (var child in button.Object.Children)
+            if (child.GetComponent<Image>() is { } picture) picture.Tint = chosen ? Color.White : Theme.TextMuted;
+    }
+
+    public void UpdateViewThematics()
+    {
+        var order = studio.Player.SortThematics;
+        var unlocked = studio.Player.Unlocked;
+        for (int i = 0; i < order.Length; i++)
+            if (order[i] >= 0 && order[i] < ThematicCellList.Count) ThematicCellList[order[i]].Object.SetSiblingIndex(i);
+        for (int i = 0; i < order.Length; i++)
+        {
+            if (order[i] < 0 || order[i] >= ThematicCellList.Count) continue;
+            var cell = ThematicCellList[order[i]];
+            bool open = unlocked.IsThemeUnlocked(cell.Thematics);
+            if (open) cell.CanClick = true;
+            cell.Object.SetActive(open);
+        }
+    }
+
+    // ----- confirmation -----
+
+    public bool IsLockCreate() => string.IsNullOrEmpty(concept.Name) || concept.Platform == GamePlatform.None
+        || concept.Genre == GameGenre.None || concept.Thematics == GameThematics.None;
+
+    public void StartCreateGame()
+    {
+        // The field may still hold the focus: what the player sees is the name.
+        if (NameInput.Text != (concept.Name ?? "")) SetName(NameInput.Text);
+        double price = concept.CalcPrice(studio);
+        if (IsLockCreate() || !studio.EnsureCapital(price))
+        {
+            Platform.Audio.PlayEffect("attention");
+            return;
+        }
+        var unlocked = studio.Player.Unlocked;
+        unlocked.UseSingleGameLicense(concept.Platform);
+        if (studio.Tutorials.CurrentTutorialPlatform == concept.Platform) studio.Tutorials.CurrentTutorialPlatform = null;
+
+        studio.SpendMoney(price);
+        NotificationController.FromBank_MoneySpend(price, false);
+        concept.Cost = (long)price;
+        studio.CurrentCreateGame.SetConcept(studio, concept);
+        // The concept's cost is the development's first booking.
+        studio.CurrentCreateGame.Cost = concept.Cost;
+
+        CheckEasterEggs();
+        (UIController.Instance?.CurrentScreenController ?? this).Close();
+    }
+
+    private void CheckEasterEggs()
+    {
+        string name = concept.Name ?? "";
+        bool Is(params string[] names) => names.Any(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+        if (concept.Genre == GameGenre.Action && concept.Thematics == GameThematics.Aliens && Is("Half-Life 3", "HalfLife 3", "Half Life 3"))
+            AchievementReports.Report(AchievementType.HalfLifeGameCreated, 1);
+        if (concept.Genre != GameGenre.Simulator || concept.Thematics != GameThematics.Gamedev) return;
+        if (Is("Pixelmarch", "Pixel March"))
+        {
+            AchievementReports.Report(AchievementType.PixelmarchGameCreated, 1);
+            var eggs = App.Profile?.Other.Eggs;
+            if (eggs != null && !eggs.PixelmarchMusic)
+            {
+                eggs.PixelmarchMusic = true;
+                AlertsController.TryEnqueueGameAlert(new Alert { Text = Toolbox.Localize("pm1_radio_unlocked", studio.Player.Name) });
+                App.SaveProfileSafely("the radio easter egg");
+            }
+        }
+        if (Is("Pixelmarch 2", "Pixel March 2")) AchievementReports.Report(AchievementType.Pixelmarch2GameCreated, 1);
+    }
+}

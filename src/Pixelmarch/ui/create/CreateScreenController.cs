@@ -1,0 +1,352 @@
+using System.Globalization;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.Notification;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>A slider of the stage screen with its sub-stage name and the genre's marker.</summary>
+public sealed class CreateSlider : Component
+{
+    public Label Name = null!, Skill = null!;
+    public Slider Slider = null!;
+    public Action<float>? OnChange;
+
+    /// <summary>Wires the slider once it is built.</summary>
+    public void Bind() => Slider.ValueChanged += v => OnChange?.Invoke(v);
+}
+
+/// <summary>A worker of the worker list: face, name, skills and the load of the stage.</summary>
+public sealed class WorkerCell : Component
+{
+    private bool isCanClick = true;
+
+    public Worker Worker = null!;
+    public Image Avatar = null!, Indicator = null!, ProgressBar = null!;
+    public Label Name = null!, Percent = null!, Technology = null!, Design = null!;
+    public Action<Worker>? Clicked;
+
+    public bool CanClick { get => isCanClick; set => isCanClick = value; }
+
+    public void OnClick()
+    {
+        if (isCanClick) Clicked?.Invoke(Worker);
+    }
+}
+
+/// <summary>An engine feature that can be bought for the stage.</summary>
+public sealed class EngienScopeCell : Component
+{
+    private bool isCanClick = true;
+
+    public Label Titel = null!;
+    public Label? Information, Score, ScoreInf;
+    public Image Indicator = null!;
+    public Button Button = null!;
+    public TechnologyScope currentTechnology;
+    public DesignScope currentDesign;
+    public SoundScope currentSound;
+    public Action<TechnologyScope>? OnTechnology;
+    public Action<DesignScope>? OnDesign;
+    public Action<SoundScope>? OnSound;
+
+    public bool CanClick
+    {
+        get => isCanClick;
+        set
+        {
+            isCanClick = value;
+            Button.Interactable = value;
+        }
+    }
+
+    public void OnClick()
+    {
+        if (!isCanClick) return;
+        OnTechnology?.Invoke(currentTechnology);
+        OnDesign?.Invoke(currentDesign);
+        OnSound?.Invoke(currentSound);
+    }
+}
+
+/// <summary>
+/// The development stage screen: at the end of a production stage the player sets the priorities of the
+/// next one, assigns workers (large games, in the office) and buys engine features, then pays and starts it.
+/// Every choice lives in the screen's <see cref="StagePlan"/> until <see cref="ContinueCreate"/>.
+/// </summary>
+public sealed class CreateScreenController : ScreenController
+{
+    private Studio studio = null!;
+    private CreateGame game = null!;
+    private StagePlan plan = null!;
+    private ScopeEngienType currentSkillPage = ScopeEngienType.Technology;
+    private string? informationTextLabelTemplate;
+    private readonly List<WorkerCell> workerCellList = new();
+    private readonly List<EngienScopeCell> scopeCellList = new();
+
+    public SceneObject SliderPage = null!, SlidersContainer = null!, WorkersContainer = null!, SkillPage = null!;
+    public Label Information = null!, Cost = null!;
+    /// <summary>Which of the three production stages is being prepared.</summary>
+    public Label? StageText;
+    public CreateSlider Slider1 = null!, Slider2 = null!, Slider3 = null!;
+    public Image Diagramma1 = null!, Diagramma2 = null!;
+    public Func<SceneObject, WorkerCell> WorkerCellTemplate = null!;
+    public SceneObject WorkerContainer = null!;
+    public Image WorkerPanelImage = null!;
+    public Engine.Rendering.Color TechnologyColor = Theme.Technology, DesignColor = Theme.Design, SoundColor = Theme.Positive;
+    public Func<SceneObject, EngienScopeCell> ScopeCellTemplate = null!;
+    public SceneObject ScopeContainer = null!;
+    public string SelectScope = Art.Icons.Check, UnSelectScope = Art.Icons.Plus;
+
+    public CreateGame Game => game;
+    public StagePlan Plan => plan;
+    public GameStage currentNextStage => plan.NextStage;
+    public ScopeEngienType CurrentSkillPage => currentSkillPage;
+    public IReadOnlyList<WorkerCell> WorkerCells => workerCellList;
+    public IReadOnlyList<EngienScopeCell> ScopeCells => scopeCellList;
+    public Dictionary<ScopeEngienType, Worker?> busySkill => plan.BusySkill;
+    public float relationsPoint1 => plan.RelationsPoint1;
+    public float relationsPoint2 => plan.RelationsPoint2;
+    public float relationsPoint3 => plan.RelationsPoint3;
+    public float pointAll => plan.PointAll;
+    public float point1 => plan.Point1;
+    public float point2 => plan.Point2;
+    public float point3 => plan.Point3;
+
+    protected override void Start()
+    {
+        studio = StudioController.Instance?.Studio ?? App.Profile?.Studio
+            ?? throw new InvalidOperationException("The stage screen needs the studio of the game scene.");
+        game = studio.CurrentCreateGame;
+        plan = new StagePlan(game);
+        SliderPage.SetActive(true);
+        SlidersContainer.SetActive(true);
+        WorkersContainer.SetActive(false);
+        SkillPage.SetActive(false);
+        SetDescription();
+        if (StageText != null) StageText.Text = Toolbox.Localize("studio_internal_stage", (int)plan.NextStage, 3);
+
+        var names = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(plan.NextStage, out var n) ? n : Array.Empty<string>();
+        var markers = GetUnlokedSkill(studio, game.Genre, plan.NextStage);
+        var sliders = new[] { Slider1, Slider2, Slider3 };
+        Action<float>[] handlers = { RelationsSlider1, RelationsSlider2, RelationsSlider3 };
+        for (int i = 0; i < 3; i++)
+        {
+            sliders[i].OnChange = handlers[i];
+            sliders[i].Name.Text = i < names.Length ? names[i] : "";
+            sliders[i].Skill.Text = markers[i];
+        }
+        CheckRelation();
+        UpdateCost();
+
+        if (!studio.Tutorials.IsShown(Tutorial.Priorities))
+            TutorialManager.Show(new TutorialData
+            {
+                Text = Toolbox.Localize("priorities_tutorial"),
+                Position = TutorialPopupPosition.Top,
+                SelectedTag = "PrioritiesScreenMainElement",
+                Type = Tutorial.Priorities,
+            }, true);
+    }
+
+    protected override void Update()
+    {
+        if (plan == null) return;
+        if (SkillPage.ActiveSelf)
+        {
+            UpdateCost();
+            foreach (var cell in scopeCellList) cell.Indicator.SpritePath = IsChosen(cell) ? SelectScope : UnSelectScope;
+        }
+        if (WorkersContainer.ActiveInHierarchy)
+        {
+            busySkill.TryGetValue(currentSkillPage, out var assigned);
+            foreach (var cell in workerCellList)
+            {
+                cell.Percent.Text = string.Format(CultureInfo.InvariantCulture, "{0:0} + {1:0}", cell.Worker.BusyStage, cell.Worker.NextAssigmentBusyStage);
+                cell.Indicator.SpritePath = ReferenceEquals(cell.Worker, assigned) ? SelectScope : UnSelectScope;
+            }
+        }
+    }
+
+    private void SetDescription()
+    {
+        informationTextLabelTemplate ??= Information.Text;
+        Information.Text = string.Format(CultureInfo.InvariantCulture, informationTextLabelTemplate,
+            game.Name, Format.Name(game.Genre), Format.Name(game.Thematics));
+    }
+
+    /// <summary>
+    /// The markers of the three sliders: which parts the genre favours ("++" the most, "+" a little, "-" not),
+    /// shown only once the player has studied the genre.
+    /// </summary>
+    public static string[] GetUnlokedSkill(Studio studio, GameGenre genre, GameStage stage)
+    {
+        var skill = genre switch
+        {
+            GameGenre.Adventure => GameSkill.KnowledgeAdventure,
+            GameGenre.RPG => GameSkill.KnowledgeRPG,
+            GameGenre.Simulator => GameSkill.KnowledgeSimulator,
+            GameGenre.Strategy => GameSkill.KnowledgeStrategy,
+            GameGenre.Arcade => GameSkill.KnowledgeArcade,
+            _ => GameSkill.KnowledgeAction,
+        };
+        var empty = new[] { "", "", "" };
+        if (!studio.Player.Unlocked.IsSkillUnlocked(skill)) return empty;
+        if (!Config.Instance.CreateConfigs.CoefficientRelations.TryGetValue(genre, out var byStage)
+            || !byStage.TryGetValue(stage, out var c) || c.Length < 3) return empty;
+        float max = c.Max();
+        return c.Take(3).Select(v => v < 0 ? "-" : v == max ? "++" : "+").ToArray();
+    }
+
+    public void RelationsSlider1(float value) { plan.RelationsPoint1 = value; CheckRelation(); }
+    public void RelationsSlider2(float value) { plan.RelationsPoint2 = value; CheckRelation(); }
+    public void RelationsSlider3(float value) { plan.RelationsPoint3 = value; CheckRelation(); }
+
+    private void CheckRelation()
+    {
+        float all = plan.PointAll;
+        Diagramma1.FillAmount = all > 0 ? plan.RelationsPoint1 / all : 1f / 3;
+        Diagramma2.FillAmount = all > 0 ? (plan.RelationsPoint1 + plan.RelationsPoint2) / all : 2f / 3;
+    }
+
+    // ----- confirmation and pages -----
+
+    public void Next()
+    {
+        if (SliderPage.ActiveSelf && studio.StudioPlaceUnlocked)
+        {
+            if (SlidersContainer.ActiveSelf)
+            {
+                if (SetWorkers())
+                {
+                    SlidersContainer.SetActive(false);
+                    WorkersContainer.SetActive(true);
+                    return;
+                }
+            }
+            else WorkersContainer.SetActive(false);
+        }
+        if (SliderPage.ActiveSelf)
+        {
+            if (SetScopeEngien())
+            {
+                SliderPage.SetActive(false);
+                SkillPage.SetActive(true);
+                return;
+            }
+            ContinueCreate();
+            return;
+        }
+        if (SkillPage.ActiveSelf) ContinueCreate();
+    }
+
+    private bool SetWorkers()
+    {
+        bool any = GetWorkers(studio.Workers);
+        if (!any || game.Size != GameSize.AAA) return false;
+        plan.ResetAssignments(studio.Workers);
+        foreach (var _ in Enum.GetValues<ScopeEngienType>()) SelectWorker(studio.Workers[0]);
+        return true;
+    }
+
+    private bool GetWorkers(List<Worker> workers)
+    {
+        foreach (var cell in workerCellList) SceneObject.Destroy(cell.Object);
+        workerCellList.Clear();
+        var names = Language.Instance.Dictionary.Generator;
+        for (int i = 0; i < workers.Count; i++)
+        {
+            var worker = workers[i];
+            var cell = WorkerCellTemplate(WorkerContainer);
+            cell.Object.Name = "SelectWorker" + i;
+            cell.Worker = worker;
+            cell.Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+            var (first, last) = worker.Gender switch
+            {
+                WorkerGender.Girl => (names.GirlFirstName, names.GirlLastName),
+                WorkerGender.Other => (names.OtherFirstName, names.OtherLastName),
+                _ => (names.ManFirstName, names.ManLastName),
+            };
+            cell.Name.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", Pick(first, worker.IdFirstName), Pick(last, worker.IdLastName));
+            int technology = worker.GetSkill(SkillType.Technology, true), design = worker.GetSkill(SkillType.Design, true);
+            cell.ProgressBar.FillAmount = technology + design > 0 ? (float)technology / (technology + design) : 0.5f;
+            cell.Technology.Text = Format.Number(technology);
+            cell.Design.Text = Format.Number(design);
+            cell.Clicked = SelectWorker;
+            cell.CanClick = true;
+            cell.Object.SetActive(true);
+            workerCellList.Add(cell);
+        }
+        return workers.Count > 0;
+    }
+
+    private static string Pick(string[] list, int id) => id >= 0 && id < list.Length ? list[id] : "";
+
+    /// <summary>The tabs of the worker list: technology (0), design (1), sound (2).</summary>
+    public void ChangeWorkerSkilPage(int id)
+    {
+        WorkerPanelImage.Color = id switch { 1 => DesignColor, 2 => SoundColor, _ => TechnologyColor };
+        currentSkillPage = (ScopeEngienType)Math.Clamp(id, 0, 2);
+    }
+
+    public void SelectWorker(Worker worker) => plan.AssignWorker(currentSkillPage, worker);
+
+    private bool SetScopeEngien()
+    {
+        foreach (var cell in scopeCellList) SceneObject.Destroy(cell.Object);
+        scopeCellList.Clear();
+        if (!studio.EngienList.TryGetValue(game.Engien, out var engine)) return false;
+        var titles = Language.Instance.Dictionary.KnowledgeScreen;
+        var table = Config.Instance.ScopeEngienConfigs;
+        switch (plan.FeatureKind)
+        {
+            case ScopeEngienType.Design:
+                foreach (var scope in engine.GetUnlockedDesignScope())
+                    AddScopeCell(Title(titles.DesignScope, scope), table.Design[scope].CreateCost, false, c => { c.currentDesign = scope; c.OnDesign = plan.Toggle; });
+                break;
+            case ScopeEngienType.Sound:
+                foreach (var scope in engine.GetUnlockedSoundScope())
+                    AddScopeCell(Title(titles.SoundScope, scope), table.Sound[scope].CreateCost, false, c => { c.currentSound = scope; c.OnSound = plan.Toggle; });
+                break;
+            default:
+                foreach (var scope in engine.GetUnlockedTechnologyScope())
+                    AddScopeCell(Title(titles.TechnologyScope, scope), table.Technology[scope].CreateCost, true, c => { c.currentTechnology = scope; c.OnTechnology = plan.Toggle; });
+                break;
+        }
+        return scopeCellList.Count > 0;
+    }
+
+    private static string Title<T>(Dictionary<T, Description> table, T scope) where T : notnull
+        => table.TryGetValue(scope, out var d) ? d.Title : scope.ToString()!;
+
+    private void AddScopeCell(string title, double createCost, bool technology, Action<EngienScopeCell> bind)
+    {
+        var cell = ScopeCellTemplate(ScopeContainer);
+        cell.Object.Name = "ToggleScope" + scopeCellList.Count;
+        cell.Titel.Text = string.Format(CultureInfo.InvariantCulture, technology ? "{0} (<color=#30B454>{1}</color>)" : "{0} ({1})", title, Format.Number(createCost));
+        bind(cell);
+        cell.CanClick = true;
+        cell.Object.SetActive(true);
+        scopeCellList.Add(cell);
+    }
+
+    private bool IsChosen(EngienScopeCell cell) => plan.FeatureKind switch
+    {
+        ScopeEngienType.Design => plan.DesignScopes.Contains(cell.currentDesign),
+        ScopeEngienType.Sound => plan.SoundScopes.Contains(cell.currentSound),
+        _ => plan.TechnologyScopes.Contains(cell.currentTechnology),
+    };
+
+    private void UpdateCost() => Cost.Text = Format.Number(plan.Cost);
+
+    /// <summary>Starts the stage: the development applies the plan, pays the stage and clears the pause.</summary>
+    public void ContinueCreate()
+    {
+        double spent = game.StartStage(studio, plan);
+        Close();
+        // A plan the development no longer waits for starts nothing; the clock must still run again.
+        studio.UnsetPause(TimelineState.Pause);
+        if (spent != 0) NotificationController.FromBank_MoneySpend(spent, false);
+    }
+}
