@@ -24,5 +24,6 @@ internal static class GameReset
         TransitionController.ResetForTests();
         SafeAreaController.Sim = SafeAreaController.SimDevice.None;
         Config.Reload();
+        TutorialManager.RestoreButtonsState();
     }
 }

@@ -92,15 +92,8 @@ public sealed class TutorialTriggers : Component
             Closed = () =>
             {
                 firstMoneyOpen = false;
-                OpenPanel(PanelType.Browser, HardwareShopPage);
+                GameScreens.OpenPanel(PanelType.Browser, HardwareShopPage);
             },
         }, true);
-    }
-
-    /// <summary>Opens a page of the bottom panel when the scene has it (pages of later features may be missing).</summary>
-    public static void OpenPanel(PanelType type, params object[] param)
-    {
-        var panel = MainPanelController.Instance;
-        if (panel != null && panel.HasPanel(type)) panel.OpenPanel(type, param);
     }
 }

@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         var ui = screens.AddComponent<UIController>();
         ui.ScreenContainer = screens;
         ui.ShowTransitionScreen = true;
+        TutorialManager.Create(root);
         Layer(root, "MessageLayer").AddComponent<NotificationController>();
         var alerts = Layer(root, "AlertLayer");
         alerts.AddComponent<AlertsController>();
@@ -221,6 +222,7 @@ public static class GameSceneBuilder
         var button = obj.AddComponent<Button>();
         Theme.Style(button, image, Theme.Surface, Theme.SurfaceRaised, Theme.Darken(Theme.SurfaceRaised, 0.15f));
         button.Colors = button.Colors with { Disabled = button.Colors.Normal };
+        button.Interactable = button.Interactable;
         var glyph = Theme.Icon(obj, "Icon", icon, Theme.Text);
         glyph.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(30, 30));
         var label = Theme.Label(obj, "Text", Toolbox.Localize(key), Theme.CaptionSize, Theme.TextMuted, FontStyle.Regular, TextAlign.Center, wrap: false);
