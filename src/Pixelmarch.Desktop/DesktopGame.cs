@@ -1,4 +1,4 @@
-using Pixelmarch.Core;
+using GameRandom = Pixelmarch.Core.GameRandom;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Automation;
 using Pixelmarch.Engine.Services;
@@ -24,7 +24,7 @@ public sealed class DesktopGame
 
     public int Run()
     {
-        platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir, options.Language);
+        platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir);
         using var log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
         Platform.Service = platform;

@@ -1,4 +1,6 @@
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
+using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.UI;
 
@@ -28,11 +30,28 @@ public static class Boot
         host.Scenes.Register(StartScene, BuildStart);
     }
 
-    /// <summary>Registers the scenes and opens the splash.</summary>
+    /// <summary>Runs the one-time start-up, applies the language asked for, registers the scenes and opens the splash.</summary>
     public static void Start(EngineHost host)
     {
+        StartupController.Initialize();
+        ApplyLanguageOverride();
         Register(host);
         host.Scenes.LoadAdditive(SplashScene);
+    }
+
+    /// <summary>The command line's language wins over the stored one for this run (it is not written to the settings).</summary>
+    private static void ApplyLanguageOverride()
+    {
+        if (LanguageOverride == null || App.Settings.Language == LanguageOverride) return;
+        App.Settings.Language = LanguageOverride;
+        try
+        {
+            Language.Instance.Load();
+        }
+        catch (GameException e)
+        {
+            Log.Error($"{e.Message} {e.HelpMessage}");
+        }
     }
 
     private static void BuildSplash(Scene scene)
