@@ -70,6 +70,7 @@ public sealed class DesktopGame
                 float delta = options.FixedDt ? FixedDelta : Raylib.GetFrameTime();
 
                 input.Read(frame);
+                if (options.LogInput) LogPointer(frame, frames + 1);
                 var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;
                 if (status == ScriptStatus.Failed) { failure = script!.Error; break; }
                 if (frame.KeysPressed.Contains(Key.F11)) ToggleFullScreen();
@@ -106,6 +107,12 @@ public sealed class DesktopGame
             return Program.ExitScriptFailed;
         }
         return 0;
+    }
+
+    private static void LogPointer(InputFrame frame, int number)
+    {
+        foreach (var edge in frame.PointerEdges)
+            Log.Info($"input: frame {number} pointer {edge} at ({frame.PointerPosition.X:0},{frame.PointerPosition.Y:0})");
     }
 
     private void SaveShots()
