@@ -51,19 +51,21 @@ public sealed class DesktopGame
         Raylib.SetWindowMinSize(640, 360);
         if (!GlfwMouseHook.TryInstall()) Log.Info("Mouse edges are read per frame.");
 
-        var fonts = new RaylibFonts(1f);
-        var audio = new RaylibAudio();
-        Platform.Audio = audio;
-        var renderer = new RaylibRenderer(fonts);
-        var input = new RaylibInput();
-        var frame = new InputFrame();
-        var host = new EngineHost();
-        Boot.Start(host);
-
-        int frames = 0, targetFps = -1;
-        bool focused = Raylib.IsWindowFocused();
+        RaylibFonts? fonts = null;
+        RaylibAudio? audio = null;
         try
         {
+            fonts = new RaylibFonts(1f);
+            audio = new RaylibAudio();
+            Platform.Audio = audio;
+            var renderer = new RaylibRenderer(fonts);
+            var input = new RaylibInput();
+            var frame = new InputFrame();
+            var host = new EngineHost();
+            Boot.Start(host);
+
+            int frames = 0, targetFps = -1;
+            bool focused = Raylib.IsWindowFocused();
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && failure == null)
             {
                 if (Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = Time.TargetFrameRate);
@@ -97,8 +99,8 @@ public sealed class DesktopGame
         {
             platform.RaiseQuitting();
             // GPU and audio resources go before the window and its GL context.
-            fonts.Dispose();
-            audio.Dispose();
+            fonts?.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         if (failure != null)
