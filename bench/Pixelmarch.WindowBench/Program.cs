@@ -72,18 +72,20 @@ public static class Program
             {
                 Directory.CreateDirectory(shots);
                 Shot(DrawEngine, Path.Combine(shots, "engine.png"));
-                Shot(raw.Draw, Path.Combine(shots, "raw.png"));
+                Shot(raw.DrawAll, Path.Combine(shots, "raw.png"));
             }
 
-            for (int i = 0; i < warmup; i++) { EngineFrame(); Measure(DrawEngine); Measure(raw.Draw); }
+            for (int i = 0; i < warmup; i++) { EngineFrame(); Measure(DrawEngine); Measure(raw.DrawAll); Measure(raw.DrawVisible); }
 
             // Alternate blocks of frames so both sides see the same machine state.
             var engineTimes = new List<double>(frames);
             var rawTimes = new List<double>(frames);
+            var visibleTimes = new List<double>(frames);
             while (engineTimes.Count < frames && !Raylib.WindowShouldClose())
             {
                 for (int i = 0; i < Block && engineTimes.Count < frames; i++) { EngineFrame(); engineTimes.Add(Measure(DrawEngine)); }
-                for (int i = 0; i < Block && rawTimes.Count < frames; i++) rawTimes.Add(Measure(raw.Draw));
+                for (int i = 0; i < Block && rawTimes.Count < frames; i++) rawTimes.Add(Measure(raw.DrawAll));
+                for (int i = 0; i < Block && visibleTimes.Count < frames; i++) visibleTimes.Add(Measure(raw.DrawVisible));
             }
 
             double engineMedian = Percentile(engineTimes, 50), rawMedian = Percentile(rawTimes, 50);
@@ -91,6 +93,7 @@ public static class Program
                               $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
             Console.WriteLine(Line("engine", engineTimes));
             Console.WriteLine(Line("raw raylib (all rows)", rawTimes));
+            Console.WriteLine(Line("raw, visible rows only", visibleTimes) + "   (for reference)");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"ratio engine / raw (median): {engineMedian / rawMedian:0.00}  (p99: {Percentile(engineTimes, 99) / Percentile(rawTimes, 99):0.00})"));
             return 0;
@@ -103,7 +106,7 @@ public static class Program
     }
 
     private static string Line(string name, List<double> times) => string.Create(CultureInfo.InvariantCulture,
-        $"{name,-22} median {Percentile(times, 50):0.000} ms/frame   p99 {Percentile(times, 99):0.000} ms/frame");
+        $"{name,-23} median {Percentile(times, 50):0.000} ms/frame   p99 {Percentile(times, 99):0.000} ms/frame");
 
     /// <summary>Milliseconds of one frame: the drawing and EndDrawing (the swap).</summary>
     private static double Measure(Action draw)
@@ -206,13 +209,17 @@ public sealed class RawWall
         return list.ToArray();
     }
 
-    public void Draw()
+    public void DrawAll() => Draw(visibleOnly: false);
+    public void DrawVisible() => Draw(visibleOnly: true);
+
+    private void Draw(bool visibleOnly)
     {
         Raylib.DrawRectangleRec(new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), background);
         Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         for (int i = 0; i < WidgetWall.Rows; i++)
         {
             float dy = i * pitch;
+            if (visibleOnly && (row.Y + dy >= viewport.Y + viewport.Height || row.Y + dy + row.Height <= viewport.Y)) continue;
             Raylib.DrawRectangleRounded(Shift(row, dy), panelRoundness, 0, panel);
             var c = new Vector2(icon.X + icon.Width / 2, icon.Y + dy + icon.Height / 2);
             float r = Math.Min(icon.Width, icon.Height) / 2;

@@ -1,4 +1,4 @@
-using Pixelmarch.Core;
+using GameRandom = Pixelmarch.Core.GameRandom;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Automation;
 using Pixelmarch.Engine.Services;
@@ -24,7 +24,7 @@ public sealed class DesktopGame
 
     public int Run()
     {
-        platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir, options.Language);
+        platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir);
         using var log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
         Platform.Service = platform;
@@ -51,25 +51,28 @@ public sealed class DesktopGame
         Raylib.SetWindowMinSize(640, 360);
         if (!GlfwMouseHook.TryInstall()) Log.Info("Mouse edges are read per frame.");
 
-        var fonts = new RaylibFonts(1f);
-        var audio = new RaylibAudio();
-        Platform.Audio = audio;
-        var renderer = new RaylibRenderer(fonts);
-        var input = new RaylibInput();
-        var frame = new InputFrame();
-        var host = new EngineHost();
-        Boot.Start(host);
-
-        int frames = 0, targetFps = -1;
-        bool focused = Raylib.IsWindowFocused();
+        RaylibFonts? fonts = null;
+        RaylibAudio? audio = null;
         try
         {
+            fonts = new RaylibFonts(1f);
+            audio = new RaylibAudio();
+            Platform.Audio = audio;
+            var renderer = new RaylibRenderer(fonts);
+            var input = new RaylibInput();
+            var frame = new InputFrame();
+            var host = new EngineHost();
+            Boot.Start(host);
+
+            int frames = 0, targetFps = -1;
+            bool focused = Raylib.IsWindowFocused();
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && failure == null)
             {
                 if (Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = Time.TargetFrameRate);
                 float delta = options.FixedDt ? FixedDelta : Raylib.GetFrameTime();
 
                 input.Read(frame);
+                if (options.LogInput) LogPointer(frame, frames + 1);
                 var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;
                 if (status == ScriptStatus.Failed) { failure = script!.Error; break; }
                 if (frame.KeysPressed.Contains(Key.F11)) ToggleFullScreen();
@@ -96,8 +99,8 @@ public sealed class DesktopGame
         {
             platform.RaiseQuitting();
             // GPU and audio resources go before the window and its GL context.
-            fonts.Dispose();
-            audio.Dispose();
+            fonts?.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         if (failure != null)
@@ -106,6 +109,12 @@ public sealed class DesktopGame
             return Program.ExitScriptFailed;
         }
         return 0;
+    }
+
+    private static void LogPointer(InputFrame frame, int number)
+    {
+        foreach (var edge in frame.PointerEdges)
+            Log.Info($"input: frame {number} pointer {edge} at ({frame.PointerPosition.X:0},{frame.PointerPosition.Y:0})");
     }
 
     private void SaveShots()

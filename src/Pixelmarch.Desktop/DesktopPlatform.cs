@@ -10,13 +10,11 @@ public sealed class DesktopPlatform : IPlatformService
 {
     private bool quitting;
 
-    public DesktopPlatform(string userDataRoot, string? applicationFolderOverride, string? forcedLanguageCode = null)
+    public DesktopPlatform(string userDataRoot, string? applicationFolderOverride)
     {
         PersistentDataPath = userDataRoot;
         ApplicationFolderOverride = applicationFolderOverride;
-        SystemLanguage = forcedLanguageCode == "ru_RU" ? "Russian"
-            : forcedLanguageCode == "en_US" ? "English"
-            : LanguageName(SystemLanguageCode(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture));
+        SystemLanguage = LanguageName(SystemLanguageCode(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture));
     }
 
     public string PersistentDataPath { get; }

@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Pixelmarch.Desktop [--data-dir DIR] [--lang en_US|ru_RU] [--seed N] [--frames N] [--fixed-dt] " +
-        "[--screenshot FILE] [--script FILE]";
+        "[--screenshot FILE] [--script FILE] [--log-input]";
 
     public static readonly string[] Languages = { "en_US", "ru_RU" };
 
@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public bool FixedDt { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
+    /// <summary>Writes every press and release of the primary button to the log (to check input by hand or in tests).</summary>
+    public bool LogInput { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a one-line reason on a bad one.</summary>
@@ -52,6 +54,7 @@ public sealed class LaunchOptions
                     if (!File.Exists(script)) throw new ArgumentException($"script file \"{script}\" not found");
                     o.Script = Path.GetFullPath(script);
                     break;
+                case "--log-input": o.LogInput = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option \"{arg}\"");
             }

@@ -30,6 +30,7 @@ public static class DesktopProgram
     public static bool InCI => Environment.GetEnvironmentVariable("CI") is { Length: > 0 } ci && ci != "false" && ci != "0";
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
+    public static string? Xdotool => FindOnPath("xdotool");
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
@@ -45,6 +46,20 @@ public static class DesktopProgram
     {
         var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb xauth)");
         return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", RequireDll() }.Concat(args), env => { });
+    }
+
+    /// <summary>
+    /// Runs the program under xvfb-run while xdotool, in the same X server, waits for its window and then
+    /// runs the given xdotool command against it ("$w" is the window id).
+    /// </summary>
+    public static Result RunWithXdotool(string xdotoolCommand, params string[] args)
+    {
+        var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb xauth)");
+        if (Xdotool == null) throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
+        string Quote(string a) => "'" + a.Replace("'", "'\\''") + "'";
+        var program = string.Join(' ', new[] { "dotnet", RequireDll() }.Concat(args).Select(Quote));
+        var shell = $"{program} & pid=$!; w=$(xdotool search --sync --name '^Pixelmarch$' | head -1); {xdotoolCommand}; wait $pid";
+        return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {DefaultScreen}x24", "bash", "-c", shell }, env => { });
     }
 
     /// <summary>Runs the program directly with environment changes (for the no-display case).</summary>
@@ -79,12 +94,22 @@ public static class DesktopProgram
 /// A test that needs a window under xvfb-run. Outside CI it is skipped, with the reason, when xvfb-run is
 /// missing; in CI it always runs (and fails when there is no xvfb).
 /// </summary>
-public sealed class WindowFactAttribute : FactAttribute
+public class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
         if (!DesktopProgram.InCI && DesktopProgram.XvfbRun == null)
             Skip = "no X server can be had: xvfb-run is not installed (./test installs xvfb, xauth and Mesa when run as root)";
+    }
+}
+
+/// <summary>A window test that also drives the real pointer with xdotool.</summary>
+public sealed class PointerFactAttribute : WindowFactAttribute
+{
+    public PointerFactAttribute()
+    {
+        if (Skip == null && !DesktopProgram.InCI && DesktopProgram.Xdotool == null)
+            Skip = "xdotool is not installed (./test installs it when run as root)";
     }
 }
 

@@ -66,6 +66,22 @@ public class WindowTests
         Assert.True(Count(full, 600, 450, 1320, 555, TextColour) > 4500, "title text scaled");
     }
 
+    [PointerFact]
+    public void Quick_real_clicks_each_reach_the_game_as_a_press_and_a_release()
+    {
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        // xdotool presses and releases at once, so both usually arrive within one frame.
+        var run = DesktopProgram.RunWithXdotool("xdotool mousemove --window $w 300 300 click --repeat 3 --delay 150 1",
+            "--data-dir", data, "--frames", "240", "--log-input");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var edges = File.ReadLines(Path.Combine(data, "log.txt")).Where(l => l.Contains("input: frame"))
+            .Select(l => l.Contains("pointer Down") ? "Down" : "Up").ToList();
+        Assert.Equal(new[] { "Down", "Up", "Down", "Up", "Down", "Up" }, edges);
+        Assert.Contains("at (300,300)", File.ReadAllText(Path.Combine(data, "log.txt")));
+    }
+
     [WindowFact]
     public void A_script_line_that_cannot_be_carried_out_stops_with_code_3_naming_the_line()
     {

@@ -23,6 +23,21 @@ internal sealed class CanvasSystem
     public void EnsureLayout()
     {
         if (laidOutVersion == LayoutState.Version) return;
+        // A pass that moved something (children arranged, a fitted size feeding its parent) is followed by
+        // another, so sizes that depend on each other settle within the frame; a settled tree takes one pass.
+        for (int pass = 0; pass < MaxPasses; pass++)
+        {
+            long before = LayoutState.Version;
+            LayoutPass();
+            if (LayoutState.Version == before) break;
+        }
+        laidOutVersion = LayoutState.Version;
+    }
+
+    private const int MaxPasses = 3;
+
+    private void LayoutPass()
+    {
         var canvas = Screen.CanvasSize;
         foreach (var scene in host.Scenes.LoadedList) Fit(scene.Root);
         foreach (var scene in host.Scenes.LoadedList)
@@ -33,8 +48,6 @@ internal sealed class CanvasSystem
             root.WorldRect = new RectF(0, 0, canvas.X, canvas.Y);
             Place(scene.Root);
         }
-        // Changes made by the layout itself (arranged children) are part of this pass.
-        laidOutVersion = LayoutState.Version;
     }
 
     /// <summary>Inside-out: fitting groups take their content's size before their parents measure them.</summary>
@@ -43,7 +56,7 @@ internal sealed class CanvasSystem
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         foreach (var child in obj.ChildList) Fit(child);
         foreach (var c in obj.ComponentList)
-            if (c is LayoutGroup g && g.Enabled && !g.IsDestroyed) g.Fit();
+            if (c is ISelfSizing g && c.Enabled && !c.IsDestroyed) g.Fit();
     }
 
     /// <summary>Outside-in: arrange the children, then compute their rects from this object's.</summary>

@@ -89,7 +89,9 @@ public abstract class Component
     {
         if (!updateOverrides.TryGetValue(type, out var has))
         {
-            var method = type.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+            // Only the parameterless override counts; a component may have other methods named Update.
+            var method = type.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
+                binder: null, types: Type.EmptyTypes, modifiers: null);
             has = method != null && method.DeclaringType != typeof(Component);
             updateOverrides[type] = has;
         }

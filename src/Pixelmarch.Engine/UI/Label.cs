@@ -21,7 +21,7 @@ public readonly record struct TextRun(string Text, float X, Color? Color);
 /// recomputed only when the text, the font settings or the box change. <see cref="Overflows"/> tells
 /// whether the text as laid out leaves its box.
 /// </summary>
-public sealed class Label : Graphic
+public sealed class Label : Graphic, ISelfSizing
 {
     private const float Slack = 0.5f;
     private readonly List<TextLine> lines = new();
@@ -62,6 +62,21 @@ public sealed class Label : Graphic
     public float MinFontSize { get => minFontSize; set { if (minFontSize != value) { minFontSize = value; dirty = true; } } }
     public float LineSpacing { get => lineSpacing; set { if (lineSpacing != value) { lineSpacing = value; dirty = true; } } }
     public TextAlign Alignment { get; set; } = TextAlign.Left;
+    /// <summary>The label's height follows its wrapped text (paragraphs in lists and dialogs); the width stays as laid out.</summary>
+    public bool FitHeight { get; set; }
+
+    void ISelfSizing.Fit()
+    {
+        if (!FitHeight) return;
+        var rect = Rect;
+        float span = (rect.AnchorMax.Y - rect.AnchorMin.Y) * (Object.Parent?.Rect.Size.Y ?? 0);
+        var box = Rect.Size;
+        // Lay out at the current width with unlimited height, so the needed height is measured, not clipped.
+        lines.Clear();
+        TextWrap.Lines(shown, Font, fontSize, wrap ? box.X : float.PositiveInfinity, lines);
+        dirty = true;
+        rect.SizeDelta = rect.SizeDelta with { Y = MathF.Ceiling(BlockHeight(lines.Count, fontSize)) - span };
+    }
 
     public FontMetrics Font => FontMetrics.Get(style);
     public IReadOnlyList<TextLine> Lines { get { EnsureLayout(); return lines; } }

@@ -17,7 +17,7 @@ public enum LayoutAlign { Start = 0, Center = 1, End = 2 }
 /// With <see cref="FitContent"/> the object's own size along the layout direction follows its content
 /// (scroll view contents); nested fitting groups are sized from the inside out.
 /// </summary>
-public abstract class LayoutGroup : Component
+public abstract class LayoutGroup : Component, ISelfSizing
 {
     private Padding padding = Padding.None;
     private float spacing;
@@ -42,7 +42,7 @@ public abstract class LayoutGroup : Component
     public abstract Vector2 ContentSize();
 
     /// <summary>Sets the object's own size to the content's (only along the fitted axes).</summary>
-    internal abstract void Fit();
+    public abstract void Fit();
 
     /// <summary>Places the children inside the object's current size.</summary>
     internal abstract void Arrange(Vector2 ownSize);
@@ -55,6 +55,12 @@ public abstract class LayoutGroup : Component
         LayoutAlign.End => free,
         _ => 0,
     };
+}
+
+/// <summary>A component that sets its own object's size before the layout places the children (inside out).</summary>
+public interface ISelfSizing
+{
+    void Fit();
 }
 
 /// <summary>Marks a child that its parent's layout group leaves where it is (badges, overlays).</summary>
@@ -87,7 +93,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
                  : new Vector2(main + p.Left + p.Right, cross + p.Top + p.Bottom);
     }
 
-    internal override void Fit()
+    public override void Fit()
     {
         if (!FitContent) return;
         var content = ContentSize();
@@ -165,7 +171,7 @@ public sealed class GridLayoutGroup : LayoutGroup
                            p.Top + p.Bottom + rows * cellSize.Y + Math.Max(0, rows - 1) * Spacing);
     }
 
-    internal override void Fit()
+    public override void Fit()
     {
         if (!FitContent) return;
         var rect = Rect;

@@ -137,6 +137,35 @@ public class LayoutTests
     }
 
     [Fact]
+    public void LabelsThatFitTheirHeightGrowTheListTheyAreInWithinOneFrame()
+    {
+        SceneObject list = null!;
+        Label shortText = null!, longText = null!;
+        var host = new HeadlessHost();
+        host.Scenes.Register("News", scene =>
+        {
+            list = new SceneObject("List", scene.Root);
+            list.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 0));
+            var layout = list.AddComponent<VerticalLayoutGroup>();
+            layout.FitContent = true;
+            shortText = new SceneObject("Short", list).AddComponent<Label>();
+            shortText.Text = "Релиз";
+            longText = new SceneObject("Long", list).AddComponent<Label>();
+            longText.Text = "Студия выпустила новую игру, и рынок ждёт первых отзывов критиков";
+            shortText.FitHeight = longText.FitHeight = true;
+        });
+        host.Scenes.LoadAdditive("News");
+        host.Frame();
+
+        float line = shortText.Font.LineHeight(18);
+        Assert.Equal(MathF.Ceiling(line), shortText.Rect.Size.Y);
+        Assert.True(longText.Lines.Count >= 3);
+        Assert.Equal(MathF.Ceiling(shortText.Font.LineHeight(18) * longText.Lines.Count), longText.Rect.Size.Y);
+        Assert.False(longText.Overflows);
+        Assert.Equal(shortText.Rect.Size.Y + longText.Rect.Size.Y, list.Rect.Size.Y);
+    }
+
+    [Fact]
     public void LayoutIsNotRecomputedWhenNothingChanged()
     {
         var host = Kit.Host(root => Kit.Box(root, "Box", 0, 0, 10, 10));

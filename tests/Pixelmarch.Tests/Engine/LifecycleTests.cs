@@ -218,3 +218,24 @@ public class RoutineTests
         Assert.True(again.IsDone);
     }
 }
+
+public class UpdateOverloadTests
+{
+    private sealed class Clock : Component
+    {
+        public float Total;
+        public int Frames;
+        private void Update(float delta) => Total += delta; // an unrelated method of the same name
+        protected override void Update() { Frames++; Update(Time.DeltaTime); }
+    }
+
+    [Fact]
+    public void ComponentsWithOtherUpdateMethodsStillGetTheirFrameUpdate()
+    {
+        Clock clock = null!;
+        var host = Kit.Host(root => clock = new SceneObject("Clock", root).AddComponent<Clock>());
+        host.Frames(3);
+        Assert.Equal(3, clock.Frames);
+        Assert.Equal(3 / 60f, clock.Total, 5);
+    }
+}
