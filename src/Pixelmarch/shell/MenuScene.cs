@@ -25,14 +25,6 @@ public static class MenuScene
         var menu = root.AddComponent<MenuScreenController>();
         menu.MusicSource = root.AddComponent<MusicSource>();
 
-        // Decoration: a few soft squares of the logo's pixels across the background.
-        foreach (var (x, y, s, a) in new[] { (0.86f, 0.2f, 140f, 0.05f), (0.93f, 0.62f, 90f, 0.04f), (0.06f, 0.78f, 110f, 0.04f), (0.2f, 0.12f, 56f, 0.05f) })
-        {
-            var square = Theme.Panel(root, "Decor", Theme.Accent.WithAlpha(a), 16);
-            square.Rect.Place(new Vector2(x, y), Vector2.Zero, new Vector2(s, s));
-            square.GetComponent<Image>()!.RaycastTarget = false;
-        }
-
         menu.Logo = Theme.Icon(root, "Logo", SceneArt.Logo);
         menu.Logo.Object.Rect.Place(TopLeft, new Vector2(56, 48), new Vector2(64, 64));
         var title = Theme.Label(root, "Title", "Pixelmarch", 44, Theme.Text, FontStyle.Bold, TextAlign.Left, wrap: false);
@@ -110,7 +102,7 @@ public static class MenuScene
         plate.Rect.Pivot = new Vector2(0, 0.5f);
         var plus = Theme.Icon(plate, "Icon", Icons.Plus, Theme.Accent);
         plus.Object.Rect.Place(Centre, Vector2.Zero, new Vector2(56, 56));
-        var heading = Theme.Label(menu.NewGameInfo, "Heading", Toolbox.Localize("new_game"), 30, Theme.Text, FontStyle.Bold, TextAlign.BottomLeft, wrap: false);
+        var heading = Theme.Label(menu.NewGameInfo, "Heading", Toolbox.Localize("new_game_title"), 28, Theme.Text, FontStyle.Bold, TextAlign.BottomLeft, wrap: false);
         heading.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, -8), new Vector2(328, 44));
         heading.Object.Rect.Pivot = new Vector2(0, 1);
         var text = Theme.Label(menu.NewGameInfo, "Text", Toolbox.Localize("new_game_info"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.TopLeft);

@@ -221,6 +221,8 @@ public static class Theme
         button.TargetGraphic = image;
         button.Colors = new ColorBlock(Ratio(normal, image.Color), Ratio(hover, image.Color), Ratio(pressed, image.Color),
             new Color(120, 120, 120, 150));
+        // The setter re-applies the look, so the new tints take effect at once.
+        button.Interactable = button.Interactable;
     }
 
     public static Color Lighten(Color c, float amount) => new(
