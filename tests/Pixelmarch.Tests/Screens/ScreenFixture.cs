@@ -59,6 +59,7 @@ public sealed class ScreenFixture : IDisposable
             Ui = screens.AddComponent<UIController>();
             Ui.ScreenContainer = screens;
             Ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Concept, ConceptScreenView.Create));
+            Ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Create, CreateScreenView.Create));
             extra?.Invoke(root);
             new SceneObject("Messages", root).AddComponent<NotificationController>();
             Alerts = new SceneObject("Alerts", root).AddComponent<AlertsController>();

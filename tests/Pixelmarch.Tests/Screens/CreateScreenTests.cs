@@ -1,0 +1,185 @@
+using Pixelmarch.Core;
+using Pixelmarch.Game;
+using Pixelmarch.Game.UI;
+
+namespace Pixelmarch.Tests.Screens;
+
+public class CreateScreenTests
+{
+    /// <summary>Starts a game in development and runs the clock past its first stage, so the driver opens the stage screen.</summary>
+    private static CreateScreenController ReachStageScreen(ScreenFixture f, GameSize size = GameSize.Indie, GameGenre genre = GameGenre.Action)
+    {
+        var concept = new ConceptGame();
+        concept.Default();
+        concept.Name = "Stage Test";
+        concept.Size = size;
+        concept.Genre = genre;
+        concept.Thematics = GameThematics.Space;
+        concept.Platform = GamePlatform.Computer;
+        f.Studio.CurrentCreateGame.SetConcept(f.Studio, concept);
+        f.Host.Run(5);
+        Assert.Equal(ScreenType.Create, f.Ui.CurrentScreen);
+        f.Host.Frames(2);
+        return (CreateScreenController)f.Ui.CurrentScreenController!;
+    }
+
+    private static Worker NewWorker(int technology, int design)
+    {
+        var worker = new Worker { Energy = 100 };
+        worker.SetSkill(SkillType.Technology, technology);
+        worker.SetSkill(SkillType.Design, design);
+        return worker;
+    }
+
+    [Fact]
+    public void Confirming_pays_the_stage_starts_it_and_lets_the_clock_run()
+    {
+        using var f = new ScreenFixture();
+        var screen = ReachStageScreen(f);
+        Assert.True(f.Studio.PauseState.HasFlag(TimelineState.Pause));
+        Assert.StartsWith("Stage Test", screen.Information.Text);
+        Assert.Equal(Language.Instance.Dictionary.CreateGame.Stage[GameStage.Stage1][0], screen.Slider1.Name.Text);
+        Assert.Equal("440", screen.Cost.Text);
+
+        double before = f.Studio.Capital;
+        f.Click("Next");
+        var game = f.Studio.CurrentCreateGame;
+        Assert.Equal(GameStage.Stage1, game.Stage);
+        Assert.Equal(before - 440, f.Studio.Capital);
+        Assert.Equal(440, game.Cost);
+        Assert.False(f.Studio.PauseState.HasFlag(TimelineState.Pause));
+        f.Host.Frame();
+        Assert.Equal(ScreenType.None, f.Ui.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData(100, 100, 100, 1)]   // all equal: the second part
+    [InlineData(150, 100, 200, 0)]   // the first beats the second even when the third is largest
+    [InlineData(50, 100, 150, 2)]
+    [InlineData(50, 150, 100, 1)]
+    public void The_sliders_decide_which_part_the_stage_emphasises(float one, float two, float three, int emphasis)
+    {
+        using var f = new ScreenFixture();
+        var screen = ReachStageScreen(f);
+        screen.Slider1.Slider.Value = one;
+        screen.Slider2.Slider.Value = two;
+        screen.Slider3.Slider.Value = three;
+        Assert.Equal(one / (one + two + three), screen.Diagramma1.FillAmount, 3);
+        Assert.Equal((one + two) / (one + two + three), screen.Diagramma2.FillAmount, 3);
+        float before = f.Studio.CurrentCreateGame.RelationsFactor;
+        screen.Next();
+        var c = Config.Instance.CreateConfigs.CoefficientRelations[GameGenre.Action][GameStage.Stage1];
+        Assert.Equal(before + c[emphasis], f.Studio.CurrentCreateGame.RelationsFactor, 4);
+        // Every part lasts between 0.1 and 100 game seconds.
+        var t = f.Studio.CurrentCreateGame.StageTime;
+        double start = f.Studio.CurrentCreateGame.StartStageTime;
+        Assert.All(new[] { t[0] - start, t[1] - t[0], t[2] - t[1] }, part => Assert.InRange(part, 0.1 - 1e-9, 100));
+    }
+
+    [Fact]
+    public void Markers_show_what_a_studied_genre_favours()
+    {
+        using var f = new ScreenFixture();
+        Assert.Equal(new[] { "", "", "" }, CreateScreenController.GetUnlokedSkill(f.Studio, GameGenre.Action, GameStage.Stage1));
+        f.Studio.Player.Unlocked.SkillPoints[GameSkill.KnowledgeAction] = 1000;
+        Assert.Equal(new[] { "++", "+", "-" }, CreateScreenController.GetUnlokedSkill(f.Studio, GameGenre.Action, GameStage.Stage1));
+        Assert.Equal(new[] { "-", "+", "++" }, CreateScreenController.GetUnlokedSkill(f.Studio, GameGenre.Action, GameStage.Stage2));
+    }
+
+    [Fact]
+    public void A_large_game_in_the_office_gets_the_worker_page_and_books_each_assignment_once()
+    {
+        var first = NewWorker(40, 10);
+        var second = NewWorker(10, 30);
+        using var f = new ScreenFixture(setup: s =>
+        {
+            s.StudioPlaceUnlocked = true;
+            s.Workers.Add(first);
+            s.Workers.Add(second);
+        });
+        var screen = ReachStageScreen(f, GameSize.AAA);
+        f.Click("Next");
+        Assert.True(screen.WorkersContainer.ActiveInHierarchy);
+        Assert.Same(first, screen.busySkill[ScopeEngienType.Technology]);
+        float firstLoad = screen.Plan.AssignmentLoad(first);
+        Assert.Equal(firstLoad, first.NextAssigmentBusyStage, 3);
+
+        f.Click("SelectWorker0");   // already on this page: nothing changes
+        Assert.Equal(firstLoad, first.NextAssigmentBusyStage, 3);
+        f.Click("SelectWorker1");   // the other one takes the page; the first one's booking goes
+        Assert.Equal(0, first.NextAssigmentBusyStage, 3);
+        Assert.Equal(screen.Plan.AssignmentLoad(second), second.NextAssigmentBusyStage, 3);
+        f.Host.Frame();
+        Assert.Contains("+", screen.WorkerCells[1].Percent.Text);
+
+        f.Click("ChangeWorkerSkilPage1");
+        Assert.Equal(ScopeEngienType.Design, screen.CurrentSkillPage);
+        f.Click("Next");
+        Assert.Equal(GameStage.Stage1, f.Studio.CurrentCreateGame.Stage);
+        Assert.Equal(screen.Plan.AssignmentLoad(second), second.BusyStage, 3);
+    }
+
+    [Fact]
+    public void A_small_game_or_an_empty_office_skips_the_worker_page()
+    {
+        using var f = new ScreenFixture(setup: s => { s.StudioPlaceUnlocked = true; s.Workers.Add(NewWorker(20, 20)); });
+        ReachStageScreen(f, GameSize.Indie);
+        f.Click("Next");
+        Assert.Equal(GameStage.Stage1, f.Studio.CurrentCreateGame.Stage);
+    }
+
+    [Fact]
+    public void Engine_features_of_the_stage_add_their_cost_and_time_and_choosing_twice_adds_nothing()
+    {
+        using var f = new ScreenFixture(setup: s => s.EngienList[GameEngine.Unity].UnlockedDesignScope.AddRange(new[] { DesignScope.Sprite, DesignScope.Background }));
+        var screen = ReachStageScreen(f);
+        f.Click("Next");
+        Assert.True(screen.SkillPage.ActiveSelf);
+        Assert.Equal(2, screen.ScopeCells.Count);
+        var sprite = Config.Instance.ScopeEngienConfigs.Design[DesignScope.Sprite];
+        Assert.Contains(Format.Number(sprite.CreateCost), screen.ScopeCells[0].Titel.Text);
+
+        f.Click("ToggleScope0");
+        f.Click("ToggleScope0");
+        Assert.Equal("440", screen.Cost.Text);
+        f.Click("ToggleScope0");
+        Assert.Equal(Format.Number(440 + sprite.CreateCost), screen.Cost.Text);
+        Assert.Equal(Pixelmarch.Game.UI.Art.Icons.Check, screen.ScopeCells[0].Indicator.SpritePath);
+
+        double before = f.Studio.Capital;
+        f.Click("Next");
+        var game = f.Studio.CurrentCreateGame;
+        Assert.Equal(before - 440 - sprite.CreateCost, f.Studio.Capital, 3);
+        Assert.Equal(Config.Instance.CreateConfigs.defaultStageTime + sprite.Time, game.EndStageTime - game.StartStageTime, 3);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Every_page_reads_in_both_languages_without_missing_keys_or_overflow(string language)
+    {
+        using var f = new ScreenFixture(language, setup: s =>
+        {
+            s.StudioPlaceUnlocked = true;
+            s.Workers.Add(NewWorker(20, 20));
+            s.Player.Unlocked.SkillPoints[GameSkill.KnowledgeAction] = 1000;
+            s.EngienList[GameEngine.Unity].UnlockedDesignScope.AddRange(Enum.GetValues<DesignScope>());
+        });
+        var screen = ReachStageScreen(f, GameSize.AAA);
+        var problems = new List<string>();
+        void Check(string page)
+        {
+            f.Host.Frames(2);
+            problems.AddRange(f.MissingKeys().Concat(f.Overflowing()).Select(p => page + ": " + p));
+            problems.AddRange(f.Host.Ui.ImagesWithMissingSprites().Select(i => page + ": no picture on " + i.Object.Path));
+        }
+        Check("sliders");
+        f.Click("Next");
+        Assert.True(screen.WorkersContainer.ActiveInHierarchy);
+        Check("workers");
+        f.Click("Next");
+        Assert.True(screen.SkillPage.ActiveSelf);
+        Check("features");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
