@@ -18,6 +18,8 @@ public sealed class TutorialPopupController : Component
     public const string ShadeTag = "TutorialShade";
     /// <summary>The name of the clear hit area over a selection (tests and scripts tap it).</summary>
     public const string SelectionHoleName = "TutorialSelection";
+    /// <summary>How far the accent frame around a selection reaches out of it.</summary>
+    private const float FrameMargin = 6;
 
     // ----- template settings -----
     public List<TutorialPopupPositionPair> PositionPairs { get; } = new();
@@ -92,7 +94,11 @@ public sealed class TutorialPopupController : Component
             var hole = new SceneObject(holes.Count == 0 ? SelectionHoleName : SelectionHoleName + (holes.Count + 1), Object);
             hole.SetSiblingIndex(Shade.Object.SiblingIndex + 1 + holes.Count);
             hole.Rect.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            hole.AddComponent<Image>().Color = Color.Transparent;
+            var frame = hole.AddComponent<Image>();
+            frame.Color = Color.Transparent;
+            frame.OutlineColor = Theme.Accent;
+            frame.OutlineThickness = 3;
+            frame.CornerRadius = Theme.PanelRadius + FrameMargin;
             var button = hole.AddComponent<Button>();
             button.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
             button.Clicked += OnBackgroundButton;
@@ -101,18 +107,23 @@ public sealed class TutorialPopupController : Component
         FollowSelections();
     }
 
-    /// <summary>Keeps each hit area on its selection while the selection moves, and out of the way once it is gone.</summary>
+    /// <summary>
+    /// Keeps each hit area on its selection while the selection moves, and out of the way once it is gone;
+    /// its accent frame, a little larger than the selection, pulses gently so the eye finds it.
+    /// </summary>
     private void FollowSelections()
     {
         var origin = Object.Rect.WorldRect;
+        byte alpha = (byte)(170 + 85 * MathF.Sin((float)(Time.UnscaledTime * 5)));
         foreach (var (hole, selection) in holes)
         {
             bool shown = selection.Exists && selection.Object.ActiveInHierarchy;
             hole.SetActive(shown);
             if (!shown) continue;
             var rect = selection.Object.Rect.WorldRect;
-            hole.Rect.AnchoredPosition = new Vector2(rect.X - origin.X, rect.Y - origin.Y);
-            hole.Rect.SizeDelta = new Vector2(rect.Width, rect.Height);
+            hole.Rect.AnchoredPosition = new Vector2(rect.X - origin.X - FrameMargin, rect.Y - origin.Y - FrameMargin);
+            hole.Rect.SizeDelta = new Vector2(rect.Width + FrameMargin * 2, rect.Height + FrameMargin * 2);
+            hole.GetComponent<Image>()!.OutlineColor = Theme.Accent with { A = alpha };
         }
     }
 
@@ -161,9 +172,11 @@ public sealed class TutorialPopupController : Component
         OnOkButton();
     }
 
-    private static bool IsOverSelection(List<TutorialSelection> selections, Vector2 point)
+    private bool IsOverSelection(List<TutorialSelection> selections, Vector2 point)
     {
         var hits = EventSystem.Current?.RaycastAll(point) ?? new List<SceneObject>();
+        foreach (var (hole, selection) in holes)
+            if (selection.Exists && hits.Contains(hole)) return true;
         foreach (var selection in selections)
         {
             if (hits.Any(h => h.IsSelfOrDescendantOf(selection.Object))) return true;

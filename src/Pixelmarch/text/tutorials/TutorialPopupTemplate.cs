@@ -60,7 +60,7 @@ public static class TutorialPopupTemplate
         okButton.Calls(nameof(TutorialPopupController.OnOkButton), popup.OnOkButton);
 
         float g = Theme.Grid;
-        popup.TextLabel = Theme.Label(panel, "Text", "", Theme.BodySize, Theme.Text, align: TextAlign.TopLeft);
+        popup.TextLabel = Theme.Label(panel, "Text", "", Theme.BodySize, Theme.Text, align: TextAlign.Left);
         popup.TextLabel.Object.Rect.Stretch(g * 3, g * 2.5f, g * 6, g * 5);
 
         popup.TapLabel = Theme.Label(panel, "TapToContinue", "", Theme.CaptionSize, Theme.Accent, FontStyle.Bold, TextAlign.Center, wrap: false);
