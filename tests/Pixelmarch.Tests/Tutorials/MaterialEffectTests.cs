@@ -28,15 +28,15 @@ public class MaterialEffectTests
         var (panel, own, picture, caption) = Fixture();
         var highlighter = panel.AddComponent<UIHighlighter>();
 
-        highlighter.Enabled = true;
+        highlighter.EffectEnabled = true;
         Assert.All(new Graphic[] { own, picture, caption }, g => Assert.Equal(Material.Highlight, g.Material));
         Assert.Equal(3, highlighter.AffectedCount);
 
         picture.Material = Material.Highlight;
-        highlighter.Enabled = true;          // the same value: nothing is recorded again
+        highlighter.EffectEnabled = true;          // the same value: nothing is recorded again
         Assert.Equal(3, highlighter.AffectedCount);
 
-        highlighter.Enabled = false;
+        highlighter.EffectEnabled = false;
         Assert.Equal(Material.Default, own.Material);
         Assert.Equal(Material.Grayscale, picture.Material);
         Assert.Equal(Material.Default, caption.Material);
@@ -49,7 +49,7 @@ public class MaterialEffectTests
         var (panel, own, picture, _) = Fixture();
         var highlighter = panel.AddComponent<UIHighlighter>();
         highlighter.IncludeSelf = false;
-        highlighter.Enabled = true;
+        highlighter.EffectEnabled = true;
         Assert.Equal(Material.Default, own.Material);
         Assert.Equal(2, highlighter.AffectedCount);
 
@@ -59,7 +59,7 @@ public class MaterialEffectTests
 
         highlighter.IncludeSelf = false;
         Assert.Equal(Material.Default, own.Material);
-        highlighter.Enabled = false;
+        highlighter.EffectEnabled = false;
         Assert.Equal(Material.Grayscale, picture.Material); // it was grey before the highlight came
         Assert.Equal(0, highlighter.AffectedCount);
     }

@@ -216,7 +216,7 @@ public sealed class TutorialPopupController : Component
             var obj = selection.Object;
             var highlighter = obj.GetComponent<UIHighlighter>() ?? obj.AddComponent<UIHighlighter>();
             if (obj.GetComponent<UIBlackAndWhiter>() is { } grey) grey.EffectEnabled = false;
-            highlighter.Enabled = on;
+            highlighter.EffectEnabled = on;
         }
     }
 }

@@ -1,27 +1,25 @@
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.UI;
 
-namespace Pixelmarch.Game;
+namespace Pixelmarch.Game.UI;
 
 /// <summary>
-/// Draws a scene object and everything under it above the tutorial shade while switched on, and gives every
-/// graphic it changed its previous material back when switched off. Graphics made later (children built
-/// after the switch) are taken in at the next switch.
+/// Draws a scene object and everything under it (itself only with <see cref="IncludeSelf"/>) with one
+/// material while switched on; switching off gives every graphic it changed its previous material back.
+/// Graphics made after a switch are taken in at the next one. The twins <see cref="UIHighlighter"/> and
+/// <see cref="UIBlackAndWhiter"/> differ only in the material.
 /// </summary>
-public sealed class UIHighlighter : Component
+public abstract class MaterialEffect : Component
 {
     private readonly Dictionary<Graphic, Material> previous = new();
     private bool effectEnabled;
     private bool includeSelf = true;
     private bool appliedIncludeSelf = true;
 
-    private const Material EffectMaterial = Material.Highlight;
+    protected abstract Material EffectMaterial { get; }
 
-    /// <summary>
-    /// The effect is on. (This hides the component's own enabled flag, which the effect does not use: it
-    /// has no per-frame work.)
-    /// </summary>
-    public new bool Enabled
+    /// <summary>The effect is on; setting the value it has changes nothing.</summary>
+    public bool EffectEnabled
     {
         get => effectEnabled;
         set
@@ -32,7 +30,6 @@ public sealed class UIHighlighter : Component
         }
     }
 
-    /// <summary>The object's own graphics are affected too, not only its descendants'.</summary>
     public bool IncludeSelf
     {
         get => includeSelf;
@@ -47,37 +44,43 @@ public sealed class UIHighlighter : Component
     /// <summary>The graphics currently switched by this effect.</summary>
     public int AffectedCount => previous.Count;
 
-    public void Refresh()
+    private void Refresh()
     {
         if (appliedIncludeSelf != includeSelf)
         {
-            RestoreAll();
+            Restore();
             appliedIncludeSelf = includeSelf;
         }
-        if (effectEnabled) ApplyAll();
-        else RestoreAll();
+        if (effectEnabled) Apply();
+        else Restore();
     }
 
-    private void ApplyAll()
+    private void Apply()
     {
         foreach (var graphic in Object.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
-            if (previous.ContainsKey(graphic)) continue;
             if (!includeSelf && graphic.Object == Object) continue;
+            if (previous.ContainsKey(graphic)) continue;
             previous[graphic] = graphic.Material;
             graphic.Material = EffectMaterial;
         }
     }
 
-    private void RestoreAll()
+    private void Restore()
     {
         foreach (var (graphic, material) in previous)
         {
-            // Another effect may have taken the graphic over meanwhile; leave its look alone then.
+            // Another effect may have taken the graphic over meanwhile; its look stays then.
             if (!graphic.IsDestroyed && graphic.Material == EffectMaterial) graphic.Material = material;
         }
         previous.Clear();
     }
 
-    protected override void OnDestroy() => RestoreAll();
+    protected override void OnDestroy() => Restore();
+}
+
+/// <summary>Draws an object above the tutorial shade: the selection of a tutorial popup.</summary>
+public sealed class UIHighlighter : MaterialEffect
+{
+    protected override Material EffectMaterial => Material.Highlight;
 }
