@@ -76,7 +76,7 @@ public static class MenuScene
     private static void BuildCard(SceneObject root, MenuScreenController menu)
     {
         var card = Theme.Panel(root, "ProfileCard");
-        card.Rect.Place(Centre, new Vector2(0, -40), new Vector2(560, 216));
+        card.Rect.Place(Centre, new Vector2(0, -40), new Vector2(600, 216));
         card.GetComponent<Image>()!.OutlineColor = Theme.Line;
         card.GetComponent<Image>()!.OutlineThickness = 1;
 
@@ -86,10 +86,12 @@ public static class MenuScene
         avatar.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(136, 136));
         avatar.Object.Rect.Pivot = new Vector2(0, 0.5f);
         var name = Theme.Label(menu.PlayerInfo, "PlayerNameText", "", 30, Theme.Text, FontStyle.Bold, TextAlign.BottomLeft, wrap: false);
-        name.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, -4), new Vector2(328, 44));
+        name.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, -4), new Vector2(368, 44));
         name.Object.Rect.Pivot = new Vector2(0, 1);
+        // Room for the longest name of the widest letters.
+        name.MinFontSize = 12;
         var workplace = Theme.Label(menu.PlayerInfo, "WorkplaceText", "", Theme.BodySize, Theme.Accent, FontStyle.Regular, TextAlign.TopLeft, wrap: false);
-        workplace.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, 8), new Vector2(328, 28));
+        workplace.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, 8), new Vector2(368, 28));
         workplace.Object.Rect.Pivot = new Vector2(0, 0);
         menu.PlayerNameText = new[] { name };
         menu.WorkplaceText = new[] { workplace };
@@ -103,10 +105,10 @@ public static class MenuScene
         var plus = Theme.Icon(plate, "Icon", Icons.Plus, Theme.Accent);
         plus.Object.Rect.Place(Centre, Vector2.Zero, new Vector2(56, 56));
         var heading = Theme.Label(menu.NewGameInfo, "Heading", Toolbox.Localize("new_game_title"), 28, Theme.Text, FontStyle.Bold, TextAlign.BottomLeft, wrap: false);
-        heading.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, -8), new Vector2(328, 44));
+        heading.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, -8), new Vector2(368, 44));
         heading.Object.Rect.Pivot = new Vector2(0, 1);
         var text = Theme.Label(menu.NewGameInfo, "Text", Toolbox.Localize("new_game_info"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.TopLeft);
-        text.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(328, 64));
+        text.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(368, 64));
         text.Object.Rect.Pivot = new Vector2(0, 0);
     }
 
@@ -213,22 +215,22 @@ public static class MenuScene
         controller.NameScreenAvatar.Object.Rect.Place(Centre, new Vector2(-272, 8), new Vector2(128, 128));
 
         var field = new SceneObject("NameField", stage);
-        field.Rect.Place(Centre, new Vector2(72, -12), new Vector2(520, 60));
+        field.Rect.Place(Centre, new Vector2(92, -12), new Vector2(560, 60));
         var fieldImage = field.AddComponent<Image>();
         fieldImage.Color = Theme.Background;
         fieldImage.CornerRadius = Theme.ButtonRadius;
         fieldImage.OutlineColor = Theme.Line;
         fieldImage.OutlineThickness = 1;
-        var text = Theme.Label(field, "Text", "", 20, Theme.Text, FontStyle.Regular, TextAlign.Left, wrap: false);
+        var text = Theme.Label(field, "Text", "", 18, Theme.Text, FontStyle.Regular, TextAlign.Left, wrap: false);
         text.ShrinkToFit = false;
         text.Object.Rect.Stretch(16, 0, 16, 0);
-        var placeholder = Theme.Label(field, "Placeholder", Toolbox.Localize("name_placeholder"), 20, Theme.TextMuted, FontStyle.Regular, TextAlign.Left, wrap: false);
+        var placeholder = Theme.Label(field, "Placeholder", Toolbox.Localize("name_placeholder"), 18, Theme.TextMuted, FontStyle.Regular, TextAlign.Left, wrap: false);
         placeholder.Object.Rect.Stretch(16, 0, 16, 0);
         controller.NameField = field.AddComponent(new TextInput { TextLabel = text, Placeholder = placeholder, MaxLength = NewProfileScreenController.MaxNameLength });
         field.AddComponent<FocusOutline>().Field = controller.NameField;
 
         var hint = Theme.Label(stage, "NameLimit", Toolbox.Localize("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
-        hint.Object.Rect.Place(Centre, new Vector2(72, 40), new Vector2(520, 22));
+        hint.Object.Rect.Place(Centre, new Vector2(92, 40), new Vector2(560, 22));
 
         var back = Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20);
         back.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(-140, -48), new Vector2(240, 52));

@@ -16,7 +16,7 @@ public sealed class SingleCameraInstance : Component
     protected override void Awake()
     {
         var kept = Instance;
-        if (kept == null || kept.IsDestroyed || kept.Object.Scene == null || !kept.Object.Scene.IsLoaded && kept.Object.Scene != Object.Scene)
+        if (!IsAlive(kept))
         {
             Instance = this;
             return;
@@ -31,6 +31,15 @@ public sealed class SingleCameraInstance : Component
         Destroy(kept.Object);
         if (place != null) Object.SetParent(place, index);
         Instance = this;
+    }
+
+    /// <summary>Kept by a scene that is still loaded in the running host.</summary>
+    private static bool IsAlive(SingleCameraInstance? kept)
+    {
+        if (kept == null || kept.IsDestroyed || kept.Object.IsDestroyed) return false;
+        var scene = kept.Object.Scene;
+        var host = EngineHost.Current;
+        return scene != null && host != null && host.Scenes.LoadedScenes.Contains(scene);
     }
 
     protected override void OnDestroy()

@@ -69,7 +69,7 @@ public static class GameSceneBuilder
 
         // The player: avatar, name, level with its progress.
         var player = new SceneObject("OpenStatistics", bar);
-        player.Rect.Place(MiddleLeft, new Vector2(12, 0), new Vector2(236, 52));
+        player.Rect.Place(MiddleLeft, new Vector2(12, 0), new Vector2(308, 52));
         player.Rect.Pivot = MiddleLeft;
         var plate = player.AddComponent<Image>();
         plate.Color = Color.Transparent;
@@ -80,29 +80,31 @@ public static class GameSceneBuilder
         vitals.Avatar = Theme.Icon(player, "Avatar", Faces.AvatarPath(0));
         vitals.Avatar.Object.Rect.Place(MiddleLeft, Vector2.Zero, new Vector2(48, 48));
         vitals.Avatar.Object.Rect.Pivot = MiddleLeft;
-        vitals.PlayerName = Theme.Label(player, "PlayerName", "", 16, Theme.Text, FontStyle.Bold, TextAlign.Left, wrap: false);
-        vitals.PlayerName.Object.Rect.Place(TopLeft, new Vector2(58, 4), new Vector2(176, 22));
+        vitals.PlayerName = Theme.Label(player, "PlayerName", "", 16, Theme.Text, FontStyle.Regular, TextAlign.Left, wrap: false);
+        vitals.PlayerName.Object.Rect.Place(TopLeft, new Vector2(58, 4), new Vector2(250, 22));
+        // Room for the longest name of the widest letters.
+        vitals.PlayerName.MinFontSize = 9;
         var star = Theme.Icon(player, "LevelIcon", Icons.Level, Theme.Warning);
         star.Object.Rect.Place(TopLeft, new Vector2(58, 29), new Vector2(16, 16));
         vitals.Level = Theme.Label(player, "Level", "", Theme.CaptionSize, Theme.Warning, FontStyle.Bold, TextAlign.Left, wrap: false);
         vitals.Level.Object.Rect.Place(TopLeft, new Vector2(78, 27), new Vector2(30, 20));
         var levelBar = Theme.Bar(player, "LevelProgressBar", Theme.Warning);
-        levelBar.Object.Parent!.Rect.Place(TopLeft, new Vector2(110, 34), new Vector2(116, 6));
+        levelBar.Object.Parent!.Rect.Place(TopLeft, new Vector2(110, 34), new Vector2(140, 6));
         vitals.LevelProgressBar = levelBar;
 
         // Money, fans and energy.
-        float x = 260;
-        vitals.Capital = Chip(bar, "CapitalChip", Icons.Money, Theme.Positive, ref x, 164, out _);
-        vitals.Fans = Chip(bar, "FansChip", Icons.Fans, Theme.Design, ref x, 132, out _);
-        vitals.Energy = Chip(bar, "EnergyChip", Icons.Energy, Theme.Warning, ref x, 232, out var energyChip);
+        float x = 332;
+        vitals.Capital = Chip(bar, "CapitalChip", Icons.Money, Theme.Positive, ref x, 156, out _);
+        vitals.Fans = Chip(bar, "FansChip", Icons.Fans, Theme.Design, ref x, 124, out _);
+        vitals.Energy = Chip(bar, "EnergyChip", Icons.Energy, Theme.Warning, ref x, 212, out var energyChip);
         energyChip.Tag = "EnergyBar";
         vitals.Energy.Object.Rect.Place(MiddleLeft, new Vector2(36, 0), new Vector2(44, 28));
         var energyBar = Theme.Bar(energyChip, "EnergyProgressBar", Theme.Warning);
-        energyBar.Object.Parent!.Rect.Place(MiddleLeft, new Vector2(84, 0), new Vector2(92, 8));
+        energyBar.Object.Parent!.Rect.Place(MiddleLeft, new Vector2(84, 0), new Vector2(76, 8));
         energyBar.Object.Parent!.Rect.Pivot = MiddleLeft;
         vitals.EnergyProgressBar = energyBar;
         vitals.EnergyWay = Theme.Label(energyChip, "EnergyWay", "", Theme.CaptionSize, Theme.TextMuted, FontStyle.Bold, TextAlign.Center, wrap: false);
-        vitals.EnergyWay.Object.Rect.Place(MiddleLeft, new Vector2(180, 0), new Vector2(14, 20));
+        vitals.EnergyWay.Object.Rect.Place(MiddleLeft, new Vector2(164, 0), new Vector2(14, 20));
         vitals.EnergyWay.Object.Rect.Pivot = MiddleLeft;
         var booster = Theme.IconButton(energyChip, "BoostEnergy", Icons.Plus, vitals.BoostEnergy, Theme.OnAccent, Theme.Accent, 28);
         booster.Object.Rect.Place(MiddleRight, new Vector2(-6, 0), new Vector2(28, 28));

@@ -1,0 +1,281 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Tests.Harness;
+
+namespace Pixelmarch.Tests.Shell;
+
+public class ShellScenarioTests
+{
+    private static NewProfileScreenController NewProfile(GameHarness game) => game.Find<NewProfileScreenController>();
+
+    private static void OpenNameStep(GameHarness game, int avatar = 0)
+    {
+        game.Click("PlayGameClicked");
+        game.Click("SelectAvatar" + avatar);
+        game.Click("Next");
+    }
+
+    [Fact]
+    public void A_new_profile_from_the_menu_enters_the_game_scene_and_meets_the_welcome_then_the_tutorial_offer()
+    {
+        using var game = new GameHarness();
+        game.WaitForMenu();
+        Assert.True(game.IsShown(Toolbox.Localize("new_game")));
+        game.Click("PlayGameClicked");
+        Assert.True(game.IsShown(Toolbox.Localize("choose_avatar")));
+        game.Click("SelectAvatar4");
+        var screen = NewProfile(game);
+        Assert.Equal(4, screen.Avatar);
+        Assert.Equal(1f, screen.AvatarImages[4].Color.A / 255f, 2);
+        Assert.Equal(NewProfileScreenController.UnselectedAvatarOpacity, screen.AvatarImages[0].Color.A / 255f, 2);
+        game.Click("Next");
+        Assert.Equal(screen.AvatarImages[4].SpritePath, screen.NameScreenAvatar.SpritePath);
+
+        // An empty name is refused: the step stays and no profile is made.
+        game.Click("Next");
+        Assert.Equal(1, screen.Stage);
+        Assert.Null(App.Profile);
+
+        game.Type("A");
+        game.Click("Next");
+        Assert.Equal("A", App.Profile!.Studio!.Player.Name);
+        Assert.Equal(4, App.Profile.Studio.Player.AvatarID);
+        Assert.True(File.Exists(Path.Combine(game.DataFolder, App.ProfileFolder, ProfileManager.DefaultProfileName)));
+        game.WaitForGame();
+        Assert.False(game.IsSceneLoaded(Boot.StartScene));
+        Assert.Contains(game.Log.Entries, e => e.Message == "Transition to Game completed");
+
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("welcome_message", "A")), 2, "the welcome message");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 2, "the tutorial offer");
+    }
+
+    [Theory]
+    [InlineData("W")]
+    [InlineData("Ш")]
+    public void The_name_takes_at_most_24_characters_and_fits_wherever_it_is_shown(string wide)
+    {
+        using var game = new GameHarness();
+        game.WaitForMenu();
+        OpenNameStep(game);
+        game.Type(string.Concat(Enumerable.Repeat(wide, 30)));
+        Assert.Equal(NewProfileScreenController.MaxNameLength, NewProfile(game).NameField.Text.Length);
+        game.AssertNoOverflow();
+        game.Click("Next");
+        game.WaitForGame();
+        Assert.Equal(new string(wide[0], 24), game.Studio.Player.Name);
+        game.AssertNoOverflow();
+
+        game.Restart();
+        game.WaitForMenu();
+        Assert.True(game.IsShown(new string(wide[0], 24)));
+        game.AssertNoOverflow();
+    }
+
+    [Fact]
+    public void A_waiting_first_generation_save_dresses_the_menu_in_glitch_until_the_wipe_notice_is_read()
+    {
+        using var game = new GameHarness(boot: false);
+        var store = new FileKeyValueStore(game.KeyValueFile);
+        store.SetString("SavesGame", "{\"Imported\":false,\"CommonPackList\":[{\"Type\":0,\"Price\":0},{\"Type\":0,\"Price\":1}],\"songPM\":true}");
+        store.Save();
+        game.Boot();
+        game.WaitForMenu();
+        var menu = game.Find<MenuScreenController>();
+        Assert.True(menu.IsGlitched);
+        Assert.NotNull(game.FindObject("GlitchOverlay"));
+        Assert.True(game.IsShown("not_found"));
+        Assert.False(menu.SavesButton.ButtonActive);
+
+        game.Click("PlayGameClicked");
+        var popup = game.Find<ProgressWipePopupController>();
+        Assert.True(game.IsShown(Toolbox.Localize("progress_wipe_title")));
+        game.Run(4.5f);
+        Assert.False(game.CanClick("Close"));
+        Assert.NotNull(game.FindObject("LockedContinueButton"));
+        popup.Close();
+        Assert.False(popup.IsDestroyed);
+        game.Run(0.6f);
+        game.Click("Close");
+        Assert.False(menu.IsGlitched);
+        Assert.Null(game.FindObject("GlitchOverlay"));
+        Assert.True(game.IsShown(Toolbox.Localize("saves")));
+
+        game.Click("PlayGameClicked");
+        Assert.True(game.IsShown(Toolbox.Localize("choose_avatar")));
+        game.Click("Next");
+        game.Type("Old friend");
+        game.Click("Next");
+        Assert.Equal(2, App.Profile!.Studio!.CommonPacks);
+        Assert.True(App.Profile.EligibleForWipeReward);
+        Assert.True(App.Profile.Other.Eggs.PixelmarchMusic);
+    }
+
+    [Fact]
+    public void Pressing_play_twice_with_a_profile_starts_one_scene_load()
+    {
+        using var game = new GameHarness();
+        game.StartNewGame();
+        game.Restart();
+        game.WaitForMenu();
+        Assert.True(game.IsShown(Toolbox.Localize("continue")));
+        game.Click("PlayGameClicked");
+        // A second press before the overlay covers the button (from then on the overlay takes the clicks).
+        game.Find<MenuScreenController>().PlayGameClicked();
+        Assert.False(game.CanClick("PlayGameClicked"));
+        game.WaitForGame();
+        game.Run(1);
+        Assert.Single(game.Log.Entries, e => e.Message == "Transition to Game...");
+        Assert.Single(game.Engine.Scenes.LoadedScenes, s => s.Name == Boot.GameScene);
+    }
+
+    [Fact]
+    public void A_profile_that_arrives_while_the_menu_is_open_is_shown_within_half_a_second()
+    {
+        using var game = new GameHarness();
+        game.WaitForMenu();
+        var profile = Profile.Create("Nadia", 3);
+        profile.Studio!.StudioPlaceUnlocked = true;
+        profile.Studio.StudioName = "Moon Games";
+        App.Profile = profile;
+        game.Run(0.55f);
+        Assert.True(game.IsShown("Nadia"));
+        Assert.True(game.IsShown("Moon Games"));
+        Assert.True(game.IsShown(Toolbox.Localize("continue")));
+        Assert.Equal(Pixelmarch.Game.UI.Art.Faces.AvatarPath(3), game.FindObject("AvatarImage")!.GetComponent<Image>()!.SpritePath);
+    }
+
+    [Fact]
+    public void A_restart_loads_the_same_studio()
+    {
+        using var game = new GameHarness();
+        game.StartNewGame("Robin", 5);
+        while (AlertsController.IsAlertOpen)
+        {
+            game.Click("OnConfirm");
+            game.Run(0.5f);
+        }
+        game.Run(30);
+        var before = game.Studio;
+        Assert.True(before.Timeline.CurrentTime > GameTime.Origin.TotalSeconds);
+        double time = before.Timeline.CurrentTime, capital = before.Capital;
+        float energy = before.Player.Energy;
+        var shown = before.Tutorials.ShownTutorials.ToList();
+
+        game.Restart();
+        Assert.NotSame(before, App.Profile!.Studio);
+        game.WaitForMenu();
+        Assert.True(game.IsShown("Robin"));
+        Assert.True(game.IsShown(Toolbox.Localize("freelancer")));
+        game.Click("PlayGameClicked");
+        game.WaitForGame();
+        var after = game.Studio;
+        // The clock runs on from the saved moment (a few frames of the scene change at most).
+        Assert.InRange(after.Timeline.CurrentTime, time, time + 1);
+        Assert.Equal(capital, after.Capital);
+        Assert.Equal(energy, after.Player.Energy);
+        Assert.Equal(5, after.Player.AvatarID);
+        Assert.Equal(shown, after.Tutorials.ShownTutorials);
+        Assert.Same(after, StudioController.Instance!.Studio);
+        // No second welcome for a studio that has had its own.
+        game.Run(1);
+        Assert.False(game.IsShown(Toolbox.Localize("welcome_message", "Robin")));
+    }
+
+    [Fact]
+    public void A_change_of_focus_saves_the_profile()
+    {
+        using var game = new GameHarness();
+        game.StartNewGame();
+        var file = Path.Combine(game.DataFolder, App.ProfileFolder, ProfileManager.DefaultProfileName);
+        var written = File.GetLastWriteTimeUtc(file);
+        game.Studio.AddMoney(1234);
+        game.Platform.RaiseFocus(false);
+        Assert.Equal(game.Studio.Capital, ProfileManager.LoadLocalProfile()!.Studio!.Capital);
+        Assert.True(File.GetLastWriteTimeUtc(file) >= written);
+    }
+
+    [Fact]
+    public void Switching_the_language_rebuilds_the_menu_in_the_other_language_and_keeps_the_choice()
+    {
+        using var game = new GameHarness();
+        game.WaitForMenu();
+        Assert.True(game.IsShown("Новая игра") == false && game.IsShown("New game"));
+        game.Click("SwitchLanguage");
+        game.Frames(3);
+        Assert.True(game.IsShown("Новая игра"));
+        Assert.True(game.IsShown("Русский"));
+        Assert.Single(game.Engine.Scenes.LoadedScenes, s => s.Name == Boot.StartScene);
+
+        game.Restart();
+        game.WaitForMenu();
+        Assert.Equal(Language.Russian, App.Settings.Language);
+        Assert.True(game.IsShown("Новая игра"));
+    }
+
+    [Fact]
+    public void The_language_of_the_command_line_wins_over_the_system_language()
+    {
+        using var game = new GameHarness(systemLanguage: "English", language: Language.Russian);
+        game.WaitForMenu();
+        Assert.True(game.IsShown("Новая игра"));
+    }
+
+    [Fact]
+    public void The_community_page_follows_the_language()
+    {
+        using var game = new GameHarness(language: Language.Russian);
+        game.WaitForMenu();
+        game.Click("OpenSite");
+        Assert.Equal(new[] { MenuScreenController.RussianCommunityPage }, game.Platform.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_start_screens_and_the_game_scene_are_finished_in_both_languages(string language)
+    {
+        using var game = new GameHarness(language: language);
+        game.Run(0.5f);
+        game.AssertScreenFinished();
+        game.WaitForMenu();
+        game.AssertScreenFinished();
+        game.Click("PlayGameClicked");
+        game.AssertScreenFinished();
+        game.Click("Next");
+        game.AssertScreenFinished();
+        game.Type("Кира Lee");
+        game.Click("Next");
+        game.WaitForGame();
+        game.AssertScreenFinished();
+        game.Restart();
+        game.WaitForMenu();
+        game.AssertScreenFinished();
+    }
+
+    [Fact]
+    public void The_splash_leads_to_the_menu_through_the_transition_scene()
+    {
+        using var game = new GameHarness();
+        Assert.True(game.IsSceneLoaded(Boot.SplashScene));
+        game.Run(Boot.SplashSeconds - 0.1f);
+        Assert.False(game.IsSceneLoaded(Boot.StartScene));
+        game.RunUntil(() => game.IsSceneLoaded(TransitionController.SceneName), 1, "the transition scene");
+        Assert.Contains(game.Log.Entries, e => e.Message == "Transition to Start...");
+        // While the overlay covers the view the splash goes and the menu comes.
+        game.RunUntil(() => game.IsSceneLoaded(Boot.StartScene), 2, "the menu");
+        Assert.False(game.IsSceneLoaded(Boot.SplashScene));
+        var overlay = game.FindObject("TransitionOverlay");
+        Assert.NotNull(overlay);
+        Assert.True(overlay!.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
+        game.WaitForMenu();
+        Assert.False(game.IsSceneLoaded(TransitionController.SceneName));
+        Assert.Null(game.FindObject("TransitionOverlay"));
+        Assert.Contains(game.Log.Entries, e => e.Message == "Transition to Start completed");
+        Assert.True(StartupController.IsInitialised);
+    }
+}
