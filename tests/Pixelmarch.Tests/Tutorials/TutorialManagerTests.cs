@@ -70,6 +70,22 @@ public class TutorialManagerTests
     }
 
     [Fact]
+    public void Asking_again_for_the_step_that_is_open_keeps_its_popup_unmarked()
+    {
+        using var t = new TutorialScope();
+        int closed = 0;
+        var popup = t.Show(new TutorialData { Text = "concept", Type = Tutorial.ConceptScreen, Closed = () => closed++ });
+        TutorialManager.Show(new TutorialData { Text = "concept", Type = Tutorial.ConceptScreen, Closed = () => closed++ }, true);
+
+        Assert.Same(popup, t.Popup);
+        Assert.Equal(0, closed);
+        Assert.False(t.Tutorials.IsShown(Tutorial.ConceptScreen));
+        t.Host.Click("OnOkButton");
+        Assert.Equal(1, closed);
+        Assert.Empty(t.LogEntries.Warnings);
+    }
+
+    [Fact]
     public void A_follow_up_may_open_the_next_popup()
     {
         using var t = new TutorialScope();

@@ -62,8 +62,12 @@ public sealed class TutorialManager : Component, ITutorialPresenter
         manager.ShowTutorial(data, autoSetAsShown);
     }
 
+    /// <summary>Opens a popup (see <see cref="Show"/>) and returns it.</summary>
     public TutorialPopupController ShowTutorial(TutorialData data, bool autoSetAsShown)
     {
+        // A step asked for again while its popup is up (a screen refreshing itself) keeps the open popup:
+        // replacing it would mark the step shown before the player has read it.
+        if (data.Type != Tutorial.None && Current is { } same && same.Data.Type == data.Type) return same;
         // The open popup goes first, with its close actions; those may open another, which goes too.
         for (int guard = 0; Current is { } open && guard < 8; guard++) open.Close();
 
