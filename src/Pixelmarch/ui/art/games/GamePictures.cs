@@ -19,6 +19,7 @@ public static class GamePictures
     public static string Thematics(GameThematics thematics) => "Sprites/Thematics/" + thematics;
     public static string Platform(GamePlatform platform) => "Sprites/Platform/" + platform;
     public static string Size(GameSize size) => "Sprites/Size/" + size;
+    public static string Adboost(AdboostType type) => "Sprites/Adboost/" + type;
     public static string Engine(int iconId) => "Sprites/Engine/" + ((iconId % EngineIconCount) + EngineIconCount) % EngineIconCount;
 
     // The palette: the theme's colours and a few shades of them.
@@ -53,6 +54,8 @@ public static class GamePictures
             int id = i;
             Add(Engine(id), TileOf(EngineColors[id]), k => DrawEngine(k, id));
         }
+        foreach (var (type, draw) in AdboostDrawings())
+            Add(Adboost(type), TileOf(draw.Color), draw.Draw);
         Add(Size(GameSize.Indie), TileOf(G), k => Boxes(k, 1));
         Add(Size(GameSize.Medium), TileOf(B), k => Boxes(k, 2));
         Add(Size(GameSize.AAA), TileOf(O), k => Boxes(k, 3));
@@ -66,6 +69,7 @@ public static class GamePictures
         foreach (var p in Enum.GetValues<GamePlatform>()) yield return Platform(p);
         for (int i = 0; i < EngineIconCount; i++) yield return Engine(i);
         foreach (var s in Enum.GetValues<GameSize>()) yield return Size(s);
+        foreach (var a in Enum.GetValues<AdboostType>()) yield return Adboost(a);
     }
 
     private static void Add(string path, Color tile, Action<Ink> draw)
@@ -711,6 +715,44 @@ public static class GamePictures
                 k.Tri(0.4f, 0.3f, 0.4f, 0.7f, 0.72f, 0.5f, W);
                 break;
         }
+    }
+
+    // ----- advert boosts -----
+
+    private static IEnumerable<(AdboostType, (Color Color, Action<Ink> Draw))> AdboostDrawings()
+    {
+        // A speech bubble with a heart: posts on social networks.
+        yield return (AdboostType.Social, (B, k =>
+        {
+            k.Rect(0.12f, 0.16f, 0.76f, 0.54f, W, 0.12f);
+            k.Tri(0.26f, 0.66f, 0.44f, 0.66f, 0.22f, 0.86f, W);
+            Heart(k, 0.5f, 0.42f, 0.3f, R);
+        }));
+        // A video player.
+        yield return (AdboostType.Rustube, (R, k =>
+        {
+            k.Rect(0.1f, 0.2f, 0.8f, 0.56f, W, 0.12f);
+            k.Tri(0.42f, 0.34f, 0.42f, 0.62f, 0.64f, 0.48f, R);
+            k.Rect(0.1f, 0.82f, 0.8f, 0.05f, M);
+            k.Rect(0.1f, 0.82f, 0.34f, 0.05f, R);
+        }));
+        // A loudspeaker.
+        yield return (AdboostType.Adboost, (O, k =>
+        {
+            k.Rect(0.12f, 0.38f, 0.16f, 0.24f, W, 0.03f);
+            k.Quad(0.28f, 0.38f, 0.66f, 0.16f, 0.66f, 0.84f, 0.28f, 0.62f, W);
+            k.Line(0.76f, 0.34f, 0.9f, 0.26f, 0.05f, Y);
+            k.Line(0.78f, 0.5f, 0.92f, 0.5f, 0.05f, Y);
+            k.Line(0.76f, 0.66f, 0.9f, 0.74f, 0.05f, Y);
+        }));
+        // A camera with a star: the bloggers.
+        yield return (AdboostType.Bloggers, (P, k =>
+        {
+            k.Rect(0.08f, 0.3f, 0.6f, 0.44f, W, 0.06f);
+            k.Tri(0.68f, 0.52f, 0.92f, 0.32f, 0.92f, 0.72f, W);
+            k.Circle(0.38f, 0.52f, 0.12f, K);
+            k.Star(0.8f, 0.16f, 0.1f, 0.04f, Y);
+        }));
     }
 
     // ----- sizes -----

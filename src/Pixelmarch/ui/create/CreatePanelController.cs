@@ -1,0 +1,215 @@
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.Notification;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>A short scale pop of a counter when a unit lands on it.</summary>
+public sealed class Pop : Component
+{
+    private float left;
+
+    public float Duration = Theme.SlowMotion;
+    public float Amount = 0.25f;
+
+    public void Play() => left = Duration;
+
+    protected override void Update()
+    {
+        if (left <= 0) return;
+        left = MathF.Max(0, left - Time.UnscaledDeltaTime);
+        float t = 1 - left / Duration;
+        float s = 1 + Amount * MathF.Sin(t * MathF.PI);
+        Rect.LocalScale = new Vector2(s, s);
+    }
+}
+
+/// <summary>
+/// The progress panel of the main view: the running development (name, genre and thematics, the current
+/// part, the progress and the three counters) or the running freelance job. It also tells the player how a
+/// finished job went.
+/// </summary>
+public sealed class CreatePanelController : Component
+{
+    public const string IncludedParameter = "Included";
+
+    private Studio? studio;
+    private CreateGame? wiredGame;
+    private Freelance? wiredFreelance;
+    private readonly HashSet<SlaveController> wiredStaff = new();
+    private bool shown, showingFreelance;
+
+    public Animator animator = null!;
+    public Label TechnologyBall = null!, DesignBall = null!, BugBall = null!, Title = null!, Description = null!, ProgressBarText = null!;
+    public SceneObject BugContainer = null!;
+    public Image ProgressBar = null!;
+    public Pop TechnologyBallAnimation = null!, DesignBallAnimation = null!, BugBallAnimation = null!;
+
+    /// <summary>The panel is shown (its animation parameter "Included").</summary>
+    public bool IsShown => shown;
+    public bool IsShowingFreelance => shown && showingFreelance;
+
+    protected override void Start()
+    {
+        studio = StudioController.Instance?.Studio ?? App.Profile?.Studio;
+        if (studio == null) return;
+        Rewire(studio);
+        var task = studio.Freelance.GetCurrentInProgressTask;
+        if (task != null && studio.CurrentCreateGame.IsEmpty) ShowFreelance();
+        else if (!studio.CurrentCreateGame.IsEmpty && task == null) ShowDevelopment();
+        else Hide();
+    }
+
+    protected override void OnDestroy() => Unwire();
+
+    protected override void Update()
+    {
+        var current = StudioController.Instance?.Studio ?? studio;
+        if (current == null) return;
+        if (current != studio || current.CurrentCreateGame != wiredGame || current.Freelance != wiredFreelance || StaffChanged(current))
+        {
+            studio = current;
+            Rewire(current);
+        }
+        if (!shown) return;
+        var task = current.Freelance.GetCurrentInProgressTask;
+        if (showingFreelance && task != null) RefreshFreelance(current, task);
+        else if (!current.CurrentCreateGame.IsEmpty && task == null) RefreshDevelopment(current, current.CurrentCreateGame);
+    }
+
+    // ----- showing -----
+
+    public void ShowDevelopment()
+    {
+        if (studio == null) return;
+        showingFreelance = false;
+        SetShown(true);
+        BugContainer.SetActive(true);
+        RefreshDevelopment(studio, studio.CurrentCreateGame);
+    }
+
+    public void ShowFreelance()
+    {
+        var task = studio?.Freelance.GetCurrentInProgressTask;
+        if (studio == null || task == null) return;
+        showingFreelance = true;
+        SetShown(true);
+        BugContainer.SetActive(false);
+        var dictionary = Language.Instance.Dictionary.Freelance;
+        Title.Text = task.IDDescription >= 0 && task.IDDescription < dictionary.Description.Length ? dictionary.Description[task.IDDescription].Title : "";
+        Description.Text = task.IDPublisher >= 0 && task.IDPublisher < dictionary.Publisher.Length ? dictionary.Publisher[task.IDPublisher] : "";
+        ProgressBarText.Text = Toolbox.Localize("time");
+        RefreshFreelance(studio, task);
+    }
+
+    public void Hide() => SetShown(false);
+
+    private void SetShown(bool value)
+    {
+        shown = value;
+        animator.SetBool(IncludedParameter, value);
+    }
+
+    private void RefreshDevelopment(Studio s, CreateGame game)
+    {
+        Title.Text = game.Name ?? "";
+        Description.Text = Format.GenreSlashTheme(game);
+        var parts = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(game.Stage, out var names) ? names : Array.Empty<string>();
+        ProgressBarText.Text = game.InternalStageCount >= 0 && game.InternalStageCount < parts.Length ? parts[game.InternalStageCount] : "";
+        double span = game.EndStageTime - game.StartStageTime;
+        ProgressBar.FillAmount = game.IsDebug ? 1 : span > 0 ? (float)((s.Timeline.CurrentTime - game.StartStageTime) / span) : 0;
+        TechnologyBall.Text = Format.Number(game.TechnologyCounter);
+        DesignBall.Text = Format.Number(game.DesignCounter);
+        BugBall.Text = Format.Number(game.BugCounter);
+    }
+
+    private void RefreshFreelance(Studio s, FreelanceTask task)
+    {
+        double total = task.ExpirationDay * FreelanceTask.DaySeconds;
+        ProgressBar.FillAmount = total > 0 ? (float)((total - (s.Timeline.CurrentTime - task.StartExpirationDay)) / total) : 0;
+        TechnologyBall.Text = Format.Number(task.TechnologyCounter);
+        DesignBall.Text = Format.Number(task.DesignCounter);
+    }
+
+    // ----- events -----
+
+    private void OnTaskSelected() => ShowFreelance();
+
+    /// <summary>A job ended (the board has already paid or charged the studio): the message, the save, and the panel goes.</summary>
+    public void OnTaskFinished(FreelanceTask task, bool isComplete)
+    {
+        double amount = isComplete ? task.Income : task.Income * FreelanceTask.FailurePenalty;
+        NotificationController.TrySendGameMessage(new Message
+        {
+            Title = Toolbox.Localize("codehunter"),
+            Description = Toolbox.Localize(isComplete ? "freelance_task_completed" : "freelance_task_failed"),
+            Value = Toolbox.Localize(isComplete ? "sms_added_money" : "sms_expense", amount),
+        });
+        App.SaveProfileSafely("a finished freelance job");
+        Hide();
+    }
+
+    private void OnStagesCompleted()
+    {
+        Platform.Audio.PlayEffect("ding");
+        App.SaveProfileSafely("the end of the production stages");
+    }
+
+    private void OnTechnology() => TechnologyBallAnimation.Play();
+    private void OnDesign() => DesignBallAnimation.Play();
+    private void OnBug() => BugBallAnimation.Play();
+
+    private bool StaffChanged(Studio s)
+    {
+        if (wiredStaff.Count != s.Workers.Count + 1 || !wiredStaff.Contains(s.Player)) return true;
+        foreach (var worker in s.Workers) if (!wiredStaff.Contains(worker)) return true;
+        return false;
+    }
+
+    private void Rewire(Studio s)
+    {
+        Unwire();
+        wiredGame = s.CurrentCreateGame;
+        wiredGame.onStartCreate += ShowDevelopment;
+        wiredGame.ProductionStagesCompleted += OnStagesCompleted;
+        wiredGame.onFinishedCreate += Hide;
+        wiredFreelance = s.Freelance;
+        wiredFreelance.onSelecteTask += OnTaskSelected;
+        wiredFreelance.onFinishedTask += OnTaskFinished;
+        wiredStaff.Add(s.Player);
+        foreach (var worker in s.Workers) wiredStaff.Add(worker);
+        foreach (var staff in wiredStaff)
+        {
+            staff.OnTechnologyball += OnTechnology;
+            staff.OnDesignball += OnDesign;
+            staff.OnBugBall += OnBug;
+        }
+    }
+
+    private void Unwire()
+    {
+        if (wiredGame != null)
+        {
+            wiredGame.onStartCreate -= ShowDevelopment;
+            wiredGame.ProductionStagesCompleted -= OnStagesCompleted;
+            wiredGame.onFinishedCreate -= Hide;
+        }
+        if (wiredFreelance != null)
+        {
+            wiredFreelance.onSelecteTask -= OnTaskSelected;
+            wiredFreelance.onFinishedTask -= OnTaskFinished;
+        }
+        foreach (var staff in wiredStaff)
+        {
+            staff.OnTechnologyball -= OnTechnology;
+            staff.OnDesignball -= OnDesign;
+            staff.OnBugBall -= OnBug;
+        }
+        wiredStaff.Clear();
+        wiredGame = null;
+        wiredFreelance = null;
+    }
+}

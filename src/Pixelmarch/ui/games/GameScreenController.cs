@@ -1,0 +1,176 @@
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI.Art;
+using Pixelmarch.Social;
+using static Pixelmarch.Game.UI.Pieces;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>
+/// The games page of the bottom panel: the game in development with its counters and the team that made it,
+/// and the release button that puts the finished game on the market.
+/// </summary>
+public sealed class GameScreenController : ScreenController
+{
+    private Studio studio = null!;
+
+    public Label GameName = null!, Description = null!, TechnologyCounter = null!, DesignCounter = null!, BugCounte = null!, PlayerName = null!;
+    public Func<SceneObject, Image> DeveloperTemplate = null!;
+    public SceneObject DeveloperContainer = null!;
+    public readonly List<Image> DeveloperArray = new();
+
+    protected override void Start()
+    {
+        studio = StudioController.Instance?.Studio ?? App.Profile?.Studio
+            ?? throw new InvalidOperationException("The games page needs the studio of the game scene.");
+        PlayerName.Text = studio.Player.Name ?? "";
+        AddDeveloper(Toolbox.GetAvatar(studio.Player.AvatarID));
+        foreach (var worker in studio.Workers) AddDeveloper(Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar));
+        Refresh();
+        if (!studio.Tutorials.IsShown(Tutorial.DebugScreen))
+            TutorialManager.Show(new TutorialData
+            {
+                Text = Toolbox.Localize("debug_tutorial"),
+                Type = Tutorial.DebugScreen,
+                Position = TutorialPopupPosition.Middle,
+                SelectedTag = "DebugScreenBugCounter",
+            }, true);
+    }
+
+    protected override void Update()
+    {
+        if (studio != null) Refresh();
+    }
+
+    private void AddDeveloper(string avatar)
+    {
+        var image = DeveloperTemplate(DeveloperContainer);
+        image.SpritePath = avatar;
+        DeveloperArray.Add(image);
+    }
+
+    private void Refresh()
+    {
+        var game = studio.CurrentCreateGame;
+        if (game.IsEmpty) return;
+        GameName.Text = game.Name ?? "";
+        Description.Text = Format.GenreSlashTheme(game);
+        TechnologyCounter.Text = Format.Number(game.TechnologyCounter);
+        DesignCounter.Text = Format.Number(game.DesignCounter);
+        BugCounte.Text = Format.Number(game.BugCounter);
+    }
+
+    /// <summary>The release button: rates the finished game, puts it on the market and opens its release panel.</summary>
+    public void StartReleaseGame()
+    {
+        var panel = MainPanelController.Instance;
+        if (studio.CurrentCreateGame.IsEmpty)
+        {
+            Log.Warning("Release panel wasn't closed properly.");
+            panel?.ClosePanel();
+            return;
+        }
+        var tutorials = studio.Tutorials;
+        if (studio.CreatedGamesCount + 1 > 3)
+        {
+            tutorials.EngineTabUnlocked = true;
+            if (!tutorials.IsShown(Tutorial.Engine))
+                TutorialManager.Show(new TutorialData
+                {
+                    Text = Toolbox.Localize("engine_tutorial"),
+                    Type = Tutorial.Engine,
+                    SelectedTag = "KnowledgePanelButton",
+                    BackgroundClickOnlyOverSelection = true,
+                    Closed = () => GameScreens.OpenPanel(PanelType.Knowledge, KnowledgeEngineTab),
+                }, true);
+        }
+        if (tutorials.IsShown(Tutorial.PCvsConsoleWar) && !tutorials.IsShown(Tutorial.FTUEFinal))
+        {
+            tutorials.FreelancePanelUnlocked = true;
+            tutorials.AllowSelectingPlatform = true;
+            Platform.Analytics.DesignEvent("final_tutorial_shown");
+            TutorialManager.Show(new TutorialData
+            {
+                Text = Toolbox.Localize("ftue_final"),
+                Type = Tutorial.FTUEFinal,
+                CustomTapToContinueText = Toolbox.Localize("ftue_final_button"),
+            }, true);
+        }
+
+        var release = ReleaseGame.Release(studio)!;
+        StudioController.Instance?.InitReleasePanel(release);
+        panel?.ClosePanel();
+
+        AchievementReports.Report(AchievementType.FirstGameCreated, 1);
+        Achievements.Add(studio, AchievementType.FewGamesCreated, 1);
+        if (release.Mark > 9) Achievements.Add(studio, AchievementType.FewHighRatedGamesCreated, 1);
+        if (release.Mark == 10) AchievementReports.Report(AchievementType.MaxRatedGameCreated, 1);
+    }
+
+    /// <summary>The engine tab of the knowledge page.</summary>
+    public const int KnowledgeEngineTab = 2;
+}
+
+/// <summary>Adds to an achievement's count: the studio's local progress plus the step, reported as the new value.</summary>
+public static class Achievements
+{
+    public static void Add(Studio studio, AchievementType type, int step)
+    {
+        int value = (studio.LocalAchievementProgress.TryGetValue(type, out var v) ? v : 0) + step;
+        studio.LocalAchievementProgress[type] = value;
+        AchievementReports.Report(type, value);
+    }
+}
+
+/// <summary>The template of the games page.</summary>
+public static class GameScreenView
+{
+    public static GameScreenController Create(SceneObject container)
+    {
+        var page = new SceneObject("GameScreen", container);
+        page.Rect.Stretch();
+        var screen = page.AddComponent<GameScreenController>();
+
+        screen.GameName = Text(page, "GameName", "", 0, 0, 760, 40, Theme.TitleSize, style: FontStyle.Bold);
+        screen.Description = Text(page, "Description", "", 0, 44, 760, 28, Theme.BodySize, Theme.TextMuted);
+
+        Label Counter(string name, string key, Color color, float x, string? tag = null)
+        {
+            var chip = Theme.Panel(page, name + "Chip", Theme.SurfaceRaised);
+            chip.Rect.Place(0, 0, x, 96, 232, 120);
+            if (tag != null) chip.Tag = tag;
+            var dot = Theme.Panel(chip, "Dot", color, 14);
+            dot.Rect.Place(0, 0, 16, 16, 28, 28);
+            Text(chip, "Caption", Toolbox.Localize(key), 52, 16, 170, 28, Theme.BodySize, Theme.TextMuted);
+            return Text(chip, name, "0", 16, 56, 200, 52, Theme.TitleSize, Theme.Text, FontStyle.Bold);
+        }
+        screen.TechnologyCounter = Counter("TechnologyCounter", "technology", Theme.Technology, 0);
+        screen.DesignCounter = Counter("DesignCounter", "design", Theme.Design, 248);
+        screen.BugCounte = Counter("BugCounte", "bugs", Theme.Bugs, 496, "DebugScreenBugCounter");
+
+        var team = Theme.Panel(page, "Team", Theme.SurfaceRaised);
+        team.Rect.Place(0, 0, 0, 232, 728, 140);
+        screen.PlayerName = Text(team, "PlayerName", "", 16, 12, 500, 28, Theme.BodySize, style: FontStyle.Bold);
+        var row = Box(team, "DeveloperContainer", 16, 48, 696, 80);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = Theme.Grid;
+        screen.DeveloperContainer = row;
+        screen.DeveloperTemplate = parent =>
+        {
+            var face = Theme.Icon(parent, "Developer", Icons.Fans);
+            face.Object.Rect.SizeDelta = new Vector2(80, 80);
+            return face;
+        };
+
+        var release = Theme.PrimaryButton(page, "StartReleaseGame", Toolbox.Localize("release"), () => screen.StartReleaseGame(), Theme.HeadingSize);
+        release.Object.Rect.Place(1, 1, 0, 0, 320, 72);
+        var icon = Theme.Icon(release.Object, "Icon", Icons.Next, Theme.OnAccent);
+        icon.Object.Rect.Place(0, 0.5f, 24, 0, 28, 28);
+        release.Object.FindChild("Text")!.Rect.Stretch(60, 0, 16, 0);
+        return screen;
+    }
+}

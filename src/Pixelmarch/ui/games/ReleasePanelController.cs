@@ -1,0 +1,224 @@
+using System.Globalization;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.Notification;
+using Pixelmarch.Social;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>The picture of a platform inside a panel.</summary>
+public sealed record PlatformIconObject(GamePlatform Platform, SceneObject Icon);
+
+/// <summary>A boost button of a release panel with its run / cool-down bar and its price.</summary>
+public sealed record AdboostButtonPair(AdboostType Type, Button Button, Image ProgressBar, Label PriceText);
+
+/// <summary>
+/// The panel of one game on the market: its mark, hype and weekly downloads, and the advert boosts that
+/// raise its hype. When the game leaves the market the panel reports the result and goes away.
+/// </summary>
+public sealed class ReleasePanelController : Component
+{
+    public const string OpenParameter = "Open", CloseParameter = "Close";
+
+    private ReleaseGame? game;
+    private bool adboostShown;
+
+    public List<PlatformIconObject> PlatformIcon = new();
+    public Label NameText = null!, GenreThemeText = null!, DownloadsText = null!, HypeText = null!, RatingText = null!;
+    public List<Image> GraphBars = new();
+    public List<AdboostButtonPair> AdBoostButtons = new();
+    public Animator? animator;
+    /// <summary>The boost list, shown while <see cref="AdboostShown"/>.</summary>
+    public SceneObject AdboostList = null!;
+    /// <summary>Resizes the panel for the open or closed boost list.</summary>
+    public Action<bool>? Resize;
+
+    public bool AdboostShown => adboostShown;
+
+    public ReleaseGame? Game
+    {
+        get => game;
+        set
+        {
+            if (game != null) game.OnReleaseEnd -= OnReleaseEnd;
+            game = value;
+            RefreshInfo(true);
+            RefreshGraph();
+            if (game != null) game.OnReleaseEnd += OnReleaseEnd;
+        }
+    }
+
+    private static Studio? Studio => StudioController.Instance?.Studio ?? App.Profile?.Studio;
+
+    protected override void Start()
+    {
+        RefreshInfo(true);
+        RefreshGraph();
+        RefreshAdboostButtons();
+        foreach (var pair in AdBoostButtons)
+        {
+            var type = pair.Type;
+            pair.Button.Clicked += () => TryApplyAdboost(type);
+        }
+        var studio = Studio;
+        if (studio != null && !studio.Tutorials.IsShown(Tutorial.Adboost))
+            TutorialManager.Show(new TutorialData
+            {
+                Text = Toolbox.Localize("adboost_tutorial"),
+                SelectedTag = "AdboostButton",
+                Type = Tutorial.Adboost,
+                Position = TutorialPopupPosition.Top,
+                LastPage = 1,
+                Closed = () =>
+                {
+                    if (IsDestroyed) return;
+                    SwitchAdboostState();
+                    TutorialManager.Show(new TutorialData
+                    {
+                        Text = Toolbox.Localize("adboost_tutorial"),
+                        SelectedTag = "AdboostFirstBoostButton",
+                        BackgroundClickOnlyOverSelection = true,
+                        Type = Tutorial.Adboost,
+                        Position = TutorialPopupPosition.Top,
+                        StartPage = 1,
+                        Closed = () => { if (!IsDestroyed) TryApplyAdboost(AdboostType.Social); },
+                    }, true);
+                },
+            }, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (game != null) game.OnReleaseEnd -= OnReleaseEnd;
+    }
+
+    protected override void Update()
+    {
+        RefreshInfo(false);
+        RefreshGraph();
+        RefreshAdboostButtons();
+    }
+
+    public void RefreshInfo(bool all)
+    {
+        if (game == null) return;
+        var created = game.CreateStage;
+        if (all)
+        {
+            var platform = created?.Platform ?? GamePlatform.None;
+            foreach (var pair in PlatformIcon) pair.Icon.SetActive(false);
+            var shown = PlatformIcon.Find(p => p.Platform == platform) ?? PlatformIcon.Find(p => p.Platform == GamePlatform.None);
+            shown?.Icon.SetActive(true);
+            NameText.Text = created?.Name ?? "";
+            GenreThemeText.Text = Format.GenreTheme(created);
+            RatingText.Text = Format.Pattern(game.Mark, "0.0");
+        }
+        HypeText.Text = Toolbox.Localize("hype_counter", Format.Pattern(game.Hype, "#0"),
+            Format.Pattern(ReleaseGame.MaxHype(created?.Size ?? GameSize.Indie), "#0"));
+    }
+
+    public void RefreshGraph()
+    {
+        if (game == null) return;
+        int week = Math.Clamp(game.CountWeek, 0, game.DownloadsPerWeek.Length - 1);
+        DownloadsText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}/{1:0}", game.DownloadsPerWeek[week], game.TotalDownloads);
+        FillBars(GraphBars, game.DownloadsPerWeek);
+    }
+
+    /// <summary>Bars of weekly downloads, scaled against the best week but never against less than 500.</summary>
+    public static void FillBars(List<Image> bars, float[] weeks)
+    {
+        float scale = 500;
+        foreach (var w in weeks) scale = MathF.Max(scale, w);
+        for (int i = 0; i < bars.Count; i++) bars[i].FillAmount = i < weeks.Length ? weeks[i] / scale : 0;
+    }
+
+    public void RefreshAdboostButtons()
+    {
+        var studio = Studio;
+        if (game == null || studio == null) return;
+        double now = studio.Timeline.CurrentTime;
+        foreach (var pair in AdBoostButtons)
+        {
+            if (!Config.Instance.AdboostConfigs.TryGetValue(pair.Type, out var c)) continue;
+            var d = game.Adboost[pair.Type];
+            bool available = IsAvailable(studio, pair.Type);
+            double elapsed = now - d.ApplyedTime;
+            float a = c.Time > 0 ? (float)Math.Clamp(elapsed / c.Time, 0, 1) : 1;
+            float b = c.Cooldown > 0 ? (float)Math.Clamp((elapsed - c.Time) / c.Cooldown, 0, 1) : 1;
+            pair.ProgressBar.FillAmount = a < 1 ? 1 - a : b;
+            pair.PriceText.Text = available ? Toolbox.Localize("expense", game.GetAdboostPrice(pair.Type)) : "--";
+            pair.Button.Interactable = available;
+        }
+    }
+
+    private static bool IsAvailable(Studio studio, AdboostType type)
+        => type.GetRequiredSkill() is not { } skill || studio.Player.Unlocked.IsSkillUnlocked(skill);
+
+    /// <summary>Buys a boost for the game: it needs the skill, a finished cool-down and the money.</summary>
+    public void TryApplyAdboost(AdboostType type)
+    {
+        var studio = Studio;
+        if (game == null || studio == null) return;
+        double price = game.GetAdboostPrice(type);
+        switch (game.TryApplyAdboost(studio, type))
+        {
+            case AdboostResult.NotEnoughMoney:
+                AlertsController.NotEnoughMoneyAlert();
+                break;
+            case AdboostResult.Applied:
+                NotificationController.FromBank_MoneySpend(price, false);
+                break;
+        }
+    }
+
+    /// <summary>Opens or closes the boost list.</summary>
+    public void SwitchAdboostState()
+    {
+        adboostShown = !adboostShown;
+        animator?.SetBool(OpenParameter, adboostShown);
+        animator?.SetBool(CloseParameter, !adboostShown);
+        AdboostList.SetActive(adboostShown);
+        Resize?.Invoke(adboostShown);
+    }
+
+    // ----- the end of the release -----
+
+    private void OnReleaseEnd(ReleaseGame ended)
+    {
+        var studio = Studio;
+        string name = ended.CreateStage?.Name ?? "";
+        AlertsController.TryEnqueueGameAlert(new Alert
+        {
+            Type = AlertType.GameNews,
+            Title = Toolbox.Localize("release_cycle_ended_title", name),
+            Text = Toolbox.Localize("release_cycle_ended_text", name, ended.Income, ended.TotalDownloads),
+        });
+        if (studio != null)
+        {
+            int count = ++studio.Statistics.CountReleaseGame;
+            if (!studio.RateGameMessageAccepted && IsRateRequestDue(count))
+                AlertsController.TryEnqueueGameAlert(new Alert
+                {
+                    Type = AlertType.Rate,
+                    Text = Toolbox.Localize("rate_game_message", studio.Player.Name),
+                }, onOk: alert =>
+                {
+                    Platform.Service.OpenUrl(App.StoreURL);
+                    studio.RateGameMessageAccepted = true;
+                    App.SaveProfileSafely("the rating request");
+                    alert.Close();
+                }, onCancel: alert => alert.Close());
+        }
+        AchievementReports.Report(AchievementType.ManyGameDownloads, (int)Math.Min(int.MaxValue, ended.TotalDownloads));
+        ended.OnReleaseEnd -= OnReleaseEnd;
+        game = null;
+        SceneObject.Destroy(Object);
+    }
+
+    /// <summary>The rating request follows the 3rd finished release and every 5th from the 10th on.</summary>
+    public static bool IsRateRequestDue(int finishedReleases) => finishedReleases == 3 || (finishedReleases > 5 && finishedReleases % 5 == 0);
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI.Art;
+using Pixelmarch.Game.UI.Art.Games;
+using static Pixelmarch.Game.UI.Pieces;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>The template of a release panel and of the column that holds them.</summary>
+public static class ReleasePanelView
+{
+    public const float Width = 420, ClosedHeight = 176, OpenHeight = 256;
+    public const float BarWidth = 17, BarSpacing = 5, GraphHeight = 48;
+
+    /// <summary>The scrolling column of release panels in the top-left corner of the main view.</summary>
+    public static SceneObject Column(SceneObject view)
+    {
+        var scroll = ScrollView.Create(view, "ReleasePanels");
+        scroll.Object.Rect.Place(0, 0, 16, 16, Width, 0);
+        scroll.Object.Rect.AnchorMax = new Vector2(0, 1);
+        scroll.Object.Rect.SizeDelta = new Vector2(Width, -32);
+        var layout = scroll.Content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = Theme.Grid;
+        layout.FitContent = true;
+        return scroll.Content;
+    }
+
+    public static ReleasePanelController Create(SceneObject container, ReleaseGame game)
+    {
+        GamePictures.Register();
+        var panel = Theme.Panel(container, "ReleasePanel", Theme.Surface);
+        panel.Rect.SizeDelta = new Vector2(Width, ClosedHeight);
+        panel.GetComponent<Image>()!.OutlineColor = Theme.Line;
+        panel.GetComponent<Image>()!.OutlineThickness = 1;
+        var controller = panel.AddComponent<ReleasePanelController>();
+        controller.Resize = open => panel.Rect.SizeDelta = new Vector2(Width, open ? OpenHeight : ClosedHeight);
+
+        foreach (var platform in Toolbox.EnumValues<GamePlatform>())
+            controller.PlatformIcon.Add(new PlatformIconObject(platform, Picture(panel, "Platform" + (int)platform, GamePictures.Platform(platform), 12, 12, 56).Object));
+        controller.NameText = Text(panel, "NameText", "", 80, 8, 232, 26, Theme.BodySize, style: FontStyle.Bold);
+        controller.GenreThemeText = Text(panel, "GenreThemeText", "", 80, 34, 232, 20, Theme.CaptionSize, Theme.TextMuted);
+        controller.HypeText = Text(panel, "HypeText", "", 80, 54, 232, 20, Theme.CaptionSize, Theme.Accent);
+
+        var badge = Theme.Panel(panel, "Rating", Theme.SurfaceRaised, Theme.ButtonRadius);
+        badge.Rect.Place(0, 0, Width - 100, 10, 88, 60);
+        Picture(badge, "Star", Icons.Level, 8, 18, 24, Theme.Warning);
+        controller.RatingText = Text(badge, "RatingText", "", 36, 0, 48, 60, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
+
+        var graph = Box(panel, "Graph", 12, 82, 12 * (BarWidth + BarSpacing), GraphHeight);
+        for (int i = 0; i < ReleaseGame.WeekCount; i++) controller.GraphBars.Add(WeekBar(graph, i));
+        Text(panel, "DownloadsCaption", Toolbox.Localize("downloads"), 288, 80, 120, 20, Theme.CaptionSize, Theme.TextMuted);
+        controller.DownloadsText = Text(panel, "DownloadsText", "", 288, 102, 120, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
+
+        var open = Theme.SecondaryButton(panel, "SwitchAdboostState", Toolbox.Localize("promo_adboost_title"), controller.SwitchAdboostState, Theme.CaptionSize + 2);
+        open.Object.Tag = "AdboostButton";
+        open.Object.Rect.Place(0, 0, 12, 138, Width - 24, 30);
+        var megaphone = Picture(open.Object, "Icon", GamePictures.Adboost(AdboostType.Adboost), 6, 3, 24);
+        _ = megaphone;
+
+        var list = Box(panel, "AdboostList", 12, 176, Width - 24, 68);
+        controller.AdboostList = list;
+        foreach (var type in Toolbox.EnumValues<AdboostType>())
+            controller.AdBoostButtons.Add(BoostButton(list, type));
+        controller.animator = BuildListAnimation(list);
+        list.SetActive(false);
+
+        controller.Game = game;
+        return controller;
+    }
+
+    private static Image WeekBar(SceneObject graph, int week)
+    {
+        var track = Theme.Panel(graph, "Week" + week, Theme.SurfaceRaised, 3);
+        track.Rect.Place(0, 0, week * (BarWidth + BarSpacing), 0, BarWidth, GraphHeight);
+        track.GetComponent<Image>()!.RaycastTarget = false;
+        var fill = new SceneObject("Fill", track);
+        fill.Rect.Stretch();
+        var image = fill.AddComponent<Image>();
+        image.Color = Theme.Positive;
+        image.CornerRadius = 3;
+        image.FillOrigin = FillOrigin.Bottom;
+        image.FillAmount = 0;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static AdboostButtonPair BoostButton(SceneObject list, AdboostType type)
+    {
+        const float w = 93;
+        var button = Card(list, "TryApplyAdboost", () => { }, (int)type);
+        button.Object.Rect.Place(0, 0, (int)type * (w + 8), 0, w, 68);
+        if (type == AdboostType.Social) button.Object.Tag = "AdboostFirstBoostButton";
+        Picture(button.Object, "Icon", GamePictures.Adboost(type), 8, 8, 30);
+        var price = Text(button.Object, "PriceText", "", 4, 40, w - 8, 20, Theme.CaptionSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
+        var bar = Theme.Bar(button.Object, "ProgressBar", Theme.Accent, Theme.Line, 2);
+        bar.Object.Parent!.Rect.Place(0, 0, 44, 18, w - 52, 8);
+        var disabled = button.Object.AddComponent<DisabledLook>();
+        disabled.Label = price;
+        return new AdboostButtonPair(type, button, bar, price);
+    }
+
+    // "Open" fades the boost list in with a little rise; "Close" takes it back.
+    private static Animator BuildListAnimation(SceneObject list)
+    {
+        var anim = list.AddComponent<Animator>();
+        anim.UnscaledTime = true;
+        var closed = anim.AddState("Closed");
+        closed.Duration = Theme.FastMotion;
+        closed.Alpha = 0;
+        var opened = anim.AddState("Opened");
+        opened.Duration = Theme.Motion;
+        opened.Alpha = 1;
+        anim.AddTransition("Closed", "Opened").WhenBool(ReleasePanelController.OpenParameter, true);
+        anim.AddTransition("Opened", "Closed").WhenBool(ReleasePanelController.CloseParameter, true);
+        anim.DefaultState = "Closed";
+        return anim;
+    }
+}
