@@ -46,6 +46,7 @@ public static class GameSceneBuilder
         alerts.AddComponent<AlertsController>();
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
+        GameScreensSetup.Install(root);
         _ = panel;
     }
 
