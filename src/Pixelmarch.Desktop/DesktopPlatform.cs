@@ -65,19 +65,16 @@ public sealed class DesktopPlatform : IPlatformService
         }
     }
 
-    public static ProcessStartInfo OpenCommand(OSPlatform os, string url)
+    /// <summary>
+    /// How a link is opened: xdg-open or open with the URL as their one argument; on Windows the system's
+    /// ShellExecute (what "start" calls) with the URL itself, never the cmd command line, which would parse it.
+    /// </summary>
+    public static ProcessStartInfo OpenCommand(OSPlatform os, string url) => os switch
     {
-        var info = os switch
-        {
-            // "start" is a cmd built-in; the empty title keeps a quoted URL from being taken as the title.
-            OSPlatform.Windows => new ProcessStartInfo("cmd.exe") { ArgumentList = { "/c", "start", "", url.Replace("&", "^&") } },
-            OSPlatform.MacOS => new ProcessStartInfo("open") { ArgumentList = { url } },
-            _ => new ProcessStartInfo("xdg-open") { ArgumentList = { url } },
-        };
-        info.UseShellExecute = false;
-        info.CreateNoWindow = true;
-        return info;
-    }
+        OSPlatform.Windows => new ProcessStartInfo(url) { UseShellExecute = true },
+        OSPlatform.MacOS => new ProcessStartInfo("open") { ArgumentList = { url }, UseShellExecute = false },
+        _ => new ProcessStartInfo("xdg-open") { ArgumentList = { url }, UseShellExecute = false },
+    };
 
     /// <summary>The two-letter language of the user's locale: LC_ALL, LC_MESSAGES, LANG, then the UI culture.</summary>
     public static string SystemLanguageCode(Func<string, string?> env, CultureInfo culture)

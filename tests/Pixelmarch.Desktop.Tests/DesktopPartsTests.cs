@@ -92,6 +92,17 @@ public class PlatformTests
         Assert.Equal(new[] { url }, info.ArgumentList);
         Assert.False(info.UseShellExecute);
     }
+
+    [Fact]
+    public void On_Windows_a_link_goes_to_ShellExecute_whole_not_to_a_command_line()
+    {
+        const string url = "https://example.org/?a=1&b=2|x";
+        var info = DesktopPlatform.OpenCommand(OSPlatform.Windows, url);
+        Assert.Equal(url, info.FileName);
+        Assert.True(info.UseShellExecute);
+        Assert.Empty(info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
 }
 
 public class PointerEdgeTests

@@ -20,31 +20,32 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void Script_shows_the_splash_then_the_blank_start_scene()
+    public void Script_shows_the_splash_then_the_start_scene()
     {
         using var dir = new TempFolder();
         var script = dir.File("play.txt");
-        File.WriteAllLines(script, new[] { "# splash, then the start scene", "wait 0.5", "shot " + dir.File("splash.png"), "wait 2.5", "shot " + dir.File("start.png") });
+        // The splash fades in over its two seconds and then hands over to the start scene.
+        File.WriteAllLines(script, new[] { "# splash, then the start scene", "wait 1.9", "shot " + dir.File("splash.png"), "wait 3", "shot " + dir.File("start.png") });
         var data = dir.File("data");
 
         var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--script", script,
-            "--screenshot", dir.File("last.png"), "--frames", "600");
+            "--screenshot", dir.File("last.png"), "--frames", "900");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.True(File.Exists(Path.Combine(data, "log.txt")), "the log file is written in the data folder");
 
         var splash = Png.Read(dir.File("splash.png"));
-        var start = Png.Read(dir.File("start.png"));
         Assert.Equal((1280, 720), (splash.Width, splash.Height));
         Assert.True(Near(splash[10, 10], Background), $"corner {splash[10, 10]}");
-        // The accent bar under the title, centred below the middle of the screen.
-        Assert.True(Count(splash, 580, 396, 700, 404, Accent) > 500, "accent bar under the title");
-        // The title's letters in the text colour around the middle.
-        Assert.True(Count(splash, 400, 300, 880, 370, TextColour) > 2000, "title text drawn");
-        Assert.True(Count(splash, 0, 0, 1280, 720, Background) < 1280 * 720 - 3000, "splash not blank");
+        // The game's name in the text colour across the middle, the accent bar under it, the logo above it.
+        Assert.True(Count(splash, 400, 345, 880, 420, TextColour) > 2000, "title text drawn");
+        Assert.True(Count(splash, 580, 441, 700, 447, Accent) > 500, "accent bar under the title");
+        Assert.True(Count(splash, 584, 208, 696, 320, Accent) > 3000, "logo above the title");
 
-        // The start scene is still blank: the whole picture is the background.
-        Assert.Equal(1280 * 720, Count(start, 0, 0, 1280, 720, Background));
+        var start = Png.Read(dir.File("start.png"));
+        Assert.True(Near(start[10, 710], Background), $"corner {start[10, 710]}");
+        Assert.True(Count(start, 0, 0, 1280, 720, Background) < 1280 * 720 * 9 / 10, "start scene not blank");
+        Assert.True(Count(start, 580, 441, 700, 447, Accent) < 100, "the splash has gone");
         Assert.True(File.Exists(dir.File("last.png")), "--screenshot written at the last frame");
     }
 
@@ -53,17 +54,17 @@ public class WindowTests
     {
         using var dir = new TempFolder();
         var script = dir.File("full.txt");
-        File.WriteAllLines(script, new[] { "wait 0.2", "key F11", "wait 0.3", "shot " + dir.File("full.png") });
+        File.WriteAllLines(script, new[] { "wait 0.2", "key F11", "wait 1.7", "shot " + dir.File("full.png") });
 
         var run = DesktopProgram.RunOnScreen("1920x1080", "--data-dir", dir.File("data"), "--fixed-dt", "--script", script);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var full = Png.Read(dir.File("full.png"));
         Assert.Equal((1920, 1080), (full.Width, full.Height));
-        // Everything is 1.5 times larger: the accent bar (160x8 at 1280x720) is now 240x12 around (960, 600).
-        Assert.True(Count(full, 860, 596, 1060, 604, Accent) > 1400, "accent bar scaled and centred");
-        Assert.Equal(0, Count(full, 580, 396, 700, 404, Accent));
-        Assert.True(Count(full, 600, 450, 1320, 555, TextColour) > 4500, "title text scaled");
+        // Everything is 1.5 times larger: the splash's accent bar (160x8 at 1280x720) is now 240x12 around (960, 666).
+        Assert.True(Count(full, 860, 662, 1060, 670, Accent) > 1400, "accent bar scaled and centred");
+        Assert.Equal(0, Count(full, 580, 441, 700, 447, Accent));
+        Assert.True(Count(full, 600, 518, 1320, 630, TextColour) > 4500, "title text scaled");
     }
 
     [PointerFact]
