@@ -87,7 +87,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         var temp = file + ".new";
-        File.WriteAllText(temp, JsonSerializer.Serialize(values));
+        // Flush the new file to disk before it replaces the old one, so a power cut never leaves an empty store.
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            JsonSerializer.Serialize(stream, values);
+            stream.Flush(flushToDisk: true);
+        }
         File.Move(temp, file, overwrite: true);
     }
 }

@@ -51,7 +51,10 @@ public static class App
         }
         catch (Exception e)
         {
-            Pixelmarch.Engine.Services.Log.Error($"Saving the profile on {reason} failed: {e.Message}");
+            // Keep the cause: the save error wraps the real failure (a full disk, a denied folder...).
+            var detail = e is GameException game ? $"{game.Message} {game.HelpMessage}" : e.Message;
+            if (e.InnerException != null) detail += $" ({e.InnerException.Message})";
+            Pixelmarch.Engine.Services.Log.Error($"Saving the profile on {reason} failed: {detail}");
         }
     }
 }
