@@ -300,11 +300,18 @@ public sealed class ConceptScreenController : ScreenController
             cell.MoneyMulti.Text = Multiplier(release.PriceDownloadingToPlatform, platform);
             cell.FansMulti.Text = Multiplier(release.DownloadingToPlatform, platform);
             cell.Cost.Text = Toolbox.Localize("concept_screen_platforms_cost", unlocks.PlatformDevPrice.TryGetValue(platform, out var fee) ? fee : 0);
-            cell.License.Text = studio.Player.Unlocked.GetLicense(platform) switch
+            var licence = studio.Player.Unlocked.GetLicense(platform);
+            cell.License.Text = licence switch
             {
                 LicenseType.Unlimited => Toolbox.Localize("has_license"),
                 LicenseType.SingleGame => Toolbox.Localize("temporal_license"),
                 _ => Toolbox.Localize("has_no_license"),
+            };
+            cell.License.Color = licence switch
+            {
+                LicenseType.Unlimited => Theme.Positive,
+                LicenseType.SingleGame => Theme.Warning,
+                _ => Theme.TextMuted,
             };
             cell.Clicked = SetPlatform;
             if (platform == GamePlatform.PlayBox_2) cell.Object.Tag = "TutorialPlatform";
@@ -324,17 +331,23 @@ public sealed class ConceptScreenController : ScreenController
         var unlocked = studio.Player.Unlocked;
         if (!unlocked.IsSkillUnlocked(GameSkill.UnlockMediumSize)) SizeButton[(int)GameSize.Medium].Interactable = false;
         if (!unlocked.IsSkillUnlocked(GameSkill.UnlockAAASize)) SizeButton[(int)GameSize.AAA].Interactable = false;
+        foreach (var button in SizeButton) if (!button.Interactable) SizeLook(button, false);
         SetSize(GameSize.Indie);
     }
 
-    // The chosen size is drawn white with the accent outline, the other open sizes grey.
+    // The chosen size has the accent outline and full colours, the other open sizes are grey, and a size not
+    // yet studied is dimmed further and carries a lock.
     private static void SizeLook(Button button, bool chosen)
     {
         var image = (Image)button.TargetGraphic!;
-        image.Tint = chosen ? Color.White : Theme.TextMuted;
         image.OutlineColor = chosen ? Theme.Accent : null;
+        image.OutlineThickness = 2;
+        var tint = chosen ? Color.White : button.Interactable ? Theme.TextMuted : Theme.Line;
         foreach (var child in button.Object.Children)
-            if (child.GetComponent<Image>() is { } picture) picture.Tint = chosen ? Color.White : Theme.TextMuted;
+        {
+            if (child.Name == "Lock") { child.SetActive(!button.Interactable); continue; }
+            if (child.GetComponent<Graphic>() is { } graphic) graphic.Tint = tint;
+        }
     }
 
     public void UpdateViewThematics()
@@ -347,6 +360,8 @@ public sealed class ConceptScreenController : ScreenController
         {
             if (order[i] < 0 || order[i] >= ThematicCellList.Count) continue;
             var cell = ThematicCellList[order[i]];
+            // The place is the cell's tag, so a script can pick "the first thematics shown".
+            cell.Object.Tag = "ThematicPlace" + i;
             bool open = unlocked.IsThemeUnlocked(cell.Thematics);
             if (open) cell.CanClick = true;
             cell.Object.SetActive(open);

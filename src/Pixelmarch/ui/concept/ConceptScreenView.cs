@@ -63,6 +63,8 @@ public static class ConceptScreenView
             button.Object.AddComponent<ConceptScreenSizeButtonController>().Size = size;
             Picture(button.Object, "Picture", GamePictures.Size(size), 6, 6, 36);
             Text(button.Object, "Text", Format.Name(size), 46, 0, 66, Theme.ButtonHeight, Theme.CaptionSize);
+            var locked = Picture(button.Object, "Lock", Icons.Lock, 96, 4, 16, Theme.TextMuted);
+            locked.Object.SetActive(false);
             sizes[i] = button;
         }
         screen.SizeButton = sizes;
@@ -90,7 +92,13 @@ public static class ConceptScreenView
                 screen.EngienCell = summary;
                 continue;
             }
-            var picture = Picture(tile.Object, "Picture", null, (tileW - 160) / 2, 56, 160);
+            string unset = type switch
+            {
+                ConceptPanelType.Genre => GamePictures.Genre(GameGenre.None),
+                ConceptPanelType.Thematics => GamePictures.Thematics(GameThematics.None),
+                _ => GamePictures.Platform(GamePlatform.None),
+            };
+            var picture = Picture(tile.Object, "Picture", unset, (tileW - 160) / 2, 56, 160);
             var name = Text(tile.Object, "Name", "—", 12, 236, tileW - 24, 56, Theme.HeadingSize, align: TextAlign.Center, wrap: true);
             Text(tile.Object, "Hint", "", 12, 300, tileW - 24, 40, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
             switch (type)

@@ -10,13 +10,14 @@ namespace Pixelmarch.Game.UI;
 public static class CreatePanelView
 {
     public const float Width = 380, Height = 176;
-    private static readonly Vector2 ShownAt = new(-16, 16), HiddenAt = new(Width + 40, 16);
+    private static readonly Vector2 ShownAt = new(-16, -16), HiddenAt = new(Width + 40, -16);
 
     /// <summary>Builds the panel in the top-right corner of <paramref name="view"/> and the flight layer over <paramref name="overlay"/>.</summary>
     public static CreatePanelController Create(SceneObject view, SceneObject overlay, SceneObject? playerSource)
     {
         var panel = Theme.Panel(view, "CreatePanel", Theme.Surface);
-        panel.Rect.Place(new Vector2(1, 0), HiddenAt, new Vector2(Width, Height));
+        // The bottom-right corner of the room: clear of the desk, the headline and the messages.
+        panel.Rect.Place(new Vector2(1, 1), HiddenAt, new Vector2(Width, Height));
         var plate = panel.GetComponent<Image>()!;
         plate.OutlineColor = Theme.Line;
         plate.OutlineThickness = 1;
@@ -50,8 +51,7 @@ public static class CreatePanelView
         controller.BugContainer = bugDot.Parent!;
 
         var team = new SceneObject("TeamStrip", view);
-        team.Rect.Place(new Vector2(1, 0), new Vector2(-16, 16 + Height + Theme.Grid * 2), new Vector2(Width, 2 * TeamStrip.FaceSize + Theme.Grid));
-        team.Rect.Pivot = new Vector2(1, 0);
+        team.Rect.Place(new Vector2(1, 1), new Vector2(-16, -(16 + Height + Theme.Grid * 2)), new Vector2(Width, 2 * TeamStrip.FaceSize + Theme.Grid));
         var strip = team.AddComponent<TeamStrip>();
 
         var layer = new SceneObject("WorkUnits", overlay);

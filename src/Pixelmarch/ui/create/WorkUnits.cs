@@ -235,8 +235,8 @@ public sealed class TeamStrip : Component
     private SceneObject CreateFace(int index)
     {
         var plate = Theme.Panel(Object, "Worker" + index, Theme.SurfaceRaised, FaceSize / 2);
-        plate.Rect.Place(1, 0, -(index % Columns) * (FaceSize + Theme.Grid), (index / Columns) * (FaceSize + Theme.Grid), FaceSize, FaceSize);
-        plate.Rect.Pivot = new Vector2(1, 0);
+        // Right to left, bottom row first, so the strip grows upwards from the progress panel.
+        plate.Rect.Place(1, 1, -(index % Columns) * (FaceSize + Theme.Grid), -(index / Columns) * (FaceSize + Theme.Grid), FaceSize, FaceSize);
         plate.GetComponent<Image>()!.OutlineColor = Theme.Line;
         plate.GetComponent<Image>()!.OutlineThickness = 1;
         plate.GetComponent<Image>()!.RaycastTarget = false;

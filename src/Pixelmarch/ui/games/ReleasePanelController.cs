@@ -152,6 +152,7 @@ public sealed class ReleasePanelController : Component
             pair.ProgressBar.FillAmount = a < 1 ? 1 - a : b;
             pair.PriceText.Text = available ? Toolbox.Localize("expense", game.GetAdboostPrice(pair.Type)) : "--";
             pair.Button.Interactable = available;
+            pair.ProgressBar.Tint = available ? Engine.Rendering.Color.White : Theme.Line;
         }
     }
 

@@ -64,8 +64,8 @@ public static class GamePictures
     /// <summary>Every picture path the screens may show, for checks that each one is drawn.</summary>
     public static IEnumerable<string> AllPaths()
     {
-        foreach (var g in Enum.GetValues<GameGenre>()) if (g != GameGenre.None) yield return Genre(g);
-        foreach (var t in Enum.GetValues<GameThematics>()) if (t != GameThematics.None) yield return Thematics(t);
+        foreach (var g in Enum.GetValues<GameGenre>()) yield return Genre(g);
+        foreach (var t in Enum.GetValues<GameThematics>()) yield return Thematics(t);
         foreach (var p in Enum.GetValues<GamePlatform>()) yield return Platform(p);
         for (int i = 0; i < EngineIconCount; i++) yield return Engine(i);
         foreach (var s in Enum.GetValues<GameSize>()) yield return Size(s);
@@ -145,6 +145,7 @@ public static class GamePictures
 
     private static IEnumerable<(GameThematics, Action<Ink>)> ThematicsDrawings()
     {
+        yield return (GameThematics.None, k => k.Glyph("?", 0.5f, 0.5f, 0.5f, M));
         yield return (GameThematics.Space, k =>
         {
             k.Circle(0.5f, 0.52f, 0.24f, B);
