@@ -73,6 +73,9 @@ public static class TutorialPopupTemplate
         var cancel = Theme.IconButton(panel, nameof(TutorialPopupController.OnCancelButton), CloseIcon, popup.OnCancelButton,
             Theme.TextMuted, Color.Transparent, 32);
         cancel.Object.Rect.Place(new Vector2(1, 0), new Vector2(-g, g), new Vector2(32, 32));
+
+        // The selections are drawn above the shade; the box goes above them, so a large selection never hides it.
+        box.AddComponent<UIHighlighter>().EffectEnabled = true;
         return popup;
     }
 }
