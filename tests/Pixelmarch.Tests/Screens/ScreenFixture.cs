@@ -51,6 +51,7 @@ public sealed class ScreenFixture : IDisposable
         Host.LoadScene("Game", scene =>
         {
             var root = scene.Root;
+            Root = root;
             Driver = new SceneObject("StudioController", root).AddComponent<StudioController>();
             Driver.Studio = Studio;
             Studio.Init();
@@ -72,6 +73,7 @@ public sealed class ScreenFixture : IDisposable
     public Profile Profile { get; }
     public Studio Studio => Profile.Studio!;
     public StudioController Driver { get; private set; } = null!;
+    public SceneObject Root { get; private set; } = null!;
     public UIController Ui { get; private set; } = null!;
     public AlertsController Alerts { get; private set; } = null!;
     public MemoryLog LogEntries { get; } = new();

@@ -105,10 +105,16 @@ public sealed class GameScreenController : ScreenController
         StudioController.Instance?.InitReleasePanel(release);
         panel?.ClosePanel();
 
+        ReportRelease(studio, release.Mark);
+    }
+
+    /// <summary>The achievements of a release: the first game, the count of games, and the high and perfect marks.</summary>
+    public static void ReportRelease(Studio studio, float mark)
+    {
         AchievementReports.Report(AchievementType.FirstGameCreated, 1);
         Achievements.Add(studio, AchievementType.FewGamesCreated, 1);
-        if (release.Mark > 9) Achievements.Add(studio, AchievementType.FewHighRatedGamesCreated, 1);
-        if (release.Mark == 10) AchievementReports.Report(AchievementType.MaxRatedGameCreated, 1);
+        if (mark > 9) Achievements.Add(studio, AchievementType.FewHighRatedGamesCreated, 1);
+        if (mark == 10) AchievementReports.Report(AchievementType.MaxRatedGameCreated, 1);
     }
 
     /// <summary>The engine tab of the knowledge page.</summary>

@@ -1,0 +1,98 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Game;
+using Pixelmarch.Game.Notification;
+using Pixelmarch.Game.UI;
+
+namespace Pixelmarch.Tests.Screens;
+
+public class ProgressAndGamesPageTests
+{
+    private static ConceptGame Concept()
+    {
+        var concept = new ConceptGame();
+        concept.Default();
+        concept.Name = "Tiny Tower";
+        concept.Genre = GameGenre.Strategy;
+        concept.Thematics = GameThematics.City;
+        concept.Platform = GamePlatform.Computer;
+        return concept;
+    }
+
+    [Fact]
+    public void The_progress_panel_follows_the_development_and_the_units_fly_to_its_counters()
+    {
+        CreatePanelController panel = null!;
+        WorkUnitFlights flights = null!;
+        using var f = new ScreenFixture(extra: root =>
+        {
+            var view = new SceneObject("View", root);
+            view.Rect.Stretch();
+            var player = new SceneObject("Player", view);
+            player.Rect.Place(0.5f, 0.5f, 0, 0, 100, 100);
+            panel = CreatePanelView.Create(view, view, player);
+            flights = view.GetComponentInChildren<WorkUnitFlights>()!;
+        });
+        Assert.False(panel.IsShown);
+        f.Studio.CurrentCreateGame.SetConcept(f.Studio, Concept());
+        Assert.True(panel.IsShown);
+        f.Host.Run(1);
+        Assert.Equal("Tiny Tower", panel.Title.Text);
+        Assert.Equal(Format.Name(GameGenre.Strategy) + "/" + Format.Name(GameThematics.City), panel.Description.Text);
+        Assert.InRange(panel.ProgressBar.FillAmount, 0.2f, 0.3f);   // one second of the four of the first stage
+
+        flights.Launch(f.Studio.Player, BallType.Design);
+        Assert.Equal(1, flights.FlyingCount);
+        f.Host.Run(1);
+        Assert.Equal(0, flights.FlyingCount);
+        Assert.True(flights.PooledCount >= 1);
+
+        f.Studio.CurrentCreateGame.EndCreateGame();
+        Assert.False(panel.IsShown);
+    }
+
+    [Theory]
+    [InlineData(true, "freelance_task_completed", "sms_added_money", 2000.0)]
+    [InlineData(false, "freelance_task_failed", "sms_expense", 700.0)]
+    public void A_finished_freelance_job_is_reported_with_what_it_brought_or_cost(bool complete, string description, string value, double amount)
+    {
+        CreatePanelController panel = null!;
+        using var f = new ScreenFixture(extra: root => panel = CreatePanelView.Create(root, root, null));
+        var task = new FreelanceTask { Income = 2000 };
+        panel.OnTaskFinished(task, complete);
+        f.Host.Frames(2);
+        var message = f.Root.GetComponentInChildren<NotificationController>()!.Messages.Select(m => m.Message!).Last();
+        Assert.Equal(Toolbox.Localize(description), message.Description);
+        Assert.Equal(Toolbox.Localize(value, amount), message.Value);
+        Assert.False(panel.IsShown);
+    }
+
+    [Fact]
+    public void Releasing_without_a_game_in_development_only_warns_and_creates_nothing()
+    {
+        using var f = new ScreenFixture();
+        var page = GameScreenView.Create(f.Root);
+        f.Host.Frames(2);
+        page.StartReleaseGame();
+        Assert.Contains(f.LogEntries.Warnings, w => w.Message == "Release panel wasn't closed properly.");
+        Assert.Empty(f.Studio.CurrentGameRelease);
+    }
+
+    [Fact]
+    public void The_games_page_shows_the_game_and_its_team_and_releases_it()
+    {
+        using var f = new ScreenFixture(setup: s => s.Workers.Add(new Worker { Gender = WorkerGender.Girl }));
+        f.Studio.CurrentCreateGame.SetConcept(f.Studio, Concept());
+        var page = GameScreenView.Create(f.Root);
+        f.Host.Frames(2);
+        Assert.Equal("Tiny Tower", page.GameName.Text);
+        Assert.Equal("Alex", page.PlayerName.Text);
+        Assert.Equal(2, page.DeveloperArray.Count);
+        Assert.Equal(Toolbox.GetWorkerAvatar(WorkerGender.Girl, 0), page.DeveloperArray[1].SpritePath);
+
+        page.StartReleaseGame();
+        var release = Assert.Single(f.Studio.CurrentGameRelease);
+        Assert.Equal("Tiny Tower", release.CreateStage!.Name);
+        Assert.True(f.Studio.CurrentCreateGame.IsEmpty);
+    }
+}

@@ -1,0 +1,157 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Social;
+
+namespace Pixelmarch.Tests.Screens;
+
+public class ReleasePanelTests
+{
+    /// <summary>Puts a finished game on the market and shows its panel, as the driver does after a release.</summary>
+    private static (ReleaseGame Game, ReleasePanelController Panel) Release(ScreenFixture f)
+    {
+        var concept = new ConceptGame();
+        concept.Default();
+        concept.Name = "Orbit";
+        concept.Genre = GameGenre.Arcade;
+        concept.Thematics = GameThematics.Space;
+        concept.Platform = GamePlatform.Computer;
+        f.Studio.CurrentCreateGame.SetConcept(f.Studio, concept);
+        var game = ReleaseGame.Release(f.Studio)!;
+        var column = ReleasePanelView.Column(f.Root);
+        var panel = ReleasePanelView.Create(column, game);
+        f.Host.Frames(2);
+        return (game, panel);
+    }
+
+    [Fact]
+    public void A_boost_costs_a_fifth_more_each_time_and_can_be_bought_again_only_after_its_run_and_cool_down()
+    {
+        using var f = new ScreenFixture();
+        var (game, panel) = Release(f);
+        Assert.Equal("Orbit", panel.NameText.Text);
+        Assert.Equal(Format.Name(GameGenre.Arcade) + "\\" + Format.Name(GameThematics.Space), panel.GenreThemeText.Text);
+        var social = panel.AdBoostButtons[(int)AdboostType.Social];
+        Assert.Equal(Toolbox.Localize("expense", 950.0), social.PriceText.Text);
+
+        panel.SwitchAdboostState();
+        f.Host.Frames(2);
+        double capital = f.Studio.Capital;
+        f.Click("TryApplyAdboost0");
+        Assert.Equal(capital - 950, f.Studio.Capital, 3);
+        double bought = f.Studio.Timeline.CurrentTime;
+        Assert.Equal(Toolbox.Localize("expense", 950 * (1f + 0.2f)), social.PriceText.Text);
+        Assert.True(social.ProgressBar.FillAmount > 0.8f);   // the run has just begun: most of it is left
+
+        // Not before the five seconds of its run and the two of its cool-down are over.
+        f.Studio.Timeline.CurrentTime = bought + 6.9;
+        panel.TryApplyAdboost(AdboostType.Social);
+        Assert.Equal(1, game.Adboost[AdboostType.Social].UsedCounter);
+        f.Studio.Timeline.CurrentTime = bought + 7;
+        f.Host.Frame();
+        Assert.Equal(1, social.ProgressBar.FillAmount, 3);
+        capital = f.Studio.Capital;
+        panel.TryApplyAdboost(AdboostType.Social);
+        Assert.Equal(2, game.Adboost[AdboostType.Social].UsedCounter);
+        f.Host.Frame();
+        Assert.Equal(capital - 950 * (double)(1f + 0.2f), f.Studio.Capital, 3);
+        Assert.Equal(Toolbox.Localize("expense", 950 * (1f + 0.2f * 2)), social.PriceText.Text);
+        Assert.Equal((long)950 + (long)(950 * (double)(1f + 0.2f)), game.CreateStage!.Cost);
+    }
+
+    [Fact]
+    public void A_boost_without_its_skill_is_shown_as_locked_and_without_money_brings_the_alert()
+    {
+        using var f = new ScreenFixture();
+        var (game, panel) = Release(f);
+        Assert.Equal("--", panel.AdBoostButtons[(int)AdboostType.Rustube].PriceText.Text);
+        panel.TryApplyAdboost(AdboostType.Rustube);
+        Assert.Equal(0, game.Adboost[AdboostType.Rustube].UsedCounter);
+
+        f.Studio.SpendMoney(f.Studio.Capital - 900);
+        panel.TryApplyAdboost(AdboostType.Social);
+        f.Host.Frames(2);
+        Assert.Equal(Toolbox.Localize("not_enough_money"), f.Alert?.Alert?.Text);
+        Assert.Equal(900, f.Studio.Capital);
+        Assert.Equal(0, game.Adboost[AdboostType.Social].UsedCounter);
+    }
+
+    [Theory]
+    [InlineData(new float[] { 250, 100 }, 0.5f)]     // below 500: scaled against 500
+    [InlineData(new float[] { 250, 1000 }, 0.25f)]   // against the best week otherwise
+    public void Week_bars_are_scaled_against_the_best_week_but_not_less_than_500(float[] weeks, float firstBar)
+    {
+        var bars = Enumerable.Range(0, 12).Select(_ => new SceneObject("Bar").AddComponent<Image>()).ToList();
+        var all = new float[12];
+        weeks.CopyTo(all, 0);
+        ReleasePanelController.FillBars(bars, all);
+        Assert.Equal(firstBar, bars[0].FillAmount, 3);
+        Assert.Equal(0, bars[11].FillAmount);
+    }
+
+    [Fact]
+    public void The_rating_request_follows_the_third_and_every_fifth_release_from_the_tenth()
+    {
+        var due = Enumerable.Range(1, 25).Where(ReleasePanelController.IsRateRequestDue).ToArray();
+        Assert.Equal(new[] { 3, 10, 15, 20, 25 }, due);
+    }
+
+    [Fact]
+    public void The_end_of_a_release_sums_it_up_counts_it_asks_for_a_rating_once_and_removes_the_panel()
+    {
+        using var f = new ScreenFixture(setup: s => s.Statistics.CountReleaseGame = 2);
+        var (game, panel) = Release(f);
+        game.TotalDownloads = 4321;
+        game.Income = 1234;
+        for (int week = 0; week < ReleaseGame.WeekCount && !game.IsReleaseEnded; week++)
+        {
+            f.Studio.Timeline.CurrentTime = game.EndWeek;
+            f.Host.Frame();
+        }
+        f.Host.Frame();
+
+        Assert.True(panel.IsDestroyed);
+        Assert.Equal(3, f.Studio.Statistics.CountReleaseGame);
+        Assert.Contains(game, f.Studio.Statistics.ReleaseGameList);
+        Assert.Contains((AchievementType.ManyGameDownloads, (int)game.TotalDownloads), f.Reports);
+        Assert.Equal(Toolbox.Localize("release_cycle_ended_title", "Orbit"), f.Alert?.Alert?.Title);
+        f.Click(nameof(AlertController.OnConfirm));
+        f.Host.Frames(2);
+        Assert.Equal(AlertType.Rate, f.Alert?.Alert?.Type);
+        f.Click(nameof(AlertController.OnConfirm));
+        Assert.True(f.Studio.RateGameMessageAccepted);
+    }
+
+    [Theory]
+    [InlineData(10f, true, true)]
+    [InlineData(9.5f, true, false)]
+    [InlineData(9f, false, false)]
+    public void A_release_reports_the_high_and_perfect_marks(float mark, bool high, bool perfect)
+    {
+        using var f = new ScreenFixture();
+        GameScreenController.ReportRelease(f.Studio, mark);
+        Assert.Contains((AchievementType.FirstGameCreated, 1), f.Reports);
+        Assert.Contains((AchievementType.FewGamesCreated, 1), f.Reports);
+        Assert.Equal(high, f.Reports.Any(r => r.Type == AchievementType.FewHighRatedGamesCreated));
+        Assert.Equal(perfect, f.Reports.Any(r => r.Type == AchievementType.MaxRatedGameCreated));
+        GameScreenController.ReportRelease(f.Studio, mark);
+        Assert.Contains((AchievementType.FewGamesCreated, 2), f.Reports);
+    }
+
+    [Fact]
+    public void The_game_row_shows_a_released_game()
+    {
+        using var f = new ScreenFixture();
+        var (game, _) = Release(f);
+        game.Income = 5000;
+        var row = GameInfoPanelView.Create(f.Root);
+        row.Game = game;
+        Assert.Equal("Orbit", row.NameText.Text);
+        Assert.Equal("Sprites/Size/Indie", row.SizeIcon.SpritePath);
+        Assert.Equal("5000/<color=#C93131>0</color>", row.IncomeText.Text);
+        Assert.Equal(Format.Pattern(game.Mark, "0.#"), row.RatingText.Text);
+    }
+}
