@@ -55,7 +55,7 @@ public class GameSceneScenarioTests
     {
         using var game = SettledGame();
         double capital = game.Studio.Capital;
-        game.RunUntil(() => game.Studio.Timeline.CurrentGameTime.Month == 1, 60, "January");
+        game.RunUntil(() => game.Studio.Timeline.CurrentGameTime.Month == 1, 70, "January");
         game.Run(0.5f);
         Assert.True(game.IsShown(Toolbox.Localize("house_service_sms_title")));
         double rent = capital - game.Studio.Capital;

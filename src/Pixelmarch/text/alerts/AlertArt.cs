@@ -1,5 +1,5 @@
-using System.Numerics;
 using Pixelmarch.Engine.Rendering;
+using static Pixelmarch.Game.UI.Art.Draw;
 
 namespace Pixelmarch.Game.Alerts;
 
@@ -24,16 +24,6 @@ public static class AlertArt
         Sprites.Register(Cat, DrawCat);
         Sprites.Register(Gift, DrawGift);
     }
-
-    private static RectF Square(RectF r)
-    {
-        float s = Math.Min(r.Width, r.Height);
-        return new RectF(r.X + (r.Width - s) / 2, r.Y + (r.Height - s) / 2, s, s);
-    }
-
-    private static Vector2 At(RectF r, float x, float y) => new(r.X + r.Width * x, r.Y + r.Height * y);
-
-    private static RectF Part(RectF r, float x, float y, float w, float h) => new(r.X + r.Width * x, r.Y + r.Height * y, r.Width * w, r.Height * h);
 
     /// <summary>A folded newspaper: a sheet with a headline block and text lines.</summary>
     private static void DrawNews(IRenderer g, RectF rect, Color tint)
@@ -64,16 +54,8 @@ public static class AlertArt
     private static void DrawStar(IRenderer g, RectF rect, Color tint)
     {
         var r = Square(rect);
-        var c = At(r, 0.5f, 0.54f);
-        float outer = r.Width * 0.46f, inner = outer * 0.45f;
-        var points = new Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float angle = -MathF.PI / 2 + i * MathF.PI / 5;
-            float radius = i % 2 == 0 ? outer : inner;
-            points[i] = c + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-        }
-        for (int i = 0; i < 10; i++) g.FillTriangle(c, points[i], points[(i + 1) % 10], tint);
+        float outer = r.Width * 0.46f;
+        Star(g, At(r, 0.5f, 0.54f), outer, outer * 0.45f, tint);
     }
 
     /// <summary>An empty battery with a warning sliver of charge.</summary>

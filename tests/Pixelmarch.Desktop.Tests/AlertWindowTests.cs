@@ -1,0 +1,89 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
+using static Pixelmarch.Desktop.Tests.Pixels;
+
+namespace Pixelmarch.Desktop.Tests;
+
+/// <summary>
+/// The alerts and messages of the game scene in the real window, in both languages: the welcome alert over the
+/// dimmed room, the tutorial offer with its two coloured answers, and the month's electricity bill as a message.
+/// </summary>
+public class AlertWindowTests
+{
+    private static readonly (byte R, byte G, byte B) Surface = (0x2C, 0x32, 0x42);
+    private static readonly (byte R, byte G, byte B) SurfaceRaised = (0x36, 0x3D, 0x50);
+    private static readonly (byte R, byte G, byte B) Accent = (0xFF, 0x9A, 0x3C);
+    private static readonly (byte R, byte G, byte B) Positive = (0x4C, 0xC3, 0x8A);
+    private static readonly (byte R, byte G, byte B) Danger = (0xE5, 0x48, 0x4D);
+    private static readonly (byte R, byte G, byte B) TextColour = (0xF2, 0xF4, 0xF8);
+
+    /// <summary>Runs the program on a data folder with the lines of a script.</summary>
+    private static void Play(TempFolder dir, string data, string language, string name, params string[] lines)
+    {
+        var script = dir.File(name + ".txt");
+        File.WriteAllLines(script, lines);
+        var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+    }
+
+    /// <summary>Saves a career whose welcome and guided start are behind it, a second before the new year.</summary>
+    private static void SaveCareerBeforeNewYear(string data)
+    {
+        var previous = Platform.Service;
+        try
+        {
+            Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
+            var profile = Profile.Create("Alex", 1);
+            var studio = profile.Studio!;
+            studio.WelcomeMessageShown = true;
+            studio.Tutorials.SetAllAsShown();
+            studio.Timeline.Set(GameTime.DateToSeconds(1, 1, 7) - 1);
+            ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+        }
+        finally
+        {
+            Platform.Service = previous;
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_welcome_alert_dims_the_room_and_the_first_bill_arrives_as_a_message(string language)
+    {
+        using var dir = new TempFolder();
+        string Shot(string what) => dir.File($"{what}_{language}.png");
+        Play(dir, dir.File("new"), language, "welcome",
+            "wait 3", "click PlayGameClicked", "wait 0.3", "click SelectAvatar1", "click Next", "type Alex", "wait 0.3", "click Next",
+            "wait 2", "shot " + Shot("welcome"), "wait 0.1",
+            "click OnConfirm", "wait 0.5", "shot " + Shot("offer"), "wait 0.1");
+        var career = dir.File("career");
+        SaveCareerBeforeNewYear(career);
+        Play(dir, career, language, "bill",
+            "wait 3", "click PlayGameClicked", "# the clock runs into January, when the electricity bill comes", "wait 3", "shot " + Shot("bill"), "wait 0.1");
+        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+        }
+
+        var welcome = Png.Read(Shot("welcome"));
+        var bill = Png.Read(Shot("bill"));
+        Assert.True(Count(welcome, 380, 300, 900, 420, Surface) > 30000, "the dialog in the middle");
+        Assert.True(Count(welcome, 390, 280, 890, 370, TextColour) > 800, "the welcome text");
+        Assert.True(Count(welcome, 540, 370, 740, 450, Accent) > 6000, "the okay button");
+        // The room behind the dialog is dimmed: darker than the same spot once no alert is open.
+        double dimmed = Brightness(welcome, 20, 80, 340, 600), plain = Brightness(bill, 20, 80, 340, 600);
+        Assert.True(dimmed < plain * 0.75, $"room behind the alert dimmed ({dimmed:0.0} against {plain:0.0})");
+
+        var offer = Png.Read(Shot("offer"));
+        Assert.True(Count(offer, 380, 340, 640, 420, Positive) > 6000, "the green answer");
+        Assert.True(Count(offer, 640, 340, 900, 420, Danger) > 6000, "the red answer");
+
+        // The bill: a raised card at the right edge below the top bar, with its accent stripe, texts and amount.
+        Assert.True(Count(bill, 900, 76, 1270, 260, SurfaceRaised) > 15000, "the message card");
+        Assert.True(Count(bill, 900, 76, 1270, 260, Accent) > 500, "the stripe and the amount");
+        Assert.True(Count(bill, 920, 76, 1270, 260, TextColour) > 300, "the message texts");
+    }
+}
