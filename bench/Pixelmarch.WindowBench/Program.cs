@@ -24,6 +24,7 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
+        bool gameScene = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,8 +32,9 @@ public static class Program
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
+                case "--game-scene": gameScene = true; break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene]");
                     return 1;
             }
         }
@@ -41,6 +43,7 @@ public static class Program
             Console.Error.WriteLine($"WindowBench: {problem}");
             return 2;
         }
+        if (gameScene) return GameSceneBench.Run(frames, warmup, shots);
 
         Log.Service = new MemoryLog();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");

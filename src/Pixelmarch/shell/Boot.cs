@@ -48,16 +48,14 @@ public static class Boot
     }
 
     /// <summary>
-    /// The backdrop every scene carries so it also draws when loaded alone; while the backdrop scene is loaded,
-    /// the scenes' own copies remove themselves.
+    /// The camera every scene carries so it also works when loaded alone; while the backdrop scene is loaded,
+    /// the scenes' own copies remove themselves. On the desktop the camera is the window itself: it clears to
+    /// <see cref="Background"/> every frame, so the camera object draws nothing of its own.
     /// </summary>
     public static SceneObject AddCamera(SceneObject root)
     {
         var camera = new SceneObject("MainCamera", root);
         camera.Rect.Stretch();
-        var image = camera.AddComponent<Image>();
-        image.Color = Theme.Background;
-        image.RaycastTarget = false;
         camera.AddComponent<SingleCameraInstance>();
         return camera;
     }

@@ -226,7 +226,14 @@ public static class MenuScene
         text.Object.Rect.Stretch(16, 0, 16, 0);
         var placeholder = Theme.Label(field, "Placeholder", Toolbox.Localize("name_placeholder"), 18, Theme.TextMuted, FontStyle.Regular, TextAlign.Left, wrap: false);
         placeholder.Object.Rect.Stretch(16, 0, 16, 0);
-        controller.NameField = field.AddComponent(new TextInput { TextLabel = text, Placeholder = placeholder, MaxLength = NewProfileScreenController.MaxNameLength });
+        controller.NameField = field.AddComponent(new TextInput
+        {
+            TextLabel = text,
+            Placeholder = placeholder,
+            MaxLength = NewProfileScreenController.MaxNameLength,
+            // The field keeps its colour; the outline shows the focus.
+            Colors = new ColorBlock(Color.White, Color.White, Color.White, new Color(150, 150, 150, 140)),
+        });
         field.AddComponent<FocusOutline>().Field = controller.NameField;
 
         var hint = Theme.Label(stage, "NameLimit", Toolbox.Localize("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);

@@ -36,20 +36,26 @@ public sealed class SplashController : Component
         var bar = Theme.Panel(content, "AccentBar", Theme.Accent, 4);
         bar.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 84), new Vector2(160, 8));
 
+        // A short fade in, then the name stays: the two passes together are the splash time.
         var animator = content.AddComponent<Animator>();
         animator.UnscaledTime = true;
-        var show = animator.AddState("Splash");
-        show.Duration = Boot.SplashSeconds;
-        show.Alpha = 1;
-        show.Ease = Ease.OutCubic;
+        var fade = animator.AddState("FadeIn");
+        fade.Duration = Theme.SlowMotion;
+        fade.Alpha = 1;
+        var hold = animator.AddState("Hold");
+        hold.Duration = Boot.SplashSeconds - Theme.SlowMotion;
+        animator.AddTransition("FadeIn", "Hold").WhenFinished();
         var controller = background.AddComponent<SplashController>();
         controller.anim = animator;
     }
 
+    /// <summary>The length of the splash animation: the splash time.</summary>
+    public float Length => anim.State("FadeIn").Duration + anim.State("Hold").Duration;
+
     protected override void Start()
     {
         isWaiting = true;
-        StartRoutine(Wait(anim.State("Splash").Duration));
+        StartRoutine(Wait(Length));
         var services = Platform.GameServices;
         if (services is { IsSignedIn: false }) services.SignIn(_ => { });
     }

@@ -100,9 +100,7 @@ public static class SceneArt
     {
         Color T(string hex) => Tint(Color.FromHex(hex), c);
         float floorTop = rect.Y + rect.Height * 0.7f;
-        r.FillRect(rect, T("#2A3142"));
-        for (int i = 0; i < 10; i++)
-            r.FillRect(new RectF(rect.X + rect.Width * (0.05f + i * 0.1f), rect.Y, rect.Width * 0.035f, floorTop - rect.Y), T("#2E3547"));
+        r.FillRect(new RectF(rect.X, rect.Y, rect.Width, floorTop - rect.Y), T("#2A3142"));
         r.FillRect(new RectF(rect.X, floorTop, rect.Width, rect.Bottom - floorTop), T("#3B3340"));
         for (int i = 1; i < 4; i++)
         {

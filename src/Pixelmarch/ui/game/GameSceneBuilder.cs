@@ -209,7 +209,7 @@ public static class GameSceneBuilder
         PageButton(bar, PanelType.Freelance, "freelance", Icons.Freelance, -400, "FreelancePanelButton", buttons);
         PageButton(bar, PanelType.Game, "game$p", Icons.Games, -244, "GamePanelButton", null);
         PageButton(bar, PanelType.Knowledge, "knowledge", Icons.Knowledge, 244, "KnowledgePanelButton", buttons);
-        PageButton(bar, PanelType.Browser, "browser", Icons.Browser, 400, "BrowserPanelButton", buttons);
+        PageButton(bar, PanelType.Browser, "browser", Icons.Browser, 400, "BrowserButton", buttons);
         panel.FTUEButtons = buttons.ToArray();
         BuildCreateGameButton(bar);
         return panel;

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Desktop;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game;
+using Pixelmarch.Game.UI;
+using Raylib_cs;
+
+namespace Pixelmarch.WindowBench;
+
+/// <summary>
+/// Frame cost of the game scene in the real window: a settled studio (the clock running, nothing on top), then
+/// a modal screen opened and closed again and again through its transition overlay. A frame's cost here is the
+/// whole frame: the engine's tick, the drawing and EndDrawing (the buffer swap), with no frame cap.
+/// </summary>
+public static class GameSceneBench
+{
+    /// <summary>Frames a screen stays open between its opening and its closing.</summary>
+    private const int OpenFrames = 30;
+
+    public static int Run(int frames, int warmup, string? shots)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pm-windowbench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            return Measure(folder, frames, warmup, shots);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static int Measure(string folder, int frames, int warmup, string? shots)
+    {
+        Log.Service = new MemoryLog();
+        Platform.Service = new HeadlessPlatform(folder) { ApplicationFolderOverride = folder };
+        Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(folder, "keyvalues.json"));
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        GameRandom.Seed(7);
+        // A studio past its welcome and its guided start, saved where the start-up will find it.
+        var profile = ProfileManager.CreateProfile("Bench", 2, ProfileManager.DefaultProfileName);
+        profile.Studio!.WelcomeMessageShown = true;
+        profile.Studio.Tutorials.SetAllAsShown();
+        ProfileManager.SaveProfile();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DesktopGame.WindowWidth, DesktopGame.WindowHeight, "Pixelmarch game scene benchmark");
+        Raylib.SetTargetFPS(0);
+        RaylibFonts? fonts = null;
+        try
+        {
+            fonts = new RaylibFonts(1f);
+            var renderer = new RaylibRenderer(fonts);
+            var host = new EngineHost();
+            Boot.Register(host);
+            host.Scenes.LoadAdditive(Boot.CameraScene);
+            host.Scenes.LoadAdditive(Boot.GameScene);
+            var input = new InputFrame();
+            var clear = RaylibRenderer.Convert(Theme.Background);
+
+            double Frame()
+            {
+                long start = Stopwatch.GetTimestamp();
+                host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Clear();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(clear);
+                host.Draw(renderer);
+                renderer.EndFrame();
+                Raylib.EndDrawing();
+                return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            for (int i = 0; i < 10; i++) Frame();
+            var ui = host.FindObjectOfType<UIController>() ?? throw new InvalidOperationException("no game scene");
+            ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Update, BenchScreen.Build));
+            for (int i = 0; i < warmup; i++) Frame();
+            if (shots != null) Shot(host, renderer, clear, Path.Combine(shots, "game.png"));
+
+            var plain = new List<double>(frames);
+            for (int i = 0; i < frames; i++) plain.Add(Frame());
+
+            // Opening and closing, each behind its overlay: count only the frames while a screen or an overlay is there.
+            var switching = new List<double>(frames);
+            int opened = 0;
+            while (switching.Count < frames && !Raylib.WindowShouldClose())
+            {
+                ui.OpenScreen(ScreenType.Update, Array.Empty<object>());
+                opened++;
+                while (ui.CurrentScreen == ScreenType.None) switching.Add(Frame());
+                if (shots != null && opened == 1) Shot(host, renderer, clear, Path.Combine(shots, "screen.png"));
+                for (int i = 0; i < OpenFrames; i++) switching.Add(Frame());
+                ui.CurrentScreenController!.Close();
+                while (ui.CurrentScreen != ScreenType.None || host.FindObjectOfType<InplaceTransitionController>() != null) switching.Add(Frame());
+            }
+
+            System.Console.WriteLine($"game scene benchmark: {frames} frames each, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
+            System.Console.WriteLine(Line("game scene", plain));
+            System.Console.WriteLine(Line($"screen open/close x{opened}", switching));
+            return 0;
+        }
+        finally
+        {
+            fonts?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static string Line(string name, List<double> times) => string.Create(CultureInfo.InvariantCulture,
+        $"{name,-23} median {Program.Percentile(times, 50):0.000} ms/frame   p99 {Program.Percentile(times, 99):0.000} ms/frame   max {times.Max():0.000}");
+
+    private static void Shot(EngineHost host, RaylibRenderer renderer, Raylib_cs.Color clear, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        host.Draw(renderer);
+        renderer.EndFrame();
+        Screenshot.Save(path);
+        Raylib.EndDrawing();
+    }
+}
+
+/// <summary>A modal screen as the game's screens are built: dimmed background, a dialog with text and buttons.</summary>
+internal sealed class BenchScreen : ScreenController
+{
+    public static ScreenController Build(SceneObject container)
+    {
+        var root = new SceneObject("BenchScreen", container);
+        root.Rect.Stretch();
+        Theme.DimBackground(root);
+        var dialog = Theme.Dialog(root, "Dialog", new Vector2(720, 440));
+        var screen = root.AddComponent<BenchScreen>();
+        var title = Theme.Label(dialog, "Title", "Pixelmarch — экран", Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
+        title.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(640, 36));
+        for (int i = 0; i < 6; i++)
+        {
+            var row = Theme.Panel(dialog, "Row" + i, Theme.SurfaceRaised, Theme.ButtonRadius);
+            row.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 104 + i * 44), new Vector2(640, 36));
+            var text = Theme.Label(row, "Text", $"Строка {i + 1}: a line of text", Theme.BodySize, Theme.TextMuted, wrap: false);
+            text.Object.Rect.Stretch(16, 0, 16, 0);
+        }
+        var close = Theme.PrimaryButton(dialog, "Close", "OK", screen.Close);
+        close.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(240, 48));
+        return screen;
+    }
+}

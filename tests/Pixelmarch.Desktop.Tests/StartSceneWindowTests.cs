@@ -1,0 +1,115 @@
+namespace Pixelmarch.Desktop.Tests;
+
+/// <summary>
+/// The start of the game as a player meets it, in the real window and in both languages: the menu, the two
+/// steps of the new profile and the game scene; quitting the window saves the new profile.
+/// </summary>
+public class StartSceneWindowTests
+{
+    private static readonly (byte R, byte G, byte B) Background = (0x1E, 0x22, 0x2C);
+    private static readonly (byte R, byte G, byte B) Surface = (0x2C, 0x32, 0x42);
+    private static readonly (byte R, byte G, byte B) Accent = (0xFF, 0x9A, 0x3C);
+    private static readonly (byte R, byte G, byte B) TextColour = (0xF2, 0xF4, 0xF8);
+
+    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 8) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    private static int Count(Png png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (Near(png[x, y], colour)) n++;
+        return n;
+    }
+
+    /// <summary>Light pixels (text on a dark ground).</summary>
+    private static int Bright(Png png, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = png[x, y];
+                if (r + g + b > 3 * 170) n++;
+            }
+        return n;
+    }
+
+    /// <summary>How many different colours (in steps of 16) a region shows: a drawn picture has many.</summary>
+    private static int Colours(Png png, int x0, int y0, int x1, int y1)
+    {
+        var seen = new HashSet<int>();
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                var (r, g, b) = png[x, y];
+                seen.Add((r >> 4) << 8 | (g >> 4) << 4 | b >> 4);
+            }
+        return seen.Count;
+    }
+
+    [WindowTheory]
+    [InlineData("en_US", "Sam")]
+    [InlineData("ru_RU", "Соня")]
+    public void The_menu_the_new_profile_steps_and_the_game_scene_are_drawn_and_the_profile_is_saved_on_quit(string language, string name)
+    {
+        using var dir = new TempFolder();
+        string Shot(string what) => dir.File($"{what}_{language}.png");
+        var script = dir.File("start.txt");
+        // Each shot is followed by a short wait so that it shows the screen before the next step.
+        File.WriteAllLines(script, new[]
+        {
+            "wait 3", "shot " + Shot("menu"), "wait 0.1",
+            "click PlayGameClicked", "wait 0.3", "shot " + Shot("avatar"), "wait 0.1",
+            "click SelectAvatar3", "click Next", "type " + name, "wait 0.3", "shot " + Shot("name"), "wait 0.1",
+            "click Next", "wait 2",
+            "# the welcome, then the tutorial offer: take neither step further",
+            "click OnConfirm", "wait 0.5", "click OnConfirm", "wait 1", "shot " + Shot("game"), "wait 0.1",
+        });
+        var data = dir.File("data");
+        var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var keep = Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+        }
+
+        var menu = Png.Read(Shot("menu"));
+        Assert.True(Near(menu[8, 8], Background), $"menu corner {menu[8, 8]}");
+        Assert.True(Count(menu, 480, 452, 800, 508, Accent) > 12000, "the accent play button below the card");
+        Assert.True(Count(menu, 340, 212, 940, 428, Surface) > 60000, "the new-game card");
+        Assert.True(Count(menu, 130, 50, 420, 110, TextColour) > 1500, "the game's name");
+
+        var avatar = Png.Read(Shot("avatar"));
+        Assert.True(Count(avatar, 240, 100, 1040, 620, Surface) > 150000, "the dialog");
+        Assert.True(Colours(avatar, 288, 318, 992, 422) > 20, "six drawn faces");
+        Assert.True(Count(avatar, 510, 520, 770, 572, Accent) > 10000, "the next button");
+
+        var nameStep = Png.Read(Shot("name"));
+        Assert.True(Count(nameStep, 452, 318, 972, 378, Background) > 15000, "the name field");
+        Assert.True(Bright(nameStep, 460, 330, 700, 366) > 40, "the typed name in the field");
+        Assert.True(Count(nameStep, 660, 520, 900, 572, Accent) > 9000, "the start button");
+
+        var game = Png.Read(Shot("game"));
+        Assert.True(Count(game, 0, 0, 1280, 62, Surface) > 30000, "the top bar");
+        Assert.True(Count(game, 0, 628, 1280, 720, Surface) > 50000, "the bottom panel");
+        Assert.True(Colours(game, 0, 70, 1280, 620) > 40, "the drawn room with the player at the desk");
+        Assert.True(Bright(game, 330, 10, 860, 54) > 300, "the numbers of the top bar");
+
+        // The desktop's quit saved the profile made in the script.
+        Assert.True(File.Exists(Path.Combine(data, "Profile", "profile")), "profile saved");
+    }
+}
+
+/// <summary>A window test with cases: skipped like <see cref="WindowFactAttribute"/> when no X server can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DesktopProgram.InCI && DesktopProgram.XvfbRun == null)
+            Skip = "no X server can be had: xvfb-run is not installed (./test installs xvfb, xauth and Mesa when run as root)";
+    }
+}
