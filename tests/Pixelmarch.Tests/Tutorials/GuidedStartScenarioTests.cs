@@ -23,9 +23,9 @@ public class GuidedStartScenarioTests
     }
 
     /// <summary>Waits for the popup of a step and checks what a player sees of it: its text, the clock standing still, its highlight.</summary>
-    private static TutorialPopupController AwaitStep(GameHarness game, Tutorial step, string key, string? selectionTag = null)
+    private static TutorialPopupController AwaitStep(GameHarness game, Tutorial step, string key, string? selectionTag = null, float within = 5)
     {
-        game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Type == step, 5, "the step " + step);
+        game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Type == step, within, "the step " + step);
         var popup = TutorialManager.CurrentPopup!;
         Assert.Equal(L(key).Split(TutorialPopupController.PageSeparator)[popup.CurrentPage], popup.TextLabel.Text);
         Assert.False(game.Studio.Tutorials.IsShown(step));
@@ -44,36 +44,155 @@ public class GuidedStartScenarioTests
         return popup;
     }
 
+    /// <summary>Taps the box through every page of the open popup; it closes after the last.</summary>
+    private static void ReadToTheEnd(GameHarness game)
+    {
+        var popup = TutorialManager.CurrentPopup!;
+        for (int page = popup.CurrentPage; page < popup.PagesCount; page++)
+        {
+            Assert.Equal(popup.Pages[page], popup.TextLabel.Text);
+            game.Click("OnOkButton");
+        }
+        Assert.True(popup.IsClosed);
+        Assert.True(game.Studio.Tutorials.IsShown(popup.Data.Type));
+    }
+
+    /// <summary>Fills and starts the concept as a player: a name, a genre and the first studied thematics.</summary>
+    private static void StartConcept(GameHarness game)
+    {
+        game.Click("NameInput");
+        game.Type("Moon Base");
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
+        game.Click("SetGener" + (int)GameGenre.Strategy);
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Thematics);
+        game.Click("SetThematics" + (game.Studio.Player.SortThematics[0] + 1));
+        if (game.Studio.Tutorials.AllowSelectingPlatform)
+        {
+            game.Click("OpenPanelConcept" + (int)ConceptPanelType.Platform);
+            game.Click("SetPlatform" + (int)GamePlatform.Computer);
+        }
+        game.Click("StartCreateGame");
+    }
+
     [Fact]
-    public void A_player_who_takes_the_guided_start_is_led_to_the_concept_screen()
+    public void A_new_player_is_led_from_the_first_concept_to_the_first_release_and_income_each_step_once()
     {
         using var game = StartAtSkipQuestion();
         game.Click(nameof(AlertController.OnCancel));
         Assert.Contains("design:tutorial_shown", game.Analytics.Events);
 
         AwaitStep(game, Tutorial.CreateGame, "create_game_tutorial", "CreateGameButton");
-        // Nothing but the highlighted button takes a tap: the page buttons are under the shade, a tap beside is ignored.
+        // Nothing but the highlighted button takes a tap: the other buttons are under the shade, a tap beside is ignored.
         Assert.False(game.CanClick("OpenGamePanel"));
         Assert.False(game.CanClick("SetPauseGame"));
         game.Host.ClickAt(new System.Numerics.Vector2(40, 300));
         Assert.Equal(Tutorial.CreateGame, TutorialManager.CurrentPopup?.Data.Type);
-
         game.Click(TutorialPopupController.SelectionHoleName);
         Assert.True(game.Studio.Tutorials.IsShown(Tutorial.CreateGame));
+
+        // The concept screen explains itself; its close button waits until the popup is gone.
+        AwaitStep(game, Tutorial.ConceptScreen, "concept_screen_tutorial", "ConceptScreenMainElement");
+        Assert.True(game.Studio.Tutorials.IsShown(Tutorial.CreateGame));
+        Assert.False(game.CanClick("StartCreateGame"));
+        ReadToTheEnd(game);
+        StartConcept(game);
+
+        // The first stage screen: the priorities, once.
+        AwaitStep(game, Tutorial.Priorities, "priorities_tutorial", "PrioritiesScreenMainElement");
+        Assert.False(game.CanClick("Next"));
+        ReadToTheEnd(game);
+        game.Click("Next");
+
+        // The player's first level comes during the development: the knowledge button is unlocked and shown.
+        for (int stage = 2; stage <= 3; stage++)
+        {
+            game.RunUntil(() => game.CanClick("Next") || TutorialManager.CurrentPopup != null, 60, "the stage screen of stage " + stage);
+            if (TutorialManager.CurrentPopup != null)
+            {
+                AwaitStep(game, Tutorial.KnownledgePanel, "knowledge_panel_tutorial", "KnowledgePanelButton");
+                Assert.True(game.Studio.Tutorials.KnowledegePanelUnlocked);
+                game.Host.ClickAt(new System.Numerics.Vector2(100, 300)); // beside the highlight: ignored
+                Assert.NotNull(TutorialManager.CurrentPopup);
+                game.Click(TutorialPopupController.SelectionHoleName);
+                game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
+            }
+            Assert.Null(TutorialManager.CurrentPopup);
+            game.Click("Next");
+        }
+        game.RunUntil(() => game.Studio.CurrentCreateGame.IsDebug, 60, "the debugging");
+
+        // The games page shows the bugs to fix; the release panel then teaches the first boost, in two popups.
+        game.RunUntil(() => game.CanClick("CreateGameButton"), 5, "the create-game button leading to the games page");
+        game.Click("CreateGameButton");
+        AwaitStep(game, Tutorial.DebugScreen, "debug_tutorial", "DebugScreenBugCounter");
+        ReadToTheEnd(game);
+        game.Click("StartReleaseGame");
+        var release = Assert.Single(game.Studio.CurrentGameRelease);
+
+        var boostList = AwaitStep(game, Tutorial.Adboost, "adboost_tutorial", "AdboostButton");
+        Assert.Equal(1, boostList.Data.LastPage);
+        game.Click("OnOkButton");
+        game.Click("OnOkButton");
+        Assert.True(boostList.IsClosed);
+        AwaitStep(game, Tutorial.Adboost, "adboost_tutorial", "AdboostFirstBoostButton");
+        double capital = game.Studio.Capital;
+        game.Host.ClickAt(new System.Numerics.Vector2(100, 600));     // beside the boost: ignored
+        Assert.NotNull(TutorialManager.CurrentPopup);
+        game.Click(TutorialPopupController.SelectionHoleName);
+        Assert.Equal(1, release.Adboost[AdboostType.Social].UsedCounter); // the follow-up bought the boost
+        Assert.True(game.Studio.Capital < capital);
+
+        // The first week's income: the browser is unlocked and its button shown.
+        AwaitStep(game, Tutorial.FirstMoney, "first_money_tutorial", "BrowserButton", within: 40);
+        Assert.True(game.Studio.Tutorials.BrowserPanelUnlocked);
+        game.Click(TutorialPopupController.SelectionHoleName);
+
+        var expected = new[]
+        {
+            Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.KnownledgePanel,
+            Tutorial.DebugScreen, Tutorial.Adboost, Tutorial.FirstMoney,
+        };
+        Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
+        Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
+
+        // After a restart the game goes on where it was, and no step comes back.
+        game.Restart();
+        game.WaitForMenu();
+        game.Click("PlayGameClicked");
+        game.WaitForGame();
+        game.Run(3);
         Assert.Null(TutorialManager.CurrentPopup);
-        Assert.False(game.Studio.PauseState.HasFlag(TimelineState.Tutorial));
+        Assert.False(game.IsShown(L("skip_tutorial_question")));
+        Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
     }
 
     [Fact]
-    public void A_player_who_skips_sees_no_step()
+    public void A_player_who_skips_sees_no_step_through_the_first_release()
     {
         using var game = StartAtSkipQuestion();
         game.Click(nameof(AlertController.OnConfirm));
         Assert.Contains("design:tutorial_skipped", game.Analytics.Events);
         Assert.Equal(Enum.GetValues<Tutorial>().Length, game.Studio.Tutorials.ShownTutorials.Count);
 
-        game.Run(3);
+        // The first game from concept to its first week on the market: no popup on the way.
+        game.RunUntil(() => game.CanClick("CreateGameButton"), 5, "the create-game button");
+        game.Click("CreateGameButton");
+        game.RunUntil(() => game.CanClick("NameInput"), 5, "the concept screen");
+        StartConcept(game);
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
+            game.Click("Next");
+        }
+        game.RunUntil(() => game.Studio.CurrentCreateGame.IsDebug && game.CanClick("CreateGameButton"), 60, "the debugging");
+        game.Click("CreateGameButton");
+        game.RunUntil(() => game.CanClick("StartReleaseGame"), 5, "the games page");
+        game.Click("StartReleaseGame");
+        game.RunUntil(() => game.Studio.CurrentGameRelease.Single().CountWeek > 0, 40, "the first week on the market");
+
         Assert.Null(TutorialManager.CurrentPopup);
+        Assert.DoesNotContain("book", game.Audio.PlayedEffects);
+        Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
         // The lockable pages are unlocked and no longer grey.
         var panel = game.Find<MainPanelController>();
         Assert.All(new[] { PanelType.Knowledge, PanelType.Browser, PanelType.Freelance }, page => Assert.False(panel.IsLocked(page)));

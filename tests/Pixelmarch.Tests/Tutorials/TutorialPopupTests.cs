@@ -129,6 +129,29 @@ public class TutorialPopupTests
     }
 
     [Fact]
+    public void The_box_moves_off_a_selection_it_would_hide_unless_every_position_hides_as_much()
+    {
+        using var t = new TutorialScope();
+        var under = TutorialScope.Button(t.Root, "UnderTheBox", 560, 340, () => { });
+        under.Object.Tag = "Under";
+        under.Object.SetSiblingIndex(0);
+        var page = TutorialScope.Button(t.Root, "WholePage", 0, 0, () => { });
+        page.Object.Rect.Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1280, 720));
+        page.Object.Tag = "Page";
+        page.Object.SetSiblingIndex(0);
+        t.Host.Frame();
+
+        var popup = t.Show(new TutorialData { Text = "x", SelectedTag = "Under" });
+        t.Host.Frame();
+        Assert.NotEqual(TutorialPopupPosition.Middle, popup.BoxPosition);
+        Assert.False(popup.Box.Rect.WorldRect.Overlaps(under.Object.Rect.WorldRect));
+
+        var big = t.Show(new TutorialData { Text = "x", SelectedTag = "Page", Position = TutorialPopupPosition.Bottom });
+        t.Host.Frame();
+        Assert.Equal(TutorialPopupPosition.Bottom, big.BoxPosition);
+    }
+
+    [Fact]
     public void A_covered_button_cannot_be_clicked_while_a_popup_is_open()
     {
         using var t = new TutorialScope();

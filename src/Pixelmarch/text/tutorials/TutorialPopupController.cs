@@ -61,11 +61,7 @@ public sealed class TutorialPopupController : Component
         SetHighlight(true);
 
         var pair = PositionPairs.FirstOrDefault(p => p.Type == data.Position);
-        if (pair != null)
-        {
-            Box.Rect.AnchorMin = Box.Rect.AnchorMax = pair.Anchor;
-            Box.Rect.AnchoredPosition = Vector2.Zero;
-        }
+        if (pair != null) MoveBox(pair);
         var preset = SizePresets.FirstOrDefault(p => p.Type == data.Size);
         if (preset != null) Box.Rect.SizeDelta = new Vector2(Box.Rect.SizeDelta.X, preset.Reference.Y);
 
@@ -127,7 +123,52 @@ public sealed class TutorialPopupController : Component
         }
     }
 
-    protected override void Update() => FollowSelections();
+    protected override void Update()
+    {
+        FollowSelections();
+        KeepBoxOffSelections();
+    }
+
+    /// <summary>Where the box stands now (its position may differ from the requested one, see below).</summary>
+    public TutorialPopupPosition BoxPosition { get; private set; } = TutorialPopupPosition.Middle;
+
+    private void MoveBox(TutorialPopupPositionPair pair)
+    {
+        BoxPosition = pair.Type;
+        Box.Rect.AnchorMin = Box.Rect.AnchorMax = pair.Anchor;
+        Box.Rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The box is drawn above the selections, so where it would hide most of one it moves to the position that
+    /// hides the least (at least half less); selections still sliding into place are followed until they settle.
+    /// </summary>
+    private void KeepBoxOffSelections()
+    {
+        if (isClosed || PositionPairs.Count == 0) return;
+        var current = PositionPairs.FirstOrDefault(p => p.Type == BoxPosition);
+        if (current == null) return;
+        float hidden = HiddenArea(current.Anchor);
+        if (hidden <= 0) return;
+        var better = PositionPairs.OrderBy(p => HiddenArea(p.Anchor)).First();
+        if (HiddenArea(better.Anchor) < hidden * 0.5f) MoveBox(better);
+    }
+
+    /// <summary>How much of the visible selections the box would cover at an anchor (canvas units squared).</summary>
+    private float HiddenArea(Vector2 anchor)
+    {
+        var area = Object.Rect.WorldRect;
+        var size = Box.Rect.SizeDelta;
+        var box = new RectF(area.X + area.Width * anchor.X - size.X / 2, area.Y + area.Height * anchor.Y - size.Y / 2, size.X, size.Y);
+        float hidden = 0;
+        foreach (var selection in Selections)
+        {
+            if (!selection.Exists || !selection.Object.ActiveInHierarchy) continue;
+            var overlap = box.Intersect(selection.Object.Rect.WorldRect);
+            if (overlap.Width > 0 && overlap.Height > 0) hidden += overlap.Width * overlap.Height;
+        }
+        return hidden;
+    }
 
     private void ShowPage()
     {
