@@ -1,0 +1,467 @@
+using Pixelmarch.Core;
+using Pixelmarch.Tests.Development;
+
+namespace Pixelmarch.Tests.Career;
+
+/// <summary>The studio at the end of one career year.</summary>
+public sealed record YearFacts(int Year, double Money, long Fans, int Level, double Science, int GamesReleased);
+
+/// <summary>A game the scripted player released, with the career year of its release.</summary>
+public sealed record ReleasedGame(int Year, ReleaseGame Release);
+
+/// <summary>
+/// A deterministic player that runs a career through the operations the screens use: the concept screen's start,
+/// the stage screen's plan, the games page's release, the release panel's boosts, the freelance board, the
+/// knowledge and engine pages, the hardware shop, the energy boost and the answers to the energy and loan alerts.
+/// It acts between frames, as a person does between taps; everything it knows it reads from the model.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    /// <summary>The frame step, the same in every run.</summary>
+    public const float Step = 1f / 60;
+    public const int Years = 3;
+
+    /// <summary>Money kept aside before anything optional is bought.</summary>
+    private const double Reserve = 3000;
+    /// <summary>Longest a game stays in debugging before it is released with the bugs it still has.</summary>
+    private const double MaxDebugSeconds = 10 * GameTime.SecondsPerDay;
+    private const int BoostsPerGame = 3;
+    /// <summary>Energy at which a resting player starts the next game.</summary>
+    private const float RestedEnergy = 60;
+    /// <summary>The fee of the energy boost of the top bar.</summary>
+    private const double EnergyBoostPrice = 350;
+
+    private readonly Dictionary<ReleaseGame, int> boostsBought = new();
+    private bool stageScreenDue;
+    private bool catPrizeDue;
+    private bool freelanceDue;
+    private bool resting;
+    private double debugStarted = -1;
+    private double lastDailyCheck;
+    private int miniGames;
+    private int gameNumber;
+
+    public ScriptedPlayer(int seed)
+    {
+        SeedUsed = seed;
+        Studio = ModelFixture.NewStudio(seed);
+        App.Profile = null;
+        Studio.StudioName = "Seeded Studio";
+        Studio.Player.Name = "Scripted";
+        MiniGameService.Register(new Host(this));
+
+        Studio.CurrentCreateGame.onEndStage += () => stageScreenDue = true;
+        Studio.Freelance.onFinishedTask += (_, complete) =>
+        {
+            if (complete) FreelanceCompleted++;
+            else FreelanceFailed++;
+        };
+        Studio.OnBankWarning += () => BankWarnings++;
+        Studio.OnCatPrizeOffered += () => catPrizeDue = true;
+        Studio.OnCatPrizeGiven += (_, _) => CatPrizes++;
+    }
+
+    public int SeedUsed { get; }
+    public Studio Studio { get; }
+    public List<YearFacts> YearsPlayed { get; } = new();
+    public List<ReleasedGame> Releases { get; } = new();
+    public List<string> HardwareBought { get; } = new();
+    public List<string> FeaturesStudied { get; } = new();
+    public List<string> ThematicsStudied { get; } = new();
+    public int FreelanceCompleted { get; private set; }
+    public int FreelanceFailed { get; private set; }
+    public int Loans { get; private set; }
+    public int BankWarnings { get; private set; }
+    public int AdvertBoosts { get; private set; }
+    public int EnergyBoosts { get; private set; }
+    public int Exhaustions { get; private set; }
+    public int Rests { get; private set; }
+    public int CatPrizes { get; private set; }
+    public int MiniGamesWon { get; private set; }
+    public int MiniGamesLost { get; private set; }
+    public int Frames { get; private set; }
+
+    private int CurrentYear => YearsPlayed.Count + 1;
+
+    /// <summary>Plays <see cref="Years"/> career years frame by frame.</summary>
+    public void Run()
+    {
+        double start = Studio.Timeline.CurrentTime;
+        double yearLength = GameTime.DaysPerYear * GameTime.SecondsPerDay;
+        // A paused clock that nothing clears would loop for ever: the run is bounded by twice its frames.
+        long maxFrames = (long)(Years * yearLength / Step) * 2;
+        while (YearsPlayed.Count < Years)
+        {
+            if (++Frames > maxFrames) throw new InvalidOperationException("The career stopped moving at " + Studio.Timeline.CurrentGameTime);
+            Studio.Update(Step);
+            Act();
+            if (Studio.Timeline.CurrentTime >= start + CurrentYear * yearLength) EndYear();
+        }
+    }
+
+    private void EndYear()
+    {
+        int released = Releases.Count(r => r.Year == CurrentYear);
+        var player = Studio.Player;
+        YearsPlayed.Add(new YearFacts(CurrentYear, Studio.Capital, Studio.Fans, player.Level, player.SciencePoints, released));
+    }
+
+    /// <summary>What the player does after a frame: first the open questions, then the game, then the rest.</summary>
+    private void Act()
+    {
+        if (Studio.IsLoanExpired) AnswerLoan();
+        if (Studio.Player.Energy <= 0) AnswerEnergyGone();
+        if (catPrizeDue)
+        {
+            catPrizeDue = false;
+            Studio.GiveCatPrize();
+        }
+        if (stageScreenDue)
+        {
+            stageScreenDue = false;
+            PlanStage();
+        }
+
+        var game = Studio.CurrentCreateGame;
+        if (!game.IsEmpty && game.Stage == GameStage.Debug) DebugOrRelease(game);
+        BuyAdvertBoosts();
+        if (game.IsEmpty && !Studio.Freelance.IsTaskInProgress) BetweenGames();
+
+        double now = Studio.Timeline.CurrentTime;
+        if (now - lastDailyCheck >= GameTime.SecondsPerDay)
+        {
+            lastDailyCheck = now;
+            BoostEnergyWhenLow();
+            Study();
+            BuyHardware();
+        }
+    }
+
+    // ----- the game in development -----
+
+    private void BetweenGames()
+    {
+        if (freelanceDue)
+        {
+            freelanceDue = false;
+            if (TakeFreelanceJob()) return;
+        }
+        // Resting: a tired player whom the boost was too dear for waits until the energy is back.
+        var player = Studio.Player;
+        if (resting)
+        {
+            if (player.Energy < RestedEnergy) return;
+            resting = false;
+        }
+        if (player.IsLowEnergy())
+        {
+            resting = true;
+            Rests++;
+            return;
+        }
+        if (!TryStartGame()) TakeFreelanceJob();
+    }
+
+    /// <summary>The concept screen: the best genre, thematics and platform within what is open and affordable.</summary>
+    private bool TryStartGame()
+    {
+        var studio = Studio;
+        var unlocked = studio.Player.Unlocked;
+        var size = ChooseSize();
+        double stageCosts = StageCosts(size);
+        ConceptGame? best = null;
+        double bestValue = double.MinValue;
+        foreach (var platform in Enum.GetValues<GamePlatform>())
+        {
+            if (!CanUse(platform)) continue;
+            var probe = new ConceptGame { Platform = platform };
+            double fee = probe.CalcPrice(studio);
+            if (!studio.EnsureCapital(fee + stageCosts)) continue;
+            foreach (var genre in Enum.GetValues<GameGenre>())
+            {
+                if (genre == GameGenre.None) continue;
+                foreach (var thematics in Enum.GetValues<GameThematics>())
+                {
+                    if (thematics == GameThematics.None || !unlocked.IsThemeUnlocked(thematics)) continue;
+                    double value = ExpectedIncome(genre, thematics, platform) - fee;
+                    if (value > bestValue)
+                    {
+                        bestValue = value;
+                        best = new ConceptGame { Size = size, Genre = genre, Thematics = thematics, Platform = platform, Engien = GameEngine.Unity };
+                    }
+                }
+            }
+        }
+        if (best == null) return false;
+
+        // As the concept screen's start button does.
+        best.IsEmpty = false;
+        best.Name = "Pixel " + ++gameNumber;
+        double price = best.CalcPrice(studio);
+        unlocked.UseSingleGameLicense(best.Platform);
+        studio.SpendMoney(price);
+        best.Cost = (long)price;
+        studio.CurrentCreateGame.SetConcept(studio, best);
+        studio.CurrentCreateGame.Cost = best.Cost;
+        debugStarted = -1;
+        return true;
+    }
+
+    private GameSize ChooseSize()
+    {
+        var unlocked = Studio.Player.Unlocked;
+        foreach (var (size, skill) in new[] { (GameSize.AAA, GameSkill.UnlockAAASize), (GameSize.Medium, GameSkill.UnlockMediumSize) })
+            if (unlocked.IsSkillUnlocked(skill) && Studio.EnsureCapital(StageCosts(size) * 3)) return size;
+        return GameSize.Indie;
+    }
+
+    private static double StageCosts(GameSize size) => Config.Instance.CreateConfigs.CostStage[size].Values.Sum();
+
+    /// <summary>A platform the player holds a licence for, that exists today and whose bugs can be fixed.</summary>
+    private bool CanUse(GamePlatform platform)
+        => platform != GamePlatform.None
+           && Studio.Player.Unlocked.GetLicense(platform) != LicenseType.None
+           && platform.IsUnlocked(Studio.Timeline.CurrentTime)
+           && Studio.CurrentCreateGame.CanDestroyBug(Studio, platform);
+
+    /// <summary>What a game should earn: the recent average income scaled by how well the choices fit.</summary>
+    private double ExpectedIncome(GameGenre genre, GameThematics thematics, GamePlatform platform)
+    {
+        var create = Config.Instance.CreateConfigs;
+        var release = Config.Instance.ReleaseConfigs;
+        double fit = Lookup(create.ThematicsToGenreRatio, thematics, genre) * Lookup(create.PlatformFactor, genre, platform);
+        double market = Lookup(release.DownloadingToPlatform, platform) * Lookup(release.PriceDownloadingToPlatform, platform);
+        if (Studio.Trends.Contains(thematics)) fit *= 1.3;
+        if (IsRepeat(genre, thematics, platform)) fit *= 0.85;
+        return RecentIncome() * fit * market;
+    }
+
+    private bool IsRepeat(GameGenre genre, GameThematics thematics, GamePlatform platform)
+        => Studio.CurrentGameRelease.Take(3).Concat(Studio.Statistics.ReleaseGameList.TakeLast(3))
+            .Any(r => r.CreateStage is { } g && g.Genre == genre && g.Thematics == thematics && g.Platform == platform);
+
+    private double RecentIncome()
+    {
+        var last = Releases.TakeLast(3).Select(r => r.Release.Income).ToList();
+        return last.Count == 0 ? 10000 : Math.Max(1000, last.Average());
+    }
+
+    /// <summary>The stage screen: the part the genre rewards most in front, the engine's features when affordable.</summary>
+    private void PlanStage()
+    {
+        var game = Studio.CurrentCreateGame;
+        Studio.SetPause(TimelineState.Pause);
+        var plan = new StagePlan(game);
+        int emphasis = 1;
+        if (Config.Instance.CreateConfigs.CoefficientRelations.TryGetValue(game.Genre, out var byStage)
+            && byStage.TryGetValue(plan.NextStage, out var coefficients))
+            for (int i = 0; i < coefficients.Length; i++)
+                if (coefficients[i] > coefficients[emphasis]) emphasis = i;
+        (plan.RelationsPoint1, plan.RelationsPoint2, plan.RelationsPoint3) = emphasis switch
+        {
+            0 => (150f, 100f, 80f),
+            2 => (80f, 100f, 150f),
+            _ => (100f, 150f, 100f),
+        };
+
+        var engine = Studio.EngienList[game.Engien];
+        var table = Config.Instance.ScopeEngienConfigs;
+        switch (plan.FeatureKind)
+        {
+            case ScopeEngienType.Design:
+                foreach (var scope in engine.GetUnlockedDesignScope())
+                    if (Affords(plan.Cost + table.Design[scope].CreateCost)) plan.Toggle(scope);
+                break;
+            case ScopeEngienType.Sound:
+                foreach (var scope in engine.GetUnlockedSoundScope())
+                    if (Affords(plan.Cost + table.Sound[scope].CreateCost)) plan.Toggle(scope);
+                break;
+            default:
+                foreach (var scope in engine.GetUnlockedTechnologyScope())
+                    if (Affords(plan.Cost + table.Technology[scope].CreateCost)) plan.Toggle(scope);
+                break;
+        }
+        game.StartStage(Studio, plan);
+        Studio.UnsetPause(TimelineState.Pause);
+    }
+
+    private bool Affords(double price) => Studio.EnsureCapital(price + Reserve);
+
+    private void DebugOrRelease(CreateGame game)
+    {
+        double now = Studio.Timeline.CurrentTime;
+        if (debugStarted < 0) debugStarted = now;
+        if (game.BugCounter > 0 && now - debugStarted < MaxDebugSeconds) return;
+        var release = ReleaseGame.Release(Studio)!;
+        Releases.Add(new ReleasedGame(CurrentYear, release));
+        freelanceDue = true;
+    }
+
+    // ----- money -----
+
+    /// <summary>The release panel: the advert boosts the player may buy, while the game is young and money allows.</summary>
+    private void BuyAdvertBoosts()
+    {
+        double now = Studio.Timeline.CurrentTime;
+        foreach (var release in Studio.CurrentGameRelease)
+        {
+            if (release.CountWeek >= ReleaseGame.WeekCount / 2) continue;
+            boostsBought.TryGetValue(release, out int bought);
+            if (bought >= BoostsPerGame) continue;
+            foreach (var type in Enum.GetValues<AdboostType>())
+            {
+                var skill = type.GetRequiredSkill();
+                if (skill != null && !Studio.Player.Unlocked.IsSkillUnlocked(skill.Value)) continue;
+                if (!release.IsAdboostReady(type, now) || !Studio.EnsureCapital(release.GetAdboostPrice(type) * 3 + Reserve)) continue;
+                if (release.TryApplyAdboost(Studio, type) != AdboostResult.Applied) continue;
+                boostsBought[release] = bought + 1;
+                AdvertBoosts++;
+                break;
+            }
+        }
+    }
+
+    /// <summary>The freelance board: the offered job that pays best per day of its deadline.</summary>
+    private bool TakeFreelanceJob()
+    {
+        var board = Studio.Freelance;
+        if (!board.CanSelectTask) return false;
+        int best = -1;
+        double bestPay = 0;
+        for (int i = 0; i < board.AllCurrentTask.Length; i++)
+        {
+            var task = board.AllCurrentTask[i];
+            if (task.state != FreelanceTaskState.None || task.ExpirationDay <= 0) continue;
+            double pay = (double)task.Income / task.ExpirationDay;
+            if (pay > bestPay)
+            {
+                bestPay = pay;
+                best = i;
+            }
+        }
+        if (best < 0) return false;
+        board.SelectTask(best);
+        return board.IsTaskInProgress;
+    }
+
+    /// <summary>The hardware shop: one part a day that beats the installed one, when the player is rich enough.</summary>
+    private void BuyHardware()
+    {
+        var player = Studio.Player;
+        foreach (var kind in Enum.GetValues<ComponentKind>())
+        {
+            var table = HardwareShop.Table(kind);
+            int installed = player.Room.GetInstalled(kind);
+            int installedScore = Score(table[installed]);
+            foreach (int id in HardwareShop.PageOrder(kind))
+            {
+                if (HardwareShop.GetState(player, kind, id) != ShopItemState.ForSale || Score(table[id]) <= installedScore) continue;
+                if (!Studio.EnsureCapital(table[id].Price * 4 + Reserve * 3)) break;
+                if (HardwareShop.Press(Studio, kind, id) != ShopResult.Bought) break;
+                HardwareBought.Add(kind + " " + id);
+                return;
+            }
+        }
+    }
+
+    private static int Score(Config.ComponentsConfig.Data row) => row.TechnologyScore + row.DesignScore + row.SpeedScore;
+
+    /// <summary>The bank wrote the debts off (the loan alert's only button).</summary>
+    private void AnswerLoan()
+    {
+        Studio.AddMoney(Pixelmarch.Game.StudioController.LoanRestartCapital - Studio.Capital);
+        Studio.ResetLoanTimer();
+        Loans++;
+    }
+
+    // ----- energy -----
+
+    /// <summary>The top bar's energy boost, bought while the energy is low and the money allows.</summary>
+    private void BoostEnergyWhenLow()
+    {
+        var player = Studio.Player;
+        if (!player.IsLowEnergy() || !Affords(EnergyBoostPrice * 4)) return;
+        Studio.SpendMoney(EnergyBoostPrice);
+        player.RestoreEnergy();
+        EnergyBoosts++;
+    }
+
+    /// <summary>The no-energy alert: the player pushes on, which fills the energy again.</summary>
+    private void AnswerEnergyGone()
+    {
+        Studio.SetPause(TimelineState.NoEnergy);
+        Studio.UnsetPause(TimelineState.NoEnergy);
+        Studio.Player.RestoreEnergy();
+        Exhaustions++;
+    }
+
+    // ----- knowledge -----
+
+    /// <summary>
+    /// The knowledge page: engine features and thematics in turn. A feature is studied as soon as the points
+    /// allow; a thematic, the next one of the player's order, once the points open it whole.
+    /// </summary>
+    private void Study()
+    {
+        var player = Studio.Player;
+        if (FeaturesStudied.Count <= ThematicsStudied.Count)
+        {
+            var (name, price, study) = CheapestFeature();
+            if (study != null && player.EnsureSience(price) && study()) FeaturesStudied.Add(name);
+            if (study != null) return;
+        }
+        var unlocked = player.Unlocked;
+        var thematics = Enum.GetValues<GameThematics>().Where(t => t != GameThematics.None).ToArray();
+        foreach (int index in player.SortThematics)
+        {
+            var candidate = thematics[index];
+            if (unlocked.IsThemeUnlocked(candidate)) continue;
+            int missing = Config.Instance.UnlockConfigs.unlockSienceThematics - unlocked.Thematics[candidate];
+            if (!player.EnsureSience(missing)) return;
+            while (!unlocked.IsThemeUnlocked(candidate) && unlocked.TryStudyThematic(player, candidate)) { }
+            ThematicsStudied.Add(candidate.ToString());
+            return;
+        }
+    }
+
+    private (string Name, int Price, Func<bool>? Study) CheapestFeature()
+    {
+        var engine = Studio.EngienList[GameEngine.Unity];
+        var table = Config.Instance.ScopeEngienConfigs;
+        var offers = engine.AvailableTechnologyScope.Where(s => !engine.IsUnlocked(s))
+            .Select(s => (s.ToString(), table.Technology[s].Sience, (Func<bool>?)(() => EngineWorkshop.StudyFeature(Studio, s))))
+            .Concat(engine.AvailableDesignScope.Where(s => !engine.IsUnlocked(s))
+                .Select(s => (s.ToString(), table.Design[s].Sience, (Func<bool>?)(() => EngineWorkshop.StudyFeature(Studio, s)))))
+            .Concat(engine.AvailableSoundScope.Where(s => !engine.IsUnlocked(s))
+                .Select(s => (s.ToString(), table.Sound[s].Sience, (Func<bool>?)(() => EngineWorkshop.StudyFeature(Studio, s)))))
+            .OrderBy(o => o.Item2).ThenBy(o => o.Item1, StringComparer.Ordinal);
+        foreach (var offer in offers) return offer;
+        return ("", 0, null);
+    }
+
+    private static float Lookup<TKey>(Dictionary<TKey, float> table, TKey key) where TKey : notnull
+        => table.TryGetValue(key, out var value) ? value : 0;
+
+    private static float Lookup<TRow, TColumn>(Dictionary<TRow, Dictionary<TColumn, float>> table, TRow row, TColumn column)
+        where TRow : notnull where TColumn : notnull
+        => table.TryGetValue(row, out var columns) && columns.TryGetValue(column, out var value) ? value : 0;
+
+    /// <summary>The word game, played at once: the player wins three times out of four.</summary>
+    private sealed class Host(ScriptedPlayer player) : IMiniGameHost
+    {
+        public bool TryShowMiniGame(Action onWin, Action onLose)
+        {
+            if (++player.miniGames % 4 == 0)
+            {
+                player.MiniGamesLost++;
+                onLose();
+            }
+            else
+            {
+                player.MiniGamesWon++;
+                onWin();
+            }
+            return true;
+        }
+    }
+}
