@@ -256,11 +256,11 @@ public static class MenuScene
         var dialog = Theme.Dialog(popup, "WipeDialog", new Vector2(640, 400));
         var controller = popup.AddComponent<ProgressWipePopupController>();
         var mark = Theme.Icon(dialog, "Logo", SceneArt.GlitchLogo);
-        mark.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(64, 64));
+        mark.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(64, 64));
         var title = Theme.Label(dialog, "Title", Toolbox.Localize("progress_wipe_title"), Theme.HeadingSize + 4, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
-        title.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(560, 40));
+        title.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(560, 40));
         var text = Theme.Label(dialog, "Text", Toolbox.Localize("progress_wipe_text"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.Top);
-        text.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 226), new Vector2(560, 110));
+        text.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(560, 110));
 
         var cont = Theme.PrimaryButton(dialog, "Close", controller.ContinueText, controller.Close, 20);
         cont.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(360, 52));
