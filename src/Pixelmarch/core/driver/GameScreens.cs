@@ -12,9 +12,9 @@ public static class GameScreens
 {
     private static readonly HashSet<string> warned = new();
 
-    public static UIController? Ui => UIController.Instance is { IsDestroyed: false } ui ? ui : SceneObject.FindObjectOfType<UIController>();
+    public static UIController? Ui => UIController.Instance is { } ui && SceneServices.IsLive(ui) ? ui : SceneObject.FindObjectOfType<UIController>();
 
-    public static MainPanelController? MainPanel => MainPanelController.Instance is { IsDestroyed: false } panel ? panel : SceneObject.FindObjectOfType<MainPanelController>();
+    public static MainPanelController? MainPanel => MainPanelController.Instance is { } panel && SceneServices.IsLive(panel) ? panel : SceneObject.FindObjectOfType<MainPanelController>();
 
     /// <summary>Whether the scene can open the screen.</summary>
     public static bool CanOpenScreen(ScreenType type) => Ui?.HasScreen(type) ?? false;

@@ -9,6 +9,15 @@ namespace Pixelmarch.Game;
 // that live with other features (tutorial popups, achievements, candidate cards, the place views). Each
 // reports false and shows nothing while its service is missing, so the callers are complete on their own.
 
+/// <summary>Checks on the scene services found through their static instances.</summary>
+public static class SceneServices
+{
+    /// <summary>The component is active in a scene that the running engine has loaded (not left over from an earlier one).</summary>
+    public static bool IsLive(Component component)
+        => !component.IsDestroyed && component.Object.ActiveInHierarchy && component.Object.Scene is { } scene
+           && EngineHost.Current is { } host && host.Scenes.LoadedScenes.Contains(scene);
+}
+
 /// <summary>Where a tutorial popup is anchored on the screen.</summary>
 public enum TutorialPopupAnchor
 {

@@ -60,8 +60,7 @@ public class AlertsController : Component
     private static AlertsController? Find()
     {
         var current = Instance;
-        if (current != null && !current.IsDestroyed && current.Object.ActiveInHierarchy) return current;
-        return SceneObject.FindObjectOfType<AlertsController>();
+        return current != null && SceneServices.IsLive(current) ? current : SceneObject.FindObjectOfType<AlertsController>();
     }
 
     /// <summary>

@@ -60,8 +60,7 @@ public class NotificationController : Component
     private static NotificationController? Find()
     {
         var current = Instance;
-        if (current != null && !current.IsDestroyed && current.Object.ActiveInHierarchy) return current;
-        return SceneObject.FindObjectOfType<NotificationController>();
+        return current != null && SceneServices.IsLive(current) ? current : SceneObject.FindObjectOfType<NotificationController>();
     }
 
     /// <summary>Shows a message in the scene's message layer; false when the scene has none (the message is dropped).</summary>
