@@ -8,7 +8,7 @@ namespace Pixelmarch.Game.Notification;
 /// One message on screen: shows the panel of its layout, opens with "MessageOpen", closes after its time or
 /// on a tap (when it allows one) with "MessageClose", then leaves. The objects are made by <see cref="MessageView.Build"/>.
 /// </summary>
-public class MessageController : Component, IPointerClickHandler
+public class MessageController : Component, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public const string OpenAnimation = "MessageOpen";
     public const string CloseAnimation = "MessageClose";
@@ -69,6 +69,14 @@ public class MessageController : Component, IPointerClickHandler
         yield return new WaitForSeconds(seconds);
         if (!closing) Close();
     }
+
+    /// <summary>A message that takes a tap shows it under the pointer with an accent outline.</summary>
+    public void OnPointerEnter(PointerEventData e)
+    {
+        if (Message is { CloseOnClick: true } && !closing) MessageView.SetHovered(this, true);
+    }
+
+    public void OnPointerExit(PointerEventData e) => MessageView.SetHovered(this, false);
 
     /// <summary>A tap on the message: it closes and runs its action, when it allows a tap and is not closing already.</summary>
     public void OnPointerClick(PointerEventData e) => Tap();

@@ -88,6 +88,12 @@ public static class MessageView
         Theme.Label(panel, "Description", "", Theme.CaptionSize, Theme.TextMuted),
         Theme.Label(panel, "Value", "", Theme.BodySize, valueColor, FontStyle.Bold));
 
+    public static void SetHovered(MessageController message, bool hovered)
+    {
+        var image = message.Body.GetComponent<Image>();
+        if (image != null) image.OutlineColor = hovered ? Theme.Accent : Theme.Line;
+    }
+
     /// <summary>Places the lines that have a text and gives the message the height they need.</summary>
     public static void Arrange(MessageController message)
     {
