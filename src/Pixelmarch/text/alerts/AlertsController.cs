@@ -54,7 +54,6 @@ public class AlertsController : Component
         var box = CurrentAlert;
         if (box == null || box.IsClosing) return;
         if (Input.GetKeyDown(Key.Escape)) box.AnswerEscape();
-        else if (Input.GetKeyDown(Key.Enter)) box.OnConfirm();
     }
 
     private static AlertsController? Find()
