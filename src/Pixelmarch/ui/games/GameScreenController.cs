@@ -5,6 +5,7 @@ using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.UI;
 using Pixelmarch.Game.UI.Art;
+using Pixelmarch.Game.UI.Art.Games;
 using Pixelmarch.Social;
 using static Pixelmarch.Game.UI.Pieces;
 
@@ -22,6 +23,8 @@ public sealed class GameScreenController : ScreenController
     public Func<SceneObject, Image> DeveloperTemplate = null!;
     public SceneObject DeveloperContainer = null!;
     public readonly List<Image> DeveloperArray = new();
+    /// <summary>The pictures of the game's genre, thematics, platform and size.</summary>
+    public Image? GenrePicture, ThematicsPicture, PlatformPicture, SizePicture;
 
     protected override void Start()
     {
@@ -62,6 +65,10 @@ public sealed class GameScreenController : ScreenController
         TechnologyCounter.Text = Format.Number(game.TechnologyCounter);
         DesignCounter.Text = Format.Number(game.DesignCounter);
         BugCounte.Text = Format.Number(game.BugCounter);
+        if (GenrePicture != null) GenrePicture.SpritePath = GamePictures.Genre(game.Genre);
+        if (ThematicsPicture != null) ThematicsPicture.SpritePath = GamePictures.Thematics(game.Thematics);
+        if (PlatformPicture != null) PlatformPicture.SpritePath = GamePictures.Platform(game.Platform);
+        if (SizePicture != null) SizePicture.SpritePath = GamePictures.Size(game.Size);
     }
 
     /// <summary>The release button: rates the finished game, puts it on the market and opens its release panel.</summary>
@@ -172,6 +179,10 @@ public static class GameScreenView
             return face;
         };
 
+        screen.GenrePicture = Picture(page, "GenrePicture", null, 800, 96, 96);
+        screen.ThematicsPicture = Picture(page, "ThematicsPicture", null, 904, 96, 96);
+        screen.PlatformPicture = Picture(page, "PlatformPicture", null, 1008, 96, 96);
+        screen.SizePicture = Picture(page, "SizePicture", null, 1112, 120, 72);
         var release = Theme.PrimaryButton(page, "StartReleaseGame", Toolbox.Localize("release"), () => screen.StartReleaseGame(), Theme.HeadingSize);
         release.Object.Rect.Place(1, 1, 0, 0, 320, 72);
         var icon = Theme.Icon(release.Object, "Icon", Icons.Next, Theme.OnAccent);
