@@ -23,12 +23,13 @@ public class GuidedStartScenarioTests
     }
 
     /// <summary>Waits for the popup of a step and checks what a player sees of it: its text, the clock standing still, its highlight.</summary>
-    private static TutorialPopupController AwaitStep(GameHarness game, Tutorial step, string key, string? selectionTag = null, float within = 5)
+    private static TutorialPopupController AwaitStep(GameHarness game, Tutorial step, string key, string? selectionTag = null, float within = 5,
+        bool markedAsItOpens = false)
     {
         game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Type == step, within, "the step " + step);
         var popup = TutorialManager.CurrentPopup!;
         Assert.Equal(L(key).Split(TutorialPopupController.PageSeparator)[popup.CurrentPage], popup.TextLabel.Text);
-        Assert.False(game.Studio.Tutorials.IsShown(step));
+        Assert.Equal(markedAsItOpens, game.Studio.Tutorials.IsShown(step));
 
         double before = game.Studio.Timeline.CurrentTime;
         game.Run(1);
@@ -164,6 +165,86 @@ public class GuidedStartScenarioTests
         Assert.Null(TutorialManager.CurrentPopup);
         Assert.False(game.IsShown(L("skip_tutorial_question")));
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
+    }
+
+    /// <summary>A new game, welcomed and without a development, whose steps are behind it up to <paramref name="last"/>, but for <paramref name="except"/>.</summary>
+    private static GameHarness StartAfter(Tutorial last, Tutorial except = Tutorial.None)
+    {
+        var game = new GameHarness();
+        game.StartNewGame("Alex");
+        var tutorials = game.Studio.Tutorials;
+        for (var step = Tutorial.CreateGame; step <= last; step++)
+            if (step != except) tutorials.SetShown(step);
+        tutorials.KnowledegePanelUnlocked = tutorials.BrowserPanelUnlocked = true;
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("welcome_message", "Alex")), 3, "the welcome");
+        game.Click(nameof(AlertController.OnConfirm));
+        return game;
+    }
+
+    [Fact]
+    public void The_first_console_is_given_chosen_and_explained_and_the_next_release_ends_the_guided_start()
+    {
+        using var game = StartAfter(Tutorial.Litra);   // the shops of the browser are behind
+        var tutorials = game.Studio.Tutorials;
+
+        // On the main view: the console gift points at the create-game button.
+        AwaitStep(game, Tutorial.Platforms, "playbox_tutorial", "CreateGameButton");
+        game.Click(TutorialPopupController.SelectionHoleName);
+        Assert.Contains(Pixelmarch.Core.Console.PlayBox_2, game.Studio.Player.Unlocked.Console);
+        Assert.Equal(LicenseType.SingleGame, game.Studio.Player.Unlocked.GetLicense(GamePlatform.PlayBox_2));
+
+        // The concept screen shows the way to the platform, then the console in the list (marked with the second popup).
+        var toPlatforms = AwaitStep(game, Tutorial.None, "buy_platform_tutorial", "PlatformSelection");
+        Assert.Equal(0, toPlatforms.Data.LastPage);
+        game.Click(TutorialPopupController.SelectionHoleName);
+        Assert.False(tutorials.IsShown(Tutorial.None));
+        AwaitStep(game, Tutorial.BuyPlatform, "buy_platform_tutorial", "TutorialPlatform");
+        game.Click(TutorialPopupController.SelectionHoleName);
+        Assert.Equal(GamePlatform.PlayBox_2, tutorials.CurrentTutorialPlatform);
+
+        AwaitStep(game, Tutorial.PCvsConsoleWar, "pc_vs_console_tutorial");
+        ReadToTheEnd(game);
+        StartConcept(game);
+        Assert.Equal(GamePlatform.PlayBox_2, game.Studio.CurrentCreateGame.Platform);
+        Assert.Null(tutorials.CurrentTutorialPlatform);
+
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
+            game.Click("Next");
+        }
+        game.RunUntil(() => game.Studio.CurrentCreateGame.IsDebug && game.CanClick("CreateGameButton"), 60, "the debugging");
+        game.Click("CreateGameButton");
+        game.RunUntil(() => game.CanClick("StartReleaseGame"), 5, "the games page");
+        Assert.False(tutorials.AllowSelectingPlatform);
+        game.Click("StartReleaseGame");
+
+        // The release closes the guided start: the freelance page and the choice of platform are free now.
+        var final = AwaitStep(game, Tutorial.FTUEFinal, "ftue_final");
+        Assert.Equal(L("ftue_final_button"), final.TapLabel.Text.Split(" <color")[0]);
+        Assert.True(tutorials.FreelancePanelUnlocked && tutorials.AllowSelectingPlatform);
+        Assert.Contains("design:final_tutorial_shown", game.Analytics.Events);
+        ReadToTheEnd(game);
+
+        Assert.Equal(new[] { Tutorial.Platforms, Tutorial.BuyPlatform, Tutorial.PCvsConsoleWar, Tutorial.FTUEFinal },
+            tutorials.ShownTutorials.Skip(16));
+        Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
+    }
+
+    [Fact]
+    public void Low_energy_is_pointed_out_once()
+    {
+        using var game = StartAfter(Tutorial.EnginePanel, except: Tutorial.LowEnergy);
+        game.Run(1);
+        Assert.Null(TutorialManager.CurrentPopup);
+
+        game.Studio.Player.Energy = 20;
+        AwaitStep(game, Tutorial.LowEnergy, "low_energy_tutorial", "EnergyBar", markedAsItOpens: true);
+        int shown = game.Studio.Tutorials.ShownTutorials.Count;
+        ReadToTheEnd(game);
+        game.Run(2);
+        Assert.Null(TutorialManager.CurrentPopup);
+        Assert.Equal(shown, game.Studio.Tutorials.ShownTutorials.Count);
     }
 
     [Fact]
