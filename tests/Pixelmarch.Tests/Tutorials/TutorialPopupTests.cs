@@ -205,6 +205,6 @@ public class TutorialPopupTests
         Assert.Equal(TutorialPopupTemplate.BigHeight, bottom.Box.Rect.WorldRect.Height);
         Assert.Equal(TutorialPopupTemplate.NormalHeight, normal);
         Assert.Equal(TutorialPopupTemplate.BoxWidth, bottom.Box.Rect.WorldRect.Width);
-        Assert.Empty(t.Host.Ui.VisibleLabels().Where(l => l.Overflows));
+        Assert.DoesNotContain(t.Host.Ui.VisibleLabels(), l => l.Overflows);
     }
 }

@@ -2,6 +2,7 @@ using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI;
 
 namespace Pixelmarch.Game;
 
@@ -142,7 +143,8 @@ public sealed class TutorialManager : Component, ITutorialPresenter
         if (Input.GetKeyDown(Key.D9) && EventSystem.Current?.Focused == null)
         {
             var data = new TutorialData { Text = "Test", Position = TutorialPopupPosition.Bottom };
-            if (SceneObject.Find("VitalsPanel") is { } vitals) data.RawSelections = new() { vitals };
+            var vitals = SceneObject.Find("VitalsPanel") ?? SceneObject.FindObjectOfType<VitalsPanelController>()?.Object;
+            if (vitals != null) data.RawSelections = new() { vitals };
             ShowTutorial(data, false);
         }
     }
