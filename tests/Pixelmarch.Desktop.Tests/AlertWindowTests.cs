@@ -10,13 +10,6 @@ namespace Pixelmarch.Desktop.Tests;
 /// </summary>
 public class AlertWindowTests
 {
-    private static readonly (byte R, byte G, byte B) Surface = (0x2C, 0x32, 0x42);
-    private static readonly (byte R, byte G, byte B) SurfaceRaised = (0x36, 0x3D, 0x50);
-    private static readonly (byte R, byte G, byte B) Accent = (0xFF, 0x9A, 0x3C);
-    private static readonly (byte R, byte G, byte B) Positive = (0x4C, 0xC3, 0x8A);
-    private static readonly (byte R, byte G, byte B) Danger = (0xE5, 0x48, 0x4D);
-    private static readonly (byte R, byte G, byte B) TextColour = (0xF2, 0xF4, 0xF8);
-
     /// <summary>Runs the program on a data folder with the lines of a script.</summary>
     private static void Play(TempFolder dir, string data, string language, string name, params string[] lines)
     {
@@ -71,7 +64,7 @@ public class AlertWindowTests
         var welcome = Png.Read(Shot("welcome"));
         var bill = Png.Read(Shot("bill"));
         Assert.True(Count(welcome, 380, 300, 900, 420, Surface) > 30000, "the dialog in the middle");
-        Assert.True(Count(welcome, 390, 280, 890, 370, TextColour) > 800, "the welcome text");
+        Assert.True(Count(welcome, 390, 280, 890, 370, Text) > 800, "the welcome text");
         Assert.True(Count(welcome, 540, 370, 740, 450, Accent) > 6000, "the okay button");
         // The room behind the dialog is dimmed: darker than the same spot once no alert is open.
         double dimmed = Brightness(welcome, 20, 80, 340, 600), plain = Brightness(bill, 20, 80, 340, 600);
@@ -84,6 +77,6 @@ public class AlertWindowTests
         // The bill: a raised card at the right edge below the top bar, with its accent stripe, texts and amount.
         Assert.True(Count(bill, 900, 76, 1270, 260, SurfaceRaised) > 15000, "the message card");
         Assert.True(Count(bill, 900, 76, 1270, 260, Accent) > 500, "the stripe and the amount");
-        Assert.True(Count(bill, 920, 76, 1270, 260, TextColour) > 300, "the message texts");
+        Assert.True(Count(bill, 920, 76, 1270, 260, Text) > 300, "the message texts");
     }
 }
