@@ -4,7 +4,7 @@ using Pixelmarch.Tests.Development;
 namespace Pixelmarch.Tests.Career;
 
 /// <summary>The studio at the end of one career year.</summary>
-public sealed record YearFacts(int Year, double Money, long Fans, int Level, double Science, int GamesReleased);
+public sealed record YearFacts(int Year, double Money, double LowestMoney, long Fans, int Level, double Science, int GamesReleased);
 
 /// <summary>A game the scripted player released, with the career year of its release.</summary>
 public sealed record ReleasedGame(int Year, ReleaseGame Release);
@@ -40,6 +40,7 @@ public sealed class ScriptedPlayer
     private double lastDailyCheck;
     private int miniGames;
     private int gameNumber;
+    private double lowestMoney = double.MaxValue;
 
     public ScriptedPlayer(int seed)
     {
@@ -68,14 +69,17 @@ public sealed class ScriptedPlayer
     public List<string> HardwareBought { get; } = new();
     public List<string> FeaturesStudied { get; } = new();
     public List<string> ThematicsStudied { get; } = new();
+    public List<string> SkillsStudied { get; } = new();
     public int FreelanceCompleted { get; private set; }
     public int FreelanceFailed { get; private set; }
     public int Loans { get; private set; }
+    public List<double> LoanTimes { get; } = new();
     public int BankWarnings { get; private set; }
     public int AdvertBoosts { get; private set; }
     public int EnergyBoosts { get; private set; }
     public int Exhaustions { get; private set; }
     public int Rests { get; private set; }
+    public int SkillPointsTrained { get; private set; }
     public int CatPrizes { get; private set; }
     public int MiniGamesWon { get; private set; }
     public int MiniGamesLost { get; private set; }
@@ -83,18 +87,19 @@ public sealed class ScriptedPlayer
 
     private int CurrentYear => YearsPlayed.Count + 1;
 
-    /// <summary>Plays <see cref="Years"/> career years frame by frame.</summary>
-    public void Run()
+    /// <summary>Plays career years frame by frame, <see cref="Years"/> unless told.</summary>
+    public void Run(int years = Years)
     {
         double start = Studio.Timeline.CurrentTime;
         double yearLength = GameTime.DaysPerYear * GameTime.SecondsPerDay;
         // A paused clock that nothing clears would loop for ever: the run is bounded by twice its frames.
-        long maxFrames = (long)(Years * yearLength / Step) * 2;
-        while (YearsPlayed.Count < Years)
+        long maxFrames = (long)(years * yearLength / Step) * 2;
+        while (YearsPlayed.Count < years)
         {
             if (++Frames > maxFrames) throw new InvalidOperationException("The career stopped moving at " + Studio.Timeline.CurrentGameTime);
             Studio.Update(Step);
             Act();
+            lowestMoney = Math.Min(lowestMoney, Studio.Capital);
             if (Studio.Timeline.CurrentTime >= start + CurrentYear * yearLength) EndYear();
         }
     }
@@ -103,7 +108,8 @@ public sealed class ScriptedPlayer
     {
         int released = Releases.Count(r => r.Year == CurrentYear);
         var player = Studio.Player;
-        YearsPlayed.Add(new YearFacts(CurrentYear, Studio.Capital, Studio.Fans, player.Level, player.SciencePoints, released));
+        YearsPlayed.Add(new YearFacts(CurrentYear, Studio.Capital, lowestMoney, Studio.Fans, player.Level, player.SciencePoints, released));
+        lowestMoney = Studio.Capital;
     }
 
     /// <summary>What the player does after a frame: first the open questions, then the game, then the rest.</summary>
@@ -133,6 +139,7 @@ public sealed class ScriptedPlayer
             lastDailyCheck = now;
             BoostEnergyWhenLow();
             Study();
+            TrainSkills();
             BuyHardware();
         }
     }
@@ -321,28 +328,45 @@ public sealed class ScriptedPlayer
         }
     }
 
-    /// <summary>The freelance board: the offered job that pays best per day of its deadline.</summary>
+    /// <summary>
+    /// The freelance board: of the jobs that look doable, the one that pays best per day of its deadline; when none
+    /// looks doable, the one closest to doable.
+    /// </summary>
     private bool TakeFreelanceJob()
     {
         var board = Studio.Freelance;
         if (!board.CanSelectTask) return false;
         int best = -1;
-        double bestPay = 0;
+        double bestPay = 0, bestLoad = double.MaxValue;
         for (int i = 0; i < board.AllCurrentTask.Length; i++)
         {
             var task = board.AllCurrentTask[i];
             if (task.state != FreelanceTaskState.None || task.ExpirationDay <= 0) continue;
+            double load = Load(task);
             double pay = (double)task.Income / task.ExpirationDay;
-            if (pay > bestPay)
-            {
-                bestPay = pay;
-                best = i;
-            }
+            bool better = load <= DoableLoad
+                ? bestLoad > DoableLoad || pay > bestPay
+                : bestLoad > DoableLoad && load < bestLoad;
+            if (!better) continue;
+            best = i;
+            bestPay = pay;
+            bestLoad = load;
         }
         if (best < 0) return false;
         board.SelectTask(best);
         return board.IsTaskInProgress;
     }
+
+    /// <summary>The share of a job's deadline the player needs for its units, one unit in four missed.</summary>
+    private double Load(FreelanceTask task)
+    {
+        var player = Studio.Player;
+        double technology = task.TechnologyCounter * player.GetTimeDelayGeneratingTechnologyBall();
+        double design = task.DesignCounter * player.GetTimeDelayGeneratingDesignBall();
+        return Math.Max(technology, design) / 0.75 / (task.ExpirationDay * FreelanceTask.DaySeconds);
+    }
+
+    private const double DoableLoad = 0.9;
 
     /// <summary>The hardware shop: one part a day that beats the installed one, when the player is rich enough.</summary>
     private void BuyHardware()
@@ -372,6 +396,7 @@ public sealed class ScriptedPlayer
         Studio.AddMoney(Pixelmarch.Game.StudioController.LoanRestartCapital - Studio.Capital);
         Studio.ResetLoanTimer();
         Loans++;
+        LoanTimes.Add(Studio.Timeline.CurrentTime);
     }
 
     // ----- energy -----
@@ -398,18 +423,58 @@ public sealed class ScriptedPlayer
     // ----- knowledge -----
 
     /// <summary>
-    /// The knowledge page: engine features and thematics in turn. A feature is studied as soon as the points
-    /// allow; a thematic, the next one of the player's order, once the points open it whole.
+    /// The knowledge page: engine features, thematics and skills in turn, the kind studied least first. The player
+    /// saves for the next item of that kind and studies it once the points pay for it whole.
     /// </summary>
     private void Study()
     {
-        var player = Studio.Player;
-        if (FeaturesStudied.Count <= ThematicsStudied.Count)
+        var kinds = new (List<string> Done, Func<Offer?> Next)[]
         {
-            var (name, price, study) = CheapestFeature();
-            if (study != null && player.EnsureSience(price) && study()) FeaturesStudied.Add(name);
-            if (study != null) return;
+            (FeaturesStudied, NextFeature), (ThematicsStudied, NextThematic), (SkillsStudied, NextSkill),
+        };
+        foreach (var (done, next) in kinds.OrderBy(k => k.Done.Count))
+        {
+            if (next() is not { } offer) continue;
+            if (Studio.Player.EnsureSience(offer.Price) && offer.Study()) done.Add(offer.Name);
+            return;
         }
+    }
+
+    /// <summary>The knowledge page's skill buttons: every experience point into the weakest skill, up to the cap.</summary>
+    private void TrainSkills()
+    {
+        var player = Studio.Player;
+        int cap = Studio.StudioPlaceUnlocked ? 1000 : 300;
+        while (player.ExperiencePoint > 0)
+        {
+            var weakest = Enum.GetValues<SkillType>().OrderBy(t => player.GetSkill(t, false)).First();
+            if (player.GetSkill(weakest, false) >= cap || !player.TrySpendExperience(1)) return;
+            player.AddSkill(weakest, 1);
+            SkillPointsTrained++;
+        }
+    }
+
+    private sealed record Offer(string Name, double Price, Func<bool> Study);
+
+    /// <summary>The cheapest feature of the starting engine not yet studied.</summary>
+    private Offer? NextFeature()
+    {
+        var engine = Studio.EngienList[GameEngine.Unity];
+        var table = Config.Instance.ScopeEngienConfigs;
+        return engine.AvailableTechnologyScope.Where(s => !engine.IsUnlocked(s))
+            .Select(s => new Offer(s.ToString(), table.Technology[s].Sience, () => EngineWorkshop.StudyFeature(Studio, s)))
+            .Concat(engine.AvailableDesignScope.Where(s => !engine.IsUnlocked(s))
+                .Select(s => new Offer(s.ToString(), table.Design[s].Sience, () => EngineWorkshop.StudyFeature(Studio, s))))
+            .Concat(engine.AvailableSoundScope.Where(s => !engine.IsUnlocked(s))
+                .Select(s => new Offer(s.ToString(), table.Sound[s].Sience, () => EngineWorkshop.StudyFeature(Studio, s))))
+            .OrderBy(o => o.Price).ThenBy(o => o.Name, StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
+    /// <summary>The next locked thematic in the player's own order, studied point by point until it opens.</summary>
+    private Offer? NextThematic()
+    {
+        var player = Studio.Player;
         var unlocked = player.Unlocked;
         var thematics = Enum.GetValues<GameThematics>().Where(t => t != GameThematics.None).ToArray();
         foreach (int index in player.SortThematics)
@@ -417,27 +482,40 @@ public sealed class ScriptedPlayer
             var candidate = thematics[index];
             if (unlocked.IsThemeUnlocked(candidate)) continue;
             int missing = Config.Instance.UnlockConfigs.unlockSienceThematics - unlocked.Thematics[candidate];
-            if (!player.EnsureSience(missing)) return;
-            while (!unlocked.IsThemeUnlocked(candidate) && unlocked.TryStudyThematic(player, candidate)) { }
-            ThematicsStudied.Add(candidate.ToString());
-            return;
+            return new Offer(candidate.ToString(), missing, () =>
+            {
+                while (!unlocked.IsThemeUnlocked(candidate) && unlocked.TryStudyThematic(player, candidate)) { }
+                return unlocked.IsThemeUnlocked(candidate);
+            });
         }
+        return null;
     }
 
-    private (string Name, int Price, Func<bool>? Study) CheapestFeature()
+    /// <summary>The book shop: the first skill on offer at the player's level, the advert skills first.</summary>
+    private Offer? NextSkill()
     {
-        var engine = Studio.EngienList[GameEngine.Unity];
-        var table = Config.Instance.ScopeEngienConfigs;
-        var offers = engine.AvailableTechnologyScope.Where(s => !engine.IsUnlocked(s))
-            .Select(s => (s.ToString(), table.Technology[s].Sience, (Func<bool>?)(() => EngineWorkshop.StudyFeature(Studio, s))))
-            .Concat(engine.AvailableDesignScope.Where(s => !engine.IsUnlocked(s))
-                .Select(s => (s.ToString(), table.Design[s].Sience, (Func<bool>?)(() => EngineWorkshop.StudyFeature(Studio, s)))))
-            .Concat(engine.AvailableSoundScope.Where(s => !engine.IsUnlocked(s))
-                .Select(s => (s.ToString(), table.Sound[s].Sience, (Func<bool>?)(() => EngineWorkshop.StudyFeature(Studio, s)))))
-            .OrderBy(o => o.Item2).ThenBy(o => o.Item1, StringComparer.Ordinal);
-        foreach (var offer in offers) return offer;
-        return ("", 0, null);
+        var player = Studio.Player;
+        var unlocked = player.Unlocked;
+        var config = Config.Instance.UnlockConfigs;
+        foreach (var skill in SkillOrder)
+        {
+            if (!UnlockParameter.IsSkillOffered(Studio, skill) || unlocked.IsSkillUnlocked(skill)) continue;
+            if (player.Level < config.SkillUnlockLevel[skill]) continue;
+            return new Offer(skill.ToString(), config.SkillUnlockPoints[skill] - unlocked.SkillPoints[skill], () =>
+            {
+                while (unlocked.TryAddSkillPoint(player, skill)) { }
+                return unlocked.IsSkillUnlocked(skill);
+            });
+        }
+        return null;
     }
+
+    private static readonly GameSkill[] SkillOrder =
+    {
+        GameSkill.RusTube, GameSkill.CouncilBloggers, GameSkill.AdBoost, GameSkill.UnlockMediumSize, GameSkill.UnlockAAASize,
+        GameSkill.KnowledgeAction, GameSkill.KnowledgeAdventure, GameSkill.KnowledgeRPG, GameSkill.KnowledgeSimulator,
+        GameSkill.KnowledgeStrategy, GameSkill.KnowledgeArcade,
+    };
 
     private static float Lookup<TKey>(Dictionary<TKey, float> table, TKey key) where TKey : notnull
         => table.TryGetValue(key, out var value) ? value : 0;

@@ -27,16 +27,16 @@ public class SeededCareerTests
         var studio = player.Studio;
         var lines = new List<string>
         {
-            Line("seed {0}, step 1/{1:0} s, {2} years, {3} frames", player.SeedUsed, 1 / ScriptedPlayer.Step, ScriptedPlayer.Years, player.Frames),
+            Line("seed {0}, step 1/{1:0} s, {2} years, {3} frames", player.SeedUsed, 1 / ScriptedPlayer.Step, player.YearsPlayed.Count, player.Frames),
         };
         foreach (var year in player.YearsPlayed)
-            lines.Add(Line("year {0}: money {1:0}, fans {2}, level {3}, science {4:0}, games released {5}",
-                year.Year, year.Money, year.Fans, year.Level, year.Science, year.GamesReleased));
+            lines.Add(Line("year {0}: money {1:0} (lowest {2:0}), fans {3}, level {4}, science {5:0}, games released {6}",
+                year.Year, year.Money, year.LowestMoney, year.Fans, year.Level, year.Science, year.GamesReleased));
         foreach (var (year, release) in player.Releases)
         {
             var game = release.CreateStage!;
             lines.Add(Line("game year {0} \"{1}\" {2} {3} {4} {5}: mark {6:0.0}, weeks {7}, downloads {8:0}, income {9:0}, cost {10}",
-                year, game.Name, game.Size, game.Genre, game.Thematics, game.Platform, release.Mark, release.CountWeek,
+                year, game.Name ?? "", game.Size, game.Genre, game.Thematics, game.Platform, release.Mark, release.CountWeek,
                 release.TotalDownloads, release.Income, game.Cost));
         }
         lines.Add(Line("games released {0}, mean mark {1:0.00}, best mark {2:0.0}", player.Releases.Count,
@@ -51,6 +51,10 @@ public class SeededCareerTests
         lines.Add("hardware bought: " + List(player.HardwareBought));
         lines.Add("features studied: " + List(player.FeaturesStudied));
         lines.Add("thematics studied: " + List(player.ThematicsStudied));
+        lines.Add("skills studied: " + List(player.SkillsStudied));
+        lines.Add(Line("skill points trained {0}: technology {1}, design {2}, speed {3}", player.SkillPointsTrained,
+            studio.Player.GetSkill(SkillType.Technology, false), studio.Player.GetSkill(SkillType.Design, false),
+            studio.Player.GetSkill(SkillType.Speed, false)));
         lines.Add(Line("end: date {0}, money {1:0}, fans {2}, level {3}, total earnings {4:0}", studio.Timeline.CurrentGameTime,
             studio.Capital, studio.Fans, studio.Player.Level, studio.Statistics.TotalEarnings));
         return string.Join("\n", lines) + "\n";
@@ -81,6 +85,25 @@ public class SeededCareerTests
         string first = PlayCareer(Seed);
         Assert.Equal(first, PlayCareer(Seed));
         Assert.NotEqual(Body(first), Body(PlayCareer(Seed + 1)));
+    }
+
+    [Fact]
+    public void ADeepDebtFreezesTheStudioUntilThePlayerAnswersTheBankAndTheCareerGoesOn()
+    {
+        var player = new ScriptedPlayer(Seed);
+        // Far more than freelance jobs repay within the bank's days.
+        player.Studio.SpendMoney(200000);
+        player.Run(1);
+
+        Assert.True(player.BankWarnings >= 1);
+        Assert.True(player.Loans >= 1);
+        Assert.False(player.Studio.IsLoanExpired);
+        double firstLoan = player.LoanTimes[0];
+        double warned = Pixelmarch.Core.Config.Instance.BankLoanDays * GameTime.SecondsPerDay;
+        Assert.True(firstLoan > player.Studio.Timeline.CurrentTime - GameTime.DaysPerYear * GameTime.SecondsPerDay + warned);
+        // With the debts written off the studio makes games again and ends the year in credit.
+        Assert.Contains(player.Releases, r => r.Release.StartWeek > firstLoan);
+        Assert.True(player.YearsPlayed[0].Money > 0);
     }
 
     [Fact]
