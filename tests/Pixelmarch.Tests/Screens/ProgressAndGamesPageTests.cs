@@ -41,6 +41,11 @@ public class ProgressAndGamesPageTests
         Assert.Equal(Format.Name(GameGenre.Strategy) + "/" + Format.Name(GameThematics.City), panel.Description.Text);
         Assert.InRange(panel.ProgressBar.FillAmount, 0.2f, 0.3f);   // one second of the four of the first stage
 
+        // With the clock stopped nobody makes new units; the one sent still flies and lands.
+        f.Studio.SetPause(TimelineState.Pause);
+        f.Host.Run(1);
+        int before = flights.FlyingCount;
+        Assert.Equal(0, before);
         flights.Launch(f.Studio.Player, BallType.Design);
         Assert.Equal(1, flights.FlyingCount);
         f.Host.Run(1);

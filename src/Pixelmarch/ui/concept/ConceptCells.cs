@@ -42,8 +42,14 @@ public static class ConceptPictures
     public static string[] EngienIcon() => Enumerable.Range(0, GamePictures.EngineIconCount).Select(GamePictures.Engine).ToArray();
 }
 
+/// <summary>A list item that acts when its card is clicked.</summary>
+public interface IClickableCell
+{
+    void OnClick();
+}
+
 /// <summary>A platform of the platform list: picture, name, fee, licence and the market multipliers.</summary>
-public sealed class PlatformCell : Component
+public sealed class PlatformCell : Component, IClickableCell
 {
     private bool isCanClick = true;
 
@@ -61,7 +67,7 @@ public sealed class PlatformCell : Component
 }
 
 /// <summary>A thematics of the thematics list; only a studied thematics can be clicked.</summary>
-public sealed class ThematicCell : Component
+public sealed class ThematicCell : Component, IClickableCell
 {
     private bool isCanClick;
 
@@ -89,7 +95,7 @@ public sealed class ThematicCell : Component
 }
 
 /// <summary>An engine of the engine list (and the summary of the chosen one).</summary>
-public sealed class EngienCell : Component
+public sealed class EngienCell : Component, IClickableCell
 {
     public GameEngine Engien;
     public Image Icon = null!;
@@ -195,6 +201,15 @@ public static class Pieces
         Theme.Style(button, image, c, Theme.Lighten(c, 0.1f), Theme.Darken(c, 0.15f));
         button.Calls(operation, onClick, index);
         return button;
+    }
+
+    /// <summary>A clickable card carrying a cell component that hears its clicks.</summary>
+    public static T CardCell<T>(SceneObject parent, string operation) where T : Component, IClickableCell, new()
+    {
+        var button = Card(parent, operation, () => { });
+        var cell = button.Object.AddComponent<T>();
+        button.Clicked += cell.OnClick;
+        return cell;
     }
 
     /// <summary>A vertical scroll list whose content lays its children out in a grid.</summary>

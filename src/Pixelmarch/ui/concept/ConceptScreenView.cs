@@ -174,9 +174,8 @@ public static class ConceptScreenView
 
     private static ThematicCell ThematicCellView(SceneObject parent)
     {
-        var button = Card(parent, "SetThematics", () => { });
-        var cell = button.Object.AddComponent<ThematicCell>();
-        button.Clicked += cell.OnClick;
+        var cell = CardCell<ThematicCell>(parent, "SetThematics");
+        var button = cell.GetComponent<Button>()!;
         cell.Background = (Image)button.TargetGraphic!;
         cell.Icon = Picture(button.Object, "Icon", null, (150 - 64) / 2f, 10, 64);
         cell.Title = Text(button.Object, "Title", "", 6, 78, 138, 38, Theme.CaptionSize, align: TextAlign.Center, wrap: true);
@@ -185,9 +184,8 @@ public static class ConceptScreenView
 
     private static PlatformCell PlatformCellView(SceneObject parent)
     {
-        var button = Card(parent, "SetPlatform", () => { });
-        var cell = button.Object.AddComponent<PlatformCell>();
-        button.Clicked += cell.OnClick;
+        var cell = CardCell<PlatformCell>(parent, "SetPlatform");
+        var button = cell.GetComponent<Button>()!;
         cell.Icon = Picture(button.Object, "Icon", null, 12, 12, 80);
         cell.Title = Text(button.Object, "Title", "", 104, 8, 196, 28, Theme.BodySize, style: FontStyle.Bold);
         cell.License = Text(button.Object, "License", "", 104, 38, 196, 22, Theme.CaptionSize, Theme.Positive);
@@ -206,10 +204,8 @@ public static class ConceptScreenView
         EngienCell cell;
         if (clickable)
         {
-            var button = Card(parent, "SetEngien", () => { });
-            obj = button.Object;
-            cell = obj.AddComponent<EngienCell>();
-            button.Clicked += cell.OnClick;
+            cell = CardCell<EngienCell>(parent, "SetEngien");
+            obj = cell.Object;
         }
         else
         {

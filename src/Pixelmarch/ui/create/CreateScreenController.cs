@@ -18,7 +18,7 @@ public sealed class CreateSlider : Component
 }
 
 /// <summary>A worker of the worker list: face, name, skills and the load of the stage.</summary>
-public sealed class WorkerCell : Component
+public sealed class WorkerCell : Component, IClickableCell
 {
     private bool isCanClick = true;
 
@@ -36,7 +36,7 @@ public sealed class WorkerCell : Component
 }
 
 /// <summary>An engine feature that can be bought for the stage.</summary>
-public sealed class EngienScopeCell : Component
+public sealed class EngienScopeCell : Component, IClickableCell
 {
     private bool isCanClick = true;
 

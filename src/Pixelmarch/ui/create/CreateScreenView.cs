@@ -128,9 +128,8 @@ public static class CreateScreenView
 
     private static WorkerCell WorkerCellView(SceneObject parent)
     {
-        var button = Card(parent, "SelectWorker", () => { });
-        var cell = button.Object.AddComponent<WorkerCell>();
-        button.Clicked += cell.OnClick;
+        var cell = CardCell<WorkerCell>(parent, "SelectWorker");
+        var button = cell.GetComponent<Button>()!;
         cell.Avatar = Picture(button.Object, "Avatar", null, 10, 10, 72);
         cell.Name = Text(button.Object, "Name", "", 92, 6, 300, 26, Theme.BodySize, style: FontStyle.Bold);
         Text(button.Object, "TechnologyCaption", Toolbox.Localize("technology")[..1], 92, 36, 14, 22, Theme.CaptionSize, Theme.Technology, FontStyle.Bold);
@@ -158,10 +157,8 @@ public static class CreateScreenView
 
     private static EngienScopeCell ScopeCellView(SceneObject parent)
     {
-        var button = Card(parent, "ToggleScope", () => { });
-        var cell = button.Object.AddComponent<EngienScopeCell>();
-        cell.Button = button;
-        button.Clicked += cell.OnClick;
+        var cell = CardCell<EngienScopeCell>(parent, "ToggleScope");
+        var button = cell.Button = cell.GetComponent<Button>()!;
         cell.Indicator = Picture(button.Object, "Indicator", Icons.Plus, 14, 16, 32, Theme.Positive);
         cell.Titel = Text(button.Object, "Titel", "", 60, 0, 396, 64, Theme.BodySize, wrap: true);
         return cell;
