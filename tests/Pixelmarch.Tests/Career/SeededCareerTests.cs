@@ -35,8 +35,9 @@ public class SeededCareerTests
         foreach (var (year, release) in player.Releases)
         {
             var game = release.CreateStage!;
-            lines.Add(Line("game year {0} \"{1}\" {2} {3} {4} {5}: mark {6:0.0}, weeks {7}, downloads {8:0}, income {9:0}, cost {10}",
-                year, game.Name ?? "", game.Size, game.Genre, game.Thematics, game.Platform, release.Mark, release.CountWeek,
+            lines.Add(Line("game year {0} \"{1}\" {2} {3} {4} {5}: units {6}/{7}/{8}, mark {9:0.0}, weeks {10}, downloads {11:0}, income {12:0}, cost {13}",
+                year, game.Name ?? "", game.Size, game.Genre, game.Thematics, game.Platform,
+                game.TechnologyCounter, game.DesignCounter, game.BugCounter, release.Mark, release.CountWeek,
                 release.TotalDownloads, release.Income, game.Cost));
         }
         lines.Add(Line("games released {0}, mean mark {1:0.00}, best mark {2:0.0}", player.Releases.Count,
