@@ -40,8 +40,8 @@ public static class GameSceneBuilder
         var ui = screens.AddComponent<UIController>();
         ui.ScreenContainer = screens;
         ui.ShowTransitionScreen = true;
-        TutorialManager.Create(root);
         Layer(root, "MessageLayer").AddComponent<NotificationController>();
+        TutorialManager.Create(root);
         var alerts = Layer(root, "AlertLayer");
         alerts.AddComponent<AlertsController>();
         ui.TransitionContainer = Layer(root, "TransitionContainer");
