@@ -104,11 +104,15 @@ public class ConceptToMarketScenarioTests
             game.Click("Next");
             Assert.Equal((GameStage)stage, development.Stage);
             game.Run(1);
+            Assert.True(game.Find<CreateGameButtonController>().Locker.ActiveInHierarchy);
             Look(game, "development of stage " + stage);
         }
 
         // Debugging: the bugs go down while the game waits for its release.
         PlayUntil(game, () => development.IsDebug, 120, "the debugging");
+        var badges = game.Find<CreateGameButtonController>();
+        Assert.True(badges.Notification.ActiveInHierarchy);   // the game waits for its release
+        Assert.False(badges.Locker.ActiveInHierarchy);
         int bugs = development.BugCounter;
         game.Run(5);
         Assert.True(development.BugCounter <= bugs);

@@ -213,3 +213,47 @@ public sealed class CreatePanelController : Component
         wiredFreelance = null;
     }
 }
+
+/// <summary>
+/// The badges of the create-game button: a notification while the finished game waits in debugging for its
+/// release, a lock while a development or a freelance job keeps the button from starting a concept.
+/// </summary>
+public sealed class CreateGameButtonController : Component
+{
+    private Studio? studio;
+
+    public SceneObject Notification = null!, Locker = null!;
+
+    protected override void Update()
+    {
+        studio ??= StudioController.Instance?.Studio;
+        if (studio == null) return;
+        var game = studio.CurrentCreateGame;
+        bool debug = !game.IsEmpty && game.IsDebug;
+        bool locked = !game.IsEmpty || studio.Freelance.IsTaskInProgress;
+        Show(Notification, debug);
+        Show(Locker, !debug && locked);
+    }
+
+    private static void Show(SceneObject badge, bool on)
+    {
+        if (badge.ActiveSelf != on) badge.SetActive(on);
+    }
+
+    /// <summary>Puts the two badges on the button's top-right corner.</summary>
+    public static CreateGameButtonController Attach(SceneObject button)
+    {
+        var controller = button.AddComponent<CreateGameButtonController>();
+        var dot = Theme.Panel(button, "Notification", Theme.Danger, 12);
+        dot.Rect.Place(new Vector2(1, 0), new Vector2(-8, 8), new Vector2(24, 24));
+        dot.GetComponent<Image>()!.RaycastTarget = false;
+        Pieces.Text(dot, "Mark", "!", 0, 0, 24, 24, Theme.BodySize, Theme.Text, Engine.Rendering.FontStyle.Bold, TextAlign.Center);
+        controller.Notification = dot;
+        var locker = Theme.Icon(button, "Locker", Art.Icons.Lock, Theme.OnAccent);
+        locker.Object.Rect.Place(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(22, 22));
+        controller.Locker = locker.Object;
+        dot.SetActive(false);
+        locker.Object.SetActive(false);
+        return controller;
+    }
+}

@@ -21,6 +21,8 @@ public static class GameScreensSetup
         var panel = root.GetComponentInChildren<MainPanelController>(true);
         if (panel != null && !panel.HasPanel(PanelType.Game)) panel.PanelTemplates.Add(new PanelTypePair(PanelType.Game, GameScreenView.Create));
 
+        if (root.GetComponentsInChildren<CreateGameButton>(true).FirstOrDefault() is { } create) CreateGameButtonController.Attach(create.Object);
+
         var view = root.GetComponentInChildren<StudioViewController>(true);
         if (view == null) return;
         var driver = root.GetComponentInChildren<StudioController>(true);
