@@ -167,6 +167,20 @@ public class GuidedStartScenarioTests
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
     }
 
+    /// <summary>Confirms the three stage screens of a started concept as they come, then releases the game from the games page.</summary>
+    private static void DevelopAndRelease(GameHarness game)
+    {
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
+            game.Click("Next");
+        }
+        game.RunUntil(() => game.Studio.CurrentCreateGame.IsDebug && game.CanClick("CreateGameButton"), 60, "the debugging");
+        game.Click("CreateGameButton");
+        game.RunUntil(() => game.CanClick("StartReleaseGame"), 5, "the games page");
+        game.Click("StartReleaseGame");
+    }
+
     /// <summary>A new game, welcomed and without a development, whose steps are behind it up to <paramref name="last"/>, but for <paramref name="except"/>.</summary>
     private static GameHarness StartAfter(Tutorial last, Tutorial except = Tutorial.None)
     {
@@ -208,16 +222,8 @@ public class GuidedStartScenarioTests
         Assert.Equal(GamePlatform.PlayBox_2, game.Studio.CurrentCreateGame.Platform);
         Assert.Null(tutorials.CurrentTutorialPlatform);
 
-        for (int stage = 1; stage <= 3; stage++)
-        {
-            game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
-            game.Click("Next");
-        }
-        game.RunUntil(() => game.Studio.CurrentCreateGame.IsDebug && game.CanClick("CreateGameButton"), 60, "the debugging");
-        game.Click("CreateGameButton");
-        game.RunUntil(() => game.CanClick("StartReleaseGame"), 5, "the games page");
         Assert.False(tutorials.AllowSelectingPlatform);
-        game.Click("StartReleaseGame");
+        DevelopAndRelease(game);
 
         // The release closes the guided start: the freelance page and the choice of platform are free now.
         var final = AwaitStep(game, Tutorial.FTUEFinal, "ftue_final");
@@ -260,15 +266,7 @@ public class GuidedStartScenarioTests
         game.Click("CreateGameButton");
         game.RunUntil(() => game.CanClick("NameInput"), 5, "the concept screen");
         StartConcept(game);
-        for (int stage = 1; stage <= 3; stage++)
-        {
-            game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
-            game.Click("Next");
-        }
-        game.RunUntil(() => game.Studio.CurrentCreateGame.IsDebug && game.CanClick("CreateGameButton"), 60, "the debugging");
-        game.Click("CreateGameButton");
-        game.RunUntil(() => game.CanClick("StartReleaseGame"), 5, "the games page");
-        game.Click("StartReleaseGame");
+        DevelopAndRelease(game);
         game.RunUntil(() => game.Studio.CurrentGameRelease.Single().CountWeek > 0, 40, "the first week on the market");
 
         Assert.Null(TutorialManager.CurrentPopup);
