@@ -41,15 +41,15 @@ public sealed class ScriptedPlayer
     private int miniGames;
     private int gameNumber;
     private double lowestMoney = double.MaxValue;
+    private readonly Host host;
 
     public ScriptedPlayer(int seed)
     {
         SeedUsed = seed;
         Studio = ModelFixture.NewStudio(seed);
-        App.Profile = null;
         Studio.StudioName = "Seeded Studio";
         Studio.Player.Name = "Scripted";
-        MiniGameService.Register(new Host(this));
+        host = new Host(this);
 
         Studio.CurrentCreateGame.onEndStage += () => stageScreenDue = true;
         Studio.Freelance.onFinishedTask += (_, complete) =>
@@ -87,8 +87,27 @@ public sealed class ScriptedPlayer
 
     private int CurrentYear => YearsPlayed.Count + 1;
 
-    /// <summary>Plays career years frame by frame, <see cref="Years"/> unless told.</summary>
+    /// <summary>
+    /// Plays career years frame by frame, <see cref="Years"/> unless told. Meanwhile the player's word game is the
+    /// registered one and no profile is current (the loan's expiry saves the current profile); both are put back after.
+    /// </summary>
     public void Run(int years = Years)
+    {
+        var profile = App.Profile;
+        App.Profile = null;
+        MiniGameService.Register(host);
+        try
+        {
+            Play(years);
+        }
+        finally
+        {
+            MiniGameService.Unregister(host);
+            App.Profile = profile;
+        }
+    }
+
+    private void Play(int years)
     {
         double start = Studio.Timeline.CurrentTime;
         double yearLength = GameTime.DaysPerYear * GameTime.SecondsPerDay;
@@ -411,11 +430,9 @@ public sealed class ScriptedPlayer
         EnergyBoosts++;
     }
 
-    /// <summary>The no-energy alert: the player pushes on, which fills the energy again.</summary>
+    /// <summary>The no-energy alert, answered at once (so its pause never holds a frame): pushing on fills the energy.</summary>
     private void AnswerEnergyGone()
     {
-        Studio.SetPause(TimelineState.NoEnergy);
-        Studio.UnsetPause(TimelineState.NoEnergy);
         Studio.Player.RestoreEnergy();
         Exhaustions++;
     }
