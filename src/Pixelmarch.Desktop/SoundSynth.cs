@@ -9,7 +9,11 @@ public static class SoundSynth
     public const int SampleRate = 22050;
 
     /// <summary>Effect names the desktop audio knows.</summary>
-    public static readonly string[] EffectNames = { "click", "coin", "success", "error", "notification", "pop", "typing" };
+    public static readonly string[] EffectNames =
+    {
+        "click", "coin", "success", "error", "notification", "pop", "typing",
+        "alert", "attention", "chat", "bubble", "ding", "register", "levelup", "book",
+    };
 
     public static short[]? Effect(string name) => name switch
     {
@@ -20,6 +24,15 @@ public static class SoundSynth
         "success" => Render(0.7, t => Notes(t, 0.11, Wave.Sine, 523.3, 659.3, 784.0, 1046.5) * 0.6),
         "error" => Render(0.45, t => Notes(t, 0.18, Wave.Square, 311.1, 233.1) * 0.35),
         "notification" => Render(0.6, t => Notes(t, 0.16, Wave.Sine, 880.0, 1174.7) * 0.55),
+        // The game's own cues: an alert opening, a message arriving, money moving, a level gained, a book read.
+        "alert" => Render(0.5, t => Notes(t, 0.14, Wave.Triangle, 659.3, 523.3, 659.3) * 0.5),
+        "attention" => Render(0.4, t => Notes(t, 0.1, Wave.Square, 784.0, 784.0) * 0.3),
+        "chat" => Render(0.25, t => Notes(t, 0.07, Wave.Sine, 1046.5, 1318.5) * 0.5),
+        "bubble" => Render(0.15, t => Tone(t, 700 + 900 * t, Wave.Sine) * Decay(t, 22) * 0.7),
+        "ding" => Render(0.5, t => Tone(t, 1568.0, Wave.Sine) * Decay(t, 7) * 0.6),
+        "register" => Render(0.45, t => Notes(t, 0.07, Wave.Triangle, 1318.5, 1568.0, 2093.0) * 0.45),
+        "levelup" => Render(0.9, t => Notes(t, 0.12, Wave.Sine, 523.3, 659.3, 784.0, 1046.5, 1318.5) * 0.6),
+        "book" => Render(0.3, t => Tone(t, 300 + 200 * t, Wave.Triangle) * Decay(t, 18) * 0.5),
         _ => null,
     };
 

@@ -175,6 +175,19 @@ public class SoundTests
     public static TheoryData<string> EffectNames() => new(SoundSynth.EffectNames);
 
     [Fact]
+    public void Every_sound_the_game_asks_for_is_one_the_desktop_makes()
+    {
+        // Effects are named in code as PlayEffect("name") or Sound = "name" on alerts and messages.
+        var root = DesktopProgram.RepoRoot;
+        var pattern = new System.Text.RegularExpressions.Regex(@"(?:PlayEffect\(|Sound\s*=\s*)""([a-z_]+)""");
+        var asked = Directory.EnumerateFiles(Path.Combine(root, "src/Pixelmarch"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(f => pattern.Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))
+            .Distinct().ToList();
+        Assert.NotEmpty(asked);
+        Assert.All(asked, name => Assert.True(SoundSynth.Effect(name) != null, $"no sound for \"{name}\""));
+    }
+
+    [Fact]
     public void The_music_loop_joins_without_a_click()
     {
         var loop = SoundSynth.MusicLoop();
