@@ -1,0 +1,143 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+
+namespace Pixelmarch.Game;
+
+/// <summary>
+/// The guided-start steps of the mini-game, the knowledge screen, the browser's shops and the freelance board,
+/// ready for those screens to call at their step's moment. Each shows its popup only while its step has not been
+/// shown and tells whether it did; the screen passes the follow-up action that only it can carry out.
+/// </summary>
+public static class TutorialSteps
+{
+    public const string RightAnswerTag = "MinigameRightAnswer";
+    public const string SkillButtonTag = "SkillButton";
+    /// <summary>The name of the knowledge screen's thematics tab, which the popup after the skill step points at.</summary>
+    public const string ThematicsButtonName = "ThematicsButton";
+
+    private static TutorialInfo? Tutorials => App.Profile?.Studio?.Tutorials;
+
+    /// <summary>
+    /// The first mini-game: the word to find is shown on its button; closing the popup presses that button for
+    /// the player (<paramref name="pressRightAnswer"/>), which counts as the first right answer.
+    /// </summary>
+    public static bool MinigamePresentation(Action pressRightAnswer)
+    {
+        if (Tutorials is not { } tutorials || tutorials.IsShown(Tutorial.MinigamePresentation)) return false;
+        var data = new TutorialData
+        {
+            Type = Tutorial.MinigamePresentation,
+            Text = Toolbox.Localize("minigame_presentation_tutorial"),
+            Position = TutorialPopupPosition.Top,
+            BackgroundClickOnlyOverSelection = true,
+            Closed = pressRightAnswer,
+        };
+        if (SceneObject.FindWithTag(RightAnswerTag) is { } right) data.RawSelections = new() { right };
+        TutorialManager.Show(data, true);
+        return true;
+    }
+
+    /// <summary>
+    /// The skill page of the knowledge screen, until the player has spent the experience points: every button but
+    /// the skills is frozen, the popup lets taps through to them and closes only by <see cref="EndKnowledgeSkillButtons"/>.
+    /// Then the thematics tab is pointed at, and tapping it runs <paramref name="openThematicsPage"/>.
+    /// </summary>
+    public static bool KnowledgeSkillButtons(Action openThematicsPage)
+    {
+        if (Tutorials is not { } tutorials) return false;
+        if (tutorials.IsShown(Tutorial.KnownledgePanelButtons) && !tutorials.KnowledgePanelHardTutorialIsActive) return false;
+        if (TutorialManager.CurrentPopup?.Data.Type == Tutorial.KnownledgePanelButtons) return true;
+        tutorials.KnowledgePanelHardTutorialIsActive = true;
+        TutorialManager.DisableAllButtons(SkillButtonTag);
+        TutorialManager.Show(new TutorialData
+        {
+            Type = tutorials.IsShown(Tutorial.KnownledgePanelButtons) ? Tutorial.None : Tutorial.KnownledgePanelButtons,
+            Text = Toolbox.Localize("knowledge_buttons_tutorial"),
+            SelectedTag = SkillButtonTag,
+            ManualClose = true,
+            BackgroudBlockMode = BackgroudBlockMode.None,
+            Position = TutorialPopupPosition.Top,
+            Size = TutorialPopupSize.Big,
+            Closed = () =>
+            {
+                TutorialManager.RestoreButtonsState();
+                var data = new TutorialData
+                {
+                    Text = Toolbox.Localize("knowledge_theme_next_tab_tutorial"),
+                    BackgroundClickOnlyOverSelection = true,
+                    Closed = openThematicsPage,
+                };
+                if (SceneObject.Find(ThematicsButtonName) is { } tab) data.RawSelections = new() { tab };
+                TutorialManager.Show(data, false);
+            },
+        }, !tutorials.IsShown(Tutorial.KnownledgePanelButtons));
+        return true;
+    }
+
+    /// <summary>
+    /// The player's experience points reached 0 on the knowledge screen: the skill step is over, its popup closes
+    /// (unfreezing the buttons and pointing at the thematics tab).
+    /// </summary>
+    public static void EndKnowledgeSkillButtons()
+    {
+        if (Tutorials is not { KnowledgePanelHardTutorialIsActive: true } tutorials) return;
+        tutorials.KnowledgePanelHardTutorialIsActive = false;
+        if (TutorialManager.CurrentPopup is { } popup && popup.Data.SelectedTag == SkillButtonTag) popup.Close();
+    }
+
+    /// <summary>The thematics page of the knowledge screen opened.</summary>
+    public static bool ThemePanel() => Simple(Tutorial.ThemePanel, "theme_tab_tutorial");
+
+    /// <summary>The engine page of the knowledge screen opened.</summary>
+    public static bool EnginePanel() => Simple(Tutorial.EnginePanel, "engine_panel_tutorial", "EngineMainPanel", TutorialPopupPosition.Top);
+
+    /// <summary>The freelance board opened.</summary>
+    public static bool Freelance() => Simple(Tutorial.Freelance, "freelance_tutorial");
+
+    /// <summary>The book shop opened.</summary>
+    public static bool Litra() => Simple(Tutorial.Litra, "litra_tutorial");
+
+    /// <summary>
+    /// The hardware shop opened: the computer's parts are explained, then the graphics cards are pointed at; tapping
+    /// them runs <paramref name="openGpuPage"/>. With the first step behind, only the second is shown.
+    /// </summary>
+    public static bool HardwareShop(Action openGpuPage)
+    {
+        if (Tutorials is not { } tutorials) return false;
+        if (!tutorials.IsShown(Tutorial.ComputerHW))
+        {
+            TutorialManager.Show(new TutorialData
+            {
+                Type = Tutorial.ComputerHW,
+                Text = Toolbox.Localize("comp_hw_tutorial"),
+                SelectedTag = "ComputerHardware",
+                Position = TutorialPopupPosition.Bottom,
+                Closed = () => BuyGpu(openGpuPage),
+            }, true);
+            return true;
+        }
+        return BuyGpu(openGpuPage);
+    }
+
+    private static bool BuyGpu(Action openGpuPage)
+    {
+        if (Tutorials is not { } tutorials || tutorials.IsShown(Tutorial.BuyGPU)) return false;
+        TutorialManager.Show(new TutorialData
+        {
+            Type = Tutorial.BuyGPU,
+            Text = Toolbox.Localize("buy_gpu_tutorial"),
+            SelectedTag = "GPUCatalog",
+            Position = TutorialPopupPosition.Top,
+            BackgroundClickOnlyOverSelection = true,
+            Closed = openGpuPage,
+        }, true);
+        return true;
+    }
+
+    private static bool Simple(Tutorial step, string key, string? tag = null, TutorialPopupPosition position = TutorialPopupPosition.Middle)
+    {
+        if (Tutorials is not { } tutorials || tutorials.IsShown(step)) return false;
+        TutorialManager.Show(new TutorialData { Type = step, Text = Toolbox.Localize(key), SelectedTag = tag, Position = position }, true);
+        return true;
+    }
+}
