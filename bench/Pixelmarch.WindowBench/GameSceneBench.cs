@@ -37,6 +37,12 @@ public static class GameSceneBench
         }
     }
 
+    private static void Shot(EngineHost host, RaylibRenderer renderer, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Program.Shot(() => { host.Draw(renderer); renderer.EndFrame(); }, path);
+    }
+
     private static int Measure(string folder, int frames, int warmup, string? shots)
     {
         Log.Service = new MemoryLog();
@@ -83,7 +89,7 @@ public static class GameSceneBench
             var ui = host.FindObjectOfType<UIController>() ?? throw new InvalidOperationException("no game scene");
             ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Update, BenchScreen.Build));
             for (int i = 0; i < warmup; i++) Frame();
-            if (shots != null) Shot(host, renderer, clear, Path.Combine(shots, "game.png"));
+            if (shots != null) Shot(host, renderer, Path.Combine(shots, "game.png"));
 
             var plain = new List<double>(frames);
             for (int i = 0; i < frames; i++) plain.Add(Frame());
@@ -96,15 +102,15 @@ public static class GameSceneBench
                 ui.OpenScreen(ScreenType.Update, Array.Empty<object>());
                 opened++;
                 while (ui.CurrentScreen == ScreenType.None) switching.Add(Frame());
-                if (shots != null && opened == 1) Shot(host, renderer, clear, Path.Combine(shots, "screen.png"));
+                if (shots != null && opened == 1) Shot(host, renderer, Path.Combine(shots, "screen.png"));
                 for (int i = 0; i < OpenFrames; i++) switching.Add(Frame());
                 ui.CurrentScreenController!.Close();
                 while (ui.CurrentScreen != ScreenType.None || host.FindObjectOfType<InplaceTransitionController>() != null) switching.Add(Frame());
             }
 
             System.Console.WriteLine($"game scene benchmark: {frames} frames each, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
-            System.Console.WriteLine(Line("game scene", plain));
-            System.Console.WriteLine(Line($"screen open/close x{opened}", switching));
+            System.Console.WriteLine(Program.Line("game scene", plain));
+            System.Console.WriteLine(Program.Line($"screen open/close x{opened}", switching));
             return 0;
         }
         finally
@@ -112,20 +118,6 @@ public static class GameSceneBench
             fonts?.Dispose();
             Raylib.CloseWindow();
         }
-    }
-
-    private static string Line(string name, List<double> times) => string.Create(CultureInfo.InvariantCulture,
-        $"{name,-23} median {Program.Percentile(times, 50):0.000} ms/frame   p99 {Program.Percentile(times, 99):0.000} ms/frame   max {times.Max():0.000}");
-
-    private static void Shot(EngineHost host, RaylibRenderer renderer, Raylib_cs.Color clear, string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(clear);
-        host.Draw(renderer);
-        renderer.EndFrame();
-        Screenshot.Save(path);
-        Raylib.EndDrawing();
     }
 }
 

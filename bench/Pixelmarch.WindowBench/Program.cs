@@ -108,7 +108,7 @@ public static class Program
         }
     }
 
-    private static string Line(string name, List<double> times) => string.Create(CultureInfo.InvariantCulture,
+    internal static string Line(string name, List<double> times) => string.Create(CultureInfo.InvariantCulture,
         $"{name,-23} median {Percentile(times, 50):0.000} ms/frame   p99 {Percentile(times, 99):0.000} ms/frame");
 
     /// <summary>Milliseconds of one frame: the drawing and EndDrawing (the swap).</summary>
@@ -122,7 +122,7 @@ public static class Program
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private static void Shot(Action draw, string path)
+    internal static void Shot(Action draw, string path)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.Convert(WidgetWall.Background));

@@ -1,3 +1,5 @@
+using static Pixelmarch.Desktop.Tests.Pixels;
+
 namespace Pixelmarch.Desktop.Tests;
 
 /// <summary>
@@ -6,49 +8,6 @@ namespace Pixelmarch.Desktop.Tests;
 /// </summary>
 public class StartSceneWindowTests
 {
-    private static readonly (byte R, byte G, byte B) Background = (0x1E, 0x22, 0x2C);
-    private static readonly (byte R, byte G, byte B) Surface = (0x2C, 0x32, 0x42);
-    private static readonly (byte R, byte G, byte B) Accent = (0xFF, 0x9A, 0x3C);
-    private static readonly (byte R, byte G, byte B) TextColour = (0xF2, 0xF4, 0xF8);
-
-    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 8) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
-    private static int Count(Png png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (Near(png[x, y], colour)) n++;
-        return n;
-    }
-
-    /// <summary>Light pixels (text on a dark ground).</summary>
-    private static int Bright(Png png, int x0, int y0, int x1, int y1)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                var (r, g, b) = png[x, y];
-                if (r + g + b > 3 * 170) n++;
-            }
-        return n;
-    }
-
-    /// <summary>How many different colours (in steps of 16) a region shows: a drawn picture has many.</summary>
-    private static int Colours(Png png, int x0, int y0, int x1, int y1)
-    {
-        var seen = new HashSet<int>();
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-            {
-                var (r, g, b) = png[x, y];
-                seen.Add((r >> 4) << 8 | (g >> 4) << 4 | b >> 4);
-            }
-        return seen.Count;
-    }
-
     [WindowTheory]
     [InlineData("en_US", "Sam")]
     [InlineData("ru_RU", "Соня")]
@@ -81,7 +40,7 @@ public class StartSceneWindowTests
         Assert.True(Near(menu[8, 8], Background), $"menu corner {menu[8, 8]}");
         Assert.True(Count(menu, 480, 452, 800, 508, Accent) > 12000, "the accent play button below the card");
         Assert.True(Count(menu, 340, 212, 940, 428, Surface) > 60000, "the new-game card");
-        Assert.True(Count(menu, 130, 50, 420, 110, TextColour) > 1500, "the game's name");
+        Assert.True(Count(menu, 130, 50, 420, 110, Text) > 1500, "the game's name");
 
         var avatar = Png.Read(Shot("avatar"));
         Assert.True(Count(avatar, 240, 100, 1040, 620, Surface) > 150000, "the dialog");

@@ -60,6 +60,19 @@ public static class Boot
         return camera;
     }
 
+    /// <summary>
+    /// The start of every scene's tree: the start-up object (so the one-time start-up has run before anything
+    /// reads the application state), the camera, and a full-screen root object of the given name.
+    /// </summary>
+    public static SceneObject BuildRoot(Scene scene, string name)
+    {
+        AddStartup(scene.Root);
+        AddCamera(scene.Root);
+        var root = new SceneObject(name, scene.Root);
+        root.Rect.Stretch();
+        return root;
+    }
+
     /// <summary>The start-up object: runs the one-time start-up of the process when its scene is built.</summary>
     public static void AddStartup(SceneObject root) => new SceneObject("Startup", root).AddComponent<StartupObject>();
 }

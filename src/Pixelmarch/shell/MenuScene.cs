@@ -17,11 +17,7 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        Boot.AddStartup(scene.Root);
-        Boot.AddCamera(scene.Root);
-        var root = new SceneObject("Menu", scene.Root);
-        root.Rect.Stretch();
-        root.AddComponent<Image>().Color = Theme.Background;
+        var root = Boot.BuildRoot(scene, "Menu");
         var menu = root.AddComponent<MenuScreenController>();
         menu.MusicSource = root.AddComponent<MusicSource>();
 
@@ -173,12 +169,26 @@ public static class MenuScene
         return controller;
     }
 
+    /// <summary>A step of the new profile: a panel over the dialog with its title.</summary>
+    private static SceneObject Stage(SceneObject dialog, string name, string title)
+    {
+        var stage = new SceneObject(name, dialog);
+        stage.Rect.Stretch();
+        var label = Theme.Label(stage, "Title", title, Theme.TitleSize - 4, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
+        label.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(700, 44));
+        return stage;
+    }
+
+    /// <summary>A button along the bottom edge of a dialog, <paramref name="x"/> from its middle.</summary>
+    private static void AtBottom(Button button, float x, float width)
+    {
+        button.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(x, -48), new Vector2(width, 52));
+        button.Object.Rect.Pivot = new Vector2(0.5f, 1);
+    }
+
     private static SceneObject BuildAvatarStage(SceneObject dialog, NewProfileScreenController controller)
     {
-        var stage = new SceneObject("AvatarStageScreen", dialog);
-        stage.Rect.Stretch();
-        var title = Theme.Label(stage, "Title", Toolbox.Localize("choose_avatar"), Theme.TitleSize - 4, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
-        title.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(700, 44));
+        var stage = Stage(dialog, "AvatarStageScreen", Toolbox.Localize("choose_avatar"));
         var row = new SceneObject("Avatars", stage);
         row.Rect.Place(Centre, new Vector2(0, 10), new Vector2(6 * 104 + 5 * 16, 104));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
@@ -199,18 +209,13 @@ public static class MenuScene
             images[i] = image;
         }
         controller.AvatarImages = images;
-        var next = Theme.PrimaryButton(stage, "Next", Toolbox.Localize("next"), controller.Next, 20);
-        next.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(260, 52));
-        next.Object.Rect.Pivot = new Vector2(0.5f, 1);
+        AtBottom(Theme.PrimaryButton(stage, "Next", Toolbox.Localize("next"), controller.Next, 20), 0, 260);
         return stage;
     }
 
     private static SceneObject BuildNameStage(SceneObject dialog, NewProfileScreenController controller)
     {
-        var stage = new SceneObject("SetNameStage", dialog);
-        stage.Rect.Stretch();
-        var title = Theme.Label(stage, "Title", Toolbox.Localize("player_name"), Theme.TitleSize - 4, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
-        title.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(700, 44));
+        var stage = Stage(dialog, "SetNameStage", Toolbox.Localize("player_name"));
         controller.NameScreenAvatar = Theme.Icon(stage, "NameScreenAvatar", Faces.AvatarPath(0));
         controller.NameScreenAvatar.Object.Rect.Place(Centre, new Vector2(-272, 8), new Vector2(128, 128));
 
@@ -239,12 +244,8 @@ public static class MenuScene
         var hint = Theme.Label(stage, "NameLimit", Toolbox.Localize("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
         hint.Object.Rect.Place(Centre, new Vector2(92, 40), new Vector2(560, 22));
 
-        var back = Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20);
-        back.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(-140, -48), new Vector2(240, 52));
-        back.Object.Rect.Pivot = new Vector2(0.5f, 1);
-        var next = Theme.PrimaryButton(stage, "Next", Toolbox.Localize("start"), controller.Next, 20);
-        next.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(140, -48), new Vector2(240, 52));
-        next.Object.Rect.Pivot = new Vector2(0.5f, 1);
+        AtBottom(Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20), -140, 240);
+        AtBottom(Theme.PrimaryButton(stage, "Next", Toolbox.Localize("start"), controller.Next, 20), 140, 240);
         return stage;
     }
 

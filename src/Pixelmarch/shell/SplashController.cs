@@ -20,11 +20,7 @@ public sealed class SplashController : Component
 
     public static void Build(Scene scene)
     {
-        Boot.AddStartup(scene.Root);
-        Boot.AddCamera(scene.Root);
-        var background = new SceneObject("SplashBackground", scene.Root);
-        background.Rect.Stretch();
-        background.AddComponent<Image>().Color = Theme.Background;
+        var background = Boot.BuildRoot(scene, "SplashBackground");
 
         var content = new SceneObject("Content", background);
         content.Rect.Stretch();

@@ -28,17 +28,27 @@ public sealed class InplaceTransitionController : Component
     /// <summary>The overlay's template: a full-screen veil with the doughnut, animated.</summary>
     public static InplaceTransitionController Create(SceneObject container)
     {
-        var root = new SceneObject("InplaceTransition", container);
+        var animator = BuildOverlay(container, "InplaceTransition", 72);
+        var controller = animator.Object.AddComponent<InplaceTransitionController>();
+        controller.animator = animator;
+        return controller;
+    }
+
+    /// <summary>
+    /// The veil both transitions show: the background colour over the whole view with the doughnut in the middle,
+    /// fully transparent until its animation (returned) covers the view.
+    /// </summary>
+    public static Animator BuildOverlay(SceneObject parent, string name, float ringSize)
+    {
+        var root = new SceneObject(name, parent);
         root.Rect.Stretch();
         root.AddComponent<Image>().Color = Theme.Background;
         root.AddComponent<CanvasGroup>().Alpha = 0;
         var ring = Theme.Icon(root, "Doughnut", SceneArt.Doughnut);
-        ring.Object.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
+        ring.Object.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ringSize, ringSize));
         var animator = root.AddComponent<Animator>();
         BuildAnimation(animator);
-        var controller = root.AddComponent<InplaceTransitionController>();
-        controller.animator = animator;
-        return controller;
+        return animator;
     }
 
     /// <summary>The states shared with the scene transition: hidden, covering, uncovering.</summary>

@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
-using Pixelmarch.Engine.UI;
-using Pixelmarch.Game.UI.Art;
 
 namespace Pixelmarch.Game.UI;
 
@@ -49,14 +46,7 @@ public sealed class TransitionController : Component
     /// <summary>Builds the transition scene: a full-window overlay with the doughnut.</summary>
     public static void Build(Scene scene)
     {
-        var overlay = new SceneObject("TransitionOverlay", scene.Root);
-        overlay.Rect.Stretch();
-        overlay.AddComponent<Image>().Color = Theme.Background;
-        overlay.AddComponent<CanvasGroup>().Alpha = 0;
-        var ring = Theme.Icon(overlay, "Doughnut", SceneArt.Doughnut);
-        ring.Object.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
-        var animator = overlay.AddComponent<Animator>();
-        InplaceTransitionController.BuildAnimation(animator);
+        var animator = InplaceTransitionController.BuildOverlay(scene.Root, "TransitionOverlay", 96);
         // The scene change has its own event names at the same moments.
         animator.State("Cover").Events.Clear();
         animator.State("Cover").AtEnd(CoveredEvent);
@@ -64,7 +54,7 @@ public sealed class TransitionController : Component
         animator.State("Uncover").AtEnd(EndEvent);
         animator.State("Cover").Duration = Theme.SlowMotion;
         animator.State("Uncover").Duration = Theme.SlowMotion;
-        var controller = overlay.AddComponent<TransitionController>();
+        var controller = animator.Object.AddComponent<TransitionController>();
         controller.animator = animator;
     }
 
