@@ -42,6 +42,8 @@ public class TutorialPopupTests
     [InlineData(0, 1, 1)]    // pages 1 to 2 of three: one tap turns, the second closes
     [InlineData(0, 7, 2)]    // a last page beyond the text means the text's last page
     [InlineData(9, -1, 0)]   // a start page beyond the text starts on the last page
+    [InlineData(2, 1, 0)]    // a start past the last page: the first tap closes
+    [InlineData(0, -5, 2)]   // any negative last page means the text's last page
     public void Okay_turns_pages_up_to_the_last_one_then_closes(int startPage, int lastPage, int turns)
     {
         using var t = new TutorialScope();

@@ -50,9 +50,11 @@ public sealed class TutorialPopupController : Component
     public bool WasDismissed { get; private set; }
     public IReadOnlyList<TutorialSelection> Selections => (IReadOnlyList<TutorialSelection>?)Data.RawSelections ?? Array.Empty<TutorialSelection>();
 
-    public bool IsLastPage => Data.LastPage == -1 || Data.LastPage > pagesCount - 1
-        ? currentPage == pagesCount - 1
-        : currentPage == Data.LastPage;
+    /// <summary>
+    /// The last page shown: <see cref="TutorialData.LastPage"/>, or the text's last page when that is -1 or beyond
+    /// the text. A start past it is its own last page, and no count can turn beyond the text.
+    /// </summary>
+    public bool IsLastPage => currentPage >= (Data.LastPage < 0 || Data.LastPage > pagesCount - 1 ? pagesCount - 1 : Data.LastPage);
 
     /// <summary>Starts the popup with its request: highlight, place, shade and first page.</summary>
     public void Open(TutorialData data)
