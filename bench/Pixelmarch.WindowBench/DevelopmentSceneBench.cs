@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pixelmarch.Core;
+using Pixelmarch.Desktop;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Game;
+using Pixelmarch.Game.UI;
+using Raylib_cs;
+
+namespace Pixelmarch.WindowBench;
+
+/// <summary>
+/// Frame cost of the game scene while a game is in development: an office with six workers, the progress
+/// panel, the team strip and the work units flying from every one of them to the counters. A frame's cost is
+/// the whole frame (tick, drawing, EndDrawing), with no frame cap.
+/// </summary>
+public static class DevelopmentSceneBench
+{
+    public const int Workers = 6;
+
+    public static int Run(int frames, int warmup, string? shots)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pm-devbench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            return Measure(folder, frames, warmup, shots);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A studio in its second office with six skilled workers, past its welcome and guided start.</summary>
+    private static void SaveBusyStudio()
+    {
+        var profile = ProfileManager.CreateProfile("Bench", 1, ProfileManager.DefaultProfileName);
+        var studio = profile.Studio!;
+        studio.WelcomeMessageShown = true;
+        studio.Tutorials.SetAllAsShown();
+        studio.StudioName = "Bench";
+        studio.StudioPlaceUnlocked = true;
+        studio.CurrentStudioBuilding = StudioBuildingType.Bipolise;
+        studio.AddMoney(1_000_000);
+        for (int i = 0; i < Workers; i++)
+        {
+            var worker = new Worker { Gender = (WorkerGender)(i % 3), idAvatar = i % Toolbox.DrawnWorkerFaces, IdFirstName = i, IdLastName = i };
+            worker.SetSkill(SkillType.Technology, 40 + i * 5);
+            worker.SetSkill(SkillType.Design, 60 - i * 5);
+            studio.Workers.Add(worker);
+        }
+        ProfileManager.SaveProfile();
+    }
+
+    private static int Measure(string folder, int frames, int warmup, string? shots)
+    {
+        Log.Service = new MemoryLog();
+        Platform.Service = new HeadlessPlatform(folder) { ApplicationFolderOverride = folder };
+        Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(folder, "keyvalues.json"));
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        GameRandom.Seed(7);
+        SaveBusyStudio();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DesktopGame.WindowWidth, DesktopGame.WindowHeight, "Pixelmarch development benchmark");
+        Raylib.SetTargetFPS(0);
+        RaylibFonts? fonts = null;
+        try
+        {
+            fonts = new RaylibFonts(1f);
+            var renderer = new RaylibRenderer(fonts);
+            var host = new EngineHost();
+            Boot.Register(host);
+            host.Scenes.LoadAdditive(Boot.CameraScene);
+            host.Scenes.LoadAdditive(Boot.GameScene);
+            var input = new InputFrame();
+            var clear = RaylibRenderer.Convert(Theme.Background);
+
+            double Frame()
+            {
+                long start = Stopwatch.GetTimestamp();
+                host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Clear();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(clear);
+                host.Draw(renderer);
+                renderer.EndFrame();
+                Raylib.EndDrawing();
+                return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            // Into the game scene, then a large game whose first stage screen is confirmed at once.
+            for (int i = 0; i < 600 && host.FindObjectOfType<StudioController>()?.Studio == null; i++) Frame();
+            var studio = host.FindObjectOfType<StudioController>()?.Studio ?? throw new InvalidOperationException("no game scene");
+            for (int i = 0; i < 120; i++) Frame();
+            var concept = new ConceptGame();
+            concept.Default();
+            concept.Name = "Benchmark";
+            concept.Size = GameSize.AAA;
+            concept.Genre = GameGenre.RPG;
+            concept.Thematics = GameThematics.Fantasy;
+            concept.Platform = GamePlatform.Computer;
+            studio.CurrentCreateGame.SetConcept(studio, concept);
+            CreateScreenController? stageScreen = null;
+            for (int i = 0; i < 900 && (stageScreen = host.FindObjectOfType<CreateScreenController>()) == null; i++) Frame();
+            if (stageScreen == null) throw new InvalidOperationException("the stage screen did not open");
+            for (int i = 0; i < 30; i++) Frame();
+            for (int guard = 0; guard < 3 && studio.CurrentCreateGame.Stage == GameStage.FirstBall; guard++)
+            {
+                stageScreen.Next();
+                Frame();
+            }
+            if (studio.CurrentCreateGame.Stage != GameStage.Stage1) throw new InvalidOperationException("the first stage did not start");
+
+            var flights = host.FindObjectOfType<WorkUnitFlights>() ?? throw new InvalidOperationException("no flight layer");
+            for (int i = 0; i < warmup; i++) Frame();
+            if (shots != null) Shot(host, renderer, clear, Path.Combine(shots, "development.png"));
+
+            var times = new List<double>(frames);
+            int peak = 0;
+            long flightFrames = 0;
+            while (times.Count < frames && studio.CurrentCreateGame.Stage == GameStage.Stage1 && !Raylib.WindowShouldClose())
+            {
+                times.Add(Frame());
+                peak = Math.Max(peak, flights.FlyingCount);
+                flightFrames += flights.FlyingCount;
+            }
+
+            System.Console.WriteLine($"development benchmark: {studio.Workers.Count} workers and the player, {times.Count} frames, " +
+                              $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
+            System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"development scene       median {Program.Percentile(times, 50):0.000} ms/frame   p99 {Program.Percentile(times, 99):0.000} ms/frame   max {times.Max():0.000}"));
+            System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"work units in flight    mean {(double)flightFrames / Math.Max(1, times.Count):0.0}   peak {peak}"));
+            return 0;
+        }
+        finally
+        {
+            fonts?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Shot(EngineHost host, RaylibRenderer renderer, Raylib_cs.Color clear, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        host.Draw(renderer);
+        renderer.EndFrame();
+        Screenshot.Save(path);
+        Raylib.EndDrawing();
+    }
+}

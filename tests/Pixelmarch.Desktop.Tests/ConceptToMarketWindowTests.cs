@@ -1,0 +1,87 @@
+using static Pixelmarch.Desktop.Tests.Pixels;
+
+namespace Pixelmarch.Desktop.Tests;
+
+/// <summary>
+/// One game from its concept to its first advert, played by a script in the real window in both languages,
+/// with a screenshot of every screen on the way: the concept screen and its four lists, the three stage
+/// screens, the development with its flying units, the debugging, the games page and the release panel.
+/// </summary>
+public class ConceptToMarketWindowTests
+{
+    private static readonly (byte R, byte G, byte B) Technology = (0x4E, 0xA8, 0xF2);
+    private static readonly (byte R, byte G, byte B) Design = (0xE4, 0x6F, 0xC2);
+
+    /// <summary>The player's path; each shot is followed by a short wait so it shows the screen before the next step.</summary>
+    private static string[] Script(Func<string, string> shot, string player, string gameName) => new[]
+    {
+        "wait 3", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type " + player, "click Next", "wait 2",
+        "# the welcome, then skip the guided start",
+        "click OnConfirm", "wait 0.5", "click OnConfirm", "wait 1",
+        "click CreateGame", "wait 1.2", "shot " + shot("concept"), "wait 0.1",
+        "click NameInput", "type " + gameName,
+        "click OpenPanelConcept1", "wait 0.3", "shot " + shot("genres"), "wait 0.1", "click SetGener2",
+        "click OpenPanelConcept3", "wait 0.3", "shot " + shot("thematics"), "wait 0.1", "click ThematicPlace1",
+        "click OpenPanelConcept2", "wait 0.3", "shot " + shot("platforms"), "wait 0.1", "click SetPlatform1",
+        "click OpenPanelConcept4", "wait 0.3", "shot " + shot("engines"), "wait 0.1", "click SetEngien0",
+        "wait 0.3", "shot " + shot("concept_filled"), "wait 0.1",
+        "click StartCreateGame", "wait 6", "shot " + shot("stage1"), "wait 0.1", "click Next",
+        "wait 8", "shot " + shot("development"), "wait 9", "shot " + shot("stage2"), "wait 0.1", "click Next",
+        "wait 17", "shot " + shot("stage3"), "wait 0.1", "click Next",
+        "wait 17", "shot " + shot("debugging"), "wait 0.1",
+        "click CreateGame", "wait 1", "shot " + shot("games_page"), "wait 0.1",
+        "click StartReleaseGame", "wait 1.5", "shot " + shot("release"), "wait 0.1",
+        "click SwitchAdboostState", "wait 0.6", "click TryApplyAdboost0", "wait 0.5", "shot " + shot("boost"), "wait 0.1",
+    };
+
+    [WindowTheory]
+    [InlineData("en_US", "Sam", "Star Garden")]
+    [InlineData("ru_RU", "Соня", "Звёздный сад")]
+    public void A_game_is_designed_developed_released_and_advertised_in_the_window(string language, string player, string gameName)
+    {
+        using var dir = new TempFolder();
+        string Shot(string what) => dir.File($"{what}_{language}.png");
+        var script = dir.File("path.txt");
+        File.WriteAllLines(script, Script(Shot, player, gameName));
+        var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
+        var keep = Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+        }
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+
+        var concept = Png.Read(Shot("concept"));
+        Assert.True(Count(concept, 140, 50, 1140, 670, Surface) > 200000, "the concept dialog");
+        Assert.True(Count(concept, 856, 590, 1116, 646, Accent) > 10000, "the start button");
+        foreach (var list in new[] { "genres", "thematics", "platforms", "engines" })
+        {
+            int colours = Colours(Png.Read(Shot(list)), 164, 122, 630, 240);
+            Assert.True(colours > 12, $"the drawn pictures of the {list} list: {colours} colours");
+        }
+        var filled = Png.Read(Shot("concept_filled"));
+        // The light parts of the compass, the spy and the monitor; the unset choices show no such light.
+        int light = Count(filled, 200, 220, 840, 380, Text);
+        Assert.True(light > 3000, $"the pictures of the chosen genre, thematics and platform: {light} light pixels");
+        Assert.True(Count(concept, 200, 220, 840, 380, Text) < 300, "the unset choices before");
+
+        foreach (var stage in new[] { "stage1", "stage2", "stage3" })
+        {
+            var screen = Png.Read(Shot(stage));
+            Assert.True(Count(screen, 532, 178, 1092, 206, Technology) > 2000, $"the first slider of {stage}");
+            Assert.True(Count(screen, 164, 428, 1116, 460, Design) > 2000, $"the share bar of {stage}");
+        }
+
+        var development = Png.Read(Shot("development"));
+        Assert.True(Count(development, 884, 432, 1264, 608, Surface) > 25000, "the progress panel");
+        Assert.True(Count(development, 900, 530, 1240, 592, Technology) > 150, "the counters");
+        var games = Png.Read(Shot("games_page"));
+        Assert.True(Count(games, 920, 528, 1240, 600, Accent) > 15000, "the release button");
+        var release = Png.Read(Shot("release"));
+        Assert.True(Count(release, 16, 80, 436, 256, Surface) > 20000, "the release panel");
+        var boost = Png.Read(Shot("boost"));
+        int boosts = Colours(boost, 28, 256, 424, 324);
+        Assert.True(boosts > 15, $"the open boost list with its pictures: {boosts} colours");
+    }
+}
