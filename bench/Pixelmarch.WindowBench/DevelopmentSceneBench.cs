@@ -117,7 +117,11 @@ public static class DevelopmentSceneBench
 
             var flights = host.FindObjectOfType<WorkUnitFlights>() ?? throw new InvalidOperationException("no flight layer");
             for (int i = 0; i < warmup; i++) Frame();
-            if (shots != null) Shot(host, renderer, clear, Path.Combine(shots, "development.png"));
+            if (shots != null)
+            {
+                Directory.CreateDirectory(shots);
+                Program.Shot(() => { host.Draw(renderer); renderer.EndFrame(); }, Path.Combine(shots, "development.png"));
+            }
 
             var times = new List<double>(frames);
             int peak = 0;
@@ -131,8 +135,7 @@ public static class DevelopmentSceneBench
 
             System.Console.WriteLine($"development benchmark: {studio.Workers.Count} workers and the player, {times.Count} frames, " +
                               $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
-            System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"development scene       median {Program.Percentile(times, 50):0.000} ms/frame   p99 {Program.Percentile(times, 99):0.000} ms/frame   max {times.Max():0.000}"));
+            System.Console.WriteLine(Program.Line("development scene", times));
             System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"work units in flight    mean {(double)flightFrames / Math.Max(1, times.Count):0.0}   peak {peak}"));
             return 0;
@@ -142,16 +145,5 @@ public static class DevelopmentSceneBench
             fonts?.Dispose();
             Raylib.CloseWindow();
         }
-    }
-
-    private static void Shot(EngineHost host, RaylibRenderer renderer, Raylib_cs.Color clear, string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(clear);
-        host.Draw(renderer);
-        renderer.EndFrame();
-        Screenshot.Save(path);
-        Raylib.EndDrawing();
     }
 }

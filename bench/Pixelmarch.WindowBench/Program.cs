@@ -24,7 +24,7 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
-        bool gameScene = false;
+        bool gameScene = false, development = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,8 +33,9 @@ public static class Program
                 case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
                 case "--game-scene": gameScene = true; break;
+                case "--development": development = true; break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development]");
                     return 1;
             }
         }
@@ -44,6 +45,7 @@ public static class Program
             return 2;
         }
         if (gameScene) return GameSceneBench.Run(frames, warmup, shots);
+        if (development) return DevelopmentSceneBench.Run(frames, warmup, shots);
 
         Log.Service = new MemoryLog();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
