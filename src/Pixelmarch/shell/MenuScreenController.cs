@@ -159,8 +159,10 @@ public sealed class MenuScreenController : Component
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
         var popup = Object.GetComponentInChildren<ProgressWipePopupController>();
+        var screen = Object.GetComponentInChildren<UIController>()?.CurrentScreenController;
         if (popup != null) popup.Close();
         else if (NewProfileScreen.Object.ActiveInHierarchy) NewProfileScreen.Hide();
+        else screen?.Close();
     }
 }
 

@@ -1,4 +1,5 @@
 using Pixelmarch.Core;
+using Key = Pixelmarch.Engine.Key;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.UI;
 using Pixelmarch.Game;
@@ -223,6 +224,20 @@ public class ShellScenarioTests
         using var game = new GameHarness(systemLanguage: "English", language: Language.Russian);
         game.WaitForMenu();
         Assert.True(game.IsShown("Новая игра"));
+    }
+
+    [Fact]
+    public void Esc_leaves_the_new_profile_screen_and_Play_opens_it_again()
+    {
+        using var game = new GameHarness();
+        game.WaitForMenu();
+        game.Click("PlayGameClicked");
+        game.Key(Key.Escape);
+        Assert.Null(game.FindObject("NewProfileScreen"));
+        Assert.True(game.CanClick("PlayGameClicked"));
+        game.Click("PlayGameClicked");
+        Assert.NotNull(game.FindObject("NewProfileScreen"));
+        Assert.Null(App.Profile);
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public class GameSceneTests
             Assert.NotNull(game.FindObject(name)!.FindChild("Lock") is { ActiveSelf: true } ? name : null));
         game.Key(Key.Escape);
         game.Run(0.5f);
-        Assert.Empty(game.Log.Entries.Where(e => e.Level == Pixelmarch.Engine.Services.LogLevel.Error));
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == Pixelmarch.Engine.Services.LogLevel.Error);
     }
 
     private static bool HasTarget(GameHarness game, string button) => button switch
