@@ -20,11 +20,13 @@ public sealed class PanelButtonController : Component
     protected override void Update()
     {
         if (button == null) return;
-        bool available = SceneObject.FindObjectOfType<MainPanelController>()?.HasPanel(ScreenType) ?? false;
+        bool available = Panel?.HasPanel(ScreenType) ?? false;
         if (button.Interactable != available) button.Interactable = available;
     }
 
-    public void OnClick() => SceneObject.FindObjectOfType<MainPanelController>()?.OpenPanel(ScreenType, Array.Empty<object>());
+    public void OnClick() => Panel?.OpenPanel(ScreenType, Array.Empty<object>());
+
+    private static MainPanelController? Panel => MainPanelController.Instance is { IsDestroyed: false } panel ? panel : SceneObject.FindObjectOfType<MainPanelController>();
 }
 
 /// <summary>A button that opens a modal screen while <see cref="ButtonActive"/> is set. It is not usable while there is no such screen.</summary>
@@ -44,13 +46,18 @@ public sealed class UIScreenButtonController : Component
     protected override void Update()
     {
         if (button == null) return;
-        bool available = SceneObject.FindObjectOfType<UIController>()?.HasScreen(ScreenType) ?? false;
+        bool available = Ui?.HasScreen(ScreenType) ?? false;
         if (button.Interactable != available) button.Interactable = available;
     }
 
     public void OnClick()
     {
         if (!ButtonActive) return;
-        SceneObject.FindObjectOfType<UIController>()?.OpenScreen(ScreenType, Array.Empty<object>());
+        Ui?.OpenScreen(ScreenType, Array.Empty<object>());
     }
+
+    /// <summary>The screen framework of this button's own scene (the menu and the game scene each have one).</summary>
+    private UIController? Ui => ui is { IsDestroyed: false } ? ui : ui = Object.Scene?.FindObjectOfType<UIController>();
+
+    private UIController? ui;
 }

@@ -20,6 +20,8 @@ public sealed class VitalsPanelController : Component
 
     private Studio? studio;
     private Player? subscribedPlayer;
+    private IPlaceView? placeView;
+    private int placeViewLookup;
 
     public SceneObject LockStudio = null!, UnlockStudio = null!;
     public Label WaySwitch = null!, Capital = null!, Fans = null!, PlayerName = null!, StuidoName = null!, Level = null!, Date = null!, Energy = null!, EnergyWay = null!;
@@ -87,12 +89,23 @@ public sealed class VitalsPanelController : Component
         if (UnlockStudio.ActiveSelf != office) UnlockStudio.SetActive(office);
         if (LockStudio.ActiveSelf == office) LockStudio.SetActive(!office);
         if (office) Set(StuidoName, s.StudioName ?? "");
-        bool atStudio = SceneObject.FindObjectOfType<IPlaceView>() is IStudioPlace { IsStudioShown: true };
+        bool atStudio = PlaceView() is IStudioPlace { IsStudioShown: true };
         Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
         var ui = UIController.Instance;
         SetAvailable(StatisticsButton, ui != null && ui.HasScreen(ScreenType.Setting));
         SetAvailable(SettingButton, ui != null && ui.HasScreen(ScreenType.Setting));
         SetAvailable(StudioManagerButton, MainPanelController.Instance?.HasPanel(PanelType.Browser) ?? false);
+    }
+
+    /// <summary>The place view of the scene, looked for again now and then while there is none.</summary>
+    private IPlaceView? PlaceView()
+    {
+        if (placeView == null && placeViewLookup-- <= 0)
+        {
+            placeView = SceneObject.FindObjectOfType<IPlaceView>();
+            placeViewLookup = 30;
+        }
+        return placeView;
     }
 
     private static void SetAvailable(Button? button, bool available)
@@ -132,7 +145,7 @@ public sealed class VitalsPanelController : Component
         if (studio == null) return;
         if (studio.StudioPlaceUnlocked)
         {
-            SceneObject.FindObjectOfType<IPlaceView>()?.SwitchPlace(false, () => { });
+            PlaceView()?.SwitchPlace(false, () => { });
             return;
         }
         var price = Config.Instance.StudioPrice;
