@@ -56,10 +56,7 @@ public static class GameSceneBench
         profile.Studio.Tutorials.SetAllAsShown();
         ProfileManager.SaveProfile();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DesktopGame.WindowWidth, DesktopGame.WindowHeight, "Pixelmarch game scene benchmark");
-        Raylib.SetTargetFPS(0);
+        Program.OpenWindow("Pixelmarch game scene benchmark");
         RaylibFonts? fonts = null;
         try
         {

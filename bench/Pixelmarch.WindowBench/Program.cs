@@ -49,10 +49,7 @@ public static class Program
 
         Log.Service = new MemoryLog();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // as the game: no multisampling, no vsync
-        Raylib.InitWindow(DesktopGame.WindowWidth, DesktopGame.WindowHeight, "Pixelmarch window benchmark");
-        Raylib.SetTargetFPS(0);
+        OpenWindow("Pixelmarch window benchmark");
         RaylibFonts? fonts = null;
         try
         {
@@ -108,6 +105,15 @@ public static class Program
             fonts?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The window as the game opens it (no multisampling, no vsync), without a frame cap.</summary>
+    internal static void OpenWindow(string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DesktopGame.WindowWidth, DesktopGame.WindowHeight, title);
+        Raylib.SetTargetFPS(0);
     }
 
     internal static string Line(string name, List<double> times) => string.Create(CultureInfo.InvariantCulture,
