@@ -7,11 +7,11 @@ namespace Pixelmarch.Tests.Screens;
 public class CreateScreenTests
 {
     /// <summary>Starts a game in development and runs the clock past its first stage, so the driver opens the stage screen.</summary>
-    private static CreateScreenController ReachStageScreen(ScreenFixture f, GameSize size = GameSize.Indie, GameGenre genre = GameGenre.Action)
+    private static CreateScreenController ReachStageScreen(ScreenFixture f, GameSize size = GameSize.Indie, GameGenre genre = GameGenre.Action, string name = "Stage Test")
     {
         var concept = new ConceptGame();
         concept.Default();
-        concept.Name = "Stage Test";
+        concept.Name = name;
         concept.Size = size;
         concept.Genre = genre;
         concept.Thematics = GameThematics.Space;
@@ -165,7 +165,8 @@ public class CreateScreenTests
             s.Player.Unlocked.SkillPoints[GameSkill.KnowledgeAction] = 1000;
             s.EngienList[GameEngine.Unity].UnlockedDesignScope.AddRange(Enum.GetValues<DesignScope>());
         });
-        var screen = ReachStageScreen(f, GameSize.AAA);
+        // The longest name the concept screen takes, with the longest genre and thematics names.
+        var screen = ReachStageScreen(f, GameSize.AAA, GameGenre.Simulator, "Большая игра про длинное названи");
         var problems = new List<string>();
         void Check(string page)
         {

@@ -11,11 +11,11 @@ namespace Pixelmarch.Tests.Screens;
 public class ReleasePanelTests
 {
     /// <summary>Puts a finished game on the market and shows its panel, as the driver does after a release.</summary>
-    private static (ReleaseGame Game, ReleasePanelController Panel) Release(ScreenFixture f)
+    private static (ReleaseGame Game, ReleasePanelController Panel) Release(ScreenFixture f, string name = "Orbit")
     {
         var concept = new ConceptGame();
         concept.Default();
-        concept.Name = "Orbit";
+        concept.Name = name;
         concept.Genre = GameGenre.Arcade;
         concept.Thematics = GameThematics.Space;
         concept.Platform = GamePlatform.Computer;
@@ -153,5 +153,19 @@ public class ReleasePanelTests
         Assert.Equal("Sprites/Size/Indie", row.SizeIcon.SpritePath);
         Assert.Equal("5000/<color=#C93131>0</color>", row.IncomeText.Text);
         Assert.Equal(Format.Pattern(game.Mark, "0.#"), row.RatingText.Text);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void A_panel_with_the_longest_name_and_its_boost_list_reads_in_both_languages(string language)
+    {
+        using var f = new ScreenFixture(language);
+        var (_, panel) = Release(f, "Большая игра про длинное названи");
+        panel.SwitchAdboostState();
+        f.Host.Frames(30);
+        var problems = f.MissingKeys().Concat(f.Overflowing()).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Empty(f.Host.Ui.ImagesWithMissingSprites());
     }
 }

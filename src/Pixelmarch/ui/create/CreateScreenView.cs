@@ -12,7 +12,7 @@ namespace Pixelmarch.Game.UI;
 public static class CreateScreenView
 {
     public const float Width = 1000, Height = 600;
-    private const float Margin = 24, PageTop = 96, PageHeight = 392;
+    private const float Margin = 24, PageTop = 104, PageHeight = 392;
 
     /// <summary>The colours of the three parts of a stage, in slider order.</summary>
     public static readonly Color[] PartColors = { Theme.Technology, Theme.Design, Theme.Accent };
@@ -26,8 +26,9 @@ public static class CreateScreenView
         var screen = root.AddComponent<CreateScreenController>();
 
         // Name, genre and thematics of the game: the template the screen fills.
-        screen.Information = Text(dialog, "Information", "{0}  ·  {1}/{2}", Margin, 16, Width - 2 * Margin, 40, Theme.HeadingSize, style: FontStyle.Bold);
-        screen.StageText = Text(dialog, "StageText", "", Margin, 56, 400, 28, Theme.CaptionSize, Theme.TextMuted);
+        // A long name and genre may take two lines.
+        screen.Information = Text(dialog, "Information", "{0}  ·  {1}/{2}", Margin, 10, Width - 2 * Margin, 62, Theme.HeadingSize, style: FontStyle.Bold, wrap: true);
+        screen.StageText = Text(dialog, "StageText", "", Margin, 72, 400, 24, Theme.CaptionSize, Theme.TextMuted);
 
         screen.SliderPage = Box(dialog, "SliderPage", Margin, PageTop, Width - 2 * Margin, PageHeight);
         screen.SlidersContainer = Box(screen.SliderPage, "SlidersContainer", 0, 0, Width - 2 * Margin, PageHeight);

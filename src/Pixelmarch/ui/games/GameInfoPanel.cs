@@ -64,6 +64,7 @@ public static class GameInfoPanelView
         info.PlatformIcon = Picture(row, "PlatformIcon", null, 52, 16, 64);
         info.SizeIcon = Picture(row, "SizeIcon", null, 124, 28, 40);
         info.NameText = Text(row, "NameText", "", 176, 12, 280, 28, Theme.BodySize, style: FontStyle.Bold);
+        info.NameText.MinFontSize = 10;
         info.GenreThemeText = Text(row, "GenreThemeText", "", 176, 40, 280, 22, Theme.CaptionSize, Theme.TextMuted);
         Label Count(string name, Color color, float x)
         {

@@ -41,6 +41,7 @@ public static class ReleasePanelView
         foreach (var platform in Toolbox.EnumValues<GamePlatform>())
             controller.PlatformIcon.Add(new PlatformIconObject(platform, Picture(panel, "Platform" + (int)platform, GamePictures.Platform(platform), 12, 12, 56).Object));
         controller.NameText = Text(panel, "NameText", "", 80, 8, 232, 26, Theme.BodySize, style: FontStyle.Bold);
+        controller.NameText.MinFontSize = 10;   // names of up to 32 letters stay on their line
         controller.GenreThemeText = Text(panel, "GenreThemeText", "", 80, 34, 232, 20, Theme.CaptionSize, Theme.TextMuted);
         controller.HypeText = Text(panel, "HypeText", "", 80, 54, 232, 20, Theme.CaptionSize, Theme.Accent);
 
