@@ -243,4 +243,31 @@ public class ConceptScreenTests
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Fact]
+    public void The_first_console_steps_lead_from_the_platform_tile_to_the_licensed_console_and_then_to_the_console_war()
+    {
+        using var f = new ScreenFixture(setup: s =>
+        {
+            s.Tutorials.ShownTutorials.RemoveAll(t => t is Tutorial.BuyPlatform or Tutorial.PCvsConsoleWar);
+            s.Tutorials.AllowSelectingPlatform = false;
+            s.Player.Unlocked.GrantTutorialLicense();
+        });
+        var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
+        var first = TutorialManager.CurrentPopup!;
+        Assert.Equal("PlatformSelection", Assert.Single(first.Selections).Object.Tag);
+        first.Close();
+
+        // The platform page opens although the player may not pick platforms yet; the console is pointed at.
+        Assert.True(screen.PlatformPanel.ActiveSelf);
+        var second = TutorialManager.CurrentPopup!;
+        Assert.Equal(Tutorial.BuyPlatform, second.Data.Type);
+        Assert.Equal("TutorialPlatform", Assert.Single(second.Selections).Object.Tag);
+        second.Close();
+
+        Assert.Equal(GamePlatform.PlayBox_2, screen.Concept.Platform);
+        Assert.Equal(GamePlatform.PlayBox_2, f.Studio.Tutorials.CurrentTutorialPlatform);
+        Assert.True(f.Studio.Tutorials.IsShown(Tutorial.BuyPlatform));
+        Assert.Equal(Tutorial.PCvsConsoleWar, TutorialManager.CurrentPopup?.Data.Type);
+    }
 }

@@ -100,4 +100,22 @@ public class ProgressAndGamesPageTests
         Assert.Equal("Tiny Tower", release.CreateStage!.Name);
         Assert.True(f.Studio.CurrentCreateGame.IsEmpty);
     }
+
+    [Fact]
+    public void The_fourth_game_opens_the_engine_tab_and_its_step()
+    {
+        using var f = new ScreenFixture(setup: s =>
+        {
+            s.Tutorials.ShownTutorials.Remove(Tutorial.Engine);
+            s.Tutorials.EngineTabUnlocked = false;
+            for (int i = 0; i < 3; i++) s.Statistics.ReleaseGameList.Add(new ReleaseGame());
+        });
+        f.Studio.CurrentCreateGame.SetConcept(f.Studio, Concept());
+        var page = GameScreenView.Create(f.Root);
+        f.Host.Frames(2);
+        page.StartReleaseGame();
+        Assert.True(f.Studio.Tutorials.EngineTabUnlocked);
+        Assert.Equal(Tutorial.Engine, TutorialManager.CurrentPopup?.Data.Type);
+        Assert.Single(f.Studio.CurrentGameRelease);
+    }
 }
