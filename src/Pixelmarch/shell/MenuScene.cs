@@ -114,6 +114,7 @@ public static class MenuScene
         play.Object.Rect.Place(Centre, new Vector2(0, 120), new Vector2(320, 56));
         menu.DefaultButton = play.Object;
         menu.PlayButtonText = play.Object.FindChild("Text")!.GetComponent<Label>()!;
+        menu.PlayButtonText.Object.Name = "PlayButtonText";
 
         var glitchPlay = Theme.ColoredButton(root, "PlayGameClicked", "", menu.PlayGameClicked, Theme.Bugs, 22);
         glitchPlay.Object.Rect.Place(Centre, new Vector2(0, 120), new Vector2(320, 56));
@@ -130,6 +131,7 @@ public static class MenuScene
         screenButton.ScreenType = ScreenType.Setting;
         menu.SavesButton = screenButton;
         menu.SettingsButtonText = saves.Object.FindChild("Text")!.GetComponent<Label>()!;
+        menu.SettingsButtonText.Object.Name = "SettingsButtonText";
 
         var locked = Theme.Panel(root, "LockSavesButton", Theme.Surface, Theme.ButtonRadius);
         locked.Rect.Place(Centre, new Vector2(0, 192), new Vector2(320, 48));

@@ -89,7 +89,8 @@ public static class GameSceneBuilder
         star.Object.Rect.Place(TopLeft, new Vector2(58, 29), new Vector2(16, 16));
         vitals.Level = Theme.Label(player, "Level", "", Theme.CaptionSize, Theme.Warning, FontStyle.Bold, TextAlign.Left, wrap: false);
         vitals.Level.Object.Rect.Place(TopLeft, new Vector2(78, 27), new Vector2(30, 20));
-        var levelBar = Theme.Bar(player, "LevelProgressBar", Theme.Warning);
+        var levelBar = Theme.Bar(player, "LevelProgressTrack", Theme.Warning);
+        levelBar.Object.Name = "LevelProgressBar";
         levelBar.Object.Parent!.Rect.Place(TopLeft, new Vector2(110, 34), new Vector2(140, 6));
         vitals.LevelProgressBar = levelBar;
 
@@ -100,7 +101,8 @@ public static class GameSceneBuilder
         vitals.Energy = Chip(bar, "EnergyChip", Icons.Energy, Theme.Warning, ref x, 212, out var energyChip);
         energyChip.Tag = "EnergyBar";
         vitals.Energy.Object.Rect.Place(MiddleLeft, new Vector2(36, 0), new Vector2(44, 28));
-        var energyBar = Theme.Bar(energyChip, "EnergyProgressBar", Theme.Warning);
+        var energyBar = Theme.Bar(energyChip, "EnergyProgressTrack", Theme.Warning);
+        energyBar.Object.Name = "EnergyProgressBar";
         energyBar.Object.Parent!.Rect.Place(MiddleLeft, new Vector2(84, 0), new Vector2(76, 8));
         energyBar.Object.Parent!.Rect.Pivot = MiddleLeft;
         vitals.EnergyProgressBar = energyBar;
@@ -131,6 +133,7 @@ public static class GameSceneBuilder
         place.Object.Rect.Place(MiddleRight, new Vector2(-116, 0), new Vector2(148, 44));
         place.Object.Rect.Pivot = MiddleRight;
         vitals.WaySwitch = place.Object.FindChild("Text")!.GetComponent<Label>()!;
+        vitals.WaySwitch.Object.Name = "WaySwitch";
         vitals.WaySwitch.Object.Rect.Stretch(36, 0, 8, 0);
         vitals.LockStudio = Theme.Icon(place.Object, "LockStudio", Icons.Lock, Theme.TextMuted).Object;
         vitals.LockStudio.Rect.Place(MiddleLeft, new Vector2(12, 0), new Vector2(18, 18));

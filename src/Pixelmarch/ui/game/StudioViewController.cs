@@ -27,7 +27,7 @@ public sealed class StudioViewController : Component, IRoomView
         var chair = Theme.Icon(place, "Chair", SceneArt.Chair);
         chair.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(190, 200));
         chair.Object.Rect.Pivot = new Vector2(0.5f, 0);
-        controller.Person = Theme.Icon(place, "Player", SceneArt.Person(0));
+        controller.Person = Theme.Icon(place, "Person", SceneArt.Person(0));
         controller.Person.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(200, 200));
         controller.Person.Object.Rect.Pivot = new Vector2(0.5f, 0);
         controller.Desk = Theme.Icon(place, "Desk", SceneArt.Desk);
