@@ -9,14 +9,7 @@ public class CreateScreenTests
     /// <summary>Starts a game in development and runs the clock past its first stage, so the driver opens the stage screen.</summary>
     private static CreateScreenController ReachStageScreen(ScreenFixture f, GameSize size = GameSize.Indie, GameGenre genre = GameGenre.Action, string name = "Stage Test")
     {
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = name;
-        concept.Size = size;
-        concept.Genre = genre;
-        concept.Thematics = GameThematics.Space;
-        concept.Platform = GamePlatform.Computer;
-        f.Studio.CurrentCreateGame.SetConcept(f.Studio, concept);
+        f.StartGame(name, genre, GameThematics.Space, size);
         f.Host.Run(5);
         Assert.Equal(ScreenType.Create, f.Ui.CurrentScreen);
         f.Host.Frames(2);

@@ -8,16 +8,7 @@ namespace Pixelmarch.Tests.Screens;
 
 public class ProgressAndGamesPageTests
 {
-    private static ConceptGame Concept()
-    {
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = "Tiny Tower";
-        concept.Genre = GameGenre.Strategy;
-        concept.Thematics = GameThematics.City;
-        concept.Platform = GamePlatform.Computer;
-        return concept;
-    }
+    private static void StartTinyTower(ScreenFixture f) => f.StartGame("Tiny Tower", GameGenre.Strategy, GameThematics.City);
 
     [Fact]
     public void The_progress_panel_follows_the_development_and_the_units_fly_to_its_counters()
@@ -34,7 +25,7 @@ public class ProgressAndGamesPageTests
             flights = view.GetComponentInChildren<WorkUnitFlights>()!;
         });
         Assert.False(panel.IsShown);
-        f.Studio.CurrentCreateGame.SetConcept(f.Studio, Concept());
+        StartTinyTower(f);
         Assert.True(panel.IsShown);
         f.Host.Run(1);
         Assert.Equal("Tiny Tower", panel.Title.Text);
@@ -87,7 +78,7 @@ public class ProgressAndGamesPageTests
     public void The_games_page_shows_the_game_and_its_team_and_releases_it()
     {
         using var f = new ScreenFixture(setup: s => s.Workers.Add(new Worker { Gender = WorkerGender.Girl }));
-        f.Studio.CurrentCreateGame.SetConcept(f.Studio, Concept());
+        StartTinyTower(f);
         var page = GameScreenView.Create(f.Root);
         f.Host.Frames(2);
         Assert.Equal("Tiny Tower", page.GameName.Text);
@@ -110,7 +101,7 @@ public class ProgressAndGamesPageTests
             s.Tutorials.EngineTabUnlocked = false;
             for (int i = 0; i < 3; i++) s.Statistics.ReleaseGameList.Add(new ReleaseGame());
         });
-        f.Studio.CurrentCreateGame.SetConcept(f.Studio, Concept());
+        StartTinyTower(f);
         var page = GameScreenView.Create(f.Root);
         f.Host.Frames(2);
         page.StartReleaseGame();

@@ -13,13 +13,7 @@ public class ReleasePanelTests
     /// <summary>Puts a finished game on the market and shows its panel, as the driver does after a release.</summary>
     private static (ReleaseGame Game, ReleasePanelController Panel) Release(ScreenFixture f, string name = "Orbit")
     {
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = name;
-        concept.Genre = GameGenre.Arcade;
-        concept.Thematics = GameThematics.Space;
-        concept.Platform = GamePlatform.Computer;
-        f.Studio.CurrentCreateGame.SetConcept(f.Studio, concept);
+        f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
         var game = ReleaseGame.Release(f.Studio)!;
         var column = ReleasePanelView.Column(f.Root);
         var panel = ReleasePanelView.Create(column, game);
