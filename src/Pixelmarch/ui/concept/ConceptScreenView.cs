@@ -101,6 +101,8 @@ public static class ConceptScreenView
             var picture = Picture(tile.Object, "Picture", unset, (tileW - 160) / 2, 56, 160);
             var name = Text(tile.Object, "Name", "—", 12, 236, tileW - 24, 56, Theme.HeadingSize, align: TextAlign.Center, wrap: true);
             Text(tile.Object, "Hint", "", 12, 300, tileW - 24, 40, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
+            picture.Object.Name = type + "Image";
+            name.Object.Name = type + "Text";
             switch (type)
             {
                 case ConceptPanelType.Genre: screen.GenreImage = picture; screen.GenreText = name; break;
