@@ -94,6 +94,8 @@ public sealed class CreateScreenController : ScreenController
     public Func<SceneObject, WorkerCell> WorkerCellTemplate = null!;
     public SceneObject WorkerContainer = null!;
     public Image WorkerPanelImage = null!;
+    /// <summary>The tabs of the worker list (technology, design, sound); the open one is outlined.</summary>
+    public List<Image> WorkerTabs = new();
     public Engine.Rendering.Color TechnologyColor = Theme.Technology, DesignColor = Theme.Design, SoundColor = Theme.Positive;
     public Func<SceneObject, EngienScopeCell> ScopeCellTemplate = null!;
     public SceneObject ScopeContainer = null!;
@@ -246,6 +248,7 @@ public sealed class CreateScreenController : ScreenController
         bool any = GetWorkers(studio.Workers);
         if (!any || game.Size != GameSize.AAA) return false;
         plan.ResetAssignments(studio.Workers);
+        ChangeWorkerSkilPage((int)currentSkillPage);
         foreach (var _ in Enum.GetValues<ScopeEngienType>()) SelectWorker(studio.Workers[0]);
         return true;
     }
@@ -288,6 +291,11 @@ public sealed class CreateScreenController : ScreenController
     {
         WorkerPanelImage.Color = id switch { 1 => DesignColor, 2 => SoundColor, _ => TechnologyColor };
         currentSkillPage = (ScopeEngienType)Math.Clamp(id, 0, 2);
+        for (int i = 0; i < WorkerTabs.Count; i++)
+        {
+            WorkerTabs[i].OutlineColor = i == id ? WorkerPanelImage.Color : Theme.Line;
+            WorkerTabs[i].OutlineThickness = i == id ? 2 : 1;
+        }
     }
 
     public void SelectWorker(Worker worker) => plan.AssignWorker(currentSkillPage, worker);

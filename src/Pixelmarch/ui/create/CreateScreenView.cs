@@ -115,6 +115,7 @@ public static class CreateScreenView
             var tab = Theme.SecondaryButton(workers, "ChangeWorkerSkilPage", Toolbox.Localize(tabs[i]), () => screen.ChangeWorkerSkilPage(id));
             tab.Object.Name = "ChangeWorkerSkilPage" + i;
             tab.Object.Rect.Place(0, 0, i * 208, 0, 200, Theme.SmallButtonHeight + 4);
+            screen.WorkerTabs.Add(tab.Object.GetComponent<Image>()!);
         }
         var panel = Theme.Panel(workers, "WorkerPanel", Theme.Technology);
         panel.Rect.Place(0, 0, 0, 48, Width - 2 * Margin, PageHeight - 48);
