@@ -9,7 +9,8 @@ namespace Pixelmarch.Game.UI;
 /// <summary>A slider of the stage screen with its sub-stage name and the genre's marker.</summary>
 public sealed class CreateSlider : Component
 {
-    public Label Name = null!, Skill = null!;
+    public new Label Name = null!;
+    public Label Skill = null!;
     public Slider Slider = null!;
     public Action<float>? OnChange;
 
@@ -24,7 +25,8 @@ public sealed class WorkerCell : Component, IClickableCell
 
     public Worker Worker = null!;
     public Image Avatar = null!, Indicator = null!, ProgressBar = null!;
-    public Label Name = null!, Percent = null!, Technology = null!, Design = null!;
+    public new Label Name = null!;
+    public Label Percent = null!, Technology = null!, Design = null!;
     public Action<Worker>? Clicked;
 
     public bool CanClick { get => isCanClick; set => isCanClick = value; }
