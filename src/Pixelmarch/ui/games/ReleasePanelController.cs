@@ -38,6 +38,8 @@ public sealed class ReleasePanelController : Component
 
     public bool AdboostShown => adboostShown;
 
+    private static readonly AdboostData NeverBought = new();
+
     public ReleaseGame? Game
     {
         get => game;
@@ -123,8 +125,9 @@ public sealed class ReleasePanelController : Component
     public void RefreshGraph()
     {
         if (game == null) return;
-        int week = Math.Clamp(game.CountWeek, 0, game.DownloadsPerWeek.Length - 1);
-        DownloadsText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}/{1:0}", game.DownloadsPerWeek[week], game.TotalDownloads);
+        var weeks = game.DownloadsPerWeek;
+        float current = weeks.Length == 0 ? 0 : weeks[Math.Clamp(game.CountWeek, 0, weeks.Length - 1)];
+        DownloadsText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}/{1:0}", current, game.TotalDownloads);
         FillBars(GraphBars, game.DownloadsPerWeek);
     }
 
@@ -144,13 +147,15 @@ public sealed class ReleasePanelController : Component
         foreach (var pair in AdBoostButtons)
         {
             if (!Config.Instance.AdboostConfigs.TryGetValue(pair.Type, out var c)) continue;
-            var d = game.Adboost[pair.Type];
+            // A record from an old save may lack a boost: it shows as never bought.
+            var d = game.Adboost.TryGetValue(pair.Type, out var data) ? data : NeverBought;
             bool available = IsAvailable(studio, pair.Type);
             double elapsed = now - d.ApplyedTime;
             float a = c.Time > 0 ? (float)Math.Clamp(elapsed / c.Time, 0, 1) : 1;
             float b = c.Cooldown > 0 ? (float)Math.Clamp((elapsed - c.Time) / c.Cooldown, 0, 1) : 1;
             pair.ProgressBar.FillAmount = a < 1 ? 1 - a : b;
-            pair.PriceText.Text = available ? Toolbox.Localize("expense", game.GetAdboostPrice(pair.Type)) : "--";
+            double price = game.Adboost.ContainsKey(pair.Type) ? game.GetAdboostPrice(pair.Type) : c.Price;
+            pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : "--";
             pair.Button.Interactable = available;
             pair.ProgressBar.Tint = available ? Engine.Rendering.Color.White : Theme.Line;
         }
