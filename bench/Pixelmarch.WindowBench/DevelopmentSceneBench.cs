@@ -21,16 +21,56 @@ public static class DevelopmentSceneBench
 
     public static int Run(int frames, int warmup, string? shots)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "pm-devbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var session = new GameWindowSession("Pixelmarch development benchmark", SaveBusyStudio);
+        var host = session.Host;
+        Func<double> Frame = session.Frame;
+
+        // Into the game scene, then a large game whose first stage screen is confirmed at once.
+        for (int i = 0; i < 600 && host.FindObjectOfType<StudioController>()?.Studio == null; i++) Frame();
+        var studio = host.FindObjectOfType<StudioController>()?.Studio ?? throw new InvalidOperationException("no game scene");
+        for (int i = 0; i < 120; i++) Frame();
+        var concept = new ConceptGame();
+        concept.Default();
+        concept.Name = "Benchmark";
+        concept.Size = GameSize.AAA;
+        concept.Genre = GameGenre.RPG;
+        concept.Thematics = GameThematics.Fantasy;
+        concept.Platform = GamePlatform.Computer;
+        studio.CurrentCreateGame.SetConcept(studio, concept);
+        CreateScreenController? stageScreen = null;
+        for (int i = 0; i < 900 && (stageScreen = host.FindObjectOfType<CreateScreenController>()) == null; i++) Frame();
+        if (stageScreen == null) throw new InvalidOperationException("the stage screen did not open");
+        for (int i = 0; i < 30; i++) Frame();
+        for (int guard = 0; guard < 3 && studio.CurrentCreateGame.Stage == GameStage.FirstBall; guard++)
         {
-            return Measure(folder, frames, warmup, shots);
+            stageScreen.Next();
+            Frame();
         }
-        finally
+        if (studio.CurrentCreateGame.Stage != GameStage.Stage1) throw new InvalidOperationException("the first stage did not start");
+
+        var flights = host.FindObjectOfType<WorkUnitFlights>() ?? throw new InvalidOperationException("no flight layer");
+        for (int i = 0; i < warmup; i++) Frame();
+        if (shots != null)
         {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+            session.Shot(Path.Combine(shots, "development.png"));
         }
+
+        var times = new List<double>(frames);
+        int peak = 0;
+        long flightFrames = 0;
+        while (times.Count < frames && studio.CurrentCreateGame.Stage == GameStage.Stage1 && !Raylib.WindowShouldClose())
+        {
+            times.Add(Frame());
+            peak = Math.Max(peak, flights.FlyingCount);
+            flightFrames += flights.FlyingCount;
+        }
+
+        System.Console.WriteLine($"development benchmark: {studio.Workers.Count} workers and the player, {times.Count} frames, " +
+                          $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
+        System.Console.WriteLine(Program.Line("development scene", times));
+        System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"work units in flight    mean {(double)flightFrames / Math.Max(1, times.Count):0.0}   peak {peak}"));
+        return 0;
     }
 
     /// <summary>A studio in its second office with six skilled workers, past its welcome and guided start.</summary>
@@ -52,98 +92,5 @@ public static class DevelopmentSceneBench
             studio.Workers.Add(worker);
         }
         ProfileManager.SaveProfile();
-    }
-
-    private static int Measure(string folder, int frames, int warmup, string? shots)
-    {
-        Log.Service = new MemoryLog();
-        Platform.Service = new HeadlessPlatform(folder) { ApplicationFolderOverride = folder };
-        Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(folder, "keyvalues.json"));
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        GameRandom.Seed(7);
-        SaveBusyStudio();
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DesktopGame.WindowWidth, DesktopGame.WindowHeight, "Pixelmarch development benchmark");
-        Raylib.SetTargetFPS(0);
-        RaylibFonts? fonts = null;
-        try
-        {
-            fonts = new RaylibFonts(1f);
-            var renderer = new RaylibRenderer(fonts);
-            var host = new EngineHost();
-            Boot.Register(host);
-            host.Scenes.LoadAdditive(Boot.CameraScene);
-            host.Scenes.LoadAdditive(Boot.GameScene);
-            var input = new InputFrame();
-            var clear = RaylibRenderer.Convert(Theme.Background);
-
-            double Frame()
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                input.Clear();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(clear);
-                host.Draw(renderer);
-                renderer.EndFrame();
-                Raylib.EndDrawing();
-                return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-
-            // Into the game scene, then a large game whose first stage screen is confirmed at once.
-            for (int i = 0; i < 600 && host.FindObjectOfType<StudioController>()?.Studio == null; i++) Frame();
-            var studio = host.FindObjectOfType<StudioController>()?.Studio ?? throw new InvalidOperationException("no game scene");
-            for (int i = 0; i < 120; i++) Frame();
-            var concept = new ConceptGame();
-            concept.Default();
-            concept.Name = "Benchmark";
-            concept.Size = GameSize.AAA;
-            concept.Genre = GameGenre.RPG;
-            concept.Thematics = GameThematics.Fantasy;
-            concept.Platform = GamePlatform.Computer;
-            studio.CurrentCreateGame.SetConcept(studio, concept);
-            CreateScreenController? stageScreen = null;
-            for (int i = 0; i < 900 && (stageScreen = host.FindObjectOfType<CreateScreenController>()) == null; i++) Frame();
-            if (stageScreen == null) throw new InvalidOperationException("the stage screen did not open");
-            for (int i = 0; i < 30; i++) Frame();
-            for (int guard = 0; guard < 3 && studio.CurrentCreateGame.Stage == GameStage.FirstBall; guard++)
-            {
-                stageScreen.Next();
-                Frame();
-            }
-            if (studio.CurrentCreateGame.Stage != GameStage.Stage1) throw new InvalidOperationException("the first stage did not start");
-
-            var flights = host.FindObjectOfType<WorkUnitFlights>() ?? throw new InvalidOperationException("no flight layer");
-            for (int i = 0; i < warmup; i++) Frame();
-            if (shots != null)
-            {
-                Directory.CreateDirectory(shots);
-                Program.Shot(() => { host.Draw(renderer); renderer.EndFrame(); }, Path.Combine(shots, "development.png"));
-            }
-
-            var times = new List<double>(frames);
-            int peak = 0;
-            long flightFrames = 0;
-            while (times.Count < frames && studio.CurrentCreateGame.Stage == GameStage.Stage1 && !Raylib.WindowShouldClose())
-            {
-                times.Add(Frame());
-                peak = Math.Max(peak, flights.FlyingCount);
-                flightFrames += flights.FlyingCount;
-            }
-
-            System.Console.WriteLine($"development benchmark: {studio.Workers.Count} workers and the player, {times.Count} frames, " +
-                              $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
-            System.Console.WriteLine(Program.Line("development scene", times));
-            System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"work units in flight    mean {(double)flightFrames / Math.Max(1, times.Count):0.0}   peak {peak}"));
-            return 0;
-        }
-        finally
-        {
-            fonts?.Dispose();
-            Raylib.CloseWindow();
-        }
     }
 }

@@ -25,96 +25,44 @@ public static class GameSceneBench
 
     public static int Run(int frames, int warmup, string? shots)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "pm-windowbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var session = new GameWindowSession("Pixelmarch game scene benchmark", () =>
         {
-            return Measure(folder, frames, warmup, shots);
-        }
-        finally
+            // A studio past its welcome and its guided start, saved where the start-up will find it.
+            var profile = ProfileManager.CreateProfile("Bench", 2, ProfileManager.DefaultProfileName);
+            profile.Studio!.WelcomeMessageShown = true;
+            profile.Studio.Tutorials.SetAllAsShown();
+            ProfileManager.SaveProfile();
+        });
+        var host = session.Host;
+        Func<double> Frame = session.Frame;
+
+        for (int i = 0; i < 10; i++) Frame();
+        var ui = host.FindObjectOfType<UIController>() ?? throw new InvalidOperationException("no game scene");
+        ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Update, BenchScreen.Build));
+        for (int i = 0; i < warmup; i++) Frame();
+        if (shots != null) session.Shot(Path.Combine(shots, "game.png"));
+
+        var plain = new List<double>(frames);
+        for (int i = 0; i < frames; i++) plain.Add(Frame());
+
+        // Opening and closing, each behind its overlay: count only the frames while a screen or an overlay is there.
+        var switching = new List<double>(frames);
+        int opened = 0;
+        while (switching.Count < frames && !Raylib.WindowShouldClose())
         {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+            ui.OpenScreen(ScreenType.Update, Array.Empty<object>());
+            opened++;
+            while (ui.CurrentScreen == ScreenType.None) switching.Add(Frame());
+            if (shots != null && opened == 1) session.Shot(Path.Combine(shots, "screen.png"));
+            for (int i = 0; i < OpenFrames; i++) switching.Add(Frame());
+            ui.CurrentScreenController!.Close();
+            while (ui.CurrentScreen != ScreenType.None || host.FindObjectOfType<InplaceTransitionController>() != null) switching.Add(Frame());
         }
-    }
 
-    private static void Shot(EngineHost host, RaylibRenderer renderer, string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        Program.Shot(() => { host.Draw(renderer); renderer.EndFrame(); }, path);
-    }
-
-    private static int Measure(string folder, int frames, int warmup, string? shots)
-    {
-        Log.Service = new MemoryLog();
-        Platform.Service = new HeadlessPlatform(folder) { ApplicationFolderOverride = folder };
-        Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(folder, "keyvalues.json"));
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        GameRandom.Seed(7);
-        // A studio past its welcome and its guided start, saved where the start-up will find it.
-        var profile = ProfileManager.CreateProfile("Bench", 2, ProfileManager.DefaultProfileName);
-        profile.Studio!.WelcomeMessageShown = true;
-        profile.Studio.Tutorials.SetAllAsShown();
-        ProfileManager.SaveProfile();
-
-        Program.OpenWindow("Pixelmarch game scene benchmark");
-        RaylibFonts? fonts = null;
-        try
-        {
-            fonts = new RaylibFonts(1f);
-            var renderer = new RaylibRenderer(fonts);
-            var host = new EngineHost();
-            Boot.Register(host);
-            host.Scenes.LoadAdditive(Boot.CameraScene);
-            host.Scenes.LoadAdditive(Boot.GameScene);
-            var input = new InputFrame();
-            var clear = RaylibRenderer.Convert(Theme.Background);
-
-            double Frame()
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                input.Clear();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(clear);
-                host.Draw(renderer);
-                renderer.EndFrame();
-                Raylib.EndDrawing();
-                return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-
-            for (int i = 0; i < 10; i++) Frame();
-            var ui = host.FindObjectOfType<UIController>() ?? throw new InvalidOperationException("no game scene");
-            ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Update, BenchScreen.Build));
-            for (int i = 0; i < warmup; i++) Frame();
-            if (shots != null) Shot(host, renderer, Path.Combine(shots, "game.png"));
-
-            var plain = new List<double>(frames);
-            for (int i = 0; i < frames; i++) plain.Add(Frame());
-
-            // Opening and closing, each behind its overlay: count only the frames while a screen or an overlay is there.
-            var switching = new List<double>(frames);
-            int opened = 0;
-            while (switching.Count < frames && !Raylib.WindowShouldClose())
-            {
-                ui.OpenScreen(ScreenType.Update, Array.Empty<object>());
-                opened++;
-                while (ui.CurrentScreen == ScreenType.None) switching.Add(Frame());
-                if (shots != null && opened == 1) Shot(host, renderer, Path.Combine(shots, "screen.png"));
-                for (int i = 0; i < OpenFrames; i++) switching.Add(Frame());
-                ui.CurrentScreenController!.Close();
-                while (ui.CurrentScreen != ScreenType.None || host.FindObjectOfType<InplaceTransitionController>() != null) switching.Add(Frame());
-            }
-
-            System.Console.WriteLine($"game scene benchmark: {frames} frames each, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
-            System.Console.WriteLine(Program.Line("game scene", plain));
-            System.Console.WriteLine(Program.Line($"screen open/close x{opened}", switching));
-            return 0;
-        }
-        finally
-        {
-            fonts?.Dispose();
-            Raylib.CloseWindow();
-        }
+        System.Console.WriteLine($"game scene benchmark: {frames} frames each, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
+        System.Console.WriteLine(Program.Line("game scene", plain));
+        System.Console.WriteLine(Program.Line($"screen open/close x{opened}", switching));
+        return 0;
     }
 }
 
