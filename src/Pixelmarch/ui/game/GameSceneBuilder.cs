@@ -142,11 +142,15 @@ public static class GameSceneBuilder
         vitals.UnlockStudio.Rect.Place(MiddleLeft, new Vector2(10, 0), new Vector2(20, 20));
         vitals.UnlockStudio.Rect.Pivot = MiddleLeft;
         vitals.UnlockStudio.SetActive(false);
-        var manager = Theme.IconButton(vitals.UnlockStudio, "OpenStudioManager", Icons.Browser, vitals.OpenStudioManager, Theme.Text, Theme.SurfaceRaised, 28);
-        manager.Object.Rect.Place(MiddleLeft, new Vector2(-40, 0), new Vector2(28, 28));
+        // With the office: the studio's name above the switch's text, and the studio manager at the right edge.
+        var manager = Theme.IconButton(vitals.UnlockStudio, "OpenStudioManager", Icons.Browser, vitals.OpenStudioManager, Theme.Text, Theme.Surface, 28);
+        manager.Object.Rect.Place(MiddleLeft, new Vector2(104, 0), new Vector2(28, 28));
+        manager.Object.Rect.Pivot = MiddleLeft;
         vitals.StudioManagerButton = manager;
-        vitals.StuidoName = Theme.Label(vitals.UnlockStudio, "StuidoName", "", Theme.CaptionSize, Theme.TextMuted, wrap: false);
-        vitals.StuidoName.Object.Rect.Place(MiddleLeft, new Vector2(-200, 0), new Vector2(150, 20));
+        vitals.StuidoName = Theme.Label(vitals.UnlockStudio, "StuidoName", "", Theme.CaptionSize - 2, Theme.TextMuted, wrap: false);
+        vitals.StuidoName.Object.Rect.Place(MiddleLeft, new Vector2(26, -9), new Vector2(74, 16));
+        vitals.StuidoName.Object.Rect.Pivot = MiddleLeft;
+        vitals.StuidoName.ShrinkToFit = true;
 
         float dateX = -272;
         var dateChip = Theme.Panel(bar, "DateChip", Theme.SurfaceRaised, Theme.ButtonRadius);

@@ -86,7 +86,13 @@ public sealed class VitalsPanelController : Component
         if (PauseSet.ActiveSelf != paused) PauseSet.SetActive(paused);
         if (PauseNotSet.ActiveSelf == paused) PauseNotSet.SetActive(!paused);
         bool office = s.StudioPlaceUnlocked;
-        if (UnlockStudio.ActiveSelf != office) UnlockStudio.SetActive(office);
+        if (UnlockStudio.ActiveSelf != office)
+        {
+            UnlockStudio.SetActive(office);
+            // The office's switch shows two lines: the studio's name on top, where to go below.
+            if (office) WaySwitch.Object.Rect.Stretch(36, 18, 42, 2);
+            else WaySwitch.Object.Rect.Stretch(36, 0, 8, 0);
+        }
         if (LockStudio.ActiveSelf == office) LockStudio.SetActive(!office);
         if (office) Set(StuidoName, s.StudioName ?? "");
         bool atStudio = PlaceView() is IStudioPlace { IsStudioShown: true };
