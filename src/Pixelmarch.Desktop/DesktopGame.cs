@@ -35,9 +35,6 @@ public sealed class DesktopGame
         if (options.Language != null) Boot.LanguageOverride = options.Language;
         Log.Info($"Pixelmarch {platform.Version}; application folder {platform.ApplicationFolder}");
 
-        ScriptPlayer? script = options.Script == null ? null
-            : new ScriptPlayer(File.ReadAllLines(options.Script), file => pendingShots.Add(Path.GetFullPath(file)));
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: software GL is several times slower with it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -65,6 +62,17 @@ public sealed class DesktopGame
             Boot.Start(host);
 
             int frames = 0, targetFps = -1;
+            // A script's "shot" is taken the moment its line is reached: the scene is drawn again as it stood
+            // after the last frame, before a later line's input reaches the game. Before the first frame
+            // nothing is on screen yet, so such a shot waits for that frame's picture.
+            ScriptPlayer? script = options.Script == null ? null
+                : new ScriptPlayer(File.ReadAllLines(options.Script), file =>
+                {
+                    if (frames == 0) { pendingShots.Add(Path.GetFullPath(file)); return; }
+                    Raylib.BeginDrawing();
+                    DrawScene(host, renderer);
+                    SaveShot(Path.GetFullPath(file));
+                });
             bool focused = Raylib.IsWindowFocused();
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && failure == null)
             {
@@ -86,9 +94,7 @@ public sealed class DesktopGame
                 frames++;
                 bool last = frames == options.Frames || status == ScriptStatus.Finished;
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(ClearColor);
-                host.Draw(renderer);
-                renderer.EndFrame();
+                DrawScene(host, renderer);
                 if (last && options.Screenshot != null) pendingShots.Add(options.Screenshot);
                 SaveShots();
                 Raylib.EndDrawing();
@@ -117,14 +123,23 @@ public sealed class DesktopGame
             Log.Info($"input: frame {number} pointer {edge} at ({frame.PointerPosition.X:0},{frame.PointerPosition.Y:0})");
     }
 
+    private static void DrawScene(EngineHost host, RaylibRenderer renderer)
+    {
+        Raylib.ClearBackground(ClearColor);
+        host.Draw(renderer);
+        renderer.EndFrame();
+    }
+
     private void SaveShots()
     {
-        foreach (var file in pendingShots)
-        {
-            if (Screenshot.Save(file)) Log.Info($"Screenshot written to {file}");
-            else failure ??= $"screenshot \"{file}\" could not be written";
-        }
+        foreach (var file in pendingShots) SaveShot(file);
         pendingShots.Clear();
+    }
+
+    private void SaveShot(string file)
+    {
+        if (Screenshot.Save(file)) Log.Info($"Screenshot written to {file}");
+        else failure ??= $"screenshot \"{file}\" could not be written";
     }
 
     private static void ToggleFullScreen()

@@ -83,6 +83,37 @@ public class WindowTests
         Assert.Contains("at (300,300)", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 
+    private static int Differing(Png a, Png b)
+    {
+        int n = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (!Near(a[x, y], b[x, y], 2)) n++;
+        return n;
+    }
+
+    [WindowFact]
+    public void A_shot_holds_the_screen_as_its_line_was_reached_before_the_next_line_clicks()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("shots.txt");
+        // The avatar dialog opens on the click right after the second shot: that shot must not show it.
+        File.WriteAllLines(script, new[]
+        {
+            "wait 3.4", "shot " + dir.File("menu_early.png"), "wait 0.2", "shot " + dir.File("menu.png"),
+            "click PlayGameClicked", "wait 0.4", "shot " + dir.File("avatar.png"),
+        });
+
+        var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "1", "--script", script);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var early = Png.Read(dir.File("menu_early.png"));
+        var menu = Png.Read(dir.File("menu.png"));
+        var avatar = Png.Read(dir.File("avatar.png"));
+        Assert.True(Differing(menu, avatar) > 20000, "the click opens the avatar dialog");
+        Assert.True(Differing(early, menu) < 500, $"the shot before the click still shows the menu ({Differing(early, menu)} pixels changed)");
+    }
+
     [WindowFact]
     public void A_script_line_that_cannot_be_carried_out_stops_with_code_3_naming_the_line()
     {
