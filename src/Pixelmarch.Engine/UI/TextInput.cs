@@ -9,6 +9,8 @@ namespace Pixelmarch.Engine.UI;
 /// A one-line text field: a click focuses it, typed characters (any script, Cyrillic included) go in at
 /// the caret, Backspace/Delete/Left/Right/Home/End edit, Enter submits, Escape leaves the field.
 /// <see cref="MaxLength"/> counts characters as the reader sees them (text elements), not UTF-16 units.
+/// The text label is put in a clipping box where the label's rect was; text longer than the box scrolls
+/// sideways so the caret stays visible, and nothing is drawn outside the box.
 /// </summary>
 public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
 {
@@ -16,7 +18,9 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
     private string text = "";
     private int caret; // in UTF-16 units, always on a text-element boundary
     private Image? caretImage;
+    private SceneObject? viewport;
     private float blink;
+    private float scroll, laidOutWidth = -1;
 
     public event Action<string>? ValueChanged;
     public event Action<string>? Submitted;
@@ -39,6 +43,8 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
     public int MaxLength { get; set; }
     public bool IsFocused { get; private set; }
     public int CaretIndex => caret;
+    /// <summary>How far the text is scrolled to the left inside its box, in canvas units.</summary>
+    public float ScrollOffset => scroll;
 
     public string Text
     {
@@ -74,6 +80,7 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
         caretImage = null;
         if (TextLabel != null)
         {
+            Clip(TextLabel);
             var caretObject = new SceneObject("Caret", TextLabel.Object);
             caretObject.AddComponent<LayoutIgnore>();
             caretImage = caretObject.AddComponent<Image>();
@@ -84,6 +91,38 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
             caretObject.Rect.Pivot = new Vector2(0, 0.5f);
             caretObject.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Puts the label in a clipping box that takes over the label's rect; the label then fills the box and is
+    /// moved and widened inside it by the scrolling. The text keeps its size instead of shrinking.
+    /// </summary>
+    private void Clip(Label label)
+    {
+        var parent = label.Object.Parent;
+        if (parent == null || parent.GetComponent<TextClip>() != null) { viewport = parent; return; }
+        var box = new SceneObject(label.Object.Name + "Clip", parent);
+        box.SetSiblingIndex(label.Object.SiblingIndex);
+        var from = label.Object.Rect;
+        var to = box.Rect;
+        to.AnchorMin = from.AnchorMin;
+        to.AnchorMax = from.AnchorMax;
+        to.Pivot = from.Pivot;
+        to.AnchoredPosition = from.AnchoredPosition;
+        to.SizeDelta = from.SizeDelta;
+        to.LocalScale = from.LocalScale;
+        box.AddComponent<RectMask>();
+        box.AddComponent<TextClip>();
+        label.Object.SetParent(box);
+        from.AnchorMin = Vector2.Zero;
+        from.AnchorMax = Vector2.One;
+        from.Pivot = new Vector2(0, 0.5f);
+        from.AnchoredPosition = Vector2.Zero;
+        from.SizeDelta = Vector2.Zero;
+        from.LocalScale = Vector2.One;
+        label.ShrinkToFit = false;
+        viewport = box;
+        laidOutWidth = -1;
     }
 
     public void OnPointerClick(PointerEventData e)
@@ -146,6 +185,8 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
     protected override void Update()
     {
         base.Update();
+        // The box's width is known once layout has run (and changes with the window): scroll again then.
+        if (viewport != null && viewport.Rect.Size.X != laidOutWidth) Refresh();
         if (!IsFocused || caretImage == null) return;
         blink += Time.UnscaledDeltaTime;
         bool visible = blink % BlinkPeriod < BlinkPeriod / 2;
@@ -163,13 +204,36 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
     {
         if (TextLabel != null) TextLabel.Text = text;
         Placeholder?.Object.SetActive(text.Length == 0 && !IsFocused);
-        if (caretImage != null && TextLabel != null)
+        if (TextLabel == null) return;
+        float size = TextLabel.FontSize;
+        float caretX = TextLabel.Font.MeasureWidth(text.AsSpan(0, caret), size);
+        // Out of focus the field shows the start of its text.
+        Scroll(IsFocused ? caretX : 0, TextLabel.Font.MeasureWidth(text, size) + CaretWidth);
+        if (caretImage != null)
         {
             caretImage.Object.SetActive(IsFocused);
-            float x = TextLabel.Font.MeasureWidth(text.AsSpan(0, caret), TextLabel.FontSize);
-            caretImage.Rect.AnchoredPosition = new Vector2(x, 0);
-            caretImage.Rect.SizeDelta = new Vector2(2, TextLabel.Font.LineHeight(TextLabel.FontSize));
+            caretImage.Rect.AnchoredPosition = new Vector2(caretX, 0);
+            caretImage.Rect.SizeDelta = new Vector2(CaretWidth, TextLabel.Font.LineHeight(size));
         }
+    }
+
+    private const float CaretWidth = 2;
+
+    /// <summary>Keeps the caret inside the box: the least scroll that shows it, no gap left after the text's end.</summary>
+    private void Scroll(float caretX, float textWidth)
+    {
+        if (viewport == null || TextLabel == null) return;
+        float width = laidOutWidth = viewport.Rect.Size.X;
+        if (width <= 0) scroll = 0;
+        else
+        {
+            if (caretX + CaretWidth - scroll > width) scroll = caretX + CaretWidth - width;
+            if (caretX < scroll) scroll = caretX;
+            scroll = Math.Clamp(scroll, 0, Math.Max(0, textWidth - width));
+        }
+        var rect = TextLabel.Object.Rect;
+        rect.AnchoredPosition = new Vector2(-scroll, rect.AnchoredPosition.Y);
+        rect.SizeDelta = new Vector2(Math.Max(0, textWidth - width), rect.SizeDelta.Y);
     }
 
     private string Limit(string value)
@@ -204,3 +268,6 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
         yield return text.Length;
     }
 }
+
+/// <summary>Marks the clipping box a <see cref="TextInput"/> made around its label.</summary>
+internal sealed class TextClip : Component { }

@@ -184,6 +184,46 @@ public class TextInputTests
         Assert.False(input.IsFocused);
         Assert.Throws<AutomationException>(() => host.Type("x"));
     }
+
+    [Fact]
+    public void LongTextScrollsSoTheCaretStaysInsideTheClippedBox()
+    {
+        var (host, input) = Field();
+        var label = input.TextLabel!;
+        var clip = label.Object.Parent!;
+        Assert.NotNull(clip.GetComponent<RectMask>());
+        host.Click("NameField");
+        host.Type("Short");
+        host.Frame();
+        Assert.Equal(0, input.ScrollOffset);
+
+        host.Type(new string('W', 40));
+        host.Frame();
+        var box = clip.Rect.WorldRect;
+        Assert.Equal(new RectF(108, 104, 284, 32), box);
+        var caret = label.Object.FindChild("Caret")!.Rect.WorldRect;
+        Assert.True(input.ScrollOffset > 0);
+        Assert.InRange(caret.X, box.X, box.Right - caret.Width);
+        Assert.Equal(box.Right, caret.Right, 1);
+        Assert.Equal(18, label.UsedFontSize); // scrolls instead of shrinking
+
+        var renderer = new RecordingRenderer();
+        host.Engine.Draw(renderer);
+        int clipAt = renderer.Commands.FindIndex(c => c.Kind == DrawKind.PushClip && c.Rect == box);
+        int textAt = renderer.Commands.FindIndex(c => c.Kind == DrawKind.Text && c.Text!.EndsWith("WWW"));
+        Assert.InRange(textAt, clipAt + 1, renderer.Commands.FindIndex(clipAt, c => c.Kind == DrawKind.PopClip));
+        Assert.True(renderer.Commands[textAt].Rect.X < box.X);
+
+        // Home shows the start; deleting back to a short text leaves no scroll behind.
+        host.Key(Key.Home);
+        host.Frame();
+        Assert.Equal(0, input.ScrollOffset);
+        host.Key(Key.End);
+        for (int i = 0; i < 40; i++) host.Key(Key.Backspace);
+        host.Frame();
+        Assert.Equal("Short", input.Text);
+        Assert.Equal(0, input.ScrollOffset);
+    }
 }
 
 public class RichTextTests
