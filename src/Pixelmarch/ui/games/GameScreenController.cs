@@ -18,6 +18,7 @@ namespace Pixelmarch.Game.UI;
 public sealed class GameScreenController : ScreenController
 {
     private Studio studio = null!;
+    private string? shownName;
 
     public Label GameName = null!, Description = null!, TechnologyCounter = null!, DesignCounter = null!, BugCounte = null!, PlayerName = null!;
     public Func<SceneObject, Image> DeveloperTemplate = null!;
@@ -25,6 +26,12 @@ public sealed class GameScreenController : ScreenController
     public readonly List<Image> DeveloperArray = new();
     /// <summary>The pictures of the game's genre, thematics, platform and size.</summary>
     public Image? GenrePicture, ThematicsPicture, PlatformPicture, SizePicture;
+    /// <summary>The name, counters and pictures of the game, shown while there is a game in development.</summary>
+    public SceneObject? GameInfo;
+    /// <summary>Says that no game is being made, in place of <see cref="GameInfo"/>.</summary>
+    public Label? EmptyText;
+    /// <summary>The release button: usable only once the game is being debugged, the last step before its release.</summary>
+    public Button? ReleaseButton;
 
     protected override void Start()
     {
@@ -59,8 +66,15 @@ public sealed class GameScreenController : ScreenController
     private void Refresh()
     {
         var game = studio.CurrentCreateGame;
+        GameInfo?.SetActive(!game.IsEmpty);
+        EmptyText?.Object.SetActive(game.IsEmpty);
+        if (ReleaseButton != null) ReleaseButton.Interactable = IsReadyForRelease(game);
         if (game.IsEmpty) return;
-        GameName.Text = game.Name ?? "";
+        if (game.Name != shownName)
+        {
+            shownName = game.Name;
+            GameNameFit.Show(GameName, game.Name);
+        }
         Description.Text = Format.GenreSlashTheme(game);
         TechnologyCounter.Text = Format.Number(game.TechnologyCounter);
         DesignCounter.Text = Format.Number(game.DesignCounter);
@@ -70,6 +84,9 @@ public sealed class GameScreenController : ScreenController
         if (PlatformPicture != null) PlatformPicture.SpritePath = GamePictures.Platform(game.Platform);
         if (SizePicture != null) SizePicture.SpritePath = GamePictures.Size(game.Size);
     }
+
+    /// <summary>A game can go to the market once its production stages are over and its bugs are being fixed.</summary>
+    public static bool IsReadyForRelease(CreateGame game) => !game.IsEmpty && game.IsDebug;
 
     /// <summary>The release button: rates the finished game, puts it on the market and opens its release panel.</summary>
     public void StartReleaseGame()
@@ -148,12 +165,16 @@ public static class GameScreenView
         page.Rect.Stretch();
         var screen = page.AddComponent<GameScreenController>();
 
-        screen.GameName = Text(page, "GameName", "", 0, 0, 760, 40, Theme.TitleSize, style: FontStyle.Bold);
-        screen.Description = Text(page, "Description", "", 0, 44, 760, 28, Theme.BodySize, Theme.TextMuted);
+        var info = Box(page, "GameInfo", 0, 0, 0, 0);
+        info.Rect.Stretch();
+        screen.GameInfo = info;
+        screen.GameName = GameNameFit.Prepare(Text(info, "GameName", "", 0, 0, 760, 40, Theme.TitleSize, style: FontStyle.Bold));
+        screen.Description = Text(info, "Description", "", 0, 44, 760, 28, Theme.BodySize, Theme.TextMuted);
+        screen.EmptyText = Text(page, "EmptyText", Toolbox.Localize("no_game_in_development"), 0, 0, 760, 80, Theme.HeadingSize, Theme.TextMuted, wrap: true);
 
         Label Counter(string name, string key, Color color, float x, string? tag = null)
         {
-            var chip = Theme.Panel(page, name + "Chip", Theme.SurfaceRaised);
+            var chip = Theme.Panel(info, name + "Chip", Theme.SurfaceRaised);
             chip.Rect.Place(0, 0, x, 96, 232, 120);
             if (tag != null) chip.Tag = tag;
             var dot = Theme.Panel(chip, "Dot", color, 14);
@@ -179,15 +200,20 @@ public static class GameScreenView
             return face;
         };
 
-        screen.GenrePicture = Picture(page, "GenrePicture", null, 800, 96, 96);
-        screen.ThematicsPicture = Picture(page, "ThematicsPicture", null, 904, 96, 96);
-        screen.PlatformPicture = Picture(page, "PlatformPicture", null, 1008, 96, 96);
-        screen.SizePicture = Picture(page, "SizePicture", null, 1112, 120, 72);
+        // Four pictures of one size on one line, the last one ending where the release button ends.
+        const float picture = 96, pictureStep = picture + Theme.Grid, picturesX = 792;
+        screen.GenrePicture = Picture(info, "GenrePicture", null, picturesX, 96, picture);
+        screen.ThematicsPicture = Picture(info, "ThematicsPicture", null, picturesX + pictureStep, 96, picture);
+        screen.PlatformPicture = Picture(info, "PlatformPicture", null, picturesX + 2 * pictureStep, 96, picture);
+        screen.SizePicture = Picture(info, "SizePicture", null, picturesX + 3 * pictureStep, 96, picture);
         var release = Theme.PrimaryButton(page, "StartReleaseGame", Toolbox.Localize("release"), () => screen.StartReleaseGame(), Theme.HeadingSize);
         release.Object.Rect.Place(1, 1, 0, 0, 320, 72);
         var icon = Theme.Icon(release.Object, "Icon", Icons.Next, Theme.OnAccent);
         icon.Object.Rect.Place(0, 0.5f, 24, 0, 28, 28);
         release.Object.FindChild("Text")!.Rect.Stretch(60, 0, 16, 0);
+        release.Object.GetComponent<DisabledLook>()!.Icon = icon;
+        release.Interactable = false;
+        screen.ReleaseButton = release;
         return screen;
     }
 }

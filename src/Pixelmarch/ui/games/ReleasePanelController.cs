@@ -22,6 +22,8 @@ public sealed record AdboostButtonPair(AdboostType Type, Button Button, Image Pr
 public sealed class ReleasePanelController : Component
 {
     public const string OpenParameter = "Open", CloseParameter = "Close";
+    /// <summary>The lock picture of a boost button, shown while the boost's skill is not learnt.</summary>
+    public const string LockName = "Lock";
 
     private ReleaseGame? game;
     private bool adboostShown;
@@ -114,7 +116,7 @@ public sealed class ReleasePanelController : Component
             foreach (var pair in PlatformIcon) pair.Icon.SetActive(false);
             var shown = PlatformIcon.Find(p => p.Platform == platform) ?? PlatformIcon.Find(p => p.Platform == GamePlatform.None);
             shown?.Icon.SetActive(true);
-            NameText.Text = created?.Name ?? "";
+            GameNameFit.Show(NameText, created?.Name);
             GenreThemeText.Text = Format.GenreTheme(created);
             RatingText.Text = Format.Pattern(game.Mark, "0.0");
         }
@@ -158,6 +160,8 @@ public sealed class ReleasePanelController : Component
             pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : "--";
             pair.Button.Interactable = available;
             pair.ProgressBar.Tint = available ? Engine.Rendering.Color.White : Theme.Line;
+            pair.ProgressBar.Object.Parent?.SetActive(available);
+            pair.Button.Object.FindChild(LockName)?.SetActive(!available);
         }
     }
 

@@ -40,8 +40,8 @@ public static class ReleasePanelView
 
         foreach (var platform in Toolbox.EnumValues<GamePlatform>())
             controller.PlatformIcon.Add(new PlatformIconObject(platform, Picture(panel, "Platform" + (int)platform, GamePictures.Platform(platform), 12, 12, 56).Object));
-        controller.NameText = Text(panel, "NameText", "", 80, 8, 232, 26, Theme.BodySize, style: FontStyle.Bold);
-        controller.NameText.MinFontSize = 10;   // names of up to 32 letters stay on their line
+        // The name keeps to its own box, clear of the mark beside it.
+        controller.NameText = GameNameFit.Prepare(Text(panel, "NameText", "", 80, 8, Width - 100 - 8 - 80, 26, Theme.BodySize, style: FontStyle.Bold));
         controller.GenreThemeText = Text(panel, "GenreThemeText", "", 80, 34, 232, 20, Theme.CaptionSize, Theme.TextMuted);
         controller.HypeText = Text(panel, "HypeText", "", 80, 54, 232, 20, Theme.CaptionSize, Theme.Accent);
 
@@ -52,8 +52,10 @@ public static class ReleasePanelView
 
         var graph = Box(panel, "Graph", 12, 82, 12 * (BarWidth + BarSpacing), GraphHeight);
         for (int i = 0; i < ReleaseGame.WeekCount; i++) controller.GraphBars.Add(WeekBar(graph, i));
-        Text(panel, "DownloadsCaption", Toolbox.Localize("downloads"), 288, 80, 120, 20, Theme.CaptionSize, Theme.TextMuted);
-        controller.DownloadsText = Text(panel, "DownloadsText", "", 288, 102, 120, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
+        Text(panel, "DownloadsCaption", Toolbox.Localize("downloads"), 288, 78, 120, 20, Theme.CaptionSize, Theme.TextMuted);
+        controller.DownloadsText = Text(panel, "DownloadsText", "", 288, 97, 120, 24, Theme.BodySize, Theme.Text, FontStyle.Bold);
+        // What the two numbers are: the downloads of the running week and those of the whole release.
+        Text(panel, "DownloadsLegend", Toolbox.Localize("downloads_week_total"), 288, 119, 120, 18, Theme.CaptionSize, Theme.TextMuted);
 
         var open = Theme.SecondaryButton(panel, "SwitchAdboostState", Toolbox.Localize("promo_adboost_title"), controller.SwitchAdboostState, Theme.CaptionSize + 2);
         open.Object.Tag = "AdboostButton";
@@ -98,6 +100,9 @@ public static class ReleasePanelView
         var price = Text(button.Object, "PriceText", "", 4, 40, w - 8, 20, Theme.CaptionSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
         var bar = Theme.Bar(button.Object, "ProgressBar", Theme.Accent, Theme.Line, 2);
         bar.Object.Parent!.Rect.Place(0, 0, 44, 18, w - 52, 8);
+        // A boost whose skill is still to learn shows a lock where its run bar would be.
+        var locked = Picture(button.Object, ReleasePanelController.LockName, Icons.Lock, 44 + (w - 52 - 20) / 2, 12, 20, Theme.TextMuted);
+        locked.Object.SetActive(false);
         var disabled = button.Object.AddComponent<DisabledLook>();
         disabled.Label = price;
         return new AdboostButtonPair(type, button, bar, price);
