@@ -11,10 +11,10 @@ namespace Pixelmarch.Tests.UI;
 public class GameSceneTests
 {
     /// <summary>A new game with the welcome answered and the guided start skipped: nothing on top of the scene.</summary>
-    private static GameHarness Settled()
+    private static GameHarness Settled(string name = "Alex")
     {
         var game = new GameHarness();
-        game.StartNewGame("Alex", 1);
+        game.StartNewGame(name, 1);
         for (int i = 0; i < 4 && (AlertsController.IsAlertOpen || i == 0); i++)
         {
             game.RunUntil(() => AlertsController.IsAlertOpen, 2, "an alert");
@@ -53,8 +53,33 @@ public class GameSceneTests
         Assert.Equal("40", Text(game, "Energy"));
         Assert.Equal(0.4f, vitals.EnergyProgressBar.FillAmount, 3);
         Assert.Equal(studio.CalcEnergyDelta() < 0 ? "<" : ">", Text(game, "EnergyWay"));
+        Assert.True(vitals.EnergyTrend!.Object.ActiveSelf);
+        Assert.Equal(studio.CalcEnergyDelta() < 0 ? Pixelmarch.Game.UI.Art.Icons.TrendDown : Pixelmarch.Game.UI.Art.Icons.TrendUp, vitals.EnergyTrend.SpritePath);
         Assert.Equal("3", Text(game, "Level"));
         Assert.Null(game.FindObject("BoostEnergy"));
+
+        studio.Player.Energy = studio.Player.MaxEnergy;
+        game.Frame();
+        Assert.False(vitals.EnergyTrend.Object.ActiveSelf, "no trend at full energy");
+    }
+
+    [Theory]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW")]
+    [InlineData("ЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩЩ")]
+    [InlineData("Alexandra Longname")]
+    public void The_player_name_stays_readable_and_a_name_too_long_is_cut_with_an_ellipsis(string name)
+    {
+        using var game = Settled(name);
+        var label = game.FindObject("PlayerName")!.GetComponent<Label>()!;
+        Assert.True(label.UsedFontSize >= Theme.CaptionSize, $"font size {label.UsedFontSize}");
+        Assert.False(label.Overflows);
+        if (label.Text != name)
+        {
+            Assert.EndsWith("\u2026", label.Text);
+            Assert.StartsWith(label.Text[..^1], name);
+            Assert.True(label.Text.Length > 8, $"as much of the name as fits: \"{label.Text}\"");
+        }
+        else Assert.Equal("Alexandra Longname", name);
     }
 
     [Fact]
@@ -121,6 +146,7 @@ public class GameSceneTests
             if (!HasTarget(game, button)) Assert.False(game.CanClick(button), button + " should not be usable");
         Assert.All(new[] { "OpenFreelancePanel", "OpenKnowledgePanel", "OpenBrowserPanel" }, name =>
             Assert.NotNull(game.FindObject(name)!.FindChild("Lock") is { ActiveSelf: true } ? name : null));
+        Assert.Equal(!HasTarget(game, "OpenSetting"), game.FindObject("OpenSetting")!.FindChild("Lock")!.ActiveSelf);
         game.Key(Key.Escape);
         game.Run(0.5f);
         Assert.DoesNotContain(game.Log.Entries, e => e.Level == Pixelmarch.Engine.Services.LogLevel.Error);

@@ -30,6 +30,8 @@ public static class Icons
     public const string Studio = "Icons/studio";
     public const string Check = "Icons/check";
     public const string Next = "Icons/next";
+    public const string TrendUp = "Icons/trend-up";
+    public const string TrendDown = "Icons/trend-down";
 
     internal static void Register()
     {
@@ -200,12 +202,24 @@ public static class Icons
                 for (int col = 0; col < 2; col++)
                     r.FillRect(Part(b, 0.26f + col * 0.28f, 0.18f + row * 0.22f, 0.2f, 0.12f), dark, b.Width * 0.02f);
         });
+        Sprites.Register(TrendUp, (r, rect, c) => Trend(r, Square(rect), c, up: true));
+        Sprites.Register(TrendDown, (r, rect, c) => Trend(r, Square(rect), c, up: false));
+    }
+
+    /// <summary>A bold arrow with a wide head and a short stem, pointing up or down.</summary>
+    private static void Trend(IRenderer r, RectF b, Color c, bool up)
+    {
+        // The corners go round the same way for both directions.
+        float tip = up ? 0.08f : 0.92f, head = up ? 0.52f : 0.48f;
+        float left = up ? 0.1f : 0.9f, right = up ? 0.9f : 0.1f;
+        r.FillTriangle(At(b, 0.5f, tip), At(b, left, head), At(b, right, head), c);
+        r.FillRect(Part(b, 0.34f, up ? 0.46f : 0.12f, 0.32f, 0.42f), c, b.Width * 0.04f);
     }
 
     /// <summary>Every icon path, for checks that each one is drawn.</summary>
     public static readonly string[] All =
     {
         Money, Fans, Energy, Calendar, Level, Pause, Play, Settings, Statistics, Freelance, Games, Knowledge, Browser,
-        Plus, Lock, Back, Close, Language, Saves, Home, Studio, Check, Next,
+        Plus, Lock, Back, Close, Language, Saves, Home, Studio, Check, Next, TrendUp, TrendDown,
     };
 }

@@ -83,8 +83,8 @@ public static class GameSceneBuilder
         vitals.Avatar.Object.Rect.Pivot = MiddleLeft;
         vitals.PlayerName = Theme.Label(player, "PlayerName", "", 16, Theme.Text, FontStyle.Regular, TextAlign.Left, wrap: false);
         vitals.PlayerName.Object.Rect.Place(TopLeft, new Vector2(58, 4), new Vector2(250, 22));
-        // Room for the longest name of the widest letters.
-        vitals.PlayerName.MinFontSize = 9;
+        // A name too long even at this size is cut with an ellipsis.
+        vitals.PlayerName.MinFontSize = Theme.CaptionSize;
         var star = Theme.Icon(player, "LevelIcon", Icons.Level, Theme.Warning);
         star.Object.Rect.Place(TopLeft, new Vector2(58, 29), new Vector2(16, 16));
         vitals.Level = Theme.Label(player, "Level", "", Theme.CaptionSize, Theme.Warning, FontStyle.Bold, TextAlign.Left, wrap: false);
@@ -109,6 +109,12 @@ public static class GameSceneBuilder
         vitals.EnergyWay = Theme.Label(energyChip, "EnergyWay", "", Theme.CaptionSize, Theme.TextMuted, FontStyle.Bold, TextAlign.Center, wrap: false);
         vitals.EnergyWay.Object.Rect.Place(MiddleLeft, new Vector2(164, 0), new Vector2(14, 20));
         vitals.EnergyWay.Object.Rect.Pivot = MiddleLeft;
+        // The trend's text stays on the label; the arrow in its place shows it.
+        vitals.EnergyWay.Enabled = false;
+        vitals.EnergyTrend = Theme.Icon(energyChip, "EnergyTrend", Icons.TrendUp, Theme.TextMuted);
+        vitals.EnergyTrend.Object.Rect.Place(MiddleLeft, new Vector2(164, 0), new Vector2(14, 14));
+        vitals.EnergyTrend.Object.Rect.Pivot = MiddleLeft;
+        vitals.EnergyTrend.Object.SetActive(false);
         var booster = Theme.IconButton(energyChip, "BoostEnergy", Icons.Plus, vitals.BoostEnergy, Theme.OnAccent, Theme.Accent, 28);
         booster.Object.Rect.Place(MiddleRight, new Vector2(-6, 0), new Vector2(28, 28));
         booster.Object.Rect.Pivot = MiddleRight;
@@ -119,6 +125,10 @@ public static class GameSceneBuilder
         setting.Object.Rect.Place(MiddleRight, new Vector2(-12, 0), new Vector2(44, 44));
         setting.Object.Rect.Pivot = MiddleRight;
         vitals.SettingButton = setting;
+        // Like a locked page button: the settings come later.
+        vitals.SettingLock = Theme.Icon(setting.Object, "Lock", Icons.Lock, Theme.TextMuted).Object;
+        vitals.SettingLock.Rect.Place(TopRight, new Vector2(-2, 2), new Vector2(14, 14));
+        vitals.SettingLock.Rect.Pivot = TopRight;
 
         var pause = Theme.IconButton(bar, "SetPauseGame", Icons.Pause, vitals.SetPauseGame, Theme.Text, Theme.SurfaceRaised, 44);
         pause.Object.Rect.Place(MiddleRight, new Vector2(-64, 0), new Vector2(44, 44));
@@ -322,6 +332,7 @@ public sealed class EscapeRouter : Component
         var ui = UIController.Instance;
         if (ui?.CurrentScreenController != null)
         {
+            if (ui.CurrentScreenController is IEscapeBack paged && paged.EscapeBack()) return;
             ui.CurrentScreenController.Close();
             return;
         }

@@ -27,6 +27,10 @@ public sealed class VitalsPanelController : Component
     public Label WaySwitch = null!, Capital = null!, Fans = null!, PlayerName = null!, StuidoName = null!, Level = null!, Date = null!, Energy = null!, EnergyWay = null!;
     public Image Avatar = null!, LevelProgressBar = null!, EnergyProgressBar = null!;
     public SceneObject PauseNotSet = null!, PauseSet = null!, EnergyBooster = null!;
+    /// <summary>The arrow that draws <see cref="EnergyWay"/>: up while the energy rises, down while it falls.</summary>
+    public Image? EnergyTrend;
+    /// <summary>The lock on the settings button while the settings are not there.</summary>
+    public SceneObject? SettingLock;
     /// <summary>The buttons that open screens of features that may not be there yet.</summary>
     public Button? StatisticsButton, SettingButton, StudioManagerButton;
 
@@ -36,7 +40,7 @@ public sealed class VitalsPanelController : Component
         PauseSet.SetActive(false);
         studio = StudioController.Instance?.Studio;
         if (studio == null) return;
-        PlayerName.Text = studio.Player.Name ?? "";
+        ShowCut(PlayerName, studio.Player.Name ?? "");
         subscribedPlayer = studio.Player;
         subscribedPlayer.OnChangeAvatar += ShowAvatar;
         ShowAvatar();
@@ -78,6 +82,7 @@ public sealed class VitalsPanelController : Component
             EnergyProgressBar.FillAmount = 1;
             Set(EnergyWay, "");
         }
+        ShowTrend();
         Set(Date, s.Timeline.CurrentGameTime.ToString());
         Set(Level, player.Level.ToString(CultureInfo.InvariantCulture));
         int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
@@ -99,7 +104,9 @@ public sealed class VitalsPanelController : Component
         Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
         var ui = UIController.Instance;
         SetAvailable(StatisticsButton, ui != null && ui.HasScreen(ScreenType.Setting));
-        SetAvailable(SettingButton, ui != null && ui.HasScreen(ScreenType.Setting));
+        bool settings = ui != null && ui.HasScreen(ScreenType.Setting);
+        SetAvailable(SettingButton, settings);
+        if (SettingLock != null && SettingLock.ActiveSelf == settings) SettingLock.SetActive(!settings);
         SetAvailable(StudioManagerButton, MainPanelController.Instance?.HasPanel(PanelType.Browser) ?? false);
     }
 
@@ -117,6 +124,33 @@ public sealed class VitalsPanelController : Component
     private static void SetAvailable(Button? button, bool available)
     {
         if (button != null && button.Interactable != available) button.Interactable = available;
+    }
+
+    private void ShowTrend()
+    {
+        if (EnergyTrend == null) return;
+        bool shown = EnergyWay.Text.Length > 0;
+        if (EnergyTrend.Object.ActiveSelf != shown) EnergyTrend.Object.SetActive(shown);
+        bool falling = EnergyWay.Text == "<";
+        EnergyTrend.SpritePath = falling ? Icons.TrendDown : Icons.TrendUp;
+        EnergyTrend.Color = falling ? Theme.Danger : Theme.Positive;
+    }
+
+    /// <summary>Shows the text whole when it fits the label at its smallest size, otherwise cut with an ellipsis.</summary>
+    internal static void ShowCut(Label label, string text)
+    {
+        label.Text = text;
+        if (!label.Overflows) return;
+        float width = label.Object.Rect.Size.X;
+        int n = text.Length;
+        while (n > 0 && label.Font.MeasureWidth(Cut(text, n), label.MinFontSize) > width) n--;
+        label.Text = Cut(text, n);
+    }
+
+    private static string Cut(string text, int length)
+    {
+        if (length > 0 && length < text.Length && char.IsHighSurrogate(text[length - 1])) length--;
+        return text[..length].TrimEnd() + "\u2026";
     }
 
     private static void Set(Label label, string text)
