@@ -109,4 +109,41 @@ public class ProgressAndGamesPageTests
         Assert.Equal(Tutorial.Engine, TutorialManager.CurrentPopup?.Data.Type);
         Assert.Single(f.Studio.CurrentGameRelease);
     }
+
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Russian)]
+    public void Without_a_game_the_page_says_so_and_releases_only_a_game_being_debugged(string language)
+    {
+        using var f = new ScreenFixture(language);
+        var page = GameScreenView.Create(f.Root);
+        f.Host.Frames(2);
+        Assert.True(page.EmptyText!.Object.ActiveInHierarchy);
+        Assert.False(page.GameInfo!.ActiveInHierarchy);   // no empty name, zeros or blank pictures
+        Assert.False(page.ReleaseButton!.IsInteractable());
+        var problems = f.MissingKeys().Concat(f.Overflowing()).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // While the game is still being made it cannot go out; once its bugs are being fixed it can.
+        var game = f.StartGame(new string('Ш', 32), GameGenre.Strategy, GameThematics.City);
+        f.Host.Frames(2);
+        Assert.False(page.EmptyText.Object.ActiveInHierarchy);
+        Assert.True(page.GameInfo.ActiveInHierarchy);
+        Assert.False(page.ReleaseButton.IsInteractable());
+        game.Stage = GameStage.Debug;
+        f.Host.Frames(2);
+        Assert.True(page.ReleaseButton.IsInteractable());
+
+        // The longest name stays inside its box, at a readable size.
+        Assert.False(page.GameName.Overflows);
+        Assert.True(page.GameName.UsedFontSize >= Theme.CaptionSize);
+        problems = f.MissingKeys().Concat(f.Overflowing()).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Empty(f.Host.Ui.ImagesWithMissingSprites());
+
+        // The four pictures of the game share one size and one line.
+        var pictures = new[] { page.GenrePicture!, page.ThematicsPicture!, page.PlatformPicture!, page.SizePicture! }
+            .Select(p => p.Object.Rect.WorldRect).ToList();
+        Assert.All(pictures, r => Assert.Equal((pictures[0].Y, pictures[0].Width, pictures[0].Height), (r.Y, r.Width, r.Height)));
+    }
 }

@@ -61,7 +61,11 @@ public class ReleasePanelTests
     {
         using var f = new ScreenFixture();
         var (game, panel) = Release(f);
-        Assert.Equal("--", panel.AdBoostButtons[(int)AdboostType.Rustube].PriceText.Text);
+        var rustube = panel.AdBoostButtons[(int)AdboostType.Rustube];
+        Assert.Equal("--", rustube.PriceText.Text);
+        Assert.True(rustube.Button.Object.FindChild(ReleasePanelController.LockName)!.ActiveSelf);
+        Assert.False(rustube.ProgressBar.Object.Parent!.ActiveSelf);
+        Assert.False(panel.AdBoostButtons[(int)AdboostType.Social].Button.Object.FindChild(ReleasePanelController.LockName)!.ActiveSelf);
         panel.TryApplyAdboost(AdboostType.Rustube);
         Assert.Equal(0, game.Adboost[AdboostType.Rustube].UsedCounter);
 
@@ -161,5 +165,38 @@ public class ReleasePanelTests
         var problems = f.MissingKeys().Concat(f.Overflowing()).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Empty(f.Host.Ui.ImagesWithMissingSprites());
+    }
+
+    [Theory]
+    [InlineData(Language.English, "Super Mega Ultra Long Game Name!")]
+    [InlineData(Language.Russian, "ШШШШШШШШШШШШШШШШШШШШШШШШШШШШШШШШ")]
+    public void A_long_name_is_cut_with_an_ellipsis_at_a_readable_size_before_the_mark(string language, string name)
+    {
+        using var f = new ScreenFixture(language);
+        var (_, panel) = Release(f, name);
+        var label = panel.NameText;
+        Assert.EndsWith(GameNameFit.Ellipsis, label.Text);
+        Assert.StartsWith(label.Text[..^1].TrimEnd(), name);
+        Assert.Equal(Theme.CaptionSize, label.UsedFontSize);
+        Assert.False(label.Overflows);
+        var mark = panel.RatingText.Object.Parent!.Rect.WorldRect;
+        var box = label.Rect.WorldRect;
+        Assert.True(box.X + box.Width < mark.X, $"the name box ends at {box.X + box.Width}, the mark starts at {mark.X}");
+    }
+
+    [Theory]
+    [InlineData("Orbit", 1000, "Orbit")]
+    [InlineData("Orbit", 0, "Orbit")]          // a box not laid out yet keeps the name whole
+    [InlineData("Orbit Deluxe", 1, "…")]
+    [InlineData("Star 😀😀😀😀😀😀😀😀", 60, null)]
+    public void Cutting_a_name_keeps_whole_letters_and_the_width(string name, float width, string? expected)
+    {
+        var font = Pixelmarch.Engine.Rendering.FontMetrics.Get(Pixelmarch.Engine.Rendering.FontStyle.Bold);
+        var cut = GameNameFit.Cut(name, font, Theme.CaptionSize, width);
+        if (expected != null) Assert.Equal(expected, cut);
+        else Assert.True(cut.Length < name.Length && cut.EndsWith(GameNameFit.Ellipsis), cut);
+        if (cut != name && cut != GameNameFit.Ellipsis) Assert.True(font.MeasureWidth(cut, Theme.CaptionSize) <= width);
+        // No half of a two-char letter is left behind: the text survives a round trip through UTF-8.
+        Assert.Equal(cut, System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(cut)));
     }
 }
