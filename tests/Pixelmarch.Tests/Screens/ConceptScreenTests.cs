@@ -31,7 +31,9 @@ public class ConceptScreenTests
         Assert.True(f.Studio.PauseState.HasFlag(TimelineState.ConceptScreen));
         Assert.Equal("0", screen.CostText.Text);   // no platform yet
 
-        f.Click("StartCreateGame");
+        // The greyed button takes no click; the confirmation itself still refuses with the sound.
+        Assert.False(screen.StartButton!.Interactable);
+        screen.StartCreateGame();
         Assert.Contains("attention", f.Audio.PlayedEffects);
         Assert.Same(screen, f.Ui.CurrentScreenController);
 
@@ -52,6 +54,51 @@ public class ConceptScreenTests
         f.Host.Frame();
         Assert.Equal(ScreenType.None, f.Ui.CurrentScreen);
         Assert.False(f.Studio.PauseState.HasFlag(TimelineState.ConceptScreen));
+    }
+
+    [Fact]
+    public void Start_wakes_up_as_soon_as_the_concept_is_complete_even_while_the_name_is_being_typed()
+    {
+        using var f = new ScreenFixture();
+        var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
+        screen.SetGener(GameGenre.Action);
+        screen.SetThematics(FirstOpenThematics(f.Studio));
+        screen.SetPlatform(GamePlatform.Computer);
+        f.Host.Frame();
+        Assert.False(screen.StartButton!.Interactable);   // no name yet
+
+        f.Click("NameInput");
+        f.Type("Q");
+        f.Host.Frame();
+        Assert.True(screen.NameInput.IsFocused);
+        Assert.True(screen.StartButton.Interactable);
+        f.Host.Key(Pixelmarch.Engine.Key.Backspace);
+        f.Host.Frame();
+        Assert.False(screen.StartButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(ConceptPanelType.Genre)]
+    [InlineData(ConceptPanelType.Thematics)]
+    [InlineData(ConceptPanelType.Platform)]
+    [InlineData(ConceptPanelType.Engien)]
+    public void Esc_on_a_choice_list_goes_back_to_the_main_page_and_closes_the_screen_from_there(ConceptPanelType page)
+    {
+        using var f = new ScreenFixture(extra: root => root.AddComponent<EscapeRouter>());
+        var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
+        screen.OpenPanelConcept(page, true);
+        var pages = new[] { screen.GenrePanel, screen.ThematicsPanel, screen.PlatformPanel, screen.EngienPanel };
+        Assert.Single(pages, p => p.ActiveSelf);
+
+        f.Host.Key(Pixelmarch.Engine.Key.Escape);
+        f.Host.Frame();
+        Assert.DoesNotContain(pages, p => p.ActiveSelf);
+        Assert.True(screen.CloseButton.ActiveSelf);
+        Assert.Same(screen, f.Ui.CurrentScreenController);
+
+        f.Host.Key(Pixelmarch.Engine.Key.Escape);
+        f.Host.Frames(2);
+        Assert.Equal(ScreenType.None, f.Ui.CurrentScreen);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public class ConceptToMarketScenarioTests
 
         // The concept.
         game.Click("CreateGame");
-        game.RunUntil(() => game.CanClick("StartCreateGame") && !TransitionController.InProgress, 5, "the concept screen");
+        game.RunUntil(() => game.CanClick("NameInput") && !TransitionController.InProgress, 5, "the concept screen");
         Look(game, "concept screen");
         game.Click("NameInput");
         game.Type("Star Garden");

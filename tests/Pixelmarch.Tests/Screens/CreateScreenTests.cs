@@ -1,3 +1,4 @@
+using Pixelmarch.Engine;
 using Pixelmarch.Core;
 using Pixelmarch.Game;
 using Pixelmarch.Game.UI;
@@ -43,6 +44,54 @@ public class CreateScreenTests
         Assert.False(f.Studio.PauseState.HasFlag(TimelineState.Pause));
         f.Host.Frame();
         Assert.Equal(ScreenType.None, f.Ui.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData("en_US", 32)]
+    [InlineData("ru_RU", 32)]
+    [InlineData("ru_RU", 80)]   // longer than the name field allows: the line still holds
+    public void A_long_name_keeps_one_readable_line_and_is_cut_inside_its_boxes(string language, int length)
+    {
+        CreatePanelController panel = null!;
+        using var f = new ScreenFixture(language, extra: root =>
+        {
+            var view = new SceneObject("View", root);
+            view.Rect.Stretch();
+            panel = CreatePanelView.Create(view, view, null);
+        });
+        string name = new('Ш', length);
+        var screen = ReachStageScreen(f, genre: GameGenre.Adventure, name: name);
+        f.Host.Frames(2);
+
+        var info = screen.Information;
+        Assert.Single(info.Lines);
+        Assert.False(info.Overflows);
+        Assert.True(info.UsedFontSize >= Theme.BodySize);
+        Assert.StartsWith(new string('Ш', 24), info.Text);   // most of the name still shows
+        if (length > 32) Assert.Contains(GameNameFit.Ellipsis, info.Text);
+        Assert.EndsWith(Format.Name(GameGenre.Adventure) + "/" + Format.Name(GameThematics.Space), info.Text);
+        Assert.InRange(screen.StageText!.Object.Rect.WorldRect.Y, info.Object.Rect.WorldRect.Bottom, float.MaxValue);
+
+        var title = panel.Title;
+        Assert.False(title.Overflows);
+        Assert.True(title.UsedFontSize >= Theme.CaptionSize);
+        Assert.EndsWith(GameNameFit.Ellipsis, title.Text);
+        Assert.Empty(f.Overflowing());
+    }
+
+    [Fact]
+    public void The_slider_under_the_pointer_is_not_greyer_than_the_others()
+    {
+        using var f = new ScreenFixture();
+        var screen = ReachStageScreen(f);
+        var sliders = new[] { screen.Slider1, screen.Slider2, screen.Slider3 }.Select(s => s.Slider).ToList();
+        var track = sliders[2].Object.Rect.WorldRect;
+        f.Host.PointerPosition = Screen.CanvasToWindow(new System.Numerics.Vector2(track.X + 40, track.Y + track.Height / 2));
+        f.Host.Run(0.5f);
+        var knobs = sliders.Select(s => s.TargetGraphic!.EffectiveColor).ToList();
+        Assert.Equal(knobs[0], knobs[1]);
+        Assert.Equal(Theme.Text, knobs[0]);
+        Assert.True(knobs[2].R >= knobs[0].R && knobs[2].G >= knobs[0].G && knobs[2].B >= knobs[0].B, $"hovered knob {knobs[2]} is darker than {knobs[0]}");
     }
 
     [Theory]

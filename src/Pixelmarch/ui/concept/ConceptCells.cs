@@ -32,8 +32,10 @@ public static class ConceptPictures
     public static List<GenreImage> GenreSprites() =>
         Enum.GetValues<GameGenre>().Select(g => new GenreImage(GamePictures.Genre(g), g)).ToList();
 
+    // Every thematics card has the colour of the other choice cards: the picture carries the thematics' own
+    // colour, and a card colour of its own would suggest a meaning (a trend, a studied level) it does not have.
     public static List<ThematicsImage> ThematicsSprites() =>
-        Enum.GetValues<GameThematics>().Select(t => new ThematicsImage(GamePictures.Thematics(t), t, GamePictures.ThematicsColor(t))).ToList();
+        Enum.GetValues<GameThematics>().Select(t => new ThematicsImage(GamePictures.Thematics(t), t, Theme.SurfaceRaised)).ToList();
 
     public static List<PlatformIconPair> PlatformIcons() =>
         Enum.GetValues<GamePlatform>().Select(p => new PlatformIconPair(p, GamePictures.Platform(p))).ToList();
@@ -197,11 +199,14 @@ public static class Pieces
         var image = obj.AddComponent<Image>();
         image.CornerRadius = Theme.PanelRadius;
         var button = obj.AddComponent<Button>();
-        var c = color ?? Theme.SurfaceRaised;
-        Theme.Style(button, image, c, Theme.Lighten(c, 0.1f), Theme.Darken(c, 0.15f));
+        CardColor(button, image, color ?? Theme.SurfaceRaised);
         button.Calls(operation, onClick, index);
         return button;
     }
+
+    /// <summary>Gives a card its base colour with the matching hover and pressed looks.</summary>
+    public static void CardColor(Button card, Image image, Color c)
+        => Theme.Style(card, image, c, Theme.Lighten(c, 0.1f), Theme.Darken(c, 0.15f));
 
     /// <summary>A clickable card carrying a cell component that hears its clicks.</summary>
     public static T CardCell<T>(SceneObject parent, string operation) where T : Component, IClickableCell, new()

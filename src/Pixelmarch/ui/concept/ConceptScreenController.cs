@@ -14,7 +14,7 @@ namespace Pixelmarch.Game.UI;
 /// Confirming pays the concept and hands it to the studio's development. It also sells unlimited platform
 /// licences on the spot, runs its tutorial steps and knows a few easter-egg names.
 /// </summary>
-public sealed class ConceptScreenController : ScreenController
+public sealed class ConceptScreenController : ScreenController, IEscapeBack
 {
     private Studio studio = null!;
     private ConceptGame concept = new();
@@ -28,6 +28,8 @@ public sealed class ConceptScreenController : ScreenController
     public SceneObject GenrePanel = null!, PlatformPanel = null!, ThematicsPanel = null!, EngienPanel = null!;
     public TextInput NameInput = null!;
     public Label CostText = null!;
+    /// <summary>The confirm button: greyed until the concept is complete.</summary>
+    public Button? StartButton;
     /// <summary>The size buttons, indexed by <see cref="GameSize"/>.</summary>
     public Button[] SizeButton = Array.Empty<Button>();
     public Image GenreImage = null!, PlatformImage = null!, ThematicsImage = null!;
@@ -76,7 +78,7 @@ public sealed class ConceptScreenController : ScreenController
             var cell = ThematicCellTemplate(ThematicContainer);
             var picture = ThematicsSprites.Find(s => s.Thematics == thematics);
             cell.Icon.SpritePath = picture?.Image;
-            cell.Background.Color = picture?.Color ?? Theme.SurfaceRaised;
+            Pieces.CardColor(cell.GetComponent<Button>()!, cell.Background, picture?.Color ?? Theme.SurfaceRaised);
             cell.Title.Text = Format.Name(thematics);
             cell.Thematics = thematics;
             cell.Clicked = SetThematics;
@@ -111,6 +113,8 @@ public sealed class ConceptScreenController : ScreenController
         // The name is taken when the player leaves the field, not on every keystroke.
         if (nameFocused && !NameInput.IsFocused) SetName(NameInput.Text);
         nameFocused = NameInput.IsFocused;
+        // The name counts as soon as it is typed, so the button wakes up before the field is left.
+        if (StartButton != null) StartButton.Interactable = !IsLockCreate(NameInput.Text);
     }
 
     // ----- pages and tutorial steps -----
@@ -209,6 +213,14 @@ public sealed class ConceptScreenController : ScreenController
 
     /// <summary>The close control: the concept is dropped without cost.</summary>
     public void CloseConcept() => Close();
+
+    /// <summary>Esc on a choice list goes back to the main page; on the main page it closes the screen.</summary>
+    public bool EscapeBack()
+    {
+        if (!GenrePanel.ActiveSelf && !PlatformPanel.ActiveSelf && !ThematicsPanel.ActiveSelf && !EngienPanel.ActiveSelf) return false;
+        CloseSubPage();
+        return true;
+    }
 
     // ----- choices -----
 
@@ -370,7 +382,9 @@ public sealed class ConceptScreenController : ScreenController
 
     // ----- confirmation -----
 
-    public bool IsLockCreate() => string.IsNullOrEmpty(concept.Name) || concept.Platform == GamePlatform.None
+    public bool IsLockCreate() => IsLockCreate(concept.Name);
+
+    private bool IsLockCreate(string? name) => string.IsNullOrEmpty(name) || concept.Platform == GamePlatform.None
         || concept.Genre == GameGenre.None || concept.Thematics == GameThematics.None;
 
     public void StartCreateGame()
@@ -418,4 +432,11 @@ public sealed class ConceptScreenController : ScreenController
         }
         if (Is("Pixelmarch 2", "Pixel March 2")) AchievementReports.Report(AchievementType.Pixelmarch2GameCreated, 1);
     }
+}
+
+/// <summary>A screen with pages of its own: Esc first steps back a page, and closes the screen only from its first page.</summary>
+public interface IEscapeBack
+{
+    /// <summary>Steps back one page; false when the screen is on its first page.</summary>
+    bool EscapeBack();
 }

@@ -35,7 +35,7 @@ public static class ConceptScreenView
         screen.CloseButton = close.Object;
 
         screen.GenrePanel = BuildGenrePage(dialog, screen);
-        screen.ThematicsPanel = SubPage(dialog, screen, "ThematicsPanel", "thematics", out var thematicsList);
+        screen.ThematicsPanel = SubPage(dialog, screen, "ThematicsPanel", "theme", out var thematicsList);
         var thematicsGrid = Grid(thematicsList, "ThematicsList", 0, 0, Width - 2 * Margin, Height - 96, new Vector2(150, 120), 6);
         screen.ThematicContainer = thematicsGrid.Object;
         screen.ThematicCellTemplate = ThematicCellView;
@@ -63,7 +63,8 @@ public static class ConceptScreenView
             button.Object.AddComponent<ConceptScreenSizeButtonController>().Size = size;
             Picture(button.Object, "Picture", GamePictures.Size(size), 6, 6, 36);
             Text(button.Object, "Text", Format.Name(size), 46, 0, 66, Theme.ButtonHeight, Theme.CaptionSize);
-            var locked = Picture(button.Object, "Lock", Icons.Lock, 96, 4, 16, Theme.TextMuted);
+            // The lock sits on the picture's corner, clear of the size's name.
+            var locked = Picture(button.Object, "Lock", Icons.Lock, 26, 26, 16, Theme.TextMuted);
             locked.Object.SetActive(false);
             sizes[i] = button;
         }
@@ -123,6 +124,7 @@ public static class ConceptScreenView
         screen.CostText = Text(main, "CostText", "0", Margin + 44, y, 300, 56, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
         var start = Theme.PrimaryButton(main, "StartCreateGame", Toolbox.Localize("start"), () => ConceptScreenController.Open?.StartCreateGame(), Theme.HeadingSize);
         start.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
+        screen.StartButton = start;
     }
 
     private static SceneObject BuildGenrePage(SceneObject dialog, ConceptScreenController screen)

@@ -99,7 +99,7 @@ public sealed class CreatePanelController : Component
         SetShown(true);
         BugContainer.SetActive(false);
         var dictionary = Language.Instance.Dictionary.Freelance;
-        Title.Text = task.IDDescription >= 0 && task.IDDescription < dictionary.Description.Length ? dictionary.Description[task.IDDescription].Title : "";
+        ShowTitle(task.IDDescription >= 0 && task.IDDescription < dictionary.Description.Length ? dictionary.Description[task.IDDescription].Title : "");
         Description.Text = task.IDPublisher >= 0 && task.IDPublisher < dictionary.Publisher.Length ? dictionary.Publisher[task.IDPublisher] : "";
         ProgressBarText.Text = Toolbox.Localize("time");
         RefreshFreelance(studio, task);
@@ -113,9 +113,12 @@ public sealed class CreatePanelController : Component
         animator.SetBool(IncludedParameter, value);
     }
 
+    // The box is placed at a fixed width, so the cut is right even before the first layout.
+    private void ShowTitle(string? title) => Title.Text = GameNameFit.Cut(title ?? "", Title.Font, Title.MinFontSize, Title.Object.Rect.SizeDelta.X);
+
     private void RefreshDevelopment(Studio s, CreateGame game)
     {
-        Title.Text = game.Name ?? "";
+        ShowTitle(game.Name);
         Description.Text = Format.GenreSlashTheme(game);
         var parts = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(game.Stage, out var names) ? names : Array.Empty<string>();
         ProgressBarText.Text = game.InternalStageCount >= 0 && game.InternalStageCount < parts.Length ? parts[game.InternalStageCount] : "";

@@ -26,8 +26,7 @@ public static class CreatePanelView
         var controller = panel.AddComponent<CreatePanelController>();
         controller.animator = BuildAnimation(panel);
 
-        controller.Title = Text(panel, "Title", "", 16, 10, Width - 32, 26, Theme.BodySize, style: FontStyle.Bold);
-        controller.Title.MinFontSize = 10;
+        controller.Title = GameNameFit.Prepare(Text(panel, "Title", "", 16, 10, Width - 32, 26, Theme.BodySize, style: FontStyle.Bold));
         controller.Description = Text(panel, "Description", "", 16, 36, Width - 32, 20, Theme.CaptionSize, Theme.TextMuted);
         var bar = Theme.Bar(panel, "ProgressBar", Theme.Accent, Theme.SurfaceRaised, Theme.ButtonRadius);
         bar.Object.Parent!.Rect.Place(0, 0, 16, 64, Width - 32, 24);

@@ -176,8 +176,13 @@ public sealed class CreateScreenController : ScreenController
     private void SetDescription()
     {
         informationTextLabelTemplate ??= Information.Text;
-        Information.Text = string.Format(CultureInfo.InvariantCulture, informationTextLabelTemplate,
-            game.Name, Format.Name(game.Genre), Format.Name(game.Thematics));
+        string genre = Format.Name(game.Genre), thematics = Format.Name(game.Thematics);
+        // The genre and thematics always show whole; the name gets the rest of the line at the smallest size.
+        var font = Information.Font;
+        float room = Information.Object.Rect.SizeDelta.X
+            - font.MeasureWidth(string.Format(CultureInfo.InvariantCulture, informationTextLabelTemplate, "", genre, thematics), Information.MinFontSize);
+        string name = GameNameFit.Cut(game.Name ?? "", font, Information.MinFontSize, Math.Max(room, 1));
+        Information.Text = string.Format(CultureInfo.InvariantCulture, informationTextLabelTemplate, name, genre, thematics);
     }
 
     /// <summary>

@@ -25,10 +25,11 @@ public static class CreateScreenView
         var dialog = Theme.Dialog(root, "CreateDialog", new Vector2(Width, Height));
         var screen = root.AddComponent<CreateScreenController>();
 
-        // Name, genre and thematics of the game: the template the screen fills.
-        // A long name and genre may take two lines.
-        screen.Information = Text(dialog, "Information", "{0}  ·  {1}/{2}", Margin, 10, Width - 2 * Margin, 62, Theme.HeadingSize, style: FontStyle.Bold, wrap: true);
-        screen.StageText = Text(dialog, "StageText", "", Margin, 72, 400, 24, Theme.CaptionSize, Theme.TextMuted);
+        // Name, genre and thematics of the game on one line: the template the screen fills. The line shrinks
+        // to the body size at the least; a name still too long there is cut (see the controller).
+        screen.Information = Text(dialog, "Information", "{0}  ·  {1}/{2}", Margin, 20, Width - 2 * Margin, 40, Theme.HeadingSize, style: FontStyle.Bold);
+        screen.Information.MinFontSize = Theme.BodySize;
+        screen.StageText = Text(dialog, "StageText", "", Margin, 68, 400, 24, Theme.CaptionSize, Theme.TextMuted);
 
         screen.SliderPage = Box(dialog, "SliderPage", Margin, PageTop, Width - 2 * Margin, PageHeight);
         screen.SlidersContainer = Box(screen.SliderPage, "SlidersContainer", 0, 0, Width - 2 * Margin, PageHeight);
@@ -68,15 +69,19 @@ public static class CreateScreenView
         var handle = new SceneObject("Handle", track);
         handle.Rect.Place(0, 0.5f, 0, 0, 36, 36);
         var knob = handle.AddComponent<Image>();
-        knob.Color = Theme.Text;
+        knob.Color = Color.White;
         knob.CornerRadius = 18;
         knob.RaycastTarget = false;
         var slider = track.AddComponent<Slider>();
+        // The knob lights up under the pointer instead of greying like a button, so a hovered slider
+        // does not look switched off beside the others.
+        slider.Colors = ColorBlock.Default with { Normal = Theme.Text, Hover = Color.White, Pressed = Theme.TextMuted };
         slider.MinValue = 0;
         slider.MaxValue = 200;
         slider.Fill = fill;
         slider.Handle = handle;
         slider.TargetGraphic = knob;
+        slider.Interactable = slider.Interactable;   // applies the knob's look now
         slider.SetValueWithoutNotify(StagePlan.DefaultPoint);
         control.Slider = slider;
         control.Bind();
