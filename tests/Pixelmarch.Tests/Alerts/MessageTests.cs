@@ -1,5 +1,6 @@
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
+using Pixelmarch.Engine.Automation;
 using Pixelmarch.Game;
 using Pixelmarch.Game.Alerts;
 using Pixelmarch.Game.Notification;
@@ -100,6 +101,36 @@ public class MessageTests
         Assert.Contains(Toolbox.Localize("wipe_reward_claim"), texts);
         Assert.DoesNotContain("Reward", texts);
         Assert.All(game.Host.Ui.VisibleLabels(), l => Assert.False(l.Overflows, l.Text));
+        // The new level stands beside the title and its line, not on a line of its own under them.
+        var level = game.Notifications!.Messages.Single(m => m.Message!.Type == MessageType.Level);
+        var value = level.LevelValue.Object.Rect.WorldRect;
+        Assert.True(value.X >= level.LevelTitle.Object.Rect.WorldRect.Right, "the level is at the right of the title");
+        Assert.True(value.Y < level.LevelDescription.Object.Rect.WorldRect.Bottom, "the level is not under the description");
+        Assert.True(value.Bottom <= level.Object.Rect.WorldRect.Bottom, "the level is inside the card");
+    }
+
+    [Fact]
+    public void WhileAnAlertIsOpenMessagesWaitOutOfSightAndTheirTimeStandsStill()
+    {
+        using var game = new GameSceneFixture();
+        NotificationController.TrySendGameMessage(new Message { Title = "before", ShowTime = 3 });
+        game.Run(0.5f);
+        Assert.True(game.Host.Ui.IsTextShown("before"));
+        Assert.True(AlertsController.TryEnqueueGameAlert(new Alert { Text = "dialog", Buttons = ButtonSet.JustOkay }));
+        game.Frames(2);
+        NotificationController.TrySendGameMessage(new Message { Title = "during", ShowTime = 2 });
+        game.Run(5);
+        Assert.Equal(new[] { "during", "before" }, game.Messages.Select(m => m.Title));
+        Assert.False(game.Host.Ui.IsTextShown("before"));
+        Assert.False(game.Host.Ui.IsTextShown("during"));
+        Assert.Throws<AutomationException>(() => game.Host.Ui.ClickPoint("Message"));
+
+        game.Confirm();
+        game.Run(1);
+        Assert.True(game.Host.Ui.IsTextShown("during"));
+        Assert.True(game.Host.Ui.IsTextShown("before"));
+        game.Run(2);
+        Assert.Empty(game.Messages);
     }
 
     // ----- news -----

@@ -64,9 +64,15 @@ public class MessageController : Component, IPointerClickHandler, IPointerEnterH
 
     private static void Fill(Label label, string? text) => label.Text = text ?? "";
 
+    /// <summary>Counts the time on screen, which stands still while the messages are held out of sight.</summary>
     private IEnumerator Timer(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        float left = seconds;
+        while (left > 0)
+        {
+            yield return null;
+            if (!NotificationController.MessagesHeld) left -= Time.DeltaTime;
+        }
         if (!closing) Close();
     }
 

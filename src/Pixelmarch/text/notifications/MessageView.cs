@@ -16,6 +16,8 @@ public static class MessageView
     private const float Pad = 1.5f * Theme.Grid;
     private const float IconSize = 40;
     private const float MinHeight = 64;
+    /// <summary>Width of the level number at the right of a level-up card.</summary>
+    private const float LevelBadgeWidth = 56;
 
     public static MessageController Build(SceneObject parent)
     {
@@ -61,6 +63,10 @@ public static class MessageView
         var level = Layout(message, MessageType.Level);
         PlaceIcon(Theme.Icon(level, "Icon", AlertArt.Star, Theme.Warning));
         (message.LevelTitle, message.LevelDescription, message.LevelValue) = Lines(level, Theme.Warning);
+        // The new level stands large at the right of the card, beside the title and its line.
+        message.LevelValue.FontSize = Theme.HeadingSize;
+        message.LevelValue.Alignment = TextAlign.Center;
+        message.LevelValue.Wrap = false;
 
         var donate = Layout(message, MessageType.Donate);
         PlaceIcon(Theme.Icon(donate, "Icon", AlertArt.Cat, Theme.Accent));
@@ -99,8 +105,11 @@ public static class MessageView
     {
         var panel = message.Panels[message.Message!.Type];
         bool hasIcon = panel.FindChild("Icon") != null;
+        // A level-up keeps its number beside the lines rather than under them.
+        var badge = message.Message.Type == MessageType.Level ? message.LevelValue : null;
         float left = hasIcon ? Pad + 4 + IconSize + 1.5f * Theme.Grid : Pad + 4 + 1.5f * Theme.Grid;
-        float width = NotificationController.ColumnWidth - left - Pad;
+        float width = NotificationController.ColumnWidth - left - Pad - (badge != null ? LevelBadgeWidth : 0);
+        var lines = new List<SceneObject>();
         float y = Pad;
         foreach (var child in panel.Children)
         {
@@ -108,18 +117,19 @@ public static class MessageView
             if (label == null) continue;
             bool shown = label.Text.Length > 0;
             child.SetActive(shown);
-            if (!shown) continue;
+            if (!shown || label == badge) continue;
             float height = AlertBox.TextHeight(label, width);
             child.Rect.Place(new Vector2(0, 0), new Vector2(left, y), new Vector2(width, height));
+            lines.Add(child);
             y += height + Theme.Grid / 2;
         }
-        float total = Math.Max(MinHeight, y - Theme.Grid / 2 + Pad);
+        float block = y - Theme.Grid / 2 + Pad;
+        float total = Math.Max(MinHeight, block);
         message.Object.Rect.SizeDelta = new Vector2(NotificationController.ColumnWidth, total);
+        badge?.Object.Rect.Place(new Vector2(1, 0.5f), new Vector2(-Pad, 0), new Vector2(LevelBadgeWidth, total - 2 * Pad));
         // Centre a short block of lines next to its icon.
-        float shift = (total - (y - Theme.Grid / 2 + Pad)) / 2;
+        float shift = (total - block) / 2;
         if (shift > 0)
-            foreach (var child in panel.Children)
-                if (child.GetComponent<Label>() != null && child.ActiveSelf)
-                    child.Rect.AnchoredPosition += new Vector2(0, shift);
+            foreach (var child in lines) child.Rect.AnchoredPosition += new Vector2(0, shift);
     }
 }

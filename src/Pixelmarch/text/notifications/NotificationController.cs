@@ -3,6 +3,7 @@ using System.Numerics;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.Alerts;
 using Pixelmarch.Game.UI;
 
 namespace Pixelmarch.Game.Notification;
@@ -11,6 +12,8 @@ namespace Pixelmarch.Game.Notification;
 /// The message layer of the game scene: transient messages in a column at the right edge, newest first,
 /// each with its own timer. Messages are not queued and never stop the clock. The layer also carries the
 /// scene's news, promotion and new-product services.
+/// While a modal screen or an alert is open the column is out of sight and the messages' time on screen
+/// waits; they come back when it closes.
 /// </summary>
 public class NotificationController : Component
 {
@@ -22,6 +25,14 @@ public class NotificationController : Component
     public NotificationController() => Instance = this;
 
     public static NotificationController? Instance { get; private set; }
+
+    private CanvasGroup? columnGroup;
+
+    /// <summary>Whether the messages wait out of sight (a modal screen or an alert is open).</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>Whether the scene's messages wait out of sight; false without a message layer.</summary>
+    public static bool MessagesHeld => Find()?.IsHeld ?? false;
 
     /// <summary>The parent of the messages; it lays them out in a column.</summary>
     public SceneObject NotificationContainer { get; set; } = null!;
@@ -47,6 +58,7 @@ public class NotificationController : Component
             column.AddComponent<RectMask>();
             NotificationContainer = column;
         }
+        columnGroup = NotificationContainer.GetComponent<CanvasGroup>() ?? NotificationContainer.AddComponent<CanvasGroup>();
         new SceneObject("News", Object).AddComponent<NewsController>();
         new SceneObject("Promotions", Object).AddComponent<PromotionController>();
         new SceneObject("ProductWatcher", Object).AddComponent<ProductWatcherController>();
@@ -55,6 +67,15 @@ public class NotificationController : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        IsHeld = UIController.Instance?.CurrentScreenController != null || AlertsController.IsAlertOpen;
+        if (columnGroup == null) return;
+        // Out at once when a dialog opens, back with a short fade when it closes.
+        columnGroup.Alpha = IsHeld ? 0 : Math.Min(1, columnGroup.Alpha + Time.UnscaledDeltaTime / Theme.Motion);
+        columnGroup.BlocksInput = !IsHeld;
     }
 
     private static NotificationController? Find()
