@@ -71,7 +71,8 @@ public class NotificationController : Component
 
     protected override void Update()
     {
-        IsHeld = UIController.Instance?.CurrentScreenController != null || AlertsController.IsAlertOpen;
+        var ui = UIController.Instance;
+        IsHeld = ui != null && SceneServices.IsLive(ui) && ui.CurrentScreenController != null || AlertsController.IsAlertOpen;
         if (columnGroup == null) return;
         // Out at once when a dialog opens, back with a short fade when it closes.
         columnGroup.Alpha = IsHeld ? 0 : Math.Min(1, columnGroup.Alpha + Time.UnscaledDeltaTime / Theme.Motion);
