@@ -7,12 +7,16 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// <summary>
 /// Plays a script one frame at a time: call <see cref="Step"/> before each frame's Tick; it puts the
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
-/// "wait SECONDS", "shot FILE"; blank lines and lines starting with '#' are skipped.
+/// "wait SECONDS", "shot FILE", "speed FACTOR"; blank lines and lines starting with '#' are skipped.
+/// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
+/// stretches quickly; "wait" counts game seconds, so a wait takes fewer frames at a higher speed.
 /// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
 /// </summary>
 public sealed class ScriptPlayer
 {
     private const float Tolerance = 1e-5f;
+    /// <summary>The fastest a script may run the game: 20 game seconds a real second (a third of a game second a frame).</summary>
+    public const float MaxSpeed = 20f;
     private readonly string[] lines;
     private readonly Action<string>? shot;
     private int index;
@@ -41,7 +45,7 @@ public sealed class ScriptPlayer
         {
             if (waitRemaining > Tolerance)
             {
-                waitRemaining -= delta;
+                waitRemaining -= delta * Time.TimeScale;
                 return Status;
             }
             if (index >= lines.Length) return Status = ScriptStatus.Finished;
@@ -91,6 +95,11 @@ public sealed class ScriptPlayer
                 if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || float.IsNaN(seconds))
                     throw new AutomationException($"\"{argument}\" is not a number of seconds");
                 waitRemaining = seconds;
+                return false;
+            case "speed":
+                if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var factor) || !(factor >= 1 && factor <= MaxSpeed))
+                    throw new AutomationException($"\"{argument}\" is not a speed from 1 to {MaxSpeed}");
+                Time.TimeScale = factor;
                 return false;
             case "shot":
                 Require(argument, "a file name");

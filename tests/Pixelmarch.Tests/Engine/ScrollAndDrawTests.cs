@@ -240,12 +240,34 @@ public class ScriptTests
         Assert.Equal(new[] { ("out.png", 34) }, shots);
     }
 
+    [Fact]
+    public void SpeedRunsAWaitOfGameSecondsInFewerFrames()
+    {
+        var host = Kit.Host(root => Kit.Button(root, "Next", 0, 0, () => { }));
+        var shots = new List<int>();
+        int start = Time.FrameCount;
+        try
+        {
+            // One game second at the normal speed is 60 frames; at speed 4 the next game second takes 15.
+            host.RunScript(new[] { "wait 1", "shot a", "speed 4", "wait 1", "shot b" }, _ => shots.Add(Time.FrameCount - start));
+            Assert.Equal(4f, Time.TimeScale);
+        }
+        finally
+        {
+            Time.TimeScale = 1;
+        }
+        Assert.Equal(60, shots[0]);
+        Assert.Equal(15, shots[1] - shots[0]);
+    }
+
     [Theory]
     [InlineData("click Missing", 2, "no active, visible object named or tagged \"Missing\"")]
     [InlineData("key Banana", 2, "unknown key")]
     [InlineData("wait soon", 2, "is not a number")]
     [InlineData("jump", 2, "unknown command")]
     [InlineData("type hello", 2, "no text input has the focus")]
+    [InlineData("speed 0", 2, "is not a speed from 1 to 20")]
+    [InlineData("speed 50", 2, "is not a speed from 1 to 20")]
     public void ALineThatCannotBeCarriedOutStopsWithItsNumberAndText(string line, int number, string reason)
     {
         var host = Kit.Host(root => Kit.Button(root, "Next", 0, 0, () => { }));
