@@ -173,8 +173,11 @@ public class ReleasePanelTests
     public void A_long_name_is_cut_with_an_ellipsis_at_a_readable_size_before_the_mark(string language, string name)
     {
         using var f = new ScreenFixture(language);
-        var (_, panel) = Release(f, name);
+        f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
+        var panel = ReleasePanelView.Create(ReleasePanelView.Column(f.Root), ReleaseGame.Release(f.Studio)!);
         var label = panel.NameText;
+        Assert.EndsWith(GameNameFit.Ellipsis, label.Text);   // already when filled, before any layout
+        f.Host.Frames(2);
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);
         Assert.StartsWith(label.Text[..^1].TrimEnd(), name);
         Assert.Equal(Theme.CaptionSize, label.UsedFontSize);

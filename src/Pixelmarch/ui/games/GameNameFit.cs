@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.UI;
 
@@ -22,7 +23,11 @@ public static class GameNameFit
 
     /// <summary>Shows a name in the label, cut to the label's width at its smallest size.</summary>
     public static void Show(Label label, string? name)
-        => label.Text = Cut(name ?? "", label.Font, label.MinFontSize, label.Rect.Size.X);
+    {
+        // The width from the label's own rect: a panel filled before its first layout has no laid-out size yet.
+        float width = label.Rect.ComputeSize(label.Object.Parent?.Rect.Size ?? Vector2.Zero).X;
+        label.Text = Cut(name ?? "", label.Font, label.MinFontSize, width);
+    }
 
     /// <summary>The name as it fits <paramref name="width"/> at <paramref name="size"/>: whole, or its longest head that fits with an ellipsis.</summary>
     public static string Cut(string name, FontMetrics font, float size, float width)

@@ -161,6 +161,7 @@ public static class GameScreenView
 {
     public static GameScreenController Create(SceneObject container)
     {
+        GamePictures.Register();
         var page = new SceneObject("GameScreen", container);
         page.Rect.Stretch();
         var screen = page.AddComponent<GameScreenController>();

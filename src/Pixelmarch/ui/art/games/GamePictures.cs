@@ -769,8 +769,9 @@ public static class GamePictures
         }
         switch (count)
         {
-            case 1: Crate(0.32f, 0.44f, 0.36f); break;
-            case 2: Crate(0.12f, 0.48f, 0.36f); Crate(0.52f, 0.48f, 0.36f); break;
+            // Centred on the tile like the other pictures, so the size reads as large as its neighbours.
+            case 1: Crate(0.26f, 0.26f, 0.48f); break;
+            case 2: Crate(0.1f, 0.31f, 0.38f); Crate(0.52f, 0.31f, 0.38f); break;
             default:
                 Crate(0.12f, 0.54f, 0.34f); Crate(0.54f, 0.54f, 0.34f); Crate(0.33f, 0.2f, 0.34f);
                 k.Star(0.84f, 0.18f, 0.1f, 0.04f, Y);
