@@ -103,6 +103,7 @@ public class ProgressAndGamesPageTests
         });
         StartTinyTower(f);
         var page = GameScreenView.Create(f.Root);
+        Pixelmarch.Tests.Tutorials.TutorialScope.AddPanelPage(f.Root, PanelType.Knowledge); // the step leads there
         f.Host.Frames(2);
         page.StartReleaseGame();
         Assert.True(f.Studio.Tutorials.EngineTabUnlocked);

@@ -1,4 +1,5 @@
 using Pixelmarch.Core;
+using Pixelmarch.Engine;
 using Pixelmarch.Game;
 using Pixelmarch.Game.Alerts;
 using Pixelmarch.Game.UI;
@@ -58,6 +59,14 @@ public class GuidedStartScenarioTests
         Assert.True(game.Studio.Tutorials.IsShown(popup.Data.Type));
     }
 
+    /// <summary>The popup's box leaves the named objects of the screen it explains in sight.</summary>
+    private static void AssertUncovered(TutorialPopupController popup, GameHarness game, params string[] names)
+    {
+        game.Host.Frame();
+        foreach (var name in names)
+            Assert.False(popup.Box.Rect.WorldRect.Overlaps(game.FindObject(name)!.Rect.WorldRect), name + " is under the box");
+    }
+
     /// <summary>Fills and starts the concept as a player: a name, a genre and the first studied thematics.</summary>
     private static void StartConcept(GameHarness game)
     {
@@ -92,34 +101,36 @@ public class GuidedStartScenarioTests
         Assert.True(game.Studio.Tutorials.IsShown(Tutorial.CreateGame));
 
         // The concept screen explains itself; its close button waits until the popup is gone.
-        AwaitStep(game, Tutorial.ConceptScreen, "concept_screen_tutorial", "ConceptScreenMainElement");
+        var concept = AwaitStep(game, Tutorial.ConceptScreen, "concept_screen_tutorial", "ConceptScreenMainElement");
         Assert.True(game.Studio.Tutorials.IsShown(Tutorial.CreateGame));
         Assert.False(game.CanClick("StartCreateGame"));
+        AssertUncovered(concept, game, "StartCreateGame", "NameInput");
+        // Esc turns one page, as a tap on the box does; the screen below stays open.
+        game.Key(Key.Escape);
+        game.Host.Frame();
+        Assert.Equal(1, concept.CurrentPage);
+        Assert.NotNull(UIController.Instance!.CurrentScreenController);
         ReadToTheEnd(game);
         StartConcept(game);
 
         // The first stage screen: the priorities, once.
-        AwaitStep(game, Tutorial.Priorities, "priorities_tutorial", "PrioritiesScreenMainElement");
+        var priorities = AwaitStep(game, Tutorial.Priorities, "priorities_tutorial", "PrioritiesScreenMainElement");
         Assert.False(game.CanClick("Next"));
+        AssertUncovered(priorities, game, "Information", "Slider1", "Slider2", "Slider3");
         ReadToTheEnd(game);
         game.Click("Next");
 
-        // The player's first level comes during the development: the knowledge button is unlocked and shown.
+        // The player's first level comes during the development and unlocks the knowledge button; the scene has no
+        // knowledge page yet, so its step waits instead of pointing at a button that opens nothing.
         for (int stage = 2; stage <= 3; stage++)
         {
-            game.RunUntil(() => game.CanClick("Next") || TutorialManager.CurrentPopup != null, 60, "the stage screen of stage " + stage);
-            if (TutorialManager.CurrentPopup != null)
-            {
-                AwaitStep(game, Tutorial.KnownledgePanel, "knowledge_panel_tutorial", "KnowledgePanelButton");
-                Assert.True(game.Studio.Tutorials.KnowledegePanelUnlocked);
-                game.Host.ClickAt(new System.Numerics.Vector2(100, 300)); // beside the highlight: ignored
-                Assert.NotNull(TutorialManager.CurrentPopup);
-                game.Click(TutorialPopupController.SelectionHoleName);
-                game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
-            }
+            game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
             Assert.Null(TutorialManager.CurrentPopup);
             game.Click("Next");
         }
+        Assert.True(game.Studio.Player.Level >= 1);
+        Assert.True(game.Studio.Tutorials.KnowledegePanelUnlocked);
+        Assert.False(game.Studio.Tutorials.IsShown(Tutorial.KnownledgePanel));
         game.RunUntil(() => game.Studio.CurrentCreateGame.IsDebug, 60, "the debugging");
 
         // The games page shows the bugs to fix; the release panel then teaches the first boost, in two popups.
@@ -143,16 +154,13 @@ public class GuidedStartScenarioTests
         Assert.Equal(1, release.Adboost[AdboostType.Social].UsedCounter); // the follow-up bought the boost
         Assert.True(game.Studio.Capital < capital);
 
-        // The first week's income: the browser is unlocked and its button shown.
-        AwaitStep(game, Tutorial.FirstMoney, "first_money_tutorial", "BrowserButton", within: 40);
-        Assert.True(game.Studio.Tutorials.BrowserPanelUnlocked);
-        game.Click(TutorialPopupController.SelectionHoleName);
+        // The first week's income unlocks the browser; without its page in the scene the step waits too.
+        game.RunUntil(() => game.Studio.Tutorials.BrowserPanelUnlocked, 40, "the first income");
+        game.Run(1);
+        Assert.Null(TutorialManager.CurrentPopup);
+        Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("has no panel page"));
 
-        var expected = new[]
-        {
-            Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.KnownledgePanel,
-            Tutorial.DebugScreen, Tutorial.Adboost, Tutorial.FirstMoney,
-        };
+        var expected = new[] { Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.DebugScreen, Tutorial.Adboost };
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
 
@@ -235,6 +243,34 @@ public class GuidedStartScenarioTests
         Assert.Equal(new[] { Tutorial.Platforms, Tutorial.BuyPlatform, Tutorial.PCvsConsoleWar, Tutorial.FTUEFinal },
             tutorials.ShownTutorials.Skip(16));
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
+    }
+
+    [Fact]
+    public void The_level_up_step_waits_for_the_knowledge_page_and_comes_with_a_later_level_once_it_is_there()
+    {
+        using var game = StartAfter(Tutorial.DebugScreen, except: Tutorial.KnownledgePanel);
+        var tutorials = game.Studio.Tutorials;
+        game.Run(1);
+        void LevelUp()
+        {
+            int level = game.Studio.Player.Level;
+            while (game.Studio.Player.Level == level) game.Studio.Player.AddLevelScore(50);
+        }
+
+        LevelUp();
+        game.Run(1);
+        Assert.Null(TutorialManager.CurrentPopup);
+        Assert.False(tutorials.IsShown(Tutorial.KnownledgePanel));
+
+        // The page arrives (a later build of the scene): the next level brings the step, whose follow-up opens it.
+        var panel = MainPanelController.Instance!;
+        panel.PanelTemplates.Add(new PanelTypePair(PanelType.Knowledge, c => new SceneObject("KnowledgePage", c).AddComponent<ScreenController>()));
+        LevelUp();
+        AwaitStep(game, Tutorial.KnownledgePanel, "knowledge_panel_tutorial", "KnowledgePanelButton");
+        game.Click(TutorialPopupController.SelectionHoleName);
+        Assert.True(tutorials.IsShown(Tutorial.KnownledgePanel));
+        game.Run(1);
+        Assert.Equal(PanelType.Knowledge, panel.CurrentPanel);
     }
 
     [Fact]

@@ -131,7 +131,7 @@ public class TutorialManagerTests
         int closed = 0;
         Assert.True(TutorialPopups.Show(new TutorialRequest
         {
-            Type = Tutorial.KnownledgePanel, Text = "k", SelectedTag = "RightTag", BackgroundClickOnlyOverSelection = true,
+            Type = Tutorial.DebugScreen, Text = "k", SelectedTag = "RightTag", BackgroundClickOnlyOverSelection = true,
             Position = TutorialPopupAnchor.Top, Closed = () => closed++,
         }, true));
         t.Host.Frame();
@@ -143,7 +143,7 @@ public class TutorialManagerTests
         Assert.Same(popup, t.Popup);
         t.Host.Click(TutorialPopupController.SelectionHoleName); // what a script clicks: the clear area over the selection
         Assert.Equal(1, closed);
-        Assert.True(t.Tutorials.IsShown(Tutorial.KnownledgePanel));
+        Assert.True(t.Tutorials.IsShown(Tutorial.DebugScreen));
     }
 
     [Fact]

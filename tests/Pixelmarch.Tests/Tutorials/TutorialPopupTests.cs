@@ -70,8 +70,10 @@ public class TutorialPopupTests
         var popup = t.Show(new TutorialData { Text = "only", ManualClose = true, Closed = () => closed++ });
 
         t.Host.Click("OnOkButton");
-        t.Host.Click("OnCancelButton");
+        popup.OnCancelButton();   // hidden on such a popup, and inert all the same
         t.TapAt(20, 20);
+        t.Host.Key(Key.Escape);
+        t.Host.Frame();
         Assert.Same(popup, t.Popup);
 
         popup.Close();
@@ -208,5 +210,86 @@ public class TutorialPopupTests
         Assert.Equal(TutorialPopupTemplate.NormalHeight, normal);
         Assert.Equal(TutorialPopupTemplate.BoxWidth, bottom.Box.Rect.WorldRect.Width);
         Assert.DoesNotContain(t.Host.Ui.VisibleLabels(), l => l.Overflows);
+    }
+
+    [Fact]
+    public void Esc_goes_on_one_page_a_press_and_on_the_last_closes_with_the_follow_up()
+    {
+        using var t = new TutorialScope();
+        int closed = 0;
+        var popup = t.Show(new TutorialData { Type = Tutorial.Priorities, Text = "one<split/>two", Closed = () => closed++ });
+
+        t.Host.Key(Key.Escape);
+        t.Host.Frame();
+        Assert.Equal(1, popup.CurrentPage);
+        Assert.Equal(0, closed);
+
+        t.Host.Key(Key.Escape);
+        t.Host.Frame();
+        Assert.Equal(1, closed);
+        Assert.Null(t.Popup);
+        Assert.True(t.Tutorials.IsShown(Tutorial.Priorities));
+    }
+
+    /// <summary>Opens a popup from its own Update when Esc is pressed, as an alert answered by Esc does.</summary>
+    private sealed class OpensOnEscape : Component
+    {
+        public Action? Open;
+
+        protected override void Update()
+        {
+            if (!Input.GetKeyDown(Key.Escape)) return;
+            Open?.Invoke();
+            Open = null;
+        }
+    }
+
+    [Fact]
+    public void The_esc_that_opened_a_popup_does_not_also_turn_it()
+    {
+        using var t = new TutorialScope();
+        int closed = 0;
+        var opener = t.Root.AddComponent<OpensOnEscape>();
+        opener.Open = () => TutorialManager.Show(new TutorialData { Text = "only", Closed = () => closed++ }, false);
+
+        t.Host.Key(Key.Escape);
+        t.Host.Frames(2);
+        Assert.NotNull(t.Popup);
+        Assert.Equal(0, closed);
+    }
+
+    [Theory]
+    [InlineData(ThreePages, false, 0, true)]     // pages left: cancel skips them
+    [InlineData(ThreePages, false, 2, false)]    // the last page: cancel would only repeat going on
+    [InlineData("only", false, 0, false)]        // a single page: the same
+    [InlineData(ThreePages, true, 0, false)]     // the game closes it: cancel does nothing
+    public void Cancel_shows_only_where_it_differs_from_going_on(string text, bool manualClose, int startPage, bool shown)
+    {
+        using var t = new TutorialScope();
+        var popup = t.Show(new TutorialData { Text = text, ManualClose = manualClose, StartPage = startPage });
+
+        Assert.Equal(shown, popup.CancelButton!.ActiveInHierarchy);
+        if (shown) Assert.Equal(Toolbox.Localize("tutorial_skip_pages"), popup.CancelButton.GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Cancel_skips_the_pages_left_and_still_runs_the_follow_up()
+    {
+        using var t = new TutorialScope();
+        int closed = 0;
+        var popup = t.Show(new TutorialData { Type = Tutorial.Priorities, Text = ThreePages, Closed = () => closed++ });
+
+        t.Host.Click("OnOkButton");
+        Assert.True(popup.CancelButton!.ActiveInHierarchy);
+        t.Host.Click("OnOkButton");
+        Assert.False(popup.CancelButton.ActiveInHierarchy);   // on the last page it is gone
+        Assert.Equal(0, closed);
+
+        var again = t.Show(new TutorialData { Type = Tutorial.DebugScreen, Text = ThreePages, Closed = () => closed += 10 });
+        Assert.Equal(1, closed);   // the first one closed with its follow-up when replaced
+        t.Host.Click("OnCancelButton");
+        Assert.True(again.IsClosed);
+        Assert.Equal(11, closed);
+        Assert.True(t.Tutorials.IsShown(Tutorial.DebugScreen));
     }
 }

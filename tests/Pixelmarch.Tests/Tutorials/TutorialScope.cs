@@ -6,6 +6,7 @@ using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.UI;
 using Pixelmarch.Game;
+using Pixelmarch.Game.UI;
 
 namespace Pixelmarch.Tests.Tutorials;
 
@@ -66,6 +67,31 @@ public sealed class TutorialScope : IDisposable
     {
         Host.Ui.Find(obj.Name); // brings the layout up to date
         Host.ClickAt(obj.Rect.WorldRect.Center);
+    }
+
+    /// <summary>Gives the scene a main panel (made on first use) with an empty page of the type, for steps that lead to it.</summary>
+    public MainPanelController AddPanelPage(PanelType type)
+    {
+        var panel = AddPanelPage(Root, type);
+        Host.Frame();
+        return panel;
+    }
+
+    /// <summary>The same under any scene root (the scene's main panel is made there when it has none).</summary>
+    public static MainPanelController AddPanelPage(SceneObject root, PanelType type)
+    {
+        var panel = GameScreens.MainPanel;   // the live one: a panel of an earlier scene may still be the instance
+        if (panel == null)
+        {
+            var window = new SceneObject("PanelWindow", root);
+            window.Rect.Stretch();
+            window.SetSiblingIndex(0);
+            panel = new SceneObject("Panel", root).AddComponent<MainPanelController>();
+            panel.animator = MainPanelController.BuildWindowAnimation(window, Vector2.Zero, new Vector2(0, 500));
+            panel.PanelContainer = window;
+        }
+        panel.PanelTemplates.Add(new PanelTypePair(type, c => new SceneObject(type + "Page", c).AddComponent<ScreenController>()));
+        return panel;
     }
 
     public void TapAt(float x, float y) => Host.ClickAt(new Vector2(x, y));

@@ -1,5 +1,6 @@
 using Pixelmarch.Core;
 using Pixelmarch.Game;
+using Pixelmarch.Game.UI;
 using Pixelmarch.Tests.Development;
 
 namespace Pixelmarch.Tests.Tutorials;
@@ -61,6 +62,15 @@ public class TutorialTriggerTests
         t.Host.Frame();
 
         Assert.False(t.Tutorials.BrowserPanelUnlocked);
+        // Without the browser page in the scene the step waits: the button is unlocked, nothing points at it yet.
+        for (int i = 0; i < 60 * 40 && !t.Tutorials.BrowserPanelUnlocked; i++) t.Studio.Update(1 / 60f);
+        Assert.True(t.Tutorials.BrowserPanelUnlocked);
+        t.Host.Frame();
+        Assert.Null(t.Popup);
+        Assert.False(t.Tutorials.IsShown(Tutorial.FirstMoney));
+
+        // With the page there, a later week's income brings the step.
+        var panel = t.AddPanelPage(PanelType.Browser);
         for (int i = 0; i < 60 * 40 && t.Popup == null; i++) t.Studio.Update(1 / 60f);
 
         Assert.True(release.Income > 0);
@@ -73,6 +83,7 @@ public class TutorialTriggerTests
         Assert.Same(popup, t.Popup);
         t.TapOver(browser.Object);
         Assert.True(t.Tutorials.IsShown(Tutorial.FirstMoney));
+        Assert.Equal(PanelType.Browser, panel.CurrentPanel);
 
         Assert.Equal(TimelineState.None, t.Studio.PauseState);
         int weeks = release.CountWeek;

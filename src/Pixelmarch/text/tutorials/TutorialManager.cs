@@ -63,9 +63,13 @@ public sealed class TutorialManager : Component, ITutorialPresenter
         manager.ShowTutorial(data, autoSetAsShown);
     }
 
-    /// <summary>Opens a popup (see <see cref="Show"/>) and returns it.</summary>
-    public TutorialPopupController ShowTutorial(TutorialData data, bool autoSetAsShown)
+    /// <summary>
+    /// Opens a popup (see <see cref="Show"/>) and returns it; a step whose screen or page the scene does not have
+    /// yet waits instead (nothing is shown, run or marked) and the result is null.
+    /// </summary>
+    public TutorialPopupController? ShowTutorial(TutorialData data, bool autoSetAsShown)
     {
+        if (TutorialTargets.IsWaiting(data.Type)) return null;
         // A step asked for again while its popup is up (a screen refreshing itself) keeps the open popup:
         // replacing it would mark the step shown before the player has read it.
         if (data.Type != Tutorial.None && Current is { } same && same.Data.Type == data.Type) return same;

@@ -20,6 +20,15 @@ public sealed class TutorialPopupController : Component
     public const string SelectionHoleName = "TutorialSelection";
     /// <summary>How far the accent frame around a selection reaches out of it.</summary>
     private const float FrameMargin = 6;
+    /// <summary>The gap between a box placed against a side and the edge of the screen.</summary>
+    private const float EdgeMargin = 16;
+    /// <summary>
+    /// A selection's surface counts less than its texts and controls: a large one (a whole screen) is covered
+    /// somewhere whatever the place, and then what is covered inside it decides.
+    /// </summary>
+    private const float SelectionWeight = 0.5f;
+    /// <summary>The box moves only to a place that hides clearly less (so it never wanders between near-equal places).</summary>
+    private const float ClearlyLess = 0.75f;
 
     // ----- template settings -----
     public List<TutorialPopupPositionPair> PositionPairs { get; } = new();
@@ -29,6 +38,8 @@ public sealed class TutorialPopupController : Component
     public Label TapLabel = null!;
     public Image Shade = null!;
     public Label TextLabel = null!;
+    /// <summary>The cancel button: closes at once, skipping the pages still unread (the follow-up runs all the same).</summary>
+    public SceneObject? CancelButton;
 
     // ----- state -----
     public TutorialData Data { get; private set; } = new();
@@ -39,6 +50,10 @@ public sealed class TutorialPopupController : Component
     private int pagesCount;
     private string tapToContinueText = "";
     private bool isClosed;
+    /// <summary>The frame the popup opened in: an Esc of that frame belonged to whatever opened it.</summary>
+    private int openedFrame = -1;
+    /// <summary>Esc was pressed; it acts on the next frame, so nothing below the popup takes the same key press.</summary>
+    private bool escapePending;
     /// <summary>Clear hit areas over the selections, above the shade, so a tap there is plainly a tap on the selection.</summary>
     private readonly List<(SceneObject Hole, TutorialSelection Selection)> holes = new();
 
@@ -60,6 +75,7 @@ public sealed class TutorialPopupController : Component
     public void Open(TutorialData data)
     {
         Data = data;
+        openedFrame = Time.FrameCount;
         SetHighlight(true);
 
         var pair = PositionPairs.FirstOrDefault(p => p.Type == data.Position);
@@ -127,47 +143,102 @@ public sealed class TutorialPopupController : Component
 
     protected override void Update()
     {
+        if (escapePending)
+        {
+            escapePending = false;
+            OnOkButton();
+        }
+        else if (Input.GetKeyDown(Key.Escape) && Time.FrameCount != openedFrame && !Input.KeyboardCaptured) escapePending = true;
+        if (isClosed) return;
         FollowSelections();
         KeepBoxOffSelections();
     }
 
     /// <summary>Where the box stands now (its position may differ from the requested one, see below).</summary>
     public TutorialPopupPosition BoxPosition { get; private set; } = TutorialPopupPosition.Middle;
+    /// <summary>Where the box stands across: centred (0), or against the left (-1) or right (1) edge.</summary>
+    public int BoxSide { get; private set; }
 
-    private void MoveBox(TutorialPopupPositionPair pair)
+    private void MoveBox(TutorialPopupPositionPair pair, int side = 0)
     {
         BoxPosition = pair.Type;
+        BoxSide = side;
         Box.Rect.AnchorMin = Box.Rect.AnchorMax = pair.Anchor;
-        Box.Rect.AnchoredPosition = Vector2.Zero;
+        Box.Rect.AnchoredPosition = new Vector2(SideOffset(side), 0);
     }
 
+    /// <summary>How far the box moves from the centre to stand against an edge of the popup's area.</summary>
+    private float SideOffset(int side)
+        => side == 0 ? 0 : side * MathF.Max(0, (Object.Rect.WorldRect.Width - Box.Rect.SizeDelta.X) / 2 - EdgeMargin);
+
     /// <summary>
-    /// The box is drawn above the selections, so where it would hide most of one it moves to the position that
-    /// hides the least (at least half less); selections still sliding into place are followed until they settle.
+    /// The box is drawn above the selections, so where it would hide what the step explains (the selections'
+    /// texts and controls, and those of the screen they stand on) it moves to the place that hides the least, when
+    /// that is clearly less; selections still sliding into place are followed until they settle.
     /// </summary>
     private void KeepBoxOffSelections()
     {
         if (isClosed || PositionPairs.Count == 0) return;
         var current = PositionPairs.FirstOrDefault(p => p.Type == BoxPosition);
         if (current == null) return;
-        float hidden = HiddenArea(current.Anchor);
+        var content = ExplainedContent();
+        float hidden = HiddenArea(content, current.Anchor, BoxSide);
         if (hidden <= 0) return;
-        var better = PositionPairs.OrderBy(p => HiddenArea(p.Anchor)).First();
-        if (HiddenArea(better.Anchor) < hidden * 0.5f) MoveBox(better);
+        var places = PositionPairs.SelectMany(p => new[] { 0, -1, 1 }.Select(side => (Pair: p, Side: side)));
+        var better = places.OrderBy(p => HiddenArea(content, p.Pair.Anchor, p.Side)).First();
+        if (HiddenArea(content, better.Pair.Anchor, better.Side) < hidden * ClearlyLess) MoveBox(better.Pair, better.Side);
     }
 
-    /// <summary>How much of the visible selections the box would cover at an anchor (canvas units squared).</summary>
-    private float HiddenArea(Vector2 anchor)
+    /// <summary>
+    /// What the player must still see: each visible selection, and the texts and controls inside it and on the
+    /// screen it belongs to (a screen's title and buttons explain its main element too).
+    /// </summary>
+    private List<(RectF Rect, float Weight)> ExplainedContent()
     {
-        var area = Object.Rect.WorldRect;
-        var size = Box.Rect.SizeDelta;
-        var box = new RectF(area.X + area.Width * anchor.X - size.X / 2, area.Y + area.Height * anchor.Y - size.Y / 2, size.X, size.Y);
-        float hidden = 0;
+        var rects = new List<(RectF, float)>();
+        var roots = new HashSet<SceneObject>();
         foreach (var selection in Selections)
         {
             if (!selection.Exists || !selection.Object.ActiveInHierarchy) continue;
-            var overlap = box.Intersect(selection.Object.Rect.WorldRect);
-            if (overlap.Width > 0 && overlap.Height > 0) hidden += overlap.Width * overlap.Height;
+            rects.Add((selection.Object.Rect.WorldRect, SelectionWeight));
+            roots.Add(selection.Object.GetComponentInParent<ScreenController>()?.Object ?? selection.Object);
+        }
+        foreach (var root in roots)
+        {
+            foreach (var label in root.GetComponentsInChildren<Label>())
+                if (!string.IsNullOrEmpty(label.Text)) AddDetail(rects, label.Object);
+            foreach (var control in root.GetComponentsInChildren<Selectable>()) AddDetail(rects, control.Object);
+        }
+        return rects;
+    }
+
+    /// <summary>
+    /// A text or control to keep in sight; one larger than the box (a backdrop that catches taps, a page) is
+    /// covered wherever the box stands, so it does not weigh in.
+    /// </summary>
+    private void AddDetail(List<(RectF Rect, float Weight)> rects, SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsSelfOrDescendantOf(Object)) return;
+        var rect = obj.Rect.WorldRect;
+        var box = Box.Rect.SizeDelta;
+        if (rect.Width >= box.X && rect.Height >= box.Y) return;
+        rects.Add((rect, 1));
+    }
+
+    /// <summary>
+    /// How much of the explained content the box would cover at a place: the hidden share of each text and
+    /// control, summed, so half of a button weighs more than the edge of a large tile.
+    /// </summary>
+    private float HiddenArea(List<(RectF Rect, float Weight)> content, Vector2 anchor, int side)
+    {
+        var area = Object.Rect.WorldRect;
+        var size = Box.Rect.SizeDelta;
+        var box = new RectF(area.X + area.Width * anchor.X - size.X / 2 + SideOffset(side), area.Y + area.Height * anchor.Y - size.Y / 2, size.X, size.Y);
+        float hidden = 0;
+        foreach (var (rect, weight) in content)
+        {
+            var overlap = box.Intersect(rect);
+            if (overlap.Width > 0 && overlap.Height > 0) hidden += weight * overlap.Width * overlap.Height / (rect.Width * rect.Height);
         }
         return hidden;
     }
@@ -180,6 +251,8 @@ public sealed class TutorialPopupController : Component
         TapLabel.Object.SetActive(Data.ShowTapToContinueText);
         PageCounter.Object.SetActive(pagesCount >= 2 && !Data.ShowTapToContinueText);
         TapLabel.Text = pagesCount > 1 ? tapToContinueText + " <color=#FFFFFF>(" + counter + ")</color>" : tapToContinueText;
+        // Cancel differs from going on only while pages are left to skip; a popup the game closes has none.
+        CancelButton?.SetActive(!IsLastPage && !Data.ManualClose);
         Platform.Audio.PlayEffect("book");
     }
 

@@ -12,8 +12,8 @@ public static class TutorialPopupTemplate
     public const float BoxWidth = 680;
     public const float NormalHeight = 176;
     public const float BigHeight = 300;
-    /// <summary>The interface's close icon.</summary>
-    private const string CloseIcon = "Icons/close";
+    private const float SkipWidth = 150;
+    private const float SkipHeight = 30;
 
     public static TutorialPopupController Build(SceneObject parent)
     {
@@ -70,9 +70,12 @@ public static class TutorialPopupTemplate
         popup.PageCounter = Theme.Label(panel, "PageCounter", "", Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right, wrap: false);
         popup.PageCounter.Object.Rect.Place(new Vector2(1, 1), new Vector2(-g * 2, -g * 1.5f), new Vector2(80, 20));
 
-        var cancel = Theme.IconButton(panel, nameof(TutorialPopupController.OnCancelButton), CloseIcon, popup.OnCancelButton,
-            Theme.TextMuted, Color.Transparent, 32);
-        cancel.Object.Rect.Place(new Vector2(1, 0), new Vector2(-g, g), new Vector2(32, 32));
+        // Cancel closes at once, as the last page would: it reads "skip", sits in the bottom corner
+        // beside the tap line, and shows only while pages are left.
+        var cancel = Theme.SecondaryButton(panel, nameof(TutorialPopupController.OnCancelButton), Toolbox.Localize("tutorial_skip_pages"),
+            popup.OnCancelButton, Theme.CaptionSize);
+        cancel.Object.Rect.Place(new Vector2(1, 1), new Vector2(-g * 2, -g), new Vector2(SkipWidth, SkipHeight));
+        popup.CancelButton = cancel.Object;
 
         // The selections are drawn above the shade; the box goes above them, so a large selection never hides it.
         box.AddComponent<UIHighlighter>().EffectEnabled = true;

@@ -82,6 +82,8 @@ public sealed class TutorialTriggers : Component
         var studio = wiredStudio;
         if (studio == null || income == 0 || firstMoneyOpen || studio.Tutorials.IsShown(Tutorial.FirstMoney)) return;
         studio.Tutorials.BrowserPanelUnlocked = true;
+        // Without the browser in the scene the step waits for a later income.
+        if (TutorialTargets.IsWaiting(Tutorial.FirstMoney)) return;
         firstMoneyOpen = true;
         TutorialManager.Show(new TutorialData
         {
