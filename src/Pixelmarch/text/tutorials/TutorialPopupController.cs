@@ -21,7 +21,7 @@ public sealed class TutorialPopupController : Component
     /// <summary>How far the accent frame around a selection reaches out of it.</summary>
     private const float FrameMargin = 6;
     /// <summary>The gap between a box placed against a side and the edge of the screen.</summary>
-    private const float EdgeMargin = 16;
+    private const float EdgeMargin = Theme.Grid * 2;
     /// <summary>
     /// A selection's surface counts less than its texts and controls: a large one (a whole screen) is covered
     /// somewhere whatever the place, and then what is covered inside it decides.
