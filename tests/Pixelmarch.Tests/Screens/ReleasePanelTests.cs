@@ -174,11 +174,16 @@ public class ReleasePanelTests
     {
         using var f = new ScreenFixture(language);
         f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
-        var panel = ReleasePanelView.Create(ReleasePanelView.Column(f.Root), ReleaseGame.Release(f.Studio)!);
+        var game = ReleaseGame.Release(f.Studio)!;
+        var panel = ReleasePanelView.Create(ReleasePanelView.Column(f.Root), game);
         var label = panel.NameText;
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);   // already when filled, before any layout
+        var row = GameInfoPanelView.Create(f.Root);
+        row.Game = game;
         f.Host.Frames(2);
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);
+        Assert.False(row.NameText.Overflows);   // the statistics row keeps the name to its box as well
+        Assert.True(row.NameText.UsedFontSize >= Theme.CaptionSize);
         Assert.StartsWith(label.Text[..^1].TrimEnd(), name);
         Assert.Equal(Theme.CaptionSize, label.UsedFontSize);
         Assert.False(label.Overflows);

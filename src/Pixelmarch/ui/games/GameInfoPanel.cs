@@ -35,7 +35,7 @@ public sealed class GameInfoPanel : Component
     {
         var created = game?.CreateStage;
         if (game == null || created == null) return;
-        NameText.Text = created.Name ?? "";
+        GameNameFit.Show(NameText, created.Name);
         GenreThemeText.Text = Format.GenreTheme(created);
         RatingText.Text = Format.Pattern(game.Mark, "0.#");
         SizeIcon.SpritePath = string.Format(CultureInfo.InvariantCulture, "Sprites/Size/{0}", created.Size);
@@ -63,8 +63,7 @@ public static class GameInfoPanelView
         info.PositionText = Text(row, "PositionText", "", 8, 0, 40, Height, Theme.HeadingSize, Theme.TextMuted, FontStyle.Bold, TextAlign.Center);
         info.PlatformIcon = Picture(row, "PlatformIcon", null, 52, 16, 64);
         info.SizeIcon = Picture(row, "SizeIcon", null, 124, 28, 40);
-        info.NameText = Text(row, "NameText", "", 176, 12, 280, 28, Theme.BodySize, style: FontStyle.Bold);
-        info.NameText.MinFontSize = 10;
+        info.NameText = GameNameFit.Prepare(Text(row, "NameText", "", 176, 12, 280, 28, Theme.BodySize, style: FontStyle.Bold));
         info.GenreThemeText = Text(row, "GenreThemeText", "", 176, 40, 280, 22, Theme.CaptionSize, Theme.TextMuted);
         Label Count(string name, Color color, float x)
         {
