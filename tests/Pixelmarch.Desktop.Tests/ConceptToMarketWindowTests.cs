@@ -5,7 +5,8 @@ namespace Pixelmarch.Desktop.Tests;
 /// <summary>
 /// One game from its concept to its first advert, played by a script in the real window in both languages,
 /// with a screenshot of every screen on the way: the concept screen and its four lists, the three stage
-/// screens, the development with its flying units, the debugging, the games page and the release panel.
+/// screens, the development with its flying units, the debugging, the games page, the release panel, the
+/// market weeks and the end of the release.
 /// </summary>
 public class ConceptToMarketWindowTests
 {
@@ -32,6 +33,8 @@ public class ConceptToMarketWindowTests
         "click CreateGame", "wait 1", "shot " + shot("games_page"), "wait 0.1",
         "click StartReleaseGame", "wait 1.5", "shot " + shot("release"), "wait 0.1",
         "click SwitchAdboostState", "wait 0.6", "click TryApplyAdboost0", "wait 0.5", "shot " + shot("boost"), "wait 0.1",
+        // The twelve weeks on the market at twenty game seconds a real second, then the end of the release.
+        "speed 20", "wait 200", "shot " + shot("market"), "wait 240", "shot " + shot("end"),
     };
 
     [WindowTheory]
@@ -54,13 +57,15 @@ public class ConceptToMarketWindowTests
 
         var concept = Png.Read(Shot("concept"));
         Assert.True(Count(concept, 140, 50, 1140, 670, Surface) > 200000, "the concept dialog");
-        Assert.True(Count(concept, 856, 590, 1116, 646, Accent) > 10000, "the start button");
+        // Start is greyed until the concept is complete, then lit.
+        Assert.True(Count(concept, 856, 590, 1116, 646, Accent) < 1000, "the start button greyed");
         foreach (var list in new[] { "genres", "thematics", "platforms", "engines" })
         {
             int colours = Colours(Png.Read(Shot(list)), 164, 122, 630, 240);
             Assert.True(colours > 12, $"the drawn pictures of the {list} list: {colours} colours");
         }
         var filled = Png.Read(Shot("concept_filled"));
+        Assert.True(Count(filled, 856, 590, 1116, 646, Accent) > 10000, "the start button lit");
         // The light parts of the compass, the spy and the monitor; the unset choices show no such light.
         int light = Count(filled, 200, 220, 840, 380, Text);
         Assert.True(light > 3000, $"the pictures of the chosen genre, thematics and platform: {light} light pixels");
@@ -83,5 +88,13 @@ public class ConceptToMarketWindowTests
         var boost = Png.Read(Shot("boost"));
         int boosts = Colours(boost, 28, 256, 424, 324);
         Assert.True(boosts > 15, $"the open boost list with its pictures: {boosts} colours");
+        var market = Png.Read(Shot("market"));
+        Assert.True(Count(market, 16, 80, 436, 256, Surface) > 20000, "the release panel weeks later");
+        var end = Png.Read(Shot("end"));
+        // The alert's box grows with its text (the Russian title takes two lines), so the button is looked for
+        // in a band, and the release panel's place is checked left of the box.
+        Assert.True(Count(end, 360, 200, 920, 500, Surface) > 100000, "the end-of-release alert");
+        Assert.True(Count(end, 540, 420, 740, 530, Accent) > 8000, "its button");
+        Assert.True(Count(end, 16, 80, 340, 256, Surface) < 3000, "the release panel is gone");
     }
 }
