@@ -79,8 +79,22 @@ public class TutorialWindowTests
     /// <summary>Orange of the accent at any brightness of its pulse (the frame around a selection breathes).</summary>
     private static bool Orange((byte R, byte G, byte B) c) => c.R >= 110 && c.R > c.G + 30 && c.G > c.B + 15;
 
-    /// <summary>The box in the panel colour with its accent top edge.</summary>
-    private static void AssertBox(Png png, string step, Rect box)
+    /// <summary>
+    /// The nine places the box may take: each of the three heights centred, or against the left or right edge
+    /// (16 px in), wherever it hides least of what the step explains.
+    /// </summary>
+    private static IEnumerable<Rect> Places()
+        => new[] { BoxTop, BoxMiddle, BoxBottom }.SelectMany(row => new[] { row, row with { X0 = 16, X1 = 696 }, row with { X0 = 584, X1 = 1264 } });
+
+    /// <summary>The box in the panel colour with its accent top edge, at whichever of its places it stands.</summary>
+    private static Rect AssertBox(Png png, string step)
+    {
+        var box = Places().OrderByDescending(b => Count(png, b.X0 + 8, b.Y0 + 8, b.X1 - 8, b.Y1 - 8, Surface)).First();
+        AssertBoxAt(png, step, box);
+        return box;
+    }
+
+    private static void AssertBoxAt(Png png, string step, Rect box)
     {
         int panel = Count(png, box.X0 + 8, box.Y0 + 8, box.X1 - 8, box.Y1 - 8, Surface);
         Assert.True(panel > box.Area / 2, $"{step}: the popup box ({panel} panel pixels)");
@@ -110,21 +124,21 @@ public class TutorialWindowTests
     {
         PlayFirstSteps(language, out var createGame, out var concept, out var priorities);
 
-        // 1: the create-game button keeps its colour above the dimmed bottom panel; the box in the middle.
-        AssertBox(createGame, "create game", BoxMiddle);
-        AssertFrame(createGame, "create game", new Rect(490, 640, 790, 704), BoxMiddle);
+        // 1: the create-game button keeps its colour above the dimmed bottom panel.
+        var box = AssertBox(createGame, "create game");
+        AssertFrame(createGame, "create game", new Rect(490, 640, 790, 704), box);
         Assert.True(Count(createGame, 500, 648, 780, 696, Accent) > 4000, "create game: the highlighted button keeps its colour");
         AssertDimmed(createGame, "create game");
 
-        // 2: the whole concept page is lit, the box at the bottom above it.
-        AssertBox(concept, "concept", BoxBottom);
-        AssertFrame(concept, "concept", new Rect(140, 50, 1140, 670), BoxBottom);
+        // 2: the whole concept page is lit, the box above it.
+        box = AssertBox(concept, "concept");
+        AssertFrame(concept, "concept", new Rect(140, 50, 1140, 670), box);
         Assert.True(Count(concept, 160, 160, 640, 450, SurfaceRaised) > 20000, "concept: the lit page keeps its colours");
         AssertDimmed(concept, "concept");
 
-        // 3: the priority sliders lit, the box at the top above them.
-        AssertBox(priorities, "priorities", BoxTop);
-        AssertFrame(priorities, "priorities", new Rect(164, 156, 1116, 548), BoxTop);
+        // 3: the priority sliders lit, the box clear of them.
+        box = AssertBox(priorities, "priorities");
+        AssertFrame(priorities, "priorities", new Rect(164, 165, 1116, 556), box);
         Assert.True(Count(priorities, 164, 250, 1116, 470, Technology) > 3000, "priorities: the lit sliders keep their colours");
         AssertDimmed(priorities, "priorities");
     }
