@@ -15,12 +15,12 @@ public static class Pixels
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>Pixels of the region [x0, x1) × [y0, y1) near the colour.</summary>
-    public static int Count(Png png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
+    public static int Count(Png png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour, int tolerance = 8)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
-                if (Near(png[x, y], colour)) n++;
+                if (Near(png[x, y], colour, tolerance)) n++;
         return n;
     }
 

@@ -3,21 +3,15 @@ namespace Pixelmarch.Desktop.Tests;
 /// <summary>The real program in a real (virtual) window: it plays a script and its screenshots are checked.</summary>
 public class WindowTests
 {
-    private static readonly (byte R, byte G, byte B) Background = (0x1E, 0x22, 0x2C);
-    private static readonly (byte R, byte G, byte B) Accent = (0xFF, 0x9A, 0x3C);
-    private static readonly (byte R, byte G, byte B) TextColour = (0xF2, 0xF4, 0xF8);
+    private static readonly (byte R, byte G, byte B) Background = Pixels.Background;
+    private static readonly (byte R, byte G, byte B) Accent = Pixels.Accent;
+    private static readonly (byte R, byte G, byte B) TextColour = Pixels.Text;
 
-    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 6) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
+    /// <summary>These checks hold the colours a little tighter than the shared default.</summary>
     private static int Count(Png png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (Near(png[x, y], colour)) n++;
-        return n;
-    }
+        => Pixels.Count(png, x0, y0, x1, y1, colour, tolerance: 6);
+
+    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 6) => Pixels.Near(a, b, tolerance);
 
     [WindowFact]
     public void Script_shows_the_splash_then_the_start_scene()
