@@ -96,11 +96,18 @@ public static class DesktopProgram
 /// </summary>
 public class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (!DesktopProgram.InCI && DesktopProgram.XvfbRun == null)
-            Skip = "no X server can be had: xvfb-run is not installed (./test installs xvfb, xauth and Mesa when run as root)";
-    }
+    /// <summary>Why a window test cannot run here, or null: outside CI only, since CI must run them all.</summary>
+    internal static string? NoWindowReason => !DesktopProgram.InCI && DesktopProgram.XvfbRun == null
+        ? "no X server can be had: xvfb-run is not installed (./test installs xvfb, xauth and Mesa when run as root)"
+        : null;
+
+    public WindowFactAttribute() => Skip = NoWindowReason;
+}
+
+/// <summary>A window test with cases: skipped like <see cref="WindowFactAttribute"/> when no X server can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.NoWindowReason;
 }
 
 /// <summary>A window test that also drives the real pointer with xdotool.</summary>

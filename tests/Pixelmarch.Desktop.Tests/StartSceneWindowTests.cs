@@ -62,13 +62,3 @@ public class StartSceneWindowTests
         Assert.True(File.Exists(Path.Combine(data, "Profile", "profile")), "profile saved");
     }
 }
-
-/// <summary>A window test with cases: skipped like <see cref="WindowFactAttribute"/> when no X server can be had.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (!DesktopProgram.InCI && DesktopProgram.XvfbRun == null)
-            Skip = "no X server can be had: xvfb-run is not installed (./test installs xvfb, xauth and Mesa when run as root)";
-    }
-}
