@@ -56,6 +56,8 @@ public sealed class EventSystem
     /// <summary>The topmost object the pointer is over this frame (null when none).</summary>
     public SceneObject? Hovered { get; private set; }
     public IKeyboardFocus? Focused { get; private set; }
+
+    private static readonly List<Key> NoKeys = new();
     public bool PointerHeld { get; private set; }
 
     public void Focus(IKeyboardFocus? target)
@@ -127,9 +129,11 @@ public sealed class EventSystem
             data.Wheel = 0;
         }
 
-        Input.SetKeys(input.KeysPressed);
         Input.PointerHeld = PointerHeld;
         if (Focused is Component fc && !fc.IsActiveAndEnabled) Focus(null);
+        // Keys typed into a focused text input belong to it: shortcuts (Escape for back, Enter) do not see them,
+        // so an Escape that leaves the field does not also close the screen around it.
+        Input.SetKeys(Focused == null ? input.KeysPressed : NoKeys);
         if (Focused != null)
         {
             if (input.TypedText.Length > 0) Focused.OnText(input.TypedText.ToString());

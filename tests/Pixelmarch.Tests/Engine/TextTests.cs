@@ -162,6 +162,29 @@ public class TextInputTests
         Assert.Equal(new[] { "Пётр Ёжиков, ok" }, submitted);
     }
 
+    /// <summary>Counts the Escapes the rest of the screen sees, as a screen's back shortcut would.</summary>
+    private sealed class EscapeWatcher : Component
+    {
+        public int Seen;
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Escape)) Seen++;
+        }
+    }
+
+    [Fact]
+    public void AnEscapeThatLeavesTheFieldIsNotAlsoAShortcut()
+    {
+        var (host, input) = Field();
+        var watcher = host.Engine.Scenes.LoadedScenes.First().Root.AddComponent<EscapeWatcher>();
+        host.Click("NameField");
+        host.Key(Key.Escape);
+        Assert.False(input.IsFocused);
+        Assert.Equal(0, watcher.Seen);
+        host.Key(Key.Escape);
+        Assert.Equal(1, watcher.Seen);
+    }
+
     [Fact]
     public void EditingKeysMoveByWholeCharactersAndMaxLengthCountsThem()
     {
