@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Pixelmarch.Core;
 using Pixelmarch.Game;
@@ -30,8 +29,7 @@ public sealed class DictionaryTests
     private static readonly Regex LookupCall = new(
         @"(?:\b(?:Toolbox\.Localize|Language\.Instance\.Get|Localize)\s*\(\s*|Localizer>\(\)\s*\.Key\s*=\s*|\bLocalizer\s*(?:\(\s*\))?\s*\{[^}]*?\bKey\s*=\s*)""((?:[^""\\]|\\.)+)""");
 
-    private static string RepoRoot([CallerFilePath] string thisFile = "")
-        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile)!, "..", "..", ".."));
+    private static string RepoRoot() => ArchitectureTests.FindRepoRoot();
 
     private static IEnumerable<(string Key, int Arguments)> RequiredKeys()
     {
