@@ -63,14 +63,23 @@ public static class SaveJson
     /// document is not of the shape of <typeparamref name="T"/> at all.
     /// </summary>
     public static T? Deserialize<T>(ReadOnlyMemory<byte> utf8Json, string what) where T : class
-        => (T?)Read(utf8Json, typeof(T), null, what);
+        => (T?)Read(utf8Json, typeof(T), null, what, out _);
+
+    /// <summary>
+    /// As <see cref="Deserialize{T}(ReadOnlyMemory{byte}, string)"/>, and tells how many values of the
+    /// document were ignored (wrong shape, out of range, null where a value or a needed record belongs,
+    /// over a list's bound): a document written by the game has none.
+    /// </summary>
+    public static T? Deserialize<T>(ReadOnlyMemory<byte> utf8Json, string what, out int ignored) where T : class
+        => (T?)Read(utf8Json, typeof(T), null, what, out ignored);
 
     /// <summary>Fills an existing object from a JSON object, by the reading rules above.</summary>
     public static void Populate(object target, ReadOnlyMemory<byte> utf8Json, string what)
-        => Read(utf8Json, target.GetType(), target, what);
+        => Read(utf8Json, target.GetType(), target, what, out _);
 
-    private static object? Read(ReadOnlyMemory<byte> utf8Json, Type type, object? target, string what)
+    private static object? Read(ReadOnlyMemory<byte> utf8Json, Type type, object? target, string what, out int ignored)
     {
+        ignored = 0;
         using var document = JsonDocument.Parse(SkipByteOrderMark(utf8Json), DocumentOptions);
         var root = document.RootElement;
         if (root.ValueKind == JsonValueKind.Null && target == null) return null;
@@ -86,6 +95,7 @@ public static class SaveJson
         finally
         {
             reader.Flush();
+            ignored = reader.Ignored;
         }
     }
 
@@ -167,6 +177,22 @@ public static class SaveJson
         private int warnings;
 
         public Reader(string what) => this.what = what;
+
+        /// <summary>Values skipped so far.</summary>
+        public int Ignored => warnings;
+
+        private int limit = SavedAttribute.DefaultMaxItems;
+
+        /// <summary>Set by a record just before it reads a member: the bound of that member's items.</summary>
+        public void Bound(int maxItems) => limit = maxItems;
+
+        /// <summary>The bound for the container being opened; containers inside it get the default.</summary>
+        public int TakeBound()
+        {
+            var bound = limit;
+            limit = SavedAttribute.DefaultMaxItems;
+            return bound;
+        }
 
         public void Enter(string key) => path.Add((key, 0));
         public void Enter(int index) => path.Add((null, index));
@@ -488,6 +514,8 @@ public static class SaveJson
             value = null;
             if (element.ValueKind == JsonValueKind.Null) return true;
             if (element.ValueKind != JsonValueKind.Array) return Expected(element, "an array", reader, out value);
+            var bound = reader.TakeBound();
+            if (element.GetArrayLength() > bound) return reader.Skip($"{element.GetArrayLength()} items, more than the {bound} allowed");
             var array = Array.CreateInstance(elementType, element.GetArrayLength());
             var index = 0;
             foreach (var item in element.EnumerateArray())
@@ -534,6 +562,9 @@ public static class SaveJson
         public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
         {
             value = existing;
+            var bound = reader.TakeBound();
+            if (element.ValueKind == JsonValueKind.Array && element.GetArrayLength() > bound)
+                return reader.Skip($"{element.GetArrayLength()} items, more than the {bound} allowed");
             if (!TryOpen(element, JsonValueKind.Array, existing, create, c => c.IsReadOnly, reader, out ICollection<T>? collection)) return false;
             value = collection;
             if (collection == null) return true;
@@ -591,6 +622,9 @@ public static class SaveJson
         public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
         {
             value = existing;
+            var bound = reader.TakeBound();
+            if (element.ValueKind == JsonValueKind.Object && CountAtMost(element, bound) > bound)
+                return reader.Skip($"more than the {bound} entries allowed");
             if (!TryOpen(element, JsonValueKind.Object, existing, create, m => m.IsReadOnly, reader, out IDictionary<TKey, TValue>? map)) return false;
             value = map;
             if (map == null) return true;
@@ -634,6 +668,15 @@ public static class SaveJson
         return true;
     }
 
+    /// <summary>The number of members of an object, counting no further than one past <paramref name="bound"/>.</summary>
+    private static int CountAtMost(JsonElement element, int bound)
+    {
+        var count = 0;
+        foreach (var _ in element.EnumerateObject())
+            if (++count > bound) break;
+        return count;
+    }
+
     /// <summary>False, with a warning, for a null read where a value type belongs.</summary>
     private static bool Storable(object? read, Type type, Reader reader)
         => read != null || !type.IsValueType || Nullable.GetUnderlyingType(type) != null || reader.Skip("null in place of a value");
@@ -658,6 +701,7 @@ public static class SaveJson
         public required Type Type;
         public required Func<object, object?> Get;
         public required Action<object, object?>? Set;
+        public int MaxItems = SavedAttribute.DefaultMaxItems;
         public Codec Codec = null!;
     }
 
@@ -708,6 +752,7 @@ public static class SaveJson
                 if (!byKey.TryGetValue(property.Name, out var member)) continue;
                 reader.Enter(property.Name);
                 var current = member.Codec.FillsExisting ? member.Get(target) : null;
+                reader.Bound(member.MaxItems);
                 // A container filled in place needs no assignment; anything else does.
                 if (member.Codec.TryRead(property.Value, current, reader, out var read)
                     && (!member.Codec.FillsExisting || !ReferenceEquals(read, current) || member.Type.IsValueType)
@@ -745,9 +790,9 @@ public static class SaveJson
             foreach (var t in chain)
             {
                 foreach (var field in t.GetFields(declared))
-                    if (field.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(FieldMember(field, saved.Key));
+                    if (field.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(Bounded(FieldMember(field, saved.Key), saved));
                 foreach (var property in t.GetProperties(declared))
-                    if (property.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(PropertyMember(property, saved.Key));
+                    if (property.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(Bounded(PropertyMember(property, saved.Key), saved));
             }
             if (marked.Count > 0) return Distinct(marked, type);
 
@@ -774,6 +819,12 @@ public static class SaveJson
         }
 
         private static bool IsDelegate(Type type) => typeof(Delegate).IsAssignableFrom(type);
+
+        private static Member Bounded(Member member, SavedAttribute saved)
+        {
+            member.MaxItems = saved.MaxItems;
+            return member;
+        }
 
         private static Member FieldMember(FieldInfo field, string? key) => new()
         {
