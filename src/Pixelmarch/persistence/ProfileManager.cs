@@ -202,8 +202,9 @@ public static class ProfileManager
         ReadOnlyMemory<byte> json = SaveJson.SkipByteOrderMark(data);
         if (json.Length == 0 || json.Span[0] != (byte)'{') json = DecodeBase64(json.Span);
         var integrity = ProfileIntegrity.Check(SaveJson.SkipByteOrderMark(json).Span);
-        var profile = SaveJson.Deserialize<Profile>(json, "Profile", out var ignored);
-        return new Decoded(profile, integrity, ignored);
+        var report = new ReadReport();
+        var profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
+        return new Decoded(profile, integrity, report.Ignored);
     }
 
     /// <summary>One copy of the profile on disk, read and checked.</summary>
