@@ -27,7 +27,7 @@ public sealed class Language
     }
 
     /// <summary>One of the two languages the game has dictionaries for.</summary>
-    public static bool IsKnown(string? code) => code is Russian or English;
+    public static bool IsKnown(string? code) => Settings.ShippedLanguage(code) != null;
 
     /// <summary>A service over a given dictionary, outside the singleton (checks of the shipped files).</summary>
     internal Language(string languageCode, LanguageDictionary dictionary)
@@ -109,7 +109,8 @@ public sealed class Language
     /// <summary>
     /// Start-up choice of the language: when the settings hold none, the system language decides, the code
     /// is stored in the settings and its dictionary is loaded. A stored language stays and is not reloaded.
-    /// A language the game has no dictionary for counts as none; the settings are then saved with the choice.
+    /// A language the game has no dictionary for counts as none. The settings are saved with the choice, so a
+    /// file that named another language is rewritten.
     /// </summary>
     public static void ChooseAtStartup()
     {
@@ -117,9 +118,14 @@ public sealed class Language
         if (IsKnown(stored)) return;
         App.Settings.Language = CodeForSystemLanguage(Platform.Service.SystemLanguage);
         if (!string.IsNullOrEmpty(stored))
-        {
             Log.Warning($"The settings name the language \"{stored}\", which the game does not have; {App.Settings.Language} is used.");
+        try
+        {
             App.SaveSettings();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The settings could not be saved with the chosen language: " + e.Message);
         }
         // A service made now reads the new language itself; an existing one reloads.
         if (instance == null) _ = Instance;
