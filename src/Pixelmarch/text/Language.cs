@@ -127,8 +127,30 @@ public sealed class Language
 
     public string Get(string key, object? p0, object? p1, object? p2) => Format(Get(key), p0, p1, p2);
 
-    // Numbers follow the game's digit patterns: "." as the decimal point and no group separators.
-    private static string Format(string text, params object?[] args) => string.Format(CultureInfo.InvariantCulture, text, args);
+    /// <summary>
+    /// How the current language writes numbers. Digit patterns keep "." as the decimal point; a "," in a
+    /// pattern ("{0:#,0}") groups thousands as the language does (1,500 in English, 1 500 with a no-break space
+    /// in Russian), and a negative value carries a true minus sign.
+    /// </summary>
+    public NumberFormatInfo Numbers => NumbersOf(currentLanguage);
+
+    /// <summary>A value formatted with a digit pattern ("{0:#,0}") the way the current language writes numbers.</summary>
+    public string FormatNumber(string pattern, double value) => string.Format(Numbers, pattern, value);
+
+    private static readonly NumberFormatInfo EnglishNumbers = MakeNumbers(",");
+    private static readonly NumberFormatInfo RussianNumbers = MakeNumbers("\u00A0");
+
+    public static NumberFormatInfo NumbersOf(string languageCode) => languageCode == Russian ? RussianNumbers : EnglishNumbers;
+
+    private static NumberFormatInfo MakeNumbers(string groupSeparator)
+    {
+        var numbers = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        numbers.NumberGroupSeparator = groupSeparator;
+        numbers.NegativeSign = "\u2212";
+        return NumberFormatInfo.ReadOnly(numbers);
+    }
+
+    private string Format(string text, params object?[] args) => string.Format(Numbers, text, args);
 
     /// <summary>
     /// The lookup itself. The key's part before the first "$" is the dictionary key; a "p" right after the

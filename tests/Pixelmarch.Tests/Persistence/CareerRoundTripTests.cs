@@ -182,7 +182,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
             "TechnologyCounter", "DesignCounter", "BugCounter", "InternalStageCount", "Stage", "StartStageTime", "EndStageTime",
             "StageTime", "RelationsFactor", "TimeMiniGameAction", "IsShowMiniGame" } },
         { "Studio.currentGameRelease.0", new[] { "CreateStage", "Hype", "Maxhype", "HypeWay", "Information", "Mark", "DownloadsPerWeek",
-            "TotalDownloads", "StartWeek", "EndWeek", "HypeWayLastUpdateTime", "CountWeek", "Income", "Adboost" } },
+            "TotalDownloads", "StartWeek", "EndWeek", "HypeWayLastUpdateTime", "CountWeek", "Income", "Adboost", "FansFraction" } },
         { "Studio.currentGameRelease.0.Adboost.Social", new[] { "UsedCounter", "ApplyedTime" } },
         { "Studio.EngienList.Unity", new[] { "IsUsed", "Name", "IdIcon", "Cost", "CostType", "Type", "UnlockedTechnologyScope",
             "UnlockedDesignScope", "UnlockedSoundScope", "AvailableTechnologyScope", "AvailableDesignScope", "AvailableSoundScope" } },
