@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Pixelmarch.Core;
 using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Social;
@@ -16,7 +17,7 @@ public sealed class AccountAchievement
 /// <summary>
 /// The game services of the desktop: a local account that signs in when asked (the game asks at start) and
 /// can be signed out, with the player's achievements kept in a file of their own in the application folder,
-/// written the crash-safe way. The two views of the services are drawn by the game: asking for one raises
+/// written the crash-safe way of the profile (<see cref="SafeFile"/>). The two views of the services are drawn by the game: asking for one raises
 /// <see cref="AchievementsViewRequested"/> or <see cref="LeaderboardViewRequested"/>. Answers come at once.
 /// </summary>
 public sealed class LocalAccount : IGameServicesClient
@@ -122,10 +123,11 @@ public sealed class LocalAccount : IGameServicesClient
 
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        var bytes = SafeFile.TryRead(path, "The achievements of the local account");
+        if (bytes == null) return;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(ReadAll(path), Json);
+            var stored = JsonSerializer.Deserialize<Stored>(bytes, Json);
             foreach (var a in stored?.Achievements ?? new())
             {
                 if (a == null || string.IsNullOrEmpty(a.Id) || !double.IsFinite(a.Percent)) continue;
@@ -134,7 +136,7 @@ public sealed class LocalAccount : IGameServicesClient
                 achievements[a.Id] = a;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException e)
         {
             achievements.Clear();
             Log.Warning($"The achievements of the local account could not be read, it starts empty: {e.Message}");
@@ -147,7 +149,7 @@ public sealed class LocalAccount : IGameServicesClient
         try
         {
             var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { Achievements = achievements.Values.OrderBy(a => a.Id, StringComparer.Ordinal).ToList() }, Json);
-            WriteAll(file, bytes);
+            SafeFile.Replace(file, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -155,20 +157,5 @@ public sealed class LocalAccount : IGameServicesClient
             Log.Warning($"The achievements of the local account could not be written: {e.Message}");
             return false;
         }
-    }
-
-    private static byte[] ReadAll(string path) => File.ReadAllBytes(path);
-
-    /// <summary>The new text goes to a flushed ".new" file that then replaces the old one, so a crash leaves one of them whole.</summary>
-    private static void WriteAll(string path, byte[] bytes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".new";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
     }
 }
