@@ -48,6 +48,7 @@ public static class GameSceneBuilder
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
         GameScreensSetup.Install(root);
+        ShellSetup.Install(root);
         _ = panel;
     }
 
