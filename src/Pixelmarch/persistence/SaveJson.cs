@@ -175,6 +175,19 @@ public static class SaveJson
             this.report = report;
         }
 
+        private int limit = SavedAttribute.DefaultMaxItems;
+
+        /// <summary>Set by a record just before it reads a member: the bound of that member's items.</summary>
+        public void Bound(int maxItems) => limit = maxItems;
+
+        /// <summary>The bound for the container being opened; containers inside it get the default.</summary>
+        public int TakeBound()
+        {
+            var bound = limit;
+            limit = SavedAttribute.DefaultMaxItems;
+            return bound;
+        }
+
         public void Enter(string key) => path.Add((key, 0));
         public void Enter(int index) => path.Add((null, index));
         public void Leave() => path.RemoveAt(path.Count - 1);
@@ -501,6 +514,8 @@ public static class SaveJson
             value = null;
             if (element.ValueKind == JsonValueKind.Null) return true;
             if (element.ValueKind != JsonValueKind.Array) return Expected(element, "an array", reader, out value);
+            var bound = reader.TakeBound();
+            if (element.GetArrayLength() > bound) return reader.Skip($"{element.GetArrayLength()} items, more than the {bound} allowed");
             var array = Array.CreateInstance(elementType, element.GetArrayLength());
             var index = 0;
             foreach (var item in element.EnumerateArray())
@@ -547,6 +562,9 @@ public static class SaveJson
         public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
         {
             value = existing;
+            var bound = reader.TakeBound();
+            if (element.ValueKind == JsonValueKind.Array && element.GetArrayLength() > bound)
+                return reader.Skip($"{element.GetArrayLength()} items, more than the {bound} allowed");
             if (!TryOpen(element, JsonValueKind.Array, existing, create, c => c.IsReadOnly, reader, out ICollection<T>? collection)) return false;
             value = collection;
             if (collection == null) return true;
@@ -604,6 +622,9 @@ public static class SaveJson
         public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
         {
             value = existing;
+            var bound = reader.TakeBound();
+            if (element.ValueKind == JsonValueKind.Object && CountAtMost(element, bound) > bound)
+                return reader.Skip($"more than the {bound} entries allowed");
             if (!TryOpen(element, JsonValueKind.Object, existing, create, m => m.IsReadOnly, reader, out IDictionary<TKey, TValue>? map)) return false;
             value = map;
             if (map == null) return true;
@@ -647,6 +668,15 @@ public static class SaveJson
         return true;
     }
 
+    /// <summary>The number of members of an object, counting no further than one past <paramref name="bound"/>.</summary>
+    private static int CountAtMost(JsonElement element, int bound)
+    {
+        var count = 0;
+        foreach (var _ in element.EnumerateObject())
+            if (++count > bound) break;
+        return count;
+    }
+
     /// <summary>False, with a warning, for a null read where a value type belongs.</summary>
     private static bool Storable(object? read, Type type, Reader reader)
         => read != null || !type.IsValueType || Nullable.GetUnderlyingType(type) != null || reader.Skip("null in place of a value");
@@ -673,6 +703,7 @@ public static class SaveJson
         public required Action<object, object?>? Set;
         /// <summary>Declared nullable (or without nullable annotations): a JSON null is taken as it is.</summary>
         public required bool MayBeNull;
+        public int MaxItems = SavedAttribute.DefaultMaxItems;
         public Codec Codec = null!;
     }
 
@@ -730,6 +761,7 @@ public static class SaveJson
                     continue;
                 }
                 var current = member.Codec.FillsExisting ? member.Get(target) : null;
+                reader.Bound(member.MaxItems);
                 // A container filled in place needs no assignment; anything else does.
                 if (member.Codec.TryRead(property.Value, current, reader, out var read)
                     && (!member.Codec.FillsExisting || !ReferenceEquals(read, current) || member.Type.IsValueType)
@@ -767,9 +799,9 @@ public static class SaveJson
             foreach (var t in chain)
             {
                 foreach (var field in t.GetFields(declared))
-                    if (field.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(FieldMember(field, saved.Key));
+                    if (field.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(Bounded(FieldMember(field, saved.Key), saved));
                 foreach (var property in t.GetProperties(declared))
-                    if (property.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(PropertyMember(property, saved.Key));
+                    if (property.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(Bounded(PropertyMember(property, saved.Key), saved));
             }
             if (marked.Count > 0) return Distinct(marked, type);
 
@@ -796,6 +828,12 @@ public static class SaveJson
         }
 
         private static bool IsDelegate(Type type) => typeof(Delegate).IsAssignableFrom(type);
+
+        private static Member Bounded(Member member, SavedAttribute saved)
+        {
+            member.MaxItems = saved.MaxItems;
+            return member;
+        }
 
         private static readonly NullabilityInfoContext Nullability = new();
 

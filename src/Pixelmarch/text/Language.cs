@@ -23,7 +23,7 @@ public sealed class Language
 
     private Language()
     {
-        currentLanguage = App.Settings.Language ?? English;
+        currentLanguage = Settings.ShippedLanguage(App.Settings.Language) ?? English;
     }
 
     /// <summary>A service over a given dictionary, outside the singleton (checks of the shipped files).</summary>
@@ -61,7 +61,7 @@ public sealed class Language
     /// </summary>
     public void Load()
     {
-        var code = string.IsNullOrEmpty(App.Settings.Language) ? currentLanguage : App.Settings.Language!;
+        var code = Settings.ShippedLanguage(App.Settings.Language) ?? currentLanguage;
         var dictionary = ReadDictionary(code);
         currentLanguage = code;
         Dictionary = dictionary;
@@ -75,10 +75,14 @@ public sealed class Language
     {
         try
         {
-            // ReadAllText drops a byte-order mark.
-            return LanguageDictionary.Parse(File.ReadAllText(DictionaryPath(languageCode)));
+            // Only the shipped files are ever read: a code from a file is no path.
+            if (Settings.ShippedLanguage(languageCode) == null)
+                throw new InvalidDataException($"\"{languageCode}\" is not a language of the game.");
+            var bytes = SafeFile.Read(DictionaryPath(languageCode));
+            return LanguageDictionary.Parse(new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
+                                      or System.Text.DecoderFallbackException or InvalidDataException)
         {
             throw new GameException(DictionaryErrorCode, "Failed to deserialize LanguageDictionary.", e);
         }
