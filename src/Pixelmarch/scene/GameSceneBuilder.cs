@@ -50,6 +50,7 @@ public static class GameSceneBuilder
         GameScreensSetup.Install(root);
         KnowledgeSetup.Install(root);
         FreelanceSetup.Install(root);
+        ShellSetup.Install(root);
         _ = panel;
     }
 
