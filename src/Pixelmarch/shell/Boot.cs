@@ -24,6 +24,9 @@ public static class Boot
     /// <summary>The language asked for on the command line ("en_US" or "ru_RU"); start-up prefers it to the stored setting.</summary>
     public static string? LanguageOverride { get; set; }
 
+    /// <summary>The developer tools are wanted (--dev); without it their objects remove themselves.</summary>
+    public static bool DeveloperTools { get; set; }
+
     public static readonly Color Background = Theme.Background;
     public static readonly Color Accent = Theme.Accent;
     public static readonly Color Text = Theme.Text;
