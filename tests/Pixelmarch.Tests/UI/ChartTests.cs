@@ -33,9 +33,9 @@ public class ChartTests
     [InlineData(Language.English, 950, "950")]
     [InlineData(Language.English, 1500, "1.5k")]
     [InlineData(Language.English, 250_000, "250k")]
-    [InlineData(Language.English, -3_200_000, "-3.2M")]
-    [InlineData(Language.Russian, 12_000, "12 тыс.")]
-    [InlineData(Language.Russian, 7_000_000_000, "7 млрд")]
+    [InlineData(Language.English, -3_200_000, "\u22123.2M")]
+    [InlineData(Language.Russian, 12_000, "12\u00A0тыс.")]
+    [InlineData(Language.Russian, 7_000_000_000, "7\u00A0млрд")]
     public void AmountsOnAnAxisAreShortInThePlayersLanguage(string language, double value, string text)
     {
         using var f = new ScreenFixture(language);

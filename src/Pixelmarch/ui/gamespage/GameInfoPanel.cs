@@ -46,7 +46,7 @@ public sealed class GameInfoPanel : Component
         DesignInfo.Text = Format.Number(created.DesignCounter);
         BugsInfo.Text = Format.Number(created.BugCounter);
         DownloadsText.Text = Format.Pattern(game.TotalDownloads, "0");
-        IncomeText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/<color=#C93131>{1:0}</color>", Format.Number(game.Income), created.Cost);
+        IncomeText.Text = string.Format(Language.Instance.Numbers, "{0}/<color=#C93131>{1:#,0}</color>", Format.Number(game.Income), created.Cost);
         if (WeekChart != null) WeekChart.Show(game.DownloadsPerWeek, game.IsReleaseEnded ? -1 : game.CountWeek);
         else ReleasePanelController.FillBars(GraphBars, game.DownloadsPerWeek);
     }

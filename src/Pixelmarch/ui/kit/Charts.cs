@@ -39,11 +39,11 @@ public static class ChartScale
         return Enumerable.Range(0, count + 1).Select(i => low + i * step).ToArray();
     }
 
-    /// <summary>A short amount for an axis: 950, 1.5k, 12k, 3.2M, in the player's language.</summary>
+    /// <summary>A short amount for an axis: 950, 1.5k, 12k, 3.2M, in the player's language (a true minus sign).</summary>
     public static string Compact(double value)
     {
         double size = Math.Abs(value);
-        string sign = value < 0 ? "-" : "";
+        string sign = value < 0 ? Language.Instance.Numbers.NegativeSign : "";
         if (size < 1000) return sign + Math.Round(size).ToString("0", CultureInfo.InvariantCulture);
         (double scaled, string key) = size switch
         {
