@@ -31,6 +31,8 @@ public sealed class ReleasePanelController : Component
     public List<PlatformIconObject> PlatformIcon = new();
     public Label NameText = null!, GenreThemeText = null!, DownloadsText = null!, HypeText = null!, RatingText = null!;
     public List<Image> GraphBars = new();
+    /// <summary>The chart holding <see cref="GraphBars"/>: its scale and the running week's highlight.</summary>
+    public WeekChart? WeekChart;
     public List<AdboostButtonPair> AdBoostButtons = new();
     public Animator? animator;
     /// <summary>The boost list, shown while <see cref="AdboostShown"/>.</summary>
@@ -138,16 +140,12 @@ public sealed class ReleasePanelController : Component
         var weeks = game.DownloadsPerWeek;
         float current = weeks.Length == 0 ? 0 : weeks[Math.Clamp(game.CountWeek, 0, weeks.Length - 1)];
         DownloadsText.Text = string.Format(Language.Instance.Numbers, "{0:#,0}/{1:#,0}", current, game.TotalDownloads);
-        FillBars(GraphBars, game.DownloadsPerWeek);
+        if (WeekChart != null) WeekChart.Show(weeks, game.IsReleaseEnded ? -1 : game.CountWeek);
+        else FillBars(GraphBars, weeks);
     }
 
     /// <summary>Bars of weekly downloads, scaled against the best week but never against less than 500.</summary>
-    public static void FillBars(List<Image> bars, float[] weeks)
-    {
-        float scale = 500;
-        foreach (var w in weeks) scale = MathF.Max(scale, w);
-        for (int i = 0; i < bars.Count; i++) bars[i].FillAmount = i < weeks.Length ? weeks[i] / scale : 0;
-    }
+    public static void FillBars(List<Image> bars, float[] weeks) => WeekChart.FillBars(bars, weeks);
 
     public void RefreshAdboostButtons()
     {
