@@ -45,6 +45,7 @@ public static class GameSceneBuilder
         TutorialManager.Create(root);
         var alerts = Layer(root, "AlertLayer");
         alerts.AddComponent<AlertsController>();
+        alerts.AddComponent<SaveNotices>();
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
         GameScreensSetup.Install(root);
