@@ -1,0 +1,25 @@
+using Pixelmarch.Core;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>Number texts as the screens write them: no group separators, the invariant decimal point.</summary>
+public static class Format
+{
+    private static readonly System.Globalization.CultureInfo Invariant = System.Globalization.CultureInfo.InvariantCulture;
+
+    /// <summary>Plain number text (a whole number without decimals, otherwise as short as it goes).</summary>
+    public static string Number(double value) => value.ToString("0.##", Invariant);
+
+    /// <summary>A value with a digit pattern ("0", "#0", "0.0", "0.#").</summary>
+    public static string Pattern(double value, string pattern) => value.ToString(pattern, Invariant);
+
+    /// <summary>The localised display name of an enumeration value: its name in lower case is the key.</summary>
+    public static string Name<T>(T value) where T : struct, Enum => Toolbox.Localize(value.ToString().ToLowerInvariant());
+
+    /// <summary>Genre and thematics joined by one backslash, as the game rows write them.</summary>
+    public static string GenreTheme(ConceptGame? game)
+        => game == null ? "" : Name(game.Genre) + "\\" + Name(game.Thematics);
+
+    /// <summary>Genre and thematics joined by a slash, as the development views write them.</summary>
+    public static string GenreSlashTheme(ConceptGame game) => string.Format(Invariant, "{0}/{1}", Name(game.Genre), Name(game.Thematics));
+}
