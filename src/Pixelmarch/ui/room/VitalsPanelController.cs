@@ -107,7 +107,7 @@ public sealed class VitalsPanelController : Component
         bool settings = ui != null && ui.HasScreen(ScreenType.Setting);
         SetAvailable(SettingButton, settings);
         if (SettingLock != null && SettingLock.ActiveSelf == settings) SettingLock.SetActive(!settings);
-        SetAvailable(StudioManagerButton, MainPanelController.Instance?.HasPanel(PanelType.Browser) ?? false);
+        SetAvailable(StudioManagerButton, (MainPanelController.Instance?.HasPanel(PanelType.Browser) ?? false) || (ui?.HasScreen(ScreenType.StudioPages) ?? false));
     }
 
     /// <summary>The place view of the scene, looked for again now and then while there is none.</summary>
@@ -202,7 +202,18 @@ public sealed class VitalsPanelController : Component
         });
     }
 
-    public void OpenStudioManager() => MainPanelController.Instance?.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+    /// <summary>The studio manager: a page of the in-game browser, or the studio's own window while there is no browser.</summary>
+    public void OpenStudioManager()
+    {
+        var panel = MainPanelController.Instance;
+        if (panel != null && panel.HasPanel(PanelType.Browser))
+        {
+            panel.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+            return;
+        }
+        var ui = UIController.Instance;
+        if (ui != null && ui.HasScreen(ScreenType.StudioPages)) ui.OpenScreen(ScreenType.StudioPages, new object[] { StudioManagerPage });
+    }
 }
 
 /// <summary>The place view tells whether the office (rather than the home room) is on screen.</summary>

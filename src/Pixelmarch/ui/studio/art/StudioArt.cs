@@ -19,6 +19,11 @@ public static class StudioArt
     public const string Wardrobe = "Sprites/Room/Wardrobe";
     public const string HomeDesk = "Sprites/Room/Desk";
     public const string EmptyPlace = "Sprites/WorkerCard/Empty";
+    public const string SkillTechnology = "Icons/skill-technology";
+    public const string SkillDesign = "Icons/skill-design";
+    public const string SkillSpeed = "Icons/skill-speed";
+    public const string NightWindow = "Sprites/Room/Window";
+    public const string CityWindow = "Sprites/Room/WindowCity";
     public const int RoomLooks = 3;
 
     public static string Interior(StudioBuildingType type, int stage) => "Sprites/Studio/" + type + "/" + stage;
@@ -70,6 +75,40 @@ public static class StudioArt
         Sprites.Register(Radio, (r, rect, c) => DrawRadio(new Pen(r, Fit(rect, 1.5f), c)));
         Sprites.Register(Note, (r, rect, c) => DrawNote(new Pen(r, Draw.Square(rect), c)));
         Sprites.Register(Cat, (r, rect, c) => DrawCat(new Pen(r, Draw.Square(rect), c)));
+        Sprites.Register(SkillTechnology, (r, rect, c) =>
+        {
+            // A chip with its pins.
+            var p = new Pen(r, Draw.Square(rect), c);
+            p.Rect(0.24f, 0.24f, 0.52f, 0.52f, "#FFFFFF", 0.08f);
+            p.Rect(0.36f, 0.36f, 0.28f, 0.28f, "#00000066", 0.04f);
+            for (int i = 0; i < 3; i++)
+            {
+                float o = 0.3f + i * 0.16f;
+                p.Rect(o, 0.08f, 0.08f, 0.14f, "#FFFFFF");
+                p.Rect(o, 0.78f, 0.08f, 0.14f, "#FFFFFF");
+                p.Rect(0.08f, o, 0.14f, 0.08f, "#FFFFFF");
+                p.Rect(0.78f, o, 0.14f, 0.08f, "#FFFFFF");
+            }
+        });
+        Sprites.Register(SkillDesign, (r, rect, c) =>
+        {
+            // A brush over a stroke of paint.
+            var p = new Pen(r, Draw.Square(rect), c);
+            p.Line(0.78f, 0.1f, 0.42f, 0.56f, 0.12f, "#FFFFFF");
+            p.Circle(0.32f, 0.7f, 0.17f, "#FFFFFF");
+            p.Tri(0.16f, 0.78f, 0.3f, 0.92f, 0.06f, 0.96f, "#FFFFFF");
+        });
+        Sprites.Register(SkillSpeed, (r, rect, c) =>
+        {
+            // Two chevrons forward.
+            var p = new Pen(r, Draw.Square(rect), c);
+            p.Quad(0.1f, 0.14f, 0.3f, 0.14f, 0.62f, 0.5f, 0.42f, 0.5f, "#FFFFFF");
+            p.Quad(0.42f, 0.5f, 0.62f, 0.5f, 0.3f, 0.86f, 0.1f, 0.86f, "#FFFFFF");
+            p.Quad(0.4f, 0.14f, 0.6f, 0.14f, 0.92f, 0.5f, 0.72f, 0.5f, "#FFFFFF");
+            p.Quad(0.72f, 0.5f, 0.92f, 0.5f, 0.6f, 0.86f, 0.4f, 0.86f, "#FFFFFF");
+        });
+        Sprites.Register(NightWindow, (r, rect, c) => DrawWindow(new Pen(r, rect, c), false));
+        Sprites.Register(CityWindow, (r, rect, c) => DrawWindow(new Pen(r, rect, c), true));
         Sprites.Register(Wardrobe, (r, rect, c) => DrawWardrobe(new Pen(r, rect, c)));
         Sprites.Register(OfficeDesk, (r, rect, c) => DrawOfficeDesk(new Pen(r, rect, c), false));
         Sprites.Register(PlayerDesk, (r, rect, c) => DrawOfficeDesk(new Pen(r, rect, c), true));
