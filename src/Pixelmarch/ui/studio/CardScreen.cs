@@ -143,7 +143,7 @@ public sealed class CardScreenController : ScreenController, IEscapeBack
             var (card, name) = RowCardTemplate(WorkersRow, index++);
             card.Object.FindChild("Avatar")!.GetComponent<Image>()!.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
             card.Object.GetComponent<Image>()!.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
-            VitalsPanelController.ShowCut(name, WorkerNames.FirstName(worker));
+            TextFit.Cut(name, WorkerNames.FirstName(worker));
             var w = worker;
             card.Clicked += () => MarkWorker(w);
             row.Add((card, name, worker));
@@ -295,7 +295,7 @@ public static class CardScreenView
         screen.RowCaption = Theme.Label(root, "RowCaption", "", Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center, wrap: false);
         screen.RowCaption.Object.Rect.Place(0.5f, 0, 0, 66, 900, 20);
         var rowBox = new SceneObject("WorkersRow", root);
-        rowBox.Rect.Place(0.5f, 0, 0, 90, 900, 96);
+        rowBox.Rect.Place(0.5f, 0, 0, 88, 900, 100);
         var layout = rowBox.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = Theme.Grid;
         layout.MainAlign = LayoutAlign.Center;
@@ -322,10 +322,10 @@ public static class CardScreenView
 
         // The three cards, the arrows and the salary.
         var cards = new SceneObject("CardsPanel", root);
-        cards.Rect.Place(0.5f, 0, 0, 196, 1000, CardHeight + 40);
+        cards.Rect.Place(0.5f, 0, 0, 214, 1000, CardHeight + 40);
         screen.LeftCard = Card(cards, "LeftCard", new Vector2(500 - 290, 20));
         screen.RightCard = Card(cards, "RightCard", new Vector2(500 + 290, 20));
-        screen.MainCard = Card(cards, "MainCard", new Vector2(500, 0));
+        screen.MainCard = Card(cards, "MainCard", new Vector2(500, 10));
         screen.MainCard.Object.Rect.LocalScale = new Vector2(1.1f, 1.1f);
         foreach (var side in new[] { screen.LeftCard, screen.RightCard })
         {
@@ -391,14 +391,24 @@ public static class CardScreenView
     private static WorkerSelectCard Card(SceneObject parent, string name, Vector2 topCentre)
     {
         var root = new SceneObject(name, parent);
+        // Centred on its pivot, so the bigger middle card grows evenly.
         root.Rect.Place(0, 0, topCentre.X - CardWidth / 2, topCentre.Y, CardWidth, CardHeight);
+        root.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        root.Rect.AnchoredPosition = new Vector2(topCentre.X, topCentre.Y + CardHeight / 2);
         var background = root.AddComponent<Image>();
         var card = root.AddComponent<WorkerSelectCard>();
         card.Background = background;
-        card.Rarity = Theme.Label(root, "Rarity", "", Theme.CaptionSize, Theme.TextMuted, FontStyle.Bold, TextAlign.Center, wrap: false);
-        card.Rarity.Object.Rect.Place(0.5f, 0, 0, 16, CardWidth - 40, 18);
+        var rarityPlate = Theme.Panel(root, "RarityPlate", new Color(20, 22, 30, 170), 10);
+        rarityPlate.Rect.Place(0.5f, 0, 0, 12, 120, 22);
+        rarityPlate.GetComponent<Image>()!.RaycastTarget = false;
+        card.Rarity = Theme.Label(rarityPlate, "Rarity", "", Theme.CaptionSize - 1, Theme.TextMuted, FontStyle.Bold, TextAlign.Center, wrap: false);
+        card.Rarity.Object.Rect.Stretch(4, 0, 4, 0);
+        // The name and the biography sit on a dark plate, readable on every background.
+        var textPlate = Theme.Panel(root, "TextPlate", new Color(20, 22, 30, 150), 10);
+        textPlate.Rect.Place(0.5f, 0, 0, 164, CardWidth - 24, 82);
+        textPlate.GetComponent<Image>()!.RaycastTarget = false;
         var plate = Theme.Panel(root, "AvatarPlate", Theme.Shadow, 18);
-        plate.Rect.Place(0.5f, 0, 0, 40, 120, 120);
+        plate.Rect.Place(0.5f, 0, 0, 40, 116, 116);
         plate.GetComponent<Image>()!.RaycastTarget = false;
         card.Avatar = Theme.Icon(plate, "Avatar", Faces.AvatarPath(0));
         card.Avatar.Object.Rect.Stretch(3, 3, 3, 3);

@@ -248,7 +248,7 @@ public static class CodeHunterView
         bar.Object.Parent!.Rect.Place(0, 0, 134, 270, 400, 12);
         bar.Object.Name = "SearchProgress";
         page.SearchProgress = bar;
-        Text(panel, "SearchingHint", Toolbox.Localize("search_hint"), 0, 300, 668, 50, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Center);
+        Text(panel, "SearchingHint", Toolbox.Localize("search_hint"), 0, 300, 668, 50, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Center, wrap: true);
         panel.SetActive(false);
     }
 
@@ -257,7 +257,7 @@ public static class CodeHunterView
         var panel = Box(area, "PausePanel", 24, 16, 668, 400);
         page.PausePanel = panel;
         Picture(panel, "Icon", Icons.Calendar, 294, 60, 80, Theme.Warning);
-        page.PauseText = Text(panel, "PauseText", "", 24, 170, 620, 80, Theme.HeadingSize - 2, align: TextAlign.Center);
+        page.PauseText = Text(panel, "PauseText", "", 24, 170, 620, 80, Theme.HeadingSize - 2, align: TextAlign.Center, wrap: true);
         panel.SetActive(false);
     }
 

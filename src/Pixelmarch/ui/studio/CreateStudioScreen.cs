@@ -51,7 +51,7 @@ public sealed class CreateStudioScreenController : Component
         var studio = Context.Studio;
         if (studio != null)
         {
-            VitalsPanelController.ShowCut(PlayerName, studio.Player.Name ?? "");
+            TextFit.Cut(PlayerName, studio.Player.Name ?? "");
             Avatar.SpritePath = Faces.AvatarPath(studio.Player.AvatarID);
         }
         Price.Text = Toolbox.Localize("studio_price", Config.Instance.StudioPrice);
@@ -200,6 +200,7 @@ public static class CreateStudioView
                 row.GetComponent<Image>()!.RaycastTarget = false;
                 Picture(row, "Icon", icon, 16, 14, 64, tint);
                 var text = Text(row, "Text", Toolbox.Localize(key), 96, 8, Width - 80 - 112, 76, Theme.BodySize - 1);
+                text.Wrap = true;
                 text.MinFontSize = 13;
                 items[step].Add(row);
             }

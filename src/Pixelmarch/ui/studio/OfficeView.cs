@@ -70,6 +70,8 @@ public sealed class StudioPlaceController : Component
             card.Clicked = OpenWorker;
             cards.Add(card);
         }
+        // Free desks invite a hire.
+        for (int i = count; i < stage.WorkerPositions.Count; i++) desks.Add(FreeDesk(stage.WorkerPositions[i], i));
         PlayerCard = StaffCardView.Player(Furniture, stage.PlayerPosition);
         PlayerCard.Player = studio.Player;
         PlayerCard.CanClick = true;
@@ -84,6 +86,29 @@ public sealed class StudioPlaceController : Component
         // Desks stand behind the cards.
         desk.Object.SetSiblingIndex(0);
         return desk.Object;
+    }
+
+    private SceneObject FreeDesk(Vector2 centre, int place)
+    {
+        var size = StaffCardView.Size;
+        var button = Theme.SecondaryButton(Furniture, "OpenCodeHunter", Toolbox.Localize("hire"), OpenCodeHunter, Theme.CaptionSize);
+        button.Calls("OpenCodeHunter", () => { }, place);
+        button.Object.Rect.Place(0, 0, centre.X - 50, centre.Y + size.Y / 2 - 70, 100, 36);
+        var image = button.GetComponent<Image>()!;
+        image.Color = Theme.Surface.WithAlpha(0.85f);
+        return button.Object;
+    }
+
+    /// <summary>The recruitment page: in the in-game browser, or in the studio's own window while there is no browser.</summary>
+    public void OpenCodeHunter()
+    {
+        var pages = Context.Pages;
+        if (pages != null && pages.HasPanel(PanelType.Browser))
+        {
+            pages.OpenPanel(PanelType.Browser, new object[] { (int)StudioPage.CodeHunter });
+            return;
+        }
+        Context.Screens?.OpenScreen(ScreenType.StudioPages, new object[] { (int)StudioPage.CodeHunter });
     }
 
     protected override void Update()

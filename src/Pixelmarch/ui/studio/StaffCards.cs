@@ -126,7 +126,7 @@ public sealed class PlayerCard : StaffCard
             Follow(value);
             if (value == null) return;
             Background.SpritePath = Toolbox.GetBackgroundWorker(WorkerRarity.Gold);
-            VitalsPanelController.ShowCut(Name, value.Name ?? "");
+            TextFit.Cut(Name, value.Name ?? "");
             value.OnChangeAvatar += ShowAvatar;
             ShowAvatar();
         }
@@ -174,12 +174,35 @@ public sealed class WorkerCard : StaffCard
         if (worker == null) return;
         Background.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
         Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
-        VitalsPanelController.ShowCut(Name, WorkerNames.FullName(worker));
+        TextFit.Cut(Name, WorkerNames.FullName(worker));
     }
 
     public override void Click()
     {
         if (CanClick && worker != null) Clicked?.Invoke(worker);
+    }
+}
+
+/// <summary>Shows a text whole when it fits its label's box at the smallest size, otherwise cut with an ellipsis (no layout needed).</summary>
+public static class TextFit
+{
+    public static void Cut(Label label, string text)
+    {
+        float width = label.Object.Rect.SizeDelta.X;
+        if (width <= 0 || label.Font.MeasureWidth(text, label.MinFontSize) <= width)
+        {
+            label.Text = text;
+            return;
+        }
+        int n = text.Length;
+        while (n > 0 && label.Font.MeasureWidth(Ellipsis(text, n), label.MinFontSize) > width) n--;
+        label.Text = Ellipsis(text, n);
+    }
+
+    private static string Ellipsis(string text, int length)
+    {
+        if (length > 0 && length < text.Length && char.IsHighSurrogate(text[length - 1])) length--;
+        return text[..length].TrimEnd() + "\u2026";
     }
 }
 
@@ -232,6 +255,9 @@ public static class StaffCardView
         avatarPlate.GetComponent<Image>()!.RaycastTarget = false;
         var avatar = Theme.Icon(avatarPlate, "Avatar", Faces.AvatarPath(0));
         avatar.Object.Rect.Stretch(2, 2, 2, 2);
+        var namePlate = Theme.Panel(root, "NamePlate", new Color(20, 22, 30, 150), 8);
+        namePlate.Rect.Place(0.5f, 0, 0, 92, Size.X - 12, 38);
+        namePlate.GetComponent<Image>()!.RaycastTarget = false;
         var label = Theme.Label(root, "Name", "", 13, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
         label.MinFontSize = 11;
         label.Object.Rect.Place(0.5f, 0, 0, 94, Size.X - 16, 18);

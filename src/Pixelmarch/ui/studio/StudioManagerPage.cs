@@ -294,12 +294,13 @@ public sealed class StudioPageController : StudioPageBase
         foreach (var (value, title, row) in rows)
         {
             var cell = ScopeCellTemplate(ScopeContainer);
+            cell.Object.Name = "ToggleScope" + value;
             cell.Kind = kind;
             cell.Value = value;
             cell.Locked = studio.Player.Level < row.LevelUnlock;
             cell.Title.Text = cell.Locked
-                ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#5511F2>{1} {2}</color>)", title, Toolbox.Localize("level"), row.LevelUnlock)
-                : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#30B454FF>{1}</color>)(<color=#006AFF>{2}</color>)", title, row.EngienStudyCost, row.Sience);
+                ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Toolbox.Localize("level"), row.LevelUnlock)
+                : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>)(<color=#4EA8F2>{2}</color>)", title, row.EngienStudyCost, row.Sience);
             cell.GetComponent<Button>()!.Interactable = !cell.Locked;
             cell.Clicked = ToggleScope;
             scopeCellList.Add(cell);
@@ -462,7 +463,7 @@ public static class StudioPageView
         page.BuildingName.Wrap = false;
         page.StageText = Text(panel, "StageText", "", 0, 360, 300, 26, Theme.BodySize, Theme.TextMuted);
         page.StageText.Wrap = false;
-        Picture(panel, "WorkersIcon", Icons.Fans, 316, 362, 22, Theme.Technology);
+        Picture(panel, "WorkersIcon", Icons.Studio, 316, 362, 22, Theme.Technology);
         page.WorkersText = Text(panel, "WorkersText", "", 344, 360, 200, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
         page.WorkersText.Wrap = false;
 
@@ -475,7 +476,7 @@ public static class StudioPageView
         page.StepTitle.Wrap = false;
         page.MoneyBar = Need(next, "Money", Icons.Money, Theme.Positive, 70, w, out page.MoneyText);
         page.FansBar = Need(next, "Fans", Icons.Fans, Theme.Design, 170, w, out page.FansText);
-        page.FansRule = Text(next, "FansRule", "", 20, 262, w - 40, 40, Theme.CaptionSize + 1, Theme.TextMuted);
+        page.FansRule = Text(next, "FansRule", "", 20, 262, w - 40, 40, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
         var upgrade = Theme.PrimaryButton(next, "UpdateStage", Toolbox.Localize("studio_upgrade"), page.UpdateStage);
         upgrade.Object.Rect.Place(0.5f, 1, 0, -20, 300, Theme.ButtonHeight);
         page.UpgradeButton = upgrade.Object;
@@ -487,14 +488,14 @@ public static class StudioPageView
         top.Rect.Place(0, 0, 568, 0, w, 420);
         top.GetComponent<Image>()!.RaycastTarget = false;
         Picture(top, "Star", Icons.Level, w / 2 - 48, 80, 96, Theme.Warning);
-        Text(top, "TopText", Toolbox.Localize("studio_top"), 24, 200, w - 48, 90, Theme.HeadingSize - 2, align: TextAlign.Center);
+        Text(top, "TopText", Toolbox.Localize("studio_top"), 24, 200, w - 48, 90, Theme.HeadingSize - 2, align: TextAlign.Center, wrap: true);
         page.TopPanel = top;
     }
 
     private static Image Need(SceneObject parent, string name, string icon, Color color, float y, float w, out Label text)
     {
         Picture(parent, name + "Icon", icon, 20, y + 8, 32, color);
-        text = Text(parent, name + "Text", "", 64, y, w - 84, 52, Theme.BodySize - 1, Theme.Text, FontStyle.Bold);
+        text = Text(parent, name + "Text", "", 64, y, w - 84, 52, Theme.BodySize - 1, Theme.Text, FontStyle.Bold, wrap: true);
         var bar = Theme.Bar(parent, name + "Track", color, Theme.Surface, 6);
         bar.Object.Parent!.Rect.Place(0, 0, 20, y + 60, w - 40, 12);
         bar.Object.Name = name + "Bar";
@@ -616,13 +617,14 @@ public static class StudioPageView
     private static ScopeCell ScopeCellView(SceneObject parent)
     {
         var cell = CardCell<ScopeCell>(parent, "ToggleScope");
+        CardColor(cell.GetComponent<Button>()!, cell.GetComponent<Image>()!, Theme.Surface);
         cell.Indicator = Theme.Icon(cell.Object, "Indicator", Icons.Check, Theme.Line);
         var plate = Theme.Panel(cell.Object, "IndicatorPlate", Theme.Surface, 6);
         plate.Rect.Place(0, 0.5f, 12, 0, 28, 28);
         plate.GetComponent<Image>()!.RaycastTarget = false;
         cell.Indicator.Object.SetParent(plate);
         cell.Indicator.Object.Rect.Stretch(4, 4, 4, 4);
-        cell.Title = Text(cell.Object, "Title", "", 50, 0, 278, 56, Theme.CaptionSize + 1);
+        cell.Title = Text(cell.Object, "Title", "", 50, 0, 278, 56, Theme.CaptionSize + 1, wrap: true);
         cell.Title.MinFontSize = 11;
         return cell;
     }

@@ -187,7 +187,6 @@ public static class StudioArt
         p.Ring(0.93f, 0.54f, 0.045f, 0.008f, "#1E222C");
         p.Line(0.82f, 0.54f, 0.87f, 0.47f, 0.005f, "#E5484D");
         p.Line(0.87f, 0.47f, 0.93f, 0.54f, 0.005f, "#E5484D");
-        p.Circle(0.45f, 0.86f, 0.05f, "#3F434C");
     }
 
     private static void Bipolise(Pen p, int stage)
