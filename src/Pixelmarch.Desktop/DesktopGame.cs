@@ -28,11 +28,12 @@ public sealed class DesktopGame
         using var log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
         Platform.Service = platform;
-        Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
-        Platform.GameServices = new LocalGameServices(Path.Combine(platform.ApplicationFolder, "achievements.json"));
+        Platform.KeyValueStore = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
+        Platform.GameServices = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         if (options.Language != null) Boot.LanguageOverride = options.Language;
+        Boot.DeveloperTools = options.Dev;
         Log.Info($"Pixelmarch {platform.Version}; application folder {platform.ApplicationFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -53,7 +54,7 @@ public sealed class DesktopGame
         try
         {
             fonts = new RaylibFonts(1f);
-            audio = new RaylibAudio();
+            audio = new RaylibAudio(Path.Combine(platform.ApplicationFolder, "Music"));
             Platform.Audio = audio;
             var renderer = new RaylibRenderer(fonts);
             var input = new RaylibInput();

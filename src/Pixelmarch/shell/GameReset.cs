@@ -21,9 +21,12 @@ internal static class GameReset
         OldSave.Reset();
         ProfileManager.CurrentProfileName = ProfileManager.DefaultProfileName;
         Boot.LanguageOverride = null;
+        Boot.DeveloperTools = false;
         TransitionController.ResetForTests();
         SafeAreaController.Sim = SafeAreaController.SimDevice.None;
         Config.Reload();
         TutorialManager.RestoreButtonsState();
+        Pixelmarch.Social.SocialManager.Reset();
+        Pixelmarch.Game.AchievementReports.Reporter = null;
     }
 }
