@@ -241,15 +241,6 @@ public class RecruitmentTests
         Assert.Equal(3, studio.CurrentCandidatePack.Count);
         Assert.All(studio.CurrentCandidatePack, c => Assert.Equal((WorkerRarity.Common, (double)PackPriceType.Medium), (c.Rarity, c.Salary)));
     }
-
-    [Theory]
-    [InlineData("Larkspin Games", true)]
-    [InlineData("LARKSPIN games", true)]
-    [InlineData("larkspingames", true)]
-    [InlineData("Larkspin  Games", false)]
-    [InlineData("Larkspin", false)]
-    public void TheFoundingAchievementNameIgnoresCase(string name, bool earns)
-        => Assert.Equal(earns, Recruitment.IsFoundingAchievementName(name));
 }
 
 public class StudioBuildingsTests

@@ -21,7 +21,6 @@ public static class Recruitment
     public const int CardsPerPack = 3;
     /// <summary>The longest studio name: it has to fit the top bar's switch, the office sign and the salary message.</summary>
     public const int MaxStudioNameLength = 20;
-    private static readonly string[] FoundingAchievementNames = { "Larkspin Games", "LarkspinGames" };
 
     // ----- searches -----
 
@@ -144,10 +143,6 @@ public static class Recruitment
         }
         return text;
     }
-
-    /// <summary>Whether a name earns the founding achievement.</summary>
-    public static bool IsFoundingAchievementName(string? name)
-        => FoundingAchievementNames.Any(n => string.Equals(n, (name ?? "").Trim(), StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
     /// Founds the studio: the price is paid, the office opens under the name and the free pack of three common

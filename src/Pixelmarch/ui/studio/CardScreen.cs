@@ -36,7 +36,12 @@ public sealed class WorkerSelectCard : Component
         Background.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
         Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
         Name.Text = WorkerNames.FullName(worker);
-        Rarity.Text = Toolbox.Localize("rarity_" + worker.Rarity.ToString().ToLowerInvariant());
+        Rarity.Text = Toolbox.Localize(worker.Rarity switch
+        {
+            WorkerRarity.Gold => "rarity_gold",
+            WorkerRarity.Special => "rarity_special",
+            _ => "rarity_common",
+        });
         Rarity.Color = StudioArt.RarityColor(worker.Rarity);
         Information.Text = WorkerNames.Biography(worker);
         Technology.Text = Skill(SkillType.Technology);
@@ -95,7 +100,12 @@ public sealed class CardScreenController : ScreenController, IEscapeBack
         Type = type;
         pack = workerList;
         PackImage.SpritePath = StudioArt.Pack(type);
-        Title.Text = Toolbox.Localize("pack_title_" + type.ToString().ToLowerInvariant());
+        Title.Text = Toolbox.Localize(type switch
+        {
+            PackType.Gold => "pack_title_gold",
+            PackType.Special => "pack_title_special",
+            _ => "pack_title_common",
+        });
         PackPanel.SetActive(true);
         CardsPanel.SetActive(false);
         InfoButtons.SetActive(false);
@@ -258,9 +268,9 @@ public sealed class CardScreenController : ScreenController, IEscapeBack
         CardsAnimator.Play(name);
     }
 
-    public void CardSound() => Pixelmarch.Engine.Services.Platform.Audio.PlayEffect("book");
+    public void CardSound() => Pixelmarch.Game.Sound.SoundController.PlaySound("book");
 
-    public void OpenSound() => Pixelmarch.Engine.Services.Platform.Audio.PlayEffect("card");
+    public void OpenSound() => Pixelmarch.Game.Sound.SoundController.PlaySound("card");
 
     /// <summary>A pack is decided with the buttons; Esc closes only a worker's card.</summary>
     public bool EscapeBack() => IsPackMode;

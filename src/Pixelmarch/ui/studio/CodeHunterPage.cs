@@ -158,6 +158,7 @@ public sealed class CodeHunterController : StudioPageBase
 /// <summary>The template of the CodeHunter page.</summary>
 public static class CodeHunterView
 {
+    private static readonly string[] PackKeys = { "pack_common", "pack_special", "pack_gold" };
     private static readonly string[] BudgetKeys = { "budget_low", "budget_medium", "budget_high" };
 
     public static CodeHunterController Create(SceneObject container)
@@ -177,7 +178,7 @@ public static class CodeHunterView
             int tab = i;
             var button = Card(root, "SetTab", () => page.SetTab(tab), i);
             button.Object.Rect.Place(0, 0, i * 232, 52, 224, 44);
-            Text(button.Object, "Text", Toolbox.Localize("search_" + CodeHunterController.SearchTabs[i].ToString().ToLowerInvariant()), 12, 0, 200, 44,
+            Text(button.Object, "Text", Toolbox.Localize(CodeHunterController.SearchTabs[i] == PackType.Special ? "search_special" : "search_common"), 12, 0, 200, 44,
                 Theme.BodySize - 1, align: TextAlign.Center).Wrap = false;
             tabs[i] = button;
         }
@@ -276,7 +277,7 @@ public static class CodeHunterView
             row.Rect.Place(0, 0, 12, 48 + i * 142, size.X - 732 - 24, 132);
             row.GetComponent<Image>()!.RaycastTarget = false;
             Picture(row, "Picture", StudioArt.Pack(type), 8, 10, 112);
-            Text(row, "Name", Toolbox.Localize("pack_" + type.ToString().ToLowerInvariant()), 124, 10, 200, 26, Theme.BodySize, style: FontStyle.Bold).Wrap = false;
+            Text(row, "Name", Toolbox.Localize(PackKeys[i]), 124, 10, 200, 26, Theme.BodySize, style: FontStyle.Bold).Wrap = false;
             counters[i] = Text(row, "Counter", "", 124, 38, 200, 22, Theme.CaptionSize + 1, Theme.TextMuted);
             int kind = i;
             var open = Theme.SecondaryButton(row, "OpenPack", Toolbox.Localize("open"), () => page.OpenPack(kind), Theme.CaptionSize + 2);

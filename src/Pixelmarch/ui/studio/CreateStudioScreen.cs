@@ -134,7 +134,7 @@ public sealed class CreateStudioScreenController : Component
             return;
         }
         NotificationController.FromBank_MoneySpend(Config.Instance.StudioPrice);
-        if (Recruitment.IsFoundingAchievementName(name)) AchievementReports.Report(AchievementType.LarkspinStudioCreated, 1);
+        if (AchievementNames.IsLarkspinStudio(name)) AchievementReports.Report(AchievementType.LarkspinStudioCreated, 1);
         Context.Screens?.OpenScreen(ScreenType.CardPack, new object[] { PackType.Common, studio.CurrentCandidatePack });
         Platform.Analytics.ProgressionEvent("Start", studio.CurrentStudioBuilding.ToString(),
             studio.StudioInternalStage.ToString(CultureInfo.InvariantCulture) + ":" + studio.Timeline.CurrentGameTime.Day.ToString(CultureInfo.InvariantCulture));

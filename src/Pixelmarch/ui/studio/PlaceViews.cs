@@ -122,7 +122,7 @@ public sealed class RadioController : Component
     {
         App.Settings.MusicEnabled = !App.Settings.MusicEnabled;
         App.SaveSettings();
-        Pixelmarch.Engine.Services.Platform.Audio.MusicEnabled = App.Settings.MusicEnabled;
+        Pixelmarch.Game.Sound.SoundController.Apply();
         Disable = !App.Settings.MusicEnabled;
     }
 

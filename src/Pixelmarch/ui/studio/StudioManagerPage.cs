@@ -258,7 +258,7 @@ public sealed class StudioPageController : StudioPageBase
         ScopePanel.SetActive(false);
         for (int i = 0; i < StepMarkers.Length; i++)
             StepMarkers[i].Color = i <= (int)currentEngienCreateScreen ? Theme.Accent : Theme.Line;
-        StepName.Text = Toolbox.Localize("engine_step_" + currentEngienCreateScreen.ToString().ToLowerInvariant());
+        StepName.Text = Toolbox.Localize(StudioPageView.StepKeys[(int)currentEngienCreateScreen]);
         switch (currentEngienCreateScreen)
         {
             case EngienCreateScreen.Icon:
@@ -427,7 +427,7 @@ public sealed class StudioPageController : StudioPageBase
 /// <summary>The template of the studio manager page.</summary>
 public static class StudioPageView
 {
-    private static readonly string[] StepKeys = { "engine_step_icon", "engine_step_name", "engine_step_technologyscope", "engine_step_designscope", "engine_step_soundscope" };
+    public static readonly string[] StepKeys = { "engine_step_icon", "engine_step_name", "engine_step_technologyscope", "engine_step_designscope", "engine_step_soundscope" };
 
     public static StudioPageController Create(SceneObject container)
     {
