@@ -22,6 +22,7 @@ public sealed class VitalsPanelController : Component
     private Player? subscribedPlayer;
     private IPlaceView? placeView;
     private int placeViewLookup;
+    private string? shownStudioName;
 
     public SceneObject LockStudio = null!, UnlockStudio = null!;
     public Label WaySwitch = null!, Capital = null!, Fans = null!, PlayerName = null!, StuidoName = null!, Level = null!, Date = null!, Energy = null!, EnergyWay = null!;
@@ -99,7 +100,12 @@ public sealed class VitalsPanelController : Component
             else WaySwitch.Object.Rect.Stretch(36, 0, 8, 0);
         }
         if (LockStudio.ActiveSelf == office) LockStudio.SetActive(!office);
-        if (office) Set(StuidoName, s.StudioName ?? "");
+        // A long studio name is cut with an ellipsis to the switch's line.
+        if (office && s.StudioName != shownStudioName)
+        {
+            shownStudioName = s.StudioName;
+            TextFit.Cut(StuidoName, s.StudioName ?? "");
+        }
         bool atStudio = PlaceView() is IStudioPlace { IsStudioShown: true };
         Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
         var ui = UIController.Instance;
