@@ -84,7 +84,9 @@ public static class StartupController
     {
         try
         {
-            return ProfileManager.LoadLocalProfile();
+            var profile = ProfileManager.LoadLocalProfile();
+            SaveHealth.Loaded(ProfileManager.LastLoad);
+            return profile;
         }
         catch (Exception e)
         {

@@ -41,12 +41,16 @@ public static class GameSceneBuilder
         ui.ScreenContainer = screens;
         ui.ShowTransitionScreen = true;
         Layer(root, "MessageLayer").AddComponent<NotificationController>();
+        MiniGameSetup.Install(root, Layer(root, "MiniGameLayer"));
         TutorialManager.Create(root);
         var alerts = Layer(root, "AlertLayer");
         alerts.AddComponent<AlertsController>();
+        alerts.AddComponent<SaveNotices>();
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
         GameScreensSetup.Install(root);
+        KnowledgeSetup.Install(root);
+        FreelanceSetup.Install(root);
         ShellSetup.Install(root);
         StudioSetup.Install(root);
         _ = panel;

@@ -19,6 +19,8 @@ internal static class GameReset
         App.ResetSettings();
         Language.ResetInstance();
         OldSave.Reset();
+        SaveHealth.Reset();
+        ProfileManager.ForgetTrustedFile();
         ProfileManager.CurrentProfileName = ProfileManager.DefaultProfileName;
         Boot.LanguageOverride = null;
         Boot.DeveloperTools = false;
