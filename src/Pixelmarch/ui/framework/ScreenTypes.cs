@@ -25,13 +25,18 @@ public enum PanelType
     Browser = 5,
 }
 
-/// <summary>A template builds a screen's object tree under a container and returns its controller.</summary>
-public delegate ScreenController ScreenTemplate(SceneObject container);
+/// <summary>
+/// A template builds a screen's object tree under a container and returns its controller, bound to the
+/// scene's context it is handed.
+/// </summary>
+public delegate ScreenController ScreenTemplate(SceneObject container, SceneContext context);
 
 /// <summary>Which template serves a screen type.</summary>
 public sealed class ScreenTypePair
 {
     public ScreenTypePair(ScreenType type, ScreenTemplate template) { Type = type; Template = template; }
+    /// <summary>A template that does not need the context while it builds (the controller still gets it).</summary>
+    public ScreenTypePair(ScreenType type, Func<SceneObject, ScreenController> template) : this(type, (c, _) => template(c)) { }
     public ScreenType Type { get; }
     public ScreenTemplate Template { get; }
 }
@@ -40,6 +45,8 @@ public sealed class ScreenTypePair
 public sealed class PanelTypePair
 {
     public PanelTypePair(PanelType type, ScreenTemplate template) { Type = type; Template = template; }
+    /// <summary>A template that does not need the context while it builds (the page still gets it).</summary>
+    public PanelTypePair(PanelType type, Func<SceneObject, ScreenController> template) : this(type, (c, _) => template(c)) { }
     public PanelType Type { get; }
     public ScreenTemplate Template { get; }
 }
