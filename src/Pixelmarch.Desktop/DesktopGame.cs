@@ -28,7 +28,7 @@ public sealed class DesktopGame
         using var log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
         Platform.Service = platform;
-        Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
+        Platform.KeyValueStore = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
         Platform.GameServices = new LocalGameServices(Path.Combine(platform.ApplicationFolder, "achievements.json"));
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         if (options.Seed is { } seed) GameRandom.Seed(seed);

@@ -23,7 +23,7 @@ public sealed class Language
 
     private Language()
     {
-        currentLanguage = App.Settings.Language ?? English;
+        currentLanguage = Settings.ShippedLanguage(App.Settings.Language) ?? English;
     }
 
     /// <summary>A service over a given dictionary, outside the singleton (checks of the shipped files).</summary>
@@ -61,7 +61,7 @@ public sealed class Language
     /// </summary>
     public void Load()
     {
-        var code = string.IsNullOrEmpty(App.Settings.Language) ? currentLanguage : App.Settings.Language!;
+        var code = Settings.ShippedLanguage(App.Settings.Language) ?? currentLanguage;
         var dictionary = ReadDictionary(code);
         currentLanguage = code;
         Dictionary = dictionary;
@@ -75,10 +75,14 @@ public sealed class Language
     {
         try
         {
-            // ReadAllText drops a byte-order mark.
-            return LanguageDictionary.Parse(File.ReadAllText(DictionaryPath(languageCode)));
+            // Only the shipped files are ever read: a code from a file is no path.
+            if (Settings.ShippedLanguage(languageCode) == null)
+                throw new InvalidDataException($"\"{languageCode}\" is not a language of the game.");
+            var bytes = SafeFile.Read(DictionaryPath(languageCode));
+            return LanguageDictionary.Parse(new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
+                                      or System.Text.DecoderFallbackException or InvalidDataException)
         {
             throw new GameException(DictionaryErrorCode, "Failed to deserialize LanguageDictionary.", e);
         }
@@ -127,8 +131,30 @@ public sealed class Language
 
     public string Get(string key, object? p0, object? p1, object? p2) => Format(Get(key), p0, p1, p2);
 
-    // Numbers follow the game's digit patterns: "." as the decimal point and no group separators.
-    private static string Format(string text, params object?[] args) => string.Format(CultureInfo.InvariantCulture, text, args);
+    /// <summary>
+    /// How the current language writes numbers. Digit patterns keep "." as the decimal point; a "," in a
+    /// pattern ("{0:#,0}") groups thousands as the language does (1,500 in English, 1 500 with a no-break space
+    /// in Russian), and a negative value carries a true minus sign.
+    /// </summary>
+    public NumberFormatInfo Numbers => NumbersOf(currentLanguage);
+
+    /// <summary>A value formatted with a digit pattern ("{0:#,0}") the way the current language writes numbers.</summary>
+    public string FormatNumber(string pattern, double value) => string.Format(Numbers, pattern, value);
+
+    private static readonly NumberFormatInfo EnglishNumbers = MakeNumbers(",");
+    private static readonly NumberFormatInfo RussianNumbers = MakeNumbers("\u00A0");
+
+    public static NumberFormatInfo NumbersOf(string languageCode) => languageCode == Russian ? RussianNumbers : EnglishNumbers;
+
+    private static NumberFormatInfo MakeNumbers(string groupSeparator)
+    {
+        var numbers = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        numbers.NumberGroupSeparator = groupSeparator;
+        numbers.NegativeSign = "\u2212";
+        return NumberFormatInfo.ReadOnly(numbers);
+    }
+
+    private string Format(string text, params object?[] args) => string.Format(Numbers, text, args);
 
     /// <summary>
     /// The lookup itself. The key's part before the first "$" is the dictionary key; a "p" right after the

@@ -144,7 +144,7 @@ public sealed class CreatePanelController : SceneComponent
     /// <summary>A job ended (the board has already paid or charged the studio): the message, the save, and the panel goes.</summary>
     public void OnTaskFinished(FreelanceTask task, bool isComplete)
     {
-        double amount = isComplete ? task.Income : task.Income * FreelanceTask.FailurePenalty;
+        double amount = isComplete ? task.Income : task.Penalty;
         Context.Message(new Message
         {
             Title = Toolbox.Localize("codehunter"),
