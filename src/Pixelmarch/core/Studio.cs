@@ -78,6 +78,14 @@ public class Studio
     public event Action<double>? OnHangoutPayment;
     public event Action? OnHangoutStarted;
     public event Action? OnHangoutEnded;
+    /// <summary>The player made a work unit or fixed a bug, for the game or a freelance job (the scene plays its sound).</summary>
+    public event Action? OnWorkUnit;
+    /// <summary>A game went on the market with its mark (the scene reports it).</summary>
+    public event Action<CreateGame, ReleaseGame>? OnGameReleased;
+
+    internal void RaiseWorkUnit() => OnWorkUnit?.Invoke();
+
+    internal void RaiseGameReleased(CreateGame game, ReleaseGame release) => OnGameReleased?.Invoke(game, release);
 
     /// <summary>The studio the profile reader fills.</summary>
     public Studio() : this(false) { }
@@ -254,7 +262,6 @@ public class Studio
         capital -= rent;
         OnRentPaid?.Invoke(rent);
         lastTimeRentPaidMonth = date.Month;
-        Platform.Analytics.DesignEvent("Capital", (int)capital);
     }
 
     /// <summary>The electricity bill: the computer (without its case), the console and the phone in use.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
@@ -25,10 +26,22 @@ public partial class StudioController
         App.SaveProfileSafely("stage screen");
     }
 
-    public void RentPaidHandler(double price) => Send(Statement(
-        Toolbox.Localize("house_service_sms_title"),
-        Toolbox.Localize("house_service_sms_desc", price),
-        Toolbox.Localize("sms_expense", price)));
+    public void RentPaidHandler(double price)
+    {
+        Send(Statement(
+            Toolbox.Localize("house_service_sms_title"),
+            Toolbox.Localize("house_service_sms_desc", price),
+            Toolbox.Localize("sms_expense", price)));
+        // The month's capital after the bill, for the play statistics.
+        if (Studio is { } studio) Context.Analytics.DesignEvent("Capital", (int)studio.Capital);
+    }
+
+    /// <summary>Every work unit the player makes pops with a sound.</summary>
+    public void WorkUnitHandler() => Context.Audio.PlayEffect("bubble");
+
+    /// <summary>The mark of each release goes to the play statistics, by size, genre and thematics.</summary>
+    public void GameReleasedHandler(CreateGame game, ReleaseGame release)
+        => Context.Analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", game.Size, game.Genre, game.Thematics), (int)release.Mark);
 
     public void SalaryPaidHandler(double price)
     {

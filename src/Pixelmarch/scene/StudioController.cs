@@ -124,6 +124,8 @@ public partial class StudioController : SceneComponent
         studio.OnHangoutPayment += HangoutPaymentHandler;
         studio.OnCatPrizeGiven += CatPrizeGivenHandler;
         studio.OnCatPrizeOffered += CatPrizeOfferedHandler;
+        studio.OnWorkUnit += WorkUnitHandler;
+        studio.OnGameReleased += GameReleasedHandler;
         WireGameAndPlayer(studio);
     }
 
@@ -154,6 +156,8 @@ public partial class StudioController : SceneComponent
             wiredStudio.OnHangoutPayment -= HangoutPaymentHandler;
             wiredStudio.OnCatPrizeGiven -= CatPrizeGivenHandler;
             wiredStudio.OnCatPrizeOffered -= CatPrizeOfferedHandler;
+            wiredStudio.OnWorkUnit -= WorkUnitHandler;
+            wiredStudio.OnGameReleased -= GameReleasedHandler;
         }
         if (wiredGame != null) wiredGame.onEndStage -= OpenStageScreen;
         if (wiredPlayer != null) wiredPlayer.LevelUp -= PlayerLevelUpHandler;

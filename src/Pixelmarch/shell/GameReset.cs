@@ -14,6 +14,8 @@ internal static class GameReset
     internal static void ForTests()
     {
         SceneContext.ResetAll();
+        MiniGameService.Clear();
+        MiniGameService.IsEnabled = () => true;
         StartupController.Reset();
         StartupObject.Reset();
         App.Profile = null;

@@ -157,7 +157,7 @@ public class ReleaseGame
         StartWeek = now;
         EndWeek = now + WeekSeconds;
 
-        Platform.Analytics.DesignEvent(string.Format("{0}:{1}:{2}", game.Size, game.Genre, game.Thematics), (int)Mark);
+        studio.RaiseGameReleased(game, this);
     }
 
     /// <summary>The market tick.</summary>
