@@ -113,6 +113,21 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>Presses the pointer at the centre of the topmost visible object named or tagged so, and keeps it down.</summary>
+    public void PressDown(string nameOrTag)
+    {
+        PointerPosition = Ui.ClickPoint(nameOrTag);
+        input.PointerEdges.Add(PointerEdge.Down);
+        Frame();
+    }
+
+    /// <summary>Releases the pointer where it is.</summary>
+    public void Release()
+    {
+        input.PointerEdges.Add(PointerEdge.Up);
+        Frame();
+    }
+
     /// <summary>Types into the focused text input.</summary>
     public void Type(string text)
     {
@@ -120,6 +135,14 @@ public sealed class HeadlessHost : IDisposable
         input.TypedText.Append(text);
         Frame();
     }
+
+    /// <summary>Holds a key down from the next frame on, until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => input.KeysHeld.Add(key);
+
+    public void ReleaseKey(Key key) => input.KeysHeld.Remove(key);
+
+    /// <summary>Holds the secondary (right) pointer button down, or lets it go.</summary>
+    public void HoldSecondary(bool held) => input.SecondaryHeld = held;
 
     public void Key(Key key)
     {

@@ -28,6 +28,8 @@ public sealed class LocalGameServices : IGameServicesClient
 
     public void SignIn(Action<bool> done) { IsSignedIn = true; done(true); }
 
+    public void SignOut() => IsSignedIn = false;
+
     public void LoadAchievements(Action<IReadOnlyList<(string Id, double Percent, bool Unlocked)>> done)
     {
         List<(string, double, bool)> list;

@@ -62,6 +62,8 @@ public class Studio
     [Saved] public bool CatGivenMessageShown;
     [Saved] public double LastEnergyUpdateTime;
     [Saved] public TutorialInfo Tutorials = new();
+    /// <summary>Capital and fans month by month (missing in profiles saved before it was kept).</summary>
+    [Saved] public CareerHistory History = new();
 
     private TimelineState pauseState;
     private readonly List<ReleaseGame> deletedReleaseGame = new();
@@ -151,6 +153,7 @@ public class Studio
             deletedReleaseGame.Clear();
         }
         var date = timeline.CurrentGameTime;
+        (History ??= new()).Record(date, capital, Fans);
         UpdateSalaryTimer(date);
         UpdateRentTimer(date);
         UpdateLoanTimer();

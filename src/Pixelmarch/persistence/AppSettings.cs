@@ -15,5 +15,18 @@ public static partial class App
         if (loaded != null) Settings = loaded;
     }
 
-    public static void SaveSettings() => ProfileManager.SaveSettings(Settings);
+    /// <summary>Writes the settings file. A failure leaves the settings in memory and the old file as they
+    /// were, with one warning per failing streak.</summary>
+    public static void SaveSettings()
+    {
+        try
+        {
+            ProfileManager.SaveSettings(Settings);
+            SaveHealth.SettingsSaveWorked();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveHealth.SettingsSaveFailed(e);
+        }
+    }
 }

@@ -56,6 +56,10 @@ public sealed class GameHarness : IDisposable
     public HeadlessPlatform Platform { get; private set; } = null!;
     public SilentAudio Audio { get; private set; } = null!;
     public LocalAnalytics Analytics { get; private set; } = null!;
+    /// <summary>The local game-services account (its achievements file is in the data folder).</summary>
+    public Pixelmarch.Social.LocalAccount Account { get; private set; } = null!;
+    /// <summary>The date the account gives an achievement reached now.</summary>
+    public DateTime AccountClock { get; set; } = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc);
     public HeadlessHost Host { get; private set; } = null!;
     public EngineHost Engine => Host.Engine;
     /// <summary>Where the first-generation record would be (the key-value store's file in the data folder).</summary>
@@ -74,7 +78,8 @@ public sealed class GameHarness : IDisposable
         Pixelmarch.Engine.Services.Platform.Audio = Audio;
         Analytics = new LocalAnalytics();
         Pixelmarch.Engine.Services.Platform.Analytics = Analytics;
-        Pixelmarch.Engine.Services.Platform.GameServices = new LocalGameServices(Path.Combine(DataFolder, "achievements.json"));
+        Account = new Pixelmarch.Social.LocalAccount(Path.Combine(DataFolder, Pixelmarch.Social.LocalAccount.FileName), () => AccountClock);
+        Pixelmarch.Engine.Services.Platform.GameServices = Account;
         Resources.AssetRoot = BalanceDocument == null ? Path.Combine(AppContext.BaseDirectory, "assets") : AssetsWithDocument();
         GameRandom.Seed(Seed);
         Pixelmarch.Game.Boot.LanguageOverride = ForcedLanguage;
@@ -142,6 +147,21 @@ public sealed class GameHarness : IDisposable
         {
             throw new XunitException($"Cannot click \"{nameOrTag}\": {e.Message}. On screen: {string.Join(" | ", Labels)}");
         }
+    }
+
+    /// <summary>Holds the pointer down on the object for the seconds of frame time, then lets go over it.</summary>
+    public void Hold(string nameOrTag, float seconds)
+    {
+        try
+        {
+            Host.PressDown(nameOrTag);
+        }
+        catch (AutomationException e)
+        {
+            throw new XunitException($"Cannot press \"{nameOrTag}\": {e.Message}. On screen: {string.Join(" | ", Labels)}");
+        }
+        Host.Run(seconds);
+        Host.Release();
     }
 
     /// <summary>Whether a click on the object would reach it (visible, on top, interactable).</summary>

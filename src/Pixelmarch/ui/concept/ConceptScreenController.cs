@@ -417,14 +417,10 @@ public sealed class ConceptScreenController : ScreenController
 
     private void CheckEasterEggs()
     {
-        string name = concept.Name ?? "";
-        bool Is(params string[] names) => names.Any(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
-        if (concept.Genre == GameGenre.Action && concept.Thematics == GameThematics.Aliens && Is("Half-Life 3", "HalfLife 3", "Half Life 3"))
-            Context.ReportAchievement(AchievementType.HalfLifeGameCreated, 1);
-        if (concept.Genre != GameGenre.Simulator || concept.Thematics != GameThematics.Gamedev) return;
-        if (Is("Pixelmarch", "Pixel March"))
+        foreach (var egg in AchievementNames.ForConcept(concept.Genre, concept.Thematics, concept.Name))
         {
-            Context.ReportAchievement(AchievementType.PixelmarchGameCreated, 1);
+            Context.ReportAchievement(egg, 1);
+            if (egg != AchievementType.PixelmarchGameCreated) continue;
             var eggs = App.Profile?.Other.Eggs;
             if (eggs != null && !eggs.PixelmarchMusic)
             {
@@ -433,7 +429,6 @@ public sealed class ConceptScreenController : ScreenController
                 App.SaveProfileSafely("the radio easter egg");
             }
         }
-        if (Is("Pixelmarch 2", "Pixel March 2")) Context.ReportAchievement(AchievementType.Pixelmarch2GameCreated, 1);
     }
 }
 
