@@ -82,12 +82,13 @@ public class Studio
     public event Action? OnHangoutEnded;
     /// <summary>The player made a work unit or fixed a bug, for the game or a freelance job (the scene plays its sound).</summary>
     public event Action? OnWorkUnit;
-    /// <summary>A game went on the market with its mark (the scene reports it).</summary>
-    public event Action<CreateGame, ReleaseGame>? OnGameReleased;
 
     internal void RaiseWorkUnit() => OnWorkUnit?.Invoke();
 
-    internal void RaiseGameReleased(CreateGame game, ReleaseGame release) => OnGameReleased?.Invoke(game, release);
+    /// <summary>A game was rated and put on the market; its <see cref="ReleaseGame.RatingAlerts"/> say what the rating found.</summary>
+    public event Action<ReleaseGame>? OnGameReleased;
+    /// <summary>A game on the market paid a week's income other than 0.</summary>
+    public event Action<ReleaseGame, int>? OnWeekIncome;
 
     /// <summary>The studio the profile reader fills.</summary>
     public Studio() : this(false) { }
@@ -125,14 +126,19 @@ public class Studio
     {
         currentGameRelease.Add(game);
         TrackReleaseEnd(game);
+        OnGameReleased?.Invoke(game);
     }
 
-    /// <summary>Makes the game leave the market on the tick its market life ends.</summary>
+    /// <summary>Makes the game leave the market on the tick its market life ends, and passes its weekly incomes on.</summary>
     public void TrackReleaseEnd(ReleaseGame game)
     {
         game.OnReleaseEnd -= ReleaseEnded;
         game.OnReleaseEnd += ReleaseEnded;
+        game.OnWeekIncome -= WeekIncome;
+        game.OnWeekIncome += WeekIncome;
     }
+
+    private void WeekIncome(ReleaseGame game, int income) => OnWeekIncome?.Invoke(game, income);
 
     private void ReleaseEnded(ReleaseGame game)
     {

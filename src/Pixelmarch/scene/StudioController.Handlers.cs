@@ -39,9 +39,7 @@ public partial class StudioController
     /// <summary>Every work unit the player makes pops with a sound.</summary>
     public void WorkUnitHandler() => Context.Audio.PlayEffect("bubble");
 
-    /// <summary>The mark of each release goes to the play statistics, by size, genre and thematics.</summary>
-    public void GameReleasedHandler(CreateGame game, ReleaseGame release)
-        => Context.Analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", game.Size, game.Genre, game.Thematics), (int)release.Mark);
+
 
     public void SalaryPaidHandler(double price)
     {
@@ -60,6 +58,29 @@ public partial class StudioController
     }
 
     public void HangoutPaymentHandler(double amount) => NotificationController.FromBank_MoneySpend(amount, true);
+
+    /// <summary>Seconds the trend alert waits after the release.</summary>
+    public const float TrendAlertDelay = 1;
+
+    /// <summary>A game was released: what its rating found is told in alerts (a trend after a second, a great
+    /// rating, a repeat of an earlier game with the player's name).</summary>
+    public void GameReleasedHandler(ReleaseGame game)
+    {
+        // The mark of each release goes to the play statistics, by size, genre and thematics.
+        if (game.CreateStage is { } made)
+            Context.Analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", made.Size, made.Genre, made.Thematics), (int)game.Mark);
+        var studio = Studio;
+        if (studio == null) return;
+        foreach (var key in game.RatingAlerts)
+        {
+            string text = key == ReleaseGame.SequelAlert ? Toolbox.Localize(key, studio.Player.Name) : Toolbox.Localize(key);
+            AlertsController.TryEnqueueGameAlert(new Alert { Text = text },
+                delayBeforeShowing: key == ReleaseGame.TrendAlert ? TrendAlertDelay : 0);
+        }
+    }
+
+    /// <summary>A week on the market paid: the bank's statement of money earned.</summary>
+    public void WeekIncomeHandler(ReleaseGame game, int income) => NotificationController.FromBank_MoneyEarned(income);
 
     /// <summary>The cat offers a prize: a tap on the message takes it; a message that times out gives nothing.</summary>
     public void CatPrizeOfferedHandler()

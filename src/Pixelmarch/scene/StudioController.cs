@@ -126,6 +126,7 @@ public partial class StudioController : SceneComponent
         studio.OnCatPrizeOffered += CatPrizeOfferedHandler;
         studio.OnWorkUnit += WorkUnitHandler;
         studio.OnGameReleased += GameReleasedHandler;
+        studio.OnWeekIncome += WeekIncomeHandler;
         WireGameAndPlayer(studio);
     }
 
@@ -158,6 +159,7 @@ public partial class StudioController : SceneComponent
             wiredStudio.OnCatPrizeOffered -= CatPrizeOfferedHandler;
             wiredStudio.OnWorkUnit -= WorkUnitHandler;
             wiredStudio.OnGameReleased -= GameReleasedHandler;
+            wiredStudio.OnWeekIncome -= WeekIncomeHandler;
         }
         if (wiredGame != null) wiredGame.onEndStage -= OpenStageScreen;
         if (wiredPlayer != null) wiredPlayer.LevelUp -= PlayerLevelUpHandler;

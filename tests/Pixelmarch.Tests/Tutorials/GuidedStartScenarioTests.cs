@@ -218,6 +218,8 @@ public class GuidedStartScenarioTests
                 case Tutorial.ThemePanel:
                     Assert.Equal(KnowledgeScreenType.Thematics, game.Find<KnowledgeScreenController>().CurrentPage);
                     ReadToTheEnd(game);
+                    // The messages held back while the steps were open come out now; the player waits for them.
+                    game.RunUntil(() => game.CanClick("ClosePanel"), 10, "the page's close button clear of messages");
                     game.Click("ClosePanel");
                     continue;
                 case null:
