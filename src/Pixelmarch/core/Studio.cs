@@ -29,6 +29,8 @@ public class Studio
     [Saved] public PackPriceType CandidateSearchBudget = PackPriceType.Low;
     [Saved] public PackType CandidateSearchPackType = PackType.Common;
     [Saved] public List<Worker> CurrentCandidatePack = new();
+    /// <summary>The kind of the pack whose cards are in <see cref="CurrentCandidatePack"/> (its picture on the card screen).</summary>
+    [Saved] public PackType CurrentCandidatePackType = PackType.Common;
     [Saved] public double CanUpgradeToStudioMessageShownTime;
     [Saved] public GameThematics[] Trends = new GameThematics[3];
     [Saved] public double TrendsDuration;

@@ -57,6 +57,7 @@ public static class GameSceneBuilder
         KnowledgeSetup.Install(root);
         FreelanceSetup.Install(root);
         ShellSetup.Install(root);
+        StudioSetup.Install(root);
     }
 
     private static SceneObject Layer(SceneObject root, string name)
