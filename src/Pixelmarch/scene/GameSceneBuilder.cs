@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         KnowledgeSetup.Install(root);
         FreelanceSetup.Install(root);
         ShellSetup.Install(root);
+        StudioSetup.Install(root);
         _ = panel;
     }
 

@@ -142,6 +142,7 @@ public partial class StudioController
         var cards = CandidateCards.TryGenerate(type, studio.CandidateSearchBudget, CardsPerPack);
         if (cards == null) return;
         studio.CurrentCandidatePack.AddRange(cards);
+        studio.CurrentCandidatePackType = type;
         GameScreens.OpenScreen(ScreenType.CardPack, type, studio.CurrentCandidatePack);
         studio.CandidateSearchCompletedTime = 0;
         studio.CandidateSearchPackType = PackType.Common;
@@ -160,7 +161,11 @@ public partial class StudioController
             Title = Toolbox.Localize("codehunter"),
             Description = Toolbox.Localize("promo_tech_pause_search"),
             CloseOnClick = true,
-            OnClick = () => GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage),
+            // The browser's CodeHunter page, or the studio's own window while there is no browser.
+            OnClick = () =>
+            {
+                if (!GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage)) GameScreens.OpenScreen(ScreenType.StudioPages, CodeHunterPage);
+            },
         });
         studio.SearchPauseCompletedTime = 0;
     }

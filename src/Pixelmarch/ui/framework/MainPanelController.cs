@@ -104,14 +104,16 @@ public sealed class MainPanelController : Component
         _ => false,
     };
 
+    /// <summary>
+    /// Opens a page; the shown page's own button closes it. Another page first closes the shown one. Any number of
+    /// opens and closes within one frame ends with the last one asked for.
+    /// </summary>
     public void OpenPanel(PanelType type, object[] param)
     {
         if (IsLocked(type)) return;
         // Checked first, so an unknown page fails where it is asked for and changes nothing.
         if (!HasPanel(type)) throw new InvalidOperationException(UIController.UnknownScreenMessage);
-        var studio = Studio;
-        if (ShouldPauseOnOpening(type)) studio?.SetPause(TimelineState.MainPanel);
-        if (type == CurrentPanel)
+        if (type == CurrentPanel && !isClosed)
         {
             ClosePanel();
             return;
@@ -119,10 +121,16 @@ public sealed class MainPanelController : Component
         if (CurrentPanel == PanelType.None)
         {
             OpenPanelPrivate(type, param);
-            return;
         }
-        ClosePanel();
-        nextPanel = () => OpenPanelPrivate(type, param);
+        else
+        {
+            // The shown page closes first (or is closing already, maybe to make room for another page).
+            ClosePanel();
+            nextPanel = () => OpenPanelPrivate(type, param);
+        }
+        // After the close of the previous page, which clears the panel's pause: the knowledge page keeps the clock
+        // stopped until its button step was shown, from whichever page it was opened.
+        if (ShouldPauseOnOpening(type)) Studio?.SetPause(TimelineState.MainPanel);
     }
 
     private bool ShouldPauseOnOpening(PanelType type)
@@ -147,11 +155,18 @@ public sealed class MainPanelController : Component
         var studio = Studio;
         if (studio != null && studio.Tutorials.KnowledgePanelHardTutorialIsActive) return;
         studio?.UnsetPause(TimelineState.MainPanel);
-        if (isClosed || CurrentPanel == PanelType.None) return;
+        if (isClosed || CurrentPanel == PanelType.None)
+        {
+            // Closing already, maybe to make room for another page: a close asked for after that open wins.
+            nextPanel = null;
+            return;
+        }
         SceneObject.FindObjectOfType<ICatPlace>()?.SetPositionCat();
         animator.SetBool(CurrentPanel.ToString(), false);
         isCloseAnimationFinished = false;
         isClosed = true;
+        // A page opened and closed before the window began to move has no close animation to wait for.
+        if (animator.CurrentStateName == ClosedState) onClosePanel();
     }
 
     /// <summary>The close animation has ended: the page goes.</summary>

@@ -13,6 +13,8 @@ public enum ScreenType
     /// <summary>Reserved; nothing opens it.</summary>
     MiniGame = 5,
     CardPack = 6,
+    /// <summary>The studio's own pages (studio manager, recruitment) while the in-game browser does not host them.</summary>
+    StudioPages = 7,
 }
 
 /// <summary>The pages of the bottom panel.</summary>

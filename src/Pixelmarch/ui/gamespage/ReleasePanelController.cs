@@ -37,6 +37,8 @@ public sealed class ReleasePanelController : Component
     public Animator? animator;
     /// <summary>The boost list, shown while <see cref="AdboostShown"/>.</summary>
     public SceneObject AdboostList = null!;
+    /// <summary>The button that opens the boost list; the boost tutorial points at this panel's own.</summary>
+    public SceneObject? AdboostOpenButton;
     /// <summary>Resizes the panel for the open or closed boost list.</summary>
     public Action<bool>? Resize;
 
@@ -70,11 +72,14 @@ public sealed class ReleasePanelController : Component
             pair.Button.Clicked += () => TryApplyAdboost(type);
         }
         var studio = Studio;
-        if (studio != null && !studio.Tutorials.IsShown(Tutorial.Adboost))
+        // One panel explains the boosts, pointing at its own buttons: with many games on the market the others
+        // neither ask again nor light up every panel's buttons at once.
+        if (studio != null && !studio.Tutorials.IsShown(Tutorial.Adboost) && TutorialManager.CurrentPopup?.Data.Type != Tutorial.Adboost)
             TutorialManager.Show(new TutorialData
             {
                 Text = Toolbox.Localize("adboost_tutorial"),
-                SelectedTag = "AdboostButton",
+                SelectedTag = AdboostOpenButton == null ? "AdboostButton" : null,
+                RawSelections = AdboostOpenButton == null ? null : new() { AdboostOpenButton },
                 Type = Tutorial.Adboost,
                 Position = TutorialPopupPosition.Top,
                 LastPage = 1,
@@ -85,7 +90,8 @@ public sealed class ReleasePanelController : Component
                     TutorialManager.Show(new TutorialData
                     {
                         Text = Toolbox.Localize("adboost_tutorial"),
-                        SelectedTag = "AdboostFirstBoostButton",
+                        SelectedTag = FirstBoostButton == null ? "AdboostFirstBoostButton" : null,
+                        RawSelections = FirstBoostButton == null ? null : new() { FirstBoostButton },
                         BackgroundClickOnlyOverSelection = true,
                         Type = Tutorial.Adboost,
                         Position = TutorialPopupPosition.Top,
@@ -95,6 +101,8 @@ public sealed class ReleasePanelController : Component
                 },
             }, false);
     }
+
+    private SceneObject? FirstBoostButton => AdBoostButtons.Find(p => p.Type == AdboostType.Social)?.Button.Object;
 
     protected override void OnDestroy()
     {

@@ -60,6 +60,7 @@ public static class ReleasePanelView
 
         var open = Theme.SecondaryButton(panel, "SwitchAdboostState", Toolbox.Localize("promo_adboost_title"), controller.SwitchAdboostState, Theme.CaptionSize + 2);
         open.Object.Tag = "AdboostButton";
+        controller.AdboostOpenButton = open.Object;
         open.Object.Rect.Place(0, 0, 12, 138, Width - 24, 30);
         var megaphone = Picture(open.Object, "Icon", GamePictures.Adboost(AdboostType.Adboost), 6, 3, 24);
         _ = megaphone;

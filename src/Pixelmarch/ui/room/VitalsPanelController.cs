@@ -22,6 +22,7 @@ public sealed class VitalsPanelController : Component
     private Player? subscribedPlayer;
     private IPlaceView? placeView;
     private int placeViewLookup;
+    private string? shownStudioName;
 
     public SceneObject LockStudio = null!, UnlockStudio = null!;
     public Label WaySwitch = null!, Capital = null!, Fans = null!, PlayerName = null!, StuidoName = null!, Level = null!, Date = null!, Energy = null!, EnergyWay = null!;
@@ -99,7 +100,12 @@ public sealed class VitalsPanelController : Component
             else WaySwitch.Object.Rect.Stretch(36, 0, 8, 0);
         }
         if (LockStudio.ActiveSelf == office) LockStudio.SetActive(!office);
-        if (office) Set(StuidoName, s.StudioName ?? "");
+        // A long studio name is cut with an ellipsis to the switch's line.
+        if (office && s.StudioName != shownStudioName)
+        {
+            shownStudioName = s.StudioName;
+            TextFit.Cut(StuidoName, s.StudioName ?? "");
+        }
         bool atStudio = PlaceView() is IStudioPlace { IsStudioShown: true };
         Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
         var ui = UIController.Instance;
@@ -107,7 +113,7 @@ public sealed class VitalsPanelController : Component
         bool settings = ui != null && ui.HasScreen(ScreenType.Setting);
         SetAvailable(SettingButton, settings);
         if (SettingLock != null && SettingLock.ActiveSelf == settings) SettingLock.SetActive(!settings);
-        SetAvailable(StudioManagerButton, MainPanelController.Instance?.HasPanel(PanelType.Browser) ?? false);
+        SetAvailable(StudioManagerButton, (MainPanelController.Instance?.HasPanel(PanelType.Browser) ?? false) || (ui?.HasScreen(ScreenType.StudioPages) ?? false));
     }
 
     /// <summary>The place view of the scene, looked for again now and then while there is none.</summary>
@@ -202,7 +208,18 @@ public sealed class VitalsPanelController : Component
         });
     }
 
-    public void OpenStudioManager() => MainPanelController.Instance?.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+    /// <summary>The studio manager: a page of the in-game browser, or the studio's own window while there is no browser.</summary>
+    public void OpenStudioManager()
+    {
+        var panel = MainPanelController.Instance;
+        if (panel != null && panel.HasPanel(PanelType.Browser))
+        {
+            panel.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+            return;
+        }
+        var ui = UIController.Instance;
+        if (ui != null && ui.HasScreen(ScreenType.StudioPages)) ui.OpenScreen(ScreenType.StudioPages, new object[] { StudioManagerPage });
+    }
 }
 
 /// <summary>The place view tells whether the office (rather than the home room) is on screen.</summary>

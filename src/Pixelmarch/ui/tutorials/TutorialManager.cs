@@ -30,8 +30,18 @@ public sealed class TutorialManager : Component, ITutorialPresenter
     /// <summary>Buttons frozen by <see cref="DisableAllButtons"/> with the interactable state they had.</summary>
     private static readonly Dictionary<Button, bool> buttonStates = new();
 
-    /// <summary>The manager of the running scene, if any.</summary>
-    public static TutorialManager? Instance => SceneObject.FindObjectOfType<TutorialManager>();
+    private static TutorialManager? live;
+
+    /// <summary>The manager of the running scene, if any. Remembered once found: screens and panels ask for it
+    /// as they start, and a search of the whole scene each time grows with the square of the panels.</summary>
+    public static TutorialManager? Instance
+    {
+        get
+        {
+            if (live != null && SceneServices.IsLive(live)) return live;
+            return live = SceneObject.FindObjectOfType<TutorialManager>();
+        }
+    }
 
     /// <summary>The open popup of the scene's manager, or null.</summary>
     public static TutorialPopupController? CurrentPopup => Instance?.Current;
@@ -111,7 +121,8 @@ public sealed class TutorialManager : Component, ITutorialPresenter
 
     /// <summary>
     /// Freezes every button of the scene except those carrying <paramref name="exceptTag"/> (on themselves or an
-    /// ancestor) and the popup's shade. A button frozen twice keeps its first recorded state.
+    /// ancestor) and the popup's shade. A button frozen twice keeps its first recorded state. A frozen button stays
+    /// unusable until <see cref="RestoreButtonsState"/>, even when its own refresh switches it on meanwhile.
     /// </summary>
     public static void DisableAllButtons(string? exceptTag)
     {
@@ -123,6 +134,7 @@ public sealed class TutorialManager : Component, ITutorialPresenter
                 || button.Object.GetComponentInParent<TutorialPopupController>() != null) continue;
             buttonStates.TryAdd(button, button.Interactable);
             button.Interactable = false;
+            button.Frozen = true;
         }
     }
 
@@ -130,7 +142,11 @@ public sealed class TutorialManager : Component, ITutorialPresenter
     public static void RestoreButtonsState()
     {
         foreach (var (button, interactable) in buttonStates)
-            if (!button.IsDestroyed) button.Interactable = interactable;
+        {
+            if (button.IsDestroyed) continue;
+            button.Frozen = false;
+            button.Interactable = interactable;
+        }
         buttonStates.Clear();
     }
 
