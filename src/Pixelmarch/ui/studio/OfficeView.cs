@@ -117,8 +117,14 @@ public sealed class StudioPlaceController : Component
         if (studio == null) return;
         // A hire, a dismissal or a move elsewhere redraws the office.
         if (studio.CurrentStudioBuilding != shownBuilding || studio.StudioInternalStage != shownStage) RefreshInterior();
-        else if (studio.Workers.Count != shownWorkers || cards.Where((c, i) => i >= studio.Workers.Count || c.Worker != studio.Workers[i]).Any())
-            RefreshWorkers();
+        else if (studio.Workers.Count != shownWorkers || !CardsMatch(studio)) RefreshWorkers();
+    }
+
+    private bool CardsMatch(Studio studio)
+    {
+        for (int i = 0; i < cards.Count; i++)
+            if (i >= studio.Workers.Count || cards[i].Worker != studio.Workers[i]) return false;
+        return true;
     }
 
     public void SwitchRadioOnOff() => Radio.SwitchRadioOnOff();
