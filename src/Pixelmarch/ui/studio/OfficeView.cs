@@ -14,7 +14,7 @@ namespace Pixelmarch.Game.UI;
 /// worker at a desk of the building, each as a card. A click on a worker shows the worker's card; on the
 /// player, the settings.
 /// </summary>
-public sealed class StudioPlaceController : Component
+public sealed class StudioPlaceController : SceneComponent
 {
     private readonly List<WorkerCard> cards = new();
     private readonly List<SceneObject> desks = new();
@@ -22,7 +22,6 @@ public sealed class StudioPlaceController : Component
     private StudioBuildingType shownBuilding;
     private int shownStage = -1;
 
-    public StudioContext Context { get; set; } = new();
     public Image Interior = null!;
     public SceneObject Furniture = null!;
     public RadioController Radio = null!;
@@ -140,7 +139,7 @@ public sealed class StudioPlaceController : Component
             return;
         }
         // The settings are not there yet: say so instead of doing nothing.
-        NotificationController.TrySendGameMessage(new Message
+        Context.Message(new Message
         {
             Title = Context.Studio?.Player.Name ?? "",
             Description = Toolbox.Localize("settings_locked"),
@@ -151,7 +150,7 @@ public sealed class StudioPlaceController : Component
 /// <summary>The template of the office view.</summary>
 public static class StudioPlaceView
 {
-    public static StudioPlaceController Create(SceneObject container, StudioContext context)
+    public static StudioPlaceController Create(SceneObject container, SceneContext context)
     {
         var root = new SceneObject("StudioPlace", container);
         root.Rect.Stretch();
