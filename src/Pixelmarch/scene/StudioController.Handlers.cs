@@ -13,14 +13,15 @@ public partial class StudioController
 {
     // ----- studio events -----
 
-    /// <summary>A development stage ended: the stage screen opens with the clock paused, and the profile is saved.</summary>
+    /// <summary>
+    /// A development stage ended: the stage screen opens (it holds the clock while it is open), and the profile
+    /// is saved. Without the stage screen nothing opens and the clock goes on.
+    /// </summary>
     public void OpenStageScreen()
     {
         var studio = Studio;
         if (studio == null) return;
-        // Without the stage screen the clock must not stop: nothing could start it again.
-        if (!GameScreens.OpenScreen(ScreenType.Create)) return;
-        studio.SetPause(TimelineState.Pause);
+        if (!GameScreens.OpenScreen(Context, ScreenType.Create)) return;
         App.SaveProfileSafely("stage screen");
     }
 
@@ -93,7 +94,7 @@ public partial class StudioController
             Value = Number(studio.Player.Level),
             Sound = "levelup",
         });
-        SceneObject.FindObjectOfType<IRoomView>()?.UpdateViewRoom(true);
+        Context.Get<IRoomView>()?.UpdateViewRoom(true);
         if (studio.Tutorials.IsShown(Tutorial.KnownledgePanel)) return;
         studio.Tutorials.KnowledegePanelUnlocked = true;
         TutorialPopups.Show(new TutorialRequest
@@ -242,7 +243,7 @@ public partial class StudioController
             StudioTutorial(StudioTutorialContainer);
         }
 
-        var place = SceneObject.FindObjectOfType<IPlaceView>();
+        var place = Context.Get<IPlaceView>();
         if (place != null) place.SwitchPlace(true, OnMiddle);
         else OnMiddle();
     }

@@ -13,6 +13,7 @@ internal static class GameReset
     /// </summary>
     internal static void ForTests()
     {
+        SceneContext.ResetAll();
         StartupController.Reset();
         StartupObject.Reset();
         App.Profile = null;

@@ -32,6 +32,9 @@ public class CreateGame : ConceptGame
     /// ended while the game was closed asks for the screen again.</summary>
     public bool isScreenIncluded;
 
+    /// <summary>A production stage has ended and the development waits for the plan of the next one.</summary>
+    public bool AwaitsStagePlan => isScreenIncluded && !IsEmpty && Stage is GameStage.FirstBall or GameStage.Stage1 or GameStage.Stage2;
+
     /// <summary>A concept was set.</summary>
     public event Action? onStartCreate;
     /// <summary>The game was ended after its release.</summary>

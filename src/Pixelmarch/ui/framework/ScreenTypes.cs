@@ -13,6 +13,12 @@ public enum ScreenType
     /// <summary>Reserved; nothing opens it.</summary>
     MiniGame = 5,
     CardPack = 6,
+    /// <summary>The game services' view of the player's achievements.</summary>
+    Achievements = 40,
+    /// <summary>The game services' leaderboard view.</summary>
+    Leaderboard = 41,
+    /// <summary>The ranking of studios by fans (also a page of the in-game browser).</summary>
+    Ranking = 42,
 }
 
 /// <summary>The pages of the bottom panel.</summary>
@@ -25,13 +31,18 @@ public enum PanelType
     Browser = 5,
 }
 
-/// <summary>A template builds a screen's object tree under a container and returns its controller.</summary>
-public delegate ScreenController ScreenTemplate(SceneObject container);
+/// <summary>
+/// A template builds a screen's object tree under a container and returns its controller, bound to the
+/// scene's context it is handed.
+/// </summary>
+public delegate ScreenController ScreenTemplate(SceneObject container, SceneContext context);
 
 /// <summary>Which template serves a screen type.</summary>
 public sealed class ScreenTypePair
 {
     public ScreenTypePair(ScreenType type, ScreenTemplate template) { Type = type; Template = template; }
+    /// <summary>A template that does not need the context while it builds (the controller still gets it).</summary>
+    public ScreenTypePair(ScreenType type, Func<SceneObject, ScreenController> template) : this(type, (c, _) => template(c)) { }
     public ScreenType Type { get; }
     public ScreenTemplate Template { get; }
 }
@@ -40,6 +51,8 @@ public sealed class ScreenTypePair
 public sealed class PanelTypePair
 {
     public PanelTypePair(PanelType type, ScreenTemplate template) { Type = type; Template = template; }
+    /// <summary>A template that does not need the context while it builds (the page still gets it).</summary>
+    public PanelTypePair(PanelType type, Func<SceneObject, ScreenController> template) : this(type, (c, _) => template(c)) { }
     public PanelType Type { get; }
     public ScreenTemplate Template { get; }
 }

@@ -6,7 +6,7 @@ using Pixelmarch.Game.UI.Art;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>The home room with the player at the desk, between the top bar and the bottom panel.</summary>
-public sealed class StudioViewController : Component, IRoomView
+public sealed class StudioViewController : SceneComponent, IRoomView
 {
     public Image Room = null!;
     public Image Person = null!;
@@ -36,11 +36,16 @@ public sealed class StudioViewController : Component, IRoomView
         return controller;
     }
 
+    /// <summary>The room view serves the scene (the driver redraws it after a level-up or a purchase).</summary>
+    protected override void Awake() => Context.Register<IRoomView>(this);
+
+    protected override void OnDestroy() => Context.Unregister<IRoomView>(this);
+
     protected override void Start() => UpdateViewRoom(true);
 
     public void UpdateViewRoom(bool updateAvatar)
     {
-        var player = StudioController.Instance?.Studio?.Player;
+        var player = Context.Studio?.Player;
         if (updateAvatar && player != null) Person.SpritePath = SceneArt.Person(player.AvatarID);
     }
 }
