@@ -70,6 +70,9 @@ public sealed class AchievementsScreenController : ScreenController
             card.DateText.Text = remote?.ReachedUtc is { } date
                 ? Toolbox.Localize("achievement_reached_on", date.ToLocalTime().ToString("d", Culture()))
                 : "";
+            // A reached one shows when it was reached where the count stood.
+            bool dated = card.DateText.Text.Length > 0;
+            if (card.ProgressText.Object.ActiveSelf == dated) card.ProgressText.Object.SetActive(!dated);
             var family = AchievementsView.FamilyColor(card.Type);
             card.Badge.Color = done ? family : Theme.Line;
             card.BadgeIcon.Color = done ? Theme.Text : Theme.TextMuted;
@@ -195,7 +198,7 @@ public static class AchievementsView
         bar.Object.Parent!.Rect.Place(0, 0, 104, 84, 200, 8);
         card.Progress = bar;
         card.ProgressText = Text(panel, "ProgressText", "", 316, 74, 110, 26, Theme.CaptionSize, Theme.TextMuted);
-        card.DateText = Text(panel, "DateText", "", 316, 74, w - 332, 26, Theme.CaptionSize, Theme.Positive, align: TextAlign.Right);
+        card.DateText = Text(panel, "DateText", "", 316, 74, w - 332, 26, Theme.CaptionSize, Theme.Positive);
         return card;
     }
 

@@ -52,7 +52,21 @@ public sealed class LeaderboardController : ScreenController
         }
     }
 
-    protected override void Start() => Build();
+    public ScrollView? Scroll;
+
+    protected override void Start()
+    {
+        Build();
+        StartRoutine(ShowPlayer());
+    }
+
+    /// <summary>Once the list is laid out, it scrolls so the player's own row is in sight.</summary>
+    private System.Collections.IEnumerator ShowPlayer()
+    {
+        yield return null;
+        var player = Rows.FirstOrDefault(r => r.Entity is { IsPlayer: true });
+        if (player != null && Scroll != null) Scroll.ScrollIntoView(player.Object);
+    }
 
     public void Build()
     {
@@ -173,6 +187,7 @@ public static class RankingView
         layout.Spacing = 6;
         layout.ControlChildSize = true;
         controller.List = scroll.Content;
+        controller.Scroll = scroll;
         controller.Template = Row;
         var buttons = Box(body, "Buttons", 0, 0, 0, Theme.ButtonHeight, 0, 1);
         buttons.Rect.AnchorMax = new Vector2(1, 1);
