@@ -102,6 +102,18 @@ public sealed class SettingsScreenController : ScreenController
 
     public override TimelineState PauseReason => TimelineState.Settings;
 
+    /// <summary>
+    /// Opens the settings screen of a scene at a tab: the way in for the top bar, the player's card in the
+    /// room and the pause menu. False when the scene has no settings screen.
+    /// </summary>
+    public static bool Open(SceneContext context, SettingTab tab = SettingTab.Profile)
+    {
+        var screens = context.Screens;
+        if (screens == null || !screens.HasScreen(ScreenType.Setting)) return false;
+        screens.OpenScreen(ScreenType.Setting, new object[] { tab });
+        return true;
+    }
+
     private Studio? Studio => Context.Studio;
 
     public override void Init(object[] param)

@@ -82,23 +82,36 @@ public static class SettingsScreenView
 
     // ----- profile -----
 
+    public const float PlayerCardHeight = 136, CareerCardHeight = 4 * 30 + 20;
+    /// <summary>Where the career chart stands on the profile tab: under the figures, to the bottom of the tab.</summary>
+    public const float ChartY = PlayerCardHeight + 16 + CareerCardHeight + 16, ChartHeight = ContentHeight - ChartY;
+
     private static SceneObject BuildProfile(SceneObject panel, SettingsScreenController screen)
     {
-        var list = panel.AddComponent<VerticalLayoutGroup>();
-        list.Spacing = 16;
-        var top = Block(panel, "PlayerCard", 0, 144);
-        screen.AvatarImage = Picture(top, "AvatarImage", Faces.AvatarPath(0), 16, 16, 112);
-        screen.PlayerNameText = Text(top, "PlayerNameText", "", 152, 20, 560, 36, Theme.HeadingSize, style: FontStyle.Bold);
-        screen.WorkplaceText = Text(top, "WorkplaceText", "", 152, 58, 560, 26, Theme.BodySize, Theme.TextMuted);
+        var top = Block(panel, "PlayerCard", 0, PlayerCardHeight);
+        screen.AvatarImage = Picture(top, "AvatarImage", Faces.AvatarPath(0), 16, 16, 104);
+        screen.PlayerNameText = Text(top, "PlayerNameText", "", 140, 16, 360, 36, Theme.HeadingSize, style: FontStyle.Bold);
+        screen.WorkplaceText = Text(top, "WorkplaceText", "", 140, 52, 360, 26, Theme.BodySize, Theme.TextMuted);
         var change = Theme.SecondaryButton(top, "OpenChangeAvatarScreen", Toolbox.Localize("change_avatar"), () => screen.OpenChangeAvatarScreen(true), Theme.BodySize - 2);
-        change.Object.Rect.Place(0, 0, 152, 92, 240, Theme.SmallButtonHeight);
+        change.Object.Rect.Place(0, 0, 140, 86, 240, Theme.SmallButtonHeight);
 
-        var stats = Block(panel, "CareerCard", 0, 4 * 40 + 24);
+        // The achievements at a glance, on the card's right.
+        float right = ContentWidth / 2 + 24;
+        Picture(top, "AchievementsIcon", Icons.Level, right, 20, 32, Theme.Warning);
+        screen.AchievementsSummaryText = Text(top, "AchievementsSummaryText", "", right + 44, 20, ContentWidth - right - 68, 32, Theme.BodySize, style: FontStyle.Bold);
+        var bar = Theme.Bar(top, "AchievementsBar", Theme.Warning);
+        bar.Object.Parent!.Rect.Place(0, 0, right + 44, 60, ContentWidth - right - 68, 8);
+        screen.AchievementsBar = bar;
+        var all = Theme.SecondaryButton(top, "ShowAchievements", Toolbox.Localize("achievements"), screen.ShowAchievements, Theme.BodySize - 2);
+        all.Object.Rect.Place(0, 0, right + 44, 86, 240, Theme.SmallButtonHeight);
+        screen.AchievementsButton = all;
+
+        var stats = Block(panel, "CareerCard", PlayerCardHeight + 16, CareerCardHeight);
         Label Line(string name, int index)
         {
-            float x = 24 + index / 4 * (ContentWidth / 2), y = 12 + index % 4 * 40;
-            Theme.Panel(stats, name + "Dot", Theme.Accent, 4).Rect.Place(0, 0, x, y + 16, 8, 8);
-            return Text(stats, name, "", x + 20, y, ContentWidth / 2 - 60, 40, Theme.BodySize);
+            float x = 24 + index / 4 * (ContentWidth / 2), y = 10 + index % 4 * 30;
+            Theme.Panel(stats, name + "Dot", Theme.Accent, 4).Rect.Place(0, 0, x, y + 11, 8, 8);
+            return Text(stats, name, "", x + 20, y, ContentWidth / 2 - 60, 30, Theme.BodySize);
         }
         screen.GameCreatedText = Line("GameCreatedText", 0);
         screen.AverageRatingText = Line("AverageRatingText", 1);
@@ -107,16 +120,6 @@ public static class SettingsScreenView
         screen.AverageIcomePerGameText = Line("AverageIcomePerGameText", 4);
         screen.MaxIncomeOfGameText = Line("MaxIncomeOfGameText", 5);
         screen.AllIncomeText = Line("AllIncomeText", 6);
-
-        var strip = Block(panel, "AchievementsStrip", 0, 88);
-        Picture(strip, "Icon", Icons.Level, 24, 24, 40, Theme.Warning);
-        screen.AchievementsSummaryText = Text(strip, "AchievementsSummaryText", "", 80, 14, 420, 30, Theme.BodySize, style: FontStyle.Bold);
-        var bar = Theme.Bar(strip, "AchievementsBar", Theme.Warning);
-        bar.Object.Parent!.Rect.Place(0, 0, 80, 54, 420, 8);
-        screen.AchievementsBar = bar;
-        var all = Theme.SecondaryButton(strip, "ShowAchievements", Toolbox.Localize("achievements"), screen.ShowAchievements, Theme.BodySize - 2);
-        all.Object.Rect.Place(0, 0, ContentWidth - 264, 22, 240, 44);
-        screen.AchievementsButton = all;
         return panel;
     }
 
