@@ -33,10 +33,13 @@ public class SettingsScreenTests
     private static ReleaseGame Ended(string name, GameSize size, float downloads, float mark = 7, double income = 1000)
         => new() { CreateStage = new CreateGame { Name = name, Size = size, Genre = GameGenre.Action, Thematics = GameThematics.Aliens }, TotalDownloads = downloads, Mark = mark, Income = income };
 
-    [Fact]
-    public void The_screen_stops_the_clock_while_open_and_every_tab_is_finished()
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_screen_stops_the_clock_while_open_and_every_tab_and_view_is_finished(string language)
     {
-        using var game = InGame();
+        using var game = InGame(language);
+        App.Profile!.Other.Eggs.PixelmarchMusic = true;
         var screen = OpenSettings(game);
         Assert.True(game.Studio.IsPaused);
         Assert.Equal(SettingTab.Profile, screen.CurrentTab);
@@ -47,8 +50,23 @@ public class SettingsScreenTests
             Assert.Equal((SettingTab)tab, screen.CurrentTab);
             game.AssertScreenFinished();
         }
+        game.Click("SetPage0");
+        game.Click("OpenChangeAvatarScreen");
+        game.AssertScreenFinished();
+        game.Click("CloseChangeAvatarScreen");
         game.Run(2);
         Assert.Equal(date, game.Studio.Timeline.CurrentTime);
+        foreach (var (open, type, close) in new[] { ("ShowAchievements", typeof(AchievementsScreenController), "CloseAchievements"),
+                     ("ShowLeaderboard", typeof(LeaderboardViewController), "CloseLeaderboard"), ("OpenRanking", typeof(LeaderboardController), "CloseRanking") })
+        {
+            game.Click("SetPage2");
+            game.Click(open);
+            game.RunUntil(() => game.CanClick(close), 5, open);
+            game.AssertScreenFinished();
+            Assert.True(game.Studio.IsPaused, open + " keeps the clock standing");
+            game.Click(close);
+            game.RunUntil(() => game.TryFind<SettingsScreenController>() != null && game.CanClick("CloseSettings"), 5, "back from " + open);
+        }
         game.Click("CloseSettings");
         game.RunUntil(() => game.TryFind<SettingsScreenController>() == null && !TransitionController.InProgress, 5, "the screen to close");
         Assert.False(game.Studio.IsPaused);

@@ -80,7 +80,8 @@ public sealed class SettingsScreenController : ScreenController
     // ----- settings tab -----
 
     public Image RadioImage = null!, FirstStreamRadio = null!, SecondStreamRadio = null!;
-    public string RadioOnSprite = Icons.Check, RadioOffSprite = "";
+    public string RadioOnSprite = Icons.Check;
+    public string? RadioOffSprite = null;
     public SceneObject RadioStreamPanel = null!;
     public Image MinigameEnabledIndicator = null!;
     public SceneObject MinigameLocker = null!;
