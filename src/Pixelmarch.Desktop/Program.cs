@@ -5,6 +5,7 @@ public static class Program
     public const int ExitUsage = 1;
     public const int ExitNoDisplay = 2;
     public const int ExitScriptFailed = 3;
+    public const int ExitNoFont = 4;
 
     public static int Main(string[] args)
     {

@@ -242,6 +242,9 @@ public static class ProfileManager
             : new Candidate(read.Profile, true, null, fingerprint);
     }
 
+    /// <summary>Forgets the file this process last trusted (a new process in tests).</summary>
+    internal static void ForgetTrustedFile() => trustedMain = null;
+
     /// <summary>The main file as it was last written or read and trusted by this process.</summary>
     private static (string Path, byte[] Fingerprint)? trustedMain;
 

@@ -43,16 +43,21 @@ public static class GameSceneBuilder
         ui.ScreenContainer = screens;
         ui.ShowTransitionScreen = true;
         Layer(root, "MessageLayer").AddComponent<NotificationController>();
+        MiniGameSetup.Install(root, Layer(root, "MiniGameLayer"));
         TutorialManager.Create(root);
         var alerts = Layer(root, "AlertLayer");
         alerts.AddComponent<AlertsController>();
+        alerts.AddComponent<SaveNotices>();
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
         _ = panel;
 
         // The features of the game scene, each with its screens, pages and services.
         GameScreensSetup.Install(context);
+        KnowledgeSetup.Install(root);
+        FreelanceSetup.Install(root);
         ShellSetup.Install(context);
+        StudioSetup.Install(root);
     }
 
     private static SceneObject Layer(SceneObject root, string name)

@@ -202,17 +202,34 @@ public sealed class SceneContext
         if (services.TryGetValue(typeof(T), out var current) && ReferenceEquals(current, service)) services.Remove(typeof(T));
     }
 
-    /// <summary>The service, or null while no feature provides it (callers then do without).</summary>
+    /// <summary>
+    /// The service, or null while no feature provides it (callers then do without). A service nobody registered
+    /// but a component of this scene implements is taken from the scene (looked for at most every half second)
+    /// and kept from then on.
+    /// </summary>
     public T? Get<T>() where T : class
     {
-        if (!services.TryGetValue(typeof(T), out var service)) return null;
-        if (service is Component { IsDestroyed: true })
+        if (services.TryGetValue(typeof(T), out var service))
         {
+            if (service is not Component { IsDestroyed: true }) return (T)service;
             services.Remove(typeof(T));
-            return null;
         }
-        return (T)service;
+        if (!typeof(T).IsInterface || Root.IsDestroyed) return null;
+        int frame = Time.FrameCount;
+        if (missed.TryGetValue(typeof(T), out int last) && frame - last < LookupInterval && frame >= last) return null;
+        if (Root.GetComponentInChildren<T>() is { } found)
+        {
+            missed.Remove(typeof(T));
+            services[typeof(T)] = found;
+            return found;
+        }
+        missed[typeof(T)] = frame;
+        return null;
     }
+
+    /// <summary>Frames between two looks for a service that is not there.</summary>
+    private const int LookupInterval = 30;
+    private readonly Dictionary<Type, int> missed = new();
 
     /// <summary>The service; throws naming it when no feature provides it.</summary>
     public T Require<T>() where T : class

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
@@ -25,10 +26,20 @@ public partial class StudioController
         App.SaveProfileSafely("stage screen");
     }
 
-    public void RentPaidHandler(double price) => Send(Statement(
-        Toolbox.Localize("house_service_sms_title"),
-        Toolbox.Localize("house_service_sms_desc", price),
-        Toolbox.Localize("sms_expense", price)));
+    public void RentPaidHandler(double price)
+    {
+        Send(Statement(
+            Toolbox.Localize("house_service_sms_title"),
+            Toolbox.Localize("house_service_sms_desc", price),
+            Toolbox.Localize("sms_expense", price)));
+        // The month's capital after the bill, for the play statistics.
+        if (Studio is { } studio) Context.Analytics.DesignEvent("Capital", (int)studio.Capital);
+    }
+
+    /// <summary>Every work unit the player makes pops with a sound.</summary>
+    public void WorkUnitHandler() => Context.Audio.PlayEffect("bubble");
+
+
 
     public void SalaryPaidHandler(double price)
     {
@@ -47,6 +58,29 @@ public partial class StudioController
     }
 
     public void HangoutPaymentHandler(double amount) => NotificationController.FromBank_MoneySpend(amount, true);
+
+    /// <summary>Seconds the trend alert waits after the release.</summary>
+    public const float TrendAlertDelay = 1;
+
+    /// <summary>A game was released: what its rating found is told in alerts (a trend after a second, a great
+    /// rating, a repeat of an earlier game with the player's name).</summary>
+    public void GameReleasedHandler(ReleaseGame game)
+    {
+        // The mark of each release goes to the play statistics, by size, genre and thematics.
+        if (game.CreateStage is { } made)
+            Context.Analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", made.Size, made.Genre, made.Thematics), (int)game.Mark);
+        var studio = Studio;
+        if (studio == null) return;
+        foreach (var key in game.RatingAlerts)
+        {
+            string text = key == ReleaseGame.SequelAlert ? Toolbox.Localize(key, studio.Player.Name) : Toolbox.Localize(key);
+            AlertsController.TryEnqueueGameAlert(new Alert { Text = text },
+                delayBeforeShowing: key == ReleaseGame.TrendAlert ? TrendAlertDelay : 0);
+        }
+    }
+
+    /// <summary>A week on the market paid: the bank's statement of money earned.</summary>
+    public void WeekIncomeHandler(ReleaseGame game, int income) => NotificationController.FromBank_MoneyEarned(income);
 
     /// <summary>The cat offers a prize: a tap on the message takes it; a message that times out gives nothing.</summary>
     public void CatPrizeOfferedHandler()
@@ -123,6 +157,7 @@ public partial class StudioController
         var cards = CandidateCards.TryGenerate(type, studio.CandidateSearchBudget, CardsPerPack);
         if (cards == null) return;
         studio.CurrentCandidatePack.AddRange(cards);
+        studio.CurrentCandidatePackType = type;
         GameScreens.OpenScreen(ScreenType.CardPack, type, studio.CurrentCandidatePack);
         studio.CandidateSearchCompletedTime = 0;
         studio.CandidateSearchPackType = PackType.Common;
@@ -141,7 +176,11 @@ public partial class StudioController
             Title = Toolbox.Localize("codehunter"),
             Description = Toolbox.Localize("promo_tech_pause_search"),
             CloseOnClick = true,
-            OnClick = () => GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage),
+            // The browser's CodeHunter page, or the studio's own window while there is no browser.
+            OnClick = () =>
+            {
+                if (!GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage)) GameScreens.OpenScreen(ScreenType.StudioPages, CodeHunterPage);
+            },
         });
         studio.SearchPauseCompletedTime = 0;
     }

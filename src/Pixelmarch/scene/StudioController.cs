@@ -124,6 +124,9 @@ public partial class StudioController : SceneComponent
         studio.OnHangoutPayment += HangoutPaymentHandler;
         studio.OnCatPrizeGiven += CatPrizeGivenHandler;
         studio.OnCatPrizeOffered += CatPrizeOfferedHandler;
+        studio.OnWorkUnit += WorkUnitHandler;
+        studio.OnGameReleased += GameReleasedHandler;
+        studio.OnWeekIncome += WeekIncomeHandler;
         WireGameAndPlayer(studio);
     }
 
@@ -154,6 +157,9 @@ public partial class StudioController : SceneComponent
             wiredStudio.OnHangoutPayment -= HangoutPaymentHandler;
             wiredStudio.OnCatPrizeGiven -= CatPrizeGivenHandler;
             wiredStudio.OnCatPrizeOffered -= CatPrizeOfferedHandler;
+            wiredStudio.OnWorkUnit -= WorkUnitHandler;
+            wiredStudio.OnGameReleased -= GameReleasedHandler;
+            wiredStudio.OnWeekIncome -= WeekIncomeHandler;
         }
         if (wiredGame != null) wiredGame.onEndStage -= OpenStageScreen;
         if (wiredPlayer != null) wiredPlayer.LevelUp -= PlayerLevelUpHandler;

@@ -90,7 +90,11 @@ public sealed class StartupObject : Component
 
     protected override void Awake()
     {
-        StartupController.Initialize();
+        // The first start-up takes the language of the command line before it chooses one, so the language
+        // the log names is the one the game runs in.
+        bool first = !StartupController.IsInitialised;
+        StartupController.Initialize(languageOverrideApplied ? null : Boot.LanguageOverride);
+        if (first) languageOverrideApplied = true;
         ApplyLanguageOverride();
         Destroy(Object);
     }

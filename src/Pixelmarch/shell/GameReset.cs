@@ -14,12 +14,16 @@ internal static class GameReset
     internal static void ForTests()
     {
         SceneContext.ResetAll();
+        MiniGameService.Clear();
+        MiniGameService.IsEnabled = () => true;
         StartupController.Reset();
         StartupObject.Reset();
         App.Profile = null;
         App.ResetSettings();
         Language.ResetInstance();
         OldSave.Reset();
+        SaveHealth.Reset();
+        ProfileManager.ForgetTrustedFile();
         ProfileManager.CurrentProfileName = ProfileManager.DefaultProfileName;
         Boot.LanguageOverride = null;
         Boot.DeveloperTools = false;

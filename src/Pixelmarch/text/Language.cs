@@ -26,6 +26,9 @@ public sealed class Language
         currentLanguage = Settings.ShippedLanguage(App.Settings.Language) ?? English;
     }
 
+    /// <summary>One of the two languages the game has dictionaries for.</summary>
+    public static bool IsKnown(string? code) => Settings.ShippedLanguage(code) != null;
+
     /// <summary>A service over a given dictionary, outside the singleton (checks of the shipped files).</summary>
     internal Language(string languageCode, LanguageDictionary dictionary)
     {
@@ -106,11 +109,24 @@ public sealed class Language
     /// <summary>
     /// Start-up choice of the language: when the settings hold none, the system language decides, the code
     /// is stored in the settings and its dictionary is loaded. A stored language stays and is not reloaded.
+    /// A language the game has no dictionary for counts as none. The settings are saved with the choice, so a
+    /// file that named another language is rewritten.
     /// </summary>
     public static void ChooseAtStartup()
     {
-        if (!string.IsNullOrEmpty(App.Settings.Language)) return;
+        var stored = App.Settings.Language;
+        if (IsKnown(stored)) return;
         App.Settings.Language = CodeForSystemLanguage(Platform.Service.SystemLanguage);
+        if (!string.IsNullOrEmpty(stored))
+            Log.Warning($"The settings name the language \"{stored}\", which the game does not have; {App.Settings.Language} is used.");
+        try
+        {
+            App.SaveSettings();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The settings could not be saved with the chosen language: " + e.Message);
+        }
         // A service made now reads the new language itself; an existing one reloads.
         if (instance == null) _ = Instance;
         else instance.Load();

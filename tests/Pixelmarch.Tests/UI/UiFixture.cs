@@ -51,21 +51,22 @@ internal sealed class UiFixture : IDisposable
 {
     private readonly ILogService previousLog = Log.Service;
 
-    public UiFixture(bool transitions = false, bool withPanel = true)
+    public UiFixture(bool transitions = false, bool withPanel = true, int seed = 1234)
     {
         Pixelmarch.Game.UI.Art.GameArt.Register();
         Log.Service = Memory;
+        // The studio and its ticks draw from the game's random source: the same draws every run.
+        GameRandom.Seed(seed);
         Studio = new Studio(true);
         Host = new HeadlessHost();
         Host.LoadScene("Test", scene =>
         {
             var root = scene.Root;
-            var driver = new SceneObject("Driver", root);
-            driver.SetActive(false);
-            var dormant = driver.AddComponent<StudioController>();
-            dormant.Studio = Studio;
-            // A dormant driver never wakes, so it joins the scene's context by hand.
-            SceneContext.For(scene).Join(dormant);
+            // The driver is there for the screens to reach the studio, but does not tick it. Its object stays
+            // active so the driver wakes and, when the scene goes, forgets being the instance.
+            var driver = new SceneObject("Driver", root).AddComponent<StudioController>();
+            driver.Enabled = false;
+            driver.Studio = Studio;
             if (withPanel)
             {
                 var window = new SceneObject("PanelWindow", root);
@@ -108,5 +109,11 @@ internal sealed class UiFixture : IDisposable
 
     public void Run(float seconds) => Host.Run(seconds);
 
-    public void Dispose() => Log.Service = previousLog;
+    public void Dispose()
+    {
+        // The scene goes, so its driver and panels stop being the instances later tests would find.
+        foreach (var scene in Host.Scenes.LoadedScenes.ToList()) Host.Scenes.Unload(scene);
+        Host.Frame();
+        Log.Service = previousLog;
+    }
 }

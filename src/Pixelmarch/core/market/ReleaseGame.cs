@@ -29,14 +29,14 @@ public class ReleaseGame
     [Saved] public HypeWayType HypeWay = HypeWayType.Up;
     [Saved] public string? Information;
     [Saved] public float Mark;
-    [Saved] public float[] DownloadsPerWeek = new float[WeekCount];
+    [Saved(MaxItems = 100)] public float[] DownloadsPerWeek = new float[WeekCount];
     [Saved] public float TotalDownloads;
     [Saved] public double StartWeek;
     [Saved] public double EndWeek;
     [Saved] public double HypeWayLastUpdateTime;
     [Saved] public int CountWeek;
     [Saved] public double Income;
-    [Saved] public Dictionary<AdboostType, AdboostData> Adboost = new();
+    [Saved(MaxItems = 100)] public Dictionary<AdboostType, AdboostData> Adboost = new();
     /// <summary>The part of a fan not yet gained: each tick's share of the downloads is small at a high frame
     /// rate, so the fraction is carried to the next gain instead of being cut off.</summary>
     [Saved] public double FansFraction;
@@ -47,8 +47,8 @@ public class ReleaseGame
     /// <summary>A week's income was paid (the bank's money-earned message and the first-money tutorial follow).</summary>
     public event Action<ReleaseGame, int>? OnWeekIncome;
 
-    /// <summary>Alert keys the rating produced ("trend_game_created", "great_rating", "sequel_created"), for the
-    /// release step to queue; the trend alert is meant to show after a delay of 1 second.</summary>
+    /// <summary>Alert keys the rating produced ("trend_game_created", "great_rating", "sequel_created"); the scene
+    /// queues them when the game is put on the market, the trend alert after a delay of 1 second.</summary>
     public readonly List<string> RatingAlerts = new();
 
     /// <summary>The rating's score before it was compared with the market.</summary>
@@ -157,7 +157,6 @@ public class ReleaseGame
         StartWeek = now;
         EndWeek = now + WeekSeconds;
 
-        Platform.Analytics.DesignEvent(string.Format("{0}:{1}:{2}", game.Size, game.Genre, game.Thematics), (int)Mark);
     }
 
     /// <summary>The market tick.</summary>

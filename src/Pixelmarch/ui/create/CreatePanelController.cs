@@ -145,6 +145,7 @@ public sealed class CreatePanelController : SceneComponent
     public void OnTaskFinished(FreelanceTask task, bool isComplete)
     {
         double amount = isComplete ? task.Income : task.Penalty;
+        Log.Info(isComplete ? $"Freelance job done: {amount:0} paid." : $"Freelance job late: {amount:0} of penalty.");
         Context.Message(new Message
         {
             Title = Toolbox.Localize("codehunter"),

@@ -35,7 +35,6 @@ public sealed class MainPanelController : SceneComponent
     /// <summary>The bottom panel of the newest scene (a facade over its context).</summary>
     public static MainPanelController? Instance => SceneContext.Find(c => c.Pages);
 
-
     /// <summary>The page shown; <see cref="PanelType.None"/> when the panel is closed.</summary>
     public PanelType CurrentPanel { get; private set; }
     public ScreenController? CurrentPanelController => currentPanelController;
@@ -115,14 +114,16 @@ public sealed class MainPanelController : SceneComponent
         _ => false,
     };
 
+    /// <summary>
+    /// Opens a page; the shown page's own button closes it. Another page first closes the shown one. Any number of
+    /// opens and closes within one frame ends with the last one asked for.
+    /// </summary>
     public void OpenPanel(PanelType type, object[] param)
     {
         if (IsLocked(type)) return;
         // Checked first, so an unknown page fails where it is asked for and changes nothing.
         if (!HasPanel(type)) throw new InvalidOperationException(UIController.UnknownScreenMessage);
-        var studio = Studio;
-        if (ShouldPauseOnOpening(type)) Context.Pauses.Hold(this, TimelineState.MainPanel, studio);
-        if (type == CurrentPanel)
+        if (type == CurrentPanel && !isClosed)
         {
             ClosePanel();
             return;
@@ -130,10 +131,16 @@ public sealed class MainPanelController : SceneComponent
         if (CurrentPanel == PanelType.None)
         {
             OpenPanelPrivate(type, param);
-            return;
         }
-        ClosePanel();
-        nextPanel = () => OpenPanelPrivate(type, param);
+        else
+        {
+            // The shown page closes first (or is closing already, maybe to make room for another page).
+            ClosePanel();
+            nextPanel = () => OpenPanelPrivate(type, param);
+        }
+        // After the close of the previous page, which clears the panel's pause: the knowledge page keeps the clock
+        // stopped until its button step was shown, from whichever page it was opened.
+        if (ShouldPauseOnOpening(type)) Context.Pauses.Hold(this, TimelineState.MainPanel, Studio);
     }
 
     private bool ShouldPauseOnOpening(PanelType type)
@@ -161,11 +168,18 @@ public sealed class MainPanelController : SceneComponent
         var studio = Studio;
         if (studio != null && studio.Tutorials.KnowledgePanelHardTutorialIsActive) return;
         Context.Pauses.Release(this);
-        if (isClosed || CurrentPanel == PanelType.None) return;
+        if (isClosed || CurrentPanel == PanelType.None)
+        {
+            // Closing already, maybe to make room for another page: a close asked for after that open wins.
+            nextPanel = null;
+            return;
+        }
         Context.Get<ICatPlace>()?.SetPositionCat();
         animator.SetBool(CurrentPanel.ToString(), false);
         isCloseAnimationFinished = false;
         isClosed = true;
+        // A page opened and closed before the window began to move has no close animation to wait for.
+        if (animator.CurrentStateName == ClosedState) onClosePanel();
     }
 
     /// <summary>The close animation has ended: the page goes.</summary>

@@ -1,3 +1,4 @@
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
 
 namespace Pixelmarch.Game.UI;
@@ -13,6 +14,8 @@ public enum ScreenType
     /// <summary>Reserved; nothing opens it.</summary>
     MiniGame = 5,
     CardPack = 6,
+    /// <summary>The studio's own pages (studio manager, recruitment) while the in-game browser does not host them.</summary>
+    StudioPages = 7,
     /// <summary>The game services' view of the player's achievements.</summary>
     Achievements = 40,
     /// <summary>The game services' leaderboard view.</summary>
@@ -40,11 +43,24 @@ public delegate ScreenController ScreenTemplate(SceneObject container, SceneCont
 /// <summary>Which template serves a screen type.</summary>
 public sealed class ScreenTypePair
 {
-    public ScreenTypePair(ScreenType type, ScreenTemplate template) { Type = type; Template = template; }
+    public ScreenTypePair(ScreenType type, ScreenTemplate template, TimelineState pauseOnRequest = TimelineState.None)
+    {
+        Type = type;
+        Template = template;
+        PauseOnRequest = pauseOnRequest;
+    }
+
     /// <summary>A template that does not need the context while it builds (the controller still gets it).</summary>
     public ScreenTypePair(ScreenType type, Func<SceneObject, ScreenController> template) : this(type, (c, _) => template(c)) { }
+
     public ScreenType Type { get; }
     public ScreenTemplate Template { get; }
+
+    /// <summary>
+    /// A reason the clock stops for from the moment the screen is asked for, before its transition has covered
+    /// the view (a screen the game waits on, like the stage screen); the framework releases it with the screen.
+    /// </summary>
+    public TimelineState PauseOnRequest { get; }
 }
 
 /// <summary>Which template serves a page of the bottom panel.</summary>

@@ -52,9 +52,9 @@ public sealed class UIController : SceneComponent
     public bool HasScreen(ScreenType type) => ScreenTemplates.Exists(p => p.Type == type);
 
     /// <summary>Adds the template of a screen type (a feature's installer calls it); an earlier one is kept.</summary>
-    public void Add(ScreenType type, ScreenTemplate template)
+    public void Add(ScreenType type, ScreenTemplate template, TimelineState pauseOnRequest = TimelineState.None)
     {
-        if (!HasScreen(type)) ScreenTemplates.Add(new ScreenTypePair(type, template));
+        if (!HasScreen(type)) ScreenTemplates.Add(new ScreenTypePair(type, template, pauseOnRequest));
     }
 
     public void OpenScreen(ScreenType type, object[] param)
@@ -65,7 +65,9 @@ public sealed class UIController : SceneComponent
             return;
         }
         // Checked before the overlay starts, so an unknown type fails where it is asked for.
-        if (!HasScreen(type)) throw new InvalidOperationException(UnknownScreenMessage);
+        var pair = ScreenTemplates.Find(p => p.Type == type) ?? throw new InvalidOperationException(UnknownScreenMessage);
+        var request = new object();
+        Context.Pauses.Hold(request, pair.PauseOnRequest, Context.Studio);
         var overlay = TransitionScreenTemplate(TransitionContainer ?? ScreenContainer);
         PendingOpenings++;
         overlay.OnShown = () =>
@@ -74,6 +76,8 @@ public sealed class UIController : SceneComponent
             // The view is covered now: the screen being replaced may go at once.
             canCloseCurrentScreen = true;
             OpenScreenPrivate(type, param);
+            // The screen holds the request's reason now, so releasing the request never lets the clock run.
+            Context.Pauses.Release(request);
         };
     }
 
@@ -92,7 +96,7 @@ public sealed class UIController : SceneComponent
         screen.CanClose += OnCanClose;
         screen.Init(param ?? Array.Empty<object>());
         CurrentScreen = type;
-        context.Pauses.Hold(screen, screen.PauseReason, context.Studio);
+        context.Pauses.Hold(screen, pair.PauseOnRequest | screen.PauseReason, context.Studio);
     }
 
     /// <summary>The veto every screen gets: with the overlay on, a screen goes only once the overlay covers the view.</summary>

@@ -1,3 +1,4 @@
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Game.UI.Art.Games;
 
@@ -14,7 +15,8 @@ public static class GameScreensSetup
         GamePictures.Register();
         var root = context.Root;
         context.Screens?.Add(ScreenType.Concept, (container, _) => ConceptScreenView.Create(container));
-        context.Screens?.Add(ScreenType.Create, (container, _) => CreateScreenView.Create(container));
+        // The development waits on the stage screen: the clock stops as soon as it is asked for.
+        context.Screens?.Add(ScreenType.Create, (container, _) => CreateScreenView.Create(container), TimelineState.Pause);
         context.Pages?.Add(PanelType.Game, (container, _) => GameScreenView.Create(container));
 
         if (root.GetComponentsInChildren<CreateGameButton>(true).FirstOrDefault() is { } create) CreateGameButtonController.Attach(create.Object);

@@ -20,6 +20,7 @@ public sealed class VitalsPanelController : SceneComponent
 
     private Studio? studio;
     private Player? subscribedPlayer;
+    private string? shownStudioName;
 
     public SceneObject LockStudio = null!, UnlockStudio = null!;
     public Label WaySwitch = null!, Capital = null!, Fans = null!, PlayerName = null!, StuidoName = null!, Level = null!, Date = null!, Energy = null!, EnergyWay = null!;
@@ -97,7 +98,12 @@ public sealed class VitalsPanelController : SceneComponent
             else WaySwitch.Object.Rect.Stretch(36, 0, 8, 0);
         }
         if (LockStudio.ActiveSelf == office) LockStudio.SetActive(!office);
-        if (office) Set(StuidoName, s.StudioName ?? "");
+        // A long studio name is cut with an ellipsis to the switch's line.
+        if (office && s.StudioName != shownStudioName)
+        {
+            shownStudioName = s.StudioName;
+            TextFit.Cut(StuidoName, s.StudioName ?? "");
+        }
         bool atStudio = PlaceView() is IStudioPlace { IsStudioShown: true };
         Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
         var ui = Context.Screens;
@@ -105,7 +111,7 @@ public sealed class VitalsPanelController : SceneComponent
         bool settings = ui != null && ui.HasScreen(ScreenType.Setting);
         SetAvailable(SettingButton, settings);
         if (SettingLock != null && SettingLock.ActiveSelf == settings) SettingLock.SetActive(!settings);
-        SetAvailable(StudioManagerButton, Context.Pages?.HasPanel(PanelType.Browser) ?? false);
+        SetAvailable(StudioManagerButton, (Context.Pages?.HasPanel(PanelType.Browser) ?? false) || (ui?.HasScreen(ScreenType.StudioPages) ?? false));
     }
 
     /// <summary>The place view the scene's context offers, if any.</summary>
@@ -192,7 +198,18 @@ public sealed class VitalsPanelController : SceneComponent
         });
     }
 
-    public void OpenStudioManager() => Context.Pages?.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+    /// <summary>The studio manager: a page of the in-game browser, or the studio's own window while there is no browser.</summary>
+    public void OpenStudioManager()
+    {
+        var panel = Context.Pages;
+        if (panel != null && panel.HasPanel(PanelType.Browser))
+        {
+            panel.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+            return;
+        }
+        var ui = Context.Screens;
+        if (ui != null && ui.HasScreen(ScreenType.StudioPages)) ui.OpenScreen(ScreenType.StudioPages, new object[] { StudioManagerPage });
+    }
 }
 
 /// <summary>The place view tells whether the office (rather than the home room) is on screen.</summary>

@@ -122,7 +122,8 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
 
     /// <summary>
     /// Freezes every button of the scene except those carrying <paramref name="exceptTag"/> (on themselves or an
-    /// ancestor) and the popup's shade. A button frozen twice keeps its first recorded state.
+    /// ancestor) and the popup's shade. A button frozen twice keeps its first recorded state. A frozen button stays
+    /// unusable until <see cref="RestoreButtonsState"/>, even when its own refresh switches it on meanwhile.
     /// </summary>
     public static void DisableAllButtons(string? exceptTag)
     {
@@ -134,6 +135,7 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
                 || button.Object.GetComponentInParent<TutorialPopupController>() != null) continue;
             buttonStates.TryAdd(button, button.Interactable);
             button.Interactable = false;
+            button.Frozen = true;
         }
     }
 
@@ -141,7 +143,11 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
     public static void RestoreButtonsState()
     {
         foreach (var (button, interactable) in buttonStates)
-            if (!button.IsDestroyed) button.Interactable = interactable;
+        {
+            if (button.IsDestroyed) continue;
+            button.Frozen = false;
+            button.Interactable = interactable;
+        }
         buttonStates.Clear();
     }
 
