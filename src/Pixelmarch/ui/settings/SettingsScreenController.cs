@@ -60,6 +60,8 @@ public sealed class SettingsScreenController : ScreenController
     public Image AvatarImage = null!;
     public Label PlayerNameText = null!, WorkplaceText = null!, GameCreatedText = null!, AverageRatingText = null!, AverageIcomePerGameText = null!,
         MaxIncomeOfGameText = null!, AllIncomeText = null!, FreelanceIncomeText = null!, MaxDownloadsText = null!;
+    /// <summary>The studio's capital and fans month by month.</summary>
+    public CareerChart? CareerChart;
     public Label AchievementsSummaryText = null!;
     public Image AchievementsBar = null!;
     public Button AchievementsButton = null!;

@@ -120,6 +120,12 @@ public static class SettingsScreenView
         screen.AverageIcomePerGameText = Line("AverageIcomePerGameText", 4);
         screen.MaxIncomeOfGameText = Line("MaxIncomeOfGameText", 5);
         screen.AllIncomeText = Line("AllIncomeText", 6);
+
+        // The career month by month: capital and fans.
+        var chartCard = Block(panel, "CareerChartCard", ChartY, ChartHeight);
+        var chart = CareerChart.Create(chartCard, "CareerChart", 16, 12, ContentWidth - 32, ChartHeight - 20);
+        chart.Source = () => screen.Context.Studio?.History?.Months;
+        screen.CareerChart = chart;
         return panel;
     }
 
