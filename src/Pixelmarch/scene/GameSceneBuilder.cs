@@ -56,7 +56,7 @@ public static class GameSceneBuilder
         GameScreensSetup.Install(context);
         KnowledgeSetup.Install(root);
         FreelanceSetup.Install(root);
-        ShellSetup.Install(root);
+        ShellSetup.Install(context);
         StudioSetup.Install(context);
     }
 
