@@ -15,7 +15,6 @@ namespace Pixelmarch.Game.UI;
 public sealed class RoomPlaceController : Component, IRoomView, ICatPlace
 {
     public const int BadgesPerKind = 10;
-    private static readonly Random looks = new();
 
     private readonly List<BallController> technologyPool = new(), designPool = new(), bugPool = new();
     private int technologyCounter, designCounter, bugCounter;
@@ -135,12 +134,12 @@ public sealed class RoomPlaceController : Component, IRoomView, ICatPlace
     {
         var spots = Looks[Math.Clamp(look < 0 ? 0 : look, 0, Looks.Count - 1)].CatPosition;
         if (spots.Count == 0) return;
-        var spot = spots[looks.Next(spots.Count)];
+        var spot = spots[CosmeticRandom.Source.Next(spots.Count)];
         Cat.Object.Rect.AnchoredPosition = spot - new Vector2(Cat.Object.Rect.SizeDelta.X / 2, Cat.Object.Rect.SizeDelta.Y);
     }
 
     /// <summary>One of the player's three little moves at the desk.</summary>
-    public void PlayerAnimation() => PersonAnimator.Play("Anim" + (1 + looks.Next(3)));
+    public void PlayerAnimation() => PersonAnimator.Play("Anim" + (1 + CosmeticRandom.Source.Next(3)));
 
     public void SwitchRadioOnOff() => Radio.SwitchRadioOnOff();
 
