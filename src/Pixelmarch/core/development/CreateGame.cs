@@ -20,7 +20,7 @@ public class CreateGame : ConceptGame
     [Saved] public double StartStageTime;
     [Saved] public double EndStageTime;
     /// <summary>Game times at which internal parts 0, 1 and 2 end.</summary>
-    [Saved] public double[] StageTime = new double[InternalStages];
+    [Saved(MaxItems = 100)] public double[] StageTime = new double[InternalStages];
     /// <summary>Sum of the plan coefficients chosen on the stage screens; read by the rating.</summary>
     [Saved] public float RelationsFactor;
     /// <summary>Offset from the stage start at which the mini-game is due.</summary>

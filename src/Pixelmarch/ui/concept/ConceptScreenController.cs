@@ -16,6 +16,9 @@ namespace Pixelmarch.Game.UI;
 /// </summary>
 public sealed class ConceptScreenController : ScreenController
 {
+    /// <summary>The longest game name the name field takes.</summary>
+    public const int MaxNameLength = 32;
+
     private Studio studio = null!;
     private ConceptGame concept = new();
     private bool buyPlatformTutorialShown, selectPlatformTutorialShown;
@@ -410,6 +413,8 @@ public sealed class ConceptScreenController : ScreenController
         studio.CurrentCreateGame.SetConcept(studio, concept);
         // The concept's cost is the development's first booking.
         studio.CurrentCreateGame.Cost = concept.Cost;
+        // A development that has begun (and been paid for) survives a crash.
+        App.SaveProfileSafely("development started");
 
         CheckEasterEggs();
         (Context.Screens?.CurrentScreenController ?? this).Close();
