@@ -83,6 +83,11 @@ public class Studio
     public event Action<double>? OnHangoutPayment;
     public event Action? OnHangoutStarted;
     public event Action? OnHangoutEnded;
+    /// <summary>The player made a work unit or fixed a bug, for the game or a freelance job (the scene plays its sound).</summary>
+    public event Action? OnWorkUnit;
+
+    internal void RaiseWorkUnit() => OnWorkUnit?.Invoke();
+
     /// <summary>A game was rated and put on the market; its <see cref="ReleaseGame.RatingAlerts"/> say what the rating found.</summary>
     public event Action<ReleaseGame>? OnGameReleased;
     /// <summary>A game on the market paid a week's income other than 0.</summary>
@@ -269,7 +274,6 @@ public class Studio
         capital -= rent;
         OnRentPaid?.Invoke(rent);
         lastTimeRentPaidMonth = date.Month;
-        Platform.Analytics.DesignEvent("Capital", (int)capital);
     }
 
     /// <summary>The electricity bill: the computer (without its case), the console and the phone in use.</summary>

@@ -32,6 +32,9 @@ public class CreateGame : ConceptGame
     /// ended while the game was closed asks for the screen again.</summary>
     public bool isScreenIncluded;
 
+    /// <summary>A production stage has ended and the development waits for the plan of the next one.</summary>
+    public bool AwaitsStagePlan => isScreenIncluded && !IsEmpty && Stage is GameStage.FirstBall or GameStage.Stage1 or GameStage.Stage2;
+
     /// <summary>A concept was set.</summary>
     public event Action? onStartCreate;
     /// <summary>The game was ended after its release.</summary>
@@ -161,9 +164,9 @@ public class CreateGame : ConceptGame
         {
             var (technology, design, bugs) = studio.Player.CreateBall(now, all, Stage, InternalStageCount);
             AddBalls(technology, design, bugs);
-            if (technology > 0) PlayBubble();
-            if (design > 0) PlayBubble();
-            if (bugs > 0) PlayBubble();
+            if (technology > 0) studio.RaiseWorkUnit();
+            if (design > 0) studio.RaiseWorkUnit();
+            if (bugs > 0) studio.RaiseWorkUnit();
 
             foreach (var worker in studio.Workers)
             {
@@ -177,7 +180,7 @@ public class CreateGame : ConceptGame
         {
             int fixedByPlayer = studio.Player.DestroyBugBall(now);
             BugCounter = Math.Max(0, BugCounter - fixedByPlayer);
-            if (fixedByPlayer > 0) PlayBubble();
+            if (fixedByPlayer > 0) studio.RaiseWorkUnit();
 
             foreach (var worker in studio.Workers)
             {
@@ -312,5 +315,4 @@ public class CreateGame : ConceptGame
 
     private static int ClampCounter(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
 
-    private static void PlayBubble() => Pixelmarch.Engine.Services.Platform.Audio.PlayEffect("bubble");
 }

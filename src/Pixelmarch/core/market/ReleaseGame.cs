@@ -157,7 +157,6 @@ public class ReleaseGame
         StartWeek = now;
         EndWeek = now + WeekSeconds;
 
-        Platform.Analytics.DesignEvent(string.Format("{0}:{1}:{2}", game.Size, game.Genre, game.Thematics), (int)Mark);
     }
 
     /// <summary>The market tick.</summary>

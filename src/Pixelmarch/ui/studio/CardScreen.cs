@@ -62,7 +62,7 @@ public sealed class WorkerSelectCard : Component
 /// mark a worker to replace (or the empty place), turn the cards and hire the one in the middle, or let the
 /// pack go. In information mode it shows one worker, who can be dismissed.
 /// </summary>
-public sealed class CardScreenController : ScreenController, IEscapeBack
+public sealed class CardScreenController : ScreenController
 {
     public static readonly Color SelectColor = Theme.Accent;
     public static readonly Color UnselectColor = Theme.TextMuted;
@@ -272,8 +272,11 @@ public sealed class CardScreenController : ScreenController, IEscapeBack
 
     public void OpenSound() => Pixelmarch.Game.Sound.SoundController.PlaySound("card");
 
-    /// <summary>A pack is decided with the buttons; Esc closes only a worker's card.</summary>
-    public bool EscapeBack() => IsPackMode;
+    /// <summary>The clock stands still while the cards are on screen.</summary>
+    public override TimelineState PauseReason => TimelineState.CardPack;
+
+    /// <summary>A pack is decided with the buttons, so Esc does nothing then; it closes only a worker's card.</summary>
+    public override bool OnEscape() => IsPackMode;
 
     protected override void Update()
     {

@@ -29,7 +29,7 @@ public abstract class StudioPageBase : Component
 /// The studio's window with its two pages, the studio manager and CodeHunter, as tabs under an address bar.
 /// Opened from the top bar, the office and the studio offer while the in-game browser does not host them.
 /// </summary>
-public sealed class StudioPagesScreenController : ScreenController, IEscapeBack
+public sealed class StudioPagesScreenController : ScreenController
 {
     private readonly Dictionary<StudioPage, StudioPageBase> pages = new();
 
@@ -65,7 +65,8 @@ public sealed class StudioPagesScreenController : ScreenController, IEscapeBack
 
     public void ClosePages() => Close();
 
-    public bool EscapeBack() => Current?.EscapeBack() ?? false;
+    /// <summary>Esc steps back within the shown page first; from its first step it closes the window.</summary>
+    public override bool OnEscape() => Current?.EscapeBack() ?? false;
 }
 
 /// <summary>The template of the studio's window.</summary>
