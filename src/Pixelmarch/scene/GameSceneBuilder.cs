@@ -47,6 +47,7 @@ public static class GameSceneBuilder
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
         GameScreensSetup.Install(root);
+        BrowserSetup.Install(SceneContext.Current = new SceneContext { Root = root });
         _ = panel;
     }
 

@@ -92,11 +92,10 @@ public static class ShopPictures
         Logo("CodeHunter", R, k =>
         {
             // A magnifying glass over a person.
-            k.Circle(0.44f, 0.36f, 0.1f, W);
-            k.Rect(0.28f, 0.48f, 0.32f, 0.2f, W, 0.08f);
+            k.Line(0.62f, 0.62f, 0.86f, 0.86f, 0.08f, W);
             k.Ring(0.44f, 0.44f, 0.28f, 0.05f, W, Draw.Shade(R, 0.34f));
-            k.Line(0.64f, 0.64f, 0.86f, 0.86f, 0.08f, W);
-            k.Circle(0.44f, 0.36f, 0.1f, W);
+            k.Circle(0.44f, 0.36f, 0.08f, R);
+            k.Rect(0.32f, 0.46f, 0.24f, 0.16f, R, 0.06f);
         });
         Logo("Studio", O, k =>
         {
