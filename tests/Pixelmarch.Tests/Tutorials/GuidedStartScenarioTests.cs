@@ -154,13 +154,21 @@ public class GuidedStartScenarioTests
         Assert.Equal(1, release.Adboost[AdboostType.Social].UsedCounter); // the follow-up bought the boost
         Assert.True(game.Studio.Capital < capital);
 
-        // The first week's income unlocks the browser; without its page in the scene the step waits too.
-        game.RunUntil(() => game.Studio.Tutorials.BrowserPanelUnlocked, 40, "the first income");
-        game.Run(1);
+        // The first week's income unlocks the browser and points at it; its follow-up opens the hardware shop,
+        // whose two steps end on the graphics cards.
+        AwaitStep(game, Tutorial.FirstMoney, "first_money_tutorial", "BrowserButton", within: 40);
+        game.Click(TutorialPopupController.SelectionHoleName);
+        AwaitStep(game, Tutorial.ComputerHW, "comp_hw_tutorial", "ComputerHardware");
+        game.Click("OnOkButton");
+        AwaitStep(game, Tutorial.BuyGPU, "buy_gpu_tutorial", "GPUCatalog");
+        game.Click(TutorialPopupController.SelectionHoleName);
+        game.Run(0.5f);
         Assert.Null(TutorialManager.CurrentPopup);
+        Assert.Equal(AvityaController.AvityaPage.GPU, game.Find<AvityaController>().page);
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("has no panel page"));
 
-        var expected = new[] { Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.DebugScreen, Tutorial.Adboost };
+        var expected = new[] { Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.DebugScreen, Tutorial.Adboost,
+            Tutorial.FirstMoney, Tutorial.ComputerHW, Tutorial.BuyGPU };
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
 
@@ -170,7 +178,8 @@ public class GuidedStartScenarioTests
         game.Click("PlayGameClicked");
         game.WaitForGame();
         game.Run(3);
-        Assert.Null(TutorialManager.CurrentPopup);
+        // Only the step that comes after the shops may show: the first console.
+        Assert.True(TutorialManager.CurrentPopup is null or { Data.Type: Tutorial.Platforms });
         Assert.False(game.IsShown(L("skip_tutorial_question")));
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
     }

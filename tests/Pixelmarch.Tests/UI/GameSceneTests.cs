@@ -145,7 +145,7 @@ public class GameSceneTests
         foreach (var button in new[] { "OpenFreelancePanel", "OpenGamePanel", "OpenKnowledgePanel", "OpenBrowserPanel", "CreateGameButton", "OpenSetting" })
             if (!HasTarget(game, button)) Assert.False(game.CanClick(button), button + " should not be usable");
         Assert.All(new[] { "OpenFreelancePanel", "OpenKnowledgePanel", "OpenBrowserPanel" }, name =>
-            Assert.NotNull(game.FindObject(name)!.FindChild("Lock") is { ActiveSelf: true } ? name : null));
+            Assert.Equal(!HasTarget(game, name), game.FindObject(name)!.FindChild("Lock")!.ActiveSelf));
         Assert.Equal(!HasTarget(game, "OpenSetting"), game.FindObject("OpenSetting")!.FindChild("Lock")!.ActiveSelf);
         game.Key(Key.Escape);
         game.Run(0.5f);

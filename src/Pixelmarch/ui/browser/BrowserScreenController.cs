@@ -174,6 +174,8 @@ public sealed class BrowserScreenController : ScreenController
                 if (pageParameter is { } category && Enum.IsDefined(typeof(YavidelController.YavidelPage), category))
                     yavidel.OpenOn((YavidelController.YavidelPage)category);
             }
+            // The parameter is for the opening it came with, not for a later visit.
+            pageParameter = null;
         }
         else
         {
@@ -206,7 +208,6 @@ public sealed class BrowserScreenController : ScreenController
         AvityaPanel = EboyPanel = YavidelPanel = WallMarketPanel = LitraPanel = AzamonPanel = null;
         LeaderboardPanel = CodeHunterPanel = StudioPanel = null;
         currentPage = BrowserPage.None;
-        pageParameter = null;
         HomePanel.SetActive(true);
         HTTP.Text = Url(BrowserPage.None);
     }

@@ -349,6 +349,11 @@ public static class HardwarePictures
             case 1:
                 // A flat square screen on a thin foot.
                 Screen(k, 0.2f, 0.16f, 0.6f, 0.5f, K, 0.04f, Draw.Shade(B, 0.6f));
+                // A desktop with a taskbar and two windows, and the power light on the frame.
+                k.Rect(0.24f, 0.56f, 0.52f, 0.06f, Draw.Shade(B, 0.4f));
+                k.Rect(0.28f, 0.24f, 0.22f, 0.16f, W, 0.01f);
+                k.Rect(0.42f, 0.34f, 0.26f, 0.18f, M, 0.01f);
+                k.Circle(0.74f, 0.64f, 0.012f, G);
                 k.Rect(0.46f, 0.66f, 0.08f, 0.12f, K);
                 k.Rect(0.34f, 0.78f, 0.32f, 0.05f, K, 0.02f);
                 break;
