@@ -28,12 +28,19 @@ public sealed class DesktopGame
         using var log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
         Platform.Service = platform;
-        Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
-        Platform.GameServices = new LocalGameServices(Path.Combine(platform.ApplicationFolder, "achievements.json"));
+        Platform.KeyValueStore = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
+        Platform.GameServices = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         if (options.Language != null) Boot.LanguageOverride = options.Language;
+        Boot.DeveloperTools = options.Dev;
         Log.Info($"Pixelmarch {platform.Version}; application folder {platform.ApplicationFolder}");
+        if (FontProblem() is { } fontProblem)
+        {
+            Console.Error.WriteLine($"Pixelmarch: {fontProblem}");
+            Log.Error(fontProblem);
+            return Program.ExitNoFont;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: software GL is several times slower with it.
@@ -53,7 +60,7 @@ public sealed class DesktopGame
         try
         {
             fonts = new RaylibFonts(1f);
-            audio = new RaylibAudio();
+            audio = new RaylibAudio(Path.Combine(platform.ApplicationFolder, "Music"));
             Platform.Audio = audio;
             var renderer = new RaylibRenderer(fonts);
             var input = new RaylibInput();
@@ -74,8 +81,10 @@ public sealed class DesktopGame
                     SaveShot(Path.GetFullPath(file));
                 });
             bool focused = Raylib.IsWindowFocused();
-            while (!Raylib.WindowShouldClose() && !platform.QuitRequested && failure == null)
+            while (!platform.QuitRequested && failure == null)
             {
+                // The close button asks the game first: while saves fail it asks the player once.
+                if (Raylib.WindowShouldClose() && Pixelmarch.Game.Alerts.SaveNotices.ConfirmQuit()) break;
                 if (Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = Time.TargetFrameRate);
                 float delta = options.FixedDt ? FixedDelta : Raylib.GetFrameTime();
 
@@ -115,6 +124,24 @@ public sealed class DesktopGame
             return Program.ExitScriptFailed;
         }
         return 0;
+    }
+
+    /// <summary>Why the game's font cannot be used, or null: every text needs it, so the game cannot start without.</summary>
+    private static string? FontProblem()
+    {
+        foreach (var style in new[] { Pixelmarch.Engine.Rendering.FontStyle.Regular, Pixelmarch.Engine.Rendering.FontStyle.Bold })
+        {
+            try
+            {
+                Pixelmarch.Engine.Rendering.FontMetrics.Get(style);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException
+                                          or ArgumentException)
+            {
+                return $"the font could not be read ({e.Message}); reinstall the game so that assets/fonts holds DejaVuSans.ttf and DejaVuSans-Bold.ttf";
+            }
+        }
+        return null;
     }
 
     private static void LogPointer(InputFrame frame, int number)

@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Pixelmarch.Desktop [--data-dir DIR] [--lang en_US|ru_RU] [--seed N] [--frames N] [--fixed-dt] " +
-        "[--screenshot FILE] [--script FILE] [--log-input]";
+        "[--screenshot FILE] [--script FILE] [--log-input] [--dev] [--export-track NAME FILE]";
 
     public static readonly string[] Languages = { "en_US", "ru_RU" };
 
@@ -23,6 +23,11 @@ public sealed class LaunchOptions
     /// <summary>Writes every press and release of the primary button to the log (to check input by hand or in tests).</summary>
     public bool LogInput { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The developer tools (cheat menu, clock speeds, shortcut keys) are on.</summary>
+    public bool Dev { get; private set; }
+    /// <summary>A track of the music to write to <see cref="ExportFile"/> instead of playing.</summary>
+    public string? ExportTrack { get; private set; }
+    public string? ExportFile { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a one-line reason on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -55,6 +60,14 @@ public sealed class LaunchOptions
                     o.Script = Path.GetFullPath(script);
                     break;
                 case "--log-input": o.LogInput = true; break;
+                case "--dev": o.Dev = true; break;
+                case "--export-track":
+                    var track = Value();
+                    if (!Pixelmarch.Game.Sound.MusicComposer.IsTrack(track))
+                        throw new ArgumentException($"--export-track needs one of {string.Join(", ", Pixelmarch.Game.Sound.MusicComposer.AllTracks)}, not \"{track}\"");
+                    o.ExportTrack = track;
+                    o.ExportFile = Path.GetFullPath(Value());
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option \"{arg}\"");
             }

@@ -5,6 +5,7 @@ public static class Program
     public const int ExitUsage = 1;
     public const int ExitNoDisplay = 2;
     public const int ExitScriptFailed = 3;
+    public const int ExitNoFont = 4;
 
     public static int Main(string[] args)
     {
@@ -24,6 +25,7 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.ExportTrack is { } track) return ExportTrack(track, options.ExportFile!);
         // raylib crashes inside window creation without a display, so ask first.
         var problem = DisplayProbe.Problem();
         if (problem != null)
@@ -32,5 +34,22 @@ public static class Program
             return ExitNoDisplay;
         }
         return new DesktopGame(options).Run();
+    }
+
+    /// <summary>Composes one track of the game's music into a WAV file, without a window.</summary>
+    private static int ExportTrack(string track, string file)
+    {
+        try
+        {
+            using var stream = File.Create(file);
+            Pixelmarch.Game.Sound.WavFile.Write(stream, Pixelmarch.Game.Sound.MusicComposer.Render(track), Pixelmarch.Game.Sound.MusicComposer.SampleRate);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Pixelmarch: {file} could not be written: {e.Message}");
+            return ExitUsage;
+        }
+        Console.WriteLine($"{track} written to {file}");
+        return 0;
     }
 }

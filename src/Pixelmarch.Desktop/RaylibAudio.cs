@@ -1,21 +1,32 @@
 using Pixelmarch.Engine.Services;
+using Pixelmarch.Game.Sound;
 using Raylib_cs;
 
 namespace Pixelmarch.Desktop;
 
 /// <summary>
-/// Music and effects through raylib's audio device, from sounds synthesized in code. When the device
-/// does not open (no sound card, no server) every call is accepted and nothing is heard.
+/// Music, the keyboard loop and effects through raylib's audio device, all made by the game's own code: the
+/// tracks stream from the WAV files of the <see cref="MusicCache"/>, the effects and loops are synthesized
+/// into memory on first use. When the device does not open (no sound card, no server) every call is
+/// accepted, nothing is rendered and nothing is heard.
 /// </summary>
 public sealed class RaylibAudio : IAudioService, IDisposable
 {
+    private const float MusicVolume = 0.55f;
+    private const float KeyboardVolume = 0.35f;
+
     private readonly Dictionary<string, Sound> effects = new();
+    private readonly Dictionary<string, Sound> loops = new();
+    private readonly HashSet<string> playingLoops = new();
     private readonly HashSet<string> unknown = new();
-    private Sound music;
+    private readonly MusicCache? cache;
+    private Music music;
     private bool musicLoaded;
+    private bool musicStarted;
     private bool musicEnabled = true;
 
-    public RaylibAudio()
+    /// <param name="musicFolder">Where the composed tracks are kept between runs.</param>
+    public RaylibAudio(string musicFolder)
     {
         try
         {
@@ -28,6 +39,7 @@ public sealed class RaylibAudio : IAudioService, IDisposable
             Available = false;
         }
         Log.Info(Available ? "Audio device opened." : "No audio device: the game runs silent.");
+        if (Available) cache = new MusicCache(musicFolder);
     }
 
     /// <summary>
@@ -58,24 +70,27 @@ public sealed class RaylibAudio : IAudioService, IDisposable
         set
         {
             musicEnabled = value;
-            if (!value && musicLoaded) Raylib.StopSound(music);
+            if (!value) StopMusic();
         }
     }
 
-    /// <summary>Every music name plays the game's calm loop.</summary>
+    /// <summary>Starts the named track; while its file is still being made it starts as soon as it is ready.</summary>
     public void PlayMusic(string name)
     {
+        UnloadMusic();
         CurrentMusic = name;
-        if (!Available || !musicEnabled) return;
-        if (!musicLoaded) { music = Load(SoundSynth.MusicLoop()); musicLoaded = true; Raylib.SetSoundVolume(music, 0.6f); }
-        if (!Raylib.IsSoundPlaying(music)) Raylib.PlaySound(music);
+        musicStarted = false;
+        TryStartMusic();
     }
 
     public void StopMusic()
     {
         CurrentMusic = null;
-        if (musicLoaded) Raylib.StopSound(music);
+        UnloadMusic();
     }
+
+    /// <summary>True from <see cref="PlayMusic"/> until the track ends or is stopped (silent: until stopped).</summary>
+    public bool IsMusicPlaying => CurrentMusic != null && (!Available || !musicStarted || Raylib.IsMusicStreamPlaying(music));
 
     public void PlayEffect(string name)
     {
@@ -94,11 +109,48 @@ public sealed class RaylibAudio : IAudioService, IDisposable
         Raylib.PlaySound(sound);
     }
 
-    /// <summary>Called once a frame: restarts the music loop when it has run out.</summary>
+    public void SetLoop(string name, bool playing)
+    {
+        if (playing) playingLoops.Add(name);
+        else playingLoops.Remove(name);
+        if (!Available) return;
+        if (!loops.TryGetValue(name, out var sound))
+        {
+            if (name != SoundSynth.KeyboardLoopName || !playing) return;
+            loops[name] = sound = Load(SoundSynth.KeyboardLoop());
+            Raylib.SetSoundVolume(sound, KeyboardVolume);
+        }
+        if (playing && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
+        if (!playing) Raylib.StopSound(sound);
+    }
+
+    /// <summary>Called once a frame: feeds the music stream, starts a track whose file became ready, repeats the loops.</summary>
     public void Update()
     {
-        if (Available && musicEnabled && musicLoaded && CurrentMusic != null && !Raylib.IsSoundPlaying(music))
-            Raylib.PlaySound(music);
+        if (!Available) return;
+        if (CurrentMusic != null && !musicStarted) TryStartMusic();
+        if (musicLoaded) Raylib.UpdateMusicStream(music);
+        foreach (var name in playingLoops)
+            if (loops.TryGetValue(name, out var sound) && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
+    }
+
+    private void TryStartMusic()
+    {
+        if (!Available || !musicEnabled || CurrentMusic == null || cache?.PathOf(CurrentMusic) is not { } path) return;
+        music = Raylib.LoadMusicStream(path);
+        musicLoaded = true;
+        musicStarted = true;
+        music.Looping = false;
+        Raylib.SetMusicVolume(music, MusicVolume);
+        Raylib.PlayMusicStream(music);
+    }
+
+    private void UnloadMusic()
+    {
+        if (!musicLoaded) return;
+        Raylib.StopMusicStream(music);
+        Raylib.UnloadMusicStream(music);
+        musicLoaded = false;
     }
 
     private static unsafe Sound Load(short[] samples)
@@ -121,7 +173,8 @@ public sealed class RaylibAudio : IAudioService, IDisposable
     {
         if (!Available) return;
         foreach (var s in effects.Values) Raylib.UnloadSound(s);
-        if (musicLoaded) Raylib.UnloadSound(music);
+        foreach (var s in loops.Values) Raylib.UnloadSound(s);
+        UnloadMusic();
         Raylib.CloseAudioDevice();
     }
 }

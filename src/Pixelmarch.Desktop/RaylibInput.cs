@@ -36,6 +36,10 @@ public sealed class RaylibInput
     private static readonly KeyboardKey[] repeating =
         { KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down };
 
+    /// <summary>The keys whose holding the game reads (the developer tools' energy keys and the fast clock).</summary>
+    private static readonly (KeyboardKey, Key)[] held =
+        { (KeyboardKey.F7, Key.F7), (KeyboardKey.F8, Key.F8), (KeyboardKey.LeftShift, Key.LeftShift) };
+
     private readonly PointerEdgeTracker pointer = new();
 
     public void Read(InputFrame frame)
@@ -51,6 +55,11 @@ public sealed class RaylibInput
             if (keyMap.TryGetValue((KeyboardKey)k, out var key)) frame.KeysPressed.Add(key);
         foreach (var k in repeating)
             if (Raylib.IsKeyPressedRepeat(k)) frame.KeysPressed.Add(keyMap[k]);
+
+        frame.KeysHeld.Clear();
+        foreach (var (raylibKey, key) in held)
+            if (Raylib.IsKeyDown(raylibKey)) frame.KeysHeld.Add(key);
+        frame.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (Rune.IsValid(c) && !Rune.IsControl(new Rune(c))) frame.TypedText.Append(new Rune(c).ToString());

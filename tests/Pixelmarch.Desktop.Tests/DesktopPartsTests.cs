@@ -160,48 +160,6 @@ public class GlyphTests
     }
 }
 
-public class SoundTests
-{
-    [Theory]
-    [MemberData(nameof(EffectNames))]
-    public void Every_effect_is_a_short_sound_that_ends_in_silence(string name)
-    {
-        var samples = SoundSynth.Effect(name)!;
-        Assert.InRange(samples.Length, SoundSynth.SampleRate / 100, SoundSynth.SampleRate * 2);
-        Assert.Contains(samples, s => Math.Abs((int)s) > 3000); // audible
-        Assert.Equal(0, samples[^1]);
-    }
-
-    public static TheoryData<string> EffectNames() => new(SoundSynth.EffectNames);
-
-    [Fact]
-    public void Every_sound_the_game_asks_for_is_one_the_desktop_makes()
-    {
-        // Effects are named in code as PlayEffect("name") or Sound = "name" on alerts and messages.
-        var root = DesktopProgram.RepoRoot;
-        var pattern = new System.Text.RegularExpressions.Regex(@"(?:PlayEffect\(|Sound\s*=\s*)""([a-z_]+)""");
-        var asked = Directory.EnumerateFiles(Path.Combine(root, "src/Pixelmarch"), "*.cs", SearchOption.AllDirectories)
-            .SelectMany(f => pattern.Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))
-            .Distinct().ToList();
-        Assert.NotEmpty(asked);
-        Assert.All(asked, name => Assert.True(SoundSynth.Effect(name) != null, $"no sound for \"{name}\""));
-    }
-
-    [Fact]
-    public void The_music_loop_joins_without_a_click()
-    {
-        var loop = SoundSynth.MusicLoop();
-        Assert.InRange(loop.Length / (double)SoundSynth.SampleRate, 8, 30);
-        // The step across the loop point is no larger than an ordinary step inside the music.
-        int joint = Math.Abs(loop[0] - loop[^1]);
-        Assert.True(joint < 400, $"step of {joint} at the loop point");
-        Assert.True(loop.Max(s => Math.Abs((int)s)) < 32767, "no clipping");
-    }
-
-    [Fact]
-    public void An_unknown_effect_has_no_sound() => Assert.Null(SoundSynth.Effect("no-such-sound"));
-}
-
 public class MouseHookTests
 {
     [Fact]

@@ -121,6 +121,14 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>Holds a key down from the next frame on, until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => input.KeysHeld.Add(key);
+
+    public void ReleaseKey(Key key) => input.KeysHeld.Remove(key);
+
+    /// <summary>Holds the secondary (right) pointer button down, or lets it go.</summary>
+    public void HoldSecondary(bool held) => input.SecondaryHeld = held;
+
     public void Key(Key key)
     {
         input.KeysPressed.Add(key);

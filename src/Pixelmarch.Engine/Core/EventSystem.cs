@@ -134,6 +134,7 @@ public sealed class EventSystem
         // Keys typed into a focused text input belong to it: shortcuts (Escape for back, Enter) do not see them,
         // so an Escape that leaves the field does not also close the screen around it.
         Input.SetKeys(Focused == null ? input.KeysPressed : NoKeys);
+        Input.SetHeld(Focused == null ? input.KeysHeld : NoKeys, input.SecondaryHeld);
         if (Focused != null)
         {
             if (input.TypedText.Length > 0) Focused.OnText(input.TypedText.ToString());

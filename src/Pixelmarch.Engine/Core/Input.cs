@@ -13,6 +13,7 @@ public enum Key
     D0 = 40, D1 = 41, D2 = 42, D3 = 43, D4 = 44, D5 = 45, D6 = 46, D7 = 47, D8 = 48, D9 = 49,
     A = 65, B = 66, C = 67, D = 68, E = 69, F = 70, G = 71, H = 72, I = 73, J = 74, K = 75, L = 76, M = 77,
     N = 78, O = 79, P = 80, Q = 81, R = 82, S = 83, T = 84, U = 85, V = 86, W = 87, X = 88, Y = 89, Z = 90,
+    LeftShift = 100,
 }
 
 /// <summary>A change of the primary pointer button during a frame.</summary>
@@ -32,6 +33,10 @@ public sealed class InputFrame
     /// <summary>Wheel movement this frame; positive is away from the user (scroll up).</summary>
     public float Wheel { get; set; }
     public List<Key> KeysPressed { get; } = new();
+    /// <summary>Keys held down during this frame. A level, not an edge: the backend sets it every frame.</summary>
+    public HashSet<Key> KeysHeld { get; } = new();
+    /// <summary>The secondary (right) pointer button is held down. A level the backend sets every frame.</summary>
+    public bool SecondaryHeld { get; set; }
     /// <summary>Unicode text typed this frame (Cyrillic included).</summary>
     public StringBuilder TypedText { get; } = new();
 
@@ -48,6 +53,7 @@ public sealed class InputFrame
 public static class Input
 {
     private static readonly List<Key> keysDown = new();
+    private static readonly HashSet<Key> keysHeld = new();
 
     /// <summary>Pointer position in canvas units.</summary>
     public static Vector2 PointerPosition { get; internal set; }
@@ -56,12 +62,25 @@ public static class Input
     /// <summary>A text input has the keyboard: shortcuts (Escape for back, letters) should leave the keys to it.</summary>
     public static bool KeyboardCaptured => EventSystem.Current?.Focused != null;
     public static IReadOnlyList<Key> KeysDown => keysDown;
+    /// <summary>The key is held down this frame (false while a text input has the keyboard).</summary>
+    public static bool GetKey(Key key) => keysHeld.Contains(key);
+    /// <summary>The secondary (right) pointer button is held down.</summary>
+    public static bool SecondaryHeld { get; internal set; }
 
     internal static void Reset()
     {
         keysDown.Clear();
+        keysHeld.Clear();
         PointerPosition = default;
         PointerHeld = false;
+        SecondaryHeld = false;
+    }
+
+    internal static void SetHeld(IEnumerable<Key> keys, bool secondary)
+    {
+        keysHeld.Clear();
+        keysHeld.UnionWith(keys);
+        SecondaryHeld = secondary;
     }
 
     internal static void SetKeys(List<Key> keys)

@@ -44,23 +44,38 @@ public static class Log
     public static void Error(string message) => Service.Error(message);
 }
 
-/// <summary>Music and named sound effects. A missing device means silence.</summary>
+/// <summary>Music tracks, looping sounds and named sound effects. A missing device means silence.</summary>
 public interface IAudioService
 {
+    /// <summary>Plays the named track once from its beginning, in place of the one playing.</summary>
     void PlayMusic(string name);
     void StopMusic();
+    /// <summary>A track is playing (or being made ready to play); false once it has ended or was stopped.</summary>
+    bool IsMusicPlaying { get; }
     void PlayEffect(string name);
+    /// <summary>Starts or pauses a sound that repeats for as long as it plays (the keyboard at the desk).</summary>
+    void SetLoop(string name, bool playing);
     bool MusicEnabled { get; set; }
+    /// <summary>While false, effects are dropped.</summary>
     bool EffectsEnabled { get; set; }
 }
 
+/// <summary>Headless audio: remembers what would be heard. A track plays until <see cref="EndTrack"/>.</summary>
 public sealed class SilentAudio : IAudioService
 {
+    /// <summary>Effects played while effects were enabled.</summary>
     public List<string> PlayedEffects { get; } = new();
+    /// <summary>Every track started, in order.</summary>
+    public List<string> PlayedMusic { get; } = new();
+    public HashSet<string> PlayingLoops { get; } = new();
     public string? CurrentMusic { get; private set; }
-    public void PlayMusic(string name) => CurrentMusic = name;
+    public bool IsMusicPlaying => CurrentMusic != null;
+    public void PlayMusic(string name) { CurrentMusic = name; PlayedMusic.Add(name); }
     public void StopMusic() => CurrentMusic = null;
-    public void PlayEffect(string name) => PlayedEffects.Add(name);
+    /// <summary>The playing track reaches its end.</summary>
+    public void EndTrack() => CurrentMusic = null;
+    public void PlayEffect(string name) { if (EffectsEnabled) PlayedEffects.Add(name); }
+    public void SetLoop(string name, bool playing) { if (playing) PlayingLoops.Add(name); else PlayingLoops.Remove(name); }
     public bool MusicEnabled { get; set; } = true;
     public bool EffectsEnabled { get; set; } = true;
 }
@@ -129,6 +144,7 @@ public interface IGameServicesClient
 {
     bool IsSignedIn { get; }
     void SignIn(Action<bool> done);
+    void SignOut();
     /// <summary>Loads the player's achievements: id, percent complete (0..100), unlocked.</summary>
     void LoadAchievements(Action<IReadOnlyList<(string Id, double Percent, bool Unlocked)>> done);
     void ReportProgress(string id, double percent, Action<bool>? done = null);

@@ -38,23 +38,41 @@ public static class App
         if (loaded != null) Settings = loaded;
     }
 
-    public static void SaveSettings() => ProfileManager.SaveSettings(Settings);
+    /// <summary>Writes the settings file. A failure leaves the settings in memory and the old file as they
+    /// were, with one warning per failing streak.</summary>
+    public static void SaveSettings()
+    {
+        try
+        {
+            ProfileManager.SaveSettings(Settings);
+            SaveHealth.SettingsSaveWorked();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveHealth.SettingsSaveFailed(e);
+        }
+    }
 
     /// <summary>Saves the current profile, if any. A failure is logged as an error, never thrown, so the
-    /// frame loop goes on.</summary>
+    /// frame loop goes on; the first failure of a streak (and the recovery after it) is told to the player,
+    /// and the next save point tries again.</summary>
     public static void SaveProfileSafely(string reason)
     {
         if (Profile == null) return;
         try
         {
             ProfileManager.SaveProfile();
+            SaveHealth.SaveWorked();
         }
         catch (Exception e)
         {
             // Keep the cause: the save error wraps the real failure (a full disk, a denied folder...).
-            var detail = e is GameException game ? $"{game.Message} {game.HelpMessage}" : e.Message;
+            var game = e as GameException ?? new GameException(0, "Failed to save profile.", e);
+            var detail = $"{game.Message} {game.HelpMessage}";
             if (e.InnerException != null) detail += $" ({e.InnerException.Message})";
+            else if (e is not GameException) detail += $" ({e.Message})";
             Pixelmarch.Engine.Services.Log.Error($"Saving the profile on {reason} failed: {detail}");
+            SaveHealth.SaveFailed(game);
         }
     }
 }

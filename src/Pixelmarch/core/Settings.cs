@@ -14,4 +14,11 @@ public class Settings
 
     /// <summary>Language code ("ru_RU" or "en_US"); null until chosen.</summary>
     [Saved] public string? Language;
+
+    /// <summary>The codes of the dictionaries the game ships.</summary>
+    public static readonly IReadOnlyList<string> ShippedLanguages = new[] { "en_US", "ru_RU" };
+
+    /// <summary>The code itself when the game ships it, otherwise none: a stored code is never used as a path.</summary>
+    public static string? ShippedLanguage(string? code)
+        => code != null && ShippedLanguages.Contains(code, StringComparer.Ordinal) ? code : null;
 }

@@ -16,12 +16,15 @@ public static class StartupController
 
     public static bool IsInitialised => initialised;
 
-    public static void Initialize()
+    /// <param name="languageOverride">A language asked for on the command line: it wins over the settings and
+    /// the system language, and is in place before the first text is read.</param>
+    public static void Initialize(string? languageOverride = null)
     {
         if (initialised) return;
         var platform = Platform.Service;
         platform.TargetFrameRate = FrameRate;
         LoadSettings();
+        if (Language.IsKnown(languageOverride)) App.Settings.Language = languageOverride;
         ChooseLanguage();
         Platform.Analytics.Initialize();
         App.Profile = LoadProfile();
@@ -62,10 +65,11 @@ public static class StartupController
         }
     }
 
-    /// <summary>Without a stored language the system language decides, and its dictionary is loaded.</summary>
+    /// <summary>Without a stored language (or with one the game does not have) the system language decides, and
+    /// its dictionary is loaded.</summary>
     private static void ChooseLanguage()
     {
-        if (!string.IsNullOrEmpty(App.Settings.Language)) return;
+        if (Language.IsKnown(App.Settings.Language)) return;
         try
         {
             Language.ChooseAtStartup();
@@ -80,7 +84,9 @@ public static class StartupController
     {
         try
         {
-            return ProfileManager.LoadLocalProfile();
+            var profile = ProfileManager.LoadLocalProfile();
+            SaveHealth.Loaded(ProfileManager.LastLoad);
+            return profile;
         }
         catch (Exception e)
         {

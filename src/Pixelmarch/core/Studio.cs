@@ -62,6 +62,8 @@ public class Studio
     [Saved] public bool CatGivenMessageShown;
     [Saved] public double LastEnergyUpdateTime;
     [Saved] public TutorialInfo Tutorials = new();
+    /// <summary>Capital and fans month by month (missing in profiles saved before it was kept).</summary>
+    [Saved] public CareerHistory History = new();
 
     private TimelineState pauseState;
     private readonly List<ReleaseGame> deletedReleaseGame = new();
@@ -143,6 +145,7 @@ public class Studio
             deletedReleaseGame.Clear();
         }
         var date = timeline.CurrentGameTime;
+        (History ??= new()).Record(date, capital, Fans);
         UpdateSalaryTimer(date);
         UpdateRentTimer(date);
         UpdateLoanTimer();
@@ -207,7 +210,8 @@ public class Studio
         {
             case 0:
             {
-                int amount = (int)(capital * GameRandom.Range(0.01, 0.03));
+                // A share of a debt is no prize: in the red the cat brings nothing.
+                int amount = (int)(Math.Max(capital, 0) * GameRandom.Range(0.01, 0.03));
                 AddMoney(amount);
                 OnCatPrizeGiven?.Invoke(0, amount);
                 break;
@@ -297,11 +301,13 @@ public class Studio
         var players = Config.Instance.PlayerConfigs;
         if ((now - HangoutModeLastPayment) / GameTime.SecondsPerDay > 1)
         {
+            // In a studio the rest costs a share of the capital; a share of a debt would pay the player, so in
+            // the red the day costs nothing.
             double payment = studioPlaceUnlocked
-                ? capital * DrawRange(players.HangoutStudioPaymentPercentageRange)
+                ? Math.Max(capital, 0) * DrawRange(players.HangoutStudioPaymentPercentageRange)
                 : DrawRange(players.HangoutPaymentRange);
             capital -= payment;
-            OnHangoutPayment?.Invoke(payment);
+            if (payment > 0) OnHangoutPayment?.Invoke(payment);
             HangoutModeLastPayment = now;
         }
         if ((now - HangoutModeStartedTime) / GameTime.SecondsPerDay >= players.HangoutDays)

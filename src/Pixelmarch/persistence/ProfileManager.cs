@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Text;
 using System.Text;
 using Pixelmarch.Engine.Services;
+using System.Text.Json;
 using PixelmarchOld;
 
 namespace Pixelmarch.Core;
@@ -12,6 +13,7 @@ public static class ProfileManager
     public const string DefaultProfileName = "profile";
     public const string NewSuffix = ".new";
     public const string BackupSuffix = ".backup";
+    public const string DamagedSuffix = ".damaged";
     public const string SettingsFileName = "settings";
 
     /// <summary>Whether a new profile takes over the goods of a first-generation save.</summary>
@@ -64,8 +66,10 @@ public static class ProfileManager
 
     /// <summary>
     /// Writes the profile: the new text goes to "name.new" and is flushed to disk, the previous save
-    /// becomes "name.backup", and the new file is renamed into place. A crash at any moment leaves
-    /// either the new save or the one before it loadable.
+    /// becomes "name.backup", the new file is renamed into place and the folder is flushed. A crash at any
+    /// moment leaves either the new save or the one before it loadable. Only a file that passes the
+    /// integrity check and the validation becomes the backup: a main file that fails them is set aside as
+    /// "name.damaged" first, and the backup stays.
     /// </summary>
     public static void SaveProfile(Profile profile, string profileName)
     {
@@ -74,75 +78,112 @@ public static class ProfileManager
         profile.LastSaveTime = DateTime.UtcNow;
 
         var path = ProfilePath(profileName);
-        var newPath = path + NewSuffix;
-        var backupPath = path + BackupSuffix;
-        Directory.CreateDirectory(App.GetProfileDirectory());
-
+        byte[] bytes;
         try
         {
-            if (File.Exists(newPath)) File.Delete(newPath);
-            WriteDurably(newPath, EncodeProfile(profile));
+            bytes = EncodeProfile(profile);
         }
         catch (Exception e)
         {
             throw new GameException(0, "Failed to serialize profile.", e);
         }
 
+        // The old main becomes the backup only when it is a save the game trusts.
+        var keepBackup = File.Exists(path) && (Trusted(path) || SetAsideUntrusted(path, profileName));
         try
         {
-            if (File.Exists(path)) File.Move(path, backupPath, overwrite: true);
+            SafeFile.Replace(path, bytes, keepBackup ? path + BackupSuffix : null);
         }
-        catch (Exception e)
+        catch (SafeFileException e) when (e.Step == SafeFileStep.WriteNew)
         {
-            throw new GameException(1, "Failed to create profile backup.", e);
+            throw new GameException(0, "Failed to serialize profile.", e.InnerException);
         }
-
-        File.Move(newPath, path, overwrite: true);
+        catch (SafeFileException e) when (e.Step == SafeFileStep.KeepBackup)
+        {
+            throw new GameException(1, "Failed to create profile backup.", e.InnerException);
+        }
+        catch (SafeFileException e)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException!);
+        }
+        trustedMain = (Path.GetFullPath(path), Fingerprint(bytes));
     }
 
-    /// <summary>The base64 text of the profile's compact UTF-8 JSON, as ASCII bytes.</summary>
+    /// <summary>The base64 text of the profile's compact UTF-8 JSON with its integrity member, as ASCII bytes.</summary>
     public static byte[] EncodeProfile(Profile profile)
-        => Encoding.ASCII.GetBytes(Convert.ToBase64String(SaveJson.Serialize(profile, typeof(Profile))));
+        => Encoding.ASCII.GetBytes(Convert.ToBase64String(ProfileIntegrity.Seal(SaveJson.Serialize(profile, typeof(Profile)))));
 
     public static Profile? LoadLocalProfile() => LoadLocalProfile(currentProfileName);
 
-    /// <summary>Reads the named profile, falling back to its backup; null when neither can be read.</summary>
+    /// <summary>What the last <see cref="LoadLocalProfile(string)"/> found; null before the first.</summary>
+    public static ProfileLoad? LastLoad { get; private set; }
+
+    /// <summary>
+    /// Reads the named profile. A main file that cannot be read, fails its integrity check or its
+    /// validation is set aside as "name.damaged" (never deleted) and the backup is read instead. Only when
+    /// neither copy passes is the best readable one repaired and returned. Null when there is no profile.
+    /// </summary>
     public static Profile? LoadLocalProfile(string profileName)
     {
         var path = ProfilePath(profileName);
         var backupPath = path + BackupSuffix;
-        if (!File.Exists(path) && !File.Exists(backupPath)) return null;
-        try
+        var hasMain = SafeFile.Occupied(path);
+        if (!hasMain && !SafeFile.Occupied(backupPath))
         {
-            return DeserializeProfile(File.ReadAllBytes(path));
-        }
-        catch (Exception)
-        {
-            Log.Warning("Trying to load backup after failed to load profile " + profileName);
-        }
-        try
-        {
-            return DeserializeProfile(File.ReadAllBytes(backupPath));
-        }
-        catch (Exception e)
-        {
-            Log.Warning("Failed to deserialize profile and its backup.\n" + e.Message);
+            LastLoad = new ProfileLoad(ProfileSource.None, null, null);
             return null;
         }
+
+        var main = hasMain ? ReadCandidate(path) : null;
+        if (main is { Passed: true })
+        {
+            trustedMain = (Path.GetFullPath(path), main.Fingerprint);
+            LastLoad = new ProfileLoad(ProfileSource.Main, null, null);
+            return main.Profile;
+        }
+        Log.Warning("Trying to load backup after failed to load profile " + profileName);
+        Log.Info($"The profile {profileName} was not used: {main?.Problem ?? "the file is missing"}.");
+        // The failed main goes out of the way, so the next save cannot rotate it into the backup.
+        var setAside = hasMain ? SafeFile.MoveAside(path, path + DamagedSuffix) : null;
+
+        var backup = SafeFile.Occupied(backupPath) ? ReadCandidate(backupPath) : null;
+        if (backup is { Passed: true })
+        {
+            LastLoad = new ProfileLoad(ProfileSource.Backup, setAside, main?.Problem ?? "the profile file is missing");
+            return backup.Profile;
+        }
+
+        // No copy passed: the best one that could be read is mended rather than the career lost.
+        var fallback = main?.Profile != null ? main : backup?.Profile != null ? backup : null;
+        if (fallback != null)
+        {
+            var fixes = ProfileValidator.Repair(fallback.Profile!);
+            Log.Warning($"Neither the profile nor its backup passed their checks; {(fallback == main ? "the profile" : "the backup")} "
+                        + $"is used with {fixes.Count} values mended: {string.Join("; ", fixes)}");
+            LastLoad = new ProfileLoad(ProfileSource.Repaired, setAside, fallback.Problem);
+            return fallback.Profile;
+        }
+        var problem = backup?.Problem ?? main?.Problem ?? "no readable copy";
+        Log.Warning("Failed to deserialize profile and its backup.\n" + problem);
+        LastLoad = new ProfileLoad(ProfileSource.None, setAside, problem);
+        return null;
     }
 
     /// <summary>
     /// Turns the bytes of a profile file into a profile: base64 (white space ignored) of UTF-8 JSON, or
-    /// the JSON itself when it starts with "{". A document without a studio is not a usable save.
+    /// the JSON itself when it starts with "{". A document whose integrity member does not match, that
+    /// has no studio, or that fails the validation is not a usable save.
     /// </summary>
     public static Profile DeserializeProfile(byte[] data)
     {
-        if (data == null || data.Length == 0) throw new ArgumentException("No profile data.", nameof(data));
-        ReadOnlyMemory<byte> json = SaveJson.SkipByteOrderMark(data);
-        if (json.Length == 0 || json.Span[0] != (byte)'{') json = DecodeBase64(json.Span);
-        var profile = SaveJson.Deserialize<Profile>(json, "Profile");
-        if (profile != null && profile.Studio == null) throw new InvalidDataException("The profile has no studio.");
-        return profile!;
+        var read = Decode(data);
+        if (read.Integrity == IntegrityState.Broken) throw new InvalidDataException("The profile was changed after it was saved.");
+        if (read.Profile == null) return null!;
+        if (read.Profile.Studio == null) throw new InvalidDataException("The profile has no studio.");
+        if (read.Ignored > 0) throw new InvalidDataException($"The profile holds {read.Ignored} values that cannot be read.");
+        var problems = ProfileValidator.Check(read.Profile);
+        if (problems.Count > 0) throw new InvalidDataException("The profile is not valid: " + string.Join("; ", problems));
+        return read.Profile;
     }
 
     private static byte[] DecodeBase64(ReadOnlySpan<byte> text)
@@ -151,6 +192,88 @@ public static class ProfileManager
         if (Base64.DecodeFromUtf8(text, bytes, out _, out var written) == OperationStatus.Done) return bytes[..written];
         // Text with spaces, tabs or line breaks inside: Convert skips them.
         return Convert.FromBase64String(Encoding.ASCII.GetString(text));
+    }
+
+    private sealed record Decoded(Profile? Profile, IntegrityState Integrity, int Ignored);
+
+    private static Decoded Decode(byte[] data)
+    {
+        if (data == null || data.Length == 0) throw new ArgumentException("No profile data.", nameof(data));
+        ReadOnlyMemory<byte> json = SaveJson.SkipByteOrderMark(data);
+        if (json.Length == 0 || json.Span[0] != (byte)'{') json = DecodeBase64(json.Span);
+        var integrity = ProfileIntegrity.Check(SaveJson.SkipByteOrderMark(json).Span);
+        var report = new ReadReport();
+        var profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
+        return new Decoded(profile, integrity, report.Ignored);
+    }
+
+    /// <summary>One copy of the profile on disk, read and checked.</summary>
+    private sealed record Candidate(Profile? Profile, bool Passed, string? Problem, byte[] Fingerprint);
+
+    private static Candidate ReadCandidate(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = SafeFile.Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Candidate(null, false, e.Message, Array.Empty<byte>());
+        }
+        var fingerprint = Fingerprint(bytes);
+        Decoded read;
+        try
+        {
+            read = Decode(bytes);
+        }
+        catch (Exception e) when (e is FormatException or JsonException or InvalidDataException or ArgumentException
+                                     or DecoderFallbackException or NotSupportedException or InvalidOperationException)
+        {
+            return new Candidate(null, false, e.Message, fingerprint);
+        }
+        if (read.Profile?.Studio == null) return new Candidate(null, false, "the document holds no studio", fingerprint);
+        if (read.Integrity == IntegrityState.Broken)
+            return new Candidate(read.Profile, false, "it was changed after it was saved", fingerprint);
+        var problems = ProfileValidator.Check(read.Profile).ToList();
+        if (read.Ignored > 0) problems.Insert(0, $"{read.Ignored} values cannot be read");
+        return problems.Count > 0
+            ? new Candidate(read.Profile, false, string.Join("; ", problems), fingerprint)
+            : new Candidate(read.Profile, true, null, fingerprint);
+    }
+
+    /// <summary>Forgets the file this process last trusted (a new process in tests).</summary>
+    internal static void ForgetTrustedFile() => trustedMain = null;
+
+    /// <summary>The main file as it was last written or read and trusted by this process.</summary>
+    private static (string Path, byte[] Fingerprint)? trustedMain;
+
+    private static byte[] Fingerprint(ReadOnlySpan<byte> bytes) => System.Security.Cryptography.SHA256.HashData(bytes);
+
+    /// <summary>Whether the main file is a save that may become the backup: unchanged since this process
+    /// wrote or loaded it, or else read again and found sound.</summary>
+    private static bool Trusted(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = SafeFile.Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        if (trustedMain is { } known && known.Path == Path.GetFullPath(path) && known.Fingerprint.AsSpan().SequenceEqual(Fingerprint(bytes)))
+            return true;
+        return ReadCandidate(path).Passed;
+    }
+
+    /// <summary>Moves a main file that failed its checks out of the way; false when it stays.</summary>
+    private static bool SetAsideUntrusted(string path, string profileName)
+    {
+        Log.Warning($"The saved profile {profileName} failed its checks and is kept as damaged; the backup stays.");
+        SafeFile.MoveAside(path, path + DamagedSuffix);
+        return false;
     }
 
     /// <summary>Deletes the current profile's file and backup (a stale ".new" stays) and forgets the profile.</summary>
@@ -168,13 +291,15 @@ public static class ProfileManager
     /// <summary>Backs App.LoadSettings: the stored settings, or null when there is no usable file.</summary>
     public static Settings? LoadSettings()
     {
-        var path = SettingsPath();
-        if (!File.Exists(path)) return null;
+        var bytes = SafeFile.TryRead(SettingsPath(), "The settings file");
+        if (bytes == null) return null;
         try
         {
-            return SaveJson.Deserialize<Settings>(File.ReadAllBytes(path), "Settings") ?? new Settings();
+            var settings = SaveJson.Deserialize<Settings>(bytes, "Settings") ?? new Settings();
+            settings.Language = Settings.ShippedLanguage(settings.Language);
+            return settings;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
         {
             // The next save writes a fresh file over it.
             Log.Warning("Settings file could not be read, using the defaults: " + e.Message);
@@ -184,22 +309,32 @@ public static class ProfileManager
 
     /// <summary>Backs App.SaveSettings: the settings as plain JSON, written to a new file that replaces the old.</summary>
     public static void SaveSettings(Settings settings)
-    {
-        Directory.CreateDirectory(App.GetAppDirectory());
-        var path = SettingsPath();
-        WriteDurably(path + NewSuffix, SaveJson.Serialize(settings, typeof(Settings)));
-        File.Move(path + NewSuffix, path, overwrite: true);
-    }
-
-    /// <summary>Writes a whole file and forces it to the disk before returning.</summary>
-    internal static void WriteDurably(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
+        => SafeFile.Replace(SettingsPath(), SaveJson.Serialize(settings, typeof(Settings)));
 
     private static string ProfilePath(string profileName) => Path.Combine(App.GetProfileDirectory(), profileName);
 
     private static string SettingsPath() => Path.Combine(App.GetAppDirectory(), SettingsFileName);
+}
+
+/// <summary>Which copy of the profile the last load used.</summary>
+public enum ProfileSource
+{
+    /// <summary>No profile was loaded.</summary>
+    None = 0,
+    /// <summary>The main file, which passed its checks.</summary>
+    Main = 1,
+    /// <summary>The backup, because the main file was missing, unreadable or failed its checks.</summary>
+    Backup = 2,
+    /// <summary>No copy passed; the best readable one was mended.</summary>
+    Repaired = 3,
+}
+
+/// <summary>The outcome of reading the local profile: where it came from and what was wrong.</summary>
+/// <param name="SetAsidePath">Where a failed main file was moved, if it was.</param>
+/// <param name="Problem">Why the main file (or every copy) was not used.</param>
+public sealed record ProfileLoad(ProfileSource Source, string? SetAsidePath, string? Problem)
+{
+    /// <summary>Whether the player has lost progress to tell them about.</summary>
+    public bool Damaged => Source is ProfileSource.Backup or ProfileSource.Repaired
+                           || (Source == ProfileSource.None && Problem != null);
 }

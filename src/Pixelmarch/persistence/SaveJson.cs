@@ -17,7 +17,9 @@ namespace Pixelmarch.Core;
 /// non-finite ones are the strings "NaN", "Infinity", "-Infinity"; times are ISO 8601 UTC strings.
 /// Reading fills objects in place: lists and sets get the items appended, maps get the entries
 /// overwritten, absent keys keep what the constructor gave. A value of the wrong shape is skipped with
-/// a warning; only text that is not JSON at all (or nests too deeply) fails the whole read.
+/// a warning; only text that is not JSON at all (or nests too deeply) fails the whole read. A JSON null
+/// is taken only by a member declared nullable; a member the game needs (a list, a map, a nested record,
+/// a text not declared nullable) keeps what its constructor gave, with a warning.
 /// </summary>
 public static class SaveJson
 {
@@ -62,21 +64,21 @@ public static class SaveJson
     /// <see cref="JsonException"/> for text that is not JSON, <see cref="InvalidDataException"/> when the
     /// document is not of the shape of <typeparamref name="T"/> at all.
     /// </summary>
-    public static T? Deserialize<T>(ReadOnlyMemory<byte> utf8Json, string what) where T : class
-        => (T?)Read(utf8Json, typeof(T), null, what);
+    public static T? Deserialize<T>(ReadOnlyMemory<byte> utf8Json, string what, ReadReport? report = null) where T : class
+        => (T?)Read(utf8Json, typeof(T), null, what, report);
 
     /// <summary>Fills an existing object from a JSON object, by the reading rules above.</summary>
-    public static void Populate(object target, ReadOnlyMemory<byte> utf8Json, string what)
-        => Read(utf8Json, target.GetType(), target, what);
+    public static void Populate(object target, ReadOnlyMemory<byte> utf8Json, string what, ReadReport? report = null)
+        => Read(utf8Json, target.GetType(), target, what, report);
 
-    private static object? Read(ReadOnlyMemory<byte> utf8Json, Type type, object? target, string what)
+    private static object? Read(ReadOnlyMemory<byte> utf8Json, Type type, object? target, string what, ReadReport? report)
     {
         using var document = JsonDocument.Parse(SkipByteOrderMark(utf8Json), DocumentOptions);
         var root = document.RootElement;
         if (root.ValueKind == JsonValueKind.Null && target == null) return null;
         if (root.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException($"{what}: the document is not a {type.Name} ({root.ValueKind}).");
-        var reader = new Reader(what);
+        var reader = new Reader(what, report);
         try
         {
             if (!CodecOf(type).TryRead(root, target, reader, out var value))
@@ -162,11 +164,29 @@ public static class SaveJson
     private sealed class Reader
     {
         private readonly string what;
+        private readonly ReadReport? report;
         // Keys of objects, or positions in arrays (key null); turned into text only for a warning.
         private readonly List<(string? Key, int Index)> path = new();
         private int warnings;
 
-        public Reader(string what) => this.what = what;
+        public Reader(string what, ReadReport? report)
+        {
+            this.what = what;
+            this.report = report;
+        }
+
+        private int limit = SavedAttribute.DefaultMaxItems;
+
+        /// <summary>Set by a record just before it reads a member: the bound of that member's items.</summary>
+        public void Bound(int maxItems) => limit = maxItems;
+
+        /// <summary>The bound for the container being opened; containers inside it get the default.</summary>
+        public int TakeBound()
+        {
+            var bound = limit;
+            limit = SavedAttribute.DefaultMaxItems;
+            return bound;
+        }
 
         public void Enter(string key) => path.Add((key, 0));
         public void Enter(int index) => path.Add((null, index));
@@ -175,14 +195,20 @@ public static class SaveJson
         public bool Skip(string problem)
         {
             warnings++;
-            if (warnings <= MaxWarningsLogged)
-            {
-                var where = path.Count == 0 ? "the document"
-                    : string.Join(".", path.Select(p => p.Key ?? p.Index.ToString(CultureInfo.InvariantCulture)));
-                Log.Warning($"{what}: ignored {where}: {problem}.");
-            }
+            if (report != null) report.Ignored++;
+            if (warnings <= MaxWarningsLogged) Log.Warning($"{what}: ignored {Where}: {problem}.");
             return false;
         }
+
+        /// <summary>A null where the game needs a value: the constructed value stays, with one warning.</summary>
+        public void KeepForNull()
+        {
+            report?.NullsKept.Add(Where);
+            Skip("null for a value the game needs; the value it starts with is kept");
+        }
+
+        private string Where => path.Count == 0 ? "the document"
+            : string.Join(".", path.Select(p => p.Key ?? p.Index.ToString(CultureInfo.InvariantCulture)));
 
         public void Flush()
         {
@@ -488,6 +514,8 @@ public static class SaveJson
             value = null;
             if (element.ValueKind == JsonValueKind.Null) return true;
             if (element.ValueKind != JsonValueKind.Array) return Expected(element, "an array", reader, out value);
+            var bound = reader.TakeBound();
+            if (element.GetArrayLength() > bound) return reader.Skip($"{element.GetArrayLength()} items, more than the {bound} allowed");
             var array = Array.CreateInstance(elementType, element.GetArrayLength());
             var index = 0;
             foreach (var item in element.EnumerateArray())
@@ -534,6 +562,9 @@ public static class SaveJson
         public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
         {
             value = existing;
+            var bound = reader.TakeBound();
+            if (element.ValueKind == JsonValueKind.Array && element.GetArrayLength() > bound)
+                return reader.Skip($"{element.GetArrayLength()} items, more than the {bound} allowed");
             if (!TryOpen(element, JsonValueKind.Array, existing, create, c => c.IsReadOnly, reader, out ICollection<T>? collection)) return false;
             value = collection;
             if (collection == null) return true;
@@ -591,6 +622,9 @@ public static class SaveJson
         public override bool TryRead(JsonElement element, object? existing, Reader reader, out object? value)
         {
             value = existing;
+            var bound = reader.TakeBound();
+            if (element.ValueKind == JsonValueKind.Object && CountAtMost(element, bound) > bound)
+                return reader.Skip($"more than the {bound} entries allowed");
             if (!TryOpen(element, JsonValueKind.Object, existing, create, m => m.IsReadOnly, reader, out IDictionary<TKey, TValue>? map)) return false;
             value = map;
             if (map == null) return true;
@@ -634,6 +668,15 @@ public static class SaveJson
         return true;
     }
 
+    /// <summary>The number of members of an object, counting no further than one past <paramref name="bound"/>.</summary>
+    private static int CountAtMost(JsonElement element, int bound)
+    {
+        var count = 0;
+        foreach (var _ in element.EnumerateObject())
+            if (++count > bound) break;
+        return count;
+    }
+
     /// <summary>False, with a warning, for a null read where a value type belongs.</summary>
     private static bool Storable(object? read, Type type, Reader reader)
         => read != null || !type.IsValueType || Nullable.GetUnderlyingType(type) != null || reader.Skip("null in place of a value");
@@ -658,6 +701,9 @@ public static class SaveJson
         public required Type Type;
         public required Func<object, object?> Get;
         public required Action<object, object?>? Set;
+        /// <summary>Declared nullable (or without nullable annotations): a JSON null is taken as it is.</summary>
+        public required bool MayBeNull;
+        public int MaxItems = SavedAttribute.DefaultMaxItems;
         public Codec Codec = null!;
     }
 
@@ -707,7 +753,15 @@ public static class SaveJson
             {
                 if (!byKey.TryGetValue(property.Name, out var member)) continue;
                 reader.Enter(property.Name);
+                if (property.Value.ValueKind == JsonValueKind.Null && !member.MayBeNull && !member.Type.IsValueType)
+                {
+                    // Nothing to keep when the constructor gives nothing either.
+                    if (member.Get(target) != null) reader.KeepForNull();
+                    reader.Leave();
+                    continue;
+                }
                 var current = member.Codec.FillsExisting ? member.Get(target) : null;
+                reader.Bound(member.MaxItems);
                 // A container filled in place needs no assignment; anything else does.
                 if (member.Codec.TryRead(property.Value, current, reader, out var read)
                     && (!member.Codec.FillsExisting || !ReferenceEquals(read, current) || member.Type.IsValueType)
@@ -745,9 +799,9 @@ public static class SaveJson
             foreach (var t in chain)
             {
                 foreach (var field in t.GetFields(declared))
-                    if (field.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(FieldMember(field, saved.Key));
+                    if (field.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(Bounded(FieldMember(field, saved.Key), saved));
                 foreach (var property in t.GetProperties(declared))
-                    if (property.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(PropertyMember(property, saved.Key));
+                    if (property.GetCustomAttribute<SavedAttribute>() is { } saved) marked.Add(Bounded(PropertyMember(property, saved.Key), saved));
             }
             if (marked.Count > 0) return Distinct(marked, type);
 
@@ -775,6 +829,16 @@ public static class SaveJson
 
         private static bool IsDelegate(Type type) => typeof(Delegate).IsAssignableFrom(type);
 
+        private static Member Bounded(Member member, SavedAttribute saved)
+        {
+            member.MaxItems = saved.MaxItems;
+            return member;
+        }
+
+        private static readonly NullabilityInfoContext Nullability = new();
+
+        private static bool IsNullable(NullabilityInfo info) => info.ReadState != NullabilityState.NotNull;
+
         private static Member FieldMember(FieldInfo field, string? key) => new()
         {
             Key = key ?? field.Name,
@@ -783,7 +847,18 @@ public static class SaveJson
             // Plain reflection: as fast as compiled accessors on a large profile, without their start-up cost.
             Get = field.GetValue,
             Set = field.SetValue,
+            MayBeNull = IsNullable(NullabilityOf(field)),
         };
+
+        private static NullabilityInfo NullabilityOf(FieldInfo field)
+        {
+            lock (Nullability) return Nullability.Create(field);
+        }
+
+        private static NullabilityInfo NullabilityOf(PropertyInfo property)
+        {
+            lock (Nullability) return Nullability.Create(property);
+        }
 
         private static Member PropertyMember(PropertyInfo property, string? key)
         {
@@ -802,7 +877,18 @@ public static class SaveJson
                 Type = property.PropertyType,
                 Get = property.GetValue,
                 Set = set,
+                MayBeNull = IsNullable(NullabilityOf(property)),
             };
         }
     }
+}
+
+/// <summary>
+/// What one read met that a sound document does not hold: values skipped (each also a warning in the log) and
+/// the places where a null stood for a value the game needs, which kept the value it starts with.
+/// </summary>
+public sealed class ReadReport
+{
+    public int Ignored { get; internal set; }
+    public List<string> NullsKept { get; } = new();
 }

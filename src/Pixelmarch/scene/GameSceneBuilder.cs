@@ -44,9 +44,11 @@ public static class GameSceneBuilder
         TutorialManager.Create(root);
         var alerts = Layer(root, "AlertLayer");
         alerts.AddComponent<AlertsController>();
+        alerts.AddComponent<SaveNotices>();
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
         GameScreensSetup.Install(root);
+        ShellSetup.Install(root);
         BrowserSetup.Install(SceneContext.Current = new SceneContext { Root = root });
         _ = panel;
     }

@@ -150,7 +150,7 @@ public partial class StudioController
     {
         var studio = Studio;
         if (studio == null) return false;
-        return Queue(new Alert { Text = Toolbox.Localize("loan_expired_message"), Buttons = ButtonSet.JustOkay }, box =>
+        return Queue(new Alert { Text = Toolbox.Localize("loan_expired_message", LoanRestartCapital), Buttons = ButtonSet.JustOkay }, box =>
         {
             double amount = LoanRestartCapital - studio.Capital;
             studio.AddMoney(amount);

@@ -24,6 +24,9 @@ public static class Boot
     /// <summary>The language asked for on the command line ("en_US" or "ru_RU"); start-up prefers it to the stored setting.</summary>
     public static string? LanguageOverride { get; set; }
 
+    /// <summary>The developer tools are wanted (--dev); without it their objects remove themselves.</summary>
+    public static bool DeveloperTools { get; set; }
+
     public static readonly Color Background = Theme.Background;
     public static readonly Color Accent = Theme.Accent;
     public static readonly Color Text = Theme.Text;
@@ -87,7 +90,11 @@ public sealed class StartupObject : Component
 
     protected override void Awake()
     {
-        StartupController.Initialize();
+        // The first start-up takes the language of the command line before it chooses one, so the language
+        // the log names is the one the game runs in.
+        bool first = !StartupController.IsInitialised;
+        StartupController.Initialize(languageOverrideApplied ? null : Boot.LanguageOverride);
+        if (first) languageOverrideApplied = true;
         ApplyLanguageOverride();
         Destroy(Object);
     }

@@ -19,11 +19,16 @@ internal static class GameReset
         App.ResetSettings();
         Language.ResetInstance();
         OldSave.Reset();
+        SaveHealth.Reset();
+        ProfileManager.ForgetTrustedFile();
         ProfileManager.CurrentProfileName = ProfileManager.DefaultProfileName;
         Boot.LanguageOverride = null;
+        Boot.DeveloperTools = false;
         TransitionController.ResetForTests();
         SafeAreaController.Sim = SafeAreaController.SimDevice.None;
         Config.Reload();
         TutorialManager.RestoreButtonsState();
+        Pixelmarch.Social.SocialManager.Reset();
+        Pixelmarch.Game.AchievementReports.Reporter = null;
     }
 }

@@ -166,21 +166,30 @@ public sealed class MenuScreenController : Component
     }
 }
 
-/// <summary>The menu's music: plays the calm loop while the menu is on screen.</summary>
+/// <summary>The menu's music: the first track of the radio, again from its start whenever it ends, while the menu is on screen.</summary>
 public sealed class MusicSource : Component
 {
-    public string Music { get; set; } = "menu";
+    public string Music { get; set; } = Sound.MusicComposer.NormalTracks[0];
     public bool IsPlaying { get; private set; }
 
     public void Play()
     {
         IsPlaying = true;
+        Platform.Audio.MusicEnabled = true;
+        Platform.Audio.EffectsEnabled = true;
         Platform.Audio.PlayMusic(Music);
     }
 
+    /// <summary>Stops the music; with the music switched off in the settings the menu's effects are silent too.</summary>
     public void Pause()
     {
         IsPlaying = false;
         Platform.Audio.StopMusic();
+        Platform.Audio.EffectsEnabled = App.Settings.MusicEnabled;
+    }
+
+    protected override void Update()
+    {
+        if (IsPlaying && !Platform.Audio.IsMusicPlaying) Platform.Audio.PlayMusic(Music);
     }
 }

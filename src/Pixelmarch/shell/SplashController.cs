@@ -52,8 +52,7 @@ public sealed class SplashController : Component
     {
         isWaiting = true;
         StartRoutine(Wait(Length));
-        var services = Platform.GameServices;
-        if (services is { IsSignedIn: false }) services.SignIn(_ => { });
+        if (!Pixelmarch.Social.SocialManager.Initialized) Pixelmarch.Social.SocialManager.Init();
     }
 
     private IEnumerator Wait(float seconds)

@@ -23,8 +23,11 @@ public sealed class Language
 
     private Language()
     {
-        currentLanguage = App.Settings.Language ?? English;
+        currentLanguage = Settings.ShippedLanguage(App.Settings.Language) ?? English;
     }
+
+    /// <summary>One of the two languages the game has dictionaries for.</summary>
+    public static bool IsKnown(string? code) => Settings.ShippedLanguage(code) != null;
 
     /// <summary>A service over a given dictionary, outside the singleton (checks of the shipped files).</summary>
     internal Language(string languageCode, LanguageDictionary dictionary)
@@ -61,7 +64,7 @@ public sealed class Language
     /// </summary>
     public void Load()
     {
-        var code = string.IsNullOrEmpty(App.Settings.Language) ? currentLanguage : App.Settings.Language!;
+        var code = Settings.ShippedLanguage(App.Settings.Language) ?? currentLanguage;
         var dictionary = ReadDictionary(code);
         currentLanguage = code;
         Dictionary = dictionary;
@@ -75,10 +78,14 @@ public sealed class Language
     {
         try
         {
-            // ReadAllText drops a byte-order mark.
-            return LanguageDictionary.Parse(File.ReadAllText(DictionaryPath(languageCode)));
+            // Only the shipped files are ever read: a code from a file is no path.
+            if (Settings.ShippedLanguage(languageCode) == null)
+                throw new InvalidDataException($"\"{languageCode}\" is not a language of the game.");
+            var bytes = SafeFile.Read(DictionaryPath(languageCode));
+            return LanguageDictionary.Parse(new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
+                                      or System.Text.DecoderFallbackException or InvalidDataException)
         {
             throw new GameException(DictionaryErrorCode, "Failed to deserialize LanguageDictionary.", e);
         }
@@ -102,11 +109,24 @@ public sealed class Language
     /// <summary>
     /// Start-up choice of the language: when the settings hold none, the system language decides, the code
     /// is stored in the settings and its dictionary is loaded. A stored language stays and is not reloaded.
+    /// A language the game has no dictionary for counts as none. The settings are saved with the choice, so a
+    /// file that named another language is rewritten.
     /// </summary>
     public static void ChooseAtStartup()
     {
-        if (!string.IsNullOrEmpty(App.Settings.Language)) return;
+        var stored = App.Settings.Language;
+        if (IsKnown(stored)) return;
         App.Settings.Language = CodeForSystemLanguage(Platform.Service.SystemLanguage);
+        if (!string.IsNullOrEmpty(stored))
+            Log.Warning($"The settings name the language \"{stored}\", which the game does not have; {App.Settings.Language} is used.");
+        try
+        {
+            App.SaveSettings();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The settings could not be saved with the chosen language: " + e.Message);
+        }
         // A service made now reads the new language itself; an existing one reloads.
         if (instance == null) _ = Instance;
         else instance.Load();
@@ -127,8 +147,30 @@ public sealed class Language
 
     public string Get(string key, object? p0, object? p1, object? p2) => Format(Get(key), p0, p1, p2);
 
-    // Numbers follow the game's digit patterns: "." as the decimal point and no group separators.
-    private static string Format(string text, params object?[] args) => string.Format(CultureInfo.InvariantCulture, text, args);
+    /// <summary>
+    /// How the current language writes numbers. Digit patterns keep "." as the decimal point; a "," in a
+    /// pattern ("{0:#,0}") groups thousands as the language does (1,500 in English, 1 500 with a no-break space
+    /// in Russian), and a negative value carries a true minus sign.
+    /// </summary>
+    public NumberFormatInfo Numbers => NumbersOf(currentLanguage);
+
+    /// <summary>A value formatted with a digit pattern ("{0:#,0}") the way the current language writes numbers.</summary>
+    public string FormatNumber(string pattern, double value) => string.Format(Numbers, pattern, value);
+
+    private static readonly NumberFormatInfo EnglishNumbers = MakeNumbers(",");
+    private static readonly NumberFormatInfo RussianNumbers = MakeNumbers("\u00A0");
+
+    public static NumberFormatInfo NumbersOf(string languageCode) => languageCode == Russian ? RussianNumbers : EnglishNumbers;
+
+    private static NumberFormatInfo MakeNumbers(string groupSeparator)
+    {
+        var numbers = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        numbers.NumberGroupSeparator = groupSeparator;
+        numbers.NegativeSign = "\u2212";
+        return NumberFormatInfo.ReadOnly(numbers);
+    }
+
+    private string Format(string text, params object?[] args) => string.Format(Numbers, text, args);
 
     /// <summary>
     /// The lookup itself. The key's part before the first "$" is the dictionary key; a "p" right after the

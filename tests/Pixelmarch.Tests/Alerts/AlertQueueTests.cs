@@ -128,7 +128,7 @@ public class AlertQueueTests
 
     [Theory]
     [InlineData(AlertType.Event, ButtonSet.YesOrNo, "Yes", "No")]
-    [InlineData(AlertType.Event, ButtonSet.BuyOrCancel, "Buy", "Skip")]
+    [InlineData(AlertType.Event, ButtonSet.BuyOrCancel, "Buy", "Not now")]
     [InlineData(AlertType.Event, ButtonSet.JustOkay, "OK", null)]
     [InlineData(AlertType.Rate, ButtonSet.JustOkay, "Rate", "Later")]
     [InlineData(AlertType.Dying, ButtonSet.JustOkay, "Keep working", "Rest a week")]
@@ -217,7 +217,7 @@ public class AlertQueueTests
     public void ALongTextStaysInsideTheDialogAndTheDialogInsideTheScreen(string language)
     {
         using var game = new GameSceneFixture(language: language);
-        var text = string.Join(" ", Enumerable.Repeat(Pixelmarch.Game.Toolbox.Localize("loan_expired_message"), 6));
+        var text = string.Join(" ", Enumerable.Repeat(Pixelmarch.Game.Toolbox.Localize("loan_expired_message", 1500), 6));
         AlertsController.TryEnqueueGameAlert(new Alert { Title = Pixelmarch.Game.Toolbox.Localize("bank"), Text = text, Buttons = ButtonSet.YesNoColored });
         game.Run(0.5f);
         var panel = game.Alert!.AlertPanel.Rect.WorldRect;

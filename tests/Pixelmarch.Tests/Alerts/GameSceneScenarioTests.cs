@@ -80,7 +80,7 @@ public class GameSceneScenarioTests
         double frozen = game.Studio.Timeline.CurrentTime;
         game.Run(3);
         Assert.Equal(frozen, game.Studio.Timeline.CurrentTime);
-        Assert.True(game.IsShown(Toolbox.Localize("loan_expired_message")));
+        Assert.True(game.IsShown(Toolbox.Localize("loan_expired_message", StudioController.LoanRestartCapital)));
 
         game.Click(Confirm);
         game.Run(0.5f);

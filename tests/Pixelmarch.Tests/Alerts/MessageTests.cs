@@ -74,7 +74,7 @@ public class MessageTests
         Assert.True(NotificationController.FromBank_MoneyEarned(1200));
         var sent = game.Messages;
         Assert.Equal(new[] { "Money received.", "Payment made.", "Unexpected expense." }, sent.Select(m => m.Description));
-        Assert.Equal(new[] { "+$1200", "-$99", "-$250" }, sent.Select(m => m.Value));
+        Assert.Equal(new[] { "+$1,200", "\u2212$99", "\u2212$250" }, sent.Select(m => m.Value));
         Assert.All(sent, m => Assert.Equal("Bank", m.Title));
         Assert.Equal(new[] { "register", "register", "register" }, game.Audio.PlayedEffects);
     }

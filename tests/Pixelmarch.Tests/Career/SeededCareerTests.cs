@@ -5,6 +5,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Pixelmarch.Careers;
 using Pixelmarch.Core;
 
 namespace Pixelmarch.Tests.Career;

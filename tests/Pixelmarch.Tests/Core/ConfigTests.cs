@@ -76,11 +76,12 @@ public class ConfigTests : IDisposable
     [Fact]
     public void AMapEntryIsReplacedWholeNotMerged()
     {
-        scope.UseDocument("""{ "Computer": { "CPU": [ { "TechnologyScore": 1 } ] }, "StudioConfig": { "PriceStudioBuilding": { "CityTower": 7 } } }""");
+        scope.UseDocument("""{ "Computer": { "RAM": [ {}, {}, {}, { "SpeedScore": 1 }, {} ] }, "StudioConfig": { "PriceStudioBuilding": { "CityTower": 7 } } }""");
         var config = Config.Instance;
-        var cpu = Assert.Single(config.ComputerConfigs.CpuScore);
-        Assert.Equal(1, cpu.TechnologyScore);
-        Assert.Equal(0, cpu.Consumption);
+        Assert.Equal(5, config.ComputerConfigs.RAMScore.Length);
+        var ram = config.ComputerConfigs.RAMScore[3];
+        Assert.Equal(1, ram.SpeedScore);
+        Assert.Equal(0, ram.Consumption);
         Assert.Equal(7, config.StudioConfigs.PriceStudioBuilding[StudioBuildingType.CityTower]);
         Assert.Equal(450000, config.StudioConfigs.PriceStudioBuilding[StudioBuildingType.Bipolise]);
     }

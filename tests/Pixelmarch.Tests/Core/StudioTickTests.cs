@@ -202,6 +202,46 @@ public class StudioTickTests : IDisposable
     }
 
     [Fact]
+    public void InTheRedARestDayInTheStudioCostsNothingInsteadOfPaying()
+    {
+        var studio = SettledStudio(13000);
+        studio.StudioPlaceUnlocked = true;
+        studio.SpendMoney(studio.Capital + 100000);
+        var payments = new List<double>();
+        studio.OnHangoutPayment += payments.Add;
+
+        studio.StartHangout();
+        for (int i = 0; i < 40 * 8; i++) studio.Update(0.125f);
+
+        Assert.False(studio.IsHangout);
+        Assert.Empty(payments);
+        // Only the month's bills may have moved it, never up.
+        Assert.True(studio.Capital <= -100000);
+    }
+
+    [Fact]
+    public void InTheRedTheCatsMoneyPrizeIsNothingRatherThanATakeOfTheDebt()
+    {
+        var studio = SettledStudio(14700);
+        studio.SpendMoney(studio.Capital + 50000);
+        int moneyPrizes = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            double capital = studio.Capital;
+            (int Kind, double Value) prize = (-1, 0);
+            void Given(int k, double v) => prize = (k, v);
+            studio.OnCatPrizeGiven += Given;
+            studio.GiveCatPrize();
+            studio.OnCatPrizeGiven -= Given;
+            if (prize.Kind != 0) continue;
+            moneyPrizes++;
+            Assert.Equal(0, prize.Value);
+            Assert.Equal(capital, studio.Capital);
+        }
+        Assert.True(moneyPrizes > 0);
+    }
+
+    [Fact]
     public void TrendsAreRedrawnWhenTheirTimeRunsOut()
     {
         var studio = SettledStudio(13000);

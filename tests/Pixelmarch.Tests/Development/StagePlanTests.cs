@@ -75,6 +75,34 @@ public class StagePlanTests
     }
 
     [Fact]
+    public void EachNewGameSumsItsOwnPlanCoefficientsFromNothing()
+    {
+        var studio = ModelFixture.NewStudio();
+        var game = studio.CurrentCreateGame;
+        float PlayThreeStages()
+        {
+            game.SetConcept(studio, ModelFixture.Concept(GameGenre.Action));
+            for (int stage = 0; stage < 3; stage++)
+            {
+                game.StartStage(studio, new StagePlan(game) { RelationsPoint1 = 200, RelationsPoint2 = 100, RelationsPoint3 = 100 });
+                game.FinishStage();
+                studio.Timeline.Set(game.EndStageTime);
+            }
+            return game.RelationsFactor;
+        }
+
+        float first = PlayThreeStages();
+        var released = ReleaseGame.Release(studio)!;
+        Assert.Equal(0, game.RelationsFactor);
+        float second = PlayThreeStages();
+
+        // Action with the first slider ahead: 0.15 − 0.1 − 0.1.
+        Assert.Equal(-0.05f, first, 5);
+        Assert.Equal(first, second);
+        Assert.Equal(first, released.CreateStage!.RelationsFactor);
+    }
+
+    [Fact]
     public void APlanStartsItsStageOnlyOnce()
     {
         var studio = ModelFixture.NewStudio();

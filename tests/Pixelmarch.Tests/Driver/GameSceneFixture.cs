@@ -40,7 +40,13 @@ public sealed class GameSceneFixture : IDisposable
         Config.Reload();
         GameRandom.Seed(4242);
         Studio.SaveProfile = () => LoanSaves++;
-        AchievementReports.Reporter = (type, value) => Reports.Add((type, value));
+        // Records every report and, as the achievements service does, keeps the highest value in the profile.
+        AchievementReports.Reporter = (type, value) =>
+        {
+            Reports.Add((type, value));
+            var progress = Studio.LocalAchievementProgress;
+            if (!progress.TryGetValue(type, out var stored) || stored < value) progress[type] = value;
+        };
         CandidateCards.Generator = null;
 
         Profile = new Profile { Studio = studio ?? new Studio(true) };

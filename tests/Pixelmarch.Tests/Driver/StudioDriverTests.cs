@@ -207,7 +207,7 @@ public class StudioDriverTests
         game.Frames(2);
         Assert.True(game.Studio.IsLoanExpired);
         Assert.Equal(1, game.LoanSaves);
-        Assert.Equal(L("loan_expired_message"), game.AlertText);
+        Assert.Equal(L("loan_expired_message", StudioController.LoanRestartCapital), game.AlertText);
         double frozen = game.Studio.Timeline.CurrentTime;
         game.Studio.AddMoney(-20000 - game.Studio.Capital);   // the month's bills came on top; back to -20000
 
@@ -222,7 +222,7 @@ public class StudioDriverTests
         game.Frames();
         game.Studio.Timeline.Set(game.Studio.BankWarningDate + 226);
         game.Frames(2);
-        Assert.Equal(L("loan_expired_message"), game.AlertText);
+        Assert.Equal(L("loan_expired_message", StudioController.LoanRestartCapital), game.AlertText);
     }
 
     [Theory]

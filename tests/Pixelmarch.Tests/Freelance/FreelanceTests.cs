@@ -143,6 +143,20 @@ public class FreelanceTests
     }
 
     [Theory]
+    [InlineData(1000, 350.0)]
+    [InlineData(1140, 399.0)]
+    [InlineData(777, 271.95)]
+    [InlineData(123456, 43209.6)]
+    public void APenaltyIsAThirdOfThePayWithoutStrayFractions(int income, double penalty)
+    {
+        var studio = ModelFixture.NewStudio();
+        var task = new FreelanceTask { Income = income };
+        double capital = studio.Capital;
+        Assert.Equal(penalty, Pixelmarch.Core.Freelance.SettleTask(studio, task, isComplete: false));
+        Assert.Equal(capital - penalty, studio.Capital);
+    }
+
+    [Theory]
     [InlineData(false, 5, 40, 6, 44)]
     [InlineData(true, 5, 40, 4, 36)]
     [InlineData(true, 0, 3, 0, 2)]

@@ -33,8 +33,11 @@ public sealed class GameHarness : IDisposable
     /// <param name="systemLanguage">The system language the platform reports ("English", "Russian").</param>
     /// <param name="language">A language forced as by the command line's --lang ("en_US", "ru_RU").</param>
     /// <param name="boot">Boot at once (the splash is showing after construction).</param>
-    public GameHarness(string? dataFolder = null, int seed = 12345, string systemLanguage = "English", string? language = null, bool boot = true)
+    /// <param name="balanceDocument">The text of the balance override document the game finds among its resources.</param>
+    public GameHarness(string? dataFolder = null, int seed = 12345, string systemLanguage = "English", string? language = null, bool boot = true,
+        string? balanceDocument = null)
     {
+        BalanceDocument = balanceDocument;
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "pm-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -48,10 +51,15 @@ public sealed class GameHarness : IDisposable
     public int Seed { get; }
     public string SystemLanguage { get; }
     public string? ForcedLanguage { get; }
+    public string? BalanceDocument { get; }
     public MemoryLog Log { get; private set; } = null!;
     public HeadlessPlatform Platform { get; private set; } = null!;
     public SilentAudio Audio { get; private set; } = null!;
     public LocalAnalytics Analytics { get; private set; } = null!;
+    /// <summary>The local game-services account (its achievements file is in the data folder).</summary>
+    public Pixelmarch.Social.LocalAccount Account { get; private set; } = null!;
+    /// <summary>The date the account gives an achievement reached now.</summary>
+    public DateTime AccountClock { get; set; } = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc);
     public HeadlessHost Host { get; private set; } = null!;
     public EngineHost Engine => Host.Engine;
     /// <summary>Where the first-generation record would be (the key-value store's file in the data folder).</summary>
@@ -70,8 +78,9 @@ public sealed class GameHarness : IDisposable
         Pixelmarch.Engine.Services.Platform.Audio = Audio;
         Analytics = new LocalAnalytics();
         Pixelmarch.Engine.Services.Platform.Analytics = Analytics;
-        Pixelmarch.Engine.Services.Platform.GameServices = new LocalGameServices(Path.Combine(DataFolder, "achievements.json"));
-        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        Account = new Pixelmarch.Social.LocalAccount(Path.Combine(DataFolder, Pixelmarch.Social.LocalAccount.FileName), () => AccountClock);
+        Pixelmarch.Engine.Services.Platform.GameServices = Account;
+        Resources.AssetRoot = BalanceDocument == null ? Path.Combine(AppContext.BaseDirectory, "assets") : AssetsWithDocument();
         GameRandom.Seed(Seed);
         Pixelmarch.Game.Boot.LanguageOverride = ForcedLanguage;
         Host = new HeadlessHost(1280, 720, FrameTime);
@@ -87,6 +96,21 @@ public sealed class GameHarness : IDisposable
     {
         Platform.RaiseQuitting();
         Boot();
+    }
+
+    /// <summary>The shipped assets seen through links, beside a "Config/config" of <see cref="BalanceDocument"/>, in the data folder.</summary>
+    private string AssetsWithDocument()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "assets");
+        string root = Path.Combine(DataFolder, "assets-with-document");
+        Directory.CreateDirectory(Path.Combine(root, "Config"));
+        foreach (var folder in Directory.GetDirectories(shipped))
+        {
+            string link = Path.Combine(root, Path.GetFileName(folder));
+            if (Path.GetFileName(folder) != "Config" && !Directory.Exists(link)) Directory.CreateSymbolicLink(link, folder);
+        }
+        File.WriteAllText(Path.Combine(root, "Config", "config.json"), BalanceDocument);
+        return root;
     }
 
     // ----- time -----

@@ -188,11 +188,24 @@ public class ReleaseGameTests
         studio.Timeline.Set(2006.9);
         Assert.Equal(AdboostResult.NotReady, release.TryApplyAdboost(studio, AdboostType.Social));
         studio.Timeline.Set(2007);
-        Assert.Equal(950 * (double)(1f + 0.2f), release.GetAdboostPrice(AdboostType.Social));
+        Assert.Equal(1140, release.GetAdboostPrice(AdboostType.Social));
         Assert.Equal(AdboostResult.Applied, release.TryApplyAdboost(studio, AdboostType.Social));
-        Assert.Equal(950 * (double)(1f + 0.4f), release.GetAdboostPrice(AdboostType.Social));
+        Assert.Equal(1330, release.GetAdboostPrice(AdboostType.Social));
         Assert.Equal(2, release.Adboost[AdboostType.Social].UsedCounter);
         Assert.Equal(2007, release.Adboost[AdboostType.Social].ApplyedTime);
+    }
+
+    [Theory]
+    [InlineData(AdboostType.Social, 1, 1140.0)]
+    [InlineData(AdboostType.Social, 3, 1520.0)]
+    [InlineData(AdboostType.Rustube, 7, 14400.0)]
+    [InlineData(AdboostType.Adboost, 1, 60600.0)]
+    [InlineData(AdboostType.Bloggers, 9, 351680.0)]
+    public void BoostPricesAreWholeAmountsWithoutStrayFractions(AdboostType type, int purchases, double expected)
+    {
+        var release = new ReleaseGame { CreateStage = Game(10, 10, 0) };
+        release.Adboost[type].UsedCounter = purchases;
+        Assert.Equal(expected, release.GetAdboostPrice(type));
     }
 
     [Theory]
@@ -259,6 +272,40 @@ public class ReleaseGameTests
 
         Assert.Equal(perSecond * 100, release.TotalDownloads, 0);
         Assert.InRange(studio.Fans, 5 * (long)(perSecond * 0.1f), 40 * (long)(perSecond * 0.7f));
+    }
+
+    /// <summary>
+    /// A first release at hype 1 sells a few downloads a second: at 60 frames a second each tick's share of
+    /// fans is far below one, and it must still add up to what a fast game speed earns.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(1f / 30)]
+    [InlineData(20f / 60)]
+    public void FansFromSalesDoNotDependOnTheFrameRateOrTheGameSpeed(float step)
+    {
+        var studio = QuietStudio();
+        var release = new ReleaseGame { CreateStage = Game(10, 10, 0), Mark = 5, Hype = 1, HypeWay = HypeWayType.Idle };
+        release.EndWeek = studio.Timeline.CurrentTime + 10000;
+        release.HypeWayLastUpdateTime = studio.Timeline.CurrentTime + 10000;
+
+        for (double t = 0; t < 420; t += step)
+        {
+            studio.Timeline.Update(step);
+            release.Update(studio, step);
+        }
+
+        // A fifth of the ticks gain between a tenth and seven tenths of their downloads: 8 % on average.
+        Assert.InRange(release.TotalDownloads, 1600, 1800);
+        Assert.InRange(studio.Fans, (long)(0.065 * release.TotalDownloads), (long)(0.095 * release.TotalDownloads));
+    }
+
+    [Fact]
+    public void TheFractionOfAFanIsSavedWithTheRelease()
+    {
+        var release = new ReleaseGame { CreateStage = Game(10, 10, 0), FansFraction = 0.625 };
+        var copy = SaveJson.Deserialize<ReleaseGame>(SaveJson.Serialize(release), "a release")!;
+        Assert.Equal(0.625, copy.FansFraction);
     }
 
     [Fact]

@@ -59,6 +59,13 @@ public sealed class CareerRoundTripTests : PersistenceFixture
         // Every saved number, flag and text of the career, private ones included, gets a value of its own.
         var next = 0;
         Fill(profile, ref next);
+        // Ids pick rows of the balance tables: a loaded profile must keep them inside, so they get small
+        // values of their own.
+        var room = studio.Player.Room;
+        (room.IDCPU, room.IDGPU, room.IDMotherboard, room.IDDisplay, room.IDRAM, room.IDCase) = (1, 2, 3, 2, 3, 4);
+        (studio.Player.IdConsole, studio.Player.IdPhone) = (5, 6);
+        var week = 3;
+        foreach (var released in studio.CurrentGameRelease.Concat(studio.Statistics.ReleaseGameList)) released.CountWeek = week++;
         return profile;
     }
 
@@ -101,15 +108,18 @@ public sealed class CareerRoundTripTests : PersistenceFixture
         var career = Career();
         ProfileManager.SaveProfile(career, "profile");
         var written = WrittenJson(ProfilePath());
-        Assert.Equal(Encoding.UTF8.GetString(SaveJson.Serialize(career)), written);
+        var document = Encoding.UTF8.GetString(SaveJson.Serialize(career));
+        // The file is the document with its integrity member closing the root object.
+        Assert.Equal(Encoding.UTF8.GetString(ProfileIntegrity.Seal(SaveJson.Serialize(career))), written);
+        Assert.StartsWith(document[..^1] + ",\"Integrity\":\"sha256:", written);
 
         var loaded = ProfileManager.LoadLocalProfile("profile")!;
         var fromPlainJson = ProfileManager.DeserializeProfile(Encoding.UTF8.GetBytes(written));
 
         // The owned-phone list holds the constructed first phone in front of the file's phones.
         Assert.Equal(new[] { Phone.Nokla1337, Phone.Nokla1337, Phone.Ipear1 }, loaded.Studio!.Player.Unlocked.Phone);
-        Assert.Equal(written, ReadBackJson(loaded));
-        Assert.Equal(written, ReadBackJson(fromPlainJson));
+        Assert.Equal(document, ReadBackJson(loaded));
+        Assert.Equal(document, ReadBackJson(fromPlainJson));
         Assert.Equal(career.Studio!.Capital, loaded.Studio.Capital);
         Assert.Equal(career.Studio.IsLoanExpired, loaded.Studio.IsLoanExpired);
         Assert.Equal(career.CreationTime, loaded.CreationTime);
@@ -170,7 +180,8 @@ public sealed class CareerRoundTripTests : PersistenceFixture
             "CommonPacks", "GoldPacksUsed", "SpecialPacksUsed", "CommonPacksUsed", "ShownNews", "timeline", "freelance",
             "currentGameRelease", "Statistics", "MainBestScore", "SecondaryBestScore", "currentCreateGame", "Workers", "Player",
             "capital", "studioPlaceUnlocked", "lastTimeRentPaidMonth", "lastTimeSalaryPaidMonth", "bankWarningDate", "loanExpired",
-            "CatPrizeTimerElapsed", "WelcomeMessageShown", "CatGivenMessageShown", "LastEnergyUpdateTime", "Tutorials" } },
+            "CatPrizeTimerElapsed", "WelcomeMessageShown", "CatGivenMessageShown", "LastEnergyUpdateTime", "Tutorials", "History" } },
+        { "Studio.History", new[] { "Months", "Stride" } },
         { "Studio.timeline", new[] { "CurrentTime" } },
         { "Studio.Player", Staff("Name", "AvatarID", "SortThematics", "Room", "SciencePoints", "ExperiencePoint", "Unlocked") },
         { "Studio.Workers.0", Staff("Salary", "IdFirstName", "IdLastName", "IdInformation", "idAvatar", "Rarity", "Gender", "Field",
@@ -182,7 +193,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
             "TechnologyCounter", "DesignCounter", "BugCounter", "InternalStageCount", "Stage", "StartStageTime", "EndStageTime",
             "StageTime", "RelationsFactor", "TimeMiniGameAction", "IsShowMiniGame" } },
         { "Studio.currentGameRelease.0", new[] { "CreateStage", "Hype", "Maxhype", "HypeWay", "Information", "Mark", "DownloadsPerWeek",
-            "TotalDownloads", "StartWeek", "EndWeek", "HypeWayLastUpdateTime", "CountWeek", "Income", "Adboost" } },
+            "TotalDownloads", "StartWeek", "EndWeek", "HypeWayLastUpdateTime", "CountWeek", "Income", "Adboost", "FansFraction" } },
         { "Studio.currentGameRelease.0.Adboost.Social", new[] { "UsedCounter", "ApplyedTime" } },
         { "Studio.EngienList.Unity", new[] { "IsUsed", "Name", "IdIcon", "Cost", "CostType", "Type", "UnlockedTechnologyScope",
             "UnlockedDesignScope", "UnlockedSoundScope", "AvailableTechnologyScope", "AvailableDesignScope", "AvailableSoundScope" } },

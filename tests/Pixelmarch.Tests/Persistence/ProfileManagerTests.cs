@@ -33,12 +33,12 @@ public sealed class ProfileManagerTests : PersistenceFixture
         var bytes = File.ReadAllBytes(ProfilePath());
         Assert.All(bytes, b => Assert.True(char.IsAsciiLetterOrDigit((char)b) || b is (byte)'+' or (byte)'/' or (byte)'='));
         var json = Encoding.UTF8.GetString(Convert.FromBase64String(Encoding.ASCII.GetString(bytes)));
-        Assert.Equal(Json(profile), json);
+        Assert.Equal(Encoding.UTF8.GetString(ProfileIntegrity.Seal(Encoding.UTF8.GetBytes(Json(profile)))), json);
         Assert.StartsWith("{\"CreationTime\":\"", json);
         Assert.DoesNotContain(' ', json.Replace("Ася", ""));
 
         var loaded = ProfileManager.LoadLocalProfile("profile");
-        Assert.Equal(json, ReadBackJson(loaded!));
+        Assert.Equal(Json(profile), ReadBackJson(loaded!));
         Assert.False(File.Exists(ProfilePath() + ".new"));
     }
 

@@ -208,12 +208,35 @@ public sealed class SaveJsonTests : IDisposable
     [InlineData("{\"Pair\":5}")]
     [InlineData("{\"Pair\":null}")]
     [InlineData("{\"Text\":{}}")]
+    // A null for a list, a set, a map, an array or a nested record the game needs keeps the constructed value.
+    [InlineData("{\"History\":null}")]
+    [InlineData("{\"Tags\":null}")]
+    [InlineData("{\"Scores\":null}")]
+    [InlineData("{\"Palette\":null}")]
+    [InlineData("{\"Child\":null}")]
+    [InlineData("{\"Child\":{\"Items\":null}}")]
     public void AValueOfTheWrongShapeIsSkippedWithAWarning(string json)
     {
         var read = SaveJson.Deserialize<Sample>(Encoding.UTF8.GetBytes(json), "test")!;
 
         Assert.Equal(SaveJson.Serialize(new Sample()), SaveJson.Serialize(read));
         Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void OnlyMembersDeclaredNullableTakeANullAndTheReportNamesTheOthers()
+    {
+        var report = new ReadReport();
+        var read = SaveJson.Deserialize<Sample>(Encoding.UTF8.GetBytes(
+            "{\"Text\":null,\"Missing\":null,\"MaybeColour\":null,\"Child\":null,\"Parts\":null}"), "test", report)!;
+
+        Assert.Null(read.Text);
+        Assert.Null(read.Missing);
+        Assert.NotNull(read.Child);
+        Assert.NotNull(read.Parts);
+        Assert.Equal(new[] { "Child", "Parts" }, report.NullsKept);
+        Assert.Equal(2, report.Ignored);
+        Assert.Equal(2, log.Warnings.Count());
     }
 
     [Fact]

@@ -152,7 +152,7 @@ public class ConceptScreenTests
         f.Click("SetPlatform" + (int)GamePlatform.XCase);
         f.Host.Frames(2);
         Assert.NotNull(f.Alert);
-        Assert.Contains("5000", f.Alert!.Alert!.Text);
+        Assert.Contains("5,000", f.Alert!.Alert!.Text);
         double before = f.Studio.Capital;
         f.Click("OnConfirm");
         f.Host.Frames(2);

@@ -149,7 +149,7 @@ public class ReleasePanelTests
         row.Game = game;
         Assert.Equal("Orbit", row.NameText.Text);
         Assert.Equal("Sprites/Size/Indie", row.SizeIcon.SpritePath);
-        Assert.Equal("5000/<color=#C93131>0</color>", row.IncomeText.Text);
+        Assert.Equal("5,000/<color=#C93131>0</color>", row.IncomeText.Text);
         Assert.Equal(Format.Pattern(game.Mark, "0.#"), row.RatingText.Text);
     }
 

@@ -116,6 +116,40 @@ public class ShellScenarioTests
         Assert.True(App.Profile.Other.Eggs.PixelmarchMusic);
     }
 
+    [Theory]
+    [InlineData("English", "en_US")]
+    [InlineData("Russian", "ru_RU")]
+    public void A_language_the_game_does_not_have_in_the_settings_is_replaced_by_the_system_choice(string system, string chosen)
+    {
+        using var game = new GameHarness(systemLanguage: system, boot: false);
+        string settings = Path.Combine(game.DataFolder, "settings");
+        File.WriteAllText(settings, "{\"MusicEnabled\":false,\"Language\":\"de_DE\"}");
+        game.Boot();
+        game.WaitForMenu();
+
+        Assert.Equal(chosen, Language.Instance.GetCurrentLanguage());
+        Assert.Empty(game.Log.Errors);
+        game.AssertNoMissingTexts();
+        game.Click("PlayGameClicked");
+        Assert.True(game.IsShown(Toolbox.Localize("choose_avatar")));
+        var saved = SaveJson.Deserialize<Settings>(File.ReadAllBytes(settings), "settings")!;
+        Assert.Equal(chosen, saved.Language);
+        Assert.False(saved.MusicEnabled);
+    }
+
+    [Theory]
+    [InlineData("English", "ru_RU")]
+    [InlineData("Russian", "en_US")]
+    public void The_start_up_log_names_the_language_the_game_runs_in(string system, string forced)
+    {
+        using var game = new GameHarness(systemLanguage: system, language: forced);
+        game.WaitForMenu();
+
+        Assert.Equal(forced, Language.Instance.GetCurrentLanguage());
+        var named = game.Log.Entries.Where(e => e.Message.StartsWith("Language ", StringComparison.Ordinal)).Select(e => e.Message);
+        Assert.Equal(new[] { "Language " + forced }, named);
+    }
+
     [Fact]
     public void Pressing_play_twice_with_a_profile_starts_one_scene_load()
     {

@@ -155,9 +155,9 @@ public sealed class DictionaryTests
     [MemberData(nameof(LanguageCodes))]
     public void Texts_use_only_characters_of_the_game_font_ranges(string code)
     {
-        // Latin with Latin-1 (« » é), Cyrillic, and general punctuation (dashes, quotes, ellipsis).
+        // Latin with Latin-1 (« » é), Cyrillic, general punctuation (dashes, quotes, ellipsis) and the minus sign.
         static bool Drawable(char c) => c is (>= ' ' and <= '~') or (>= '\u00A0' and <= '\u00FF')
-            or (>= '\u0400' and <= '\u045F') or (>= '\u2010' and <= '\u2027');
+            or (>= '\u0400' and <= '\u045F') or (>= '\u2010' and <= '\u2027') or '\u2212';
         using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Language.DictionaryPath(code)));
         var strange = Strings(document.RootElement).SelectMany(s => s)
             .Where(c => !Drawable(c) && c != '\n' && c != '\t').Distinct().ToList();

@@ -64,8 +64,9 @@ public sealed class LocalizerTests : IDisposable
     [Theory]
     [InlineData("en_US", new[] { true, false })]
     [InlineData("ru_RU", new[] { false, true })]
-    [InlineData("de_DE", new[] { false, false })]
-    public void Only_the_objects_of_the_current_language_are_shown(string current, bool[] shown)
+    // No pair for the current language: both objects belong to the Russian pair, so nothing is shown.
+    [InlineData("en_US", new[] { false, false }, "ru_RU")]
+    public void Only_the_objects_of_the_current_language_are_shown(string current, bool[] shown, string? onlyPair = null)
     {
         fixture.UseDict("{}", current);
         SceneObject english = null!, russian = null!;
@@ -74,8 +75,12 @@ public sealed class LocalizerTests : IDisposable
             english = new SceneObject("english", root);
             russian = new SceneObject("russian", root);
             var holder = new SceneObject("holder", root).AddComponent<ObjectLocalizer>();
-            holder.LanguageList.Add(new LocalizerPair { Language = "en_US", Object = { english } });
-            holder.LanguageList.Add(new LocalizerPair { Language = "ru_RU", Object = { russian } });
+            if (onlyPair != null) holder.LanguageList.Add(new LocalizerPair { Language = onlyPair, Object = { english, russian } });
+            else
+            {
+                holder.LanguageList.Add(new LocalizerPair { Language = "en_US", Object = { english } });
+                holder.LanguageList.Add(new LocalizerPair { Language = "ru_RU", Object = { russian } });
+            }
         });
         host.Frame();
 

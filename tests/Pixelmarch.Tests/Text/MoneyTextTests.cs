@@ -29,10 +29,10 @@ public sealed class MoneyTextTests
     }
 
     [Theory]
-    // English: the sign before the amount ("$1000", "-$1000"); Russian: after it, joined by a no-break
-    // space so that a wrapped line never leaves the sign alone ("1000 $").
-    [InlineData("en_US", @"\$(\{\d(:0)?\}|\d)")]
-    [InlineData("ru_RU", "(\\{\\d(:0)?\\}|\\d)\u00A0\\$")]
+    // English: the sign before the amount ("$1,000", "−$1,000"); Russian: after it, joined by a no-break
+    // space so that a wrapped line never leaves the sign alone ("1 000 $").
+    [InlineData("en_US", @"\$(\{\d(:[#,0]+)?\}|\d)")]
+    [InlineData("ru_RU", "(\\{\\d(:[#,0]+)?\\}|\\d)\u00A0\\$")]
     public void Every_dollar_sign_sits_where_its_language_puts_it(string code, string pattern)
     {
         using var document = JsonDocument.Parse(File.ReadAllText(DictionaryFile(code)));

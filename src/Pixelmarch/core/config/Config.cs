@@ -35,23 +35,30 @@ public partial class Config
     }
 
     /// <summary>The built-in defaults with the override document applied. A document that cannot be
-    /// applied leaves the built-in defaults whole and is reported once as a warning.</summary>
+    /// applied leaves the built-in defaults whole and is reported once as a warning; a key of a readable
+    /// document that breaks a rule of the balance data (<see cref="ConfigCheck"/>) keeps its built-in value
+    /// and is reported with one warning of its own.</summary>
     public static Config Build() => Build(Resources.LoadText(DocumentResource));
 
-    public static Config Build(string? document)
+    public static Config Build(string? document) => Build(document, Log.Warning);
+
+    /// <summary><see cref="Build(string?)"/> with the warnings told to <paramref name="warn"/>.</summary>
+    public static Config Build(string? document, Action<string> warn)
     {
         var config = new Config();
         if (string.IsNullOrWhiteSpace(document)) return config;
         try
         {
             ConfigDocument.Merge(config, document);
-            return config;
         }
         catch (Exception e)
         {
-            Log.Warning($"Balance document \"{DocumentResource}\" ignored, built-in balance in use: {e.Message}");
+            warn($"Balance document \"{DocumentResource}\" ignored, built-in balance in use: {e.Message}");
             return new Config();
         }
+        ConfigCheck.RefuseBrokenKeys(config, (key, reason, kept) =>
+            warn($"Balance document \"{DocumentResource}\": \"{key}\" refused ({reason}); the built-in value is kept: {kept}"));
+        return config;
     }
 
     [JsonPropertyName("News")] public List<NewsConfig> NewsConfigs = new();

@@ -183,7 +183,7 @@ public static class ConfigDocument
 
     private static bool IsNestedObject(Type type) => type.IsClass && type != typeof(string) && !type.IsArray;
 
-    private static Dictionary<string, MemberInfo> KeyedMembers(Type type)
+    internal static Dictionary<string, MemberInfo> KeyedMembers(Type type)
     {
         lock (keyCache)
         {
@@ -200,12 +200,12 @@ public static class ConfigDocument
         }
     }
 
-    private static Type MemberType(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+    internal static Type MemberType(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
 
-    private static object? GetValue(MemberInfo member, object target)
+    internal static object? GetValue(MemberInfo member, object target)
         => member is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)member).GetValue(target);
 
-    private static void SetValue(MemberInfo member, object target, object? value)
+    internal static void SetValue(MemberInfo member, object target, object? value)
     {
         if (member is FieldInfo f) f.SetValue(target, value);
         else ((PropertyInfo)member).SetValue(target, value);

@@ -306,6 +306,8 @@ public class CreateGame : ConceptGame
         DesignCounter = 0;
         BugCounter = 0;
         InternalStageCount = 0;
+        // The plan coefficients belong to one game: a new concept starts from none.
+        RelationsFactor = 0;
     }
 
     private static int ClampCounter(long value) => (int)Math.Clamp(value, 0, int.MaxValue);

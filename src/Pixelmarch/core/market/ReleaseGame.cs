@@ -37,6 +37,9 @@ public class ReleaseGame
     [Saved] public int CountWeek;
     [Saved] public double Income;
     [Saved] public Dictionary<AdboostType, AdboostData> Adboost = new();
+    /// <summary>The part of a fan not yet gained: each tick's share of the downloads is small at a high frame
+    /// rate, so the fraction is carried to the next gain instead of being cut off.</summary>
+    [Saved] public double FansFraction;
 
     /// <summary>Raised once when the market life ends.</summary>
     public event Action<ReleaseGame>? OnReleaseEnd;
@@ -199,7 +202,12 @@ public class ReleaseGame
                           * size.FactorDownloads * (int)Hype / (WeekCount * 35f) * delta;
 
         if (GameRandom.RangeInclusive(0, 99) < 20)
-            studio.AddFans((long)(downloads * GameRandom.Range(0.1f, 0.7f)));
+        {
+            double fans = FansFraction + (double)(downloads * GameRandom.Range(0.1f, 0.7f));
+            double whole = Math.Floor(fans);
+            FansFraction = fans - whole;
+            if (whole >= 1) studio.AddFans((long)whole);
+        }
 
         DownloadsPerWeek[CountWeek] += downloads;
         TotalDownloads += downloads;
@@ -238,8 +246,8 @@ public class ReleaseGame
     {
         var boost = BoostConfig(type);
         if (boost == null) return 0;
-        float factor = 1f + 0.2f * Adboost[type].UsedCounter;
-        return boost.Price * factor;
+        // Price × (1 + 0.2 × purchases), kept in whole fifths so a whole base price gives whole prices.
+        return boost.Price * (5 + Adboost[type].UsedCounter) / 5.0;
     }
 
     /// <summary>A boost can be bought when it was never bought, or once its run and its cool-down are over.</summary>

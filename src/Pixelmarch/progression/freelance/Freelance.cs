@@ -86,7 +86,7 @@ public class Freelance
         }
         else
         {
-            amount = task.Income * FreelanceTask.FailurePenalty;
+            amount = task.Penalty;
             studio.SpendMoney(amount);
         }
         studio.Statistics.CountFreelanceTask += 1;

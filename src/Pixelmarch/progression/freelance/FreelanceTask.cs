@@ -9,7 +9,11 @@ namespace Pixelmarch.Core;
 public class FreelanceTask
 {
     public const double DaySeconds = 5;
-    public const float FailurePenalty = 0.35f;
+    /// <summary>Share of a job's pay taken from the studio for a missed deadline, in percent.</summary>
+    public const int FailurePenaltyPercent = 35;
+
+    /// <summary>The money a missed deadline costs, computed in double so it carries no stray fractions.</summary>
+    public double Penalty => Income * (double)FailurePenaltyPercent / 100.0;
 
     /// <summary>Number of client names in the dictionary's publisher list.</summary>
     public static int PublisherCount = 30;

@@ -414,14 +414,10 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
 
     private void CheckEasterEggs()
     {
-        string name = concept.Name ?? "";
-        bool Is(params string[] names) => names.Any(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
-        if (concept.Genre == GameGenre.Action && concept.Thematics == GameThematics.Aliens && Is("Half-Life 3", "HalfLife 3", "Half Life 3"))
-            AchievementReports.Report(AchievementType.HalfLifeGameCreated, 1);
-        if (concept.Genre != GameGenre.Simulator || concept.Thematics != GameThematics.Gamedev) return;
-        if (Is("Pixelmarch", "Pixel March"))
+        foreach (var egg in AchievementNames.ForConcept(concept.Genre, concept.Thematics, concept.Name))
         {
-            AchievementReports.Report(AchievementType.PixelmarchGameCreated, 1);
+            AchievementReports.Report(egg, 1);
+            if (egg != AchievementType.PixelmarchGameCreated) continue;
             var eggs = App.Profile?.Other.Eggs;
             if (eggs != null && !eggs.PixelmarchMusic)
             {
@@ -430,7 +426,6 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
                 App.SaveProfileSafely("the radio easter egg");
             }
         }
-        if (Is("Pixelmarch 2", "Pixel March 2")) AchievementReports.Report(AchievementType.Pixelmarch2GameCreated, 1);
     }
 }
 

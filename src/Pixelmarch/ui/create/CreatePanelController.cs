@@ -144,7 +144,7 @@ public sealed class CreatePanelController : Component
     /// <summary>A job ended (the board has already paid or charged the studio): the message, the save, and the panel goes.</summary>
     public void OnTaskFinished(FreelanceTask task, bool isComplete)
     {
-        double amount = isComplete ? task.Income : task.Income * FreelanceTask.FailurePenalty;
+        double amount = isComplete ? task.Income : task.Penalty;
         NotificationController.TrySendGameMessage(new Message
         {
             Title = Toolbox.Localize("codehunter"),

@@ -44,7 +44,7 @@ public sealed class GameInfoPanel : Component
         DesignInfo.Text = Format.Number(created.DesignCounter);
         BugsInfo.Text = Format.Number(created.BugCounter);
         DownloadsText.Text = Format.Pattern(game.TotalDownloads, "0");
-        IncomeText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/<color=#C93131>{1:0}</color>", Format.Number(game.Income), created.Cost);
+        IncomeText.Text = string.Format(Language.Instance.Numbers, "{0}/<color=#C93131>{1:#,0}</color>", Format.Number(game.Income), created.Cost);
         ReleasePanelController.FillBars(GraphBars, game.DownloadsPerWeek);
     }
 }

@@ -145,13 +145,15 @@ public sealed class GameScreenController : ScreenController
     public const int KnowledgeEngineTab = 2;
 }
 
-/// <summary>Adds to an achievement's count: the studio's local progress plus the step, reported as the new value.</summary>
+/// <summary>
+/// Adds to an achievement's count: the studio's local progress plus the step, reported as the new value. The
+/// achievements service stores it; storing it here first would make the report look old and be dropped.
+/// </summary>
 public static class Achievements
 {
     public static void Add(Studio studio, AchievementType type, int step)
     {
         int value = (studio.LocalAchievementProgress.TryGetValue(type, out var v) ? v : 0) + step;
-        studio.LocalAchievementProgress[type] = value;
         AchievementReports.Report(type, value);
     }
 }

@@ -129,7 +129,7 @@ public sealed class ReleasePanelController : Component
         if (game == null) return;
         var weeks = game.DownloadsPerWeek;
         float current = weeks.Length == 0 ? 0 : weeks[Math.Clamp(game.CountWeek, 0, weeks.Length - 1)];
-        DownloadsText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}/{1:0}", current, game.TotalDownloads);
+        DownloadsText.Text = string.Format(Language.Instance.Numbers, "{0:#,0}/{1:#,0}", current, game.TotalDownloads);
         FillBars(GraphBars, game.DownloadsPerWeek);
     }
 

@@ -2,16 +2,21 @@ using Pixelmarch.Core;
 
 namespace Pixelmarch.Game.UI;
 
-/// <summary>Number texts as the screens write them: no group separators, the invariant decimal point.</summary>
+/// <summary>
+/// Number texts as the screens write them: thousands grouped the way the current language writes them
+/// (1,500 / 1 500), the point as the decimal mark, a true minus sign.
+/// </summary>
 public static class Format
 {
     private static readonly System.Globalization.CultureInfo Invariant = System.Globalization.CultureInfo.InvariantCulture;
 
-    /// <summary>Plain number text (a whole number without decimals, otherwise as short as it goes).</summary>
-    public static string Number(double value) => value.ToString("0.##", Invariant);
+    private static System.Globalization.NumberFormatInfo Numbers => Language.Instance.Numbers;
 
-    /// <summary>A value with a digit pattern ("0", "#0", "0.0", "0.#").</summary>
-    public static string Pattern(double value, string pattern) => value.ToString(pattern, Invariant);
+    /// <summary>Plain number text (a whole number without decimals, otherwise as short as it goes), thousands grouped.</summary>
+    public static string Number(double value) => value.ToString("#,0.##", Numbers);
+
+    /// <summary>A value with a digit pattern ("0", "#0", "0.0", "#,0"): a comma in the pattern groups thousands.</summary>
+    public static string Pattern(double value, string pattern) => value.ToString(pattern, Numbers);
 
     /// <summary>The localised display name of an enumeration value: its name in lower case is the key.</summary>
     public static string Name<T>(T value) where T : struct, Enum => Toolbox.Localize(value.ToString().ToLowerInvariant());

@@ -69,8 +69,8 @@ public sealed class VitalsPanelController : Component
         var s = studio!;
         var player = s.Player;
         EnergyBooster.SetActive(player.IsLowEnergy());
-        Set(Capital, Format("{0:0}", s.Capital));
-        Set(Fans, Format("{0:0}", s.Fans));
+        Set(Capital, Language.Instance.FormatNumber("{0:#,0}", s.Capital));
+        Set(Fans, Language.Instance.FormatNumber("{0:#,0}", s.Fans));
         Set(Energy, Format("{0:##0}", player.Energy));
         if (player.Energy < player.MaxEnergy)
         {

@@ -1,10 +1,12 @@
 using Pixelmarch.Core;
-using Pixelmarch.Tests.Development;
+using Pixelmarch.Engine.Services;
 
-namespace Pixelmarch.Tests.Career;
+namespace Pixelmarch.Careers;
 
-/// <summary>The studio at the end of one career year.</summary>
-public sealed record YearFacts(int Year, double Money, double LowestMoney, long Fans, int Level, double Science, int GamesReleased);
+/// <summary>The studio at the end of one career year. <see cref="MeanMark"/> is that of the year's releases (NaN
+/// without any); <see cref="Loans"/> counts the bank's write-offs of the whole career so far.</summary>
+public sealed record YearFacts(int Year, double Money, double LowestMoney, long Fans, int Level, double Science, int GamesReleased,
+    double MeanMark = double.NaN, bool StudioFounded = false, StudioBuildingType Building = StudioBuildingType.Garage, int Loans = 0);
 
 /// <summary>A game the scripted player released, with the career year of its release.</summary>
 public sealed record ReleasedGame(int Year, ReleaseGame Release);
@@ -46,7 +48,7 @@ public sealed class ScriptedPlayer
     public ScriptedPlayer(int seed)
     {
         SeedUsed = seed;
-        Studio = ModelFixture.NewStudio(seed);
+        Studio = NewStudio(seed);
         Studio.StudioName = "Seeded Studio";
         Studio.Player.Name = "Scripted";
         host = new Host(this);
@@ -88,6 +90,23 @@ public sealed class ScriptedPlayer
     private int CurrentYear => YearsPlayed.Count + 1;
 
     /// <summary>
+    /// A new studio on a known footing: the game's random source seeded, the balance data built afresh from the
+    /// resources, default settings, silent audio, a local analytics log and no registered word game.
+    /// </summary>
+    public static Studio NewStudio(int seed)
+    {
+        GameRandom.Seed(seed);
+        Config.Reload();
+        App.Settings = new Settings();
+        Platform.Audio = new SilentAudio();
+        Platform.Analytics = new LocalAnalytics();
+        MiniGameService.Clear();
+        var studio = new Studio(true);
+        studio.Init();
+        return studio;
+    }
+
+    /// <summary>
     /// Plays career years frame by frame, <see cref="Years"/> unless told. Meanwhile the player's word game is the
     /// registered one and no profile is current (the loan's expiry saves the current profile); both are put back after.
     /// </summary>
@@ -125,9 +144,11 @@ public sealed class ScriptedPlayer
 
     private void EndYear()
     {
-        int released = Releases.Count(r => r.Year == CurrentYear);
+        var thisYear = Releases.Where(r => r.Year == CurrentYear).ToList();
         var player = Studio.Player;
-        YearsPlayed.Add(new YearFacts(CurrentYear, Studio.Capital, lowestMoney, Studio.Fans, player.Level, player.SciencePoints, released));
+        double meanMark = thisYear.Count == 0 ? double.NaN : thisYear.Average(r => (double)r.Release.Mark);
+        YearsPlayed.Add(new YearFacts(CurrentYear, Studio.Capital, lowestMoney, Studio.Fans, player.Level, player.SciencePoints, thisYear.Count,
+            meanMark, Studio.StudioPlaceUnlocked, Studio.CurrentStudioBuilding, Loans));
         lowestMoney = Studio.Capital;
     }
 

@@ -1,8 +1,8 @@
-namespace Pixelmarch.Desktop;
+namespace Pixelmarch.Game.Sound;
 
 /// <summary>
-/// The game's sounds, synthesized as 16-bit mono PCM: short interface effects and a calm music loop.
-/// Nothing is read from files.
+/// The game's interface sounds and the keyboard loop, synthesized as 16-bit mono PCM. Nothing is read from
+/// files; the music is composed by <see cref="MusicComposer"/>.
 /// </summary>
 public static class SoundSynth
 {
@@ -36,40 +36,47 @@ public static class SoundSynth
         _ => null,
     };
 
+    /// <summary>The looping sound of someone typing at the studio's desk.</summary>
+    public const string KeyboardLoopName = "keyboard";
+
     /// <summary>
-    /// A calm loop: four bars of soft pads (Cmaj7, Am7, Fmaj7, G6) under a slow plucked arpeggio at 76 beats
-    /// a minute. Every voice is silent at the loop point, so the loop joins without a click.
+    /// Eight seconds of unhurried typing: bursts of soft key clicks with pauses between them, the same every
+    /// time. It starts and ends in a pause, so the loop joins without a click.
     /// </summary>
-    public static short[] MusicLoop()
+    public static short[] KeyboardLoop()
     {
-        const double beat = 60.0 / 76;
-        const int beatsPerBar = 4;
-        double[][] chords =
+        const double length = 8;
+        var rng = new Random(7);
+        var hits = new List<(double Time, double Pitch, double Level)>();
+        double t = 0.4;
+        while (t < length - 0.5)
         {
-            new[] { 261.63, 329.63, 392.00, 493.88 }, // C E G B
-            new[] { 220.00, 261.63, 329.63, 392.00 }, // A C E G
-            new[] { 174.61, 220.00, 261.63, 329.63 }, // F A C E
-            new[] { 196.00, 246.94, 293.66, 329.63 }, // G B D E
-        };
-        double bar = beat * beatsPerBar, length = bar * chords.Length;
-        int[] pattern = { 0, 2, 1, 3, 2, 1, 3, 2 };
-        return Render(length, t =>
+            int burst = rng.Next(3, 11);
+            for (int i = 0; i < burst && t < length - 0.5; i++)
+            {
+                hits.Add((t, 1800 + rng.NextDouble() * 1400, 0.35 + rng.NextDouble() * 0.35));
+                t += 0.09 + rng.NextDouble() * 0.12;
+            }
+            t += 0.35 + rng.NextDouble() * 0.8;
+        }
+        var noise = new Random(11);
+        var data = new double[(int)(length * SampleRate)];
+        foreach (var (start, pitch, level) in hits)
         {
-            int index = Math.Min(chords.Length - 1, (int)(t / bar));
-            var chord = chords[index];
-            double inBar = t - index * bar;
-            // Pad: swells in and out within its bar, so bar edges (and the loop point) are silent.
-            double swell = Math.Sin(Math.PI * inBar / bar);
-            double pad = 0;
-            foreach (var f in chord) pad += Tone(t, f / 2, Wave.Sine) + 0.3 * Tone(t, f, Wave.Triangle);
-            pad *= 0.06 * swell * swell;
-            // Arpeggio: eighth notes, each with its own short envelope.
-            double eighth = beat / 2;
-            int step = (int)(inBar / eighth);
-            double inNote = inBar - step * eighth;
-            double pluck = Tone(inNote, chord[pattern[step % pattern.Length]] * 2, Wave.Sine) * Envelope(inNote, eighth) * 0.16;
-            return pad + pluck;
-        });
+            int from = (int)(start * SampleRate), count = (int)(0.03 * SampleRate);
+            double low = 0;
+            for (int i = 0; i < count && from + i < data.Length; i++)
+            {
+                double local = (double)i / SampleRate;
+                // A click: a short noise burst, softened, over a quick tick of the key's own pitch.
+                low += 0.45 * (noise.NextDouble() * 2 - 1 - low);
+                double tick = Math.Sin(2 * Math.PI * pitch * local) * Math.Exp(-local * 300);
+                data[from + i] += level * (0.6 * low + 0.4 * tick) * Math.Exp(-local * 160);
+            }
+        }
+        var pcm = new short[data.Length];
+        for (int i = 0; i < data.Length; i++) pcm[i] = (short)Math.Round(Math.Clamp(data[i], -1, 1) * 12000);
+        return pcm;
     }
 
     private enum Wave { Sine, Triangle, Square }

@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Pixelmarch.Core;
+
+/// <summary>
+/// Checks a profile that was read: every record the game needs is there (not null), every list item too,
+/// every number finite, every enumeration value one of its members, every id within the table it picks a
+/// row of, and every fixed array as long as the game indexes it. <see cref="Repair"/> puts such values back
+/// to their constructed defaults, for the one case where no better copy of the profile exists.
+/// </summary>
+public static class ProfileValidator
+{
+    /// <summary>Problems listed per check; the rest are counted.</summary>
+    public const int MaxProblemsListed = 10;
+
+    /// <summary>The problems of a profile; empty when it can be played as it is.</summary>
+    public static IReadOnlyList<string> Check(Profile profile) => Walk(profile, repair: false);
+
+    /// <summary>Fixes what <see cref="Check"/> finds and returns the problems it fixed.</summary>
+    public static IReadOnlyList<string> Repair(Profile profile) => Walk(profile, repair: true);
+
+    private static List<string> Walk(Profile profile, bool repair)
+    {
+        var walk = new Walker(repair);
+        walk.Record(profile, "Profile");
+        if (profile.Studio == null) walk.Problem("Profile.Studio is missing");
+        else CheckTables(profile.Studio, walk);
+        return walk.Problems;
+    }
+
+    /// <summary>Ids and arrays that pick rows of the balance tables.</summary>
+    private static void CheckTables(Studio studio, Walker walk)
+    {
+        var config = Config.Instance;
+        var tables = config.ComputerConfigs;
+        var player = studio.Player;
+        if (player == null) return;
+        var room = player.Room;
+        if (room != null)
+        {
+            room.IDCPU = walk.Id(room.IDCPU, tables.CpuScore.Length, "Room.IDCPU");
+            room.IDGPU = walk.Id(room.IDGPU, tables.GpuScore.Length, "Room.IDGPU");
+            room.IDMotherboard = walk.Id(room.IDMotherboard, tables.MotherboardScore.Length, "Room.IDMotherboard");
+            room.IDDisplay = walk.Id(room.IDDisplay, tables.DisplayScore.Length, "Room.IDDisplay");
+            room.IDRAM = walk.Id(room.IDRAM, tables.RAMScore.Length, "Room.IDRAM");
+            room.IDCase = walk.Id(room.IDCase, tables.Case.Length, "Room.IDCase");
+        }
+        player.IdConsole = walk.Id(player.IdConsole, Math.Min(tables.Consoles.Length, config.ConsoleEnergyConsumption?.Length ?? 0), "Player.IdConsole");
+        player.IdPhone = walk.Id(player.IdPhone, Math.Min(tables.Phone.Length, config.PhoneEnergyConsumption?.Length ?? 0), "Player.IdPhone");
+
+        var unlocked = player.Unlocked;
+        if (unlocked != null)
+        {
+            unlocked.CPU = walk.Length(unlocked.CPU, tables.CpuScore.Length, "Unlocked.CPU");
+            unlocked.GPU = walk.Length(unlocked.GPU, tables.GpuScore.Length, "Unlocked.GPU");
+            unlocked.RAM = walk.Length(unlocked.RAM, tables.RAMScore.Length, "Unlocked.RAM");
+            unlocked.Case = walk.Length(unlocked.Case, tables.Case.Length, "Unlocked.Case");
+            unlocked.Display = walk.Length(unlocked.Display, tables.DisplayScore.Length, "Unlocked.Display");
+            unlocked.Motherboard = walk.Length(unlocked.Motherboard, tables.MotherboardScore.Length, "Unlocked.Motherboard");
+        }
+        studio.Trends = walk.Length(studio.Trends, 3, "Studio.Trends");
+        foreach (var game in (studio.CurrentGameRelease ?? new()).Concat(studio.Statistics?.ReleaseGameList ?? new()))
+        {
+            if (game == null) continue;
+            if (game.CreateStage == null)
+            {
+                walk.Problem("a released game has no game record");
+                if (walk.Repairing) game.CreateStage = new CreateGame();
+            }
+            game.DownloadsPerWeek = walk.Length(game.DownloadsPerWeek, ReleaseGame.WeekCount, "ReleaseGame.DownloadsPerWeek");
+            game.CountWeek = walk.Id(game.CountWeek, ReleaseGame.WeekCount + 1, "ReleaseGame.CountWeek");
+            if (game.CreateStage != null)
+                game.CreateStage.StageTime = walk.Length(game.CreateStage.StageTime, CreateGame.InternalStages, "CreateGame.StageTime");
+        }
+        var development = studio.CurrentCreateGame;
+        if (development != null)
+            development.StageTime = walk.Length(development.StageTime, CreateGame.InternalStages, "CreateGame.StageTime");
+        var board = studio.Freelance;
+        if (board != null)
+            board.AllCurrentTask = walk.Length(board.AllCurrentTask, Freelance.TaskCount, "Freelance.AllCurrentTask", () => new FreelanceTask());
+    }
+
+    private sealed class Walker
+    {
+        private readonly bool repair;
+        private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+        private int count;
+
+        public Walker(bool repair) => this.repair = repair;
+
+        public bool Repairing => repair;
+
+        public List<string> Problems { get; } = new();
+
+        public void Problem(string text)
+        {
+            count++;
+            if (Problems.Count < MaxProblemsListed) Problems.Add(text);
+            else if (Problems.Count == MaxProblemsListed) Problems.Add("and more");
+        }
+
+        public int Id(int id, int tableLength, string where)
+        {
+            if (id >= 0 && id < tableLength) return id;
+            Problem($"{where} {id} is outside its table of {tableLength}");
+            return repair ? 0 : id;
+        }
+
+        public T[] Length<T>(T[]? array, int length, string where, Func<T>? fill = null)
+        {
+            if (array != null && array.Length >= length) return array;
+            Problem($"{where} holds {array?.Length.ToString() ?? "nothing"}, {length} needed");
+            if (!repair) return array!;
+            var fixedArray = new T[Math.Max(length, array?.Length ?? 0)];
+            array?.CopyTo(fixedArray, 0);
+            if (fill != null)
+                for (var i = 0; i < fixedArray.Length; i++) fixedArray[i] ??= fill();
+            return fixedArray;
+        }
+
+        public void Record(object record, string where)
+        {
+            if (!seen.Add(record)) return;
+            foreach (var member in SavedMembers.Of(record.GetType()))
+            {
+                var value = member.Get(record);
+                var path = where + "." + member.Name;
+                var fixedValue = Value(value, member.Type, path, member.MayBeNull);
+                if (repair && !ReferenceEquals(fixedValue, value) && !Equals(fixedValue, value)) member.Set(record, fixedValue);
+            }
+        }
+
+        /// <summary>Checks one value; returns it, or its repaired form.</summary>
+        private object? Value(object? value, Type type, string path, bool mayBeNull)
+        {
+            if (value == null)
+            {
+                if (mayBeNull || Nullable.GetUnderlyingType(type) != null || type == typeof(string)) return null;
+                Problem($"{path} is missing");
+                return repair ? Construct(type) : null;
+            }
+            switch (value)
+            {
+                case double d when !double.IsFinite(d):
+                    Problem($"{path} is {d}");
+                    return repair ? 0.0 : value;
+                case float f when !float.IsFinite(f):
+                    Problem($"{path} is {f}");
+                    return repair ? 0f : value;
+                case Enum e when !Defined(e):
+                    Problem($"{path} {Convert.ToInt64(e)} is no {e.GetType().Name}");
+                    return repair ? Enum.GetValues(e.GetType()).GetValue(0) : value;
+                case string or bool or DateTime:
+                    return value;
+            }
+            var valueType = value.GetType();
+            if (valueType.IsPrimitive) return value;
+            if (value is Array array)
+            {
+                var element = valueType.GetElementType()!;
+                for (var i = 0; i < array.Length; i++)
+                {
+                    var item = array.GetValue(i);
+                    var fixedItem = Value(item, element, $"{path}[{i}]", false);
+                    if (repair && !Equals(fixedItem, item)) array.SetValue(fixedItem, i);
+                }
+                return value;
+            }
+            if (value is IDictionary map)
+            {
+                var itemType = valueType.IsGenericType ? valueType.GetGenericArguments()[^1] : typeof(object);
+                foreach (var key in map.Keys.Cast<object>().ToList())
+                {
+                    if (key is Enum k && !Defined(k))
+                    {
+                        Problem($"{path} has the key {Convert.ToInt64(k)}, no {k.GetType().Name}");
+                        if (repair) map.Remove(key);
+                        continue;
+                    }
+                    var item = map[key];
+                    var fixedItem = Value(item, itemType, $"{path}.{key}", false);
+                    if (repair && !Equals(fixedItem, item)) map[key] = fixedItem;
+                }
+                return value;
+            }
+            if (value is IEnumerable collection)
+            {
+                var itemType = valueType.IsGenericType ? valueType.GetGenericArguments()[0] : typeof(object);
+                var items = collection.Cast<object?>().ToList();
+                var broken = false;
+                var index = 0;
+                foreach (var item in items)
+                {
+                    var fixedItem = Value(item, itemType, $"{path}[{index++}]", false);
+                    if (item == null || !Equals(fixedItem, item)) broken = true;
+                }
+                if (repair && broken && value is IList list)
+                {
+                    // Items that cannot be mended are dropped; the rest are mended in place above.
+                    for (var i = list.Count - 1; i >= 0; i--)
+                        if (list[i] == null) list.RemoveAt(i);
+                        else if (Value(list[i], itemType, path, false) is var mended && !Equals(mended, list[i])) list[i] = mended;
+                }
+                return value;
+            }
+            Record(value, path);
+            return value;
+        }
+
+        private static bool Defined(Enum value)
+        {
+            var type = value.GetType();
+            if (Enum.IsDefined(type, value)) return true;
+            if (!type.IsDefined(typeof(FlagsAttribute), false)) return false;
+            long all = 0;
+            foreach (var member in Enum.GetValues(type)) all |= Convert.ToInt64(member);
+            return (Convert.ToInt64(value) & ~all) == 0;
+        }
+
+        private static object? Construct(Type type)
+        {
+            if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 0);
+            try
+            {
+                return Activator.CreateInstance(type, nonPublic: true);
+            }
+            catch (MissingMethodException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>The saved members of a record type, as the profile file names them.</summary>
+    private sealed class SavedMembers
+    {
+        private static readonly Dictionary<Type, SavedMembers[]> Cache = new();
+
+        public required string Name;
+        public required Type Type;
+        public required Func<object, object?> Get;
+        public required Action<object, object?> Set;
+        public bool MayBeNull;
+
+        public static SavedMembers[] Of(Type type)
+        {
+            lock (Cache)
+            {
+                if (Cache.TryGetValue(type, out var known)) return known;
+                var found = Find(type);
+                Cache[type] = found;
+                return found;
+            }
+        }
+
+        private static SavedMembers[] Find(Type type)
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var marked = new List<SavedMembers>();
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var field in t.GetFields(flags | BindingFlags.DeclaredOnly))
+                    if (field.GetCustomAttribute<SavedAttribute>() is { } saved)
+                        marked.Add(new SavedMembers
+                        {
+                            Name = saved.Key ?? field.Name, Type = field.FieldType, Get = field.GetValue, Set = field.SetValue,
+                            MayBeNull = MayHoldNothing(field),
+                        });
+            }
+            if (marked.Count > 0) return marked.ToArray();
+            return type.GetFields(BindingFlags.Instance | BindingFlags.Public)
+                .Where(f => !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                .Select(f => new SavedMembers { Name = f.Name, Type = f.FieldType, Get = f.GetValue, Set = f.SetValue, MayBeNull = MayHoldNothing(f) })
+                .ToArray();
+        }
+
+        /// <summary>Members declared nullable may be written as null; every other reference is needed.</summary>
+        private static bool MayHoldNothing(FieldInfo field)
+            => new NullabilityInfoContext().Create(field).ReadState == NullabilityState.Nullable;
+    }
+}
