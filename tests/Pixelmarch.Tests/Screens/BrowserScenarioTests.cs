@@ -12,6 +12,9 @@ namespace Pixelmarch.Tests.Screens;
 /// <summary>The in-game browser and its shops, played through the real game scene.</summary>
 public class BrowserScenarioTests
 {
+    /// <summary>A name as wide as the name field lets a player type: it must fit wherever the shops show it.</summary>
+    private const string PlayerName = "WWWWWWWWWWWWWWWWWWWWWWWW";
+
     /// <summary>
     /// Boots into the game scene with a profile past the guided start (but for the shops' steps when
     /// <paramref name="guided"/>), shaped by
@@ -21,9 +24,10 @@ public class BrowserScenarioTests
     {
         var game = new GameHarness(language: language);
         game.WaitForMenu();
-        var profile = Profile.Create("Alex", 0);
+        var profile = Profile.Create(PlayerName, 0);
         var studio = profile.Studio!;
         studio.WelcomeMessageShown = true;
+        studio.CatGivenMessageShown = true;
         studio.Tutorials.SetAllAsShown();
         // The guided start is behind the player, except for the steps of the shops.
         if (guided) studio.Tutorials.ShownTutorials.RemoveAll(t => t is Tutorial.ComputerHW or Tutorial.BuyGPU or Tutorial.Litra);
@@ -52,6 +56,20 @@ public class BrowserScenarioTests
 
     private static BrowserScreenController Browser(GameHarness game) => game.Find<BrowserScreenController>();
 
+    /// <summary>Checks the open list from its top to its end, turning the wheel over it a notch at a time.</summary>
+    private static void AssertListFinished(GameHarness game)
+    {
+        var scroll = game.Engine.FindObjectsOfType<ScrollView>().Single(v => Pixelmarch.Engine.Automation.UiDriver.IsVisible(v.Object) && v.Object.Name is "OfferList" or "BooksContainer");
+        var centre = scroll.Viewport.Rect.WorldRect.Center;
+        game.AssertScreenFinished();
+        for (int i = 0; i < 40 && scroll.Offset.Y < scroll.MaxOffset.Y; i++)
+        {
+            game.Wheel(centre, -1);
+            game.AssertScreenFinished();
+        }
+        Assert.Equal(scroll.MaxOffset.Y, scroll.Offset.Y);
+    }
+
     [Theory]
     [InlineData(Language.English)]
     [InlineData(Language.Russian)]
@@ -72,7 +90,7 @@ public class BrowserScenarioTests
         {
             game.Click("SetPage" + category);
             game.Run(0.2f);
-            game.AssertScreenFinished();
+            AssertListFinished(game);
             game.Click("BackButtonPressed");
             game.Run(0.2f);
         }
@@ -83,14 +101,14 @@ public class BrowserScenarioTests
         {
             game.Click("SetPage" + category);
             game.Run(0.2f);
-            game.AssertScreenFinished();
+            AssertListFinished(game);
             game.Click("BackButtonPressed");
             game.Run(0.2f);
         }
         game.Click("BackButtonPressed");
         game.Click("OpenLitraPage");
         game.Run(0.2f);
-        game.AssertScreenFinished();
+        AssertListFinished(game);
         Assert.Equal(11, game.Find<LitraController>().books.Count);
     }
 
@@ -374,20 +392,28 @@ public class BrowserScenarioTests
     }
 
     [Fact]
-    public void In_a_language_the_shops_do_not_speak_they_close_and_stay_hidden()
+    public void A_language_switched_while_a_shop_is_open_closes_it_and_in_a_language_without_shops_they_stay_hidden()
     {
         using var game = OpenBrowser();
         var browser = Browser(game);
         game.Click("OpenAvityaPage");
         game.Run(0.2f);
+        Assert.Equal("http://eboy.pix/computers", browser.HTTP.Text);
 
-        // A third dictionary, switched to while the game runs.
-        var assets = Path.Combine(game.DataFolder, "assets");
-        Directory.CreateDirectory(Path.Combine(assets, "Language"));
-        File.Copy(Language.DictionaryPath(Language.English), Path.Combine(assets, "Language", "de_DE.json"));
-        Pixelmarch.Engine.Services.Resources.AssetRoot = assets;
-        App.Settings.Language = "de_DE";
-        Language.Instance.Load();
+        Language.Instance.Switch();
+        game.Frame();
+        Assert.Equal(BrowserPage.None, browser.CurrentPage);
+        Assert.True(game.IsShown("Авития"));
+        Assert.True(game.IsShown("http://avitya.pix/kompyutery"));
+        Assert.Equal("Домашняя страница", browser.HTTP.Text);
+        game.Click("OpenAvityaPage");
+        game.Run(0.2f);
+        Assert.NotNull(browser.AvityaPanel);
+        Assert.Null(browser.EboyPanel);
+        game.AssertScreenFinished();
+
+        // The game ships two dictionaries; what the browser does in a third language is checked by telling it so.
+        browser.LanguageOverride = "de_DE";
         game.Frame();
 
         Assert.Equal(BrowserPage.None, browser.CurrentPage);

@@ -28,6 +28,7 @@ public sealed class BrowserScreenController : ScreenController
     private int? pageParameter;
     private object[] pageArguments = Array.Empty<object>();
     private readonly GameThematics[] shownTrends = new GameThematics[3];
+    private string? shownName;
 
     public SceneContext Context { get; set; } = null!;
 
@@ -61,10 +62,19 @@ public sealed class BrowserScreenController : ScreenController
     /// <summary>The address the page shows for every page: "Home Page" for none.</summary>
     public string Url(BrowserPage page) => BrowserSites.AddressBar(Address(page)?.For(LanguageCode));
 
-    private string LanguageCode => Context.Texts.GetCurrentLanguage();
+    private string LanguageCode => LanguageOverride ?? Context.Texts.GetCurrentLanguage();
+
+    /// <summary>A language code in place of the dictionary's (checks of a language the shops do not speak).</summary>
+    internal string? LanguageOverride { get; set; }
+
+    /// <summary>The home state's texts, written again when the language changes.</summary>
+    public readonly List<(Label Label, string Key)> HomeTexts = new();
+    private string? shownLanguage;
 
     /// <summary>The shops speak Russian and English only; in any other language their pages stay hidden.</summary>
     public bool ShopsAvailable => LanguageCode is Language.Russian or Language.English;
+
+    public bool SpeaksRussian => LanguageCode == Language.Russian;
 
     public static bool IsShop(BrowserPage page) => page is BrowserPage.Avitya or BrowserPage.Yavidel or BrowserPage.Litra;
 
@@ -91,10 +101,15 @@ public sealed class BrowserScreenController : ScreenController
     {
         var studio = Context.Studio;
         if (studio == null) return;
-        PlayerName.Text = studio.Player.Name ?? "";
+        if (shownName != studio.Player.Name)
+        {
+            shownName = studio.Player.Name;
+            GameNameFit.Show(PlayerName, shownName);
+        }
         ShowTrend(0, Trend1Ico, Trend1Name, studio.Trends);
         ShowTrend(1, Trend2Ico, Trend2Name, studio.Trends);
         ShowTrend(2, Trend3Ico, Trend3Name, studio.Trends);
+        if (shownLanguage != LanguageCode) LanguageChanged();
         bool shops = ShopsAvailable;
         SetShown(AvityaButton, shops);
         SetShown(YavidelButton, shops);
@@ -103,8 +118,21 @@ public sealed class BrowserScreenController : ScreenController
         SetShown(CodeHunterButton, studio.StudioPlaceUnlocked && Registered(BrowserPage.CodeHunter) != null);
         SetShown(StudioButton, IsAtStudio() && Registered(BrowserPage.Studio) != null);
         if (BackButton.Interactable != (currentPage != BrowserPage.None)) BackButton.Interactable = currentPage != BrowserPage.None;
-        // A shop stays hidden in a language it does not speak, even if the language changed while it was open.
-        if (IsShop(currentPage) && !shops) ClosePage();
+    }
+
+    /// <summary>
+    /// The language changed while the browser is open: the home state speaks the new one, and an open shop goes
+    /// (its other variant is another site; in a language without shops there is none).
+    /// </summary>
+    private void LanguageChanged()
+    {
+        bool first = shownLanguage == null;
+        shownLanguage = LanguageCode;
+        foreach (var (label, key) in HomeTexts) label.Text = Toolbox.Localize(key);
+        foreach (var bookmark in HomePanel.GetComponentsInChildren<BookmarkAddress>(true)) bookmark.Show(this);
+        Array.Clear(shownTrends);
+        if (!first && IsShop(currentPage)) ClosePage();
+        else HTTP.Text = Url(currentPage);
     }
 
     private void ShowTrend(int slot, Image icon, Label name, GameThematics[] trends)
@@ -113,7 +141,8 @@ public sealed class BrowserScreenController : ScreenController
         if (shownTrends[slot] == trend && icon.SpritePath != null) return;
         shownTrends[slot] = trend;
         icon.SpritePath = GamePictures.Thematics(trend);
-        name.Text = Format.Name(trend);
+        // Before the first trends are drawn the slot waits with a question mark.
+        name.Text = trend == GameThematics.None ? "?" : Format.Name(trend);
     }
 
     private bool IsAtStudio() => Context.Get<IPlaceView>() is IStudioPlace { IsStudioShown: true }

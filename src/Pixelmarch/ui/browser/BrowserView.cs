@@ -67,11 +67,8 @@ public static class BrowserView
         browser.HTTP = Theme.Label(address, "HTTP", "", 16, Theme.Text, FontStyle.Regular, TextAlign.Left, wrap: false);
         browser.HTTP.Object.Rect.Stretch(44, 0, 16, 0);
         browser.HTTP.MinFontSize = Theme.CaptionSize;
-        var avatar = Theme.Icon(bar, "PlayerIcon", Icons.Fans, Theme.TextMuted);
-        avatar.Object.Rect.Place(1, 0.5f, -206, 0, 20, 20);
-        browser.PlayerName = Theme.Label(bar, "PlayerName", "", 16, Theme.TextMuted, FontStyle.Regular, TextAlign.Left, wrap: false);
-        browser.PlayerName.Object.Rect.Place(1, 0.5f, 0, 0, 196, 28);
-        browser.PlayerName.MinFontSize = Theme.CaptionSize;
+        browser.PlayerName = GameNameFit.Prepare(Theme.Label(bar, "PlayerName", "", 16, Theme.TextMuted, FontStyle.Regular, TextAlign.Right, wrap: false));
+        browser.PlayerName.Object.Rect.Place(1, 0.5f, -Theme.Grid, 0, 224, 28);
 
         // The page area under the bar, with the home state in it.
         var area = new SceneObject("PageArea", page);
@@ -92,12 +89,14 @@ public static class BrowserView
         var trends = Theme.Panel(home, "Trends", Theme.SurfaceRaised);
         trends.Rect.Place(0, 0, 0, 0, SideWidth, 336);
         trends.GetComponent<Image>()!.RaycastTarget = false;
-        Text(trends, "TrendsTitle", Toolbox.Localize("browser_trends"), 16, 12, SideWidth - 32, 28, 20, Theme.Text, FontStyle.Bold);
+        browser.HomeTexts.Add((Text(trends, "TrendsTitle", Toolbox.Localize("browser_trends"), 16, 12, SideWidth - 32, 28, 20, Theme.Text, FontStyle.Bold), "browser_trends"));
         (Image, Label) Trend(int i)
         {
             var row = Box(trends, "Trend" + (i + 1), 16, 56 + i * 90, SideWidth - 32, 80);
             var icon = Picture(row, "Trend" + (i + 1) + "Ico", null, 0, 4, 72);
-            var name = Text(row, "Trend" + (i + 1) + "Name", "", 88, 24, SideWidth - 32 - 88, 28, Theme.BodySize, Theme.Text, FontStyle.Bold);
+            var name = Text(row, "Trend" + (i + 1) + "Name", "", 88, 8, SideWidth - 32 - 88, 64, Theme.BodySize, Theme.Text, FontStyle.Bold, wrap: true);
+            name.Alignment = TextAlign.Left;
+            name.MinFontSize = Theme.CaptionSize;
             return (icon, name);
         }
         (browser.Trend1Ico, browser.Trend1Name) = Trend(0);
@@ -110,31 +109,43 @@ public static class BrowserView
         grid.Columns = 3;
         grid.CellSize = new Vector2((1200 - SideWidth - Theme.Grid - 2 * Theme.Grid) / 3, 164);
         grid.Spacing = Theme.Grid;
-        browser.AvityaButton = Bookmark(sites, "OpenAvityaPage", browser.OpenAvityaPage, "avitya", "avitya_tagline", Localised("Avitya", "Eboy"));
-        browser.YavidelButton = Bookmark(sites, "OpenYavidelPage", browser.OpenYavidelPage, "yavidel", "yavidel_tagline", Localised("Yavidel", "WallMarket"));
-        browser.LitraButton = Bookmark(sites, "OpenLitraPage", browser.OpenLitraPage, "litra", "litra_tagline", Localised("Litra", "Azamon"));
-        browser.CodeHunterButton = Bookmark(sites, "OpenCodeHunterPage", browser.OpenCodeHunterPage, "codehunter", "codehunter_tagline", "CodeHunter");
-        browser.StudioButton = Bookmark(sites, "OpenStudioPage", browser.OpenStudioPage, "studio_site", "studio_site_tagline", "Studio");
-        browser.LeaderboardButton = Bookmark(sites, "OpenLeaderboardPage", browser.OpenLeaderboardPage, "leaderboard", "leaderboard_tagline", "Leaderboard");
+        browser.AvityaButton = Bookmark(browser, sites, "OpenAvityaPage", browser.OpenAvityaPage, "avitya", "avitya_tagline", "Avitya", "Eboy");
+        browser.YavidelButton = Bookmark(browser, sites, "OpenYavidelPage", browser.OpenYavidelPage, "yavidel", "yavidel_tagline", "Yavidel", "WallMarket");
+        browser.LitraButton = Bookmark(browser, sites, "OpenLitraPage", browser.OpenLitraPage, "litra", "litra_tagline", "Litra", "Azamon");
+        browser.CodeHunterButton = Bookmark(browser, sites, "OpenCodeHunterPage", browser.OpenCodeHunterPage, "codehunter", "codehunter_tagline", "CodeHunter", "CodeHunter");
+        browser.StudioButton = Bookmark(browser, sites, "OpenStudioPage", browser.OpenStudioPage, "studio_site", "studio_site_tagline", "Studio", "Studio");
+        browser.LeaderboardButton = Bookmark(browser, sites, "OpenLeaderboardPage", browser.OpenLeaderboardPage, "leaderboard", "leaderboard_tagline", "Leaderboard", "Leaderboard");
     }
 
-    // The logo of a shop follows the language at the moment it is drawn.
-    private static string Localised(string russian, string english) => Language.Instance.GetCurrentLanguage() == Language.Russian ? russian : english;
-
-    private static Button Bookmark(SceneObject parent, string operation, Action open, string nameKey, string taglineKey, string logo)
+    private static Button Bookmark(BrowserScreenController browser, SceneObject parent, string operation, Action open, string nameKey, string taglineKey,
+        string russianLogo, string englishLogo)
     {
         var card = Card(parent, operation, open);
         var obj = card.Object;
-        Picture(obj, "Logo", ShopPictures.Site(logo), 16, 16, 72);
+        var logo = Picture(obj, "Logo", null, 16, 16, 72);
         float w = (1200 - SideWidth - 3 * Theme.Grid) / 3;
-        Text(obj, "SiteName", Toolbox.Localize(nameKey), 100, 22, w - 112, 28, 20, Theme.Text, FontStyle.Bold);
-        Text(obj, "Tagline", Toolbox.Localize(taglineKey), 100, 54, w - 112, 40, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+        browser.HomeTexts.Add((Text(obj, "SiteName", "", 100, 22, w - 112, 28, 20, Theme.Text, FontStyle.Bold), nameKey));
+        var tagline = Text(obj, "Tagline", "", 100, 52, w - 112, 64, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+        tagline.MinFontSize = 12;
+        browser.HomeTexts.Add((tagline, taglineKey));
         var go = Text(obj, "Go", "›", w - 40, 110, 24, 32, 28, Theme.TextMuted, FontStyle.Bold, TextAlign.Center);
         go.MinFontSize = 20;
         var address = Text(obj, "Address", "", 16, 124, w - 64, 24, Theme.CaptionSize - 1, Theme.Technology);
         address.MinFontSize = 11;
-        obj.AddComponent<BookmarkAddress>().Label = address;
-        obj.GetComponent<BookmarkAddress>()!.Operation = operation;
+        var bookmark = obj.AddComponent<BookmarkAddress>();
+        bookmark.Label = address;
+        bookmark.Logo = logo;
+        bookmark.RussianLogo = ShopPictures.Site(russianLogo);
+        bookmark.EnglishLogo = ShopPictures.Site(englishLogo);
+        bookmark.Page = operation switch
+        {
+            "OpenAvityaPage" => BrowserScreenController.BrowserPage.Avitya,
+            "OpenYavidelPage" => BrowserScreenController.BrowserPage.Yavidel,
+            "OpenLitraPage" => BrowserScreenController.BrowserPage.Litra,
+            "OpenCodeHunterPage" => BrowserScreenController.BrowserPage.CodeHunter,
+            "OpenStudioPage" => BrowserScreenController.BrowserPage.Studio,
+            _ => BrowserScreenController.BrowserPage.Leaderboard,
+        };
         return card;
     }
 
@@ -168,9 +179,8 @@ public static class BrowserView
         name.MinFontSize = 16;
         var category = Text(header, "CategoryName", "", 216, 8, 560, 28, 20, Theme.Text, FontStyle.Bold);
         category.MinFontSize = 15;
-        var player = Theme.Label(header, "PlayerName", "", Theme.CaptionSize + 1, Theme.TextMuted, FontStyle.Regular, TextAlign.Right, wrap: false);
+        var player = GameNameFit.Prepare(Theme.Label(header, "PlayerName", "", Theme.CaptionSize + 1, Theme.TextMuted, FontStyle.Regular, TextAlign.Right, wrap: false));
         player.Object.Rect.Place(1, 0.5f, -12, 0, playerWidth, 24);
-        player.MinFontSize = 11;
         return (category, player);
     }
 
@@ -370,25 +380,18 @@ public static class BrowserView
     }
 }
 
-/// <summary>Writes the address of a bookmark's site under it, in the current language.</summary>
+/// <summary>A bookmark's logo and address in the language the browser speaks (written by the browser).</summary>
 public sealed class BookmarkAddress : Component
 {
     public Label? Label { get; set; }
-    public string Operation { get; set; } = "";
+    public Image? Logo { get; set; }
+    public string RussianLogo { get; set; } = "";
+    public string EnglishLogo { get; set; } = "";
+    public BrowserScreenController.BrowserPage Page { get; set; }
 
-    protected override void Start()
+    public void Show(BrowserScreenController browser)
     {
-        if (Label == null) return;
-        var browser = Object.GetComponentInParent<BrowserScreenController>();
-        var page = Operation switch
-        {
-            "OpenAvityaPage" => BrowserScreenController.BrowserPage.Avitya,
-            "OpenYavidelPage" => BrowserScreenController.BrowserPage.Yavidel,
-            "OpenLitraPage" => BrowserScreenController.BrowserPage.Litra,
-            "OpenCodeHunterPage" => BrowserScreenController.BrowserPage.CodeHunter,
-            "OpenStudioPage" => BrowserScreenController.BrowserPage.Studio,
-            _ => BrowserScreenController.BrowserPage.Leaderboard,
-        };
-        Label.Text = browser?.Url(page) ?? "";
+        if (Label != null) Label.Text = browser.Url(Page);
+        if (Logo != null) Logo.SpritePath = browser.SpeaksRussian ? RussianLogo : EnglishLogo;
     }
 }

@@ -165,7 +165,7 @@ public sealed class AvityaController : BrowserShopController
     {
         SetPage((int)AvityaPage.Main);
         RefreshHardwareInfo();
-        PlayerName.Text = Studio.Player.Name ?? "";
+        GameNameFit.Show(PlayerName, Studio.Player.Name);
         playerLevel = Studio.Player.Level;
         TutorialSteps.HardwareShop(() => SetPage((int)AvityaPage.GPU));
     }
@@ -281,7 +281,7 @@ public sealed class YavidelController : BrowserShopController, IProductShop
         started = true;
         Context.Register<IProductShop>(this);
         SetPage((int)YavidelPage.Main);
-        PlayerName.Text = Studio.Player.Name ?? "";
+        GameNameFit.Show(PlayerName, Studio.Player.Name);
         if (openOn is { } category) SetPage((int)category);
         openOn = null;
     }
@@ -405,7 +405,7 @@ public sealed class LitraController : BrowserShopController
             books.Add(book);
         }
         ShowResearch();
-        PlayerName.Text = Studio.Player.Name ?? "";
+        GameNameFit.Show(PlayerName, Studio.Player.Name);
         TutorialSteps.Litra();
     }
 
