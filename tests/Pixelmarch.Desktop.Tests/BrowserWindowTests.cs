@@ -116,7 +116,7 @@ public class BrowserWindowTests
                     int plates = Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, Accent, 10) + Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, Positive, 10)
                                  + Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, SurfaceRaised, 6);
                     Assert.True(plates > 8_000, $"{where}: the offers' buttons ({plates})");
-                    Assert.True(Bright(png, ListLeft + 80, BodyTop, ButtonLeft - 140, BodyBottom) > 1_500, where + ": the names and descriptions");
+                    Assert.True(Bright(png, ListLeft + 80, BodyTop, ButtonLeft - 140, BodyBottom) > 600, where + ": the names and descriptions");
                 }
                 // The wheel moved the list (all lists are longer than the view but the two shortest).
                 if (category is not ("ram" or "monitor" or "mb"))

@@ -259,10 +259,14 @@ public static class BrowserView
 
         var side = SidePanel(root, "DevicesInUse", null);
         Text(side, "Title", Toolbox.Localize("your_devices"), 16, 12, SideWidth - 32, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
-        shop.ConsoleInUse = Picture(side, "ConsoleInUse", null, 16, 48, 96);
-        shop.ConsoleInUseName = Text(side, "ConsoleInUseName", "", 124, 72, SideWidth - 140, 48, Theme.BodySize - 2, Theme.Text, wrap: true);
-        shop.PhoneInUse = Picture(side, "PhoneInUse", null, 16, 160, 96);
-        shop.PhoneInUseName = Text(side, "PhoneInUseName", "", 124, 184, SideWidth - 140, 48, Theme.BodySize - 2, Theme.Text, wrap: true);
+        foreach (var (y, key, console) in new[] { (48f, "device_console", true), (164f, "device_phone", false) })
+        {
+            var picture = Picture(side, console ? "ConsoleInUse" : "PhoneInUse", null, 16, y, 96);
+            Text(side, console ? "ConsoleCaption" : "PhoneCaption", Toolbox.Localize(key), 124, y + 18, SideWidth - 140, 20, Theme.CaptionSize, Theme.TextMuted);
+            var name = Text(side, console ? "ConsoleInUseName" : "PhoneInUseName", "", 124, y + 40, SideWidth - 140, 44, Theme.BodySize - 2, Theme.Text, wrap: true);
+            if (console) (shop.ConsoleInUse, shop.ConsoleInUseName) = (picture, name);
+            else (shop.PhoneInUse, shop.PhoneInUseName) = (picture, name);
+        }
 
         var menu = Body(root, "MainMenuContainer", SideWidth + Theme.Grid);
         shop.MainMenuContainer = menu;

@@ -333,21 +333,31 @@ public sealed class YavidelController : BrowserShopController, IProductShop
         var player = Studio.Player;
         var d = Language.Instance.Dictionary;
         bool console = player.Unlocked.Console.Contains((Core.Console)player.IdConsole);
-        ShowDevice(ConsoleInUse, console ? HardwarePictures.Console(player.IdConsole) : null);
+        ShowDevice(ConsoleInUse, ConsoleInUseName, console ? HardwarePictures.Console(player.IdConsole) : null);
         if (ConsoleInUseName != null)
             ConsoleInUseName.Text = console && player.IdConsole < d.Console.Count ? d.Console[player.IdConsole].Title : Toolbox.Localize("no_device");
         bool phone = player.Unlocked.Phone.Contains((Phone)player.IdPhone);
-        ShowDevice(PhoneInUse, phone ? HardwarePictures.Phone(player.IdPhone) : null);
+        ShowDevice(PhoneInUse, PhoneInUseName, phone ? HardwarePictures.Phone(player.IdPhone) : null);
         if (PhoneInUseName != null)
             PhoneInUseName.Text = phone && player.IdPhone < d.Phone.Count ? d.Phone[player.IdPhone].Title : Toolbox.Localize("no_device");
     }
 
     /// <summary>A device in use shows its picture; without one the place shows only its text.</summary>
-    private static void ShowDevice(Image? image, string? picture)
+    private static void ShowDevice(Image? image, Label? name, string? picture)
     {
         if (image == null) return;
         image.SpritePath = picture;
         image.Object.SetActive(picture != null);
+        // Without a picture its texts take its place, at the column's edge.
+        if (name == null) return;
+        float x = picture != null ? image.Object.Rect.AnchoredPosition.X + image.Object.Rect.SizeDelta.X + Theme.Grid : image.Object.Rect.AnchoredPosition.X;
+        foreach (var label in new[] { name.Object, name.Object.Parent?.FindChild(image.Object.Name == "ConsoleInUse" ? "ConsoleCaption" : "PhoneCaption") })
+        {
+            if (label == null) continue;
+            var r = label.Rect;
+            r.AnchoredPosition = r.AnchoredPosition with { X = x };
+            r.SizeDelta = r.SizeDelta with { X = BrowserView.SideWidth - x - 16 };
+        }
     }
 
     public override bool OnBackButton()
