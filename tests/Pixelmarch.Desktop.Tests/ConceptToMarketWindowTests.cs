@@ -46,6 +46,9 @@ public class ConceptToMarketWindowTests
         string Shot(string what) => dir.File($"{what}_{language}.png");
         var script = dir.File("path.txt");
         File.WriteAllLines(script, Script(Shot, player, gameName));
+        // The bug hunt is switched off in the settings: the script's waits follow the stages' clock, which a hunt stops.
+        Directory.CreateDirectory(dir.File("data"));
+        File.WriteAllText(Path.Combine(dir.File("data"), "settings"), "{\"MinigameEnabled\": false}");
         var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
         var keep = Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
         if (!string.IsNullOrEmpty(keep))

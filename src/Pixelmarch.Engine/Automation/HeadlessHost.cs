@@ -113,6 +113,21 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>Presses the pointer at the centre of the topmost visible object named or tagged so, and keeps it down.</summary>
+    public void PressDown(string nameOrTag)
+    {
+        PointerPosition = Ui.ClickPoint(nameOrTag);
+        input.PointerEdges.Add(PointerEdge.Down);
+        Frame();
+    }
+
+    /// <summary>Releases the pointer where it is.</summary>
+    public void Release()
+    {
+        input.PointerEdges.Add(PointerEdge.Up);
+        Frame();
+    }
+
     /// <summary>Types into the focused text input.</summary>
     public void Type(string text)
     {

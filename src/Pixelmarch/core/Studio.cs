@@ -80,6 +80,10 @@ public class Studio
     public event Action<double>? OnHangoutPayment;
     public event Action? OnHangoutStarted;
     public event Action? OnHangoutEnded;
+    /// <summary>A game was rated and put on the market; its <see cref="ReleaseGame.RatingAlerts"/> say what the rating found.</summary>
+    public event Action<ReleaseGame>? OnGameReleased;
+    /// <summary>A game on the market paid a week's income other than 0.</summary>
+    public event Action<ReleaseGame, int>? OnWeekIncome;
 
     /// <summary>The studio the profile reader fills.</summary>
     public Studio() : this(false) { }
@@ -117,14 +121,19 @@ public class Studio
     {
         currentGameRelease.Add(game);
         TrackReleaseEnd(game);
+        OnGameReleased?.Invoke(game);
     }
 
-    /// <summary>Makes the game leave the market on the tick its market life ends.</summary>
+    /// <summary>Makes the game leave the market on the tick its market life ends, and passes its weekly incomes on.</summary>
     public void TrackReleaseEnd(ReleaseGame game)
     {
         game.OnReleaseEnd -= ReleaseEnded;
         game.OnReleaseEnd += ReleaseEnded;
+        game.OnWeekIncome -= WeekIncome;
+        game.OnWeekIncome += WeekIncome;
     }
+
+    private void WeekIncome(ReleaseGame game, int income) => OnWeekIncome?.Invoke(game, income);
 
     private void ReleaseEnded(ReleaseGame game)
     {

@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         ui.ScreenContainer = screens;
         ui.ShowTransitionScreen = true;
         Layer(root, "MessageLayer").AddComponent<NotificationController>();
+        MiniGameSetup.Install(root, Layer(root, "MiniGameLayer"));
         TutorialManager.Create(root);
         var alerts = Layer(root, "AlertLayer");
         alerts.AddComponent<AlertsController>();
@@ -48,6 +49,8 @@ public static class GameSceneBuilder
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
         GameScreensSetup.Install(root);
+        KnowledgeSetup.Install(root);
+        FreelanceSetup.Install(root);
         ShellSetup.Install(root);
         BrowserSetup.Install(SceneContext.Current = new SceneContext { Root = root });
         _ = panel;

@@ -47,6 +47,26 @@ public partial class StudioController
 
     public void HangoutPaymentHandler(double amount) => NotificationController.FromBank_MoneySpend(amount, true);
 
+    /// <summary>Seconds the trend alert waits after the release.</summary>
+    public const float TrendAlertDelay = 1;
+
+    /// <summary>A game was released: what its rating found is told in alerts (a trend after a second, a great
+    /// rating, a repeat of an earlier game with the player's name).</summary>
+    public void GameReleasedHandler(ReleaseGame game)
+    {
+        var studio = Studio;
+        if (studio == null) return;
+        foreach (var key in game.RatingAlerts)
+        {
+            string text = key == ReleaseGame.SequelAlert ? Toolbox.Localize(key, studio.Player.Name) : Toolbox.Localize(key);
+            AlertsController.TryEnqueueGameAlert(new Alert { Text = text },
+                delayBeforeShowing: key == ReleaseGame.TrendAlert ? TrendAlertDelay : 0);
+        }
+    }
+
+    /// <summary>A week on the market paid: the bank's statement of money earned.</summary>
+    public void WeekIncomeHandler(ReleaseGame game, int income) => NotificationController.FromBank_MoneyEarned(income);
+
     /// <summary>The cat offers a prize: a tap on the message takes it; a message that times out gives nothing.</summary>
     public void CatPrizeOfferedHandler()
     {

@@ -124,6 +124,8 @@ public partial class StudioController : Component
         studio.OnHangoutPayment += HangoutPaymentHandler;
         studio.OnCatPrizeGiven += CatPrizeGivenHandler;
         studio.OnCatPrizeOffered += CatPrizeOfferedHandler;
+        studio.OnGameReleased += GameReleasedHandler;
+        studio.OnWeekIncome += WeekIncomeHandler;
         WireGameAndPlayer(studio);
     }
 
@@ -154,6 +156,8 @@ public partial class StudioController : Component
             wiredStudio.OnHangoutPayment -= HangoutPaymentHandler;
             wiredStudio.OnCatPrizeGiven -= CatPrizeGivenHandler;
             wiredStudio.OnCatPrizeOffered -= CatPrizeOfferedHandler;
+            wiredStudio.OnGameReleased -= GameReleasedHandler;
+            wiredStudio.OnWeekIncome -= WeekIncomeHandler;
         }
         if (wiredGame != null) wiredGame.onEndStage -= OpenStageScreen;
         if (wiredPlayer != null) wiredPlayer.LevelUp -= PlayerLevelUpHandler;

@@ -133,6 +133,25 @@ public class MessageTests
         Assert.Empty(game.Messages);
     }
 
+    [Fact]
+    public void WhileATutorialPopupIsOpenMessagesWaitOutOfSight()
+    {
+        TutorialManager manager = null!;
+        using var game = new GameSceneFixture(extra: root => manager = TutorialManager.Create(root));
+        manager.Studio = game.Studio;
+        game.Frames();
+        TutorialManager.Show(new TutorialData { Text = "a guided step" }, false);
+        game.Frames(2);
+        NotificationController.TrySendGameMessage(new Message { Title = "during", ShowTime = 2 });
+        game.Run(3);
+        Assert.True(game.Host.Ui.IsTextShown("a guided step"));
+        Assert.False(game.Host.Ui.IsTextShown("during"));
+
+        TutorialManager.CurrentPopup!.Close();
+        game.Run(1);
+        Assert.True(game.Host.Ui.IsTextShown("during"));
+    }
+
     // ----- news -----
 
     private static Config.NewsConfig NewsItem(string id, string date) => new() { Id = id, Date = date, TitleKey = "bank", TextKey = "bank_warning", Type = (int)AlertType.News };

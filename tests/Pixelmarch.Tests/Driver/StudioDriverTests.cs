@@ -125,6 +125,72 @@ public class StudioDriverTests
         Assert.Contains((AchievementType.Bankruptcy, 1), game.Reports);
     }
 
+    private static ReleaseGame Release(GameSceneFixture game, GameThematics thematics, int technology = 100, int design = 60)
+    {
+        var development = game.Studio.CurrentCreateGame;
+        development.SetConcept(game.Studio, Pixelmarch.Tests.Development.ModelFixture.Concept(GameGenre.Action, thematics));
+        (development.TechnologyCounter, development.DesignCounter, development.BugCounter) = (technology, design, 0);
+        return ReleaseGame.Release(game.Studio)!;
+    }
+
+    [Fact]
+    public void WhatTheRatingFoundIsToldInAlertsWhenTheGameIsReleased()
+    {
+        using var game = new GameSceneFixture();
+        game.Frames();   // the first tick draws the trends
+        var trends = game.Studio.Trends;
+        for (int i = 0; i < trends.Length; i++) trends[i] = GameThematics.None;
+        trends[0] = GameThematics.Space;
+
+        var great = Release(game, GameThematics.Space);
+        Assert.Equal(10, great.Mark);
+        game.Frames(2);
+        Assert.Equal(L("great_rating"), game.AlertText);
+        game.Confirm();
+        game.Run(1.1f);
+        Assert.Equal(L("trend_game_created"), game.AlertText);
+        game.Confirm();
+        game.Frames(2);
+        Assert.Null(game.Alert);
+
+        // The same game again, on a market that now expects more: a repeat, and the player is told so by name.
+        var repeat = Release(game, GameThematics.Space, 60, 40);
+        Assert.True(repeat.IsSequel && repeat.Mark < 9);
+        game.Frames(2);
+        Assert.Equal(L("sequel_created", "Alex"), game.AlertText);
+    }
+
+    [Fact]
+    public void EveryWeekThatEarnsSendsTheBanksStatementOfMoneyEarned()
+    {
+        using var game = new GameSceneFixture();
+        var shown = new List<MessageController>();
+        var build = game.Notifications!.MessageTemplate;
+        game.Notifications.MessageTemplate = parent =>
+        {
+            var message = build(parent);
+            shown.Add(message);
+            return message;
+        };
+        game.Frames();
+        var release = Release(game, GameThematics.Fantasy);
+        var incomes = new List<int>();
+        release.OnWeekIncome += (_, income) => incomes.Add(income);
+
+        // Twelve weeks, answering the rating's alerts (an open alert stops the clock).
+        game.Host.FrameTime = 0.25f;
+        for (int i = 0; i < 2000 && !release.IsReleaseEnded; i++)
+        {
+            game.ConfirmAll();
+            game.Frames();
+        }
+
+        Assert.Equal(ReleaseGame.WeekCount, release.CountWeek);
+        Assert.True(incomes.Count > 0);
+        var statements = shown.Select(m => m.Message!).Where(m => m.Description == L("bank_money_earned")).Select(m => m.Value).ToList();
+        Assert.Equal(incomes.Select(income => L("sms_added_money", (double)income)), statements);
+    }
+
     [Theory]
     [InlineData(0, 120.0, "cat_prize_money", "sms_added_money")]
     [InlineData(1, 40.0, "cat_prize_fans", "sms_added_fans")]

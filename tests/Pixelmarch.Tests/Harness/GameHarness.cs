@@ -149,6 +149,21 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    /// <summary>Holds the pointer down on the object for the seconds of frame time, then lets go over it.</summary>
+    public void Hold(string nameOrTag, float seconds)
+    {
+        try
+        {
+            Host.PressDown(nameOrTag);
+        }
+        catch (AutomationException e)
+        {
+            throw new XunitException($"Cannot press \"{nameOrTag}\": {e.Message}. On screen: {string.Join(" | ", Labels)}");
+        }
+        Host.Run(seconds);
+        Host.Release();
+    }
+
     /// <summary>Whether a click on the object would reach it (visible, on top, interactable).</summary>
     public bool CanClick(string nameOrTag)
     {

@@ -120,17 +120,11 @@ public class GuidedStartScenarioTests
         ReadToTheEnd(game);
         game.Click("Next");
 
-        // The player's first level comes during the development and unlocks the knowledge button; the scene has no
-        // knowledge page yet, so its step waits instead of pointing at a button that opens nothing.
-        for (int stage = 2; stage <= 3; stage++)
-        {
-            game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
-            Assert.Null(TutorialManager.CurrentPopup);
-            game.Click("Next");
-        }
+        // The first bug hunt explains itself and runs without its countdown; the player's first level comes during
+        // the development, unlocks the knowledge button and leads through the skills to the thematics.
+        PlayStagesWithTheirSteps(game);
         Assert.True(game.Studio.Player.Level >= 1);
         Assert.True(game.Studio.Tutorials.KnowledegePanelUnlocked);
-        Assert.False(game.Studio.Tutorials.IsShown(Tutorial.KnownledgePanel));
         game.RunUntil(() => game.Studio.CurrentCreateGame.IsDebug, 60, "the debugging");
 
         // The games page shows the bugs to fix; the release panel then teaches the first boost, in two popups.
@@ -167,9 +161,13 @@ public class GuidedStartScenarioTests
         Assert.Equal(AvityaController.AvityaPage.GPU, game.Find<AvityaController>().page);
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("has no panel page"));
 
-        var expected = new[] { Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.DebugScreen, Tutorial.Adboost,
-            Tutorial.FirstMoney, Tutorial.ComputerHW, Tutorial.BuyGPU };
-        Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
+        var shown = game.Studio.Tutorials.ShownTutorials.ToList();
+        Assert.Equal(new[] { Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.MinigamePresentation }, shown.Take(4));
+        Assert.Equal(new[] { Tutorial.DebugScreen, Tutorial.Adboost, Tutorial.FirstMoney, Tutorial.ComputerHW, Tutorial.BuyGPU }, shown.TakeLast(5));
+        Assert.Equal(new HashSet<Tutorial> { Tutorial.MinigameResult, Tutorial.KnownledgePanel, Tutorial.KnownledgePanelButtons, Tutorial.ThemePanel },
+            shown.Skip(4).SkipLast(5).ToHashSet());
+        Assert.Equal(shown.Count, shown.Distinct().Count());
+        var expected = shown.ToArray();
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
 
         // After a restart the game goes on where it was, and no step comes back.
@@ -182,6 +180,73 @@ public class GuidedStartScenarioTests
         Assert.True(TutorialManager.CurrentPopup is null or { Data.Type: Tutorial.Platforms });
         Assert.False(game.IsShown(L("skip_tutorial_question")));
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
+    }
+
+    /// <summary>
+    /// Plays the production stages as a guided player meets them: the first bug hunt with its explanation (the
+    /// popup's close presses the first right word) and its result, later hunts won, the level-up step that opens
+    /// the knowledge page, its skill step held until every experience point is spent, the tab step and the
+    /// thematics step, and each stage screen confirmed.
+    /// </summary>
+    private static void PlayStagesWithTheirSteps(GameHarness game)
+    {
+        var tutorials = game.Studio.Tutorials;
+        for (int frames = 0; frames < 60 * 240 && !game.Studio.CurrentCreateGame.IsDebug; frames++)
+        {
+            var popup = TutorialManager.CurrentPopup;
+            switch (popup?.Data.Type)
+            {
+                case Tutorial.MinigamePresentation:
+                    var hunt = game.Find<MiniGameController>();
+                    Assert.False(hunt.timerEnabled, "the first hunt has no countdown");
+                    Assert.False(hunt.TimeChip.ActiveSelf);
+                    Assert.True(game.Studio.PauseState.HasFlag(TimelineState.Minigame));
+                    ReadToTheEnd(game);
+                    Assert.NotEqual("", hunt.Game!.Console);
+                    continue;
+                case Tutorial.MinigameResult:
+                    Assert.Equal(L("minigame_success_tutorial"), popup.TextLabel.Text);
+                    ReadToTheEnd(game);
+                    continue;
+                case Tutorial.KnownledgePanel:
+                    game.Click(TutorialPopupController.SelectionHoleName);
+                    continue;
+                case Tutorial.KnownledgePanelButtons:
+                    // Only the plus buttons take clicks until the points are spent; the page cannot be closed.
+                    Assert.True(tutorials.KnowledgePanelHardTutorialIsActive);
+                    Assert.False(game.CanClick("CreateGame"));
+                    game.Run(0.5f);
+                    while (game.Studio.Player.ExperiencePoint > 0) game.Click("StudySkillPlayerTechnology");
+                    game.Frame();
+                    Assert.False(tutorials.KnowledgePanelHardTutorialIsActive);
+                    continue;
+                case Tutorial.None when popup.Data.Text == L("knowledge_theme_next_tab_tutorial"):
+                    game.Click(TutorialPopupController.SelectionHoleName);
+                    continue;
+                case Tutorial.ThemePanel:
+                    Assert.Equal(KnowledgeScreenType.Thematics, game.Find<KnowledgeScreenController>().CurrentPage);
+                    ReadToTheEnd(game);
+                    // The messages held back while the steps were open come out now; the player waits for them.
+                    game.RunUntil(() => game.CanClick("ClosePanel"), 10, "the page's close button clear of messages");
+                    game.Click("ClosePanel");
+                    continue;
+                case null:
+                    break;
+                default:
+                    throw new Xunit.Sdk.XunitException("Unexpected step " + popup.Data.Type);
+            }
+            if (game.TryFind<MiniGameController>() is { } running && !running.IsDestroyed)
+            {
+                game.Click(MiniGameController.RightAnswerTag);
+                continue;
+            }
+            if (game.CanClick("Next"))
+            {
+                game.Click("Next");
+                continue;
+            }
+            game.Frame();
+        }
     }
 
     /// <summary>Confirms the three stage screens of a started concept as they come, then releases the game from the games page.</summary>
@@ -255,31 +320,38 @@ public class GuidedStartScenarioTests
     }
 
     [Fact]
-    public void The_level_up_step_waits_for_the_knowledge_page_and_comes_with_a_later_level_once_it_is_there()
+    public void The_level_up_step_opens_the_knowledge_page_which_stops_the_clock_until_its_skill_step_is_behind()
     {
         using var game = StartAfter(Tutorial.DebugScreen, except: Tutorial.KnownledgePanel);
         var tutorials = game.Studio.Tutorials;
+        tutorials.KnowledegePanelUnlocked = false;
         game.Run(1);
-        void LevelUp()
-        {
-            int level = game.Studio.Player.Level;
-            while (game.Studio.Player.Level == level) game.Studio.Player.AddLevelScore(50);
-        }
+        int level = game.Studio.Player.Level;
+        while (game.Studio.Player.Level == level) game.Studio.Player.AddLevelScore(50);
 
-        LevelUp();
-        game.Run(1);
-        Assert.Null(TutorialManager.CurrentPopup);
-        Assert.False(tutorials.IsShown(Tutorial.KnownledgePanel));
-
-        // The page arrives (a later build of the scene): the next level brings the step, whose follow-up opens it.
-        var panel = MainPanelController.Instance!;
-        panel.PanelTemplates.Add(new PanelTypePair(PanelType.Knowledge, c => new SceneObject("KnowledgePage", c).AddComponent<ScreenController>()));
-        LevelUp();
         AwaitStep(game, Tutorial.KnownledgePanel, "knowledge_panel_tutorial", "KnowledgePanelButton");
+        Assert.True(tutorials.KnowledegePanelUnlocked);
         game.Click(TutorialPopupController.SelectionHoleName);
         Assert.True(tutorials.IsShown(Tutorial.KnownledgePanel));
-        game.Run(1);
-        Assert.Equal(PanelType.Knowledge, panel.CurrentPanel);
+        var skills = AwaitStep(game, Tutorial.KnownledgePanelButtons, "knowledge_buttons_tutorial");
+        Assert.Equal(3, skills.Selections.Count(s => s.Object.Tag == "SkillButton"));
+        Assert.Equal(PanelType.Knowledge, MainPanelController.Instance!.CurrentPanel);
+        Assert.True(game.Studio.PauseState.HasFlag(TimelineState.MainPanel));
+        // The page cannot be closed while the skill step holds it: its close button is frozen and the panel refuses.
+        Assert.False(game.CanClick("ClosePanel"));
+        MainPanelController.Instance!.ClosePanel();
+        game.Run(0.5f);
+        Assert.Equal(PanelType.Knowledge, MainPanelController.Instance!.CurrentPanel);
+        while (game.Studio.Player.ExperiencePoint > 0) game.Click("StudySkillPlayerDesign");
+        game.Frame();
+        Assert.True(tutorials.IsShown(Tutorial.KnownledgePanelButtons));
+        game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Text == L("knowledge_theme_next_tab_tutorial"), 2, "the tab step");
+        game.Click(TutorialPopupController.SelectionHoleName);
+        AwaitStep(game, Tutorial.ThemePanel, "theme_tab_tutorial");
+        ReadToTheEnd(game);
+        game.Click("ClosePanel");
+        game.RunUntil(() => MainPanelController.Instance!.CurrentPanel == PanelType.None, 2, "the page to close");
+        Assert.False(game.Studio.PauseState.HasFlag(TimelineState.MainPanel));
     }
 
     [Fact]

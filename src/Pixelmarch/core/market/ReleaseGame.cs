@@ -47,8 +47,8 @@ public class ReleaseGame
     /// <summary>A week's income was paid (the bank's money-earned message and the first-money tutorial follow).</summary>
     public event Action<ReleaseGame, int>? OnWeekIncome;
 
-    /// <summary>Alert keys the rating produced ("trend_game_created", "great_rating", "sequel_created"), for the
-    /// release step to queue; the trend alert is meant to show after a delay of 1 second.</summary>
+    /// <summary>Alert keys the rating produced ("trend_game_created", "great_rating", "sequel_created"); the scene
+    /// queues them when the game is put on the market, the trend alert after a delay of 1 second.</summary>
     public readonly List<string> RatingAlerts = new();
 
     /// <summary>The rating's score before it was compared with the market.</summary>

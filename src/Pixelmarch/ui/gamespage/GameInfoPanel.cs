@@ -19,6 +19,8 @@ public sealed class GameInfoPanel : Component
     public Label PositionText = null!, NameText = null!, GenreThemeText = null!, DownloadsText = null!, RatingText = null!, IncomeText = null!;
     public Image PlatformIcon = null!, SizeIcon = null!;
     public List<Image> GraphBars = new();
+    /// <summary>The chart holding <see cref="GraphBars"/> with its scale.</summary>
+    public WeekChart? WeekChart;
     public Label TechInfo = null!, DesignInfo = null!, BugsInfo = null!;
 
     public ReleaseGame? Game
@@ -45,7 +47,8 @@ public sealed class GameInfoPanel : Component
         BugsInfo.Text = Format.Number(created.BugCounter);
         DownloadsText.Text = Format.Pattern(game.TotalDownloads, "0");
         IncomeText.Text = string.Format(Language.Instance.Numbers, "{0}/<color=#C93131>{1:#,0}</color>", Format.Number(game.Income), created.Cost);
-        ReleasePanelController.FillBars(GraphBars, game.DownloadsPerWeek);
+        if (WeekChart != null) WeekChart.Show(game.DownloadsPerWeek, game.IsReleaseEnded ? -1 : game.CountWeek);
+        else ReleasePanelController.FillBars(GraphBars, game.DownloadsPerWeek);
     }
 }
 
@@ -76,14 +79,8 @@ public static class GameInfoPanelView
         info.BugsInfo = Count("BugsInfo", Theme.Bugs, 336);
         Picture(row, "Star", Icons.Level, 468, 34, 24, Theme.Warning);
         info.RatingText = Text(row, "RatingText", "", 496, 0, 56, Height, Theme.HeadingSize, style: FontStyle.Bold);
-        var graph = Box(row, "Graph", 560, 24, 12 * 14, 48);
-        for (int i = 0; i < ReleaseGame.WeekCount; i++)
-        {
-            var fill = Theme.Bar(graph, "Week" + i, Theme.Positive, Theme.Surface, 2);
-            fill.Object.Parent!.Rect.Place(0, 0, i * 14, 0, 10, 48);
-            fill.FillOrigin = FillOrigin.Bottom;
-            info.GraphBars.Add(fill);
-        }
+        info.WeekChart = WeekChart.Create(row, "Graph", 548, 14, 184, 66, ReleaseGame.WeekCount, numbered: true);
+        info.GraphBars.AddRange(info.WeekChart.Bars);
         Picture(row, "DownloadsIcon", Icons.Fans, 740, 14, 20, Theme.Design);
         info.DownloadsText = Text(row, "DownloadsText", "", 764, 10, 128, 28, Theme.BodySize, style: FontStyle.Bold);
         Picture(row, "IncomeIcon", Icons.Money, 740, 56, 20, Theme.Positive);

@@ -31,10 +31,14 @@ public sealed class ReleasePanelController : Component
     public List<PlatformIconObject> PlatformIcon = new();
     public Label NameText = null!, GenreThemeText = null!, DownloadsText = null!, HypeText = null!, RatingText = null!;
     public List<Image> GraphBars = new();
+    /// <summary>The chart holding <see cref="GraphBars"/>: its scale and the running week's highlight.</summary>
+    public WeekChart? WeekChart;
     public List<AdboostButtonPair> AdBoostButtons = new();
     public Animator? animator;
     /// <summary>The boost list, shown while <see cref="AdboostShown"/>.</summary>
     public SceneObject AdboostList = null!;
+    /// <summary>The button that opens the boost list; the boost tutorial points at this panel's own.</summary>
+    public SceneObject? AdboostOpenButton;
     /// <summary>Resizes the panel for the open or closed boost list.</summary>
     public Action<bool>? Resize;
 
@@ -68,11 +72,14 @@ public sealed class ReleasePanelController : Component
             pair.Button.Clicked += () => TryApplyAdboost(type);
         }
         var studio = Studio;
-        if (studio != null && !studio.Tutorials.IsShown(Tutorial.Adboost))
+        // One panel explains the boosts, pointing at its own buttons: with many games on the market the others
+        // neither ask again nor light up every panel's buttons at once.
+        if (studio != null && !studio.Tutorials.IsShown(Tutorial.Adboost) && TutorialManager.CurrentPopup?.Data.Type != Tutorial.Adboost)
             TutorialManager.Show(new TutorialData
             {
                 Text = Toolbox.Localize("adboost_tutorial"),
-                SelectedTag = "AdboostButton",
+                SelectedTag = AdboostOpenButton == null ? "AdboostButton" : null,
+                RawSelections = AdboostOpenButton == null ? null : new() { AdboostOpenButton },
                 Type = Tutorial.Adboost,
                 Position = TutorialPopupPosition.Top,
                 LastPage = 1,
@@ -83,7 +90,8 @@ public sealed class ReleasePanelController : Component
                     TutorialManager.Show(new TutorialData
                     {
                         Text = Toolbox.Localize("adboost_tutorial"),
-                        SelectedTag = "AdboostFirstBoostButton",
+                        SelectedTag = FirstBoostButton == null ? "AdboostFirstBoostButton" : null,
+                        RawSelections = FirstBoostButton == null ? null : new() { FirstBoostButton },
                         BackgroundClickOnlyOverSelection = true,
                         Type = Tutorial.Adboost,
                         Position = TutorialPopupPosition.Top,
@@ -93,6 +101,8 @@ public sealed class ReleasePanelController : Component
                 },
             }, false);
     }
+
+    private SceneObject? FirstBoostButton => AdBoostButtons.Find(p => p.Type == AdboostType.Social)?.Button.Object;
 
     protected override void OnDestroy()
     {
@@ -130,16 +140,12 @@ public sealed class ReleasePanelController : Component
         var weeks = game.DownloadsPerWeek;
         float current = weeks.Length == 0 ? 0 : weeks[Math.Clamp(game.CountWeek, 0, weeks.Length - 1)];
         DownloadsText.Text = string.Format(Language.Instance.Numbers, "{0:#,0}/{1:#,0}", current, game.TotalDownloads);
-        FillBars(GraphBars, game.DownloadsPerWeek);
+        if (WeekChart != null) WeekChart.Show(weeks, game.IsReleaseEnded ? -1 : game.CountWeek);
+        else FillBars(GraphBars, weeks);
     }
 
     /// <summary>Bars of weekly downloads, scaled against the best week but never against less than 500.</summary>
-    public static void FillBars(List<Image> bars, float[] weeks)
-    {
-        float scale = 500;
-        foreach (var w in weeks) scale = MathF.Max(scale, w);
-        for (int i = 0; i < bars.Count; i++) bars[i].FillAmount = i < weeks.Length ? weeks[i] / scale : 0;
-    }
+    public static void FillBars(List<Image> bars, float[] weeks) => WeekChart.FillBars(bars, weeks);
 
     public void RefreshAdboostButtons()
     {

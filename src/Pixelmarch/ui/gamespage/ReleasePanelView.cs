@@ -13,7 +13,6 @@ namespace Pixelmarch.Game.UI;
 public static class ReleasePanelView
 {
     public const float Width = 420, ClosedHeight = 176, OpenHeight = 256;
-    public const float BarWidth = 17, BarSpacing = 5, GraphHeight = 48;
 
     /// <summary>The scrolling column of release panels in the top-left corner of the main view.</summary>
     public static SceneObject Column(SceneObject view)
@@ -50,8 +49,10 @@ public static class ReleasePanelView
         Picture(badge, "Star", Icons.Level, 8, 18, 24, Theme.Warning);
         controller.RatingText = Text(badge, "RatingText", "", 36, 0, 48, 60, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
 
-        var graph = Box(panel, "Graph", 12, 82, 12 * (BarWidth + BarSpacing), GraphHeight);
-        for (int i = 0; i < ReleaseGame.WeekCount; i++) controller.GraphBars.Add(WeekBar(graph, i));
+        // Weekly downloads against their scale, week numbers under the bars, the running week lit.
+        var chart = WeekChart.Create(panel, "Graph", 8, 76, 272, 60, ReleaseGame.WeekCount, numbered: true);
+        controller.WeekChart = chart;
+        controller.GraphBars.AddRange(chart.Bars);
         Text(panel, "DownloadsCaption", Toolbox.Localize("downloads"), 288, 78, 120, 20, Theme.CaptionSize, Theme.TextMuted);
         controller.DownloadsText = Text(panel, "DownloadsText", "", 288, 97, 120, 24, Theme.BodySize, Theme.Text, FontStyle.Bold);
         // What the two numbers are: the downloads of the running week and those of the whole release.
@@ -59,6 +60,7 @@ public static class ReleasePanelView
 
         var open = Theme.SecondaryButton(panel, "SwitchAdboostState", Toolbox.Localize("promo_adboost_title"), controller.SwitchAdboostState, Theme.CaptionSize + 2);
         open.Object.Tag = "AdboostButton";
+        controller.AdboostOpenButton = open.Object;
         open.Object.Rect.Place(0, 0, 12, 138, Width - 24, 30);
         var megaphone = Picture(open.Object, "Icon", GamePictures.Adboost(AdboostType.Adboost), 6, 3, 24);
         _ = megaphone;
@@ -72,22 +74,6 @@ public static class ReleasePanelView
 
         controller.Game = game;
         return controller;
-    }
-
-    private static Image WeekBar(SceneObject graph, int week)
-    {
-        var track = Theme.Panel(graph, "Week" + week, Theme.SurfaceRaised, 3);
-        track.Rect.Place(0, 0, week * (BarWidth + BarSpacing), 0, BarWidth, GraphHeight);
-        track.GetComponent<Image>()!.RaycastTarget = false;
-        var fill = new SceneObject("Fill", track);
-        fill.Rect.Stretch();
-        var image = fill.AddComponent<Image>();
-        image.Color = Theme.Positive;
-        image.CornerRadius = 3;
-        image.FillOrigin = FillOrigin.Bottom;
-        image.FillAmount = 0;
-        image.RaycastTarget = false;
-        return image;
     }
 
     private static AdboostButtonPair BoostButton(SceneObject list, AdboostType type)

@@ -28,7 +28,7 @@ public class NotificationController : Component
 
     private CanvasGroup? columnGroup;
 
-    /// <summary>Whether the messages wait out of sight (a modal screen or an alert is open).</summary>
+    /// <summary>Whether the messages wait out of sight (a modal screen, an alert or a tutorial popup is open).</summary>
     public bool IsHeld { get; private set; }
 
     /// <summary>Whether the scene's messages wait out of sight; false without a message layer.</summary>
@@ -72,7 +72,8 @@ public class NotificationController : Component
     protected override void Update()
     {
         var ui = UIController.Instance;
-        IsHeld = ui != null && SceneServices.IsLive(ui) && ui.CurrentScreenController != null || AlertsController.IsAlertOpen;
+        IsHeld = ui != null && SceneServices.IsLive(ui) && ui.CurrentScreenController != null || AlertsController.IsAlertOpen
+                 || TutorialPopups.IsPopupOpen;
         if (columnGroup == null) return;
         // Out at once when a dialog opens, back with a short fade when it closes.
         columnGroup.Alpha = IsHeld ? 0 : Math.Min(1, columnGroup.Alpha + Time.UnscaledDeltaTime / Theme.Motion);

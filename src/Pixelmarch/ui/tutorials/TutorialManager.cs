@@ -30,8 +30,18 @@ public sealed class TutorialManager : Component, ITutorialPresenter
     /// <summary>Buttons frozen by <see cref="DisableAllButtons"/> with the interactable state they had.</summary>
     private static readonly Dictionary<Button, bool> buttonStates = new();
 
-    /// <summary>The manager of the running scene, if any.</summary>
-    public static TutorialManager? Instance => SceneObject.FindObjectOfType<TutorialManager>();
+    private static TutorialManager? live;
+
+    /// <summary>The manager of the running scene, if any. Remembered once found: screens and panels ask for it
+    /// as they start, and a search of the whole scene each time grows with the square of the panels.</summary>
+    public static TutorialManager? Instance
+    {
+        get
+        {
+            if (live != null && SceneServices.IsLive(live)) return live;
+            return live = SceneObject.FindObjectOfType<TutorialManager>();
+        }
+    }
 
     /// <summary>The open popup of the scene's manager, or null.</summary>
     public static TutorialPopupController? CurrentPopup => Instance?.Current;

@@ -1,0 +1,258 @@
+using System.Globalization;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>
+/// The knowledge page of the bottom panel: experience into skills, science into thematics and into the
+/// features of the starting engine. The rules are the model's (<see cref="KnowledgeStudy"/>,
+/// <see cref="EngineWorkshop"/>); the screen offers them and refreshes everything from the studio every frame,
+/// touching a text only when its value changed.
+/// </summary>
+public sealed class KnowledgeScreenController : ScreenController
+{
+    private static readonly Color FocusedColor = Theme.Accent;
+    private static readonly Color NotFocusedColor = Theme.SurfaceRaised;
+
+    private KnowledgeScreenType enqueuedScreen = KnowledgeScreenType.Skill;
+    private bool engineButtonUnlocked = true;
+    private ScopeEngienType engienPage = ScopeEngienType.Technology;
+    private int tempThematics;
+    private ThematicCellState[] thematicStates = Array.Empty<ThematicCellState>();
+
+    // What the texts show, so a frame without change formats nothing.
+    private int shownLevel = -1, shownLevelScore = -1, shownNeeded = -1, shownExperience = -1, shownScience = int.MinValue;
+    private readonly int[] shownSkill = { -1, -1, -1 };
+    private int shownPenalty = -1, shownBonus = -1, shownCap = -1;
+
+    public Studio Studio = null!;
+    public IAudioService Audio = Platform.Audio;
+
+    public SceneObject SkillPage = null!, ThematicsPage = null!, EngienPage = null!;
+    public Image[] PageButtons = Array.Empty<Image>();
+    public Label[] PageButtonTexts = Array.Empty<Label>();
+    public UIBlackAndWhiter EngineButtonLook = null!;
+    public SceneObject EngineButtonLock = null!;
+    public SceneObject[] EngienSubPages = Array.Empty<SceneObject>();
+    public Image[] EngienPageButtons = Array.Empty<Image>();
+
+    public Label LevelText = null!, LevelProgressText = null!, ExperienceText = null!, PenaltyText = null!, CapText = null!;
+    public Image LevelProgress = null!;
+    public Label[] SkillValues = Array.Empty<Label>();
+    /// <summary>The plus button of each skill, in <see cref="SkillType"/> order.</summary>
+    public SceneObject[] NowUpdateSkill = Array.Empty<SceneObject>();
+    public Label[] SienceTexts = Array.Empty<Label>();
+    public Label ThematicBonusText = null!;
+
+    public readonly List<KnowledgeThematicCell> ThematicCellList = new();
+    /// <summary>The thematic cells in the player's order (the order they are laid out in).</summary>
+    public readonly List<KnowledgeThematicCell> ThematicCellsByPosition = new();
+    public readonly List<KnowledgeScopeCell> TechnologyScopeCellList = new(), DesignScopeCellList = new(), SoundScopeCellList = new();
+
+    public KnowledgeScreenType CurrentPage { get; private set; } = KnowledgeScreenType.Skill;
+    public ScopeEngienType CurrentEngienPage => engienPage;
+
+    public override void Init(object[] param)
+    {
+        if (param.Length > 0 && param[0] is KnowledgeScreenType type) enqueuedScreen = type;
+        else if (param.Length > 0 && param[0] is int index && Enum.IsDefined(typeof(KnowledgeScreenType), index)) enqueuedScreen = (KnowledgeScreenType)index;
+    }
+
+    protected override void Start()
+    {
+        thematicStates = new ThematicCellState[ThematicCellsByPosition.Count];
+        engineButtonUnlocked = KnowledgeStudy.IsEnginePageUnlocked(Studio);
+        ShowEngineButtonLock();
+        SelectEngienPage(ScopeEngienType.Technology);
+        SelectPage(enqueuedScreen);
+    }
+
+    protected override void Update()
+    {
+        if (Studio == null) return;
+        UpdateViewSkill();
+        UpdateSience();
+        UpdateViewThematics();
+        UpdateViewScopeEngien();
+        var tutorials = Studio.Tutorials;
+        if (tutorials.KnowledgePanelHardTutorialIsActive && Studio.Player.ExperiencePoint == 0) TutorialSteps.EndKnowledgeSkillButtons();
+        if (KnowledgeStudy.IsEnginePageUnlocked(Studio) != engineButtonUnlocked)
+        {
+            engineButtonUnlocked = !engineButtonUnlocked;
+            ShowEngineButtonLock();
+        }
+    }
+
+    private void ShowEngineButtonLock()
+    {
+        EngineButtonLook.EffectEnabled = !engineButtonUnlocked;
+        EngineButtonLock.SetActive(!engineButtonUnlocked);
+    }
+
+    // ----- pages -----
+
+    public void SelectPage(KnowledgeScreenType type)
+    {
+        if (type == KnowledgeScreenType.Engien && !KnowledgeStudy.IsEnginePageUnlocked(Studio)) return;
+        CurrentPage = type;
+        for (int i = 0; i < PageButtons.Length; i++)
+        {
+            bool focused = i == (int)type;
+            PageButtons[i].Color = focused ? FocusedColor : NotFocusedColor;
+            PageButtonTexts[i].Color = focused ? Theme.OnAccent : Theme.Text;
+        }
+        SkillPage.SetActive(type == KnowledgeScreenType.Skill);
+        ThematicsPage.SetActive(type == KnowledgeScreenType.Thematics);
+        EngienPage.SetActive(type == KnowledgeScreenType.Engien);
+        switch (type)
+        {
+            case KnowledgeScreenType.Engien:
+                UpdateViewScopeEngien();
+                TutorialSteps.EnginePanel();
+                break;
+            case KnowledgeScreenType.Thematics:
+                UpdateViewThematics();
+                TutorialSteps.ThemePanel();
+                break;
+            default:
+                UpdateViewSkill();
+                TutorialSteps.KnowledgeSkillButtons(() => SelectPage(KnowledgeScreenType.Thematics));
+                break;
+        }
+    }
+
+    public void SelectEngienPage(ScopeEngienType type)
+    {
+        engienPage = type;
+        for (int i = 0; i < EngienSubPages.Length; i++)
+        {
+            EngienSubPages[i].SetActive(i == (int)type);
+            EngienPageButtons[i].Color = i == (int)type ? FocusedColor : NotFocusedColor;
+            var label = EngienPageButtons[i].Object.GetComponentInChildren<Label>();
+            if (label != null) label.Color = i == (int)type ? Theme.OnAccent : Theme.Text;
+        }
+        UpdateViewScopeEngien();
+    }
+
+    // ----- skills -----
+
+    public void UpdateViewSkill()
+    {
+        var player = Studio.Player;
+        var config = Config.Instance.PlayerConfigs;
+        if (player.Level != shownLevel)
+        {
+            shownLevel = player.Level;
+            LevelText.Text = player.Level.ToString(CultureInfo.InvariantCulture);
+        }
+        bool top = player.Level >= Config.Instance.MaxLevel;
+        int needed = top ? 0 : config.GetLevelPointsPerLevel(player.Level);
+        if (player.LevelScore != shownLevelScore || needed != shownNeeded)
+        {
+            shownLevelScore = player.LevelScore;
+            shownNeeded = needed;
+            LevelProgressText.Text = top ? "" : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", player.LevelScore, needed);
+            LevelProgress.FillAmount = top || needed <= 0 ? 1 : Math.Clamp((float)player.LevelScore / needed, 0, 1);
+        }
+        int experience = (int)Math.Floor(player.ExperiencePoint);
+        if (experience != shownExperience)
+        {
+            shownExperience = experience;
+            ExperienceText.Text = experience.ToString(CultureInfo.InvariantCulture);
+        }
+        int cap = KnowledgeStudy.SkillCap(Studio);
+        if (cap != shownCap)
+        {
+            shownCap = cap;
+            CapText.Text = Toolbox.Localize("skill_cap", cap);
+        }
+        bool low = player.IsLowEnergy();
+        int penalty = low ? 1 : 0;
+        if (penalty != shownPenalty)
+        {
+            shownPenalty = penalty;
+            PenaltyText.Text = low ? Toolbox.Localize("energy_penalty", KnowledgeStudy.LowEnergyPenaltyPercent) : "";
+            for (int i = 0; i < shownSkill.Length; i++) shownSkill[i] = -1;
+        }
+        for (int i = 0; i < NowUpdateSkill.Length; i++)
+        {
+            var type = (SkillType)i;
+            bool offered = KnowledgeStudy.CanStudySkill(Studio, type);
+            if (NowUpdateSkill[i].ActiveSelf != offered) NowUpdateSkill[i].SetActive(offered);
+            int value = player.GetSkill(type, true);
+            if (value == shownSkill[i]) continue;
+            shownSkill[i] = value;
+            string number = value.ToString(CultureInfo.InvariantCulture);
+            SkillValues[i].Text = low ? "<color=#FF7171>" + number + "</color>" : number;
+        }
+    }
+
+    public void StudySkillPlayer(SkillType type)
+    {
+        if (KnowledgeStudy.StudySkill(Studio, type)) Audio.PlayEffect("button2");
+    }
+
+    // ----- science -----
+
+    public void UpdateSience()
+    {
+        int science = (int)Math.Round(Studio.Player.SciencePoints, MidpointRounding.AwayFromZero);
+        if (science == shownScience) return;
+        shownScience = science;
+        string text = science.ToString("0", CultureInfo.InvariantCulture);
+        foreach (var label in SienceTexts) label.Text = text;
+    }
+
+    // ----- thematics -----
+
+    public void UpdateViewThematics()
+    {
+        var player = Studio.Player;
+        tempThematics = KnowledgeStudy.OfferedThematics;
+        KnowledgeStudy.RefreshThematics(player, thematicStates);
+        int unlockPoints = Config.Instance.UnlockConfigs.unlockSienceThematics;
+        for (int i = 0; i < ThematicCellsByPosition.Count && i < thematicStates.Length; i++)
+        {
+            var cell = ThematicCellsByPosition[i];
+            var state = thematicStates[i];
+            cell.Show(state);
+            if (state != ThematicCellState.Offered) continue;
+            tempThematics--;
+            int points = player.Unlocked.Thematics[cell.Thematics];
+            if (points == cell.ShownPoints) continue;
+            cell.ShownPoints = points;
+            cell.Information.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", points, unlockPoints);
+        }
+        int bonus = KnowledgeStudy.ThematicLevelScore(player.Level);
+        if (bonus != shownBonus)
+        {
+            shownBonus = bonus;
+            ThematicBonusText.Text = Toolbox.Localize("theme_level_score", bonus);
+        }
+    }
+
+    public void StudyTematic(GameThematics thematic)
+    {
+        if (!KnowledgeStudy.StudyThematic(Studio, thematic)) return;
+        UpdateViewThematics();
+        Audio.PlayEffect("button1");
+    }
+
+    // ----- engine features -----
+
+    public void UpdateViewScopeEngien()
+    {
+        var engine = Studio.EngienList[GameEngine.Unity];
+        foreach (var cell in TechnologyScopeCellList) cell.CanClick = !engine.IsUnlocked(cell.currentTechnology!.Value);
+        foreach (var cell in DesignScopeCellList) cell.CanClick = !engine.IsUnlocked(cell.currentDesign!.Value);
+        foreach (var cell in SoundScopeCellList) cell.CanClick = !engine.IsUnlocked(cell.currentSound!.Value);
+    }
+
+    public void StudyScope(TechnologyScope scope) => EngineWorkshop.StudyFeature(Studio, scope);
+    public void StudyScope(DesignScope scope) => EngineWorkshop.StudyFeature(Studio, scope);
+    public void StudyScope(SoundScope scope) => EngineWorkshop.StudyFeature(Studio, scope);
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>
+/// One running bug hunt on screen: the code revealed so far, the word to find, the countdown and the word
+/// buttons (also the number keys 1..N). It forwards presses and real frame time to <see cref="FindWordGame"/>
+/// and shows its state; when the game ends it runs the caller's result action and closes.
+/// </summary>
+public sealed class MiniGameController : Component
+{
+    /// <summary>The tag of the slot that holds the right word's button (the first hunt's explanation points at it).</summary>
+    public const string RightAnswerTag = TutorialSteps.RightAnswerTag;
+    /// <summary>How many lines of code the console keeps in sight.</summary>
+    public const int ConsoleLines = 9;
+
+    private static readonly Color WordColor = Theme.TextMuted;
+    private static readonly Color WrongColor = Theme.Danger;
+    private static readonly Key[] NumberKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9 };
+
+    private FindWordGame? game;
+    private bool closed;
+    private int shownCounter = -1;
+    private int shownTrueButton = -1;
+    private float shownTime = float.NaN;
+    private string? shownConsoleSource;
+
+    public Label Console = null!;
+    public Label[] Buttons = Array.Empty<Label>();
+    public Button[] ButtonControls = Array.Empty<Button>();
+    public SceneObject[] ButtonSlots = Array.Empty<SceneObject>();
+    public Label TrueWordText = null!;
+    public Label TimeText = null!;
+    public SceneObject TimeChip = null!;
+    public Label CounterText = null!;
+
+    public Action? onWin, onLose, Closed;
+
+    public FindWordGame? Game => game;
+    public bool isMiniGameReady => game != null;
+    public bool timerEnabled => game?.TimerEnabled ?? false;
+
+    /// <summary>Deals the first word; without the countdown the hunt can only be won.</summary>
+    public void Init(bool timerEnabled, Random random)
+    {
+        game = new FindWordGame(Buttons.Length, timerEnabled, random);
+        TimeChip.SetActive(timerEnabled);
+        Show();
+    }
+
+    /// <summary>A word button was pressed (its index).</summary>
+    public void Set_Press_FindWord(int id)
+    {
+        if (game == null || closed) return;
+        if (!game.Press(id)) Platform.Audio.PlayEffect("attention");
+        Show();
+    }
+
+    /// <summary>Presses the button that carries the right word, as the player would.</summary>
+    public void PressRightAnswer()
+    {
+        if (game == null || closed) return;
+        ButtonControls[game.IdTrueButton].Click();
+    }
+
+    protected override void Update()
+    {
+        if (game == null || closed) return;
+        for (int i = 0; i < Buttons.Length && i < NumberKeys.Length; i++)
+            if (Input.GetKeyDown(NumberKeys[i]) && ButtonControls[i].IsInteractable()) ButtonControls[i].Click();
+        // A reflex game: the countdown runs in real seconds, whatever the game's speed.
+        switch (game.Tick(Time.UnscaledDeltaTime))
+        {
+            case MiniGameOutcome.Won:
+                End(onWin);
+                return;
+            case MiniGameOutcome.Lost:
+                End(onLose);
+                return;
+        }
+        ShowTime();
+    }
+
+    private void End(Action? result)
+    {
+        if (closed) return;
+        closed = true;
+        result?.Invoke();
+        Close();
+    }
+
+    /// <summary>Removes the view, then runs <see cref="Closed"/>.</summary>
+    public void Close()
+    {
+        closed = true;
+        if (!IsDestroyed) Destroy(Object);
+    }
+
+    protected override void OnDestroy()
+    {
+        closed = true;
+        var done = Closed;
+        Closed = null;
+        done?.Invoke();
+    }
+
+    // ----- what the screen shows -----
+
+    private void Show()
+    {
+        if (game == null) return;
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            Buttons[i].Text = game.ButtonWord(i);
+            Buttons[i].Color = game.IsWrong(i) ? WrongColor : WordColor;
+        }
+        TrueWordText.Text = game.TrueWord;
+        if (shownTrueButton != game.IdTrueButton)
+        {
+            if (shownTrueButton >= 0) ButtonSlots[shownTrueButton].Tag = null;
+            shownTrueButton = game.IdTrueButton;
+            ButtonSlots[shownTrueButton].Tag = RightAnswerTag;
+            Log.Info($"Bug hunt: the word \"{game.TrueWord}\" is on button {shownTrueButton + 1}.");
+        }
+        var source = game.Console;
+        if (!ReferenceEquals(source, shownConsoleSource))
+        {
+            shownConsoleSource = source;
+            Console.Text = LastLines(source, ConsoleLines);
+        }
+        if (shownCounter != game.Counter)
+        {
+            shownCounter = game.Counter;
+            CounterText.Text = Toolbox.Localize("minigame_snippets_left", Math.Max(0, game.Counter));
+        }
+        ShowTime();
+    }
+
+    private void ShowTime()
+    {
+        if (game == null || !game.TimerEnabled) return;
+        // Tenths are all the countdown shows: the text changes only when they do.
+        float left = MathF.Round(game.TimeLeft, 1);
+        if (left == shownTime) return;
+        shownTime = left;
+        TimeText.Text = left.ToString("#0.#", CultureInfo.InvariantCulture);
+        TimeText.Color = left <= 1.5f ? Theme.Danger : Theme.Text;
+    }
+
+    /// <summary>The last lines of the code, tabs as spaces, so the newest line is always in sight.</summary>
+    public static string LastLines(string code, int count)
+    {
+        var text = code.TrimStart('\n').Replace("\t", "    ");
+        int end = text.Length;
+        while (end > 0 && text[end - 1] == '\n') end--;
+        int start = end;
+        for (int lines = 0; start > 0; start--)
+        {
+            if (text[start - 1] != '\n') continue;
+            if (++lines >= count) break;
+        }
+        return text.Substring(start, end - start);
+    }
+}

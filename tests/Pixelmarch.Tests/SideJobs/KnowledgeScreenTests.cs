@@ -1,0 +1,160 @@
+using Pixelmarch.Core;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Tests.Harness;
+using static Pixelmarch.Tests.SideJobs.SideJobsFixture;
+
+namespace Pixelmarch.Tests.SideJobs;
+
+/// <summary>The knowledge page played as a player: skills with experience, thematics and engine features with science.</summary>
+public class KnowledgeScreenTests
+{
+    private static bool PlusShown(GameHarness game, SkillType type) => game.CanClick("StudySkillPlayer" + type);
+
+    [Fact]
+    public void Experience_raises_a_skill_up_to_its_cap_and_the_studio_building_lifts_the_cap()
+    {
+        using var game = SkippedStart();
+        var player = game.Studio.Player;
+        player.ExperiencePoint = 0;
+        OpenKnowledge(game);
+        game.Frame();
+        Assert.All(Enum.GetValues<SkillType>(), t => Assert.False(PlusShown(game, t)));
+
+        player.ExperiencePoint = 2;
+        player.SetSkill(SkillType.Technology, 299);
+        game.Frame();
+        game.Click("StudySkillPlayerTechnology");
+        Assert.Equal(300, player.GetSkill(SkillType.Technology, false));
+        Assert.Equal(1, player.ExperiencePoint);
+        Assert.Contains("button2", game.Audio.PlayedEffects);
+        game.Frame();
+        Assert.False(PlusShown(game, SkillType.Technology));
+        Assert.True(PlusShown(game, SkillType.Design));
+        // The screen refuses at the cap even when asked directly.
+        game.Find<KnowledgeScreenController>().StudySkillPlayer(SkillType.Technology);
+        Assert.Equal(300, player.GetSkill(SkillType.Technology, false));
+        Assert.Equal(1, player.ExperiencePoint);
+
+        game.Studio.StudioPlaceUnlocked = true;
+        game.Frame();
+        Assert.True(PlusShown(game, SkillType.Technology));
+        game.Click("StudySkillPlayerTechnology");
+        Assert.Equal(301, player.GetSkill(SkillType.Technology, false));
+        Assert.Equal(0, player.ExperiencePoint);
+        game.Frame();
+        Assert.All(Enum.GetValues<SkillType>(), t => Assert.False(PlusShown(game, t)));
+        game.AssertScreenFinished();
+    }
+
+    [Fact]
+    public void Holding_a_plus_button_repeats_until_the_points_run_out_and_the_release_spends_nothing_more()
+    {
+        using var game = SkippedStart();
+        var player = game.Studio.Player;
+        player.ExperiencePoint = 6;
+        OpenKnowledge(game);
+        game.Frame();
+        int before = player.GetSkill(SkillType.Speed, false);
+        // Repeats start after 0.75 s and speed up: 2 s of holding fires more than twice, fewer than six times.
+        game.Hold("StudySkillPlayerSpeed", 2f);
+        int spent = 6 - (int)player.ExperiencePoint;
+        Assert.InRange(spent, 3, 5);
+        Assert.Equal(before + spent, player.GetSkill(SkillType.Speed, false));
+        // A plain click still spends exactly one.
+        game.Click("StudySkillPlayerSpeed");
+        Assert.Equal(spent + 1, 6 - (int)player.ExperiencePoint);
+
+        game.Hold("StudySkillPlayerSpeed", 6f);
+        Assert.Equal(0, player.ExperiencePoint);
+        Assert.Equal(before + 6, player.GetSkill(SkillType.Speed, false));
+    }
+
+    [Fact]
+    public void A_new_career_offers_three_thematics_and_studying_one_offers_the_next_in_order()
+    {
+        using var game = SkippedStart();
+        var player = game.Studio.Player;
+        OpenKnowledge(game);
+        game.Click("ThematicsButton");
+        game.Frame();
+        var order = Enumerable.Range(0, player.SortThematics.Length).Select(k => KnowledgeStudy.ThematicAt(player, k)).ToArray();
+        for (int k = 0; k < 3; k++) Assert.False(game.CanClick("StudyTematic" + order[k]), "a studied thematic is shown, not clickable");
+        for (int k = 3; k < 6; k++)
+        {
+            Assert.True(game.CanClick("StudyTematic" + order[k]), $"position {k} is offered");
+            Assert.Equal("0/25", game.FindObject("StudyTematic" + order[k])!.FindChild("Information")!.GetComponent<Pixelmarch.Engine.UI.Label>()!.Text);
+        }
+        Assert.Null(game.FindObject("StudyTematic" + order[6]));
+        Assert.Equal(6, game.Find<KnowledgeScreenController>().ThematicCellList.Count(c => c.Object.ActiveSelf));
+
+        player.SciencePoints = 26;
+        int score = player.LevelScore;
+        var target = order[3];
+        game.Click("StudyTematic" + target);
+        Assert.Equal(score + 10, player.LevelScore);
+        game.Frame();
+        Assert.Equal("1/25", game.FindObject("StudyTematic" + target)!.FindChild("Information")!.GetComponent<Pixelmarch.Engine.UI.Label>()!.Text);
+        for (int i = 1; i < 25; i++) game.Click("StudyTematic" + target);
+        Assert.True(player.Unlocked.IsThemeUnlocked(target));
+        Assert.Equal(1, player.SciencePoints);
+        Assert.Contains("button1", game.Audio.PlayedEffects);
+        game.Frame();
+        Assert.False(game.CanClick("StudyTematic" + target));
+        Assert.True(game.CanClick("StudyTematic" + order[6]), "the next thematic in the player's order is offered");
+        Assert.Null(game.FindObject("StudyTematic" + order[7]));
+        game.AssertScreenFinished();
+    }
+
+    [Fact]
+    public void The_engine_page_opens_from_the_fourth_release_and_a_studied_feature_loses_its_price()
+    {
+        using var game = SkippedStart();
+        var studio = game.Studio;
+        studio.Tutorials.EngineTabUnlocked = false;
+        var screen = OpenKnowledge(game);
+        game.Frame();
+        game.Click("EngienButton");
+        Assert.Equal(KnowledgeScreenType.Skill, screen.CurrentPage);
+        Assert.True(screen.EngineButtonLook.EffectEnabled, "the locked tab is shown in black and white");
+
+        studio.Tutorials.EngineTabUnlocked = true;
+        game.Frame();
+        Assert.False(screen.EngineButtonLook.EffectEnabled);
+        game.Click("EngienButton");
+        Assert.Equal(KnowledgeScreenType.Engien, screen.CurrentPage);
+
+        // Only the starting engine's offered features are there.
+        Assert.Equal(new[] { TechnologyScope.Save, TechnologyScope.PhysicsV1, TechnologyScope.AIV1, TechnologyScope.Bluetooth, TechnologyScope.LocalMultiplayer, TechnologyScope.LevelEditor },
+            screen.TechnologyScopeCellList.Select(c => c.currentTechnology!.Value));
+        Assert.Null(game.FindObject("StudyTechnologyVR"));
+        game.Click("EngienPageSound");
+        Assert.Null(game.FindObject("StudySoundSound3D"));
+        game.Click("EngienPageTechnology");
+
+        studio.Player.SciencePoints = 30;
+        game.Click("StudyTechnologySave");
+        Assert.Contains(TechnologyScope.Save, studio.EngienList[GameEngine.Unity].UnlockedTechnologyScope);
+        Assert.Equal(5, studio.Player.SciencePoints);
+        game.Frame();
+        Assert.False(game.CanClick("StudyTechnologySave"), "a studied feature cannot be clicked again");
+        var save = screen.TechnologyScopeCellList[0];
+        Assert.Equal("", save.Score.Text);
+        Assert.True(save.Indicator.ActiveSelf);
+        // Not enough science for the next one: nothing happens.
+        game.Click("StudyTechnologyPhysicsV1");
+        Assert.DoesNotContain(TechnologyScope.PhysicsV1, studio.EngienList[GameEngine.Unity].UnlockedTechnologyScope);
+        Assert.Equal(5, studio.Player.SciencePoints);
+        game.AssertScreenFinished();
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(19, 10)]
+    [InlineData(20, 20)]
+    [InlineData(25, 20)]
+    [InlineData(49, 40)]
+    [InlineData(50, 50)]
+    [InlineData(90, 50)]
+    public void A_thematic_point_brings_level_score_by_level(int level, int score)
+        => Assert.Equal(score, KnowledgeStudy.ThematicLevelScore(level));
+}
