@@ -356,7 +356,7 @@ public static class BrowserView
         entity.ButtonPlate = buy.Object.GetComponent<Image>();
         entity.BuyButtonText = buy.Object.FindChild("Text")!.GetComponent<Label>()!;
         entity.BuyButtonText.MinFontSize = 12;
-        var lockIcon = Theme.Icon(buy.Object, "Lock", Icons.Lock, Theme.TextMuted);
+        var lockIcon = Theme.Icon(buy.Object, "Lock", Icons.Lock, Theme.Text);
         lockIcon.Object.Rect.Place(0, 0.5f, 10, 0, 16, 16);
         entity.LockIcon = lockIcon.Object;
         entity.BuyButtonText.Object.Rect.Stretch(26, 0, 10, 0);
@@ -379,6 +379,10 @@ public static class BrowserView
         book.ButtonText = button.Object.FindChild("Text")!.GetComponent<Label>()!;
         book.ButtonText.MinFontSize = 12;
         book.Hold = button.Object.AddComponent<MouseHoldController>();
+        var lockIcon = Theme.Icon(button.Object, "Lock", Icons.Lock, Theme.Text);
+        lockIcon.Object.Rect.Place(0, 0.5f, 10, 0, 16, 16);
+        lockIcon.Object.SetActive(false);
+        book.LockIcon = lockIcon.Object;
         _ = skin;
         return book;
     }

@@ -63,7 +63,7 @@ public sealed class GenericBrowserShopEntity : Component
                 ShopItemState.ForSale => (Theme.Accent, Theme.OnAccent),
                 ShopItemState.Owned => (Theme.Technology, Theme.OnAccent),
                 ShopItemState.Equipped => (Theme.Positive, Theme.OnAccent),
-                _ => (Theme.SurfaceRaised, Theme.TextMuted),
+                _ => (Theme.Line, Theme.Text),
             };
             Theme.Style(BuyButton, ButtonPlate, color, Theme.Lighten(color, 0.12f), Theme.Darken(color, 0.15f));
             BuyButtonText.Color = text;
@@ -375,6 +375,8 @@ public sealed class LitraBookController : Component
     public Image Cover = null!;
     public Button Button = null!;
     public MouseHoldController? Hold;
+    /// <summary>Shown on the button while the book waits for the player's level.</summary>
+    public SceneObject? LockIcon;
     public GameSkill Skill;
 
     /// <summary>Writes the book's texts for the player as they stand now.</summary>
@@ -385,9 +387,14 @@ public sealed class LitraBookController : Component
         Cover.SpritePath = ShopPictures.Book(Skill);
         bool locked = player.Level < Config.Instance.UnlockConfigs.SkillUnlockLevel[Skill];
         bool acquired = player.Unlocked.IsSkillUnlocked(Skill);
-        var color = locked ? Theme.SurfaceRaised : acquired ? Theme.Positive : Theme.Accent;
+        var color = locked ? Theme.Line : acquired ? Theme.Positive : Theme.Accent;
         if (Button.TargetGraphic is Image plate) Theme.Style(Button, plate, color, Theme.Lighten(color, 0.12f), Theme.Darken(color, 0.15f));
-        ButtonText.Color = locked ? Theme.TextMuted : Theme.OnAccent;
+        ButtonText.Color = locked ? Theme.Text : Theme.OnAccent;
+        if (LockIcon != null && LockIcon.ActiveSelf != locked)
+        {
+            LockIcon.SetActive(locked);
+            ButtonText.Object.Rect.Stretch(locked ? 28 : Theme.Grid, 0, locked ? 12 : Theme.Grid, 0);
+        }
     }
 }
 
