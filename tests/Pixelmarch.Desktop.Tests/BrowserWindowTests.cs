@@ -9,6 +9,7 @@ namespace Pixelmarch.Desktop.Tests;
 /// </summary>
 public class BrowserWindowTests
 {
+    private static readonly (byte R, byte G, byte B) Line = (0x46, 0x50, 0x6A);
     private static readonly string[] Avitya = { "cpu", "mb", "gpu", "ram", "case", "monitor" };
     private static readonly string[] Yavidel = { "console", "phone" };
 
@@ -114,7 +115,7 @@ public class BrowserWindowTests
                     Assert.True(Colours(png, ListLeft, BodyTop, ListLeft + 72, BodyBottom) > 8, where + ": the pictures of the offers");
                     // Buttons in the colours of what they do, with text on them.
                     int plates = Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, Accent, 10) + Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, Positive, 10)
-                                 + Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, SurfaceRaised, 6);
+                                 + Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, Line, 6);
                     Assert.True(plates > 8_000, $"{where}: the offers' buttons ({plates})");
                     Assert.True(Bright(png, ListLeft + 80, BodyTop, ButtonLeft - 140, BodyBottom) > 600, where + ": the names and descriptions");
                 }

@@ -246,7 +246,7 @@ public class BrowserScenarioTests
         using var game = OpenBrowser(s => s.Timeline.Set(GameTime.DateToSeconds(22, 12, 6)));
         game.Click("ClosePanel");
         game.Run(1);
-        Assert.True(Pixelmarch.Game.Notification.ProductWatcherController.SendProductNotice(Pixelmarch.Game.Notification.ProductWatcherController.PhonePage));
+        Assert.True(Pixelmarch.Game.Notification.ProductWatcherController.SendProductNotice(SceneContext.Of(game.Find<MainPanelController>())!, Pixelmarch.Game.Notification.ProductWatcherController.PhonePage));
         game.Run(0.5f);
         game.Click("Message");
         game.Run(1);
@@ -443,13 +443,13 @@ public class BrowserScenarioTests
         var browser = Browser(game);
         PagedSite? site = null;
         var pages = game.Engine.FindObjectOfType<BrowserScreenController>()!.Context.Get<IBrowserPages>()!;
-        pages.Add(BrowserPage.CodeHunter, container =>
+        pages.Add(BrowserPage.CodeHunter, (container, _) =>
         {
             var obj = new Pixelmarch.Engine.SceneObject("CodeHunterSite", container);
             site = obj.AddComponent<PagedSite>();
             return site;
         }, new BrowserAddress("codehunter.pix/jobs", "codehunter.pix/rabota"));
-        Assert.Throws<ArgumentException>(() => pages.Add(BrowserPage.Avitya, c => site!, new BrowserAddress("a", "b")));
+        Assert.Throws<ArgumentException>(() => pages.Add(BrowserPage.Avitya, (c, _) => site!, new BrowserAddress("a", "b")));
         game.Frame();
         Assert.Null(game.FindObject("OpenCodeHunterPage"));
         game.Studio.StudioPlaceUnlocked = true;

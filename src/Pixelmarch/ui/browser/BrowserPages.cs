@@ -64,6 +64,16 @@ public sealed class BrowserPages : IBrowserPages
     }
 
     public BrowserPageEntry? Find(BrowserScreenController.BrowserPage page) => pages.GetValueOrDefault(page);
+
+    /// <summary>
+    /// Whether the scene's browser can show a page: the browser is there and the page is one of its shops or has
+    /// been added. Callers with a place of their own for a page (the studio's window) use it while this says no.
+    /// </summary>
+    public static bool Hosts(SceneContext? ctx, BrowserScreenController.BrowserPage page)
+    {
+        if (ctx?.Pages is not { } panel || !panel.HasPanel(PanelType.Browser)) return false;
+        return BrowserScreenController.IsShop(page) || ctx.Get<IBrowserPages>()?.Find(page) != null;
+    }
 }
 
 /// <summary>The fictional addresses and site names of the browser's own pages, per language.</summary>

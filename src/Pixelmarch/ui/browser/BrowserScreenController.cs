@@ -30,8 +30,6 @@ public sealed class BrowserScreenController : ScreenController
     private readonly GameThematics[] shownTrends = new GameThematics[3];
     private string? shownName;
 
-    public SceneContext Context { get; set; } = null!;
-
     /// <summary>The shop pages; only the one of the current language is ever built, when its page opens.</summary>
     public SceneObject? AvityaPanel, EboyPanel, YavidelPanel, WallMarketPanel, LitraPanel, AzamonPanel;
     /// <summary>The page of another feature that is open (the ranking, the candidate search, the studio manager).</summary>
@@ -184,7 +182,7 @@ public sealed class BrowserScreenController : ScreenController
         var entry = IsShop(page) ? null : Registered(page);
         if (!IsShop(page) && entry == null)
         {
-            Engine.Services.Log.Warning($"The browser has no {page} page yet; it stays where it is.");
+            Pixelmarch.Engine.Services.Log.Warning($"The browser has no {page} page yet; it stays where it is.");
             return;
         }
         ClosePage();
@@ -208,7 +206,8 @@ public sealed class BrowserScreenController : ScreenController
         }
         else
         {
-            var controller = entry!.Template(PageArea);
+            var controller = entry!.Template(PageArea, Context);
+            controller.Context = Context;
             controller.Object.Rect.Stretch();
             CurrentPageController = controller;
             SetPanel(page, false, controller.Object);
@@ -253,11 +252,12 @@ public sealed class BrowserScreenController : ScreenController
         ClosePage();
     }
 
-    /// <summary>Esc steps back like the back control; on the home state it closes the browser.</summary>
-    public void OnEscape()
+    /// <summary>Esc steps back like the back control; on the home state the panel closes as its close control does.</summary>
+    public override bool OnEscape()
     {
-        if (currentPage != BrowserPage.None) BackButtonPressed();
-        else Close();
+        if (currentPage == BrowserPage.None) return false;
+        BackButtonPressed();
+        return true;
     }
 
     /// <summary>A shop moved to another category: its address follows.</summary>

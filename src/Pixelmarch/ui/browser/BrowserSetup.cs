@@ -9,8 +9,6 @@ public static class BrowserSetup
     {
         BrowserView.RegisterPictures();
         BrowserPages.Of(ctx);
-        var panel = ctx.Root.GetComponentInChildren<MainPanelController>(true);
-        if (panel != null && !panel.HasPanel(PanelType.Browser))
-            panel.PanelTemplates.Add(new PanelTypePair(PanelType.Browser, container => BrowserView.Create(container, ctx)));
+        if (ctx.Pages is { } pages && !pages.HasPanel(PanelType.Browser)) pages.Add(PanelType.Browser, BrowserView.Create);
     }
 }

@@ -19,7 +19,7 @@ public sealed class GenericBrowserShopEntity : Component
     /// <summary>The button's plate, coloured by what the button does.</summary>
     public Image? ButtonPlate;
 
-    public string Name { get => NameObject.Text; set => NameObject.Text = value; }
+    public new string Name { get => NameObject.Text; set => NameObject.Text = value; }
     public string Description { get => DescriptionObject.Text; set => DescriptionObject.Text = value; }
     public string Info { get => InfoObject.Text; set => InfoObject.Text = value; }
     public string Price { get => PriceObject.Text; set => PriceObject.Text = value; }
@@ -83,9 +83,8 @@ public interface IBrowserShop : IBrowserBack
 }
 
 /// <summary>Common parts of the three shops: the studio, the language variant, the list of offers.</summary>
-public abstract class BrowserShopController : Component, IBrowserShop
+public abstract class BrowserShopController : SceneComponent, IBrowserShop
 {
-    public SceneContext Context { get; set; } = null!;
     /// <summary>The variant of the shop: the Russian site or the English one.</summary>
     public bool Russian { get; set; }
     public Label? Http { get; set; }
@@ -120,11 +119,7 @@ public abstract class BrowserShopController : Component, IBrowserShop
 
     protected void RoomChanged() => Context.Get<IRoomView>()?.UpdateViewRoom(false);
 
-    protected void NotEnoughMoney()
-    {
-        if (Context.Alerts is { } alerts)
-            alerts.EnqueueGameAlert(new Alert { Text = Toolbox.Localize("not_enough_money"), Buttons = ButtonSet.JustOkay }, null, null, 0);
-    }
+    protected void NotEnoughMoney() => Context.NotEnoughMoneyAlert();
 }
 
 /// <summary>
@@ -331,7 +326,7 @@ public sealed class YavidelController : BrowserShopController, IProductShop
     private void ShowDevicesInUse()
     {
         var player = Studio.Player;
-        var d = Language.Instance.Dictionary;
+        var d = Context.Texts.Dictionary;
         bool console = player.Unlocked.Console.Contains((Core.Console)player.IdConsole);
         ShowDevice(ConsoleInUse, ConsoleInUseName, console ? HardwarePictures.Console(player.IdConsole) : null);
         if (ConsoleInUseName != null)
@@ -371,7 +366,8 @@ public sealed class YavidelController : BrowserShopController, IProductShop
 /// <summary>One book of the book shop: its skill, texts and the button that buys a page for a science point.</summary>
 public sealed class LitraBookController : Component
 {
-    public Label Name = null!, Info = null!, ButtonText = null!;
+    public new Label Name = null!;
+    public Label Info = null!, ButtonText = null!;
     public Image Cover = null!;
     public Button Button = null!;
     public MouseHoldController? Hold;
