@@ -57,7 +57,7 @@ public static class GameSceneBuilder
         KnowledgeSetup.Install(root);
         FreelanceSetup.Install(root);
         ShellSetup.Install(root);
-        StudioSetup.Install(root);
+        StudioSetup.Install(context);
         BrowserSetup.Install(context);
     }
 
