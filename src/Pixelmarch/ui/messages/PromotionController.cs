@@ -40,11 +40,11 @@ public class PromotionController : SceneComponent
         new() { TitleId = "promo_studio_title", MessageForStudioId = "promo_studio_studio_text", Panel = PanelType.Browser, PageId = 6 },
     };
 
-    /// <summary>A new wait of a whole number of game days within the balance range.</summary>
+    /// <summary>A new wait of a whole number of game days within the balance range (a tip is a look: cosmetic random).</summary>
     public static double DrawDelay()
     {
         var range = Config.Instance.PromoDelayRangeDays;
-        int days = range is { Length: >= 2 } ? GameRandom.Range(range[0], range[1]) : 14;
+        int days = range is { Length: >= 2 } ? CosmeticRandom.Range(range[0], range[1]) : 14;
         return days * (double)GameTime.SecondsPerDay;
     }
 
@@ -64,7 +64,7 @@ public class PromotionController : SceneComponent
             var candidates = Candidates(studio);
             // Nothing qualifies: the timer is not reset, so the next frame looks again.
             if (candidates.Count == 0) return;
-            Send(studio, Toolbox.Random(candidates));
+            Send(studio, CosmeticRandom.Pick(candidates));
         }
         studio.LastTabPromoSentTime = now;
         delay = DrawDelay();
