@@ -56,8 +56,9 @@ public static class GameSceneBuilder
         GameScreensSetup.Install(context);
         KnowledgeSetup.Install(root);
         FreelanceSetup.Install(root);
-        ShellSetup.Install(root);
+        ShellSetup.Install(context);
         StudioSetup.Install(context);
+        BrowserSetup.Install(context);
     }
 
     private static SceneObject Layer(SceneObject root, string name)
