@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         FreelanceSetup.Install(root);
         ShellSetup.Install(context);
         StudioSetup.Install(context);
+        BrowserSetup.Install(context);
     }
 
     private static SceneObject Layer(SceneObject root, string name)
