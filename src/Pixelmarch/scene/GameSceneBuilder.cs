@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.UI;
@@ -285,6 +286,8 @@ public sealed class EscapeRouter : Component
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (AlertsController.IsAlertOpen || TutorialPopups.IsPopupOpen) return;
+        // A bug hunt is played to its end: Esc neither ends it nor closes what is behind it.
+        if (MiniGameService.Host is MiniGamesController { IsShowMiniGame: true }) return;
         var ui = UIController.Instance;
         if (ui?.CurrentScreenController != null)
         {
