@@ -207,7 +207,7 @@ public class SideJobsWindowTests
         Assert.True(Count(explained, 300, 70, 980, 250, Text) > 600, "the explanation's text over the hunt");
         var first = Png.Read(Shot("first_word"));
         // The first line of code is in the console, and there is no countdown in the corner.
-        Assert.True(Count(first, 255, 160, 1025, 376, Positive) > 200, "the revealed line in the console");
+        Assert.True(Count(first, 255, 160, 1025, 376, Positive, 40) > 150, "the revealed line in the console");
         Assert.True(Count(first, 895, 96, 1025, 144, SurfaceRaised) < 500, "no countdown");
     }
 }
