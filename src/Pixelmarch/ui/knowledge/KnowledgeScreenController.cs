@@ -21,7 +21,6 @@ public sealed class KnowledgeScreenController : ScreenController
     private KnowledgeScreenType enqueuedScreen = KnowledgeScreenType.Skill;
     private bool engineButtonUnlocked = true;
     private ScopeEngienType engienPage = ScopeEngienType.Technology;
-    private int tempThematics;
     private ThematicCellState[] thematicStates = Array.Empty<ThematicCellState>();
 
     // What the texts show, so a frame without change formats nothing.
@@ -212,7 +211,6 @@ public sealed class KnowledgeScreenController : ScreenController
     public void UpdateViewThematics()
     {
         var player = Studio.Player;
-        tempThematics = KnowledgeStudy.OfferedThematics;
         KnowledgeStudy.RefreshThematics(player, thematicStates);
         int unlockPoints = Config.Instance.UnlockConfigs.unlockSienceThematics;
         for (int i = 0; i < ThematicCellsByPosition.Count && i < thematicStates.Length; i++)
@@ -221,7 +219,6 @@ public sealed class KnowledgeScreenController : ScreenController
             var state = thematicStates[i];
             cell.Show(state);
             if (state != ThematicCellState.Offered) continue;
-            tempThematics--;
             int points = player.Unlocked.Thematics[cell.Thematics];
             if (points == cell.ShownPoints) continue;
             cell.ShownPoints = points;
