@@ -16,17 +16,22 @@ public readonly record struct ColorBlock(Color Normal, Color Hover, Color Presse
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     private bool interactable = true;
+    private bool frozen;
 
     public bool Interactable { get => interactable; set { interactable = value; ApplyLook(); } }
+
+    /// <summary>Held not interactable from outside until released, whatever its owner sets <see cref="Interactable"/>
+    /// to meanwhile (a guided step that leaves only a few controls usable).</summary>
+    public bool Frozen { get => frozen; set { frozen = value; ApplyLook(); } }
     public Graphic? TargetGraphic { get; set; }
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
 
-    /// <summary>Interactable and not inside a canvas group that forbids interaction.</summary>
+    /// <summary>Interactable, not frozen and not inside a canvas group that forbids interaction.</summary>
     public bool IsInteractable()
     {
-        if (!interactable) return false;
+        if (!interactable || frozen) return false;
         for (var o = Object; o != null; o = o.Parent)
         {
             var group = o.GetComponent<CanvasGroup>();

@@ -13,6 +13,9 @@ internal static class GameReset
     /// </summary>
     internal static void ForTests()
     {
+        SceneContext.ResetAll();
+        MiniGameService.Clear();
+        MiniGameService.IsEnabled = () => true;
         StartupController.Reset();
         StartupObject.Reset();
         App.Profile = null;

@@ -157,6 +157,9 @@ public sealed class FakeTutorials : Component, ITutorialPresenter
     public bool IsPopupOpen { get; set; }
     public List<(TutorialRequest Request, bool AutoSetAsShown)> Shown { get; } = new();
 
+    /// <summary>It serves its scene as the real tutorials do.</summary>
+    protected override void Awake() => SceneContext.Of(this)?.Register<ITutorialPresenter>(this);
+
     public void Show(TutorialRequest request, bool autoSetAsShown)
     {
         Shown.Add((request, autoSetAsShown));

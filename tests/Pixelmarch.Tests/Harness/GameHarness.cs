@@ -217,6 +217,10 @@ public sealed class GameHarness : IDisposable
 
     public Studio Studio => App.Profile?.Studio ?? throw new XunitException("No profile with a studio.");
 
+    /// <summary>The context of the game scene, as its screens are handed it.</summary>
+    public SceneContext Context => Engine.Scenes.GetScene(Pixelmarch.Game.Boot.GameScene) is { } scene
+        ? SceneContext.For(scene) : throw new XunitException("The game scene is not loaded. Scenes: " + SceneNames);
+
     // ----- the usual ways in -----
 
     /// <summary>Runs from the splash until the menu stands, the scene transition finished.</summary>

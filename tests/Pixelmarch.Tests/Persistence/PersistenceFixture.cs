@@ -17,6 +17,8 @@ public abstract class PersistenceFixture : IDisposable
 
     protected PersistenceFixture()
     {
+        // New profiles draw from the game's random source: the same draws every run.
+        GameRandom.Seed(1234);
         Directory.CreateDirectory(Folder);
         Platform.Service = new HeadlessPlatform(Folder) { ApplicationFolderOverride = Folder };
         Pixelmarch.Engine.Services.Log.Service = Logs;

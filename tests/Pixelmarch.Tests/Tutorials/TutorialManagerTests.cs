@@ -4,6 +4,8 @@ using Pixelmarch.Engine.Automation;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.UI;
 using Pixelmarch.Game;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Tests.Harness;
 
 namespace Pixelmarch.Tests.Tutorials;
 
@@ -207,5 +209,31 @@ public class TutorialManagerTests
         Assert.False(wasOff.Interactable);
         TutorialManager.RestoreButtonsState();
         Assert.False(wasOff.Interactable);
+    }
+
+    /// <summary>
+    /// The create-game button and the page buttons switch themselves on every frame when their target is there;
+    /// a frozen button must still wait for the restore.
+    /// </summary>
+    [Fact]
+    public void A_frozen_button_stays_frozen_through_its_own_refresh_until_the_restore()
+    {
+        string[] buttons = { "CreateGame", "OpenGamePanel", "OpenKnowledgePanel", "OpenFreelancePanel" };
+        using var game = new GameHarness();
+        game.StartNewGame();
+        game.RunUntil(() => game.CanClick(nameof(AlertController.OnConfirm)), 5, "the welcome");
+        game.Click(nameof(AlertController.OnConfirm));
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click(nameof(AlertController.OnConfirm));
+        game.Run(1);
+        foreach (var name in buttons) Assert.True(game.CanClick(name), name + " is usable before the freeze");
+
+        TutorialManager.DisableAllButtons("SkillButton");
+        game.Frames(10);
+        foreach (var name in buttons) Assert.False(game.CanClick(name), name + " came back during the freeze");
+
+        TutorialManager.RestoreButtonsState();
+        game.Frames(2);
+        foreach (var name in buttons) Assert.True(game.CanClick(name), name + " is usable after the restore");
     }
 }

@@ -21,8 +21,11 @@ public sealed class TutorialScope : IDisposable
     private readonly IAudioService previousAudio = Platform.Audio;
     private readonly Profile? previousProfile = App.Profile;
 
-    public TutorialScope()
+    public TutorialScope(int seed = 1234)
     {
+        // The studio's ticks (sales, incomes) draw from the game's random source: the same draws every run,
+        // whatever ran before in the process.
+        GameRandom.Seed(seed);
         Log.Service = LogEntries;
         Platform.Audio = Audio;
         Language.ResetInstance();
@@ -37,6 +40,11 @@ public sealed class TutorialScope : IDisposable
             Right.Object.Tag = "RightTag";
             Manager = TutorialManager.Create(scene.Root);
             Manager.Studio = Studio;
+            // Whatever reaches the studio through the driver (the panel's page locks) reaches this one, not a
+            // studio an earlier test left behind. The driver does not tick it.
+            var driver = new SceneObject("StudioController", scene.Root).AddComponent<StudioController>();
+            driver.Enabled = false;
+            driver.Studio = Studio;
         });
     }
 
@@ -111,6 +119,8 @@ public sealed class TutorialScope : IDisposable
 
     public void Dispose()
     {
+        foreach (var scene in Host.Scenes.LoadedScenes.ToList()) Host.Scenes.Unload(scene);
+        Host.Frame();
         TutorialManager.RestoreButtonsState();
         App.Profile = previousProfile;
         Log.Service = previousLog;

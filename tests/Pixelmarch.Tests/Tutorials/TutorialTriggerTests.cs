@@ -42,9 +42,13 @@ public class TutorialTriggerTests
         finally { MiniGameService.Clear(); }
     }
 
-    [Fact]
-    public void The_first_income_unlocks_the_browser_and_points_at_its_button_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]    // a scene of another test came and went first: its studio must not be the one followed
+    public void The_first_income_unlocks_the_browser_and_points_at_its_button_once(bool afterAnotherScene)
     {
+        if (afterAnotherScene)
+            using (new Pixelmarch.Tests.UI.UiFixture()) { }
         using var t = new TutorialScope();
         var browser = TutorialScope.Button(t.Root, "Browser", 600, 650, () => { });
         browser.Object.Tag = "BrowserButton";

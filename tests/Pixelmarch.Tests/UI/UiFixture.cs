@@ -15,12 +15,18 @@ internal sealed class RecordingScreen : ScreenController
     public List<string> Calls { get; } = new();
     public object[]? Param { get; private set; }
 
-    public static ScreenTemplate Template(List<RecordingScreen> made, string name = "TestScreen") => container =>
+    /// <summary>The pause reason the screen declares.</summary>
+    public TimelineState Pause { get; set; }
+
+    public override TimelineState PauseReason => Pause;
+
+    public static ScreenTemplate Template(List<RecordingScreen> made, string name = "TestScreen", TimelineState pause = TimelineState.None) => (container, _) =>
     {
         var obj = new SceneObject(name, container);
         obj.Rect.Stretch();
         obj.AddComponent<Image>();
         var screen = obj.AddComponent<RecordingScreen>();
+        screen.Pause = pause;
         screen.Closing += () => screen.Calls.Add("Closing");
         screen.Closed += () => screen.Calls.Add("Closed");
         made.Add(screen);
@@ -45,18 +51,22 @@ internal sealed class UiFixture : IDisposable
 {
     private readonly ILogService previousLog = Log.Service;
 
-    public UiFixture(bool transitions = false, bool withPanel = true)
+    public UiFixture(bool transitions = false, bool withPanel = true, int seed = 1234)
     {
         Pixelmarch.Game.UI.Art.GameArt.Register();
         Log.Service = Memory;
+        // The studio and its ticks draw from the game's random source: the same draws every run.
+        GameRandom.Seed(seed);
         Studio = new Studio(true);
         Host = new HeadlessHost();
         Host.LoadScene("Test", scene =>
         {
             var root = scene.Root;
-            var driver = new SceneObject("Driver", root);
-            driver.SetActive(false);
-            driver.AddComponent<StudioController>().Studio = Studio;
+            // The driver is there for the screens to reach the studio, but does not tick it. Its object stays
+            // active so the driver wakes and, when the scene goes, forgets being the instance.
+            var driver = new SceneObject("Driver", root).AddComponent<StudioController>();
+            driver.Enabled = false;
+            driver.Studio = Studio;
             if (withPanel)
             {
                 var window = new SceneObject("PanelWindow", root);
@@ -75,9 +85,17 @@ internal sealed class UiFixture : IDisposable
             Ui.ScreenContainer = screens;
             Ui.ShowTransitionScreen = transitions;
             foreach (var type in new[] { ScreenType.Setting, ScreenType.Concept, ScreenType.CardPack, ScreenType.Create })
-                Ui.ScreenTemplates.Add(new ScreenTypePair(type, RecordingScreen.Template(Screens, type + "Screen")));
+                Ui.ScreenTemplates.Add(new ScreenTypePair(type, RecordingScreen.Template(Screens, type + "Screen", DeclaredPause(type))));
         });
     }
+
+    /// <summary>The pause reasons the game's own screens of these types declare.</summary>
+    public static TimelineState DeclaredPause(ScreenType type) => type switch
+    {
+        ScreenType.Concept => TimelineState.ConceptScreen,
+        ScreenType.CardPack => TimelineState.CardPack,
+        _ => TimelineState.None,
+    };
 
     public MemoryLog Memory { get; } = new();
     public Studio Studio { get; }
@@ -91,5 +109,11 @@ internal sealed class UiFixture : IDisposable
 
     public void Run(float seconds) => Host.Run(seconds);
 
-    public void Dispose() => Log.Service = previousLog;
+    public void Dispose()
+    {
+        // The scene goes, so its driver and panels stop being the instances later tests would find.
+        foreach (var scene in Host.Scenes.LoadedScenes.ToList()) Host.Scenes.Unload(scene);
+        Host.Frame();
+        Log.Service = previousLog;
+    }
 }

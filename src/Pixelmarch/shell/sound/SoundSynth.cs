@@ -12,7 +12,7 @@ public static class SoundSynth
     public static readonly string[] EffectNames =
     {
         "click", "coin", "success", "error", "notification", "pop", "typing",
-        "alert", "attention", "chat", "bubble", "ding", "register", "levelup", "book",
+        "alert", "attention", "chat", "bubble", "ding", "register", "levelup", "book", "card",
         "button1", "button2",
     };
 
@@ -34,6 +34,8 @@ public static class SoundSynth
         "register" => Render(0.45, t => Notes(t, 0.07, Wave.Triangle, 1318.5, 1568.0, 2093.0) * 0.45),
         "levelup" => Render(0.9, t => Notes(t, 0.12, Wave.Sine, 523.3, 659.3, 784.0, 1046.5, 1318.5) * 0.6),
         "book" => Render(0.3, t => Tone(t, 300 + 200 * t, Wave.Triangle) * Decay(t, 18) * 0.5),
+        // A card pack torn open: a quick falling swish.
+        "card" => Render(0.2, t => Tone(t, 1600 - 5000 * t, Wave.Triangle) * Decay(t, 20) * 0.45),
         // Points spent on the knowledge page: a thematic studied a step further, a skill raised by one.
         "button1" => Render(0.12, t => Tone(t, 880 + 600 * t, Wave.Triangle) * Decay(t, 35) * 0.5),
         "button2" => Render(0.1, t => Tone(t, 1175, Wave.Sine) * Decay(t, 45) * 0.55),

@@ -19,7 +19,7 @@ public sealed class PromoMessage
 }
 
 /// <summary>Sends a random tip every few game weeks, choosing among those whose page the player can open.</summary>
-public class PromotionController : Component
+public class PromotionController : SceneComponent
 {
     /// <summary>The tips on offer.</summary>
     public List<PromoMessage> Messages { get; set; } = DefaultMessages();
@@ -50,7 +50,7 @@ public class PromotionController : Component
 
     protected override void Update()
     {
-        var studio = StudioController.Instance?.Studio;
+        var studio = Context.Studio;
         if (studio == null) return;
         double now = studio.Timeline.CurrentTime;
         if (delay < 0)
@@ -81,7 +81,7 @@ public class PromotionController : Component
             .ToList();
     }
 
-    private static void Send(Studio studio, PromoMessage promo)
+    private void Send(Studio studio, PromoMessage promo)
     {
         var textKey = studio.StudioPlaceUnlocked && !string.IsNullOrWhiteSpace(promo.MessageForStudioId) ? promo.MessageForStudioId : promo.MessageId;
         var message = new Message
@@ -96,8 +96,9 @@ public class PromotionController : Component
             message.CloseOnClick = true;
             var panel = promo.Panel;
             int page = promo.PageId;
-            message.OnClick = () => GameScreens.OpenPanel(panel, page);
+            var context = Context;
+            message.OnClick = () => GameScreens.OpenPanel(context, panel, page);
         }
-        NotificationController.TrySendGameMessage(message, 0);
+        Context.Message(message, 0);
     }
 }

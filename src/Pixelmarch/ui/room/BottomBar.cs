@@ -7,7 +7,7 @@ namespace Pixelmarch.Game.UI;
 /// The create-game button: opens the concept screen, or the games page once the game in development is
 /// being debugged. It is not usable while neither is there.
 /// </summary>
-public sealed class CreateGameButton : Component
+public sealed class CreateGameButton : SceneComponent
 {
     private Button? button;
 
@@ -20,11 +20,11 @@ public sealed class CreateGameButton : Component
         if (button.Interactable != available) button.Interactable = available;
     }
 
-    private static Action? Target()
+    private Action? Target()
     {
-        var studio = StudioController.Instance?.Studio;
-        var ui = UIController.Instance;
-        var panel = MainPanelController.Instance;
+        var studio = Context.Studio;
+        var ui = Context.Screens;
+        var panel = Context.Pages;
         if (studio == null) return null;
         if (studio.Freelance.IsTaskInProgress) return null;
         var game = studio.CurrentCreateGame;
@@ -34,18 +34,18 @@ public sealed class CreateGameButton : Component
         return ui != null && ui.HasScreen(ScreenType.Concept) ? () => ui.OpenScreen(ScreenType.Concept, Array.Empty<object>()) : null;
     }
 
-    public static void Click() => Target()?.Invoke();
+    public void Click() => Target()?.Invoke();
 }
 
 /// <summary>Shows a lock on a page button while its page is locked or not there.</summary>
-public sealed class PageLockBadge : Component
+public sealed class PageLockBadge : SceneComponent
 {
     public SceneObject? Badge { get; set; }
 
     protected override void Update()
     {
         var controller = GetComponent<PanelButtonController>();
-        var panel = MainPanelController.Instance;
+        var panel = Context.Pages;
         if (Badge == null || controller == null) return;
         bool locked = panel == null || !panel.HasPanel(controller.ScreenType) || panel.IsLocked(controller.ScreenType);
         if (Badge.ActiveSelf != locked) Badge.SetActive(locked);
