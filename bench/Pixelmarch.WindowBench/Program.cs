@@ -24,7 +24,7 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
-        bool gameScene = false, development = false, knowledge = false;
+        bool gameScene = false, development = false, knowledge = false, office = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -35,8 +35,9 @@ public static class Program
                 case "--game-scene": gameScene = true; break;
                 case "--development": development = true; break;
                 case "--knowledge": knowledge = true; break;
+                case "--office": office = true; break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office]");
                     return 1;
             }
         }
@@ -48,6 +49,7 @@ public static class Program
         if (gameScene) return GameSceneBench.Run(frames, warmup, shots);
         if (development) return DevelopmentSceneBench.Run(frames, warmup, shots);
         if (knowledge) return KnowledgeSceneBench.Run(frames, warmup, shots);
+        if (office) return OfficeSceneBench.Run(frames, warmup, shots);
 
         Log.Service = new MemoryLog();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");

@@ -150,7 +150,11 @@ public sealed class ScriptedPlayer
         YearsPlayed.Add(new YearFacts(CurrentYear, Studio.Capital, lowestMoney, Studio.Fans, player.Level, player.SciencePoints, thisYear.Count,
             meanMark, Studio.StudioPlaceUnlocked, Studio.CurrentStudioBuilding, Loans));
         lowestMoney = Studio.Capital;
+        YearEnded?.Invoke(YearsPlayed[^1]);
     }
+
+    /// <summary>Raised at the end of each career year, between two frames (a soak saves and loads here).</summary>
+    public event Action<YearFacts>? YearEnded;
 
     /// <summary>What the player does after a frame: first the open questions, then the game, then the rest.</summary>
     private void Act()

@@ -58,7 +58,7 @@ public static class GameSceneBuilder
         KnowledgeSetup.Install(context);
         FreelanceSetup.Install(context);
         ShellSetup.Install(root);
-        StudioSetup.Install(root);
+        StudioSetup.Install(context);
     }
 
     private static SceneObject Layer(SceneObject root, string name)

@@ -9,13 +9,16 @@ public sealed class CandidateGenerator
 {
     private readonly Func<Pixelmarch.Game.GeneratorDictionary> lists;
     private readonly Func<WorkerGender, int> faceCount;
+    private readonly Func<RandomSource> random;
 
     /// <param name="lists">The name and biography lists of the current language.</param>
     /// <param name="faceCount">How many face pictures a gender has (bounds the face id).</param>
-    public CandidateGenerator(Func<Pixelmarch.Game.GeneratorDictionary> lists, Func<WorkerGender, int> faceCount)
+    /// <param name="random">The game's random source (the rules' one, never the cosmetic one).</param>
+    public CandidateGenerator(Func<Pixelmarch.Game.GeneratorDictionary> lists, Func<WorkerGender, int> faceCount, Func<RandomSource>? random = null)
     {
         this.lists = lists;
         this.faceCount = faceCount;
+        this.random = random ?? (() => GameRandom.Source);
     }
 
     /// <summary>Skill ranges (inclusive) of a rarity and field: technology, design, speed.</summary>
@@ -62,22 +65,23 @@ public sealed class CandidateGenerator
     public Worker DefaultGenerateCard(PackType type, PackPriceType price)
     {
         var worker = new Worker();
+        var r = random();
         var names = lists();
-        worker.Gender = (WorkerGender)GameRandom.RangeInclusive((int)WorkerGender.Man, (int)WorkerGender.Girl);
-        worker.IdInformation = GameRandom.Range(0, Math.Max(1, names.Information.Length));
-        worker.idAvatar = GameRandom.Range(0, Math.Max(1, faceCount(worker.Gender)));
+        worker.Gender = (WorkerGender)r.RangeInclusive((int)WorkerGender.Man, (int)WorkerGender.Girl);
+        worker.IdInformation = r.Range(0, Math.Max(1, names.Information.Length));
+        worker.idAvatar = r.Range(0, Math.Max(1, faceCount(worker.Gender)));
         var (first, last) = NameLists(names, worker.Gender);
-        worker.IdFirstName = GameRandom.Range(0, Math.Max(1, first.Length));
-        worker.IdLastName = GameRandom.Range(0, Math.Max(1, last.Length));
-        worker.Energy = worker.MaxEnergy = GameRandom.RangeInclusive(80, 119);
-        worker.Rarity = ChooseRarity(Chances(type, price), GameRandom.Value);
-        worker.Field = (WorkerField)GameRandom.RangeInclusive((int)WorkerField.Neutral, (int)WorkerField.Technology);
+        worker.IdFirstName = r.Range(0, Math.Max(1, first.Length));
+        worker.IdLastName = r.Range(0, Math.Max(1, last.Length));
+        worker.Energy = worker.MaxEnergy = r.RangeInclusive(80, 119);
+        worker.Rarity = ChooseRarity(Chances(type, price), r.Value);
+        worker.Field = (WorkerField)r.RangeInclusive((int)WorkerField.Neutral, (int)WorkerField.Technology);
         var salary = Config.Instance.CandidateSalary.TryGetValue(worker.Rarity, out var range) && range.Length >= 2 ? range : new[] { 5000, 12000 };
-        worker.Salary = GameRandom.Range(salary[0], salary[1]);
+        worker.Salary = r.Range(salary[0], salary[1]);
         var (technology, design, speed) = SkillRanges(worker.Rarity, worker.Field);
-        worker.SetSkill(SkillType.Technology, GameRandom.RangeInclusive(technology.Min, technology.Max));
-        worker.SetSkill(SkillType.Design, GameRandom.RangeInclusive(design.Min, design.Max));
-        worker.SetSkill(SkillType.Speed, GameRandom.RangeInclusive(speed.Min, speed.Max));
+        worker.SetSkill(SkillType.Technology, r.RangeInclusive(technology.Min, technology.Max));
+        worker.SetSkill(SkillType.Design, r.RangeInclusive(design.Min, design.Max));
+        worker.SetSkill(SkillType.Speed, r.RangeInclusive(speed.Min, speed.Max));
         return worker;
     }
 

@@ -41,19 +41,35 @@ public sealed class GameScreenController : ScreenController
         AddDeveloper(Toolbox.GetAvatar(studio.Player.AvatarID));
         foreach (var worker in studio.Workers) AddDeveloper(Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar));
         Refresh();
-        if (!studio.Tutorials.IsShown(Tutorial.DebugScreen))
-            Context.Tutorial(new TutorialData
-            {
-                Text = Toolbox.Localize("debug_tutorial"),
-                Type = Tutorial.DebugScreen,
-                Position = TutorialPopupPosition.Middle,
-                SelectedTag = "DebugScreenBugCounter",
-            }, true);
+        TryShowDebugTutorial();
     }
 
     protected override void Update()
     {
-        if (studio != null) Refresh();
+        if (studio == null) return;
+        Refresh();
+        TryShowDebugTutorial();
+    }
+
+    private bool debugTutorialAsked;
+
+    /// <summary>
+    /// The debugging step ("your game is done but still has bugs") belongs to the debugging stage: it shows once the
+    /// game on this page is being debugged, when the page opens or when the game gets there while it is open.
+    /// </summary>
+    private void TryShowDebugTutorial()
+    {
+        if (debugTutorialAsked || studio.Tutorials.IsShown(Tutorial.DebugScreen)) return;
+        var game = studio.CurrentCreateGame;
+        if (game.IsEmpty || !game.IsDebug) return;
+        debugTutorialAsked = true;
+        Context.Tutorial(new TutorialData
+        {
+            Text = Toolbox.Localize("debug_tutorial"),
+            Type = Tutorial.DebugScreen,
+            Position = TutorialPopupPosition.Middle,
+            SelectedTag = "DebugScreenBugCounter",
+        }, true);
     }
 
     private void AddDeveloper(string avatar)

@@ -82,7 +82,8 @@ public sealed class ReleasePanelController : SceneComponent
                 RawSelections = AdboostOpenButton == null ? null : new() { AdboostOpenButton },
                 Type = Tutorial.Adboost,
                 Position = TutorialPopupPosition.Top,
-                LastPage = 1,
+                // The first page here; the second comes with the next popup, over the open boost list.
+                LastPage = 0,
                 Closed = () =>
                 {
                     if (IsDestroyed) return;

@@ -73,7 +73,6 @@ public sealed class CardScreenController : ScreenController
     private Worker? shownWorker;
     private bool opened;
 
-    public StudioContext Context { get; set; } = new();
     public WorkerSelectCard MainCard = null!, LeftCard = null!, RightCard = null!;
     public Label Title = null!, SalaryText = null!, RowCaption = null!, Hint = null!;
     public Image PackImage = null!;
@@ -236,7 +235,7 @@ public sealed class CardScreenController : ScreenController
     {
         var worker = shownWorker;
         if (worker == null) return;
-        AlertsController.TryEnqueueGameAlert(new Alert
+        Context.Alert(new Alert
         {
             Text = Toolbox.Localize("dismissed_worker", WorkerNames.FirstName(worker)),
             Buttons = ButtonSet.YesOrNo,
@@ -268,9 +267,9 @@ public sealed class CardScreenController : ScreenController
         CardsAnimator.Play(name);
     }
 
-    public void CardSound() => Pixelmarch.Game.Sound.SoundController.PlaySound("book");
+    public void CardSound() => Context.Audio.PlayEffect("book");
 
-    public void OpenSound() => Pixelmarch.Game.Sound.SoundController.PlaySound("card");
+    public void OpenSound() => Context.Audio.PlayEffect("card");
 
     /// <summary>The clock stands still while the cards are on screen.</summary>
     public override TimelineState PauseReason => TimelineState.CardPack;

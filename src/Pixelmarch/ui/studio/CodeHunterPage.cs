@@ -69,10 +69,10 @@ public sealed class CodeHunterController : StudioPageBase
         switch (Recruitment.StartSearch(studio, SearchTabs[Tab], Budget, Fast, out int price))
         {
             case SearchStartResult.Started:
-                NotificationController.FromBank_MoneySpend(price);
+                Context.MoneySpent(price);
                 break;
             case SearchStartResult.NotEnoughMoney:
-                AlertsController.NotEnoughMoneyAlert();
+                Context.NotEnoughMoneyAlert();
                 break;
         }
         RefreshTab();
@@ -82,10 +82,10 @@ public sealed class CodeHunterController : StudioPageBase
     public void OpenPack(int type)
     {
         var studio = Context.Studio;
-        var generator = CandidateCards.Generator;
+        var generator = Context.Get<ICandidateGenerator>();
         if (studio == null || generator == null) return;
         var kind = (PackType)Math.Clamp(type, 0, 2);
-        var cards = Recruitment.OpenStoredPack(studio, kind, generator);
+        var cards = Recruitment.OpenStoredPack(studio, kind, generator.Generate);
         if (cards == null) return;
         Context.Screens?.OpenScreen(ScreenType.CardPack, new object[] { kind, cards });
         RefreshPacks();

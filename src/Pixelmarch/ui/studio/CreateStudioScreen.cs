@@ -27,12 +27,11 @@ public enum CreateStudioStep
 /// packs are, one item at a time. At the end the office is paid for, the studio gets its name and the free pack
 /// of three cards opens. The clock stands still all the while.
 /// </summary>
-public sealed class CreateStudioScreenController : Component
+public sealed class CreateStudioScreenController : SceneComponent
 {
     private string name = "";
     private int item;
 
-    public StudioContext Context { get; set; } = new();
     public TextInput NameInput = null!;
     public Label PlayerName = null!, Price = null!, NextText = null!;
     public Image Avatar = null!;
@@ -69,7 +68,7 @@ public sealed class CreateStudioScreenController : Component
         {
             if (Recruitment.CleanStudioName(name).Length == 0)
             {
-                AlertsController.TryEnqueueGameAlert(new Alert { Text = Toolbox.Localize("not_studio_name"), Buttons = ButtonSet.JustOkay });
+                Context.Alert(new Alert { Text = Toolbox.Localize("not_studio_name"), Buttons = ButtonSet.JustOkay });
                 return;
             }
             NextPanel();
@@ -127,16 +126,16 @@ public sealed class CreateStudioScreenController : Component
         var studio = Context.Studio;
         if (studio == null) return;
         studio.UnsetPause(TimelineState.Tutorial);
-        var generator = CandidateCards.Generator;
-        if (generator == null || !Recruitment.FoundStudio(studio, name, generator))
+        var generator = Context.Get<ICandidateGenerator>();
+        if (generator == null || !Recruitment.FoundStudio(studio, name, generator.Generate))
         {
             Destroy(Object);
             return;
         }
-        NotificationController.FromBank_MoneySpend(Config.Instance.StudioPrice);
-        if (AchievementNames.IsLarkspinStudio(name)) AchievementReports.Report(AchievementType.LarkspinStudioCreated, 1);
+        Context.MoneySpent(Config.Instance.StudioPrice);
+        if (AchievementNames.IsLarkspinStudio(name)) Context.ReportAchievement(AchievementType.LarkspinStudioCreated, 1);
         Context.Screens?.OpenScreen(ScreenType.CardPack, new object[] { PackType.Common, studio.CurrentCandidatePack });
-        Platform.Analytics.ProgressionEvent("Start", studio.CurrentStudioBuilding.ToString(),
+        Context.Analytics.ProgressionEvent("Start", studio.CurrentStudioBuilding.ToString(),
             studio.StudioInternalStage.ToString(CultureInfo.InvariantCulture) + ":" + studio.Timeline.CurrentGameTime.Day.ToString(CultureInfo.InvariantCulture));
         Destroy(Object);
     }
@@ -148,7 +147,7 @@ public static class CreateStudioView
     public const float Width = 880, Height = 560;
     private static readonly string[] StepKeys = { "create_studio_step_name", "create_studio_step_manager", "create_studio_step_codehunter", "create_studio_step_pack" };
 
-    public static CreateStudioScreenController Create(SceneObject container)
+    public static CreateStudioScreenController Create(SceneObject container, SceneContext context)
     {
         StudioArt.Register();
         var root = new SceneObject("CreateStudioScreen", container);
@@ -156,6 +155,7 @@ public static class CreateStudioView
         Theme.DimBackground(root);
         var dialog = Theme.Dialog(root, "CreateStudioDialog", new Vector2(Width, Height));
         var screen = root.AddComponent<CreateStudioScreenController>();
+        screen.Context = context;
 
         var title = Theme.Label(dialog, "Title", Toolbox.Localize("create_studio_title"), Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
         title.Object.Rect.Place(0.5f, 0, 0, 20, Width - 48, 32);

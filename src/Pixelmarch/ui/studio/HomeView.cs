@@ -12,10 +12,9 @@ namespace Pixelmarch.Game.UI;
 /// monitor and case, the console and the phone in use stand beside it; the player sits at the desk and every
 /// unit the player makes flies up as a "+1"; the cat turns up once it has come to live here.
 /// </summary>
-public sealed class RoomPlaceController : Component, IRoomView, ICatPlace
+public sealed class RoomPlaceController : SceneComponent, IRoomView, ICatPlace
 {
     public const int BadgesPerKind = 10;
-    private static readonly Random looks = new();
 
     private readonly List<BallController> technologyPool = new(), designPool = new(), bugPool = new();
     private int technologyCounter, designCounter, bugCounter;
@@ -23,7 +22,6 @@ public sealed class RoomPlaceController : Component, IRoomView, ICatPlace
     private Action? onTechnology, onDesign, onBug;
     private int look = -1;
 
-    public StudioContext Context { get; set; } = new();
     public List<RoomStage> Looks = RoomStage.Defaults();
     public Image Room = null!, Window = null!, Wardrobe = null!, Case = null!, Console = null!, Phone = null!, Person = null!, Cat = null!;
     public SceneObject Computer = null!, BallContainer = null!;
@@ -35,8 +33,11 @@ public sealed class RoomPlaceController : Component, IRoomView, ICatPlace
     public int Look => look;
     public int FlyingBadges => technologyPool.Concat(designPool).Concat(bugPool).Count(b => b.IsFlying);
 
+    protected override void Awake() => Context.Register<IRoomView>(this);
+
     protected override void Start()
     {
+        Context.Register<ICatPlace>(this);
         FillPools();
         player = Context.Studio?.Player;
         if (player != null)
@@ -55,6 +56,8 @@ public sealed class RoomPlaceController : Component, IRoomView, ICatPlace
 
     protected override void OnDestroy()
     {
+        Context.Unregister<IRoomView>(this);
+        Context.Unregister<ICatPlace>(this);
         if (player == null) return;
         player.OnTechnologyball -= onTechnology;
         player.OnDesignball -= onDesign;
@@ -135,12 +138,12 @@ public sealed class RoomPlaceController : Component, IRoomView, ICatPlace
     {
         var spots = Looks[Math.Clamp(look < 0 ? 0 : look, 0, Looks.Count - 1)].CatPosition;
         if (spots.Count == 0) return;
-        var spot = spots[looks.Next(spots.Count)];
+        var spot = spots[Context.Cosmetic.Next(spots.Count)];
         Cat.Object.Rect.AnchoredPosition = spot - new Vector2(Cat.Object.Rect.SizeDelta.X / 2, Cat.Object.Rect.SizeDelta.Y);
     }
 
     /// <summary>One of the player's three little moves at the desk.</summary>
-    public void PlayerAnimation() => PersonAnimator.Play("Anim" + (1 + looks.Next(3)));
+    public void PlayerAnimation() => PersonAnimator.Play("Anim" + (1 + Context.Cosmetic.Next(3)));
 
     public void SwitchRadioOnOff() => Radio.SwitchRadioOnOff();
 
@@ -156,7 +159,7 @@ public sealed class RoomPlaceController : Component, IRoomView, ICatPlace
 /// <summary>The template of the home room.</summary>
 public static class RoomPlaceView
 {
-    public static RoomPlaceController Create(SceneObject container, StudioContext context, List<RoomStage> looks)
+    public static RoomPlaceController Create(SceneObject container, SceneContext context, List<RoomStage> looks)
     {
         var root = new SceneObject("RoomPlace", container);
         root.Rect.Stretch();

@@ -14,7 +14,7 @@ namespace Pixelmarch.Game.UI;
 /// worker at a desk of the building, each as a card. A click on a worker shows the worker's card; on the
 /// player, the settings.
 /// </summary>
-public sealed class StudioPlaceController : Component
+public sealed class StudioPlaceController : SceneComponent
 {
     private readonly List<WorkerCard> cards = new();
     private readonly List<SceneObject> desks = new();
@@ -22,7 +22,6 @@ public sealed class StudioPlaceController : Component
     private StudioBuildingType shownBuilding;
     private int shownStage = -1;
 
-    public StudioContext Context { get; set; } = new();
     public Image Interior = null!;
     public SceneObject Furniture = null!;
     public RadioController Radio = null!;
@@ -117,8 +116,14 @@ public sealed class StudioPlaceController : Component
         if (studio == null) return;
         // A hire, a dismissal or a move elsewhere redraws the office.
         if (studio.CurrentStudioBuilding != shownBuilding || studio.StudioInternalStage != shownStage) RefreshInterior();
-        else if (studio.Workers.Count != shownWorkers || cards.Where((c, i) => i >= studio.Workers.Count || c.Worker != studio.Workers[i]).Any())
-            RefreshWorkers();
+        else if (studio.Workers.Count != shownWorkers || !CardsMatch(studio)) RefreshWorkers();
+    }
+
+    private bool CardsMatch(Studio studio)
+    {
+        for (int i = 0; i < cards.Count; i++)
+            if (i >= studio.Workers.Count || cards[i].Worker != studio.Workers[i]) return false;
+        return true;
     }
 
     public void SwitchRadioOnOff() => Radio.SwitchRadioOnOff();
@@ -134,7 +139,7 @@ public sealed class StudioPlaceController : Component
             return;
         }
         // The settings are not there yet: say so instead of doing nothing.
-        NotificationController.TrySendGameMessage(new Message
+        Context.Message(new Message
         {
             Title = Context.Studio?.Player.Name ?? "",
             Description = Toolbox.Localize("settings_locked"),
@@ -145,7 +150,7 @@ public sealed class StudioPlaceController : Component
 /// <summary>The template of the office view.</summary>
 public static class StudioPlaceView
 {
-    public static StudioPlaceController Create(SceneObject container, StudioContext context)
+    public static StudioPlaceController Create(SceneObject container, SceneContext context)
     {
         var root = new SceneObject("StudioPlace", container);
         root.Rect.Stretch();

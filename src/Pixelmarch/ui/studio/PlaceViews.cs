@@ -38,11 +38,10 @@ public sealed class RoomStage
 /// The switch between the home room and the office: one place view at a time in the place container; a
 /// switch runs behind the wipe and swaps the views while it covers the screen.
 /// </summary>
-public sealed class PlaceController : Component, IPlaceView, IStudioPlace
+public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
 {
     private Component? view;
 
-    public StudioContext Context { get; set; } = new();
     /// <summary>Where the place views are built (under the rest of the main view).</summary>
     public SceneObject PlaceContainer = null!;
     /// <summary>Where the wipe is shown, over everything.</summary>
@@ -63,7 +62,13 @@ public sealed class PlaceController : Component, IPlaceView, IStudioPlace
         if (view == null) Show(PlaceType.Room);
     }
 
-    protected override void Start() => ShowFirst();
+    protected override void Start()
+    {
+        Context.Register<IPlaceView>(this);
+        ShowFirst();
+    }
+
+    protected override void OnDestroy() => Context.Unregister<IPlaceView>(this);
 
     /// <summary>Switches behind the wipe; only once the studio has an office, unless <paramref name="hardSwitch"/>.</summary>
     public void SwitchPlace(bool hardSwitch, Action onMiddle)
@@ -122,7 +127,7 @@ public sealed class RadioController : Component
     {
         App.Settings.MusicEnabled = !App.Settings.MusicEnabled;
         App.SaveSettings();
-        Pixelmarch.Game.Sound.SoundController.Apply();
+        Pixelmarch.Game.Sound.SoundController.Instance?.ApplySettings();
         Disable = !App.Settings.MusicEnabled;
     }
 

@@ -153,7 +153,7 @@ public sealed class StudioPageController : StudioPageBase
         if (studio == null) return;
         var before = (studio.CurrentStudioBuilding, studio.StudioInternalStage);
         if (!StudioBuildings.TryUpgradeStage(studio, out var step)) return;
-        NotificationController.FromBank_MoneySpend(step.Price);
+        Context.MoneySpent(step.Price);
         Progression("Complete", before.CurrentStudioBuilding, before.StudioInternalStage, studio);
         Context.Get<StudioPlaceController>()?.RefreshInterior();
         Progression("Start", studio.CurrentStudioBuilding, studio.StudioInternalStage, studio);
@@ -166,14 +166,14 @@ public sealed class StudioPageController : StudioPageBase
         if (studio == null) return;
         var before = (studio.CurrentStudioBuilding, studio.StudioInternalStage);
         if (!StudioBuildings.TryMoveToNextBuilding(studio, out var step)) return;
-        NotificationController.FromBank_MoneySpend(step.Price);
+        Context.MoneySpent(step.Price);
         Progression("Complete", before.CurrentStudioBuilding, before.StudioInternalStage, studio);
         Context.Get<StudioPlaceController>()?.RefreshInterior();
         Progression("Start", studio.CurrentStudioBuilding, 0, studio);
     }
 
-    private static void Progression(string status, StudioBuildingType building, int stage, Studio studio)
-        => Platform.Analytics.ProgressionEvent(status, building.ToString(),
+    private void Progression(string status, StudioBuildingType building, int stage, Studio studio)
+        => Context.Analytics.ProgressionEvent(status, building.ToString(),
             stage.ToString(CultureInfo.InvariantCulture) + ":" + studio.Timeline.CurrentGameTime.Day.ToString(CultureInfo.InvariantCulture));
 
     // ----- the engine page -----
@@ -217,7 +217,7 @@ public sealed class StudioPageController : StudioPageBase
     {
         var studio = Context.Studio;
         if (studio == null || slot == GameEngine.Unity) return;
-        AlertsController.TryEnqueueGameAlert(new Alert
+        Context.Alert(new Alert
         {
             Text = Toolbox.Localize("remove_engine", studio.Player.Name ?? ""),
             Buttons = ButtonSet.YesOrNo,
@@ -364,13 +364,13 @@ public sealed class StudioPageController : StudioPageBase
         {
             case BuildEngienResult.Built:
                 built!.Cost = price;
-                NotificationController.FromBank_MoneySpend(price);
+                Context.MoneySpent(price);
                 break;
             case BuildEngienResult.NoScope:
                 Refuse("not_enough_scope");
                 break;
             case BuildEngienResult.NotEnoughMoney:
-                AlertsController.NotEnoughMoneyAlert();
+                Context.NotEnoughMoneyAlert();
                 break;
             case BuildEngienResult.NotEnoughScience:
                 Refuse("not_enough_science_points");
@@ -379,8 +379,7 @@ public sealed class StudioPageController : StudioPageBase
         CreateEngien(false);
     }
 
-    private static void Refuse(string key)
-        => AlertsController.TryEnqueueGameAlert(new Alert { Text = Toolbox.Localize(key), Buttons = ButtonSet.JustOkay });
+    private void Refuse(string key) => Context.Alert(new Alert { Text = Toolbox.Localize(key), Buttons = ButtonSet.JustOkay });
 
     /// <summary>Money the chosen features add to the engine.</summary>
     public double GetCostScope() => EngineWorkshop.GetBuildPrice(availableTechnologyScope, availableDesignScope, availableSoundScope) - EngineWorkshop.BasePrice;

@@ -14,9 +14,8 @@ public enum StudioPage
 }
 
 /// <summary>A page of the studio that a browser (or the studio's own window) hosts: built into a container, refreshed while shown.</summary>
-public abstract class StudioPageBase : Component
+public abstract class StudioPageBase : SceneComponent
 {
-    public StudioContext Context { get; set; } = new();
 
     /// <summary>The page has just come into sight.</summary>
     public virtual void Shown() { }

@@ -11,32 +11,35 @@ namespace Pixelmarch.Game.UI;
 /// </summary>
 public static class StudioSetup
 {
-    public static void Install(SceneObject root)
+    public static void Install(SceneContext context)
     {
         StudioArt.Register();
-        var generator = new CandidateGenerator(() => Language.Instance.Dictionary.Generator, Toolbox.GetWorkerAvatarLength);
-        CandidateCards.Generator = generator.DefaultGenerateCard;
+        context.Register<ICandidateGenerator>(new CandidateService(
+            new CandidateGenerator(() => context.Texts.Dictionary.Generator, Toolbox.GetWorkerAvatarLength, () => context.Random)));
+        context.Screens?.Add(ScreenType.CardPack, (container, ctx) => WithContext(CardScreenView.Create(container), ctx));
+        context.Screens?.Add(ScreenType.StudioPages, (container, ctx) => WithContext(StudioPagesScreenView.Create(container), ctx));
 
-        var ui = root.GetComponentInChildren<UIController>(true);
-        if (ui != null)
-        {
-            if (!ui.HasScreen(ScreenType.CardPack)) ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.CardPack, CardScreenView.Create));
-            if (!ui.HasScreen(ScreenType.StudioPages)) ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.StudioPages, StudioPagesScreenView.Create));
-        }
-        var driver = root.GetComponentInChildren<StudioController>(true);
-        if (driver != null && ui != null)
+        var root = context.Root;
+        if (context.Driver is { } driver && context.Screens is { } ui)
         {
             driver.StudioTutorialContainer = ui.ScreenContainer;
-            driver.StudioTutorial = container => CreateStudioView.Create(container);
+            driver.StudioTutorial = container => CreateStudioView.Create(container, context);
         }
         var view = root.GetComponentInChildren<StudioViewController>(true);
         if (view != null)
         {
-            view.Place.WipeContainer = ui?.TransitionContainer;
+            view.Place.Context = context;
+            view.Place.WipeContainer = context.Screens?.TransitionContainer;
             view.Place.Changed += _ => FollowPlace(root, view.Place);
             FollowPlace(root, view.Place);
         }
-        root.AddComponent<PendingPackController>();
+        root.AddComponent<PendingPackController>().Context = context;
+    }
+
+    private static ScreenController WithContext(ScreenController screen, SceneContext context)
+    {
+        screen.Context = context;
+        return screen;
     }
 
     /// <summary>The player's units start from the player in the place shown; in the office the cards show the team.</summary>
@@ -49,12 +52,21 @@ public static class StudioSetup
     }
 }
 
+/// <summary>The candidate generator as the scene's service.</summary>
+public sealed class CandidateService : ICandidateGenerator
+{
+    private readonly CandidateGenerator generator;
+
+    public CandidateService(CandidateGenerator generator) => this.generator = generator;
+
+    public Worker Generate(PackType type, PackPriceType price) => generator.DefaultGenerateCard(type, price);
+}
+
 /// <summary>A card pack that was on screen when the game was closed comes back on the first frame.</summary>
-public sealed class PendingPackController : Component
+public sealed class PendingPackController : SceneComponent
 {
     private bool checkedOnce;
 
-    public StudioContext Context { get; set; } = new();
 
     protected override void Update()
     {

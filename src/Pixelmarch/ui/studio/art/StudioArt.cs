@@ -306,12 +306,10 @@ public static class StudioArt
             case WorkerRarity.Gold:
                 p.Rect(0, 0, 1, 1, "#7E5714", 0.08f);
                 p.Rect(0.03f, 0.025f, 0.94f, 0.95f, "#C9922B", 0.07f);
-                p.PushClip(0.03f, 0.025f, 0.94f, 0.95f);
-                // Rays from the top.
-                for (int i = 0; i < 7; i++)
-                    p.Tri(0.5f, 0.22f, -0.2f + i * 0.24f, 1.1f, -0.08f + i * 0.24f, 1.1f, "#E3AE44");
-                p.Circle(0.5f, 0.22f, 0.3f, "#E8B94E");
-                p.PopClip();
+                // Rays from behind the face, kept inside the card (no clipping needed).
+                for (int i = 0; i < 6; i++)
+                    p.Tri(0.5f, 0.3f, 0.1f + i * 0.16f, 0.94f, 0.18f + i * 0.16f, 0.94f, "#E3AE44");
+                p.Circle(0.5f, 0.3f, 0.2f, "#E8B94E");
                 p.Frame(0.06f, 0.05f, 0.88f, 0.9f, "#F7D77A", 0.012f, 0.06f);
                 p.Star(0.14f, 0.09f, 0.05f, 0.022f, "#FFF1C2");
                 p.Star(0.86f, 0.09f, 0.05f, 0.022f, "#FFF1C2");
@@ -319,10 +317,12 @@ public static class StudioArt
             case WorkerRarity.Special:
                 p.Rect(0, 0, 1, 1, "#3E2C80", 0.08f);
                 p.Rect(0.03f, 0.025f, 0.94f, 0.95f, "#5B43B0", 0.07f);
-                p.PushClip(0.03f, 0.025f, 0.94f, 0.95f);
-                for (int i = 0; i < 6; i++)
-                    p.Quad(-0.4f + i * 0.32f, 1, -0.24f + i * 0.32f, 1, 0.46f + i * 0.32f, 0, 0.3f + i * 0.32f, 0, "#6A52C4");
-                p.PopClip();
+                // Diagonal stripes inside the card's edge.
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = 0.08f + i * 0.22f;
+                    p.Quad(x, 0.94f, x + 0.1f, 0.94f, x + 0.2f, 0.06f, x + 0.1f, 0.06f, "#6A52C4");
+                }
                 p.Frame(0.06f, 0.05f, 0.88f, 0.9f, "#A98BFF", 0.01f, 0.06f);
                 p.Star(0.86f, 0.09f, 0.045f, 0.02f, "#D9CCFF");
                 break;
