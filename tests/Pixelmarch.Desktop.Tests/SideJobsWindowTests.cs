@@ -120,7 +120,7 @@ public class SideJobsWindowTests
         sb.Append("  n=$(echo \"$line\" | sed -n 's/.*Bug hunt word \\([0-9]*\\):.*/\\1/p'); ");
         sb.Append("  b=$(echo \"$line\" | sed -n 's/.*is on button \\([0-9]*\\)\\..*/\\1/p'); ");
         if (win)
-            sb.Append("  if [ -n \"$n\" ] && [ \"$n\" != \"$seen\" ]; then seen=$n; sleep 0.15; k=$((b-1)); xdotool mousemove --window $w ${xs[$k]} ${ys[$k]} click 1; fi; ");
+            sb.Append("  if [ -n \"$n\" ] && [ \"$n\" != \"$seen\" ]; then seen=$n; sleep 0.3; k=$((b-1)); xdotool mousemove --window $w ${xs[$k]} ${ys[$k]} click 1; fi; ");
         else
             sb.Append("  if [ -n \"$b\" ] && [ $wrong -lt 1 ]; then wrong=1; sleep 0.2; k=$((b % 6)); xdotool mousemove --window $w ${xs[$k]} ${ys[$k]} click 1; fi; ");
         sb.Append("  sleep 0.1; done");
@@ -151,8 +151,10 @@ public class SideJobsWindowTests
         var script = dir.File("script.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 2.8", "shot " + Shot("playing"), "wait 0.1",
-            "wait 5.2", "shot " + Shot("result"), "wait 0.1",
+            "wait 3", "click PlayGameClicked", "waitfor MiniGamePanel 10",
+            // A moment into the hunt: the pointer has found its first words (or pressed the wrong one).
+            "wait " + (win ? "0.4" : "1"), "shot " + Shot("playing"), "wait 0.1",
+            "waitgone MiniGamePanel 30", "wait 0.8", "shot " + Shot("result"), "wait 0.1",
         });
         var log = Path.Combine(data, "log.txt");
         var run = DesktopProgram.RunWithXdotool(Pointer(log, win), "--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
