@@ -45,6 +45,9 @@ internal sealed class GameWindowSession : IDisposable
 
     public EngineHost Host { get; }
 
+    /// <summary>The input of the next frame (cleared after each): a benchmark may turn the wheel or move the pointer.</summary>
+    public InputFrame Input => input;
+
     /// <summary>Runs and draws one frame of 1/60 s; returns its cost in milliseconds.</summary>
     public double Frame()
     {

@@ -57,8 +57,9 @@ public static class GameSceneBuilder
         GameScreensSetup.Install(context);
         KnowledgeSetup.Install(context);
         FreelanceSetup.Install(context);
-        ShellSetup.Install(root);
+        ShellSetup.Install(context);
         StudioSetup.Install(context);
+        BrowserSetup.Install(context);
     }
 
     private static SceneObject Layer(SceneObject root, string name)
