@@ -25,10 +25,9 @@ public sealed class TutorialScope : IDisposable
     {
         // The studio's ticks (sales, incomes) draw from the game's random source: the same draws every run,
         // whatever ran before in the process.
-        GameRandom.Seed(seed);
+        GameReset.ForTests(seed);
         Log.Service = LogEntries;
         Platform.Audio = Audio;
-        Language.ResetInstance();
         Profile = Profile.Create("Ada", 0);
         App.Profile = Profile;
         Host = new HeadlessHost();
@@ -52,6 +51,8 @@ public sealed class TutorialScope : IDisposable
     public Profile Profile { get; }
     public Studio Studio => Profile.Studio!;
     public TutorialInfo Tutorials => Studio.Tutorials;
+    /// <summary>The context of the scope's scene, as the screens there get it.</summary>
+    public SceneContext Context => SceneContext.Of(Manager)!;
     public MemoryLog LogEntries { get; } = new();
     public SilentAudio Audio { get; } = new();
     public SceneObject Root { get; private set; } = null!;

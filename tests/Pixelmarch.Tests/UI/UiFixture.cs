@@ -56,7 +56,7 @@ internal sealed class UiFixture : IDisposable
         Pixelmarch.Game.UI.Art.GameArt.Register();
         Log.Service = Memory;
         // The studio and its ticks draw from the game's random source: the same draws every run.
-        GameRandom.Seed(seed);
+        GameReset.ForTests(seed);
         Studio = new Studio(true);
         Host = new HeadlessHost();
         Host.LoadScene("Test", scene =>
@@ -115,5 +115,6 @@ internal sealed class UiFixture : IDisposable
         foreach (var scene in Host.Scenes.LoadedScenes.ToList()) Host.Scenes.Unload(scene);
         Host.Frame();
         Log.Service = previousLog;
+        GameReset.ForTests();
     }
 }

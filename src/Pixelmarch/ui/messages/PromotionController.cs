@@ -40,11 +40,11 @@ public class PromotionController : SceneComponent
         new() { TitleId = "promo_studio_title", MessageForStudioId = "promo_studio_studio_text", Panel = PanelType.Browser, PageId = 6 },
     };
 
-    /// <summary>A new wait of a whole number of game days within the balance range.</summary>
+    /// <summary>A new wait of a whole number of game days within the balance range (a tip is a look: cosmetic random).</summary>
     public static double DrawDelay()
     {
         var range = Config.Instance.PromoDelayRangeDays;
-        int days = range is { Length: >= 2 } ? GameRandom.Range(range[0], range[1]) : 14;
+        int days = range is { Length: >= 2 } ? CosmeticRandom.Range(range[0], range[1]) : 14;
         return days * (double)GameTime.SecondsPerDay;
     }
 
@@ -64,20 +64,23 @@ public class PromotionController : SceneComponent
             var candidates = Candidates(studio);
             // Nothing qualifies: the timer is not reset, so the next frame looks again.
             if (candidates.Count == 0) return;
-            Send(studio, Toolbox.Random(candidates));
+            Send(studio, CosmeticRandom.Pick(candidates));
         }
         studio.LastTabPromoSentTime = now;
         delay = DrawDelay();
     }
 
-    /// <summary>The tips that may be sent now.</summary>
+    /// <summary>The tips that may be sent now: none sends the player to a page that is locked or not there yet.</summary>
     public List<PromoMessage> Candidates(Studio studio)
     {
         var tutorials = studio.Tutorials;
+        var pages = Context.Pages;
         return Messages.Where(m =>
                 (studio.StudioPlaceUnlocked || !string.IsNullOrWhiteSpace(m.MessageId))
                 && !(m.Panel == PanelType.Knowledge && !tutorials.KnowledegePanelUnlocked)
-                && !(m.Panel == PanelType.Browser && !tutorials.BrowserPanelUnlocked))
+                && !(m.Panel == PanelType.Browser && !tutorials.BrowserPanelUnlocked)
+                && !(m.Panel == PanelType.Freelance && !tutorials.FreelancePanelUnlocked)
+                && (m.Panel == PanelType.None || pages == null || pages.HasPanel(m.Panel)))
             .ToList();
     }
 
