@@ -280,10 +280,14 @@ public class SettingsScreenTests
     {
         using var game = InGame();
         game.Studio.Fans = 20000;
+        // While the browser is still locked, the ranking opens as a screen of its own.
+        game.Studio.Tutorials.BrowserPanelUnlocked = false;
+        game.Frame();
         OpenSettings(game, "OpenSetting");
         game.Click("OpenRanking");
         game.RunUntil(() => game.TryFind<LeaderboardController>() is { Rows.Count: > 0 } && game.CanClick("ShowLeaderboard"), 5, "the ranking");
         var ranking = game.Find<LeaderboardController>();
+        Assert.Null(game.TryFind<BrowserScreenController>());
         Assert.Equal(13, ranking.Rows.Count);
         var followers = ranking.Rows.Select(r => r.Entity!.Followers).ToList();
         Assert.Equal(followers.OrderByDescending(f => f), followers);
