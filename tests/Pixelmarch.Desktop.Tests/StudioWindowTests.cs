@@ -33,6 +33,8 @@ public class StudioWindowTests
             studio.Tutorials.SetAllAsShown();
             shape(studio);
             ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+            // The bug hunt is off: the scripts click on a schedule that a hunt popping up would cover.
+            File.WriteAllText(Path.Combine(data, "settings"), "{\"MinigameEnabled\": false}");
         }
         finally
         {
