@@ -9,6 +9,8 @@ namespace Pixelmarch.Desktop.Tests;
 /// The knowledge page's three tabs, the freelance board with a job run at speed to its pay, and the bug hunt
 /// played with the real pointer to a win and to a loss, in both languages.
 /// </summary>
+// Writes its profile through the process-wide platform, as StudioWindowTests does: never both at once.
+[Collection(ProfileWritingTests.Name)]
 public class SideJobsWindowTests
 {
     /// <summary>Saves a career past its guided start with points to spend, thematics studied and a short job on the board.</summary>
@@ -145,13 +147,13 @@ public class SideJobsWindowTests
             task.DesignCounter = 80;
             task.ExpirationDay = 14;
             studio.Freelance.SelectTask(0);
-            // The hunt comes a moment after the game scene starts.
-            task.TimeMiniGameAction = 1;
+            // The hunt comes a few seconds after the game scene starts.
+            task.TimeMiniGameAction = 3;
         });
         var script = dir.File("script.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "waitfor MiniGamePanel 10",
+            "wait 3", "click PlayGameClicked", "waitfor MiniGamePanel 30",
             // A moment into the hunt: the pointer has found its first words (or pressed the wrong one).
             "wait " + (win ? "0.4" : "1"), "shot " + Shot("playing"), "wait 0.1",
             "waitgone MiniGamePanel 30", "wait 0.8", "shot " + Shot("result"), "wait 0.1",
