@@ -62,6 +62,24 @@ internal sealed class GameWindowSession : IDisposable
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    /// <summary>Runs and draws one frame; returns the milliseconds of the tick, of the drawing and of the buffer swap.</summary>
+    public (double Tick, double Draw, double Swap) FrameParts()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Clear();
+        long ticked = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        Host.Draw(renderer);
+        renderer.EndFrame();
+        long drawn = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long swapped = Stopwatch.GetTimestamp();
+        return (Stopwatch.GetElapsedTime(start, ticked).TotalMilliseconds, Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(drawn, swapped).TotalMilliseconds);
+    }
+
     public void Shot(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
