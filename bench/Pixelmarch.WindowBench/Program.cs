@@ -24,7 +24,8 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
-        bool gameScene = false, development = false;
+        bool gameScene = false, development = false, concept = false, idle = false;
+        double idleSeconds = 20;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,8 +35,11 @@ public static class Program
                 case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
                 case "--game-scene": gameScene = true; break;
                 case "--development": development = true; break;
+                case "--concept": concept = true; break;
+                case "--idle": idle = true; break;
+                case "--seconds" when i + 1 < args.Length: idleSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--concept] [--idle [--seconds S]]");
                     return 1;
             }
         }
@@ -46,6 +50,8 @@ public static class Program
         }
         if (gameScene) return GameSceneBench.Run(frames, warmup, shots);
         if (development) return DevelopmentSceneBench.Run(frames, warmup, shots);
+        if (concept) return StillSceneBench.Concept(frames, warmup, shots);
+        if (idle) return StillSceneBench.Idle(idleSeconds, shots);
 
         Log.Service = new MemoryLog();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");

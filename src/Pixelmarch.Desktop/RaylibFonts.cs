@@ -33,11 +33,14 @@ public sealed class RaylibFonts : IDisposable
 
     public FontMetrics Metrics(FontStyle style) => metrics[(int)style];
 
-    /// <summary>Rebakes the atlases when the window scale has moved to another quarter step.</summary>
-    public void EnsureScale(float scale)
+    /// <summary>Rebakes the atlases when the window scale has moved to another quarter step; true when it did.</summary>
+    public bool EnsureScale(float scale)
     {
         float rounded = RoundScale(scale);
-        if (Math.Abs(rounded - Scale) > 0.001f) { Unload(); Load(scale); }
+        if (Math.Abs(rounded - Scale) <= 0.001f) return false;
+        Unload();
+        Load(scale);
+        return true;
     }
 
     public static float RoundScale(float scale) => Math.Max(0.5f, MathF.Round(scale * 4) / 4);

@@ -7,7 +7,8 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// <summary>
 /// Plays a script one frame at a time: call <see cref="Step"/> before each frame's Tick; it puts the
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
-/// "wait SECONDS", "shot FILE", "speed FACTOR"; blank lines and lines starting with '#' are skipped.
+/// "wait SECONDS", "shot FILE", "speed FACTOR", "resize WIDTH HEIGHT" (the window, in pixels); blank lines and
+/// lines starting with '#' are skipped.
 /// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
 /// stretches quickly; "wait" counts game seconds, so a wait takes fewer frames at a higher speed.
 /// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
@@ -22,11 +23,14 @@ public sealed class ScriptPlayer
     private int index;
     private float waitRemaining;
 
-    public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null)
+    public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null, Action<int, int>? resize = null)
     {
         this.lines = lines.ToArray();
         this.shot = shot;
+        this.resize = resize;
     }
+
+    private readonly Action<int, int>? resize;
 
     public string? Error { get; private set; }
     public ScriptStatus Status { get; private set; }
@@ -106,6 +110,14 @@ public sealed class ScriptPlayer
                 if (shot == null) throw new AutomationException("screenshots are not available here");
                 shot(argument);
                 return false;
+            case "resize":
+                var size = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) || width < 1 || height < 1)
+                    throw new AutomationException($"\"{argument}\" is not a window size (\"resize WIDTH HEIGHT\")");
+                if (resize == null) throw new AutomationException("the window cannot be resized here");
+                resize(width, height);
+                return true;
             default:
                 throw new AutomationException($"unknown command \"{command}\"");
         }

@@ -93,7 +93,13 @@ public sealed class MainPanelController : Component
     }
 
     /// <summary>Whether the table has a page of the type (pages of features still to come have none).</summary>
-    public bool HasPanel(PanelType type) => PanelTemplates.Exists(p => p.Type == type);
+    public bool HasPanel(PanelType type)
+    {
+        // Asked by buttons every frame: a plain loop, no closure to allocate.
+        foreach (var pair in PanelTemplates)
+            if (pair.Type == type) return true;
+        return false;
+    }
 
     /// <summary>The page is locked by the tutorial (as last seen).</summary>
     public bool IsLocked(PanelType type) => type switch
@@ -202,6 +208,12 @@ public sealed class MainPanelController : Component
             || tutorials.IsShown(Tutorial.Platforms) || !studio.CurrentCreateGame.IsEmpty) return;
         // Without the tutorial popups the offer waits: its follow-up would otherwise run on every frame.
         if (TutorialPopups.Presenter == null) return;
+        ShowPlayboxTutorial(studio);
+    }
+
+    // Apart from the checks above, which run every frame: the follow-up captures the studio.
+    private void ShowPlayboxTutorial(Studio studio)
+    {
         playboxTutorialShown = true;
         TutorialPopups.Show(new TutorialRequest
         {

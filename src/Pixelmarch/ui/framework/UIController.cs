@@ -41,7 +41,13 @@ public sealed class UIController : Component
     }
 
     /// <summary>Whether the table has a screen of the type (screens of features still to come have none).</summary>
-    public bool HasScreen(ScreenType type) => ScreenTemplates.Exists(p => p.Type == type);
+    public bool HasScreen(ScreenType type)
+    {
+        // Asked by buttons every frame: a plain loop, no closure to allocate.
+        foreach (var pair in ScreenTemplates)
+            if (pair.Type == type) return true;
+        return false;
+    }
 
     public void OpenScreen(ScreenType type, object[] param)
     {

@@ -16,25 +16,32 @@ public sealed class CreateGameButton : Component
     protected override void Update()
     {
         if (button == null) return;
-        bool available = Target() != null;
+        bool available = Target() != Goal.None;
         if (button.Interactable != available) button.Interactable = available;
     }
 
-    private static Action? Target()
+    private enum Goal { None, GamesPage, Concept }
+
+    private static Goal Target()
     {
         var studio = StudioController.Instance?.Studio;
-        var ui = UIController.Instance;
-        var panel = MainPanelController.Instance;
-        if (studio == null) return null;
-        if (studio.Freelance.IsTaskInProgress) return null;
+        if (studio == null) return Goal.None;
+        if (studio.Freelance.IsTaskInProgress) return Goal.None;
         var game = studio.CurrentCreateGame;
         if (!game.IsEmpty && game.Stage == Pixelmarch.Core.GameStage.Debug)
-            return panel != null && panel.HasPanel(PanelType.Game) ? () => panel.OpenPanel(PanelType.Game, Array.Empty<object>()) : null;
-        if (!game.IsEmpty) return null;
-        return ui != null && ui.HasScreen(ScreenType.Concept) ? () => ui.OpenScreen(ScreenType.Concept, Array.Empty<object>()) : null;
+            return MainPanelController.Instance is { } panel && panel.HasPanel(PanelType.Game) ? Goal.GamesPage : Goal.None;
+        if (!game.IsEmpty) return Goal.None;
+        return UIController.Instance is { } ui && ui.HasScreen(ScreenType.Concept) ? Goal.Concept : Goal.None;
     }
 
-    public static void Click() => Target()?.Invoke();
+    public static void Click()
+    {
+        switch (Target())
+        {
+            case Goal.GamesPage: MainPanelController.Instance!.OpenPanel(PanelType.Game, Array.Empty<object>()); break;
+            case Goal.Concept: UIController.Instance!.OpenScreen(ScreenType.Concept, Array.Empty<object>()); break;
+        }
+    }
 }
 
 /// <summary>Shows a lock on a page button while its page is locked or not there.</summary>
