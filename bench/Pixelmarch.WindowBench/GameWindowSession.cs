@@ -55,6 +55,9 @@ internal sealed class GameWindowSession : IDisposable
     public FramePresenter Presenter => presenter;
     public RaylibRenderer Renderer => renderer;
 
+    /// <summary>The input of the next frame (cleared after each): a benchmark may turn the wheel or move the pointer.</summary>
+    public InputFrame Input => input;
+
     /// <summary>Runs and draws one frame of 1/60 s as the game draws a changed frame; returns its cost in milliseconds.</summary>
     public double Frame()
     {

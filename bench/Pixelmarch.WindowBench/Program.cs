@@ -24,7 +24,7 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
-        bool gameScene = false, development = false, concept = false, idle = false;
+        bool gameScene = false, development = false, knowledge = false, office = false, shop = false, concept = false, idle = false;
         double idleSeconds = 20;
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,11 +35,14 @@ public static class Program
                 case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
                 case "--game-scene": gameScene = true; break;
                 case "--development": development = true; break;
+                case "--knowledge": knowledge = true; break;
+                case "--office": office = true; break;
+                case "--shop": shop = true; break;
                 case "--concept": concept = true; break;
                 case "--idle": idle = true; break;
                 case "--seconds" when i + 1 < args.Length: idleSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--concept] [--idle [--seconds S]]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop] [--concept] [--idle [--seconds S]]");
                     return 1;
             }
         }
@@ -50,6 +53,9 @@ public static class Program
         }
         if (gameScene) return GameSceneBench.Run(frames, warmup, shots);
         if (development) return DevelopmentSceneBench.Run(frames, warmup, shots);
+        if (knowledge) return KnowledgeSceneBench.Run(frames, warmup, shots);
+        if (office) return OfficeSceneBench.Run(frames, warmup, shots);
+        if (shop) return ShopBench.Run(frames, warmup, shots);
         if (concept) return StillSceneBench.Concept(frames, warmup, shots);
         if (idle) return StillSceneBench.Idle(idleSeconds, shots);
 

@@ -93,6 +93,13 @@ public static class StillSceneBench
         double gameCpu = (process.TotalProcessorTime - cpu).TotalSeconds;
         double gameWall = clock.Elapsed.TotalSeconds;
 
+        var one = new DrawList();
+        var two = new DrawList();
+        session.Host.Draw(one);
+        session.SettledFrame();
+        session.Host.Draw(two);
+        if (one.FirstDifference(two) is { } difference) System.Console.WriteLine("the scene does not stand still: " + difference);
+
         // Raw raylib: the same picture, replayed into raylib every frame under raylib's own frame cap.
         var still = new DrawList();
         session.Host.Draw(still);

@@ -56,11 +56,15 @@ public sealed class DesktopGame
 
         RaylibFonts? fonts = null;
         RaylibAudio? audio = null;
+        Task<RaylibAudio>? opening = null;
         try
         {
             fonts = new RaylibFonts(1f);
-            audio = new RaylibAudio(Path.Combine(platform.ApplicationFolder, "Music"));
-            Platform.Audio = audio;
+            // The device opens beside the first frames; the game talks to the late service meanwhile.
+            var lateAudio = new LateAudio();
+            Platform.Audio = lateAudio;
+            var musicFolder = Path.Combine(platform.ApplicationFolder, "Music");
+            opening = Task.Run(() => new RaylibAudio(musicFolder));
             var renderer = new RaylibRenderer(fonts);
             var input = new RaylibInput();
             var frame = new InputFrame();
@@ -104,7 +108,13 @@ public sealed class DesktopGame
                 host.Tick(delta, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 frame.Clear();
                 if (fonts.EnsureScale(Screen.CanvasScale)) presenter.Invalidate();
-                audio.Update();
+                fonts.ReleaseIdle();
+                if (!lateAudio.Attached && opening.IsCompleted)
+                {
+                    audio = OpenedAudio(opening);
+                    lateAudio.Attach(audio ?? (IAudioService)new SilentAudio());
+                }
+                audio?.Update();
                 double tickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
 
                 frames++;
@@ -124,6 +134,7 @@ public sealed class DesktopGame
             platform.RaiseQuitting();
             // GPU and audio resources go before the window and its GL context.
             fonts?.Dispose();
+            audio ??= OpenedAudio(opening);
             audio?.Dispose();
             Raylib.CloseWindow();
         }
@@ -157,6 +168,14 @@ public sealed class DesktopGame
     {
         foreach (var edge in frame.PointerEdges)
             Log.Info($"input: frame {number} pointer {edge} at ({frame.PointerPosition.X:0},{frame.PointerPosition.Y:0})");
+    }
+
+    /// <summary>The audio device once its opening has ended (at exit: it must be closed before the window).</summary>
+    private static RaylibAudio? OpenedAudio(Task<RaylibAudio>? opening)
+    {
+        if (opening == null) return null;
+        try { return opening.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"The audio device did not open: {e.Message}"); return null; }
     }
 
     /// <summary>Waits out the rest of the frame's share of a second at the frame rate the game asks for.</summary>

@@ -56,8 +56,27 @@ public sealed class FrameLog
         string Line(string name, double[] values) => string.Create(CultureInfo.InvariantCulture,
             $"{name,-6} median {Percentile(values, 50):0.000} ms   p99 {Percentile(values, 99):0.000} ms");
         return string.Join('\n',
-            string.Create(CultureInfo.InvariantCulture, $"frames: {count}, drawn: {drawnFrames}"),
+            string.Create(CultureInfo.InvariantCulture, $"frames: {count}, drawn: {drawnFrames}{ResidentMemory()}"),
             Line("tick", tick[..count]), Line("draw", draw[..count]), Line("swap", swap[..count]), Line("frame", total));
+    }
+
+    /// <summary>", resident memory: N MB" where the system tells (Linux), else nothing.</summary>
+    private static string ResidentMemory()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)
+                    && long.TryParse(line[6..].Trim().Split(' ')[0], NumberStyles.None, CultureInfo.InvariantCulture, out var kb))
+                {
+                    var heap = GC.GetGCMemoryInfo();
+                    return string.Create(CultureInfo.InvariantCulture,
+                        $", resident memory: {kb / 1024.0:0.0} MB (managed heap {heap.HeapSizeBytes / 1048576.0:0.0} MB, committed {heap.TotalCommittedBytes / 1048576.0:0.0} MB)");
+                }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return "";
     }
 
     public static double Percentile(double[] values, double percent)

@@ -15,6 +15,7 @@ namespace Pixelmarch.Desktop;
 public sealed class FramePresenter
 {
     private readonly RaylibRenderer renderer;
+    private readonly RaylibFonts fonts;
     private readonly Raylib_cs.Color clear;
     private DrawList recorded;
     private DrawList shown;
@@ -23,6 +24,7 @@ public sealed class FramePresenter
     public FramePresenter(RaylibRenderer renderer, RaylibFonts fonts, Engine.Rendering.Color background)
     {
         this.renderer = renderer;
+        this.fonts = fonts;
         clear = RaylibRenderer.Convert(background);
         Func<string, float, FontStyle, float> measure = (text, size, style) => fonts.Metrics(style).MeasureWidth(text, size);
         recorded = new DrawList { MeasureText = measure };
@@ -72,6 +74,7 @@ public sealed class FramePresenter
         (recorded, shown) = (shown, recorded);
         invalid = false;
         DrawnFrames++;
+        fonts.FrameDrawn();
         return true;
     }
 

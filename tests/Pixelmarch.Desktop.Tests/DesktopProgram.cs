@@ -120,6 +120,17 @@ public sealed class PointerFactAttribute : WindowFactAttribute
     }
 }
 
+/// <summary>A window test with cases that also drives the real pointer with xdotool.</summary>
+public sealed class PointerTheoryAttribute : TheoryAttribute
+{
+    public PointerTheoryAttribute()
+    {
+        Skip = WindowFactAttribute.NoWindowReason;
+        if (Skip == null && !DesktopProgram.InCI && DesktopProgram.Xdotool == null)
+            Skip = "xdotool is not installed (./test installs it when run as root)";
+    }
+}
+
 /// <summary>A temporary folder removed after the test.</summary>
 public sealed class TempFolder : IDisposable
 {

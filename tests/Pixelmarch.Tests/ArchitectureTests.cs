@@ -1,7 +1,90 @@
+using System.Text.RegularExpressions;
+
 namespace Pixelmarch.Tests;
 
 public class ArchitectureTests
 {
+    /// <summary>The model: what it names must not be a screen, the scene, the shell, a sound, analytics or the settings.</summary>
+    private static readonly string[] ModelFolders = { "src/Pixelmarch/core", "src/Pixelmarch/progression" };
+
+    /// <summary>The folders of presentation whose types the model must not name.</summary>
+    private static readonly string[] PresentationFolders = { "src/Pixelmarch/ui", "src/Pixelmarch/scene", "src/Pixelmarch/shell" };
+
+    /// <summary>Sound, analytics and settings, by type or by the access to them.</summary>
+    private static readonly Regex ServiceUse = new(
+        @"\b(IAudioService|SilentAudio|IAnalyticsService|LocalAnalytics|PlayEffect|PlayMusic|DesignEvent)\b"
+        + @"|\bPlatform\s*\.\s*(Audio|Analytics)\b"
+        + @"|(?<!TimelineState\s*\.\s*)\bSettings\b(?!\s*=\s*\d)",
+        RegexOptions.Compiled);
+
+    private static readonly Regex Declaration = new(@"\b(?:class|interface|enum|struct|record)\s+([A-Z]\w*)", RegexOptions.Compiled);
+    /// <summary>A name, unless it is a method called on something (string.Format is not the screens' Format).</summary>
+    private static readonly Regex Identifier = new(@"(?<!\.\s*)\b[A-Z]\w*\b|(?<=\.\s*)\b[A-Z]\w*\b(?!\s*\()", RegexOptions.Compiled);
+
+    /// <summary>Code without its comments and string literals, so only what the code names is checked.</summary>
+    internal static string CodeOnly(string source)
+    {
+        var noStrings = Regex.Replace(source, @"@""(?:[^""]|"""")*""|\$?""(?:\\.|[^""\\\n])*""|'(?:\\.|[^'\\])'", "\"\"");
+        return Regex.Replace(noStrings, @"//[^\n]*|/\*.*?\*/", "", RegexOptions.Singleline);
+    }
+
+    /// <summary>What a model file names that it must not: presentation types and sound, analytics or settings.</summary>
+    internal static List<string> Violations(string source, IReadOnlySet<string> presentationTypes)
+    {
+        var code = CodeOnly(source);
+        var found = ServiceUse.Matches(code).Select(m => m.Value.Replace(" ", "")).ToList();
+        found.AddRange(Identifier.Matches(code).Select(m => m.Value).Where(presentationTypes.Contains));
+        return found.Distinct().ToList();
+    }
+
+    private static IEnumerable<string> SourceFiles(string root, string folder)
+        => Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains("/obj/") && !f.Contains("/bin/"));
+
+    /// <summary>The types declared in the presentation folders.</summary>
+    private static HashSet<string> PresentationTypes(string root)
+        => PresentationFolders.SelectMany(f => SourceFiles(root, f))
+            .SelectMany(f => Declaration.Matches(CodeOnly(File.ReadAllText(f))).Select(m => m.Groups[1].Value))
+            .ToHashSet();
+
+    [Fact]
+    public void The_model_names_no_screen_sound_analytics_or_settings()
+    {
+        var root = FindRepoRoot();
+        var presentation = PresentationTypes(root);
+        Assert.Contains("ScreenController", presentation);
+        Assert.Contains("StudioController", presentation);
+        var problems = ModelFolders.SelectMany(f => SourceFiles(root, f))
+            .Select(f => (File: Path.GetRelativePath(root, f), Names: Violations(File.ReadAllText(f), presentation)))
+            .Where(r => r.Names.Count > 0)
+            .Select(r => r.File + ": " + string.Join(", ", r.Names))
+            .ToList();
+        Assert.True(problems.Count == 0, "The model names presentation:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData("var s = App.Settings.MinigameEnabled;", "Settings")]
+    [InlineData("Platform.Audio.PlayEffect(\"bubble\");", "Platform.Audio")]
+    [InlineData("Pixelmarch.Engine.Services.Platform .Analytics.DesignEvent(\"x\", 1);", "Platform.Analytics")]
+    [InlineData("void Tell(IAudioService audio) { }", "IAudioService")]
+    [InlineData("UIController.Instance?.OpenScreen(t, p);", "UIController")]
+    [InlineData("var d = StudioController.Instance;", "StudioController")]
+    public void The_model_check_finds_what_the_model_must_not_name(string code, string expected)
+    {
+        var presentation = new HashSet<string> { "UIController", "StudioController" };
+        Assert.Contains(expected, Violations(code, presentation));
+    }
+
+    [Theory]
+    [InlineData("studio.SetPause(TimelineState.Settings);")]
+    [InlineData("Settings = 256,")]
+    [InlineData("// the settings screen (UIController) shows it")]
+    [InlineData("Log.Warning(\"No Settings, no UIController\");")]
+    [InlineData("var screens = new ScreenCount();")]
+    [InlineData("var text = string.UIController(1);")]
+    public void The_model_check_leaves_comments_texts_and_the_pause_reason_alone(string code)
+        => Assert.Empty(Violations(code, new HashSet<string> { "UIController", "StudioController" }));
+
     [Fact]
     public void GameAndEngineDoNotReferenceTheDrawingLibrary()
     {

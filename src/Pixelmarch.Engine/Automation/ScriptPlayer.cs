@@ -7,8 +7,8 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// <summary>
 /// Plays a script one frame at a time: call <see cref="Step"/> before each frame's Tick; it puts the
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
-/// "wait SECONDS", "shot FILE", "speed FACTOR", "resize WIDTH HEIGHT" (the window, in pixels); blank lines and
-/// lines starting with '#' are skipped.
+/// "wait SECONDS", "shot FILE", "speed FACTOR", "scroll NAME NOTCHES" (the wheel over an object), "resize WIDTH
+/// HEIGHT" (the window, in pixels); blank lines and lines starting with '#' are skipped.
 /// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
 /// stretches quickly; "wait" counts game seconds, so a wait takes fewer frames at a higher speed.
 /// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
@@ -83,6 +83,19 @@ public sealed class ScriptPlayer
                 input.PointerEdges.Add(PointerEdge.Down);
                 input.PointerEdges.Add(PointerEdge.Up);
                 return true;
+            case "scroll":
+            {
+                // "scroll NAME NOTCHES": the wheel turned over the object (negative notches scroll down).
+                int cut = argument.LastIndexOf(' ');
+                if (cut < 0 || !float.TryParse(argument[(cut + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || float.IsNaN(notches))
+                    throw new AutomationException($"\"{argument}\" is not a name and a number of notches");
+                var target = new UiDriver(host).Find(argument[..cut].Trim())
+                             ?? throw new AutomationException($"no active, visible object named or tagged \"{argument[..cut].Trim()}\"");
+                input.PointerPosition = Screen.CanvasToWindow(UiDriver.VisiblePart(target)!.Value.Center);
+                input.PointerInWindow = true;
+                input.Wheel = notches;
+                return true;
+            }
             case "type":
                 // The text is everything after "type ", spaces kept.
                 var text = space < 0 ? "" : line[(space + 1)..];

@@ -117,6 +117,28 @@ public sealed class DrawList : IRenderer
         return true;
     }
 
+    /// <summary>
+    /// Where two lists first part, described for a person ("call 212: Text 'Day 3' at (40, 12) / Text 'Day 4' ..."),
+    /// or null when they are the same: what keeps a picture from standing still.
+    /// </summary>
+    public string? FirstDifference(DrawList other)
+    {
+        int n = Math.Max(count, other.count);
+        for (int i = 0; i < n; i++)
+        {
+            if (i >= count || i >= other.count) return $"call {i}: one list ends ({count} and {other.count} calls)";
+            ref var a = ref calls[i];
+            ref var b = ref other.calls[i];
+            if (a.Op != b.Op || a.Rect != b.Rect || a.Color != b.Color || a.Value != b.Value || a.Extra != b.Extra
+                || a.A != b.A || a.B != b.B || a.C != b.C || a.Style != b.Style || !string.Equals(a.Text, b.Text, StringComparison.Ordinal))
+                return $"call {i}: {Describe(a)} / {Describe(b)}";
+        }
+        return null;
+    }
+
+    private static string Describe(in Call c)
+        => $"{c.Op} {(c.Text != null ? "'" + c.Text + "' " : "")}{c.Rect} {c.Color} {c.Value}";
+
     /// <summary>Draws the calls into a renderer in order, leaving out the ones a later opaque rectangle covers.</summary>
     public void Replay(IRenderer target)
     {

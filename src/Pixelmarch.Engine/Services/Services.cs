@@ -194,10 +194,20 @@ public static class Resources
         foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
         {
             var full = Path.Combine(AssetRoot, candidate);
-            if (File.Exists(full)) return File.ReadAllText(full);
+            if (!File.Exists(full)) continue;
+            // No resource of the game comes near this: a larger file is refused before it is read.
+            if (new FileInfo(full).Length > MaxTextBytes)
+            {
+                Log.Warning($"The resource {candidate} is larger than {MaxTextBytes} bytes and is not read.");
+                return null;
+            }
+            return File.ReadAllText(full);
         }
         return null;
     }
+
+    /// <summary>The largest text resource read.</summary>
+    public const long MaxTextBytes = 16L * 1024 * 1024;
 
     public static string FullPath(string path) => Path.Combine(AssetRoot, path);
 }

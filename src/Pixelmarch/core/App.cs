@@ -1,7 +1,10 @@
 namespace Pixelmarch.Core;
 
-/// <summary>Process-wide application state: the current profile, the settings and the data folders.</summary>
-public static class App
+/// <summary>
+/// Process-wide application state: the current profile and the data folders. The settings part of it lives with
+/// the settings file (persistence/AppSettings.cs), so that the model never reads the player's settings.
+/// </summary>
+public static partial class App
 {
     public const string CompanyFolder = "Larkspin";
     public const string ProductFolder = "Pixelmarch2";
@@ -12,9 +15,6 @@ public static class App
 
     /// <summary>The current profile; null before one is loaded or created.</summary>
     public static Profile? Profile { get; set; }
-
-    /// <summary>The current settings; never null.</summary>
-    public static Settings Settings { get; set; } = new();
 
     public static Environment Environment => Environment.QA;
 
@@ -28,30 +28,6 @@ public static class App
     }
 
     public static string GetProfileDirectory() => Path.Combine(GetAppDirectory(), ProfileFolder);
-
-    public static void ResetSettings() => Settings = new Settings();
-
-    /// <summary>Loads the settings file; without a usable file the current settings stay.</summary>
-    public static void LoadSettings()
-    {
-        var loaded = ProfileManager.LoadSettings();
-        if (loaded != null) Settings = loaded;
-    }
-
-    /// <summary>Writes the settings file. A failure leaves the settings in memory and the old file as they
-    /// were, with one warning per failing streak.</summary>
-    public static void SaveSettings()
-    {
-        try
-        {
-            ProfileManager.SaveSettings(Settings);
-            SaveHealth.SettingsSaveWorked();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveHealth.SettingsSaveFailed(e);
-        }
-    }
 
     /// <summary>Saves the current profile, if any. A failure is logged as an error, never thrown, so the
     /// frame loop goes on; the first failure of a streak (and the recovery after it) is told to the player,

@@ -4,7 +4,8 @@ namespace Pixelmarch.Core;
 public class PlayerStatistics
 {
     /// <summary>Released games whose market life has ended.</summary>
-    [Saved] public List<ReleaseGame> ReleaseGameList = new();
+    // A game a month for a hundred years is 1,200; the bound is far above.
+    [Saved(MaxItems = 20_000)] public List<ReleaseGame> ReleaseGameList = new();
     [Saved] public int CountReleaseGame;
     [Saved] public int CountFreelanceTask;
     [Saved] public long CountGeneratedTechnologyBalls;

@@ -17,20 +17,22 @@ public class Studio
     public const float IdleEnergyPerDay = 3;
 
     [Saved] public bool RateGameMessageAccepted;
-    [Saved] public Dictionary<AchievementType, int> LocalAchievementProgress = new();
+    [Saved(MaxItems = 100)] public Dictionary<AchievementType, int> LocalAchievementProgress = new();
     [Saved] public double LastTabPromoSentTime;
     [Saved] public string? StudioName;
     [Saved] public StudioBuildingType CurrentStudioBuilding = StudioBuildingType.Garage;
     [Saved] public int StudioInternalStage;
     [Saved] public long Fans;
-    [Saved] public Dictionary<GameEngine, Engien> EngienList = EngineWorkshop.CreateStudioEngines();
+    [Saved(MaxItems = 100)] public Dictionary<GameEngine, Engien> EngienList = EngineWorkshop.CreateStudioEngines();
     [Saved] public double CandidateSearchCompletedTime;
     [Saved] public double SearchPauseCompletedTime;
     [Saved] public PackPriceType CandidateSearchBudget = PackPriceType.Low;
     [Saved] public PackType CandidateSearchPackType = PackType.Common;
-    [Saved] public List<Worker> CurrentCandidatePack = new();
+    [Saved(MaxItems = 100)] public List<Worker> CurrentCandidatePack = new();
+    /// <summary>The kind of the pack whose cards are in <see cref="CurrentCandidatePack"/> (its picture on the card screen).</summary>
+    [Saved] public PackType CurrentCandidatePackType = PackType.Common;
     [Saved] public double CanUpgradeToStudioMessageShownTime;
-    [Saved] public GameThematics[] Trends = new GameThematics[3];
+    [Saved(MaxItems = 16)] public GameThematics[] Trends = new GameThematics[3];
     [Saved] public double TrendsDuration;
     [Saved] public double TrendsLastUpdateTime;
     [Saved] public double HangoutModeStartedTime = -1;
@@ -41,15 +43,16 @@ public class Studio
     [Saved] public int GoldPacksUsed;
     [Saved] public int SpecialPacksUsed;
     [Saved] public int CommonPacksUsed;
-    [Saved] public HashSet<string> ShownNews = new();
+    [Saved(MaxItems = 10_000)] public HashSet<string> ShownNews = new();
     [Saved("timeline")] private Timeline timeline = new();
     [Saved("freelance")] private Freelance freelance = new();
-    [Saved("currentGameRelease")] private List<ReleaseGame> currentGameRelease = new();
+    // A game stays on the market for twelve weeks: a handful at a time, never thousands.
+    [Saved("currentGameRelease", MaxItems = 5_000)] private List<ReleaseGame> currentGameRelease = new();
     [Saved] public PlayerStatistics Statistics = new();
     [Saved] public float MainBestScore = 32;
     [Saved] public float SecondaryBestScore;
     [Saved("currentCreateGame")] private CreateGame currentCreateGame = new();
-    [Saved] public List<Worker> Workers = new();
+    [Saved(MaxItems = 1_000)] public List<Worker> Workers = new();
     [Saved] public Player Player = new();
     [Saved("capital")] private double capital;
     [Saved("studioPlaceUnlocked")] private bool studioPlaceUnlocked;
@@ -80,6 +83,11 @@ public class Studio
     public event Action<double>? OnHangoutPayment;
     public event Action? OnHangoutStarted;
     public event Action? OnHangoutEnded;
+    /// <summary>The player made a work unit or fixed a bug, for the game or a freelance job (the scene plays its sound).</summary>
+    public event Action? OnWorkUnit;
+
+    internal void RaiseWorkUnit() => OnWorkUnit?.Invoke();
+
     /// <summary>A game was rated and put on the market; its <see cref="ReleaseGame.RatingAlerts"/> say what the rating found.</summary>
     public event Action<ReleaseGame>? OnGameReleased;
     /// <summary>A game on the market paid a week's income other than 0.</summary>
@@ -266,7 +274,6 @@ public class Studio
         capital -= rent;
         OnRentPaid?.Invoke(rent);
         lastTimeRentPaidMonth = date.Month;
-        Platform.Analytics.DesignEvent("Capital", (int)capital);
     }
 
     /// <summary>The electricity bill: the computer (without its case), the console and the phone in use.</summary>

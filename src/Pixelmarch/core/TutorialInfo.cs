@@ -33,7 +33,7 @@ public enum Tutorial
 /// <summary>The studio's tutorial progress.</summary>
 public class TutorialInfo
 {
-    [Saved] public List<Tutorial> ShownTutorials = new();
+    [Saved(MaxItems = 1_000)] public List<Tutorial> ShownTutorials = new();
     [Saved] public bool KnowledegePanelUnlocked;
     [Saved] public bool BrowserPanelUnlocked;
     [Saved] public bool FreelancePanelUnlocked;

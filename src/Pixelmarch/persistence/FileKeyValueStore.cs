@@ -40,7 +40,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private static Dictionary<string, string> Parse(byte[] bytes)
     {
-        var reader = new Utf8JsonReader(SaveJson.SkipByteOrderMark(bytes).Span, new JsonReaderOptions { MaxDepth = 4 });
+        var text = SaveJson.SkipByteOrderMark(bytes).Span;
+        if (!System.Text.Unicode.Utf8.IsValid(text)) throw new InvalidDataException("The store is not UTF-8 text.");
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { MaxDepth = 4 });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new InvalidDataException("The store is not a JSON object.");
         var read = new Dictionary<string, string>();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)

@@ -73,7 +73,11 @@ public static class SaveJson
 
     private static object? Read(ReadOnlyMemory<byte> utf8Json, Type type, object? target, string what, ReadReport? report)
     {
-        using var document = JsonDocument.Parse(SkipByteOrderMark(utf8Json), DocumentOptions);
+        var text = SkipByteOrderMark(utf8Json);
+        // The reader checks the structure, not every byte of a name or a text: bytes that are no UTF-8 would
+        // fail later, when a key or a string is read.
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span)) throw new InvalidDataException($"{what}: the document is not UTF-8 text.");
+        using var document = JsonDocument.Parse(text, DocumentOptions);
         var root = document.RootElement;
         if (root.ValueKind == JsonValueKind.Null && target == null) return null;
         if (root.ValueKind != JsonValueKind.Object)

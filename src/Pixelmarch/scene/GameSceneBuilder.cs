@@ -9,9 +9,10 @@ using Pixelmarch.Game.UI.Art;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>
-/// Builds the game scene: under its root, in this order, the loader, the studio driver, the studio view, the
-/// top bar, the bottom panel, the screen container, the message layer, the alert layer and the container of
-/// the screen transitions on top.
+/// Builds the game scene: first its context, then under its root, in this order, the loader, the studio driver,
+/// the studio view, the top bar, the bottom panel, the screen container, the message layer, the alert layer and
+/// the container of the screen transitions on top; last, each feature installs its screens, pages and services
+/// into the context.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -27,6 +28,7 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
+        var context = SceneContext.For(scene);
         var root = scene.Root;
         Boot.AddStartup(root);
         Boot.AddCamera(root);
@@ -48,11 +50,15 @@ public static class GameSceneBuilder
         alerts.AddComponent<SaveNotices>();
         ui.TransitionContainer = Layer(root, "TransitionContainer");
         root.AddComponent<EscapeRouter>();
-        GameScreensSetup.Install(root);
+        _ = panel;
+
+        // The features of the game scene, each with its screens, pages and services.
+        GameScreensSetup.Install(context);
         KnowledgeSetup.Install(root);
         FreelanceSetup.Install(root);
-        ShellSetup.Install(root);
-        _ = panel;
+        ShellSetup.Install(context);
+        StudioSetup.Install(context);
+        BrowserSetup.Install(context);
     }
 
     private static SceneObject Layer(SceneObject root, string name)
@@ -265,7 +271,8 @@ public static class GameSceneBuilder
 
     private static void BuildCreateGameButton(SceneObject bar)
     {
-        var create = Theme.PrimaryButton(bar, "CreateGame", Toolbox.Localize("create_game"), () => CreateGameButton.Click(), 18);
+        CreateGameButton? controller = null;
+        var create = Theme.PrimaryButton(bar, "CreateGame", Toolbox.Localize("create_game"), () => controller?.Click(), 18);
         create.Object.Tag = "CreateGameButton";
         create.Object.Rect.Place(Centre, new Vector2(0, 0), new Vector2(300, 64));
         var label = create.Object.FindChild("Text")!;
@@ -274,25 +281,6 @@ public static class GameSceneBuilder
         icon.Object.Rect.Place(MiddleLeft, new Vector2(22, 0), new Vector2(26, 26));
         icon.Object.Rect.Pivot = MiddleLeft;
         create.Object.GetComponent<DisabledLook>()!.Icon = icon;
-        create.Object.AddComponent<CreateGameButton>();
-    }
-}
-
-/// <summary>Esc closes the top dialog of the game scene: the alert answers it itself; otherwise the open screen, then the open page.</summary>
-public sealed class EscapeRouter : Component
-{
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(Key.Escape)) return;
-        if (AlertsController.IsAlertOpen || TutorialPopups.IsPopupOpen) return;
-        var ui = UIController.Instance;
-        if (ui?.CurrentScreenController != null)
-        {
-            if (ui.CurrentScreenController is IEscapeBack paged && paged.EscapeBack()) return;
-            ui.CurrentScreenController.Close();
-            return;
-        }
-        var panel = MainPanelController.Instance;
-        if (panel != null && panel.CurrentPanel != PanelType.None) panel.ClosePanel();
+        controller = create.Object.AddComponent<CreateGameButton>();
     }
 }

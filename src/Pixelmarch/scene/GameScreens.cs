@@ -1,27 +1,29 @@
-using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Game.UI;
 
 namespace Pixelmarch.Game;
 
 /// <summary>
-/// Opens modal screens and bottom-panel pages from the driver, the alerts and the messages. A screen or page
-/// that the scene does not have reports false and opens nothing (with one warning per kind).
+/// Opens modal screens and bottom-panel pages for the driver, the alerts and the messages through a scene
+/// context (the newest scene's when none is given). A screen or page that the scene does not have reports
+/// false and opens nothing (with one warning per kind).
 /// </summary>
 public static class GameScreens
 {
     private static readonly HashSet<string> warned = new();
 
-    public static UIController? Ui => UIController.Instance is { } ui && SceneServices.IsLive(ui) ? ui : SceneObject.FindObjectOfType<UIController>();
+    public static UIController? Ui => SceneContext.Find(c => c.Screens);
 
-    public static MainPanelController? MainPanel => MainPanelController.Instance is { } panel && SceneServices.IsLive(panel) ? panel : SceneObject.FindObjectOfType<MainPanelController>();
+    public static MainPanelController? MainPanel => SceneContext.Find(c => c.Pages);
 
     /// <summary>Whether the scene can open the screen.</summary>
     public static bool CanOpenScreen(ScreenType type) => Ui?.HasScreen(type) ?? false;
 
-    public static bool OpenScreen(ScreenType type, params object[] param)
+    public static bool OpenScreen(ScreenType type, params object[] param) => OpenScreen(null, type, param);
+
+    public static bool OpenScreen(SceneContext? context, ScreenType type, params object[] param)
     {
-        var ui = Ui;
+        var ui = context != null ? context.Screens : Ui;
         if (ui == null || !ui.HasScreen(type))
         {
             WarnOnce("screen " + type);
@@ -32,9 +34,11 @@ public static class GameScreens
     }
 
     /// <summary>Opens a page of the bottom panel (a locked page stays closed, as the panel decides).</summary>
-    public static bool OpenPanel(PanelType type, params object[] param)
+    public static bool OpenPanel(PanelType type, params object[] param) => OpenPanel(null, type, param);
+
+    public static bool OpenPanel(SceneContext? context, PanelType type, params object[] param)
     {
-        var panel = MainPanel;
+        var panel = context != null ? context.Pages : MainPanel;
         if (panel == null || !panel.HasPanel(type))
         {
             WarnOnce("panel page " + type);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
@@ -13,21 +14,32 @@ public partial class StudioController
 {
     // ----- studio events -----
 
-    /// <summary>A development stage ended: the stage screen opens with the clock paused, and the profile is saved.</summary>
+    /// <summary>
+    /// A development stage ended: the stage screen opens (it holds the clock while it is open), and the profile
+    /// is saved. Without the stage screen nothing opens and the clock goes on.
+    /// </summary>
     public void OpenStageScreen()
     {
         var studio = Studio;
         if (studio == null) return;
-        // Without the stage screen the clock must not stop: nothing could start it again.
-        if (!GameScreens.OpenScreen(ScreenType.Create)) return;
-        studio.SetPause(TimelineState.Pause);
+        if (!GameScreens.OpenScreen(Context, ScreenType.Create)) return;
         App.SaveProfileSafely("stage screen");
     }
 
-    public void RentPaidHandler(double price) => Send(Statement(
-        Toolbox.Localize("house_service_sms_title"),
-        Toolbox.Localize("house_service_sms_desc", price),
-        Toolbox.Localize("sms_expense", price)));
+    public void RentPaidHandler(double price)
+    {
+        Send(Statement(
+            Toolbox.Localize("house_service_sms_title"),
+            Toolbox.Localize("house_service_sms_desc", price),
+            Toolbox.Localize("sms_expense", price)));
+        // The month's capital after the bill, for the play statistics.
+        if (Studio is { } studio) Context.Analytics.DesignEvent("Capital", (int)studio.Capital);
+    }
+
+    /// <summary>Every work unit the player makes pops with a sound.</summary>
+    public void WorkUnitHandler() => Context.Audio.PlayEffect("bubble");
+
+
 
     public void SalaryPaidHandler(double price)
     {
@@ -54,6 +66,9 @@ public partial class StudioController
     /// rating, a repeat of an earlier game with the player's name).</summary>
     public void GameReleasedHandler(ReleaseGame game)
     {
+        // The mark of each release goes to the play statistics, by size, genre and thematics.
+        if (game.CreateStage is { } made)
+            Context.Analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", made.Size, made.Genre, made.Thematics), (int)game.Mark);
         var studio = Studio;
         if (studio == null) return;
         foreach (var key in game.RatingAlerts)
@@ -113,7 +128,7 @@ public partial class StudioController
             Value = Number(studio.Player.Level),
             Sound = "levelup",
         });
-        SceneObject.FindObjectOfType<IRoomView>()?.UpdateViewRoom(true);
+        Context.Get<IRoomView>()?.UpdateViewRoom(true);
         if (studio.Tutorials.IsShown(Tutorial.KnownledgePanel)) return;
         studio.Tutorials.KnowledegePanelUnlocked = true;
         TutorialPopups.Show(new TutorialRequest
@@ -142,6 +157,7 @@ public partial class StudioController
         var cards = CandidateCards.TryGenerate(type, studio.CandidateSearchBudget, CardsPerPack);
         if (cards == null) return;
         studio.CurrentCandidatePack.AddRange(cards);
+        studio.CurrentCandidatePackType = type;
         GameScreens.OpenScreen(ScreenType.CardPack, type, studio.CurrentCandidatePack);
         studio.CandidateSearchCompletedTime = 0;
         studio.CandidateSearchPackType = PackType.Common;
@@ -160,7 +176,12 @@ public partial class StudioController
             Title = Toolbox.Localize("codehunter"),
             Description = Toolbox.Localize("promo_tech_pause_search"),
             CloseOnClick = true,
-            OnClick = () => GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage),
+            // The browser's CodeHunter page, or the studio's own window while there is no browser.
+            OnClick = () =>
+            {
+                if (!BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.CodeHunter) || !GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage))
+                    GameScreens.OpenScreen(ScreenType.StudioPages, CodeHunterPage);
+            },
         });
         studio.SearchPauseCompletedTime = 0;
     }
@@ -269,7 +290,7 @@ public partial class StudioController
             StudioTutorial(StudioTutorialContainer);
         }
 
-        var place = SceneObject.FindObjectOfType<IPlaceView>();
+        var place = Context.Get<IPlaceView>();
         if (place != null) place.SwitchPlace(true, OnMiddle);
         else OnMiddle();
     }

@@ -12,9 +12,10 @@ namespace Pixelmarch.Game;
 /// <summary>
 /// The driver of the game scene: owns the current studio while the scene lives, advances it every frame,
 /// turns its events into alerts, messages, tutorials and screens, and runs the per-frame checks that raise
-/// one-time messages, offers and achievement reports. Screens reach the studio through <see cref="Instance"/>.
+/// one-time messages, offers and achievement reports. It is the scene context's driver; screens reach the studio
+/// through their context (<see cref="Instance"/> is the facade the older code calls).
 /// </summary>
-public partial class StudioController : Component
+public partial class StudioController : SceneComponent
 {
     /// <summary>Money the bank leaves the studio with when it writes the debts off.</summary>
     public const double LoanRestartCapital = 1500;
@@ -37,10 +38,9 @@ public partial class StudioController : Component
     private CreateGame? wiredGame;
     private Player? wiredPlayer;
 
-    public StudioController() => Instance = this;
+    /// <summary>The driver of the newest game scene (a facade over its context).</summary>
+    public static StudioController? Instance => SceneContext.Find(c => c.Driver);
 
-    /// <summary>The driver of the current game scene.</summary>
-    public static StudioController? Instance { get; private set; }
 
     /// <summary>The studio of the loaded profile; the scene loader sets it (and calls its Init) before the first frame.</summary>
     public Studio? Studio { get; set; }
@@ -62,12 +62,12 @@ public partial class StudioController : Component
     public bool WipeRewardMessageShown => wipeRewardMessageShown;
     public bool IsStarted => started;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Context.Join(this);
 
     protected override void OnDestroy()
     {
         Unwire();
-        if (Instance == this) Instance = null;
+        Context.Leave(this);
     }
 
     protected override void Update()
@@ -124,6 +124,7 @@ public partial class StudioController : Component
         studio.OnHangoutPayment += HangoutPaymentHandler;
         studio.OnCatPrizeGiven += CatPrizeGivenHandler;
         studio.OnCatPrizeOffered += CatPrizeOfferedHandler;
+        studio.OnWorkUnit += WorkUnitHandler;
         studio.OnGameReleased += GameReleasedHandler;
         studio.OnWeekIncome += WeekIncomeHandler;
         WireGameAndPlayer(studio);
@@ -156,6 +157,7 @@ public partial class StudioController : Component
             wiredStudio.OnHangoutPayment -= HangoutPaymentHandler;
             wiredStudio.OnCatPrizeGiven -= CatPrizeGivenHandler;
             wiredStudio.OnCatPrizeOffered -= CatPrizeOfferedHandler;
+            wiredStudio.OnWorkUnit -= WorkUnitHandler;
             wiredStudio.OnGameReleased -= GameReleasedHandler;
             wiredStudio.OnWeekIncome -= WeekIncomeHandler;
         }
@@ -176,6 +178,7 @@ public partial class StudioController : Component
         HandleWorkersSearch();
         HandlePauseSearch();
 
+        KeepStageScreen(studio);
         if (studio.IsLoanExpired && !loanExpiredMessageShown) loanExpiredMessageShown = ShowLoanAlert();
         if (studio.Player.Energy <= 0 && !dieMessageShown) dieMessageShown = OnEnergyGone();
         if (studio.Player.IsLowEnergy() && !studio.Tutorials.IsShown(Tutorial.LowEnergy)) ShowLowEnergyTutorial(studio);
@@ -191,6 +194,19 @@ public partial class StudioController : Component
             studio.CatGivenMessageShown = ShowCatArrival(studio);
         if (studio.Tutorials.IsShown(Tutorial.FTUEFinal)) TrySpawnWipeRewardMessages();
         lastAchievementReportElapsed += delta;
+    }
+
+    /// <summary>
+    /// A development that waits for its stage plan always has the stage screen: when the screen went without the
+    /// plan (another screen replaced it), it comes back as soon as no screen is open or on its way.
+    /// </summary>
+    private void KeepStageScreen(Studio studio)
+    {
+        if (!studio.CurrentCreateGame.AwaitsStagePlan) return;
+        var ui = Context.Screens;
+        if (ui == null || ui.IsDestroyed || ui.CurrentScreen != ScreenType.None || ui.PendingOpenings > 0 || ui.IsClosingTransitionRunning) return;
+        if (!ui.HasScreen(ScreenType.Create)) return;
+        OpenStageScreen();
     }
 
     /// <summary>Reports the fans and money stages to the achievements service.</summary>

@@ -18,19 +18,23 @@ public sealed class StudioStage
 
     public int WorkerPlaces => WorkerPositions.Count;
 
-    /// <summary>The three buildings with 4, 6 and 8 desks in rows.</summary>
+    /// <summary>The three buildings with 4, 6 and 8 desks in two rows, the boss's desk beside them.</summary>
     public static List<StudioStage> Defaults() => new()
     {
-        Office(StudioBuildingType.Garage, 4, 1),
-        Office(StudioBuildingType.Bipolise, 6, 5),
-        Office(StudioBuildingType.CityTower, 8, 5),
+        Office(StudioBuildingType.Garage, new[] { 560f, 740f }, new Vector2(960, 220), new Vector2(1180, 56), 1),
+        Office(StudioBuildingType.Bipolise, new[] { 530f, 700f, 870f }, new Vector2(1070, 220), new Vector2(1215, 60), 5),
+        Office(StudioBuildingType.CityTower, new[] { 500f, 670f, 840f, 1010f }, new Vector2(1180, 220), new Vector2(1225, 60), 5),
     };
 
-    private static StudioStage Office(StudioBuildingType type, int places, int stages)
+    /// <summary>Rows of the main view where the cards at the desks stand (their centres), clear of the headline above.</summary>
+    public static readonly float[] Rows = { 136, 306 };
+
+    private static StudioStage Office(StudioBuildingType type, float[] columns, Vector2 player, Vector2 radio, int stages)
     {
-        var stage = new StudioStage { type = type, FMPosition = new Vector2(120, 160), PlayerPosition = new Vector2(640, 300) };
-        for (int i = 0; i < places; i++)
-            stage.WorkerPositions.Add(new Vector2(320 + (i % 4) * 210, 420 + (i / 4) * 140));
+        var stage = new StudioStage { type = type, FMPosition = radio, PlayerPosition = player };
+        foreach (var row in Rows)
+            foreach (var x in columns)
+                stage.WorkerPositions.Add(new Vector2(x, row));
         for (int i = 0; i < stages; i++)
             stage.StagesSkin.Add("Sprites/Studio/" + type + "/" + i);
         return stage;

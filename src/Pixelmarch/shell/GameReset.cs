@@ -7,12 +7,26 @@ namespace Pixelmarch.Game;
 /// <summary>Puts the process-wide state of the game back to how a fresh process finds it.</summary>
 internal static class GameReset
 {
+    /// <summary>The seed of both random sources after a reset, unless a test names its own.</summary>
+    internal const int TestSeed = 12345;
+
+    private static readonly Action DefaultStudioSave = Studio.SaveProfile;
+
     /// <summary>
-    /// Forgets the application state, the settings, the start-up, the language service, the first-generation
-    /// record and the scene-change state, so the next boot behaves like the start of a new process (tests).
+    /// The one reset every test fixture starts (and ends) with: forgets the application state, the settings,
+    /// the start-up, the language service, the first-generation record, the scene contexts and their services,
+    /// the scene-change state and the save health, and seeds both random sources, so what runs next behaves
+    /// like the start of a new process. The platform services (log, audio, data folder) are the fixture's own.
     /// </summary>
-    internal static void ForTests()
+    internal static void ForTests(int seed = TestSeed)
     {
+        GameRandom.Seed(seed);
+        CandidateCards.Generator = null;
+        CandidateCards.ResetWarning();
+        Studio.SaveProfile = DefaultStudioSave;
+        SceneContext.ResetAll();
+        MiniGameService.Clear();
+        MiniGameService.IsEnabled = () => true;
         StartupController.Reset();
         StartupObject.Reset();
         App.Profile = null;

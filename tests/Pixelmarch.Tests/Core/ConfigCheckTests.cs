@@ -102,6 +102,14 @@ public class ConfigCheckTests : IDisposable
                 Assert.True(frame < 20_000, "The clock stopped at " + studio.Timeline.CurrentGameTime + ". On screen: " + string.Join(" | ", game.Labels));
                 game.Frame();
                 if (game.CanClick("OnConfirm")) game.Click("OnConfirm");
+                // The studio offer leads to the founding: a name, the steps, and the free pack let go.
+                if (game.FindObject("StudioNameInput")?.GetComponent<Pixelmarch.Engine.UI.TextInput>() is { Text.Length: 0 } && game.CanClick("StudioNameInput"))
+                {
+                    game.Click("StudioNameInput");
+                    game.Type("Forge");
+                }
+                foreach (var step in new[] { "NextInf", "ViewPack", "CloseSelect" })
+                    if (game.CanClick(step)) game.Click(step);
             }
         }
         finally

@@ -1,4 +1,5 @@
 using Pixelmarch.Core;
+using Pixelmarch.Game;
 using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Tests.Core;
@@ -15,15 +16,13 @@ public sealed class CoreScope : IDisposable
 
     public CoreScope(int seed = 12345)
     {
+        GameReset.ForTests(seed);
         Log = new MemoryLog();
         Pixelmarch.Engine.Services.Log.Service = Log;
         AssetRoot = Path.Combine(Path.GetTempPath(), "pm-core-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(AssetRoot, "Config"));
         Resources.AssetRoot = AssetRoot;
         Config.Reload();
-        GameRandom.Seed(seed);
-        App.Profile = null;
-        App.ResetSettings();
     }
 
     public MemoryLog Log { get; }
@@ -41,9 +40,7 @@ public sealed class CoreScope : IDisposable
         Pixelmarch.Engine.Services.Log.Service = previousLog;
         Resources.AssetRoot = previousAssetRoot;
         Studio.SaveProfile = previousSave;
-        Config.Reload();
-        App.Profile = null;
-        App.ResetSettings();
+        GameReset.ForTests();
         try { Directory.Delete(AssetRoot, recursive: true); } catch (IOException) { }
     }
 }

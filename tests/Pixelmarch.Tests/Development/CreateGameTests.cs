@@ -219,12 +219,12 @@ public class CreateGameTests
         // Switched off in the settings: the host is never asked.
         var host = new InstantMiniGameHost();
         MiniGameService.Register(host);
-        App.Settings.MinigameEnabled = false;
+        MiniGameService.IsEnabled = () => false;
         ModelFixture.RunDevelopment(studio, 1);
         Assert.Equal(0, host.Requests);
 
         // A host that is busy is asked on every tick until it accepts.
-        App.Settings.MinigameEnabled = true;
+        MiniGameService.IsEnabled = () => true;
         host.Accept = false;
         ModelFixture.RunDevelopment(studio, 0.5, 0.1f);
         Assert.InRange(host.Requests, 4, 6);

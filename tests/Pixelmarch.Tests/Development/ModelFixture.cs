@@ -1,4 +1,5 @@
 using Pixelmarch.Core;
+using Pixelmarch.Game;
 using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Tests.Development;
@@ -16,9 +17,7 @@ public static class ModelFixture
 
     public static void Reset(int seed = 1234)
     {
-        GameRandom.Seed(seed);
-        Config.Reload();
-        App.Settings = new Settings();
+        GameReset.ForTests(seed);
         Platform.Audio = new SilentAudio();
         Platform.Analytics = new LocalAnalytics();
         MiniGameService.Clear();

@@ -23,12 +23,11 @@ public sealed class GameSceneFixture : IDisposable
     private readonly IPlatformService previousPlatform = Platform.Service;
     private readonly IAudioService previousAudio = Platform.Audio;
     private readonly IAnalyticsService previousAnalytics = Platform.Analytics;
-    private readonly Settings previousSettings = App.Settings;
-    private readonly Action previousStudioSave = Studio.SaveProfile;
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "pm-scene-" + Guid.NewGuid().ToString("N"));
 
     public GameSceneFixture(bool alerts = true, bool messages = true, Action<SceneObject>? extra = null, Studio? studio = null, string language = "en_US", bool quiet = true)
     {
+        GameReset.ForTests(4242);
         Log.Service = LogEntries;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         Directory.CreateDirectory(dataFolder);
@@ -38,7 +37,6 @@ public sealed class GameSceneFixture : IDisposable
         App.Settings = new Settings { Language = language };
         Language.ResetInstance();
         Config.Reload();
-        GameRandom.Seed(4242);
         Studio.SaveProfile = () => LoanSaves++;
         // Records every report and, as the achievements service does, keeps the highest value in the profile.
         AchievementReports.Reporter = (type, value) =>
@@ -140,13 +138,7 @@ public sealed class GameSceneFixture : IDisposable
         Platform.Service = previousPlatform;
         Platform.Audio = previousAudio;
         Platform.Analytics = previousAnalytics;
-        App.Settings = previousSettings;
-        App.Profile = null;
-        Studio.SaveProfile = previousStudioSave;
-        AchievementReports.Reporter = null;
-        CandidateCards.Generator = null;
-        Language.ResetInstance();
-        Config.Reload();
+        GameReset.ForTests();
         try { Directory.Delete(dataFolder, true); } catch (IOException) { }
     }
 }
@@ -156,6 +148,9 @@ public sealed class FakeTutorials : Component, ITutorialPresenter
 {
     public bool IsPopupOpen { get; set; }
     public List<(TutorialRequest Request, bool AutoSetAsShown)> Shown { get; } = new();
+
+    /// <summary>It serves its scene as the real tutorials do.</summary>
+    protected override void Awake() => SceneContext.Of(this)?.Register<ITutorialPresenter>(this);
 
     public void Show(TutorialRequest request, bool autoSetAsShown)
     {

@@ -68,7 +68,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts a fresh "process" on the data folder: every singleton reset, services made, the splash loaded.</summary>
     public void Boot()
     {
-        GameReset.ForTests();
+        GameReset.ForTests(Seed);
         Log = new MemoryLog();
         Pixelmarch.Engine.Services.Log.Service = Log;
         Platform = new HeadlessPlatform(DataFolder, SystemLanguage) { ApplicationFolderOverride = DataFolder };
@@ -81,7 +81,6 @@ public sealed class GameHarness : IDisposable
         Account = new Pixelmarch.Social.LocalAccount(Path.Combine(DataFolder, Pixelmarch.Social.LocalAccount.FileName), () => AccountClock);
         Pixelmarch.Engine.Services.Platform.GameServices = Account;
         Resources.AssetRoot = BalanceDocument == null ? Path.Combine(AppContext.BaseDirectory, "assets") : AssetsWithDocument();
-        GameRandom.Seed(Seed);
         Pixelmarch.Game.Boot.LanguageOverride = ForcedLanguage;
         Host = new HeadlessHost(1280, 720, FrameTime);
         Pixelmarch.Game.Boot.Start(Host.Engine);
@@ -217,6 +216,10 @@ public sealed class GameHarness : IDisposable
 
     public Studio Studio => App.Profile?.Studio ?? throw new XunitException("No profile with a studio.");
 
+    /// <summary>The context of the game scene, as its screens are handed it.</summary>
+    public SceneContext Context => Engine.Scenes.GetScene(Pixelmarch.Game.Boot.GameScene) is { } scene
+        ? SceneContext.For(scene) : throw new XunitException("The game scene is not loaded. Scenes: " + SceneNames);
+
     // ----- the usual ways in -----
 
     /// <summary>Runs from the splash until the menu stands, the scene transition finished.</summary>
@@ -280,7 +283,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        GameReset.ForTests();
+        GameReset.ForTests(Seed);
         Pixelmarch.Engine.Services.Log.Service = previousLog;
         Pixelmarch.Engine.Services.Platform.Service = previousPlatform;
         Pixelmarch.Engine.Services.Platform.KeyValueStore = previousStore;

@@ -175,7 +175,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
         { "Other.Eggs", new[] { "PixelmarchMusic" } },
         { "Studio", new[] { "RateGameMessageAccepted", "LocalAchievementProgress", "LastTabPromoSentTime", "StudioName",
             "CurrentStudioBuilding", "StudioInternalStage", "Fans", "EngienList", "CandidateSearchCompletedTime", "SearchPauseCompletedTime",
-            "CandidateSearchBudget", "CandidateSearchPackType", "CurrentCandidatePack", "CanUpgradeToStudioMessageShownTime", "Trends",
+            "CandidateSearchBudget", "CandidateSearchPackType", "CurrentCandidatePack", "CurrentCandidatePackType", "CanUpgradeToStudioMessageShownTime", "Trends",
             "TrendsDuration", "TrendsLastUpdateTime", "HangoutModeStartedTime", "HangoutModeLastPayment", "GoldPacks", "SpecialPacks",
             "CommonPacks", "GoldPacksUsed", "SpecialPacksUsed", "CommonPacksUsed", "ShownNews", "timeline", "freelance",
             "currentGameRelease", "Statistics", "MainBestScore", "SecondaryBestScore", "currentCreateGame", "Workers", "Player",

@@ -3,7 +3,7 @@ using Pixelmarch.Core;
 
 namespace Pixelmarch.Tests.Persistence;
 
-/// <summary>Kills a process that keeps saving, at arbitrary moments, and checks a save always survives.</summary>
+/// <summary>Kills a process that keeps saving, at arbitrary moments, and checks every file always survives.</summary>
 public sealed class CrashSafetyTests : PersistenceFixture
 {
     private const int Kills = 200;
@@ -24,45 +24,14 @@ public sealed class CrashSafetyTests : PersistenceFixture
     }
 
     [Fact]
-    public void EveryKillLeavesTheNewestSaveOrTheOneBefore()
+    public void EveryKillLeavesTheNewestSaveOrTheOneBeforeInEveryFile()
     {
-        var dll = SaveLoopDll();
-        var host = System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var random = new Random(20261223);
-        long newestReported = 0;
-        int interrupted = 0, betweenRenames = 0;
+        var result = KillRun.Run(SaveLoopDll(), Folder, Kills, seed: 20261223);
 
-        for (var kill = 0; kill < Kills; kill++)
-        {
-            var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            info.ArgumentList.Add(dll);
-            info.ArgumentList.Add(Folder);
-            using var child = Process.Start(info)!;
-
-            var loaded = ReadLine(child);
-            Assert.StartsWith("loaded ", loaded);
-            // The child continues from what it found, which must be at least the last save it reported.
-            Assert.InRange(long.Parse(loaded[7..]), newestReported, long.MaxValue);
-
-            // Kill after a random number of completed saves: the kill lands while the next one is under way.
-            var saves = random.Next(0, 8);
-            for (var i = 0; i < saves; i++) newestReported = long.Parse(ReadLine(child)[6..]);
-            // A random amount of work spreads the kill over the whole length of a save.
-            Thread.SpinWait(random.Next(0, 400_000));
-            child.Kill();
-            Assert.True(child.WaitForExit(30_000), "child did not stop");
-
-            if (File.Exists(ProfilePath() + ".new")) interrupted++;
-            if (!File.Exists(ProfilePath())) betweenRenames++;
-            var profile = ProfileManager.LoadLocalProfile("profile");
-            Assert.NotNull(profile);
-            Assert.InRange(profile!.Studio!.Fans, newestReported, long.MaxValue);
-        }
+        Assert.True(result.Lost == 0, result + "\n" + string.Join("\n", result.Problems));
+        // Some kills must have landed inside a save, and some must have been read back from the backup,
+        // or the test has shown nothing.
+        Assert.True(result.InsideASave > 0 && result.FromBackup > 0, result.ToString());
         Assert.Empty(Logs.Errors);
-        // Some kills must have landed inside a save, or the test has shown nothing.
-        Assert.True(interrupted > 0, $"no kill interrupted a save ({betweenRenames} between the renames)");
     }
-
-    private static string ReadLine(Process child)
-        => child.StandardOutput.ReadLine() ?? throw new Xunit.Sdk.XunitException("child ended: " + child.StandardError.ReadToEnd());
 }

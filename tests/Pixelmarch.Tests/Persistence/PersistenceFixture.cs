@@ -1,4 +1,5 @@
 using Pixelmarch.Core;
+using Pixelmarch.Game;
 using Pixelmarch.Engine.Services;
 using PixelmarchOld;
 
@@ -18,16 +19,12 @@ public abstract class PersistenceFixture : IDisposable
     protected PersistenceFixture()
     {
         // New profiles draw from the game's random source: the same draws every run.
-        GameRandom.Seed(1234);
+        GameReset.ForTests(1234);
         Directory.CreateDirectory(Folder);
         Platform.Service = new HeadlessPlatform(Folder) { ApplicationFolderOverride = Folder };
         Pixelmarch.Engine.Services.Log.Service = Logs;
         Platform.KeyValueStore = Store;
-        OldSave.Reset();
         ProfileManager.TryImportOldSaves = true;
-        ProfileManager.CurrentProfileName = ProfileManager.DefaultProfileName;
-        App.Profile = null;
-        App.ResetSettings();
     }
 
     /// <summary>
@@ -48,9 +45,7 @@ public abstract class PersistenceFixture : IDisposable
         Platform.Service = previousPlatform;
         Pixelmarch.Engine.Services.Log.Service = previousLog;
         Platform.KeyValueStore = previousStore;
-        OldSave.Reset();
-        App.Profile = null;
-        App.ResetSettings();
+        GameReset.ForTests();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

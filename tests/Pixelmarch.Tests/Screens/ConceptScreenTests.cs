@@ -57,6 +57,35 @@ public class ConceptScreenTests
     }
 
     [Fact]
+    public void Starting_the_development_saves_it_with_the_profile()
+    {
+        using var f = new ScreenFixture();
+        f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
+        Choose(f, "Moon Base", GameGenre.Strategy, FirstOpenThematics(f.Studio));
+        f.Click("StartCreateGame");
+
+        var saved = ProfileManager.LoadLocalProfile()!.Studio!;
+        Assert.Equal(("Moon Base", GameStage.FirstBall, 1000L), (saved.CurrentCreateGame.Name, saved.CurrentCreateGame.Stage, saved.CurrentCreateGame.Cost));
+        Assert.Equal(f.Studio.Capital, saved.Capital);
+    }
+
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Russian)]
+    public void The_name_field_tells_its_limit_and_takes_no_more(string language)
+    {
+        using var f = new ScreenFixture(language);
+        var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
+        f.Host.Frame();
+        Assert.Contains(Toolbox.Localize("name_limit", ConceptScreenController.MaxNameLength), f.Host.VisibleTexts());
+        f.Click("NameInput");
+        f.Type(new string('Ж', 40));
+        Assert.Equal(ConceptScreenController.MaxNameLength, screen.NameInput.Text.Length);
+        f.Host.Frame();
+        Assert.Empty(f.Overflowing());
+    }
+
+    [Fact]
     public void Start_wakes_up_as_soon_as_the_concept_is_complete_even_while_the_name_is_being_typed()
     {
         using var f = new ScreenFixture();

@@ -11,18 +11,16 @@ namespace Pixelmarch.Tests.Text;
 public sealed class LanguageFixture : IDisposable
 {
     private readonly string previousAssetRoot = Resources.AssetRoot;
-    private readonly Settings previousSettings = App.Settings;
     private readonly ILogService previousLog = Log.Service;
     private readonly IPlatformService previousPlatform = Platform.Service;
 
     public LanguageFixture()
     {
+        GameReset.ForTests();
         Root = Path.Combine(Path.GetTempPath(), "pm-text-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "assets", "Language"));
         Resources.AssetRoot = Path.Combine(Root, "assets");
-        App.Settings = new Settings();
         Log.Service = LogEntries;
-        Language.ResetInstance();
     }
 
     public string Root { get; }
@@ -44,10 +42,9 @@ public sealed class LanguageFixture : IDisposable
     public void Dispose()
     {
         Resources.AssetRoot = previousAssetRoot;
-        App.Settings = previousSettings;
         Log.Service = previousLog;
         Platform.Service = previousPlatform;
-        Language.ResetInstance();
+        GameReset.ForTests();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

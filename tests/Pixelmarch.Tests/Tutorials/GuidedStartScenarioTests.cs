@@ -135,12 +135,13 @@ public class GuidedStartScenarioTests
         game.Click("StartReleaseGame");
         var release = Assert.Single(game.Studio.CurrentGameRelease);
 
+        // Each page of the text once: the first over the release panel, the second over the open boost list.
         var boostList = AwaitStep(game, Tutorial.Adboost, "adboost_tutorial", "AdboostButton");
-        Assert.Equal(1, boostList.Data.LastPage);
-        game.Click("OnOkButton");
+        Assert.Equal(0, boostList.CurrentPage);
         game.Click("OnOkButton");
         Assert.True(boostList.IsClosed);
-        AwaitStep(game, Tutorial.Adboost, "adboost_tutorial", "AdboostFirstBoostButton");
+        var firstBoost = AwaitStep(game, Tutorial.Adboost, "adboost_tutorial", "AdboostFirstBoostButton");
+        Assert.Equal(1, firstBoost.CurrentPage);
         double capital = game.Studio.Capital;
         game.Host.ClickAt(new System.Numerics.Vector2(100, 600));     // beside the boost: ignored
         Assert.NotNull(TutorialManager.CurrentPopup);
@@ -148,17 +149,24 @@ public class GuidedStartScenarioTests
         Assert.Equal(1, release.Adboost[AdboostType.Social].UsedCounter); // the follow-up bought the boost
         Assert.True(game.Studio.Capital < capital);
 
-        // The first week's income unlocks the browser; without its page in the scene the step waits too.
-        game.RunUntil(() => game.Studio.Tutorials.BrowserPanelUnlocked, 40, "the first income");
-        game.Run(1);
+        // The first week's income unlocks the browser and points at it; its follow-up opens the hardware shop,
+        // whose two steps end on the graphics cards.
+        AwaitStep(game, Tutorial.FirstMoney, "first_money_tutorial", "BrowserButton", within: 40);
+        game.Click(TutorialPopupController.SelectionHoleName);
+        AwaitStep(game, Tutorial.ComputerHW, "comp_hw_tutorial", "ComputerHardware");
+        game.Click("OnOkButton");
+        AwaitStep(game, Tutorial.BuyGPU, "buy_gpu_tutorial", "GPUCatalog");
+        game.Click(TutorialPopupController.SelectionHoleName);
+        game.Run(0.5f);
         Assert.Null(TutorialManager.CurrentPopup);
+        Assert.Equal(AvityaController.AvityaPage.GPU, game.Find<AvityaController>().page);
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("has no panel page"));
 
         var shown = game.Studio.Tutorials.ShownTutorials.ToList();
         Assert.Equal(new[] { Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.MinigamePresentation }, shown.Take(4));
-        Assert.Equal(new[] { Tutorial.DebugScreen, Tutorial.Adboost }, shown.TakeLast(2));
+        Assert.Equal(new[] { Tutorial.DebugScreen, Tutorial.Adboost, Tutorial.FirstMoney, Tutorial.ComputerHW, Tutorial.BuyGPU }, shown.TakeLast(5));
         Assert.Equal(new HashSet<Tutorial> { Tutorial.MinigameResult, Tutorial.KnownledgePanel, Tutorial.KnownledgePanelButtons, Tutorial.ThemePanel },
-            shown.Skip(4).SkipLast(2).ToHashSet());
+            shown.Skip(4).SkipLast(5).ToHashSet());
         Assert.Equal(shown.Count, shown.Distinct().Count());
         var expected = shown.ToArray();
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
@@ -169,7 +177,8 @@ public class GuidedStartScenarioTests
         game.Click("PlayGameClicked");
         game.WaitForGame();
         game.Run(3);
-        Assert.Null(TutorialManager.CurrentPopup);
+        // Only the step that comes after the shops may show: the first console.
+        Assert.True(TutorialManager.CurrentPopup is null or { Data.Type: Tutorial.Platforms });
         Assert.False(game.IsShown(L("skip_tutorial_question")));
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
     }
@@ -267,6 +276,35 @@ public class GuidedStartScenarioTests
         game.RunUntil(() => game.IsShown(Toolbox.Localize("welcome_message", "Alex")), 3, "the welcome");
         game.Click(nameof(AlertController.OnConfirm));
         return game;
+    }
+
+    [Fact]
+    public void The_debugging_step_waits_for_the_debugging_stage_even_when_the_games_page_opens_before()
+    {
+        using var game = StartAfter(Tutorial.FTUEFinal, except: Tutorial.DebugScreen);
+        game.RunUntil(() => game.CanClick("CreateGameButton"), 5, "the create-game button");
+        game.Click("CreateGameButton");
+        game.RunUntil(() => game.CanClick("NameInput") && !TransitionController.InProgress, 5, "the concept screen");
+        StartConcept(game);
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            game.RunUntil(() => game.CanClick("Next"), 60, "the stage screen of stage " + stage);
+            game.Click("Next");
+        }
+        var development = game.Studio.CurrentCreateGame;
+        Assert.Equal(GameStage.Stage3, development.Stage);
+
+        // Still making the game: the games page shows its counters, and nothing says the game is done.
+        game.RunUntil(() => game.CanClick("OpenGamePanel"), 5, "the games page button");
+        game.Click("OpenGamePanel");
+        game.RunUntil(() => MainPanelController.Instance?.CurrentPanel == PanelType.Game, 5, "the games page");
+        game.Run(1);
+        Assert.Null(TutorialManager.CurrentPopup);
+        Assert.False(game.Studio.Tutorials.IsShown(Tutorial.DebugScreen));
+
+        // The game gets to its debugging while the page is open: now the step explains the bugs.
+        game.RunUntil(() => development.IsDebug, 60, "the debugging");
+        AwaitStep(game, Tutorial.DebugScreen, "debug_tutorial", "DebugScreenBugCounter");
     }
 
     [Fact]

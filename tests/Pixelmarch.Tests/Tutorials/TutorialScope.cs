@@ -25,10 +25,9 @@ public sealed class TutorialScope : IDisposable
     {
         // The studio's ticks (sales, incomes) draw from the game's random source: the same draws every run,
         // whatever ran before in the process.
-        GameRandom.Seed(seed);
+        GameReset.ForTests(seed);
         Log.Service = LogEntries;
         Platform.Audio = Audio;
-        Language.ResetInstance();
         Profile = Profile.Create("Ada", 0);
         App.Profile = Profile;
         Host = new HeadlessHost();

@@ -66,6 +66,27 @@ public class ChartTests
         AssertNoLabelCoversAnother(f, chart.Object);
     }
 
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Russian)]
+    public void AGameRowChartsAFinishedReleaseWithoutALitWeekAndNoTextOverAnother(string language)
+    {
+        using var f = new ScreenFixture(language);
+        f.StartGame("A game whose name is long enough to be cut", GameGenre.RPG, GameThematics.Space);
+        var game = ReleaseGame.Release(f.Studio)!;
+        for (int i = 0; i < ReleaseGame.WeekCount; i++) game.DownloadsPerWeek[i] = 1000 * (i + 1);
+        game.CountWeek = ReleaseGame.WeekCount;
+        var row = GameInfoPanelView.Create(f.Root);
+        row.Game = game;
+        f.Host.Frame();
+
+        Assert.Equal(ChartScale.Compact(12_000), row.WeekChart!.ScaleText.Text);
+        Assert.Equal(-1, row.WeekChart.CurrentWeek);
+        Assert.Equal(1f, row.GraphBars[^1].FillAmount, 3);
+        Assert.Empty(f.Overflowing());
+        AssertNoLabelCoversAnother(f, row.Object);
+    }
+
     public static TheoryData<string, int, double, long> Careers => new()
     {
         { Language.English, 3, 10_000, 0 },

@@ -53,6 +53,59 @@ public class MainPanelTests
         Assert.Equal(MainPanelController.OpenState, ui.Panel.animator.CurrentStateName);
     }
 
+    /// <summary>Opens (a page name) and closes ("-") asked for within one frame, from a closed panel or with the
+    /// games page shown; the panel ends with the last one asked for and keeps working afterwards.</summary>
+    [Theory]
+    [InlineData(false, "Knowledge,Browser", PanelType.Browser)]
+    [InlineData(false, "Knowledge,-", PanelType.None)]
+    [InlineData(false, "Knowledge,-,Browser", PanelType.Browser)]
+    [InlineData(false, "Knowledge,Browser,Freelance", PanelType.Freelance)]
+    [InlineData(false, "Knowledge,Knowledge", PanelType.None)]
+    [InlineData(true, "Knowledge,Browser", PanelType.Browser)]
+    [InlineData(true, "Knowledge,-", PanelType.None)]
+    [InlineData(true, "Knowledge,Game", PanelType.Game)]
+    [InlineData(true, "-,Game", PanelType.Game)]
+    [InlineData(true, "Knowledge,Browser,-", PanelType.None)]
+    public void Opens_and_closes_asked_for_in_one_frame_end_with_the_last_one(bool gameShown, string asked, PanelType expected)
+    {
+        using var ui = Unlocked();
+        if (gameShown)
+        {
+            ui.Panel.OpenPanel(PanelType.Game, Array.Empty<object>());
+            ui.Run(1);
+        }
+        foreach (var step in asked.Split(','))
+        {
+            if (step == "-") ui.Panel.ClosePanel();
+            else ui.Panel.OpenPanel(Enum.Parse<PanelType>(step), Array.Empty<object>());
+        }
+        ui.Run(1);
+        Assert.Equal(expected, ui.Panel.CurrentPanel);
+        Assert.Equal(expected == PanelType.None ? MainPanelController.ClosedState : MainPanelController.OpenState,
+            ui.Panel.animator.CurrentStateName);
+        Assert.Equal(expected == PanelType.None ? 0 : 1, ui.Pages.Count(p => !p.IsDestroyed));
+
+        // Later asks are carried out as usual.
+        ui.Panel.OpenPanel(PanelType.Freelance, Array.Empty<object>());
+        ui.Run(1);
+        if (expected == PanelType.Freelance) Assert.Equal(PanelType.None, ui.Panel.CurrentPanel);
+        else Assert.Equal(PanelType.Freelance, ui.Panel.CurrentPanel);
+    }
+
+    [Fact]
+    public void Opened_from_another_page_the_knowledge_page_still_stops_the_clock_until_its_button_step()
+    {
+        using var ui = new UiFixture();
+        ui.Studio.Tutorials.KnowledegePanelUnlocked = true;
+        ui.Host.Frame();
+        ui.Panel.OpenPanel(PanelType.Game, Array.Empty<object>());
+        ui.Run(1);
+        ui.Panel.OpenPanel(PanelType.Knowledge, Array.Empty<object>());
+        ui.Run(1);
+        Assert.Equal(PanelType.Knowledge, ui.Panel.CurrentPanel);
+        Assert.Equal(TimelineState.MainPanel, ui.Studio.PauseState);
+    }
+
     [Fact]
     public void The_hard_knowledge_tutorial_keeps_the_panel_open_and_only_records_the_next_page()
     {

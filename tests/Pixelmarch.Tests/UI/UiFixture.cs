@@ -15,12 +15,18 @@ internal sealed class RecordingScreen : ScreenController
     public List<string> Calls { get; } = new();
     public object[]? Param { get; private set; }
 
-    public static ScreenTemplate Template(List<RecordingScreen> made, string name = "TestScreen") => container =>
+    /// <summary>The pause reason the screen declares.</summary>
+    public TimelineState Pause { get; set; }
+
+    public override TimelineState PauseReason => Pause;
+
+    public static ScreenTemplate Template(List<RecordingScreen> made, string name = "TestScreen", TimelineState pause = TimelineState.None) => (container, _) =>
     {
         var obj = new SceneObject(name, container);
         obj.Rect.Stretch();
         obj.AddComponent<Image>();
         var screen = obj.AddComponent<RecordingScreen>();
+        screen.Pause = pause;
         screen.Closing += () => screen.Calls.Add("Closing");
         screen.Closed += () => screen.Calls.Add("Closed");
         made.Add(screen);
@@ -50,7 +56,7 @@ internal sealed class UiFixture : IDisposable
         Pixelmarch.Game.UI.Art.GameArt.Register();
         Log.Service = Memory;
         // The studio and its ticks draw from the game's random source: the same draws every run.
-        GameRandom.Seed(seed);
+        GameReset.ForTests(seed);
         Studio = new Studio(true);
         Host = new HeadlessHost();
         Host.LoadScene("Test", scene =>
@@ -79,9 +85,17 @@ internal sealed class UiFixture : IDisposable
             Ui.ScreenContainer = screens;
             Ui.ShowTransitionScreen = transitions;
             foreach (var type in new[] { ScreenType.Setting, ScreenType.Concept, ScreenType.CardPack, ScreenType.Create })
-                Ui.ScreenTemplates.Add(new ScreenTypePair(type, RecordingScreen.Template(Screens, type + "Screen")));
+                Ui.ScreenTemplates.Add(new ScreenTypePair(type, RecordingScreen.Template(Screens, type + "Screen", DeclaredPause(type))));
         });
     }
+
+    /// <summary>The pause reasons the game's own screens of these types declare.</summary>
+    public static TimelineState DeclaredPause(ScreenType type) => type switch
+    {
+        ScreenType.Concept => TimelineState.ConceptScreen,
+        ScreenType.CardPack => TimelineState.CardPack,
+        _ => TimelineState.None,
+    };
 
     public MemoryLog Memory { get; } = new();
     public Studio Studio { get; }
@@ -101,5 +115,6 @@ internal sealed class UiFixture : IDisposable
         foreach (var scene in Host.Scenes.LoadedScenes.ToList()) Host.Scenes.Unload(scene);
         Host.Frame();
         Log.Service = previousLog;
+        GameReset.ForTests();
     }
 }

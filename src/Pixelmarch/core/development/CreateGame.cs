@@ -20,7 +20,7 @@ public class CreateGame : ConceptGame
     [Saved] public double StartStageTime;
     [Saved] public double EndStageTime;
     /// <summary>Game times at which internal parts 0, 1 and 2 end.</summary>
-    [Saved] public double[] StageTime = new double[InternalStages];
+    [Saved(MaxItems = 100)] public double[] StageTime = new double[InternalStages];
     /// <summary>Sum of the plan coefficients chosen on the stage screens; read by the rating.</summary>
     [Saved] public float RelationsFactor;
     /// <summary>Offset from the stage start at which the mini-game is due.</summary>
@@ -31,6 +31,9 @@ public class CreateGame : ConceptGame
     /// <summary>The stage screen was already requested for the current stage. Not saved, so a stage that
     /// ended while the game was closed asks for the screen again.</summary>
     public bool isScreenIncluded;
+
+    /// <summary>A production stage has ended and the development waits for the plan of the next one.</summary>
+    public bool AwaitsStagePlan => isScreenIncluded && !IsEmpty && Stage is GameStage.FirstBall or GameStage.Stage1 or GameStage.Stage2;
 
     /// <summary>A concept was set.</summary>
     public event Action? onStartCreate;
@@ -161,9 +164,9 @@ public class CreateGame : ConceptGame
         {
             var (technology, design, bugs) = studio.Player.CreateBall(now, all, Stage, InternalStageCount);
             AddBalls(technology, design, bugs);
-            if (technology > 0) PlayBubble();
-            if (design > 0) PlayBubble();
-            if (bugs > 0) PlayBubble();
+            if (technology > 0) studio.RaiseWorkUnit();
+            if (design > 0) studio.RaiseWorkUnit();
+            if (bugs > 0) studio.RaiseWorkUnit();
 
             foreach (var worker in studio.Workers)
             {
@@ -177,7 +180,7 @@ public class CreateGame : ConceptGame
         {
             int fixedByPlayer = studio.Player.DestroyBugBall(now);
             BugCounter = Math.Max(0, BugCounter - fixedByPlayer);
-            if (fixedByPlayer > 0) PlayBubble();
+            if (fixedByPlayer > 0) studio.RaiseWorkUnit();
 
             foreach (var worker in studio.Workers)
             {
@@ -312,5 +315,4 @@ public class CreateGame : ConceptGame
 
     private static int ClampCounter(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
 
-    private static void PlayBubble() => Pixelmarch.Engine.Services.Platform.Audio.PlayEffect("bubble");
 }

@@ -8,12 +8,15 @@ public interface IMiniGameHost
 }
 
 /// <summary>
-/// The model's way to ask for a mini-game. Without a registered host, or with mini-games switched off in the
-/// settings, the request reports false and the caller asks again on a later tick.
+/// The model's way to ask for a mini-game. Without a registered host, or with mini-games switched off by the
+/// player, the request reports false and the caller asks again on a later tick.
 /// </summary>
 public static class MiniGameService
 {
     public static IMiniGameHost? Host { get; private set; }
+
+    /// <summary>Whether the player allows mini-games; the application start-up ties it to the settings.</summary>
+    public static Func<bool> IsEnabled { get; set; } = () => true;
 
     public static void Register(IMiniGameHost host) => Host = host;
 
@@ -28,7 +31,7 @@ public static class MiniGameService
 
     public static bool TryShowMiniGame(Action onWin, Action onLose)
     {
-        if (!App.Settings.MinigameEnabled) return false;
+        if (!IsEnabled()) return false;
         var host = Host;
         return host != null && host.TryShowMiniGame(onWin, onLose);
     }

@@ -29,14 +29,14 @@ public class ReleaseGame
     [Saved] public HypeWayType HypeWay = HypeWayType.Up;
     [Saved] public string? Information;
     [Saved] public float Mark;
-    [Saved] public float[] DownloadsPerWeek = new float[WeekCount];
+    [Saved(MaxItems = 100)] public float[] DownloadsPerWeek = new float[WeekCount];
     [Saved] public float TotalDownloads;
     [Saved] public double StartWeek;
     [Saved] public double EndWeek;
     [Saved] public double HypeWayLastUpdateTime;
     [Saved] public int CountWeek;
     [Saved] public double Income;
-    [Saved] public Dictionary<AdboostType, AdboostData> Adboost = new();
+    [Saved(MaxItems = 100)] public Dictionary<AdboostType, AdboostData> Adboost = new();
     /// <summary>The part of a fan not yet gained: each tick's share of the downloads is small at a high frame
     /// rate, so the fraction is carried to the next gain instead of being cut off.</summary>
     [Saved] public double FansFraction;
@@ -157,7 +157,6 @@ public class ReleaseGame
         StartWeek = now;
         EndWeek = now + WeekSeconds;
 
-        Platform.Analytics.DesignEvent(string.Format("{0}:{1}:{2}", game.Size, game.Genre, game.Thematics), (int)Mark);
     }
 
     /// <summary>The market tick.</summary>

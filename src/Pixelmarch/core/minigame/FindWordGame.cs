@@ -106,6 +106,9 @@ public sealed class FindWordGame
     /// <summary>Seconds allowed for the current word.</summary>
     public float EndTime { get; private set; }
 
+    /// <summary>How many words have been dealt so far, the current one included.</summary>
+    public int WordsDealt { get; private set; }
+
     public int ButtonCount => words.Length;
     public string TrueWord => words[IdTrueButton];
     public string ButtonWord(int id) => words[id];
@@ -172,6 +175,7 @@ public sealed class FindWordGame
         }
         IdTrueButton = random.Next(words.Length);
         words[IdTrueButton] = FindWordsDictionary[IdCell].Word[LineCounter];
+        WordsDealt++;
     }
 
     private float NewAllowance() => config.minTimeFindWord + (config.maxTimeFindWord - config.minTimeFindWord) * (float)random.NextDouble();

@@ -6,7 +6,7 @@ public class Player : SlaveController
     [Saved] public string? Name;
     [Saved] public int AvatarID;
     /// <summary>This player's order of the thematics (indexes into the thematics after None).</summary>
-    [Saved] public int[] SortThematics = Array.Empty<int>();
+    [Saved(MaxItems = 1_000)] public int[] SortThematics = Array.Empty<int>();
     [Saved] public Room Room = new();
     [Saved] public double SciencePoints;
     [Saved] public double ExperiencePoint;

@@ -9,12 +9,12 @@ public class Engien
     [Saved] public double Cost;
     [Saved] public CostEngienType CostType = CostEngienType.Subscription;
     [Saved] public GameEngine Type = GameEngine.Unity;
-    [Saved] public List<TechnologyScope> UnlockedTechnologyScope = new();
-    [Saved] public List<DesignScope> UnlockedDesignScope = new();
-    [Saved] public List<SoundScope> UnlockedSoundScope = new();
-    [Saved] public List<TechnologyScope> AvailableTechnologyScope = new();
-    [Saved] public List<DesignScope> AvailableDesignScope = new();
-    [Saved] public List<SoundScope> AvailableSoundScope = new();
+    [Saved(MaxItems = 1_000)] public List<TechnologyScope> UnlockedTechnologyScope = new();
+    [Saved(MaxItems = 1_000)] public List<DesignScope> UnlockedDesignScope = new();
+    [Saved(MaxItems = 1_000)] public List<SoundScope> UnlockedSoundScope = new();
+    [Saved(MaxItems = 1_000)] public List<TechnologyScope> AvailableTechnologyScope = new();
+    [Saved(MaxItems = 1_000)] public List<DesignScope> AvailableDesignScope = new();
+    [Saved(MaxItems = 1_000)] public List<SoundScope> AvailableSoundScope = new();
 
     /// <summary>Sum of the features' engine levels: technology, then sound, then design.</summary>
     public float Score

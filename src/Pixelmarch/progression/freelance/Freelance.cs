@@ -5,7 +5,7 @@ public class Freelance
 {
     public const int TaskCount = 6;
 
-    [Saved] public FreelanceTask[] AllCurrentTask = new FreelanceTask[TaskCount];
+    [Saved(MaxItems = 100)] public FreelanceTask[] AllCurrentTask = new FreelanceTask[TaskCount];
 
     private Studio? studio;
 

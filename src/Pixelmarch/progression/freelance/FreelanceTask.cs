@@ -112,8 +112,8 @@ public class FreelanceTask
         Bind(studio);
         var (technology, design) = studio.Player.CreateBall(now, KindToProduce());
         Deliver(technology, design);
-        if (technology > 0) Platform.Audio.PlayEffect("bubble");
-        if (design > 0) Platform.Audio.PlayEffect("bubble");
+        if (technology > 0) studio.RaiseWorkUnit();
+        if (design > 0) studio.RaiseWorkUnit();
 
         foreach (var worker in studio.Workers)
         {

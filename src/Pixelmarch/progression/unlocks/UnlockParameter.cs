@@ -3,18 +3,19 @@ namespace Pixelmarch.Core;
 /// <summary>Everything the player has opened up: thematics studied, hardware owned, skill points, platform licences.</summary>
 public class UnlockParameter
 {
-    [Saved] public Dictionary<GameThematics, int> Thematics = Enum.GetValues<GameThematics>()
+    [Saved(MaxItems = 1_000)] public Dictionary<GameThematics, int> Thematics = Enum.GetValues<GameThematics>()
         .Where(t => t != GameThematics.None).ToDictionary(t => t, _ => 0);
-    [Saved] public bool[] CPU = Owned(12);
-    [Saved] public bool[] GPU = Owned(13);
-    [Saved] public bool[] RAM = Owned(12);
-    [Saved] public bool[] Case = Owned(12);
-    [Saved] public bool[] Display = Owned(12);
-    [Saved] public bool[] Motherboard = Owned(12);
-    [Saved] public List<Console> Console = new();
-    [Saved] public List<Phone> Phone = new() { Core.Phone.Nokla1337 };
-    [Saved] public Dictionary<GameSkill, int> SkillPoints = Enum.GetValues<GameSkill>().ToDictionary(s => s, _ => 0);
-    [Saved] public Dictionary<GamePlatform, LicenseType> PlatformLicenses = new() { [GamePlatform.Computer] = LicenseType.Unlimited };
+    [Saved(MaxItems = 1_000)] public bool[] CPU = Owned(12);
+    [Saved(MaxItems = 1_000)] public bool[] GPU = Owned(13);
+    [Saved(MaxItems = 1_000)] public bool[] RAM = Owned(12);
+    [Saved(MaxItems = 1_000)] public bool[] Case = Owned(12);
+    [Saved(MaxItems = 1_000)] public bool[] Display = Owned(12);
+    [Saved(MaxItems = 1_000)] public bool[] Motherboard = Owned(12);
+    [Saved(MaxItems = 1_000)] public List<Console> Console = new();
+    // A read appends the file's phones after the constructed first one, so the list grows by one per load.
+    [Saved(MaxItems = 100_000)] public List<Phone> Phone = new() { Core.Phone.Nokla1337 };
+    [Saved(MaxItems = 1_000)] public Dictionary<GameSkill, int> SkillPoints = Enum.GetValues<GameSkill>().ToDictionary(s => s, _ => 0);
+    [Saved(MaxItems = 1_000)] public Dictionary<GamePlatform, LicenseType> PlatformLicenses = new() { [GamePlatform.Computer] = LicenseType.Unlimited };
 
     /// <summary>Stores a licence; None removes it.</summary>
     public void SetLicense(GamePlatform platform, LicenseType type)

@@ -12,7 +12,7 @@ public static class SoundSynth
     public static readonly string[] EffectNames =
     {
         "click", "coin", "success", "error", "notification", "pop", "typing",
-        "alert", "attention", "chat", "bubble", "ding", "register", "levelup", "book",
+        "alert", "attention", "chat", "bubble", "ding", "register", "levelup", "book", "card",
     };
 
     public static short[]? Effect(string name) => name switch
@@ -33,6 +33,8 @@ public static class SoundSynth
         "register" => Render(0.45, t => Notes(t, 0.07, Wave.Triangle, 1318.5, 1568.0, 2093.0) * 0.45),
         "levelup" => Render(0.9, t => Notes(t, 0.12, Wave.Sine, 523.3, 659.3, 784.0, 1046.5, 1318.5) * 0.6),
         "book" => Render(0.3, t => Tone(t, 300 + 200 * t, Wave.Triangle) * Decay(t, 18) * 0.5),
+        // A card pack torn open: a quick falling swish.
+        "card" => Render(0.2, t => Tone(t, 1600 - 5000 * t, Wave.Triangle) * Decay(t, 20) * 0.45),
         _ => null,
     };
 

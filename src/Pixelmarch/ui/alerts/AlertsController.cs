@@ -10,17 +10,16 @@ namespace Pixelmarch.Game.Alerts;
 /// The next alert waits while a tutorial popup or a mini-game is on screen; the clock stands still
 /// (pause reason <see cref="TimelineState.News"/>) while an alert is open.
 /// </summary>
-public class AlertsController : Component
+public class AlertsController : SceneComponent
 {
     private sealed record Entry(Alert Alert, AlertEvent? OnOk, AlertEvent? OnCancel);
 
     /// <summary>Alerts asked for and not yet closed; the head is the alert on screen (or about to appear).</summary>
     private readonly LinkedList<Entry> alertsQueue = new();
 
-    public AlertsController() => Instance = this;
+    /// <summary>The alert queue of the newest scene (a facade over its context).</summary>
+    public static AlertsController? Instance => SceneContext.Find(c => c.Alerts);
 
-    /// <summary>The alert queue of the current game scene.</summary>
-    public static AlertsController? Instance { get; private set; }
 
     /// <summary>Parent of the alert boxes; the controller's own object unless the scene sets another.</summary>
     public SceneObject? AlertsContainer { get; set; }
@@ -39,14 +38,15 @@ public class AlertsController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Context.Join(this);
         Object.Rect.Stretch();
         AlertsContainer ??= Object;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (CurrentAlert != null) Context.Pauses.Release(CurrentAlert);
+        Context.Leave(this);
     }
 
     protected override void Update()
@@ -59,7 +59,7 @@ public class AlertsController : Component
     private static AlertsController? Find()
     {
         var current = Instance;
-        return current != null && SceneServices.IsLive(current) ? current : SceneObject.FindObjectOfType<AlertsController>();
+        return current != null && SceneServices.IsLive(current) ? current : null;
     }
 
     /// <summary>
@@ -104,14 +104,12 @@ public class AlertsController : Component
     /// <summary>Waits for a tutorial popup, then for a mini-game, then shows the head of the queue.</summary>
     private IEnumerator WaitAndShow()
     {
-        yield return new WaitWhile(() => TutorialPopups.IsPopupOpen);
+        yield return new WaitWhile(() => TutorialPopups.IsPopupOpenIn(Context));
         yield return new WaitWhile(IsMiniGameRunning);
         ShowFromQueue();
     }
 
-    private static Studio? SceneStudio() => SceneObject.FindObjectOfType<StudioController>()?.Studio;
-
-    private static bool IsMiniGameRunning() => SceneStudio()?.PauseState.HasFlag(TimelineState.Minigame) ?? false;
+    private bool IsMiniGameRunning() => Context.Studio?.PauseState.HasFlag(TimelineState.Minigame) ?? false;
 
     private void ShowFromQueue()
     {
@@ -138,7 +136,7 @@ public class AlertsController : Component
 
     private void Open(AlertController box, Entry entry)
     {
-        var studio = SceneStudio();
+        var context = Context;
         CurrentAlert = box;
         box.ConfirmClicked = () =>
         {
@@ -152,12 +150,12 @@ public class AlertsController : Component
         };
         box.Closed = () =>
         {
-            studio?.UnsetPause(TimelineState.News);
+            context.Pauses.Release(box);
             if (alertsQueue.Count > 0) alertsQueue.RemoveFirst();
             if (CurrentAlert == box) CurrentAlert = null;
             ShowFromQueue();
         };
-        if (!string.IsNullOrEmpty(entry.Alert.Sound)) Platform.Audio.PlayEffect(entry.Alert.Sound);
-        studio?.SetPause(TimelineState.News);
+        if (!string.IsNullOrEmpty(entry.Alert.Sound)) context.Audio.PlayEffect(entry.Alert.Sound);
+        context.Pauses.Hold(box, TimelineState.News, context.Studio);
     }
 }

@@ -14,8 +14,11 @@ namespace Pixelmarch.Game.UI;
 /// Confirming pays the concept and hands it to the studio's development. It also sells unlimited platform
 /// licences on the spot, runs its tutorial steps and knows a few easter-egg names.
 /// </summary>
-public sealed class ConceptScreenController : ScreenController, IEscapeBack
+public sealed class ConceptScreenController : ScreenController
 {
+    /// <summary>The longest game name the name field takes.</summary>
+    public const int MaxNameLength = 32;
+
     private Studio studio = null!;
     private ConceptGame concept = new();
     private bool buyPlatformTutorialShown, selectPlatformTutorialShown;
@@ -63,7 +66,7 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
 
     protected override void Start()
     {
-        studio = StudioController.Instance?.Studio ?? App.Profile?.Studio
+        studio = Context.Studio ?? App.Profile?.Studio
             ?? throw new InvalidOperationException("The concept screen needs the studio of the game scene.");
         concept = new ConceptGame();
         concept.Default();
@@ -133,7 +136,7 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
             case ConceptPanelType.None:
                 CloseButton.SetActive(true);
                 if (tutorials.IsShown(Tutorial.BuyPlatform) && !tutorials.IsShown(Tutorial.PCvsConsoleWar))
-                    TutorialManager.Show(new TutorialData
+                    Context.Tutorial(new TutorialData
                     {
                         Text = Toolbox.Localize("pc_vs_console_tutorial"),
                         Type = Tutorial.PCvsConsoleWar,
@@ -156,7 +159,7 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
             if (type == ConceptPanelType.None && !selectPlatformTutorialShown)
             {
                 selectPlatformTutorialShown = true;
-                TutorialManager.Show(new TutorialData
+                Context.Tutorial(new TutorialData
                 {
                     Text = Toolbox.Localize("buy_platform_tutorial"),
                     Position = TutorialPopupPosition.Bottom,
@@ -174,7 +177,7 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
             else if (type == ConceptPanelType.Platform && !buyPlatformTutorialShown)
             {
                 buyPlatformTutorialShown = true;
-                TutorialManager.Show(new TutorialData
+                Context.Tutorial(new TutorialData
                 {
                     Text = Toolbox.Localize("buy_platform_tutorial"),
                     Position = TutorialPopupPosition.Top,
@@ -194,7 +197,7 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
         else if (!tutorials.IsShown(Tutorial.ConceptScreen))
         {
             CloseButton.SetActive(false);
-            TutorialManager.Show(new TutorialData
+            Context.Tutorial(new TutorialData
             {
                 Text = Toolbox.Localize("concept_screen_tutorial"),
                 Position = TutorialPopupPosition.Bottom,
@@ -214,8 +217,11 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
     /// <summary>The close control: the concept is dropped without cost.</summary>
     public void CloseConcept() => Close();
 
+    /// <summary>The clock stands still while a concept is being made.</summary>
+    public override TimelineState PauseReason => TimelineState.ConceptScreen;
+
     /// <summary>Esc on a choice list goes back to the main page; on the main page it closes the screen.</summary>
-    public bool EscapeBack()
+    public override bool OnEscape()
     {
         if (!GenrePanel.ActiveSelf && !PlatformPanel.ActiveSelf && !ThematicsPanel.ActiveSelf && !EngienPanel.ActiveSelf) return false;
         CloseSubPage();
@@ -265,7 +271,7 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
         }
 
         double price = Config.Instance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
-        AlertsController.TryEnqueueGameAlert(new Alert
+        Context.Alert(new Alert
         {
             Text = Toolbox.Localize("buy_license", studio.Player.Name, Format.Name(type), price),
             Buttons = ButtonSet.BuyOrCancel,
@@ -274,10 +280,10 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
             alert.Close();
             if (!unlocked.TryBuyUnlimitedLicense(studio, type))
             {
-                AlertsController.NotEnoughMoneyAlert();
+                Context.NotEnoughMoneyAlert();
                 return;
             }
-            NotificationController.FromBank_MoneySpend(price, false);
+            Context.MoneySpent(price, false);
             App.SaveProfileSafely("a platform licence");
             if (IsDestroyed) return;
             RefreshPlatforms();
@@ -394,7 +400,7 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
         double price = concept.CalcPrice(studio);
         if (IsLockCreate() || !studio.EnsureCapital(price))
         {
-            Platform.Audio.PlayEffect("attention");
+            Context.Audio.PlayEffect("attention");
             return;
         }
         var unlocked = studio.Player.Unlocked;
@@ -402,36 +408,32 @@ public sealed class ConceptScreenController : ScreenController, IEscapeBack
         if (studio.Tutorials.CurrentTutorialPlatform == concept.Platform) studio.Tutorials.CurrentTutorialPlatform = null;
 
         studio.SpendMoney(price);
-        NotificationController.FromBank_MoneySpend(price, false);
+        Context.MoneySpent(price, false);
         concept.Cost = (long)price;
         studio.CurrentCreateGame.SetConcept(studio, concept);
         // The concept's cost is the development's first booking.
         studio.CurrentCreateGame.Cost = concept.Cost;
+        // A development that has begun (and been paid for) survives a crash.
+        App.SaveProfileSafely("development started");
 
         CheckEasterEggs();
-        (UIController.Instance?.CurrentScreenController ?? this).Close();
+        (Context.Screens?.CurrentScreenController ?? this).Close();
     }
 
     private void CheckEasterEggs()
     {
         foreach (var egg in AchievementNames.ForConcept(concept.Genre, concept.Thematics, concept.Name))
         {
-            AchievementReports.Report(egg, 1);
+            Context.ReportAchievement(egg, 1);
             if (egg != AchievementType.PixelmarchGameCreated) continue;
             var eggs = App.Profile?.Other.Eggs;
             if (eggs != null && !eggs.PixelmarchMusic)
             {
                 eggs.PixelmarchMusic = true;
-                AlertsController.TryEnqueueGameAlert(new Alert { Text = Toolbox.Localize("pm1_radio_unlocked", studio.Player.Name) });
+                Context.Alert(new Alert { Text = Toolbox.Localize("pm1_radio_unlocked", studio.Player.Name) });
                 App.SaveProfileSafely("the radio easter egg");
             }
         }
     }
 }
 
-/// <summary>A screen with pages of its own: Esc first steps back a page, and closes the screen only from its first page.</summary>
-public interface IEscapeBack
-{
-    /// <summary>Steps back one page; false when the screen is on its first page.</summary>
-    bool EscapeBack();
-}

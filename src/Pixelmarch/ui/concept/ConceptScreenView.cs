@@ -51,6 +51,9 @@ public static class ConceptScreenView
     private static void BuildNameAndSize(SceneObject main, ConceptScreenController screen)
     {
         Text(main, "NameCaption", Toolbox.Localize("game_name"), Margin, 16, 400, 24, Theme.CaptionSize, Theme.TextMuted);
+        // The limit stands where the player looks while typing, as on the profile's name field.
+        Text(main, "NameLimit", Toolbox.Localize("name_limit", ConceptScreenController.MaxNameLength), Margin + 160, 16, 400, 24,
+            Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
         screen.NameInput = TextField(main, "NameInput", Toolbox.Localize("game_name"), Margin, 42, 560, Theme.ButtonHeight);
 
         Text(main, "SizeCaption", Toolbox.Localize("size"), 608, 16, 300, 24, Theme.CaptionSize, Theme.TextMuted);
@@ -166,7 +169,7 @@ public static class ConceptScreenView
         var input = obj.AddComponent<TextInput>();
         image.Color = Theme.Background;
         input.TargetGraphic = image;
-        input.MaxLength = 32;
+        input.MaxLength = ConceptScreenController.MaxNameLength;
         var text = Theme.Label(obj, "Text", "", Theme.BodySize, wrap: false);
         text.Object.Rect.Stretch(12, 0, 12, 0);
         var hint = Theme.Label(obj, "Placeholder", placeholder, Theme.BodySize, Theme.TextMuted, wrap: false);

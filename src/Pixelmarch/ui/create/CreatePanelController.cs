@@ -8,7 +8,7 @@ using Pixelmarch.Game.Notification;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>A short scale pop of a counter when a unit lands on it.</summary>
-public sealed class Pop : Component
+public sealed class Pop : SceneComponent
 {
     private float left;
 
@@ -32,7 +32,7 @@ public sealed class Pop : Component
 /// part, the progress and the three counters) or the running freelance job. It also tells the player how a
 /// finished job went.
 /// </summary>
-public sealed class CreatePanelController : Component
+public sealed class CreatePanelController : SceneComponent
 {
     public const string IncludedParameter = "Included";
 
@@ -54,7 +54,7 @@ public sealed class CreatePanelController : Component
 
     protected override void Start()
     {
-        studio = StudioController.Instance?.Studio ?? App.Profile?.Studio;
+        studio = Context.Studio ?? App.Profile?.Studio;
         if (studio == null) return;
         Rewire(studio);
         var task = studio.Freelance.GetCurrentInProgressTask;
@@ -67,7 +67,7 @@ public sealed class CreatePanelController : Component
 
     protected override void Update()
     {
-        var current = StudioController.Instance?.Studio ?? studio;
+        var current = Context.Studio ?? studio;
         if (current == null) return;
         if (current != studio || current.CurrentCreateGame != wiredGame || current.Freelance != wiredFreelance || StaffChanged(current))
         {
@@ -145,7 +145,8 @@ public sealed class CreatePanelController : Component
     public void OnTaskFinished(FreelanceTask task, bool isComplete)
     {
         double amount = isComplete ? task.Income : task.Penalty;
-        NotificationController.TrySendGameMessage(new Message
+        Log.Info(isComplete ? $"Freelance job done: {amount:0} paid." : $"Freelance job late: {amount:0} of penalty.");
+        Context.Message(new Message
         {
             Title = Toolbox.Localize("codehunter"),
             Description = Toolbox.Localize(isComplete ? "freelance_task_completed" : "freelance_task_failed"),
@@ -157,7 +158,7 @@ public sealed class CreatePanelController : Component
 
     private void OnStagesCompleted()
     {
-        Platform.Audio.PlayEffect("ding");
+        Context.Audio.PlayEffect("ding");
         App.SaveProfileSafely("the end of the production stages");
     }
 
@@ -221,7 +222,7 @@ public sealed class CreatePanelController : Component
 /// The badges of the create-game button: a notification while the finished game waits in debugging for its
 /// release, a lock while a development or a freelance job keeps the button from starting a concept.
 /// </summary>
-public sealed class CreateGameButtonController : Component
+public sealed class CreateGameButtonController : SceneComponent
 {
     private Studio? studio;
 
@@ -229,7 +230,7 @@ public sealed class CreateGameButtonController : Component
 
     protected override void Update()
     {
-        studio ??= StudioController.Instance?.Studio;
+        studio ??= Context.Studio;
         if (studio == null) return;
         var game = studio.CurrentCreateGame;
         bool debug = !game.IsEmpty && game.IsDebug;

@@ -7,7 +7,7 @@ using Pixelmarch.Game.Notification;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>A slider of the stage screen with its sub-stage name and the genre's marker.</summary>
-public sealed class CreateSlider : Component
+public sealed class CreateSlider : SceneComponent
 {
     public new Label Name = null!;
     public Label Skill = null!;
@@ -19,7 +19,7 @@ public sealed class CreateSlider : Component
 }
 
 /// <summary>A worker of the worker list: face, name, skills and the load of the stage.</summary>
-public sealed class WorkerCell : Component, IClickableCell
+public sealed class WorkerCell : SceneComponent, IClickableCell
 {
     private bool isCanClick = true;
 
@@ -38,7 +38,7 @@ public sealed class WorkerCell : Component, IClickableCell
 }
 
 /// <summary>An engine feature that can be bought for the stage.</summary>
-public sealed class EngienScopeCell : Component, IClickableCell
+public sealed class EngienScopeCell : SceneComponent, IClickableCell
 {
     private bool isCanClick = true;
 
@@ -120,7 +120,7 @@ public sealed class CreateScreenController : ScreenController
 
     protected override void Start()
     {
-        studio = StudioController.Instance?.Studio ?? App.Profile?.Studio
+        studio = Context.Studio ?? App.Profile?.Studio
             ?? throw new InvalidOperationException("The stage screen needs the studio of the game scene.");
         game = studio.CurrentCreateGame;
         plan = new StagePlan(game);
@@ -145,7 +145,7 @@ public sealed class CreateScreenController : ScreenController
         UpdateCost();
 
         if (!studio.Tutorials.IsShown(Tutorial.Priorities))
-            TutorialManager.Show(new TutorialData
+            Context.Tutorial(new TutorialData
             {
                 Text = Toolbox.Localize("priorities_tutorial"),
                 Position = TutorialPopupPosition.Top,
@@ -220,6 +220,19 @@ public sealed class CreateScreenController : ScreenController
     }
 
     // ----- confirmation and pages -----
+
+    /// <summary>The clock stands still until the player starts the next stage.</summary>
+    public override TimelineState PauseReason => TimelineState.Pause;
+
+    /// <summary>
+    /// Esc does what Next does: the screen cannot be left without starting the stage (the development would
+    /// wait for it forever), so Esc steps through its pages and, on the last, starts the stage with the plan shown.
+    /// </summary>
+    public override bool OnEscape()
+    {
+        Next();
+        return true;
+    }
 
     public void Next()
     {
@@ -355,13 +368,12 @@ public sealed class CreateScreenController : ScreenController
 
     private void UpdateCost() => Cost.Text = Format.Number(plan.Cost);
 
-    /// <summary>Starts the stage: the development applies the plan, pays the stage and clears the pause.</summary>
+    /// <summary>Starts the stage: the development applies the plan and pays the stage; closing the screen frees the clock.</summary>
     public void ContinueCreate()
     {
         double spent = game.StartStage(studio, plan);
+        // A plan the development no longer waits for starts nothing; the clock still runs again once the screen goes.
         Close();
-        // A plan the development no longer waits for starts nothing; the clock must still run again.
-        studio.UnsetPause(TimelineState.Pause);
-        if (spent != 0) NotificationController.FromBank_MoneySpend(spent, false);
+        if (spent != 0) Context.MoneySpent(spent, false);
     }
 }

@@ -8,7 +8,7 @@ using Pixelmarch.Game.UI.Art;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>The badge of one work unit: a coloured disc that flies on a curve and pops when it lands.</summary>
-public sealed class BallController : Component
+public sealed class BallController : SceneComponent
 {
     public const string FlyClip = "Fly";
     public const float FlyLength = 0.7f;
@@ -91,7 +91,7 @@ public sealed class BallController : Component
 /// The layer over the main view where the units fly: from the player and from each worker of the team strip
 /// to the matching counter of the progress panel. Badges are pooled, so a busy studio creates none per unit.
 /// </summary>
-public sealed class WorkUnitFlights : Component
+public sealed class WorkUnitFlights : SceneComponent
 {
     public const float BallSize = 22;
 
@@ -113,7 +113,7 @@ public sealed class WorkUnitFlights : Component
 
     protected override void Update()
     {
-        var current = StudioController.Instance?.Studio ?? App.Profile?.Studio;
+        var current = Context.Studio ?? App.Profile?.Studio;
         if (current == null) return;
         if (current != studio || wired.Count != current.Workers.Count + 1 || !wired.Contains(current.Player)
             || !AllWired(current.Workers))
@@ -209,7 +209,7 @@ public sealed class WorkUnitFlights : Component
 }
 
 /// <summary>The faces of the studio's workers beside the progress panel: where their units start.</summary>
-public sealed class TeamStrip : Component
+public sealed class TeamStrip : SceneComponent
 {
     public const int Columns = 4;
     public const float FaceSize = 56;
@@ -221,7 +221,7 @@ public sealed class TeamStrip : Component
 
     protected override void Update()
     {
-        var studio = StudioController.Instance?.Studio ?? App.Profile?.Studio;
+        var studio = Context.Studio ?? App.Profile?.Studio;
         if (studio == null) return;
         bool visible = !studio.CurrentCreateGame.IsEmpty || studio.Freelance.IsTaskInProgress;
         int count = visible ? studio.Workers.Count : 0;

@@ -11,7 +11,7 @@ namespace Pixelmarch.Game.UI;
 /// animation, keeps the lockable pages (knowledge, browser, freelance) closed and their buttons grey while the
 /// tutorial has not unlocked them, and offers the first-console tutorial.
 /// </summary>
-public sealed class MainPanelController : Component
+public sealed class MainPanelController : SceneComponent
 {
     public const string ClosedState = "Closed";
     public const string OpenState = "Open";
@@ -32,7 +32,8 @@ public sealed class MainPanelController : Component
     /// <summary>The panel's animation: one boolean per page, named after the page type.</summary>
     public Animator animator = null!;
 
-    public static MainPanelController? Instance { get; private set; }
+    /// <summary>The bottom panel of the newest scene (a facade over its context).</summary>
+    public static MainPanelController? Instance => SceneContext.Find(c => c.Pages);
 
     /// <summary>The page shown; <see cref="PanelType.None"/> when the panel is closed.</summary>
     public PanelType CurrentPanel { get; private set; }
@@ -77,7 +78,7 @@ public sealed class MainPanelController : Component
         return anim;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Context.Join(this);
 
     protected override void Start()
     {
@@ -89,7 +90,10 @@ public sealed class MainPanelController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        // The scene is going away with a page open: no pause of the panel stays behind.
+        Context.Pauses.Release(this);
+        if (currentPanelController != null) Context.Pauses.Release(currentPanelController);
+        Context.Leave(this);
     }
 
     /// <summary>Whether the table has a page of the type (pages of features still to come have none).</summary>
@@ -101,6 +105,12 @@ public sealed class MainPanelController : Component
         return false;
     }
 
+    /// <summary>Adds the template of a page (a feature's installer calls it); an earlier one is kept.</summary>
+    public void Add(PanelType type, ScreenTemplate template)
+    {
+        if (!HasPanel(type)) PanelTemplates.Add(new PanelTypePair(type, template));
+    }
+
     /// <summary>The page is locked by the tutorial (as last seen).</summary>
     public bool IsLocked(PanelType type) => type switch
     {
@@ -110,14 +120,16 @@ public sealed class MainPanelController : Component
         _ => false,
     };
 
+    /// <summary>
+    /// Opens a page; the shown page's own button closes it. Another page first closes the shown one. Any number of
+    /// opens and closes within one frame ends with the last one asked for.
+    /// </summary>
     public void OpenPanel(PanelType type, object[] param)
     {
         if (IsLocked(type)) return;
         // Checked first, so an unknown page fails where it is asked for and changes nothing.
         if (!HasPanel(type)) throw new InvalidOperationException(UIController.UnknownScreenMessage);
-        var studio = Studio;
-        if (ShouldPauseOnOpening(type)) studio?.SetPause(TimelineState.MainPanel);
-        if (type == CurrentPanel)
+        if (type == CurrentPanel && !isClosed)
         {
             ClosePanel();
             return;
@@ -125,10 +137,16 @@ public sealed class MainPanelController : Component
         if (CurrentPanel == PanelType.None)
         {
             OpenPanelPrivate(type, param);
-            return;
         }
-        ClosePanel();
-        nextPanel = () => OpenPanelPrivate(type, param);
+        else
+        {
+            // The shown page closes first (or is closing already, maybe to make room for another page).
+            ClosePanel();
+            nextPanel = () => OpenPanelPrivate(type, param);
+        }
+        // After the close of the previous page, which clears the panel's pause: the knowledge page keeps the clock
+        // stopped until its button step was shown, from whichever page it was opened.
+        if (ShouldPauseOnOpening(type)) Context.Pauses.Hold(this, TimelineState.MainPanel, Studio);
     }
 
     private bool ShouldPauseOnOpening(PanelType type)
@@ -138,10 +156,13 @@ public sealed class MainPanelController : Component
     {
         nextPanel = null;
         var pair = PanelTemplates.Find(p => p.Type == type) ?? throw new InvalidOperationException(UIController.UnknownScreenMessage);
-        var page = pair.Template(PanelContainer);
+        var context = Context;
+        var page = pair.Template(PanelContainer, context);
+        page.Context = context;
         currentPanelController = page;
         page.Closed += () => OnScreenClosing(page);
         page.Init(param ?? Array.Empty<object>());
+        context.Pauses.Hold(page, page.PauseReason, context.Studio);
         animator.SetBool(type.ToString(), true);
         isClosed = false;
         CurrentPanel = type;
@@ -152,12 +173,19 @@ public sealed class MainPanelController : Component
     {
         var studio = Studio;
         if (studio != null && studio.Tutorials.KnowledgePanelHardTutorialIsActive) return;
-        studio?.UnsetPause(TimelineState.MainPanel);
-        if (isClosed || CurrentPanel == PanelType.None) return;
-        SceneObject.FindObjectOfType<ICatPlace>()?.SetPositionCat();
+        Context.Pauses.Release(this);
+        if (isClosed || CurrentPanel == PanelType.None)
+        {
+            // Closing already, maybe to make room for another page: a close asked for after that open wins.
+            nextPanel = null;
+            return;
+        }
+        Context.Get<ICatPlace>()?.SetPositionCat();
         animator.SetBool(CurrentPanel.ToString(), false);
         isCloseAnimationFinished = false;
         isClosed = true;
+        // A page opened and closed before the window began to move has no close animation to wait for.
+        if (animator.CurrentStateName == ClosedState) onClosePanel();
     }
 
     /// <summary>The close animation has ended: the page goes.</summary>
@@ -171,6 +199,7 @@ public sealed class MainPanelController : Component
 
     private void OnScreenClosing(ScreenController page)
     {
+        Context.Pauses.Release(page);
         if (page != currentPanelController) return;
         currentPanelController = null;
         CurrentPanel = PanelType.None;
@@ -207,7 +236,7 @@ public sealed class MainPanelController : Component
         if (playboxTutorialShown || CurrentPanel != PanelType.None || !tutorials.IsShown(Tutorial.BuyGPU)
             || tutorials.IsShown(Tutorial.Platforms) || !studio.CurrentCreateGame.IsEmpty) return;
         // Without the tutorial popups the offer waits: its follow-up would otherwise run on every frame.
-        if (TutorialPopups.Presenter == null) return;
+        if (Context.Get<ITutorialPresenter>() == null) return;
         ShowPlayboxTutorial(studio);
     }
 
@@ -215,7 +244,7 @@ public sealed class MainPanelController : Component
     private void ShowPlayboxTutorial(Studio studio)
     {
         playboxTutorialShown = true;
-        TutorialPopups.Show(new TutorialRequest
+        TutorialPopups.Show(Context, new TutorialRequest
         {
             Type = Tutorial.Platforms,
             Text = Toolbox.Localize("playbox_tutorial"),
@@ -230,16 +259,23 @@ public sealed class MainPanelController : Component
         var unlocked = studio.Player.Unlocked;
         if (!unlocked.Console.Contains(Console.PlayBox_2)) unlocked.Console.Add(Console.PlayBox_2);
         unlocked.SetLicense(GamePlatform.PlayBox_2, LicenseType.SingleGame);
-        var ui = UIController.Instance;
+        var ui = Context.Screens;
         if (ui != null && ui.HasScreen(ScreenType.Concept)) ui.OpenScreen(ScreenType.Concept, Array.Empty<object>());
         playboxTutorialShown = false;
     }
 
-    private static Studio? Studio => StudioController.Instance?.Studio;
+    /// <summary>
+    /// Esc while a page is shown: the page answers it or the panel closes it, unless the page declares that Esc
+    /// does nothing. False when no page is shown.
+    /// </summary>
+    public bool Escape()
+    {
+        var page = currentPanelController;
+        if (CurrentPanel == PanelType.None || page == null || page.IsDestroyed) return false;
+        if (page.CloseOnEscape && !page.OnEscape()) ClosePanel();
+        return true;
+    }
+
+    private Studio? Studio => Context.Studio;
 }
 
-/// <summary>The room view that puts the cat back in its place when the panel closes.</summary>
-public interface ICatPlace
-{
-    void SetPositionCat();
-}

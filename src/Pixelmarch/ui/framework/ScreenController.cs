@@ -1,4 +1,5 @@
 using System.Collections;
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
 
 namespace Pixelmarch.Game.UI;
@@ -8,10 +9,25 @@ namespace Pixelmarch.Game.UI;
 /// close protocol. <see cref="Close"/> first asks the <see cref="CanClose"/> veto; while it says no, a waiting
 /// routine asks again each frame. Closing raises <see cref="Closing"/> once, calls <see cref="BeforeClosed"/> and
 /// destroys the screen, whose destruction raises <see cref="Closed"/> once and calls <see cref="OnDestroyScreen"/>.
+/// A screen declares what the framework does for it: the pause reason it holds while open
+/// (<see cref="PauseReason"/>) and what Esc does (<see cref="CloseOnEscape"/>, <see cref="OnEscape"/>); the screen
+/// framework sets and clears the pause, however the screen goes.
 /// </summary>
-public class ScreenController : Component
+public class ScreenController : SceneComponent
 {
     private bool isClosingRoutineActive;
+    /// <summary>The reason the clock stands still while this screen is open; none by default.</summary>
+    public virtual TimelineState PauseReason => TimelineState.None;
+
+    /// <summary>Whether Esc acts on this screen at all (false: Esc does nothing while it is on top).</summary>
+    public virtual bool CloseOnEscape => true;
+
+    /// <summary>
+    /// Esc reaches the screen first: true when the screen answered it itself (a paged screen steps back, a
+    /// screen that must not be left without a choice does what its confirming control does); false lets the
+    /// framework close it the way its close control does.
+    /// </summary>
+    public virtual bool OnEscape() => false;
 
     /// <summary>Raised once when the screen starts to go away; cleared after raising.</summary>
     public event Action? Closing;

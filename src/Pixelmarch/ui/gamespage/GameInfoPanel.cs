@@ -79,7 +79,7 @@ public static class GameInfoPanelView
         info.BugsInfo = Count("BugsInfo", Theme.Bugs, 336);
         Picture(row, "Star", Icons.Level, 468, 34, 24, Theme.Warning);
         info.RatingText = Text(row, "RatingText", "", 496, 0, 56, Height, Theme.HeadingSize, style: FontStyle.Bold);
-        info.WeekChart = WeekChart.Create(row, "Graph", 548, 14, 184, 66, ReleaseGame.WeekCount, numbered: true);
+        info.WeekChart = WeekChart.Create(row, "Graph", 556, 14, 180, 66, ReleaseGame.WeekCount, numbered: true);
         info.GraphBars.AddRange(info.WeekChart.Bars);
         Picture(row, "DownloadsIcon", Icons.Fans, 740, 14, 20, Theme.Design);
         info.DownloadsText = Text(row, "DownloadsText", "", 764, 10, 128, 28, Theme.BodySize, style: FontStyle.Bold);

@@ -35,25 +35,41 @@ public sealed class GameScreenController : ScreenController
 
     protected override void Start()
     {
-        studio = StudioController.Instance?.Studio ?? App.Profile?.Studio
+        studio = Context.Studio ?? App.Profile?.Studio
             ?? throw new InvalidOperationException("The games page needs the studio of the game scene.");
         PlayerName.Text = studio.Player.Name ?? "";
         AddDeveloper(Toolbox.GetAvatar(studio.Player.AvatarID));
         foreach (var worker in studio.Workers) AddDeveloper(Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar));
         Refresh();
-        if (!studio.Tutorials.IsShown(Tutorial.DebugScreen))
-            TutorialManager.Show(new TutorialData
-            {
-                Text = Toolbox.Localize("debug_tutorial"),
-                Type = Tutorial.DebugScreen,
-                Position = TutorialPopupPosition.Middle,
-                SelectedTag = "DebugScreenBugCounter",
-            }, true);
+        TryShowDebugTutorial();
     }
 
     protected override void Update()
     {
-        if (studio != null) Refresh();
+        if (studio == null) return;
+        Refresh();
+        TryShowDebugTutorial();
+    }
+
+    private bool debugTutorialAsked;
+
+    /// <summary>
+    /// The debugging step ("your game is done but still has bugs") belongs to the debugging stage: it shows once the
+    /// game on this page is being debugged, when the page opens or when the game gets there while it is open.
+    /// </summary>
+    private void TryShowDebugTutorial()
+    {
+        if (debugTutorialAsked || studio.Tutorials.IsShown(Tutorial.DebugScreen)) return;
+        var game = studio.CurrentCreateGame;
+        if (game.IsEmpty || !game.IsDebug) return;
+        debugTutorialAsked = true;
+        Context.Tutorial(new TutorialData
+        {
+            Text = Toolbox.Localize("debug_tutorial"),
+            Type = Tutorial.DebugScreen,
+            Position = TutorialPopupPosition.Middle,
+            SelectedTag = "DebugScreenBugCounter",
+        }, true);
     }
 
     private void AddDeveloper(string avatar)
@@ -91,7 +107,7 @@ public sealed class GameScreenController : ScreenController
     /// <summary>The release button: rates the finished game, puts it on the market and opens its release panel.</summary>
     public void StartReleaseGame()
     {
-        var panel = MainPanelController.Instance;
+        var panel = Context.Pages;
         if (studio.CurrentCreateGame.IsEmpty)
         {
             Log.Warning("Release panel wasn't closed properly.");
@@ -103,7 +119,7 @@ public sealed class GameScreenController : ScreenController
         {
             tutorials.EngineTabUnlocked = true;
             if (!tutorials.IsShown(Tutorial.Engine))
-                TutorialManager.Show(new TutorialData
+                Context.Tutorial(new TutorialData
                 {
                     Text = Toolbox.Localize("engine_tutorial"),
                     Type = Tutorial.Engine,
@@ -117,7 +133,7 @@ public sealed class GameScreenController : ScreenController
             tutorials.FreelancePanelUnlocked = true;
             tutorials.AllowSelectingPlatform = true;
             Platform.Analytics.DesignEvent("final_tutorial_shown");
-            TutorialManager.Show(new TutorialData
+            Context.Tutorial(new TutorialData
             {
                 Text = Toolbox.Localize("ftue_final"),
                 Type = Tutorial.FTUEFinal,
@@ -126,19 +142,19 @@ public sealed class GameScreenController : ScreenController
         }
 
         var release = ReleaseGame.Release(studio)!;
-        StudioController.Instance?.InitReleasePanel(release);
+        Context.Driver?.InitReleasePanel(release);
         panel?.ClosePanel();
 
-        ReportRelease(studio, release.Mark);
+        ReportRelease(studio, release.Mark, Context);
     }
 
     /// <summary>The achievements of a release: the first game, the count of games, and the high and perfect marks.</summary>
-    public static void ReportRelease(Studio studio, float mark)
+    public static void ReportRelease(Studio studio, float mark, SceneContext? context = null)
     {
-        AchievementReports.Report(AchievementType.FirstGameCreated, 1);
-        Achievements.Add(studio, AchievementType.FewGamesCreated, 1);
-        if (mark > 9) Achievements.Add(studio, AchievementType.FewHighRatedGamesCreated, 1);
-        if (mark == 10) AchievementReports.Report(AchievementType.MaxRatedGameCreated, 1);
+        AchievementReports.Report(context, AchievementType.FirstGameCreated, 1);
+        Achievements.Add(studio, AchievementType.FewGamesCreated, 1, context);
+        if (mark > 9) Achievements.Add(studio, AchievementType.FewHighRatedGamesCreated, 1, context);
+        if (mark == 10) AchievementReports.Report(context, AchievementType.MaxRatedGameCreated, 1);
     }
 
     /// <summary>The engine tab of the knowledge page.</summary>
@@ -151,10 +167,10 @@ public sealed class GameScreenController : ScreenController
 /// </summary>
 public static class Achievements
 {
-    public static void Add(Studio studio, AchievementType type, int step)
+    public static void Add(Studio studio, AchievementType type, int step, SceneContext? context = null)
     {
         int value = (studio.LocalAchievementProgress.TryGetValue(type, out var v) ? v : 0) + step;
-        AchievementReports.Report(type, value);
+        AchievementReports.Report(context, type, value);
     }
 }
 

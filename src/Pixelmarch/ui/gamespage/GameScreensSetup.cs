@@ -1,3 +1,4 @@
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Game.UI.Art.Games;
 
@@ -9,23 +10,20 @@ namespace Pixelmarch.Game.UI;
 /// </summary>
 public static class GameScreensSetup
 {
-    public static void Install(SceneObject root)
+    public static void Install(SceneContext context)
     {
         GamePictures.Register();
-        var ui = root.GetComponentInChildren<UIController>(true);
-        if (ui != null)
-        {
-            if (!ui.HasScreen(ScreenType.Concept)) ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Concept, ConceptScreenView.Create));
-            if (!ui.HasScreen(ScreenType.Create)) ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Create, CreateScreenView.Create));
-        }
-        var panel = root.GetComponentInChildren<MainPanelController>(true);
-        if (panel != null && !panel.HasPanel(PanelType.Game)) panel.PanelTemplates.Add(new PanelTypePair(PanelType.Game, GameScreenView.Create));
+        var root = context.Root;
+        context.Screens?.Add(ScreenType.Concept, (container, _) => ConceptScreenView.Create(container));
+        // The development waits on the stage screen: the clock stops as soon as it is asked for.
+        context.Screens?.Add(ScreenType.Create, (container, _) => CreateScreenView.Create(container), TimelineState.Pause);
+        context.Pages?.Add(PanelType.Game, (container, _) => GameScreenView.Create(container));
 
         if (root.GetComponentsInChildren<CreateGameButton>(true).FirstOrDefault() is { } create) CreateGameButtonController.Attach(create.Object);
 
         var view = root.GetComponentInChildren<StudioViewController>(true);
         if (view == null) return;
-        var driver = root.GetComponentInChildren<StudioController>(true);
+        var driver = context.Driver;
         if (driver != null)
         {
             driver.ReleaseContainer = ReleasePanelView.Column(view.Object);

@@ -25,7 +25,8 @@ public sealed class PickabuController : Component
     private void Next()
     {
         var lines = Language.Instance.Dictionary.Pickabu;
-        if (lines.Count > 0) Text.Text = Toolbox.Random(lines);
+        // A headline is a look: it draws from the cosmetic source, never from the rules' one.
+        if (lines.Count > 0) Text.Text = CosmeticRandom.Pick(lines);
         elapsed = 0;
     }
 

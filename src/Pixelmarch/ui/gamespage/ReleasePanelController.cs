@@ -19,7 +19,7 @@ public sealed record AdboostButtonPair(AdboostType Type, Button Button, Image Pr
 /// The panel of one game on the market: its mark, hype and weekly downloads, and the advert boosts that
 /// raise its hype. When the game leaves the market the panel reports the result and goes away.
 /// </summary>
-public sealed class ReleasePanelController : Component
+public sealed class ReleasePanelController : SceneComponent
 {
     public const string OpenParameter = "Open", CloseParameter = "Close";
     /// <summary>The lock picture of a boost button, shown while the boost's skill is not learnt.</summary>
@@ -59,7 +59,7 @@ public sealed class ReleasePanelController : Component
         }
     }
 
-    private static Studio? Studio => StudioController.Instance?.Studio ?? App.Profile?.Studio;
+    private Studio? Studio => Context.Studio ?? App.Profile?.Studio;
 
     protected override void Start()
     {
@@ -75,19 +75,20 @@ public sealed class ReleasePanelController : Component
         // One panel explains the boosts, pointing at its own buttons: with many games on the market the others
         // neither ask again nor light up every panel's buttons at once.
         if (studio != null && !studio.Tutorials.IsShown(Tutorial.Adboost) && TutorialManager.CurrentPopup?.Data.Type != Tutorial.Adboost)
-            TutorialManager.Show(new TutorialData
+            Context.Tutorial(new TutorialData
             {
                 Text = Toolbox.Localize("adboost_tutorial"),
                 SelectedTag = AdboostOpenButton == null ? "AdboostButton" : null,
                 RawSelections = AdboostOpenButton == null ? null : new() { AdboostOpenButton },
                 Type = Tutorial.Adboost,
                 Position = TutorialPopupPosition.Top,
-                LastPage = 1,
+                // The first page here; the second comes with the next popup, over the open boost list.
+                LastPage = 0,
                 Closed = () =>
                 {
                     if (IsDestroyed) return;
                     SwitchAdboostState();
-                    TutorialManager.Show(new TutorialData
+                    Context.Tutorial(new TutorialData
                     {
                         Text = Toolbox.Localize("adboost_tutorial"),
                         SelectedTag = FirstBoostButton == null ? "AdboostFirstBoostButton" : null,
@@ -183,10 +184,10 @@ public sealed class ReleasePanelController : Component
         switch (game.TryApplyAdboost(studio, type))
         {
             case AdboostResult.NotEnoughMoney:
-                AlertsController.NotEnoughMoneyAlert();
+                Context.NotEnoughMoneyAlert();
                 break;
             case AdboostResult.Applied:
-                NotificationController.FromBank_MoneySpend(price, false);
+                Context.MoneySpent(price, false);
                 break;
         }
     }
@@ -207,7 +208,7 @@ public sealed class ReleasePanelController : Component
     {
         var studio = Studio;
         string name = ended.CreateStage?.Name ?? "";
-        AlertsController.TryEnqueueGameAlert(new Alert
+        Context.Alert(new Alert
         {
             Type = AlertType.GameNews,
             Title = Toolbox.Localize("release_cycle_ended_title", name),
@@ -217,7 +218,7 @@ public sealed class ReleasePanelController : Component
         {
             int count = ++studio.Statistics.CountReleaseGame;
             if (!studio.RateGameMessageAccepted && IsRateRequestDue(count))
-                AlertsController.TryEnqueueGameAlert(new Alert
+                Context.Alert(new Alert
                 {
                     Type = AlertType.Rate,
                     Text = Toolbox.Localize("rate_game_message", studio.Player.Name),
@@ -229,7 +230,7 @@ public sealed class ReleasePanelController : Component
                     alert.Close();
                 }, onCancel: alert => alert.Close());
         }
-        AchievementReports.Report(AchievementType.ManyGameDownloads, (int)Math.Min(int.MaxValue, ended.TotalDownloads));
+        Context.ReportAchievement(AchievementType.ManyGameDownloads, (int)Math.Min(int.MaxValue, ended.TotalDownloads));
         ended.OnReleaseEnd -= OnReleaseEnd;
         game = null;
         SceneObject.Destroy(Object);

@@ -66,7 +66,8 @@ public static class ChartScale
 public sealed class WeekChart : Component
 {
     public const float MinScale = 500;
-    public const float ScaleWidth = 34;
+    /// <summary>Room for the scale at the left: "500 тыс." fits at the smallest caption size.</summary>
+    public const float ScaleWidth = 52;
 
     public List<Image> Bars { get; } = new();
     public List<Image> Tracks { get; } = new();
@@ -86,7 +87,7 @@ public sealed class WeekChart : Component
         const float numberHeight = 16;
         float barsHeight = numbered ? h - numberHeight : h;
         chart.ScaleText = Pieces.Text(box, "ScaleText", "", 0, -2, ScaleWidth - 4, 18, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
-        Pieces.Text(box, "ZeroText", "0", 0, barsHeight - 16, ScaleWidth - 4, 18, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
+        Pieces.Text(box, "ZeroText", "0", 0, barsHeight - 18, ScaleWidth - 4, 18, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
         float slot = (w - ScaleWidth) / weeks, barWidth = Math.Max(4, slot * 0.72f);
         for (int i = 0; i < weeks; i++)
         {

@@ -42,7 +42,7 @@ public static class KnowledgeView
         BuildThematics(screen.ThematicsPage, screen, studio);
         screen.EngienPage = Box(root, "EngienPage", 0, PageTop, Width, PageHeight);
         screen.EngienPage.Tag = "EngineMainPanel";
-        BuildEngine(screen.EngienPage, screen, studio, science);
+        BuildEngine(screen.EngienPage, screen, studio);
         screen.SienceTexts = science.ToArray();
         return screen;
     }
@@ -211,7 +211,7 @@ public static class KnowledgeView
 
     // ----- engine features -----
 
-    private static void BuildEngine(SceneObject page, KnowledgeScreenController screen, Studio studio, List<Label> science)
+    private static void BuildEngine(SceneObject page, KnowledgeScreenController screen, Studio studio)
     {
         var tabs = new Image[3];
         var subPages = new SceneObject[3];
@@ -247,32 +247,31 @@ public static class KnowledgeView
         var texts = Language.Instance.Dictionary.KnowledgeScreen;
         foreach (var scope in engine.AvailableTechnologyScope)
         {
-            var cell = FeatureCell(subPages[0], screen.TechnologyScopeCellList.Count, ScopeEngienType.Technology, KnowledgePictures.Feature(scope),
-                texts.TechnologyScope.GetValueOrDefault(scope), table.Technology[scope].Sience, science, "StudyTechnology" + scope);
+            var cell = FeatureCell(subPages[0], screen.TechnologyScopeCellList.Count, KnowledgePictures.Feature(scope),
+                texts.TechnologyScope.GetValueOrDefault(scope), table.Technology[scope].Sience, "StudyTechnology" + scope);
             cell.currentTechnology = scope;
             cell.OnTechnology = screen.StudyScope;
             screen.TechnologyScopeCellList.Add(cell);
         }
         foreach (var scope in engine.AvailableDesignScope)
         {
-            var cell = FeatureCell(subPages[1], screen.DesignScopeCellList.Count, ScopeEngienType.Design, KnowledgePictures.Feature(scope),
-                texts.DesignScope.GetValueOrDefault(scope), table.Design[scope].Sience, science, "StudyDesign" + scope);
+            var cell = FeatureCell(subPages[1], screen.DesignScopeCellList.Count, KnowledgePictures.Feature(scope),
+                texts.DesignScope.GetValueOrDefault(scope), table.Design[scope].Sience, "StudyDesign" + scope);
             cell.currentDesign = scope;
             cell.OnDesign = screen.StudyScope;
             screen.DesignScopeCellList.Add(cell);
         }
         foreach (var scope in engine.AvailableSoundScope)
         {
-            var cell = FeatureCell(subPages[2], screen.SoundScopeCellList.Count, ScopeEngienType.Sound, KnowledgePictures.Feature(scope),
-                texts.SoundScope.GetValueOrDefault(scope), table.Sound[scope].Sience, science, "StudySound" + scope);
+            var cell = FeatureCell(subPages[2], screen.SoundScopeCellList.Count, KnowledgePictures.Feature(scope),
+                texts.SoundScope.GetValueOrDefault(scope), table.Sound[scope].Sience, "StudySound" + scope);
             cell.currentSound = scope;
             cell.OnSound = screen.StudyScope;
             screen.SoundScopeCellList.Add(cell);
         }
     }
 
-    private static KnowledgeScopeCell FeatureCell(SceneObject parent, int index, ScopeEngienType kind, string picture, Description? text, int price,
-        List<Label> science, string operation)
+    private static KnowledgeScopeCell FeatureCell(SceneObject parent, int index, string picture, Description? text, int price, string operation)
     {
         var size = FeatureCellSize;
         var button = Card(parent, operation, () => { });
@@ -288,13 +287,12 @@ public static class KnowledgeView
         chip.Rect.Place(1, 1, -10, -8, 72, 26);
         chip.Rect.Pivot = new Vector2(1, 1);
         chip.GetComponent<Image>()!.RaycastTarget = false;
-        cell.ScoreInf = Picture(chip, "ScoreInf", KnowledgePictures.Science, 6, 4, 18, Theme.Technology).Object;
+        Picture(chip, "ScienceIcon", KnowledgePictures.Science, 6, 4, 18, Theme.Technology);
+        cell.ScoreInf = chip;
         cell.Score = Text(chip, "Score", "", 26, 0, 40, 26, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, TextAlign.Right);
         cell.Price = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         cell.Indicator = Picture(obj, "Indicator", Icons.Check, size.X - 34, 10, 22, Theme.Positive).Object;
         cell.Indicator.SetActive(false);
-        _ = science;
-        _ = kind;
         return cell;
     }
 }

@@ -9,7 +9,7 @@ namespace Pixelmarch.Game.Notification;
 /// Shows the dated news items of the balance data as alerts, each once per profile: every 5 seconds of
 /// unpaused play it queues every item whose date has come and whose id is not yet in the studio's shown news.
 /// </summary>
-public class NewsController : Component
+public class NewsController : SceneComponent
 {
     /// <summary>Seconds of unpaused frame time between two looks at the news list.</summary>
     public const float CheckDelay = 5;
@@ -19,7 +19,7 @@ public class NewsController : Component
 
     protected override void Update()
     {
-        var studio = StudioController.Instance?.Studio;
+        var studio = Context.Studio;
         if (studio == null || studio.IsPaused) return;
         if (counter >= CheckDelay)
         {
@@ -50,7 +50,7 @@ public class NewsController : Component
                 Title = string.IsNullOrEmpty(item.TitleKey) ? null : Toolbox.Localize(item.TitleKey),
                 Text = string.IsNullOrEmpty(item.TextKey) ? null : Toolbox.Localize(item.TextKey),
             };
-            if (AlertsController.TryEnqueueGameAlert(alert)) studio.ShownNews.Add(item.Id);
+            if (Context.Alert(alert)) studio.ShownNews.Add(item.Id);
         }
     }
 }

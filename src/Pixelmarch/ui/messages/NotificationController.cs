@@ -15,16 +15,16 @@ namespace Pixelmarch.Game.Notification;
 /// While a modal screen or an alert is open the column is out of sight and the messages' time on screen
 /// waits; they come back when it closes.
 /// </summary>
-public class NotificationController : Component
+public class NotificationController : SceneComponent
 {
     public const float ColumnWidth = 360;
     /// <summary>Room left above the column for the top bar, and below it for the bottom panel.</summary>
     public const float TopMargin = 80;
     public const float BottomMargin = 112;
 
-    public NotificationController() => Instance = this;
+    /// <summary>The message layer of the newest scene (a facade over its context).</summary>
+    public static NotificationController? Instance => SceneContext.Find(c => c.Messages);
 
-    public static NotificationController? Instance { get; private set; }
 
     private CanvasGroup? columnGroup;
 
@@ -42,7 +42,7 @@ public class NotificationController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Context.Join(this);
         Object.Rect.Stretch();
         if (NotificationContainer == null)
         {
@@ -64,16 +64,13 @@ public class NotificationController : Component
         new SceneObject("ProductWatcher", Object).AddComponent<ProductWatcherController>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Context.Leave(this);
 
     protected override void Update()
     {
-        var ui = UIController.Instance;
-        IsHeld = ui != null && SceneServices.IsLive(ui) && ui.CurrentScreenController != null || AlertsController.IsAlertOpen
-                 || TutorialPopups.IsPopupOpen;
+        var ui = Context.Screens;
+        IsHeld = ui != null && SceneServices.IsLive(ui) && ui.CurrentScreenController != null || Context.Alerts?.CurrentAlert != null
+                 || TutorialPopups.IsPopupOpenIn(Context);
         if (columnGroup == null) return;
         // Out at once when a dialog opens, back with a short fade when it closes.
         columnGroup.Alpha = IsHeld ? 0 : Math.Min(1, columnGroup.Alpha + Time.UnscaledDeltaTime / Theme.Motion);
@@ -83,7 +80,7 @@ public class NotificationController : Component
     private static NotificationController? Find()
     {
         var current = Instance;
-        return current != null && SceneServices.IsLive(current) ? current : SceneObject.FindObjectOfType<NotificationController>();
+        return current != null && SceneServices.IsLive(current) ? current : null;
     }
 
     /// <summary>Shows a message in the scene's message layer; false when the scene has none (the message is dropped).</summary>
@@ -107,7 +104,7 @@ public class NotificationController : Component
         var shown = MessageTemplate(NotificationContainer);
         shown.Object.SetSiblingIndex(0);
         shown.Setup(message);
-        if (!string.IsNullOrEmpty(message.Sound)) Platform.Audio.PlayEffect(message.Sound);
+        if (!string.IsNullOrEmpty(message.Sound)) Context.Audio.PlayEffect(message.Sound);
     }
 
     private IEnumerator SendLater(Message message, float delay)
@@ -121,20 +118,24 @@ public class NotificationController : Component
         => NotificationContainer.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<MessageController>()).OfType<MessageController>().ToList();
 
     /// <summary>The bank statement of money spent; every purchase with studio money sends it.</summary>
-    public static bool FromBank_MoneySpend(double amount, bool unexpected = false) => TrySendGameMessage(new Message
+    public static bool FromBank_MoneySpend(double amount, bool unexpected = false) => TrySendGameMessage(MoneySpentStatement(amount, unexpected));
+
+    /// <summary>The bank statement of money earned.</summary>
+    public static bool FromBank_MoneyEarned(double amount) => TrySendGameMessage(MoneyEarnedStatement(amount));
+
+    public static Message MoneySpentStatement(double amount, bool unexpected) => new()
     {
         Title = Toolbox.Localize("bank"),
         Description = unexpected ? Toolbox.Localize("bank_money_spend_unexpected") : Toolbox.Localize("bank_money_spend"),
         Value = Toolbox.Localize("sms_expense", amount),
         Sound = "register",
-    });
+    };
 
-    /// <summary>The bank statement of money earned.</summary>
-    public static bool FromBank_MoneyEarned(double amount) => TrySendGameMessage(new Message
+    public static Message MoneyEarnedStatement(double amount) => new()
     {
         Title = Toolbox.Localize("bank"),
         Description = Toolbox.Localize("bank_money_earned"),
         Value = Toolbox.Localize("sms_added_money", amount),
         Sound = "register",
-    });
+    };
 }

@@ -5,7 +5,7 @@ using Pixelmarch.Game.UI;
 namespace Pixelmarch.Game.Notification;
 
 /// <summary>Announces consoles and phones on the day they go on sale, once each while the scene lives.</summary>
-public class ProductWatcherController : Component
+public class ProductWatcherController : SceneComponent
 {
     /// <summary>Seconds of frame time between two looks at the calendar.</summary>
     public const float CheckDelay = 5;
@@ -22,7 +22,7 @@ public class ProductWatcherController : Component
     {
         if (elapsed > CheckDelay)
         {
-            var studio = StudioController.Instance?.Studio;
+            var studio = Context.Studio;
             if (studio != null) Check(studio.Timeline.CurrentGameTime);
             elapsed = 0;
         }
@@ -32,24 +32,24 @@ public class ProductWatcherController : Component
     /// <summary>Sends a notice for every phone and console that goes on sale on this very day.</summary>
     public void Check(GameTime today)
     {
-        var hardware = Config.Instance.ComputerConfigs;
+        var hardware = Context.Balance.ComputerConfigs;
         Announce(hardware.Phone, today, shownPhones, PhonePage);
         Announce(hardware.Consoles, today, shownConsoles, ConsolePage);
     }
 
-    private static void Announce(Config.ComponentsConfig.Data[] table, GameTime today, HashSet<int> shown, int shopPage)
+    private void Announce(Config.ComponentsConfig.Data[] table, GameTime today, HashSet<int> shown, int shopPage)
     {
         for (int i = 0; i < table.Length; i++)
         {
             var date = table[i].AvailableTime;
             if (date.Day != today.Day || date.Month != today.Month || date.Year != today.Year || shown.Contains(i)) continue;
-            SendProductNotice(shopPage);
+            SendProductNotice(Context, shopPage);
             shown.Add(i);
         }
     }
 
     /// <summary>The notice of a new product; a tap opens the electronics shop on its page.</summary>
-    public static bool SendProductNotice(int shopPage)
+    public static bool SendProductNotice(SceneContext context, int shopPage)
     {
         var description = shopPage switch
         {
@@ -57,14 +57,14 @@ public class ProductWatcherController : Component
             PhonePage => Toolbox.Localize("new_phone_available"),
             _ => Toolbox.Localize("new_product_available"),
         };
-        bool sent = NotificationController.TrySendGameMessage(new Message
+        bool sent = context.Message(new Message
         {
             Title = Toolbox.Localize("yavidel"),
             Description = description,
             CloseOnClick = true,
-            OnClick = () => GameScreens.OpenPanel(PanelType.Browser, ShopPage, shopPage),
+            OnClick = () => GameScreens.OpenPanel(context, PanelType.Browser, ShopPage, shopPage),
         }, 0);
-        SceneObject.FindObjectOfType<IProductShop>()?.Refresh();
+        context.Get<IProductShop>()?.Refresh();
         return sent;
     }
 }

@@ -19,7 +19,7 @@ public sealed class PromoMessage
 }
 
 /// <summary>Sends a random tip every few game weeks, choosing among those whose page the player can open.</summary>
-public class PromotionController : Component
+public class PromotionController : SceneComponent
 {
     /// <summary>The tips on offer.</summary>
     public List<PromoMessage> Messages { get; set; } = DefaultMessages();
@@ -40,17 +40,17 @@ public class PromotionController : Component
         new() { TitleId = "promo_studio_title", MessageForStudioId = "promo_studio_studio_text", Panel = PanelType.Browser, PageId = 6 },
     };
 
-    /// <summary>A new wait of a whole number of game days within the balance range.</summary>
+    /// <summary>A new wait of a whole number of game days within the balance range (a tip is a look: cosmetic random).</summary>
     public static double DrawDelay()
     {
         var range = Config.Instance.PromoDelayRangeDays;
-        int days = range is { Length: >= 2 } ? GameRandom.Range(range[0], range[1]) : 14;
+        int days = range is { Length: >= 2 } ? CosmeticRandom.Range(range[0], range[1]) : 14;
         return days * (double)GameTime.SecondsPerDay;
     }
 
     protected override void Update()
     {
-        var studio = StudioController.Instance?.Studio;
+        var studio = Context.Studio;
         if (studio == null) return;
         double now = studio.Timeline.CurrentTime;
         if (delay < 0)
@@ -64,24 +64,27 @@ public class PromotionController : Component
             var candidates = Candidates(studio);
             // Nothing qualifies: the timer is not reset, so the next frame looks again.
             if (candidates.Count == 0) return;
-            Send(studio, Toolbox.Random(candidates));
+            Send(studio, CosmeticRandom.Pick(candidates));
         }
         studio.LastTabPromoSentTime = now;
         delay = DrawDelay();
     }
 
-    /// <summary>The tips that may be sent now.</summary>
+    /// <summary>The tips that may be sent now: none sends the player to a page that is locked or not there yet.</summary>
     public List<PromoMessage> Candidates(Studio studio)
     {
         var tutorials = studio.Tutorials;
+        var pages = Context.Pages;
         return Messages.Where(m =>
                 (studio.StudioPlaceUnlocked || !string.IsNullOrWhiteSpace(m.MessageId))
                 && !(m.Panel == PanelType.Knowledge && !tutorials.KnowledegePanelUnlocked)
-                && !(m.Panel == PanelType.Browser && !tutorials.BrowserPanelUnlocked))
+                && !(m.Panel == PanelType.Browser && !tutorials.BrowserPanelUnlocked)
+                && !(m.Panel == PanelType.Freelance && !tutorials.FreelancePanelUnlocked)
+                && (m.Panel == PanelType.None || pages == null || pages.HasPanel(m.Panel)))
             .ToList();
     }
 
-    private static void Send(Studio studio, PromoMessage promo)
+    private void Send(Studio studio, PromoMessage promo)
     {
         var textKey = studio.StudioPlaceUnlocked && !string.IsNullOrWhiteSpace(promo.MessageForStudioId) ? promo.MessageForStudioId : promo.MessageId;
         var message = new Message
@@ -96,8 +99,9 @@ public class PromotionController : Component
             message.CloseOnClick = true;
             var panel = promo.Panel;
             int page = promo.PageId;
-            message.OnClick = () => GameScreens.OpenPanel(panel, page);
+            var context = Context;
+            message.OnClick = () => GameScreens.OpenPanel(context, panel, page);
         }
-        NotificationController.TrySendGameMessage(message, 0);
+        Context.Message(message, 0);
     }
 }

@@ -27,12 +27,15 @@ public sealed class MiniGameController : Component
     private bool closed;
     private int shownCounter = -1;
     private int shownTrueButton = -1;
+    private int shownWord;
     private float shownTime = float.NaN;
     private string? shownConsoleSource;
 
     public Label Console = null!;
     public Label[] Buttons = Array.Empty<Label>();
     public Button[] ButtonControls = Array.Empty<Button>();
+    /// <summary>The buttons' plates: a wrongly pressed one wears a red frame.</summary>
+    public Image[] ButtonPlates = Array.Empty<Image>();
     public SceneObject[] ButtonSlots = Array.Empty<SceneObject>();
     public Label TrueWordText = null!;
     public Label TimeText = null!;
@@ -77,9 +80,11 @@ public sealed class MiniGameController : Component
         switch (game.Tick(Time.UnscaledDeltaTime))
         {
             case MiniGameOutcome.Won:
+                Log.Info("Bug hunt won.");
                 End(onWin);
                 return;
             case MiniGameOutcome.Lost:
+                Log.Info("Bug hunt lost.");
                 End(onLose);
                 return;
         }
@@ -116,22 +121,30 @@ public sealed class MiniGameController : Component
         if (game == null) return;
         for (int i = 0; i < Buttons.Length; i++)
         {
+            bool wrong = game.IsWrong(i);
             Buttons[i].Text = game.ButtonWord(i);
-            Buttons[i].Color = game.IsWrong(i) ? WrongColor : WordColor;
+            Buttons[i].Color = wrong ? WrongColor : WordColor;
+            if (i < ButtonPlates.Length)
+            {
+                ButtonPlates[i].OutlineColor = wrong ? WrongColor : Theme.Line;
+                ButtonPlates[i].OutlineThickness = wrong ? 3 : 1;
+            }
         }
         TrueWordText.Text = game.TrueWord;
-        if (shownTrueButton != game.IdTrueButton)
+        if (shownWord != game.WordsDealt)
         {
+            shownWord = game.WordsDealt;
             if (shownTrueButton >= 0) ButtonSlots[shownTrueButton].Tag = null;
             shownTrueButton = game.IdTrueButton;
             ButtonSlots[shownTrueButton].Tag = RightAnswerTag;
-            Log.Info($"Bug hunt: the word \"{game.TrueWord}\" is on button {shownTrueButton + 1}.");
+            Log.Info($"Bug hunt word {shownWord}: \"{game.TrueWord}\" is on button {shownTrueButton + 1}.");
         }
         var source = game.Console;
         if (!ReferenceEquals(source, shownConsoleSource))
         {
             shownConsoleSource = source;
-            Console.Text = LastLines(source, ConsoleLines);
+            // The code so far and the caret where the next line will go.
+            Console.Text = source.Length == 0 ? "_" : LastLines(source, ConsoleLines - 1) + "\n_";
         }
         if (shownCounter != game.Counter)
         {

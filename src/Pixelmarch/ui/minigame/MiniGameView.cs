@@ -62,6 +62,7 @@ public static class MiniGameView
         var labels = new Label[WordButtons];
         var controls = new Button[WordButtons];
         var slots = new SceneObject[WordButtons];
+        var plates = new Image[WordButtons];
         float left = (Width - 3 * ButtonWidth - 2 * ButtonGap) / 2;
         for (int i = 0; i < WordButtons; i++)
         {
@@ -81,10 +82,12 @@ public static class MiniGameView
             labels[i] = label;
             controls[i] = button;
             slots[i] = slot;
+            plates[i] = button.Object.GetComponent<Image>()!;
         }
         game.Buttons = labels;
         game.ButtonControls = controls;
         game.ButtonSlots = slots;
+        game.ButtonPlates = plates;
         return game;
     }
 }

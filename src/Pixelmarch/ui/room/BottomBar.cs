@@ -7,7 +7,7 @@ namespace Pixelmarch.Game.UI;
 /// The create-game button: opens the concept screen, or the games page once the game in development is
 /// being debugged. It is not usable while neither is there.
 /// </summary>
-public sealed class CreateGameButton : Component
+public sealed class CreateGameButton : SceneComponent
 {
     private Button? button;
 
@@ -22,37 +22,38 @@ public sealed class CreateGameButton : Component
 
     private enum Goal { None, GamesPage, Concept }
 
-    private static Goal Target()
+    // Asked every frame: which way the button leads, without building the action (a closure per frame).
+    private Goal Target()
     {
-        var studio = StudioController.Instance?.Studio;
+        var studio = Context.Studio;
         if (studio == null) return Goal.None;
         if (studio.Freelance.IsTaskInProgress) return Goal.None;
         var game = studio.CurrentCreateGame;
         if (!game.IsEmpty && game.Stage == Pixelmarch.Core.GameStage.Debug)
-            return MainPanelController.Instance is { } panel && panel.HasPanel(PanelType.Game) ? Goal.GamesPage : Goal.None;
+            return Context.Pages is { } panel && panel.HasPanel(PanelType.Game) ? Goal.GamesPage : Goal.None;
         if (!game.IsEmpty) return Goal.None;
-        return UIController.Instance is { } ui && ui.HasScreen(ScreenType.Concept) ? Goal.Concept : Goal.None;
+        return Context.Screens is { } ui && ui.HasScreen(ScreenType.Concept) ? Goal.Concept : Goal.None;
     }
 
-    public static void Click()
+    public void Click()
     {
         switch (Target())
         {
-            case Goal.GamesPage: MainPanelController.Instance!.OpenPanel(PanelType.Game, Array.Empty<object>()); break;
-            case Goal.Concept: UIController.Instance!.OpenScreen(ScreenType.Concept, Array.Empty<object>()); break;
+            case Goal.GamesPage: Context.Pages!.OpenPanel(PanelType.Game, Array.Empty<object>()); break;
+            case Goal.Concept: Context.Screens!.OpenScreen(ScreenType.Concept, Array.Empty<object>()); break;
         }
     }
 }
 
 /// <summary>Shows a lock on a page button while its page is locked or not there.</summary>
-public sealed class PageLockBadge : Component
+public sealed class PageLockBadge : SceneComponent
 {
     public SceneObject? Badge { get; set; }
 
     protected override void Update()
     {
         var controller = GetComponent<PanelButtonController>();
-        var panel = MainPanelController.Instance;
+        var panel = Context.Pages;
         if (Badge == null || controller == null) return;
         bool locked = panel == null || !panel.HasPanel(controller.ScreenType) || panel.IsLocked(controller.ScreenType);
         if (Badge.ActiveSelf != locked) Badge.SetActive(locked);

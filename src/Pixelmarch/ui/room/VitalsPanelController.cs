@@ -9,7 +9,7 @@ using Pixelmarch.Game.UI.Art;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>The top bar: money, fans, energy, date, level, the pause and the place switch.</summary>
-public sealed class VitalsPanelController : Component
+public sealed class VitalsPanelController : SceneComponent
 {
     public const double EnergyBoostPrice = 350;
     /// <summary>Tab of the settings screen that shows the profile and its statistics.</summary>
@@ -20,8 +20,7 @@ public sealed class VitalsPanelController : Component
 
     private Studio? studio;
     private Player? subscribedPlayer;
-    private IPlaceView? placeView;
-    private int placeViewLookup;
+    private string? shownStudioName;
 
     public SceneObject LockStudio = null!, UnlockStudio = null!;
     public Label WaySwitch = null!, Capital = null!, Fans = null!, PlayerName = null!, StuidoName = null!, Level = null!, Date = null!, Energy = null!, EnergyWay = null!;
@@ -38,7 +37,7 @@ public sealed class VitalsPanelController : Component
     {
         PauseNotSet.SetActive(true);
         PauseSet.SetActive(false);
-        studio = StudioController.Instance?.Studio;
+        studio = Context.Studio;
         if (studio == null) return;
         ShowCut(PlayerName, studio.Player.Name ?? "");
         subscribedPlayer = studio.Player;
@@ -60,7 +59,7 @@ public sealed class VitalsPanelController : Component
 
     protected override void Update()
     {
-        studio ??= StudioController.Instance?.Studio;
+        studio ??= Context.Studio;
         if (studio != null) Refresh();
     }
 
@@ -108,27 +107,24 @@ public sealed class VitalsPanelController : Component
             else WaySwitch.Object.Rect.Stretch(36, 0, 8, 0);
         }
         if (LockStudio.ActiveSelf == office) LockStudio.SetActive(!office);
-        if (office) Set(StuidoName, s.StudioName ?? "");
+        // A long studio name is cut with an ellipsis to the switch's line.
+        if (office && s.StudioName != shownStudioName)
+        {
+            shownStudioName = s.StudioName;
+            TextFit.Cut(StuidoName, s.StudioName ?? "");
+        }
         bool atStudio = PlaceView() is IStudioPlace { IsStudioShown: true };
         Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
-        var ui = UIController.Instance;
+        var ui = Context.Screens;
         SetAvailable(StatisticsButton, ui != null && ui.HasScreen(ScreenType.Setting));
         bool settings = ui != null && ui.HasScreen(ScreenType.Setting);
         SetAvailable(SettingButton, settings);
         if (SettingLock != null && SettingLock.ActiveSelf == settings) SettingLock.SetActive(!settings);
-        SetAvailable(StudioManagerButton, MainPanelController.Instance?.HasPanel(PanelType.Browser) ?? false);
+        SetAvailable(StudioManagerButton, BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.Studio) || (ui?.HasScreen(ScreenType.StudioPages) ?? false));
     }
 
-    /// <summary>The place view of the scene, looked for again now and then while there is none.</summary>
-    private IPlaceView? PlaceView()
-    {
-        if (placeView == null && placeViewLookup-- <= 0)
-        {
-            placeView = SceneObject.FindObjectOfType<IPlaceView>();
-            placeViewLookup = 30;
-        }
-        return placeView;
-    }
+    /// <summary>The place view the scene's context offers, if any.</summary>
+    private IPlaceView? PlaceView() => Context.Get<IPlaceView>();
 
     private static void SetAvailable(Button? button, bool available)
     {
@@ -173,13 +169,13 @@ public sealed class VitalsPanelController : Component
     {
         if (studio == null || !studio.Player.IsLowEnergy()) return;
         studio.SpendMoney(EnergyBoostPrice);
-        NotificationController.FromBank_MoneySpend(EnergyBoostPrice, unexpected: true);
+        Context.MoneySpent(EnergyBoostPrice, unexpected: true);
         studio.Player.RestoreEnergy();
     }
 
-    public void OpenStatistics() => UIController.Instance?.OpenScreen(ScreenType.Setting, new object[] { ProfileTab });
+    public void OpenStatistics() => Context.Screens?.OpenScreen(ScreenType.Setting, new object[] { ProfileTab });
 
-    public void OpenSetting() => UIController.Instance?.OpenScreen(ScreenType.Setting, new object[] { SettingsTab });
+    public void OpenSetting() => Context.Screens?.OpenScreen(ScreenType.Setting, new object[] { SettingsTab });
 
     public void SetPauseGame()
     {
@@ -202,7 +198,7 @@ public sealed class VitalsPanelController : Component
             studio.CanUpgradeToStudioMessageShownTime = 0;
             return;
         }
-        AlertsController.TryEnqueueGameAlert(new Alert
+        Context.Alert(new Alert
         {
             Type = AlertType.Event,
             Text = Toolbox.Localize("cant_yet_buy_studio", price),
@@ -210,7 +206,18 @@ public sealed class VitalsPanelController : Component
         });
     }
 
-    public void OpenStudioManager() => MainPanelController.Instance?.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+    /// <summary>The studio manager: a page of the in-game browser, or the studio's own window while there is no browser.</summary>
+    public void OpenStudioManager()
+    {
+        var panel = Context.Pages;
+        if (panel != null && BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.Studio))
+        {
+            panel.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
+            return;
+        }
+        var ui = Context.Screens;
+        if (ui != null && ui.HasScreen(ScreenType.StudioPages)) ui.OpenScreen(ScreenType.StudioPages, new object[] { StudioManagerPage });
+    }
 }
 
 /// <summary>The place view tells whether the office (rather than the home room) is on screen.</summary>

@@ -10,7 +10,7 @@ namespace Pixelmarch.Game;
 /// Opens the tutorial popups of the game scene, one at a time, with the clock paused while one is open
 /// and the step marked shown in the profile when it closes. One per game scene.
 /// </summary>
-public sealed class TutorialManager : Component, ITutorialPresenter
+public sealed class TutorialManager : SceneComponent, ITutorialPresenter
 {
     /// <summary>Builds a popup under a container.</summary>
     public Func<SceneObject, TutorialPopupController> PopupTemplate { get; set; } = TutorialPopupTemplate.Build;
@@ -20,28 +20,27 @@ public sealed class TutorialManager : Component, ITutorialPresenter
     private TutorialPopupController? currentPopup;
     private Studio? studio;
 
-    /// <summary>The studio whose clock a popup pauses: the driver's, unless one is given.</summary>
+
+    /// <summary>The studio whose clock a popup pauses: the scene's, unless one is given.</summary>
     public Studio? Studio
     {
-        get => studio ?? SceneObject.FindObjectOfType<StudioController>()?.Studio;
+        get => studio ?? (Object.Scene != null ? Context.Studio : null);
         set => studio = value;
+    }
+
+    protected override void Awake() => Context.Join(this);
+
+    protected override void OnDestroy()
+    {
+        if (currentPopup != null) Context.Pauses.Release(currentPopup);
+        Context.Leave(this);
     }
 
     /// <summary>Buttons frozen by <see cref="DisableAllButtons"/> with the interactable state they had.</summary>
     private static readonly Dictionary<Button, bool> buttonStates = new();
 
-    private static TutorialManager? live;
-
-    /// <summary>The manager of the running scene, if any. Remembered once found: screens and panels ask for it
-    /// as they start, and a search of the whole scene each time grows with the square of the panels.</summary>
-    public static TutorialManager? Instance
-    {
-        get
-        {
-            if (live != null && SceneServices.IsLive(live)) return live;
-            return live = SceneObject.FindObjectOfType<TutorialManager>();
-        }
-    }
+    /// <summary>The manager of the running scene, if any.</summary>
+    public static TutorialManager? Instance => SceneContext.Find(c => c.Tutorials);
 
     /// <summary>The open popup of the scene's manager, or null.</summary>
     public static TutorialPopupController? CurrentPopup => Instance?.Current;
@@ -62,9 +61,12 @@ public sealed class TutorialManager : Component, ITutorialPresenter
     /// Opens the popup in the scene's manager. Without a manager nothing is shown, the follow-up action runs
     /// at once and nothing is marked shown.
     /// </summary>
-    public static void Show(TutorialData data, bool autoSetAsShown)
+    public static void Show(TutorialData data, bool autoSetAsShown) => Show(null, data, autoSetAsShown);
+
+    /// <summary>Opens the popup in the context's manager (the newest scene's without a context).</summary>
+    public static void Show(SceneContext? context, TutorialData data, bool autoSetAsShown)
     {
-        var manager = Instance;
+        var manager = context != null ? context.Tutorials : Instance;
         if (manager == null)
         {
             data.Closed?.Invoke();
@@ -92,19 +94,18 @@ public sealed class TutorialManager : Component, ITutorialPresenter
             foreach (var tagged in SceneObject.FindAllWithTag(data.SelectedTag)) data.RawSelections.Add(tagged);
         }
 
-        var pausedStudio = Studio;
-        pausedStudio?.SetPause(TimelineState.Tutorial);
-
+        var pauses = Context.Pauses;
         var popup = SceneObject.Instantiate(PopupTemplate, Container ?? Object);
+        pauses.Hold(popup, TimelineState.Tutorial, Studio);
         popup.Closed = () =>
         {
-            pausedStudio?.UnsetPause(TimelineState.Tutorial);
+            pauses.Release(popup);
             if (currentPopup == popup) currentPopup = null;
             if (autoSetAsShown && popup.WasDismissed && App.Profile?.Studio is { } profileStudio) MarkShown(profileStudio.Tutorials, data);
         };
         popup.Open(data);
         currentPopup = popup;
-        Platform.Audio.PlayEffect("book");
+        Context.Audio.PlayEffect("book");
         return popup;
     }
 

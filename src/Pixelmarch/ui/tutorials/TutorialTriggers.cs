@@ -19,7 +19,7 @@ public sealed class TutorialTriggers : Component
     private readonly List<ReleaseGame> wiredReleases = new();
     private bool firstMoneyOpen, miniGameResultOpen;
 
-    private Studio? Studio => GetComponent<TutorialManager>()?.Studio ?? SceneObject.FindObjectOfType<StudioController>()?.Studio;
+    private Studio? Studio => GetComponent<TutorialManager>()?.Studio ?? SceneContext.Of(this)?.Studio;
 
     protected override void Update() => Follow(Studio);
 

@@ -86,19 +86,18 @@ public static class Faces
         var skin = T(p.Skin);
         var hair = T(p.Hair);
         var dark = T(Color.FromHex("#2A2420"));
-        r.PushClip(b);
+        // Every part stays inside the square, so a face needs no clipping (each clip costs the renderer a flush).
         r.FillRect(b, T(p.Backdrop), w * 0.22f);
         if (p.HairStyle is 1 or 4) r.FillRect(Part(b, 0.25f, 0.2f, 0.5f, p.HairStyle == 1 ? 0.52f : 0.36f), hair, w * 0.2f);
-        r.FillRect(Part(b, 0.12f, 0.74f, 0.76f, 0.4f), T(p.Shirt), w * 0.2f);
+        r.FillRect(Part(b, 0.12f, 0.74f, 0.76f, 0.26f), T(p.Shirt), w * 0.13f);
+        r.FillRect(Part(b, 0.24f, 0.86f, 0.52f, 0.14f), T(p.Shirt));
         r.FillRect(Part(b, 0.42f, 0.58f, 0.16f, 0.2f), T(Shade(p.Skin, 0.86f)));
         Circle(r, b, 0.285f, 0.46f, 0.045f, skin);
         Circle(r, b, 0.715f, 0.46f, 0.045f, skin);
         Circle(r, b, 0.5f, 0.44f, 0.22f, skin);
         if (p.Beard)
         {
-            r.PushClip(Part(b, 0, 0.5f, 1, 0.5f));
-            Circle(r, b, 0.5f, 0.46f, 0.21f, hair);
-            r.PopClip();
+            Segment(r, At(b, 0.5f, 0.46f), w * 0.21f, b.Y + w * 0.5f, above: false, hair);
             Circle(r, b, 0.5f, 0.47f, 0.13f, skin);
         }
         Hair(r, b, hair, p.HairStyle);
@@ -112,7 +111,25 @@ public static class Faces
             r.StrokeRect(Part(b, 0.52f, 0.415f, 0.13f, 0.09f), dark, t, w * 0.02f);
             r.DrawLine(At(b, 0.48f, 0.45f), At(b, 0.52f, 0.45f), t, dark);
         }
-        r.PopClip();
+    }
+
+    /// <summary>The part of a circle above (or below) a horizontal line, as a fan of triangles.</summary>
+    public static void Segment(IRenderer r, System.Numerics.Vector2 centre, float radius, float cutY, bool above, Color c)
+    {
+        float s = Math.Clamp((cutY - centre.Y) / radius, -1f, 1f);
+        float alpha = MathF.Asin(s);
+        // Screen y grows downwards: the arc above the line runs through the angle of 3π/2.
+        float from = above ? MathF.PI - alpha : alpha, to = above ? 2 * MathF.PI + alpha : MathF.PI - alpha;
+        const int steps = 18;
+        var first = centre + new System.Numerics.Vector2(MathF.Cos(from), MathF.Sin(from)) * radius;
+        var previous = first;
+        for (int i = 1; i <= steps; i++)
+        {
+            float angle = from + (to - from) * i / steps;
+            var next = centre + new System.Numerics.Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            if (i > 1) r.FillTriangle(first, previous, next, c);
+            previous = next;
+        }
     }
 
     private static void Hair(IRenderer r, RectF b, Color hair, int style)
@@ -124,15 +141,11 @@ public static class Faces
                 r.FillRect(Part(b, 0.66f, 0.33f, 0.07f, 0.13f), hair, b.Width * 0.03f);
                 return;
             case 4: // side parting
-                r.PushClip(Part(b, 0, 0, 1, 0.37f));
-                Circle(r, b, 0.5f, 0.44f, 0.235f, hair);
-                r.PopClip();
+                Segment(r, At(b, 0.5f, 0.44f), b.Width * 0.235f, b.Y + b.Width * 0.37f, above: true, hair);
                 Circle(r, b, 0.36f, 0.33f, 0.1f, hair);
                 return;
             default:
-                r.PushClip(Part(b, 0, 0, 1, style == 1 ? 0.4f : 0.36f));
-                Circle(r, b, 0.5f, 0.44f, 0.24f, hair);
-                r.PopClip();
+                Segment(r, At(b, 0.5f, 0.44f), b.Width * 0.24f, b.Y + b.Width * (style == 1 ? 0.4f : 0.36f), above: true, hair);
                 if (style == 2) Circle(r, b, 0.5f, 0.17f, 0.085f, hair);
                 if (style == 3)
                     for (int i = 0; i < 4; i++)

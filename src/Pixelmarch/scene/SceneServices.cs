@@ -5,9 +5,10 @@ using Pixelmarch.Social;
 
 namespace Pixelmarch.Game;
 
-// Plug-in points for the services of the game scene that the driver, the alerts and the messages call but
-// that live with other features (tutorial popups, achievements, candidate cards, the place views). Each
-// reports false and shows nothing while its service is missing, so the callers are complete on their own.
+// The services of a scene that features provide for one another (tutorial popups, achievements, candidate
+// cards, the room and place views, the shops). A feature registers its service in the scene context
+// (SceneContext.Register); callers ask their context (Get) and do without while a service is missing, so each
+// caller is complete on its own. The static classes below are the older entry points, kept as facades.
 
 /// <summary>Checks on the scene services found through their static instances.</summary>
 public static class SceneServices
@@ -53,17 +54,22 @@ public interface ITutorialPresenter
 /// <summary>Access to the tutorial popups of the running scene.</summary>
 public static class TutorialPopups
 {
-    public static ITutorialPresenter? Presenter => SceneObject.FindObjectOfType<ITutorialPresenter>();
+    public static ITutorialPresenter? Presenter => SceneContext.FindService<ITutorialPresenter>();
 
     public static bool IsPopupOpen => Presenter?.IsPopupOpen ?? false;
 
+    /// <summary>Whether the context's tutorial popup is on screen.</summary>
+    public static bool IsPopupOpenIn(SceneContext context) => context.Get<ITutorialPresenter>()?.IsPopupOpen ?? false;
+
+    public static bool Show(TutorialRequest request, bool autoSetAsShown) => Show(null, request, autoSetAsShown);
+
     /// <summary>
-    /// Shows the popup and returns true; without a tutorial service the follow-up action runs at once,
-    /// nothing is marked shown, and the result is false.
+    /// Shows the popup through the context's tutorial service and returns true; without one the follow-up
+    /// action runs at once, nothing is marked shown, and the result is false.
     /// </summary>
-    public static bool Show(TutorialRequest request, bool autoSetAsShown)
+    public static bool Show(SceneContext? context, TutorialRequest request, bool autoSetAsShown)
     {
-        var presenter = Presenter;
+        var presenter = context != null ? context.Get<ITutorialPresenter>() : Presenter;
         if (presenter == null)
         {
             request.Closed?.Invoke();
@@ -74,14 +80,36 @@ public static class TutorialPopups
     }
 }
 
-/// <summary>Achievement progress reports; the achievements service registers itself here.</summary>
+/// <summary>Records achievement progress (the achievements feature provides it).</summary>
+public interface IAchievementReporter
+{
+    /// <summary>Records a new value of an achievement.</summary>
+    void Report(AchievementType type, int value);
+}
+
+/// <summary>Draws candidate cards for a finished search (the recruitment feature provides it).</summary>
+public interface ICandidateGenerator
+{
+    Worker Generate(PackType type, PackPriceType price);
+}
+
+/// <summary>The achievement reports of the newest scene: its registered reporter, else the process-wide one.</summary>
 public static class AchievementReports
 {
-    /// <summary>Records a new value of an achievement (the achievements service's own report).</summary>
+    /// <summary>A reporter for when no scene has one (tools and model tests); scenes register theirs instead.</summary>
     public static Action<AchievementType, int>? Reporter { get; set; }
 
-    public static bool Report(AchievementType type, int value)
+    public static bool Report(AchievementType type, int value) => Report(SceneContext.Current, type, value);
+
+    /// <summary>Reports through the context's reporter; false when there is none.</summary>
+    public static bool Report(SceneContext? context, AchievementType type, int value)
     {
+        var service = context?.Get<IAchievementReporter>() ?? SceneContext.FindService<IAchievementReporter>();
+        if (service != null)
+        {
+            service.Report(type, value);
+            return true;
+        }
         var reporter = Reporter;
         if (reporter == null) return false;
         reporter(type, value);
@@ -89,17 +117,23 @@ public static class AchievementReports
     }
 }
 
-/// <summary>The candidate generator of the recruitment features; it registers itself here.</summary>
+/// <summary>Candidate cards from the scene's generator (or the process-wide one).</summary>
 public static class CandidateCards
 {
+    /// <summary>A generator for when no scene registers one (tools and tests).</summary>
     public static Func<PackType, PackPriceType, Worker>? Generator { get; set; }
 
     private static bool warned;
 
+    internal static void ResetWarning() => warned = false;
+
+    public static List<Worker>? TryGenerate(PackType type, PackPriceType price, int count) => TryGenerate(SceneContext.Current, type, price, count);
+
     /// <summary>Draws <paramref name="count"/> cards, or returns null without a generator.</summary>
-    public static List<Worker>? TryGenerate(PackType type, PackPriceType price, int count)
+    public static List<Worker>? TryGenerate(SceneContext? context, PackType type, PackPriceType price, int count)
     {
-        var generator = Generator;
+        var service = context?.Get<ICandidateGenerator>() ?? SceneContext.FindService<ICandidateGenerator>();
+        Func<PackType, PackPriceType, Worker>? generator = service != null ? service.Generate : Generator;
         if (generator == null)
         {
             if (!warned) Log.Warning("No candidate generator: a finished candidate search waits for one.");
@@ -130,4 +164,10 @@ public interface IPlaceView
 public interface IProductShop
 {
     void Refresh();
+}
+
+/// <summary>The room view that puts the cat back in its place when the bottom panel closes.</summary>
+public interface ICatPlace
+{
+    void SetPositionCat();
 }

@@ -1,0 +1,291 @@
+using System.Globalization;
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.Notification;
+using Pixelmarch.Game.UI.Art;
+using static Pixelmarch.Game.UI.Pieces;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>
+/// CodeHunter, the recruitment site: one tab per kind of search with its budget and duration, the chances of
+/// each rarity, the running search or the pause after one, and the card packs in stock.
+/// </summary>
+public sealed class CodeHunterController : StudioPageBase
+{
+    /// <summary>The kinds of search the site offers (a Gold search has no price).</summary>
+    public static readonly PackType[] SearchTabs = { PackType.Common, PackType.Special };
+
+    private readonly PackPriceType[] budgets = { PackPriceType.Low, PackPriceType.Low };
+    private readonly int[] times = { 0, 0 };
+
+    public Label PlayerName = null!, Chances = null!, SearchingText = null!, PauseText = null!, StartText = null!;
+    public Image SearchProgress = null!;
+    public SceneObject SearchPanel = null!, SearchingPanel = null!, PausePanel = null!;
+    public Button[] TabButtons = Array.Empty<Button>(), BudgetButtons = Array.Empty<Button>(), TimeButtons = Array.Empty<Button>();
+    public Label[] BudgetPrices = Array.Empty<Label>();
+    public Label[] PackCounters = Array.Empty<Label>();
+    public Button[] PackButtons = Array.Empty<Button>();
+
+    public int Tab { get; private set; }
+    public PackPriceType Budget => budgets[Tab];
+    public bool Fast => times[Tab] == 1;
+
+    public override void Shown()
+    {
+        SetTab(0);
+        var studio = Context.Studio;
+        if (studio != null) PlayerName.Text = Toolbox.Localize("codehunter_hello", studio.Player.Name ?? "");
+    }
+
+    public void SetTab(int tab)
+    {
+        Tab = Math.Clamp(tab, 0, SearchTabs.Length - 1);
+        for (int i = 0; i < TabButtons.Length; i++) Paint(TabButtons[i], i == Tab);
+        RefreshTab();
+    }
+
+    public void SetBudget(int budget)
+    {
+        budgets[Tab] = (PackPriceType)Math.Clamp(budget, 0, 2);
+        RefreshTab();
+    }
+
+    public void SetTime(int time)
+    {
+        times[Tab] = time == 1 ? 1 : 0;
+        RefreshTab();
+    }
+
+    /// <summary>Pays for the search of the tab and starts it; too little money: the alert, nothing spent.</summary>
+    public void StartSearch()
+    {
+        var studio = Context.Studio;
+        if (studio == null) return;
+        switch (Recruitment.StartSearch(studio, SearchTabs[Tab], Budget, Fast, out int price))
+        {
+            case SearchStartResult.Started:
+                Context.MoneySpent(price);
+                break;
+            case SearchStartResult.NotEnoughMoney:
+                Context.NotEnoughMoneyAlert();
+                break;
+        }
+        RefreshTab();
+    }
+
+    /// <summary>Opens a pack of the stock: its three cards go to the card screen.</summary>
+    public void OpenPack(int type)
+    {
+        var studio = Context.Studio;
+        var generator = Context.Get<ICandidateGenerator>();
+        if (studio == null || generator == null) return;
+        var kind = (PackType)Math.Clamp(type, 0, 2);
+        var cards = Recruitment.OpenStoredPack(studio, kind, generator.Generate);
+        if (cards == null) return;
+        Context.Screens?.OpenScreen(ScreenType.CardPack, new object[] { kind, cards });
+        RefreshPacks();
+    }
+
+    public void RefreshTab()
+    {
+        var studio = Context.Studio;
+        if (studio == null) return;
+        bool searching = Recruitment.IsSearching(studio);
+        bool pausing = !searching && Recruitment.IsPausing(studio);
+        Show(SearchPanel, !searching && !pausing);
+        Show(SearchingPanel, searching);
+        Show(PausePanel, pausing);
+        if (searching)
+        {
+            SearchingText.Text = Toolbox.Localize("workers_searching", Math.Ceiling(Recruitment.RemainingSearchDays(studio)));
+            double total = studio.CandidateSearchCompletedTime - studio.Timeline.CurrentTime;
+            SearchProgress.FillAmount = (float)Math.Clamp(1 - total / Recruitment.SearchDuration(false), 0, 1);
+        }
+        if (pausing) PauseText.Text = Toolbox.Localize("tech_pause_search", Math.Ceiling(Recruitment.RemainingPauseDays(studio)));
+        var p = CandidateGenerator.Chances(SearchTabs[Tab], Budget);
+        Chances.Text = Toolbox.Localize("search_chances", p[0], p[1], p[2]);
+        for (int i = 0; i < BudgetButtons.Length; i++)
+        {
+            Paint(BudgetButtons[i], i == (int)Budget);
+            BudgetPrices[i].Text = Money(Recruitment.SearchPrice(SearchTabs[Tab], (PackPriceType)i) ?? 0);
+        }
+        for (int i = 0; i < TimeButtons.Length; i++) Paint(TimeButtons[i], i == times[Tab]);
+        StartText.Text = Toolbox.Localize("start_search", Recruitment.SearchPrice(SearchTabs[Tab], Budget) ?? 0);
+        RefreshPacks();
+    }
+
+    private void RefreshPacks()
+    {
+        var studio = Context.Studio;
+        if (studio == null) return;
+        for (int i = 0; i < PackCounters.Length; i++)
+        {
+            var type = (PackType)i;
+            string counter = Toolbox.Localize("bought_counter", Recruitment.Stock(studio, type));
+            if (PackCounters[i].Text != counter) PackCounters[i].Text = counter;
+            bool can = Recruitment.CanOpenPack(studio, type);
+            if (PackButtons[i].Interactable != can) PackButtons[i].Interactable = can;
+            var label = PackButtons[i].Object.FindChild("Text")!.GetComponent<Label>()!;
+            label.Text = Toolbox.Localize(can ? "open" : "no_packs");
+        }
+    }
+
+    protected override void Update() => RefreshTab();
+
+    private static void Show(SceneObject obj, bool on)
+    {
+        if (obj.ActiveSelf != on) obj.SetActive(on);
+    }
+
+    private static void Paint(Button button, bool selected)
+    {
+        var image = (Image)button.TargetGraphic!;
+        var colour = selected ? Theme.Accent : Theme.SurfaceRaised;
+        if (button.Colors.Normal == colour) return;
+        CardColor(button, image, colour);
+        foreach (var label in button.Object.GetComponentsInChildren<Label>(true))
+            label.Color = selected ? Theme.OnAccent : label.Object.Name == "Price" ? Theme.Positive : Theme.Text;
+    }
+
+    private static string Money(double amount) => "$" + amount.ToString("0", CultureInfo.InvariantCulture);
+}
+
+/// <summary>The template of the CodeHunter page.</summary>
+public static class CodeHunterView
+{
+    private static readonly string[] PackKeys = { "pack_common", "pack_special", "pack_gold" };
+    private static readonly string[] BudgetKeys = { "budget_low", "budget_medium", "budget_high" };
+
+    public static CodeHunterController Create(SceneObject container)
+    {
+        var size = StudioPagesScreenView.PageSize;
+        var root = Box(container, "CodeHunterPanel", 0, 0, size.X, size.Y);
+        var page = root.AddComponent<CodeHunterController>();
+
+        var logo = Theme.Label(root, "Logo", "CodeHunter", Theme.TitleSize, Theme.Technology, FontStyle.Bold, wrap: false);
+        logo.Object.Rect.Place(0, 0, 0, 0, 300, 40);
+        page.PlayerName = Text(root, "PlayerName", "", 310, 8, 390, 30, Theme.BodySize, Theme.TextMuted);
+        page.PlayerName.Wrap = false;
+
+        var tabs = new Button[CodeHunterController.SearchTabs.Length];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            int tab = i;
+            var button = Card(root, "SetTab", () => page.SetTab(tab), i);
+            button.Object.Rect.Place(0, 0, i * 232, 52, 224, 44);
+            Text(button.Object, "Text", Toolbox.Localize(CodeHunterController.SearchTabs[i] == PackType.Special ? "search_special" : "search_common"), 12, 0, 200, 44,
+                Theme.BodySize - 1, align: TextAlign.Center).Wrap = false;
+            tabs[i] = button;
+        }
+        page.TabButtons = tabs;
+
+        var area = Theme.Panel(root, "SearchArea", Theme.SurfaceRaised, Theme.PanelRadius);
+        area.Rect.Place(0, 0, 0, 104, 716, size.Y - 104);
+        area.GetComponent<Image>()!.RaycastTarget = false;
+        BuildSearch(area, page);
+        BuildSearching(area, page);
+        BuildPause(area, page);
+        BuildPacks(root, page, size);
+        return page;
+    }
+
+    private static void BuildSearch(SceneObject area, CodeHunterController page)
+    {
+        var panel = Box(area, "SearchPanel", 24, 16, 668, 400);
+        page.SearchPanel = panel;
+        Text(panel, "BudgetCaption", Toolbox.Localize("search_budget"), 0, 0, 660, 22, Theme.CaptionSize, Theme.TextMuted);
+        var budgets = new Button[3];
+        var prices = new Label[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int budget = i;
+            var button = Card(panel, "SetBudget", () => page.SetBudget(budget), i);
+            button.Object.Rect.Place(0, 0, i * 224, 28, 212, 72);
+            Text(button.Object, "Text", Toolbox.Localize(BudgetKeys[i]), 12, 8, 188, 26, Theme.BodySize, style: FontStyle.Bold).Wrap = false;
+            prices[i] = Text(button.Object, "Price", "", 12, 38, 188, 24, Theme.BodySize, Theme.Positive);
+            prices[i].Wrap = false;
+            budgets[i] = button;
+        }
+        page.BudgetButtons = budgets;
+        page.BudgetPrices = prices;
+
+        Text(panel, "TimeCaption", Toolbox.Localize("search_duration"), 0, 116, 660, 22, Theme.CaptionSize, Theme.TextMuted);
+        var timeButtons = new Button[2];
+        (string Key, double Days)[] durations = { ("search_normal", Config.Instance.CandidateSearchTime / 5), ("search_fast", Config.Instance.CandidateSearchNOADSTime / 5) };
+        for (int i = 0; i < 2; i++)
+        {
+            int time = i;
+            var button = Card(panel, "SetTime", () => page.SetTime(time), i);
+            button.Object.Rect.Place(0, 0, i * 336, 144, 324, 60);
+            Picture(button.Object, "Icon", i == 0 ? Icons.Calendar : StudioArt.SkillSpeed, 14, 16, 28, i == 0 ? Theme.Technology : Theme.Warning);
+            Text(button.Object, "Text", Toolbox.Localize(durations[i].Key, durations[i].Days), 54, 0, 260, 60, Theme.BodySize - 1).Wrap = false;
+            timeButtons[i] = button;
+        }
+        page.TimeButtons = timeButtons;
+
+        var chancesPlate = Theme.Panel(panel, "ChancesPlate", Theme.Surface, Theme.PanelRadius);
+        chancesPlate.Rect.Place(0, 0, 0, 224, 660, 52);
+        chancesPlate.GetComponent<Image>()!.RaycastTarget = false;
+        page.Chances = Text(chancesPlate, "Chances", "", 16, 0, 628, 52, Theme.BodySize - 1, align: TextAlign.Center);
+        page.Chances.Wrap = false;
+
+        var start = Theme.PrimaryButton(panel, "StartSearch", "", page.StartSearch);
+        start.Object.Rect.Place(0.5f, 0, 0, 300, 380, Theme.ButtonHeight + 4);
+        page.StartText = start.Object.FindChild("Text")!.GetComponent<Label>()!;
+    }
+
+    private static void BuildSearching(SceneObject area, CodeHunterController page)
+    {
+        var panel = Box(area, "SearchingPanel", 24, 16, 668, 400);
+        page.SearchingPanel = panel;
+        Picture(panel, "Icon", StudioArt.Pack(PackType.Common), 274, 40, 120);
+        page.SearchingText = Text(panel, "SearchingText", "", 0, 220, 668, 32, Theme.HeadingSize - 2, align: TextAlign.Center);
+        var bar = Theme.Bar(panel, "SearchProgressTrack", Theme.Technology, Theme.Surface, 6);
+        bar.Object.Parent!.Rect.Place(0, 0, 134, 270, 400, 12);
+        bar.Object.Name = "SearchProgress";
+        page.SearchProgress = bar;
+        Text(panel, "SearchingHint", Toolbox.Localize("search_hint"), 0, 300, 668, 50, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Center, wrap: true);
+        panel.SetActive(false);
+    }
+
+    private static void BuildPause(SceneObject area, CodeHunterController page)
+    {
+        var panel = Box(area, "PausePanel", 24, 16, 668, 400);
+        page.PausePanel = panel;
+        Picture(panel, "Icon", Icons.Calendar, 294, 60, 80, Theme.Warning);
+        page.PauseText = Text(panel, "PauseText", "", 24, 170, 620, 80, Theme.HeadingSize - 2, align: TextAlign.Center, wrap: true);
+        panel.SetActive(false);
+    }
+
+    private static void BuildPacks(SceneObject root, CodeHunterController page, Vector2 size)
+    {
+        var column = Theme.Panel(root, "PacksPanel", Theme.SurfaceRaised, Theme.PanelRadius);
+        column.Rect.Place(0, 0, 732, 52, size.X - 732, size.Y - 52);
+        column.GetComponent<Image>()!.RaycastTarget = false;
+        Text(column, "PacksTitle", Toolbox.Localize("my_packs"), 16, 10, 320, 28, Theme.HeadingSize - 4, style: FontStyle.Bold).Wrap = false;
+        var counters = new Label[3];
+        var buttons = new Button[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var type = (PackType)i;
+            var row = Theme.Panel(column, "Pack" + type, Theme.Surface, Theme.PanelRadius);
+            row.Rect.Place(0, 0, 12, 48 + i * 142, size.X - 732 - 24, 132);
+            row.GetComponent<Image>()!.RaycastTarget = false;
+            Picture(row, "Picture", StudioArt.Pack(type), 8, 10, 112);
+            Text(row, "Name", Toolbox.Localize(PackKeys[i]), 124, 10, 200, 26, Theme.BodySize, style: FontStyle.Bold).Wrap = false;
+            counters[i] = Text(row, "Counter", "", 124, 38, 200, 22, Theme.CaptionSize + 1, Theme.TextMuted);
+            int kind = i;
+            var open = Theme.SecondaryButton(row, "OpenPack", Toolbox.Localize("open"), () => page.OpenPack(kind), Theme.CaptionSize + 2);
+            open.Calls("OpenPack", () => { }, i);
+            open.Object.Rect.Place(0, 0, 124, 76, 190, 40);
+            buttons[i] = open;
+        }
+        page.PackCounters = counters;
+        page.PackButtons = buttons;
+    }
+}

@@ -1,0 +1,81 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Game.UI.Art;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>
+/// Puts the studio and its people into a built game scene: the pictures, the candidate generator, the card
+/// screen, the founding wizard, the place switch behind the wipe, and the card pack left on screen when the
+/// game was last closed.
+/// </summary>
+public static class StudioSetup
+{
+    public static void Install(SceneContext context)
+    {
+        StudioArt.Register();
+        context.Register<ICandidateGenerator>(new CandidateService(
+            new CandidateGenerator(() => context.Texts.Dictionary.Generator, Toolbox.GetWorkerAvatarLength, () => context.Random)));
+        context.Screens?.Add(ScreenType.CardPack, (container, ctx) => WithContext(CardScreenView.Create(container), ctx));
+        context.Screens?.Add(ScreenType.StudioPages, (container, ctx) => WithContext(StudioPagesScreenView.Create(container), ctx));
+
+        var root = context.Root;
+        if (context.Driver is { } driver && context.Screens is { } ui)
+        {
+            driver.StudioTutorialContainer = ui.ScreenContainer;
+            driver.StudioTutorial = container => CreateStudioView.Create(container, context);
+        }
+        var view = root.GetComponentInChildren<StudioViewController>(true);
+        if (view != null)
+        {
+            view.Place.Context = context;
+            view.Place.WipeContainer = context.Screens?.TransitionContainer;
+            view.Place.Changed += _ => FollowPlace(root, view.Place);
+            FollowPlace(root, view.Place);
+        }
+        root.AddComponent<PendingPackController>().Context = context;
+    }
+
+    private static ScreenController WithContext(ScreenController screen, SceneContext context)
+    {
+        screen.Context = context;
+        return screen;
+    }
+
+    /// <summary>The player's units start from the player in the place shown; in the office the cards show the team.</summary>
+    private static void FollowPlace(SceneObject root, PlaceController place)
+    {
+        var flights = root.GetComponentInChildren<WorkUnitFlights>(true);
+        if (flights != null) flights.PlayerSource = place.PlayerSource;
+        var strip = root.GetComponentInChildren<TeamStrip>(true);
+        if (strip != null && strip.Object.ActiveSelf == place.IsStudioShown) strip.Object.SetActive(!place.IsStudioShown);
+    }
+}
+
+/// <summary>The candidate generator as the scene's service.</summary>
+public sealed class CandidateService : ICandidateGenerator
+{
+    private readonly CandidateGenerator generator;
+
+    public CandidateService(CandidateGenerator generator) => this.generator = generator;
+
+    public Worker Generate(PackType type, PackPriceType price) => generator.DefaultGenerateCard(type, price);
+}
+
+/// <summary>A card pack that was on screen when the game was closed comes back on the first frame.</summary>
+public sealed class PendingPackController : SceneComponent
+{
+    private bool checkedOnce;
+
+
+    protected override void Update()
+    {
+        if (checkedOnce) return;
+        var studio = Context.Studio;
+        var screens = Context.Screens;
+        if (studio == null || screens == null || Context.Driver is not { IsStarted: true }) return;
+        checkedOnce = true;
+        if (studio.CurrentCandidatePack.Count == 0 || screens.CurrentScreen == ScreenType.CardPack) return;
+        screens.OpenScreen(ScreenType.CardPack, new object[] { studio.CurrentCandidatePackType, studio.CurrentCandidatePack });
+    }
+}

@@ -1,0 +1,139 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
+using static Pixelmarch.Desktop.Tests.Pixels;
+
+namespace Pixelmarch.Desktop.Tests;
+
+/// <summary>
+/// The studio in the real window, in both languages: the founding wizard after the studio offer, the free pack
+/// with its three cards, the office with its workers at their desks and their units flying, the studio manager
+/// with the next stage, and the engine workshop.
+/// </summary>
+public class StudioWindowTests
+{
+    private static void Play(TempFolder dir, string data, string language, string name, params string[] lines)
+    {
+        var script = dir.File(name + ".txt");
+        File.WriteAllLines(script, lines);
+        var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+    }
+
+    /// <summary>Saves a career past its guided start; <paramref name="shape"/> gives it money, fans, workers or an office.</summary>
+    private static void SaveCareer(string data, Action<Studio> shape)
+    {
+        var previous = Platform.Service;
+        try
+        {
+            Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
+            var profile = Profile.Create("Alex", 1);
+            var studio = profile.Studio!;
+            studio.WelcomeMessageShown = true;
+            studio.CatGivenMessageShown = true;
+            studio.Tutorials.SetAllAsShown();
+            shape(studio);
+            ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+        }
+        finally
+        {
+            Platform.Service = previous;
+        }
+    }
+
+    private static void Keep(TempFolder dir)
+    {
+        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
+        if (string.IsNullOrEmpty(keep)) return;
+        Directory.CreateDirectory(keep);
+        foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+    }
+
+    [WindowTheory]
+    [InlineData("en_US", "Pixel Forge")]
+    [InlineData("ru_RU", "Пиксельная кузня")]
+    public void The_studio_is_founded_through_its_wizard_and_the_free_pack_shows_three_cards(string language, string name)
+    {
+        using var dir = new TempFolder();
+        string Shot(string what) => dir.File($"{what}_{language}.png");
+        var data = dir.File("data");
+        SaveCareer(data, studio => studio.AddMoney(400000));
+        Play(dir, data, language, "found",
+            "wait 3", "click PlayGameClicked", "wait 2",
+            "# the studio offer: buy",
+            "click OnConfirm", "wait 1.5", "shot " + Shot("wizard_name"), "wait 0.1",
+            "click StudioNameInput", "type " + name, "click NextInf", "wait 0.3",
+            "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_manager"), "wait 0.1",
+            "click NextInf", "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_codehunter"), "wait 0.1",
+            "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_pack"), "wait 0.1",
+            "click NextInf", "wait 1.5", "shot " + Shot("pack"), "wait 0.1",
+            "click ViewPack", "wait 1", "shot " + Shot("cards"), "wait 0.1",
+            "click ConfirmSelect", "wait 1.5", "shot " + Shot("office"), "wait 0.1");
+        Keep(dir);
+
+        var wizard = Png.Read(Shot("wizard_name"));
+        Assert.True(Count(wizard, 200, 80, 1080, 640, Surface) > 200000, "the wizard's dialog");
+        Assert.True(Count(wizard, 500, 560, 780, 640, Accent) > 5000, "the next button");
+        var cards = Png.Read(Shot("cards"));
+        Assert.True(Colours(cards, 300, 260, 980, 600) > 20, "three drawn cards");
+        var office = Png.Read(Shot("office"));
+        Assert.True(Colours(office, 400, 100, 1100, 500) > 20, "the office with its people");
+    }
+
+    /// <summary>A studio in its second building with six workers of every rarity, level 10, money, fans and science.</summary>
+    private static void Office(Studio studio)
+    {
+        studio.AddMoney(500000);
+        studio.Fans = 90000;
+        studio.StudioPlaceUnlocked = true;
+        studio.StudioName = "Pixel Forge";
+        studio.CurrentStudioBuilding = StudioBuildingType.Bipolise;
+        studio.StudioInternalStage = 1;
+        studio.Player.Level = 10;
+        studio.Player.AddSience(2000);
+        for (int i = 0; i < 6; i++)
+        {
+            var worker = new Worker
+            {
+                Gender = (WorkerGender)(i % 2), idAvatar = i, IdFirstName = i * 3, IdLastName = i * 5, IdInformation = i,
+                Rarity = (WorkerRarity)(i % 3), Salary = 8000 + i * 500,
+            };
+            worker.SetSkill(SkillType.Technology, 200 + i * 40);
+            worker.SetSkill(SkillType.Design, 180 + i * 30);
+            worker.SetSkill(SkillType.Speed, 300);
+            studio.Workers.Add(worker);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_office_shows_six_workers_at_work_and_the_studio_manager_builds_an_engine(string language)
+    {
+        using var dir = new TempFolder();
+        string Shot(string what) => dir.File($"{what}_{language}.png");
+        var data = dir.File("data");
+        SaveCareer(data, Office);
+        Play(dir, data, language, "office",
+            "wait 3", "click PlayGameClicked", "wait 2",
+            "# a game in development, so that everyone works",
+            "click CreateGame", "wait 1.2", "click NameInput", "type Star Garden",
+            "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
+            "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
+            "click StartCreateGame", "wait 6", "click Next", "wait 1",
+            "click SwitchPlace", "wait 3", "shot " + Shot("office_work"), "wait 0.1",
+            "click OpenWorkerCard2", "wait 1", "shot " + Shot("worker_card"), "wait 0.1", "click CloseCard", "wait 1",
+            "click OpenStudioManager", "wait 1", "shot " + Shot("studio_page"), "wait 0.1",
+            "click SelectPage1", "wait 0.3", "click EngienCreate", "wait 0.3", "shot " + Shot("workshop_icon"), "wait 0.1",
+            "click SetIcon4", "wait 0.2", "click EngineNameInput", "type Dragon", "click NextPage", "wait 0.2",
+            "click ToggleScope0", "click ToggleScope1", "wait 0.2", "shot " + Shot("workshop_technology"), "wait 0.1",
+            "click NextPage", "click ToggleScope0", "click NextPage", "click ToggleScope0", "wait 0.2", "shot " + Shot("workshop_sound"), "wait 0.1",
+            "click NextPage", "wait 0.5", "shot " + Shot("engines"), "wait 0.1",
+            "click OpenCodeHunterPage", "wait 0.3", "shot " + Shot("codehunter"), "wait 0.1");
+        Keep(dir);
+
+        var office = Png.Read(Shot("office_work"));
+        Assert.True(Colours(office, 440, 60, 1120, 400) > 30, "six workers and the boss at their desks");
+        var page = Png.Read(Shot("studio_page"));
+        Assert.True(Count(page, 80, 60, 1200, 680, Surface) > 100000, "the studio manager's window");
+    }
+}

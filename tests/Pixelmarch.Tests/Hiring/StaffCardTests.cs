@@ -1,0 +1,92 @@
+using Pixelmarch.Core;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Tests.Harness;
+
+namespace Pixelmarch.Tests.Hiring;
+
+/// <summary>The cards at the desks: their badges, the avatar, the clicks, and a building that lost desks.</summary>
+public class StaffCardTests
+{
+    /// <summary>A career in its garage with the given workers, loaded into the office.</summary>
+    private static GameHarness Office(int workers, StudioBuildingType building = StudioBuildingType.Garage)
+    {
+        var game = new GameHarness();
+        game.StartNewGame("Alex");
+        var studio = game.Studio;
+        studio.StudioPlaceUnlocked = true;
+        studio.StudioName = "Forge";
+        studio.CurrentStudioBuilding = building;
+        for (int i = 0; i < workers; i++) studio.Workers.Add(new Worker { IdFirstName = i, idAvatar = i % 8, Rarity = (WorkerRarity)(i % 3) });
+        game.Restart();
+        game.WaitForMenu();
+        game.Click("PlayGameClicked");
+        game.WaitForGame();
+        game.RunUntil(() => game.CanClick("OnConfirm") || game.CanClick("SwitchPlace"), 3, "the game");
+        while (game.CanClick("OnConfirm")) { game.Click("OnConfirm"); game.Run(0.3f); }
+        game.RunUntil(() => game.CanClick("SwitchPlace"), 3, "the switch");
+        game.Click("SwitchPlace");
+        game.RunUntil(() => game.TryFind<StudioPlaceController>() != null, 3, "the office");
+        game.Run(0.5f);
+        return game;
+    }
+
+    /// <summary>Makes the worker produce technology units until <paramref name="count"/> have come.</summary>
+    private static void Produce(SlaveController staff, int count)
+    {
+        int produced = 0;
+        void Count() => produced++;
+        staff.OnTechnologyball += Count;
+        for (double time = 1; produced < count && time < 10000; time += 5) staff.CreateBall(time, BallType.Technology);
+        staff.OnTechnologyball -= Count;
+        Assert.Equal(count, produced);
+    }
+
+    [Fact]
+    public void TheEleventhUnitReplaysTheFirstBadgeOfItsKind()
+    {
+        using var game = Office(workers: 1);
+        var card = game.Find<StudioPlaceController>().WorkerCards[0];
+        Assert.Equal(10, card.PoolTechnologyBall.Count);
+        Assert.Equal(10, card.PoolDesignBall.Count);
+        Assert.Equal(10, card.PoolBugBall.Count);
+
+        Produce(card.Worker!, 10);
+        Assert.Equal(0, card.TechnologyCounter);
+        Assert.All(card.PoolTechnologyBall, b => Assert.True(b.IsFlying));
+        Produce(card.Worker!, 1);
+        Assert.Equal(1, card.TechnologyCounter);
+        Assert.True(card.PoolTechnologyBall[0].IsFlying);
+        game.Run(1);
+        Assert.Equal(0, card.FlyingBadges);
+    }
+
+    [Fact]
+    public void ThePlayerCardFollowsTheAvatarAndAClearedCardIgnoresClicks()
+    {
+        using var game = Office(workers: 2);
+        var office = game.Find<StudioPlaceController>();
+        var player = office.PlayerCard!;
+        game.Studio.Player.ChangeAvatar(4);
+        Assert.Equal(Pixelmarch.Game.UI.Art.Faces.AvatarPath(4), player.Avatar.SpritePath);
+
+        var card = office.WorkerCards[1];
+        card.CanClick = false;
+        game.Click("OpenWorkerCard1");
+        game.Run(1);
+        Assert.Null(game.TryFind<CardScreenController>());
+        card.CanClick = true;
+        game.Click("OpenWorkerCard1");
+        game.RunUntil(() => game.TryFind<CardScreenController>() is { MainWorker: { } w } && w == game.Studio.Workers[1], 3, "the worker's card");
+    }
+
+    [Fact]
+    public void WorkersBeyondTheDesksOfTheBuildingLeaveNoCard()
+    {
+        // Six workers saved in a garage of four desks: the game keeps the first four, and so does the office.
+        using var game = Office(workers: 6);
+        Assert.Equal(4, game.Studio.Workers.Count);
+        Assert.Equal(4, game.Find<StudioPlaceController>().WorkerCards.Count);
+        Assert.True(game.CanClick("OpenWorkerCard3"));
+        Assert.False(game.CanClick("OpenWorkerCard4"));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text;
+using Pixelmarch.Core;
+
+namespace Pixelmarch.Tests.Persistence;
+
+/// <summary>Files far larger than any career writes are refused before they can make the game allocate without end.</summary>
+public sealed class BoundsTests : PersistenceFixture
+{
+    private static string WithList(string member, string item, int count)
+    {
+        var json = Encoding.UTF8.GetString(SaveJson.Serialize(Profile.Create("Big", 1)));
+        var list = "[" + string.Join(",", Enumerable.Repeat(item, count)) + "]";
+        return System.Text.RegularExpressions.Regex.Replace(json, "\"" + member + "\":\\[[^\\]]*\\]", "\"" + member + "\":" + list);
+    }
+
+    [Theory]
+    [InlineData("ReleaseGameList", "{}", 1_000_000)]
+    [InlineData("Workers", "{}", 400_000)]
+    [InlineData("ShownTutorials", "1", 1_000_000)]
+    public void A_list_over_its_bound_is_not_read_and_the_backup_is_loaded(string member, string item, int count)
+    {
+        ProfileManager.SaveProfile(Profile.Create("Good", 1), "profile");
+        ProfileManager.SaveProfile(Profile.Create("Good", 1), "profile");
+        var json = WithList(member, item, count);
+        Assert.InRange(json.Length, 1_000_000, 16_000_000);
+        File.WriteAllText(ProfilePath(), json);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var loaded = ProfileManager.LoadLocalProfile("profile");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Good", loaded!.Studio!.Player.Name);
+        Assert.Equal(ProfileSource.Backup, ProfileManager.LastLoad!.Source);
+        // The document itself is parsed; the million records it describes are never made.
+        Assert.InRange(allocated, 0, 40L * json.Length);
+    }
+
+    [Fact]
+    public void A_file_over_16_MB_is_refused_unread()
+    {
+        ProfileManager.SaveProfile(Profile.Create("Good", 1), "profile");
+        ProfileManager.SaveProfile(Profile.Create("Good", 1), "profile");
+        using (var stream = File.Create(ProfilePath())) stream.SetLength(SafeFile.MaxBytes + 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var loaded = ProfileManager.LoadLocalProfile("profile");
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4_000_000);
+        Assert.Equal("Good", loaded!.Studio!.Player.Name);
+        Assert.Contains(Logs.Entries, e => e.Message.Contains("more than the " + SafeFile.MaxBytes));
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_a_file_is_refused_without_waiting()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var settings = Path.Combine(Folder, ProfileManager.SettingsFileName);
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", settings);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+
+        App.Settings.Language = "ru_RU";
+        App.LoadSettings();
+
+        Assert.Equal("ru_RU", App.Settings.Language);
+        Assert.Single(Logs.Warnings);
+    }
+}

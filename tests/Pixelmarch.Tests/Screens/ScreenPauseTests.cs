@@ -1,0 +1,216 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Game;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Tests.Harness;
+
+namespace Pixelmarch.Tests.Screens;
+
+/// <summary>
+/// The clock and the screens of the game scene: whichever way a screen or page goes (its own control, Esc,
+/// another screen taking its place, the scene going away), it leaves no pause reason behind, and a development
+/// never waits for a stage screen that is not there.
+/// </summary>
+public class ScreenPauseTests
+{
+    public enum Way { Control, Escape, Replacement, SceneGone }
+
+    /// <summary>A new game with the welcome answered and the guided start skipped: nothing holds the clock.</summary>
+    private static GameHarness QuietGame()
+    {
+        var game = new GameHarness();
+        game.StartNewGame("Alex");
+        game.RunUntil(() => game.CanClick(nameof(AlertController.OnConfirm)), 5, "the welcome");
+        game.Click(nameof(AlertController.OnConfirm));
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click(nameof(AlertController.OnConfirm));
+        game.RunUntil(() => AlertsController.Instance?.CurrentAlert == null && !TransitionController.InProgress, 5, "the alerts to go");
+        Assert.Equal(TimelineState.None, game.Studio.PauseState);
+        return game;
+    }
+
+    /// <summary>A plain screen that holds nothing, for taking another screen's place.</summary>
+    private static void AddPlainScreen(GameHarness game)
+        => game.Context.Screens!.Add(ScreenType.MiniGame, (container, _) =>
+        {
+            var obj = new SceneObject("PlainScreen", container);
+            obj.Rect.Stretch();
+            return obj.AddComponent<ScreenController>();
+        });
+
+    private static void OpenConcept(GameHarness game)
+    {
+        game.Click("CreateGame");
+        game.RunUntil(() => game.CanClick("NameInput") && !TransitionController.InProgress, 5, "the concept screen");
+    }
+
+    /// <summary>Starts a small game on the computer and runs the clock to the first stage screen.</summary>
+    private static void OpenStageScreen(GameHarness game)
+    {
+        OpenConcept(game);
+        game.Click("NameInput");
+        game.Type("Star Garden");
+        game.Click("SetSize0");
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
+        game.Click("SetGener" + (int)GameGenre.Adventure);
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Thematics);
+        game.Click("SetThematics" + (int)(GameThematics)(game.Studio.Player.SortThematics[1] + 1));
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Platform);
+        game.Click("SetPlatform" + (int)GamePlatform.Computer);
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Engien);
+        game.Click("SetEngien" + (int)GameEngine.Unity);
+        game.Click("StartCreateGame");
+        game.RunUntil(() => game.CanClick("Next") && !TransitionController.InProgress, 60, "the stage screen");
+        Assert.True(game.Studio.PauseState.HasFlag(TimelineState.Pause), "the stage screen holds the clock");
+    }
+
+    private static void RunUntilNoScreen(GameHarness game, string what)
+        => game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.None && !TransitionController.InProgress
+                               && game.Context.Screens.PendingOpenings == 0, 5, what);
+
+    private static void AssertClockFree(GameHarness game, string how)
+    {
+        game.Frames(2);
+        Assert.True(game.Studio.PauseState == TimelineState.None, $"{how}: the clock is held by {game.Studio.PauseState}");
+    }
+
+    /// <summary>Leaves the game scene as a change of scene does; the studio lives on in the profile.</summary>
+    private static void UnloadGameScene(GameHarness game)
+    {
+        var studio = game.Studio;
+        game.Engine.Scenes.Unload(Pixelmarch.Game.Boot.GameScene);
+        game.Frames(2);
+        Assert.False(game.IsSceneLoaded(Pixelmarch.Game.Boot.GameScene));
+        Assert.True(studio.PauseState == TimelineState.None, "scene gone: the clock is held by " + studio.PauseState);
+    }
+
+    [Theory]
+    [InlineData(Way.Control)]
+    [InlineData(Way.Escape)]
+    [InlineData(Way.Replacement)]
+    [InlineData(Way.SceneGone)]
+    public void The_concept_screen_leaves_no_pause_behind(Way way)
+    {
+        using var game = QuietGame();
+        AddPlainScreen(game);
+        OpenConcept(game);
+        Assert.Equal(TimelineState.ConceptScreen, game.Studio.PauseState);
+        switch (way)
+        {
+            case Way.Control:
+                game.Click("CloseConcept");
+                break;
+            case Way.Escape:
+                // On a choice list Esc steps back first; a second Esc closes the screen.
+                game.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
+                game.Key(Key.Escape);
+                Assert.True(game.CanClick("CloseConcept"), "Esc on a list goes back to the main page");
+                Assert.Equal(TimelineState.ConceptScreen, game.Studio.PauseState);
+                game.Key(Key.Escape);
+                break;
+            case Way.Replacement:
+                game.Context.Screens!.OpenScreen(ScreenType.MiniGame, Array.Empty<object>());
+                game.RunUntil(() => game.Context.Screens.CurrentScreen == ScreenType.MiniGame && !TransitionController.InProgress, 5, "the replacement");
+                AssertClockFree(game, "replaced");
+                game.Context.Screens.CurrentScreenController!.Close();
+                break;
+            case Way.SceneGone:
+                UnloadGameScene(game);
+                return;
+        }
+        RunUntilNoScreen(game, "the concept screen to close");
+        AssertClockFree(game, way.ToString());
+    }
+
+    [Theory]
+    [InlineData(Way.Control)]
+    [InlineData(Way.Escape)]
+    [InlineData(Way.Replacement)]
+    [InlineData(Way.SceneGone)]
+    public void The_stage_screen_leaves_no_pause_behind_and_no_development_waiting(Way way)
+    {
+        using var game = QuietGame();
+        AddPlainScreen(game);
+        OpenStageScreen(game);
+        var development = game.Studio.CurrentCreateGame;
+        switch (way)
+        {
+            case Way.Control:
+                game.Click("Next");
+                break;
+            case Way.Escape:
+                game.Key(Key.Escape);
+                break;
+            case Way.Replacement:
+                game.Context.Screens!.OpenScreen(ScreenType.MiniGame, Array.Empty<object>());
+                game.RunUntil(() => game.Context.Screens.CurrentScreen == ScreenType.MiniGame && !TransitionController.InProgress, 5, "the replacement");
+                AssertClockFree(game, "replaced");
+                game.Context.Screens.CurrentScreenController!.Close();
+                // The development still waits for its plan: the stage screen comes back, holding the clock again.
+                game.RunUntil(() => game.CanClick("Next") && !TransitionController.InProgress, 5, "the stage screen to come back");
+                Assert.Equal(TimelineState.Pause, game.Studio.PauseState);
+                game.Click("Next");
+                break;
+            case Way.SceneGone:
+                UnloadGameScene(game);
+                return;
+        }
+        RunUntilNoScreen(game, "the stage screen to close");
+        AssertClockFree(game, way.ToString());
+        Assert.Equal(GameStage.Stage1, development.Stage);
+        Assert.False(development.AwaitsStagePlan);
+    }
+
+    [Theory]
+    [InlineData(Way.Control)]
+    [InlineData(Way.Escape)]
+    [InlineData(Way.SceneGone)]
+    public void The_games_page_leaves_no_pause_behind(Way way)
+    {
+        using var game = QuietGame();
+        var pages = game.Context.Pages!;
+        game.Click("OpenGamePanel");
+        game.RunUntil(() => pages.CurrentPanel == PanelType.Game && game.CanClick("ClosePanel"), 5, "the games page");
+        switch (way)
+        {
+            case Way.Control:
+                game.Click("ClosePanel");
+                break;
+            case Way.Escape:
+                game.Key(Key.Escape);
+                break;
+            case Way.SceneGone:
+                UnloadGameScene(game);
+                return;
+        }
+        game.RunUntil(() => pages.CurrentPanel == PanelType.None, 5, "the page to close");
+        AssertClockFree(game, way.ToString());
+    }
+
+    [Fact]
+    public void Esc_through_every_stage_screen_takes_the_game_to_its_release()
+    {
+        using var game = QuietGame();
+        OpenStageScreen(game);
+        var studio = game.Studio;
+        var development = studio.CurrentCreateGame;
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            if (stage > 1) game.RunUntil(() => game.CanClick("Next") && !TransitionController.InProgress, 90, "the stage screen of stage " + stage);
+            double capital = studio.Capital;
+            game.Key(Key.Escape);
+            // Esc started the stage as Next does: it is paid for and the clock runs again.
+            Assert.Equal((GameStage)stage, development.Stage);
+            Assert.True(studio.Capital < capital, "the stage is paid");
+            RunUntilNoScreen(game, "the stage screen to close after Esc");
+            AssertClockFree(game, "after Esc on stage " + stage);
+        }
+        game.RunUntil(() => development.IsDebug, 120, "the debugging");
+        game.Click("CreateGame");
+        game.RunUntil(() => game.CanClick("StartReleaseGame"), 5, "the games page");
+        game.Click("StartReleaseGame");
+        Assert.True(development.IsEmpty);
+        Assert.Single(studio.CurrentGameRelease);
+    }
+}
