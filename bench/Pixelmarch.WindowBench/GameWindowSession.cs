@@ -90,6 +90,17 @@ internal sealed class GameWindowSession : IDisposable
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    /// <summary>Runs and draws one frame as the game draws a changed frame; returns the milliseconds of the tick, of the drawing and of the buffer swap.</summary>
+    public (double Tick, double Draw, double Swap) FrameParts()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Tick();
+        double tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        presenter.Invalidate();
+        presenter.Present(Host);
+        return (tick, presenter.LastDrawMs, presenter.LastSwapMs);
+    }
+
     private void Tick()
     {
         Host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

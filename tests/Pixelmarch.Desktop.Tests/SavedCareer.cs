@@ -8,7 +8,7 @@ public static class SavedCareer
 {
     /// <summary>
     /// Plays the seeded career of the scripted player for <paramref name="years"/> game years and saves it as the
-    /// profile of <paramref name="dataFolder"/>: the welcome and the guided start behind it, no game in development,
+    /// profile of <paramref name="dataFolder"/>: the welcome, the cat's arrival and the guided start behind it, no game in development,
     /// so the studio opens quietly.
     /// </summary>
     public static Studio Write(string dataFolder, int seed, int years)
@@ -17,6 +17,7 @@ public static class SavedCareer
         player.Run(years);
         var studio = player.Studio;
         studio.WelcomeMessageShown = true;
+        studio.CatGivenMessageShown = true;
         studio.Tutorials.SetAllAsShown();
         studio.CurrentCreateGame = new CreateGame();
         var profile = new Profile { Studio = studio };

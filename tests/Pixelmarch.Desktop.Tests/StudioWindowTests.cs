@@ -33,6 +33,8 @@ public class StudioWindowTests
             studio.Tutorials.SetAllAsShown();
             shape(studio);
             ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+            // The studio's screens alone: no mini-game over them.
+            ProfileManager.SaveSettings(new Settings { MinigameEnabled = false });
         }
         finally
         {
@@ -128,7 +130,7 @@ public class StudioWindowTests
             "click ToggleScope0", "click ToggleScope1", "wait 0.2", "shot " + Shot("workshop_technology"), "wait 0.1",
             "click NextPage", "click ToggleScope0", "click NextPage", "click ToggleScope0", "wait 0.2", "shot " + Shot("workshop_sound"), "wait 0.1",
             "click NextPage", "wait 0.5", "shot " + Shot("engines"), "wait 0.1",
-            "click OpenCodeHunterPage", "wait 0.3", "shot " + Shot("codehunter"), "wait 0.1");
+            "click ClosePage", "wait 0.3", "click OpenCodeHunterPage", "wait 0.5", "shot " + Shot("codehunter"), "wait 0.1");
         Keep(dir);
 
         var office = Png.Read(Shot("office_work"));

@@ -7,8 +7,10 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// <summary>
 /// Plays a script one frame at a time: call <see cref="Step"/> before each frame's Tick; it puts the
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
-/// "wait SECONDS", "shot FILE", "speed FACTOR", "scroll NAME NOTCHES" (the wheel over an object), "resize WIDTH
-/// HEIGHT" (the window, in pixels); blank lines and lines starting with '#' are skipped.
+/// "wait SECONDS", "shot FILE", "speed FACTOR", "scroll NAME NOTCHES" (the wheel over an object), "waitfor NAME
+/// [SECONDS]" (until a visible object is named or tagged so) and "waitgone NAME [SECONDS]" (until none is; both give
+/// up with an error after the seconds, 10 by default), "resize WIDTH HEIGHT" (the window, in pixels); blank lines
+/// and lines starting with '#' are skipped.
 /// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
 /// stretches quickly; "wait" counts game seconds, so a wait takes fewer frames at a higher speed.
 /// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
@@ -22,6 +24,9 @@ public sealed class ScriptPlayer
     private readonly Action<string>? shot;
     private int index;
     private float waitRemaining;
+    private string? awaited;
+    private bool awaitedShown;
+    private float awaitRemaining;
 
     public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null, Action<int, int>? resize = null)
     {
@@ -51,6 +56,20 @@ public sealed class ScriptPlayer
             {
                 waitRemaining -= delta * Time.TimeScale;
                 return Status;
+            }
+            if (awaited != null)
+            {
+                if ((new UiDriver(host).Find(awaited) != null) != awaitedShown)
+                {
+                    if (awaitRemaining <= 0)
+                    {
+                        Error = $"script line {index} \"{lines[index - 1].Trim()}\": \"{awaited}\" {(awaitedShown ? "did not appear" : "did not go")} in time";
+                        return Status = ScriptStatus.Failed;
+                    }
+                    awaitRemaining -= delta * Time.TimeScale;
+                    return Status;
+                }
+                awaited = null;
             }
             if (index >= lines.Length) return Status = ScriptStatus.Finished;
             var line = lines[index].Trim();
@@ -112,6 +131,17 @@ public sealed class ScriptPlayer
                 if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || float.IsNaN(seconds))
                     throw new AutomationException($"\"{argument}\" is not a number of seconds");
                 waitRemaining = seconds;
+                return false;
+            case "waitfor":
+            case "waitgone":
+                var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length is < 1 or > 2) throw new AutomationException("needs a name and, if wanted, seconds");
+                float limit = 10;
+                if (parts.Length == 2 && (!float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out limit) || !(limit >= 0)))
+                    throw new AutomationException($"\"{parts[1]}\" is not a number of seconds");
+                awaited = parts[0];
+                awaitedShown = command.Equals("waitfor", StringComparison.OrdinalIgnoreCase);
+                awaitRemaining = limit;
                 return false;
             case "speed":
                 if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var factor) || !(factor >= 1 && factor <= MaxSpeed))

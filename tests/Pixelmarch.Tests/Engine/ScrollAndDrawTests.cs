@@ -260,7 +260,30 @@ public class ScriptTests
         Assert.Equal(15, shots[1] - shots[0]);
     }
 
+    [Fact]
+    public void WaitforAndWaitgoneHoldTheScriptUntilAnObjectComesAndGoes()
+    {
+        SceneObject popup = null!;
+        var host = Kit.Host(root =>
+        {
+            popup = Kit.Box(root, "Popup", 0, 0, 100, 100);
+            popup.SetActive(false);
+        });
+        var probe = popup.Parent!.AddComponent<Probe>();
+        // The popup shows on the 30th frame and goes on the 90th.
+        probe.OnUpdate = p => { if (p.Updates == 30) popup.SetActive(true); if (p.Updates == 90) popup.SetActive(false); };
+        var shots = new List<int>();
+        host.RunScript(new[] { "waitfor Popup", "shot a", "waitgone Popup 5", "shot b" }, _ => shots.Add(probe.Updates));
+        Assert.InRange(shots[0], 30, 32);
+        Assert.InRange(shots[1], 90, 92);
+
+        var error = Assert.Throws<AutomationException>(() => host.RunScript(new[] { "waitfor Popup 0.5" }));
+        Assert.StartsWith("script line 1 \"waitfor Popup 0.5\": \"Popup\" did not appear in time", error.Message);
+    }
+
     [Theory]
+    [InlineData("waitfor", 2, "needs a name")]
+    [InlineData("waitgone Next soon", 2, "is not a number of seconds")]
     [InlineData("click Missing", 2, "no active, visible object named or tagged \"Missing\"")]
     [InlineData("key Banana", 2, "unknown key")]
     [InlineData("wait soon", 2, "is not a number")]

@@ -227,9 +227,10 @@ public static class StudioArt
         }
         if (stage >= 4)
         {
-            // The studio's sign and lights along the ceiling.
-            p.Rect(0.42f, 0.01f, 0.16f, 0.05f, "#FF9A3C", 0.01f);
-            p.Rect(0.435f, 0.025f, 0.13f, 0.02f, "#1E222C", 0.006f);
+            // Lights along the ceiling and a trophy cabinet.
+            p.Rect(0.44f, 0.47f, 0.12f, 0.13f, "#5C4636", 0.006f);
+            p.Star(0.47f, 0.52f, 0.025f, 0.011f, "#F2C14E");
+            p.Star(0.53f, 0.52f, 0.025f, 0.011f, "#AEB6C8");
             for (int i = 0; i < 8; i++) p.Circle(0.06f + i * 0.125f, 0.02f, 0.008f, "#FFE9A8");
         }
     }
@@ -271,8 +272,6 @@ public static class StudioArt
         }
         if (stage >= 4)
         {
-            p.Rect(0.4f, 0.0f, 0.2f, 0.045f, "#FF9A3C", 0.008f);
-            p.Rect(0.41f, 0.012f, 0.18f, 0.02f, "#1E222C", 0.005f);
             p.Rect(0.46f, 0.6f, 0.08f, 0.02f, "#F2C14E", 0.004f);
         }
     }
@@ -445,12 +444,12 @@ public static class StudioArt
         p.Rect(0.74f, 0.14f, 0.08f, 0.22f, "#363D50", 0.006f);
         p.Rect(0.755f, 0.17f, 0.05f, 0.1f, "#FF9A3C", 0.004f);
         p.Rect(0.755f, 0.3f, 0.05f, 0.015f, "#AEB6C8");
-        p.Rect(0.86f, 0.3f, 0.11f, 0.015f, "#5C4636");
+        p.Rect(0.56f, 0.3f, 0.11f, 0.015f, "#5C4636");
         string[] books = { "#4EA8F2", "#E46FC2", "#4CC38A", "#F2C14E", "#B04A6E" };
         for (int i = 0; i < books.Length; i++)
         {
             float h = 0.07f + (i % 3) * 0.012f;
-            p.Rect(0.866f + i * 0.019f, 0.3f - h, 0.014f, h, books[i]);
+            p.Rect(0.566f + i * 0.019f, 0.3f - h, 0.014f, h, books[i]);
         }
         p.Rect(0.3f, 0.86f, 0.4f, 0.1f, look == 2 ? "#6A3E4E" : "#4A3E5A", 0.05f);
         if (look >= 1) Plant(p, 0.955f, 0.52f);
