@@ -12,7 +12,7 @@ public class ChartWindowTests
         "click CreateGame", "wait 1.2", "click NameInput", "type " + gameName,
         "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
         "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
-        "wait 0.3", "click StartCreateGame", "wait 6", "click Next", "wait 17", "click Next", "wait 17", "click Next", "wait 17",
+        "wait 0.3", "click StartCreateGame", "waitfor Next 30", "click Next", "waitfor Next 40", "click Next", "waitfor Next 40", "click Next", "waitfor CreateGame 40",
         "click CreateGame", "wait 1", "click StartReleaseGame", "wait 1.5",
         // Three weeks on the market: the third is the running one.
         "speed 20", "wait 100", "shot " + shot("release_chart"),

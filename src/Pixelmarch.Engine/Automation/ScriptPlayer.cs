@@ -7,7 +7,9 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// <summary>
 /// Plays a script one frame at a time: call <see cref="Step"/> before each frame's Tick; it puts the
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
-/// "wait SECONDS", "shot FILE", "speed FACTOR"; blank lines and lines starting with '#' are skipped.
+/// "wait SECONDS", "waitfor NAME [SECONDS]", "shot FILE", "speed FACTOR"; blank lines and lines starting with
+/// '#' are skipped. "waitfor" lets frames pass until the object is shown and a click would reach it (so a script
+/// need not know how long a stage or a transition takes), failing after its limit (10 game seconds by default).
 /// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
 /// stretches quickly; "wait" counts game seconds, so a wait takes fewer frames at a higher speed.
 /// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
@@ -21,6 +23,12 @@ public sealed class ScriptPlayer
     private readonly Action<string>? shot;
     private int index;
     private float waitRemaining;
+    /// <summary>The object "waitfor" waits for, and the game seconds it may still wait.</summary>
+    private string? awaited;
+    private float awaitLimit, awaitRemaining;
+
+    /// <summary>How long "waitfor" waits when the line names no limit (game seconds).</summary>
+    public const float DefaultWaitForSeconds = 10;
 
     public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null)
     {
@@ -47,6 +55,21 @@ public sealed class ScriptPlayer
             {
                 waitRemaining -= delta * Time.TimeScale;
                 return Status;
+            }
+            if (awaited != null)
+            {
+                var why = new UiDriver(host).WhyNotClickable(awaited);
+                if (why != null)
+                {
+                    if (awaitRemaining <= Tolerance)
+                    {
+                        Error = $"script line {index} \"waitfor {awaited}\": not shown within {awaitLimit.ToString(CultureInfo.InvariantCulture)} s ({why})";
+                        return Status = ScriptStatus.Failed;
+                    }
+                    awaitRemaining -= delta * Time.TimeScale;
+                    return Status;
+                }
+                awaited = null;
             }
             if (index >= lines.Length) return Status = ScriptStatus.Finished;
             var line = lines[index].Trim();
@@ -95,6 +118,15 @@ public sealed class ScriptPlayer
                 if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || float.IsNaN(seconds))
                     throw new AutomationException($"\"{argument}\" is not a number of seconds");
                 waitRemaining = seconds;
+                return false;
+            case "waitfor":
+                Require(argument, "a name");
+                var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                float limit = DefaultWaitForSeconds;
+                if (parts.Length > 2 || parts.Length == 2 && (!float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out limit) || !(limit > 0)))
+                    throw new AutomationException($"\"{argument}\" is not a name and a number of seconds");
+                awaited = parts[0];
+                awaitLimit = awaitRemaining = limit;
                 return false;
             case "speed":
                 if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var factor) || !(factor >= 1 && factor <= MaxSpeed))
