@@ -45,6 +45,9 @@ internal sealed class GameWindowSession : IDisposable
 
     public EngineHost Host { get; }
 
+    /// <summary>The input of the next frame (cleared after each): a benchmark may turn the wheel or move the pointer.</summary>
+    public InputFrame Input => input;
+
     /// <summary>Runs and draws one frame of 1/60 s; returns its cost in milliseconds.</summary>
     public double Frame()
     {
@@ -57,6 +60,24 @@ internal sealed class GameWindowSession : IDisposable
         renderer.EndFrame();
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Runs and draws one frame; returns the milliseconds of the tick, of the drawing and of the buffer swap.</summary>
+    public (double Tick, double Draw, double Swap) FrameParts()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Clear();
+        long ticked = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        Host.Draw(renderer);
+        renderer.EndFrame();
+        long drawn = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long swapped = Stopwatch.GetTimestamp();
+        return (Stopwatch.GetElapsedTime(start, ticked).TotalMilliseconds, Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(drawn, swapped).TotalMilliseconds);
     }
 
     public void Shot(string path)

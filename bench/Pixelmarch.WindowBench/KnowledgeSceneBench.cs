@@ -22,6 +22,9 @@ public static class KnowledgeSceneBench
         for (int i = 0; i < 600 && host.FindObjectOfType<StudioController>()?.Studio == null; i++) session.Frame();
         var studio = host.FindObjectOfType<StudioController>()?.Studio ?? throw new InvalidOperationException("no game scene");
         for (int i = 0; i < 60; i++) session.Frame();
+        // The same scene without the page, for comparison on a machine whose load varies.
+        var bare = new List<double>(frames);
+        while (bare.Count < frames && !Raylib.WindowShouldClose()) bare.Add(session.Frame());
         GameScreens.OpenPanel(PanelType.Knowledge, KnowledgeScreenType.Thematics);
         KnowledgeScreenController? screen = null;
         for (int i = 0; i < 120 && (screen = host.FindObjectOfType<KnowledgeScreenController>()) == null; i++) session.Frame();
@@ -32,6 +35,17 @@ public static class KnowledgeSceneBench
 
         var times = new List<double>(frames);
         while (times.Count < frames && !Raylib.WindowShouldClose()) times.Add(session.Frame());
+        // Where a frame's time goes: the tick (rules, layout, the page's refresh), the drawing, the swap.
+        var ticks = new List<double>(frames / 2);
+        var draws = new List<double>(frames / 2);
+        var swaps = new List<double>(frames / 2);
+        for (int i = 0; i < frames / 2; i++)
+        {
+            var (tick, draw, swap) = session.FrameParts();
+            ticks.Add(tick);
+            draws.Add(draw);
+            swaps.Add(swap);
+        }
 
         // The refresh alone, as every frame runs it: first with nothing changing, then with the science points
         // changing every time (each change formats one number).
@@ -48,7 +62,10 @@ public static class KnowledgeSceneBench
 
         System.Console.WriteLine($"knowledge benchmark: thematics page, {shown} of {screen.ThematicCellList.Count} cells shown, {times.Count} frames, " +
                                  $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
+        System.Console.WriteLine(Program.Line("scene without the page", bare));
         System.Console.WriteLine(Program.Line("knowledge thematics", times));
+        System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"of which (medians)      tick {Program.Percentile(ticks, 50):0.000} ms   drawing {Program.Percentile(draws, 50):0.000} ms   swap {Program.Percentile(swaps, 50):0.000} ms"));
         System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"refresh garbage         {(double)still / RefreshRounds:0.0} bytes per frame with nothing changing, " +
             $"{(double)changing / RefreshRounds:0.0} bytes per frame with the science points changing every frame"));

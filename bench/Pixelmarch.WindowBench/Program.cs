@@ -24,7 +24,7 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
-        bool gameScene = false, development = false, knowledge = false, office = false;
+        bool gameScene = false, development = false, knowledge = false, office = false, shop = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -36,8 +36,9 @@ public static class Program
                 case "--development": development = true; break;
                 case "--knowledge": knowledge = true; break;
                 case "--office": office = true; break;
+                case "--shop": shop = true; break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop]");
                     return 1;
             }
         }
@@ -50,6 +51,7 @@ public static class Program
         if (development) return DevelopmentSceneBench.Run(frames, warmup, shots);
         if (knowledge) return KnowledgeSceneBench.Run(frames, warmup, shots);
         if (office) return OfficeSceneBench.Run(frames, warmup, shots);
+        if (shop) return ShopBench.Run(frames, warmup, shots);
 
         Log.Service = new MemoryLog();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");

@@ -38,7 +38,6 @@ public sealed class DesktopGame
         if (FontProblem() is { } fontProblem)
         {
             Console.Error.WriteLine($"Pixelmarch: {fontProblem}");
-            Log.Error(fontProblem);
             return Program.ExitNoFont;
         }
 
@@ -138,7 +137,10 @@ public sealed class DesktopGame
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException
                                           or ArgumentException)
             {
-                return $"the font could not be read ({e.Message}); reinstall the game so that assets/fonts holds DejaVuSans.ttf and DejaVuSans-Bold.ttf";
+                var file = Pixelmarch.Engine.Rendering.FontMetrics.FindFontFile(style);
+                return file == null
+                    ? "the game's font is missing: reinstall the game (assets/fonts holds DejaVuSans.ttf and DejaVuSans-Bold.ttf)"
+                    : $"the game's font {file} cannot be read: reinstall the game";
             }
         }
         return null;

@@ -175,3 +175,29 @@ public class MouseHookTests
     public void A_file_that_is_not_elf_is_refused() =>
         Assert.Throws<InvalidDataException>(() => ElfSymbols.Read(new byte[128], "GetWindowHandle"));
 }
+
+public class MusicCacheTests
+{
+    [Fact]
+    public void The_tracks_are_composed_once_into_wav_files_and_found_again_on_the_next_start()
+    {
+        using var dir = new TempFolder();
+        var cache = new MusicCache(dir.Path);
+        cache.Wait();
+        foreach (var track in Pixelmarch.Game.Sound.MusicComposer.AllTracks)
+        {
+            var path = cache.PathOf(track);
+            Assert.NotNull(path);
+            Assert.Equal(dir.File(MusicCache.FileName(track)), path);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(path!), 0, 4));
+        }
+        var first = dir.File(MusicCache.FileName(Pixelmarch.Game.Sound.MusicComposer.NormalTracks[0]));
+        var written = File.GetLastWriteTimeUtc(first);
+        File.SetLastWriteTimeUtc(first, written.AddHours(-1));
+
+        var again = new MusicCache(dir.Path);
+        again.Wait();
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(first));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.new"));
+    }
+}

@@ -62,6 +62,13 @@ public static class DesktopProgram
         return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {DefaultScreen}x24", "bash", "-c", shell }, env => { });
     }
 
+    /// <summary>Runs a copy of the program (a dll elsewhere) under xvfb-run on the default screen.</summary>
+    public static Result RunCopyInWindow(string dll, params string[] args)
+    {
+        var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb xauth)");
+        return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {DefaultScreen}x24", "dotnet", dll }.Concat(args), env => { });
+    }
+
     /// <summary>Runs the program directly with environment changes (for the no-display case).</summary>
     public static Result RunDirect(Action<IDictionary<string, string?>> environment, params string[] args)
         => Run("dotnet", new[] { RequireDll() }.Concat(args), environment);

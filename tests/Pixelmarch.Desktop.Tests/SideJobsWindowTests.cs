@@ -120,7 +120,7 @@ public class SideJobsWindowTests
         sb.Append("  n=$(echo \"$line\" | sed -n 's/.*Bug hunt word \\([0-9]*\\):.*/\\1/p'); ");
         sb.Append("  b=$(echo \"$line\" | sed -n 's/.*is on button \\([0-9]*\\)\\..*/\\1/p'); ");
         if (win)
-            sb.Append("  if [ -n \"$n\" ] && [ \"$n\" != \"$seen\" ]; then seen=$n; sleep 0.15; k=$((b-1)); xdotool mousemove --window $w ${xs[$k]} ${ys[$k]} click 1; fi; ");
+            sb.Append("  if [ -n \"$n\" ] && [ \"$n\" != \"$seen\" ]; then seen=$n; sleep 0.3; k=$((b-1)); xdotool mousemove --window $w ${xs[$k]} ${ys[$k]} click 1; fi; ");
         else
             sb.Append("  if [ -n \"$b\" ] && [ $wrong -lt 1 ]; then wrong=1; sleep 0.2; k=$((b % 6)); xdotool mousemove --window $w ${xs[$k]} ${ys[$k]} click 1; fi; ");
         sb.Append("  sleep 0.1; done");
@@ -151,8 +151,10 @@ public class SideJobsWindowTests
         var script = dir.File("script.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 2.8", "shot " + Shot("playing"), "wait 0.1",
-            "wait 5.2", "shot " + Shot("result"), "wait 0.1",
+            "wait 3", "click PlayGameClicked", "waitfor MiniGamePanel 10",
+            // A moment into the hunt: the pointer has found its first words (or pressed the wrong one).
+            "wait " + (win ? "0.4" : "1"), "shot " + Shot("playing"), "wait 0.1",
+            "waitgone MiniGamePanel 30", "wait 0.8", "shot " + Shot("result"), "wait 0.1",
         });
         var log = Path.Combine(data, "log.txt");
         var run = DesktopProgram.RunWithXdotool(Pointer(log, win), "--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
@@ -172,5 +174,42 @@ public class SideJobsWindowTests
         var result = Png.Read(Shot("result"));
         Assert.True(Count(result, 900, 76, 1270, 300, SurfaceRaised) > 15000, "the result message");
         Assert.True(Count(result, 400, 400, 880, 460, SurfaceRaised) < 2000, "the dialog has closed");
+    }
+
+    [WindowTheory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_first_bug_hunt_explains_itself_without_a_countdown(string language)
+    {
+        using var dir = new TempFolder();
+        string Shot(string what) => dir.File($"first_hunt_{what}_{language}.png");
+        var data = dir.File("data");
+        SaveCareer(data, studio =>
+        {
+            studio.Tutorials.ShownTutorials.Remove(Tutorial.MinigamePresentation);
+            var task = studio.Freelance.AllCurrentTask[0];
+            task.TechnologyCounter = 120;
+            task.DesignCounter = 80;
+            task.ExpirationDay = 14;
+            studio.Freelance.SelectTask(0);
+            task.TimeMiniGameAction = 1;
+        });
+        var script = dir.File("script.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "wait 3", "click PlayGameClicked", "wait 3", "shot " + Shot("explained"), "wait 0.1",
+            "click OnOkButton", "wait 0.3",
+            "# the explanation's last page goes on only over the highlighted word: closing it presses that word",
+            "click " + Pixelmarch.Game.TutorialPopupController.SelectionHoleName, "wait 0.3", "shot " + Shot("first_word"), "wait 0.1",
+        });
+        var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
+        Keep(dir, "first_hunt_" + language);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var explained = Png.Read(Shot("explained"));
+        Assert.True(Count(explained, 300, 70, 980, 250, Text) > 600, "the explanation's text over the hunt");
+        var first = Png.Read(Shot("first_word"));
+        // The first line of code is in the console, and there is no countdown in the corner.
+        Assert.True(Count(first, 255, 160, 1025, 376, Positive, 40) > 150, "the revealed line in the console");
+        Assert.True(Count(first, 895, 96, 1025, 144, SurfaceRaised) < 500, "no countdown");
     }
 }

@@ -56,7 +56,7 @@ public static class BalanceCharts
             median.MarkerSize = x.Length <= 30 ? 6 : 0;
             median.LegendText = "median";
         }
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         plot.SavePng(path, Width, Height);
     }
 
@@ -80,7 +80,7 @@ public static class BalanceCharts
             line.LegendText = name;
         }
         plot.Axes.SetLimitsY(-2, 102);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         plot.SavePng(path, Width, Height);
     }
 

@@ -56,6 +56,8 @@ public sealed class BalanceReport
         md.AppendLine($"- Careers: {Careers.Count}, finished {Finished.Count}, failed {Careers.Count - Finished.Count}; seeds {SeedRange()} (listed at the end).");
         md.AppendLine($"- Run: {run}.");
         md.AppendLine("- Percentiles over the finished careers: 10th, median (50th) and 90th; a share is of the finished careers.");
+        md.AppendLine("- The scripted player founds the studio, then buys each stage and building, once it has twice the price " +
+                      "(and the fans asked); it hires nobody, so no salaries are paid.");
         md.AppendLine("- Capital and fans are those at the end of the year; level at the end of the year; games released and average mark " +
                       "are those of the year's releases; \"went bankrupt\" counts careers the bank has bailed out at least once so far.");
         md.AppendLine();

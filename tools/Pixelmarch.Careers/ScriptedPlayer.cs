@@ -69,6 +69,8 @@ public sealed class ScriptedPlayer
     public List<YearFacts> YearsPlayed { get; } = new();
     public List<ReleasedGame> Releases { get; } = new();
     public List<string> HardwareBought { get; } = new();
+    /// <summary>The studio's steps in order: "founded", then "Bipolise 0", "Bipolise 1", ... as they were bought.</summary>
+    public List<string> StudioSteps { get; } = new();
     public List<string> FeaturesStudied { get; } = new();
     public List<string> ThematicsStudied { get; } = new();
     public List<string> SkillsStudied { get; } = new();
@@ -185,6 +187,7 @@ public sealed class ScriptedPlayer
             Study();
             TrainSkills();
             BuyHardware();
+            GrowStudio();
         }
     }
 
@@ -430,6 +433,29 @@ public sealed class ScriptedPlayer
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// The studio offer and the studio page: founding once the money is twice the price, then each stage and building
+    /// once the fans are there and the money is twice its price. The player hires nobody: the free pack of the
+    /// founding is turned down, so the studio's workers and salaries stay out of the curves.
+    /// </summary>
+    private void GrowStudio()
+    {
+        if (!Studio.StudioPlaceUnlocked)
+        {
+            if (!Studio.EnsureCapital(2 * Config.Instance.StudioPrice)) return;
+            if (!Recruitment.FoundStudio(Studio, "Seeded Studio", (_, _) => new Worker())) return;
+            Recruitment.RejectPack(Studio);
+            StudioSteps.Add("founded");
+            return;
+        }
+        var step = StudioBuildings.NextStep(Studio);
+        if (step.Kind == StudioStepKind.None || !Studio.EnsureCapital(2 * step.Price)) return;
+        bool done = step.Kind == StudioStepKind.Stage
+            ? StudioBuildings.TryUpgradeStage(Studio, out _)
+            : StudioBuildings.TryMoveToNextBuilding(Studio, out _);
+        if (done) StudioSteps.Add(Studio.CurrentStudioBuilding + " " + Studio.StudioInternalStage);
     }
 
     private static int Score(Config.ComponentsConfig.Data row) => row.TechnologyScore + row.DesignScore + row.SpeedScore;

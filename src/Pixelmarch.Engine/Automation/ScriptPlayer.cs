@@ -7,9 +7,9 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// <summary>
 /// Plays a script one frame at a time: call <see cref="Step"/> before each frame's Tick; it puts the
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
-/// "wait SECONDS", "waitfor NAME [SECONDS]", "shot FILE", "speed FACTOR"; blank lines and lines starting with
-/// '#' are skipped. "waitfor" lets frames pass until the object is shown and a click would reach it (so a script
-/// need not know how long a stage or a transition takes), failing after its limit (10 game seconds by default).
+/// "wait SECONDS", "shot FILE", "speed FACTOR", "scroll NAME NOTCHES" (the wheel over an object), "waitfor NAME
+/// [SECONDS]" (until a visible object is named or tagged so) and "waitgone NAME [SECONDS]" (until none is; both give
+/// up with an error after the seconds, 10 by default); blank lines and lines starting with '#' are skipped.
 /// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
 /// stretches quickly; "wait" counts game seconds, so a wait takes fewer frames at a higher speed.
 /// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
@@ -23,12 +23,9 @@ public sealed class ScriptPlayer
     private readonly Action<string>? shot;
     private int index;
     private float waitRemaining;
-    /// <summary>The object "waitfor" waits for, and the game seconds it may still wait.</summary>
     private string? awaited;
-    private float awaitLimit, awaitRemaining;
-
-    /// <summary>How long "waitfor" waits when the line names no limit (game seconds).</summary>
-    public const float DefaultWaitForSeconds = 10;
+    private bool awaitedShown;
+    private float awaitRemaining;
 
     public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null)
     {
@@ -58,12 +55,11 @@ public sealed class ScriptPlayer
             }
             if (awaited != null)
             {
-                var why = new UiDriver(host).WhyNotClickable(awaited);
-                if (why != null)
+                if ((new UiDriver(host).Find(awaited) != null) != awaitedShown)
                 {
-                    if (awaitRemaining <= Tolerance)
+                    if (awaitRemaining <= 0)
                     {
-                        Error = $"script line {index} \"waitfor {awaited}\": not shown within {awaitLimit.ToString(CultureInfo.InvariantCulture)} s ({why})";
+                        Error = $"script line {index} \"{lines[index - 1].Trim()}\": \"{awaited}\" {(awaitedShown ? "did not appear" : "did not go")} in time";
                         return Status = ScriptStatus.Failed;
                     }
                     awaitRemaining -= delta * Time.TimeScale;
@@ -102,6 +98,19 @@ public sealed class ScriptPlayer
                 input.PointerEdges.Add(PointerEdge.Down);
                 input.PointerEdges.Add(PointerEdge.Up);
                 return true;
+            case "scroll":
+            {
+                // "scroll NAME NOTCHES": the wheel turned over the object (negative notches scroll down).
+                int cut = argument.LastIndexOf(' ');
+                if (cut < 0 || !float.TryParse(argument[(cut + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || float.IsNaN(notches))
+                    throw new AutomationException($"\"{argument}\" is not a name and a number of notches");
+                var target = new UiDriver(host).Find(argument[..cut].Trim())
+                             ?? throw new AutomationException($"no active, visible object named or tagged \"{argument[..cut].Trim()}\"");
+                input.PointerPosition = Screen.CanvasToWindow(UiDriver.VisiblePart(target)!.Value.Center);
+                input.PointerInWindow = true;
+                input.Wheel = notches;
+                return true;
+            }
             case "type":
                 // The text is everything after "type ", spaces kept.
                 var text = space < 0 ? "" : line[(space + 1)..];
@@ -120,13 +129,15 @@ public sealed class ScriptPlayer
                 waitRemaining = seconds;
                 return false;
             case "waitfor":
-                Require(argument, "a name");
+            case "waitgone":
                 var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                float limit = DefaultWaitForSeconds;
-                if (parts.Length > 2 || parts.Length == 2 && (!float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out limit) || !(limit > 0)))
-                    throw new AutomationException($"\"{argument}\" is not a name and a number of seconds");
+                if (parts.Length is < 1 or > 2) throw new AutomationException("needs a name and, if wanted, seconds");
+                float limit = 10;
+                if (parts.Length == 2 && (!float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out limit) || !(limit >= 0)))
+                    throw new AutomationException($"\"{parts[1]}\" is not a number of seconds");
                 awaited = parts[0];
-                awaitLimit = awaitRemaining = limit;
+                awaitedShown = command.Equals("waitfor", StringComparison.OrdinalIgnoreCase);
+                awaitRemaining = limit;
                 return false;
             case "speed":
                 if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var factor) || !(factor >= 1 && factor <= MaxSpeed))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.UI;
@@ -43,7 +44,7 @@ public static class GameSceneBuilder
         ui.ScreenContainer = screens;
         ui.ShowTransitionScreen = true;
         Layer(root, "MessageLayer").AddComponent<NotificationController>();
-        MiniGameSetup.Install(root, Layer(root, "MiniGameLayer"));
+        MiniGameSetup.Install(context, Layer(root, "MiniGameLayer"));
         TutorialManager.Create(root);
         var alerts = Layer(root, "AlertLayer");
         alerts.AddComponent<AlertsController>();
@@ -54,10 +55,11 @@ public static class GameSceneBuilder
 
         // The features of the game scene, each with its screens, pages and services.
         GameScreensSetup.Install(context);
-        KnowledgeSetup.Install(root);
-        FreelanceSetup.Install(root);
-        ShellSetup.Install(root);
+        KnowledgeSetup.Install(context);
+        FreelanceSetup.Install(context);
+        ShellSetup.Install(context);
         StudioSetup.Install(context);
+        BrowserSetup.Install(context);
     }
 
     private static SceneObject Layer(SceneObject root, string name)

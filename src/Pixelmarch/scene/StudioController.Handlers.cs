@@ -179,7 +179,8 @@ public partial class StudioController
             // The browser's CodeHunter page, or the studio's own window while there is no browser.
             OnClick = () =>
             {
-                if (!GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage)) GameScreens.OpenScreen(ScreenType.StudioPages, CodeHunterPage);
+                if (!BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.CodeHunter) || !GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage))
+                    GameScreens.OpenScreen(ScreenType.StudioPages, CodeHunterPage);
             },
         });
         studio.SearchPauseCompletedTime = 0;

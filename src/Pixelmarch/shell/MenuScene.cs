@@ -43,6 +43,7 @@ public static class MenuScene
         screens.Rect.Stretch();
         var ui = screens.AddComponent<UIController>();
         ui.ScreenContainer = screens;
+        ShellSetup.InstallMenu(SceneContext.For(scene));
 
         menu.NewProfileScreen = BuildNewProfile(root);
         menu.NewProfileScreen.Object.SetActive(false);

@@ -16,8 +16,8 @@ namespace Pixelmarch.Game;
 /// </summary>
 public sealed class MenuScreenController : Component
 {
-    public const string RussianCommunityPage = "https://community.larkspin.example/pixelmarch/ru";
-    public const string EnglishCommunityPage = "https://community.larkspin.example/pixelmarch/en";
+    public const string RussianCommunityPage = CommunityPage.Russian;
+    public const string EnglishCommunityPage = CommunityPage.English;
     public const float ProfileWatchSeconds = 0.5f;
 
     public Label VersionText = null!;
@@ -121,7 +121,7 @@ public sealed class MenuScreenController : Component
 
     public void OpenSite()
     {
-        Platform.Service.OpenUrl(Language.Instance.GetCurrentLanguage() == Language.Russian ? RussianCommunityPage : EnglishCommunityPage);
+        CommunityPage.TryOpen(CommunityPage.Address(Language.Instance.GetCurrentLanguage()), Platform.Service.OpenUrl);
     }
 
     public void PlayGameClicked()
@@ -159,10 +159,10 @@ public sealed class MenuScreenController : Component
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
         var popup = Object.GetComponentInChildren<ProgressWipePopupController>();
-        var screen = Object.GetComponentInChildren<UIController>()?.CurrentScreenController;
+        var screens = Object.GetComponentInChildren<UIController>();
         if (popup != null) popup.Close();
         else if (NewProfileScreen.Object.ActiveInHierarchy) NewProfileScreen.Hide();
-        else screen?.Close();
+        else screens?.Escape();
     }
 }
 

@@ -209,19 +209,33 @@ public class MessageTests
         Assert.NotEmpty(promotions.Messages);
     }
 
-    [Fact]
-    public void ATipThatLeadsToALockedBrowserWaitsUntilTheBrowserOpens()
+    [Theory]
+    [InlineData(Pixelmarch.Game.UI.PanelType.Browser, "promo_hardware_title", "promo_hardware_text", 1)]
+    [InlineData(Pixelmarch.Game.UI.PanelType.Browser, "promo_books_title", "promo_books_text", 3)]
+    [InlineData(Pixelmarch.Game.UI.PanelType.Knowledge, "promo_knowledge_title", "promo_knowledge_text", 0)]
+    [InlineData(Pixelmarch.Game.UI.PanelType.Freelance, "promo_freelance_title", "promo_freelance_text", 0)]
+    public void ATipThatLeadsToALockedPageWaitsUntilThePageOpens(Pixelmarch.Game.UI.PanelType page, string title, string text, int pageId)
     {
         using var game = new GameSceneFixture();
-        game.Studio.Tutorials.BrowserPanelUnlocked = false;
+        var tutorials = game.Studio.Tutorials;
+        void Unlock(bool open)
+        {
+            switch (page)
+            {
+                case Pixelmarch.Game.UI.PanelType.Browser: tutorials.BrowserPanelUnlocked = open; break;
+                case Pixelmarch.Game.UI.PanelType.Knowledge: tutorials.KnowledegePanelUnlocked = open; break;
+                default: tutorials.FreelancePanelUnlocked = open; break;
+            }
+        }
+        Unlock(false);
         var promotions = game.Host.Engine.FindObjectOfType<PromotionController>()!;
-        promotions.Messages = new List<PromoMessage> { new() { TitleId = "promo_hardware_title", MessageId = "promo_hardware_text", Panel = Pixelmarch.Game.UI.PanelType.Browser, PageId = 1 } };
+        promotions.Messages = new List<PromoMessage> { new() { TitleId = title, MessageId = text, Panel = page, PageId = pageId } };
         game.Run(110);
         Assert.Empty(game.Messages);
-        game.Studio.Tutorials.BrowserPanelUnlocked = true;
+        Unlock(true);
         game.Frames(20);
         var tip = Assert.Single(game.Messages);
-        Assert.Equal(Toolbox.Localize("promo_hardware_title"), tip.Title);
+        Assert.Equal(Toolbox.Localize(title), tip.Title);
         Assert.True(tip.CloseOnClick);
         Assert.Equal(10, tip.ShowTime);
     }

@@ -69,8 +69,10 @@ public sealed class BalanceReportTests : IDisposable
         string page = Page(dear.Out);
         Assert.Contains("the override document `" + document + "`", page);
         double[] before = MedianCapital(Page(written.Out)), after = MedianCapital(page);
-        // About 75 000 a month more for the power of the starting room, console and phone.
-        for (int year = 0; year < 2; year++) Assert.True(after[year] < before[year] - 500_000, $"year {year + 1}: {after[year]} against {before[year]}");
+        // About 70 000 a month more for the power of the starting room, console and phone: the median career ends
+        // each year with far less.
+        for (int year = 0; year < 2; year++)
+            Assert.True(after[year] < before[year] / 2 && after[year] < before[year] - 100_000, $"year {year + 1}: {after[year]} against {before[year]}");
     }
 
     [Theory]

@@ -51,6 +51,7 @@ public class SeededCareerTests
             player.Rests, player.Exhaustions));
         lines.Add(Line("mini-games won {0}, lost {1}, cat prizes {2}", player.MiniGamesWon, player.MiniGamesLost, player.CatPrizes));
         lines.Add("hardware bought: " + List(player.HardwareBought));
+        lines.Add("studio: " + List(player.StudioSteps));
         lines.Add("features studied: " + List(player.FeaturesStudied));
         lines.Add("thematics studied: " + List(player.ThematicsStudied));
         lines.Add("skills studied: " + List(player.SkillsStudied));

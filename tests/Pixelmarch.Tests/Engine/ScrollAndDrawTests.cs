@@ -260,60 +260,31 @@ public class ScriptTests
         Assert.Equal(15, shots[1] - shots[0]);
     }
 
-    /// <summary>Shows its object after some seconds of game time, as a screen at the end of a stage would.</summary>
-    private sealed class ShowLater : Component
+    [Fact]
+    public void WaitforAndWaitgoneHoldTheScriptUntilAnObjectComesAndGoes()
     {
-        public SceneObject Target = null!;
-        public float After;
-        private float elapsed;
-
-        protected override void Update()
+        SceneObject popup = null!;
+        var host = Kit.Host(root =>
         {
-            elapsed += Time.DeltaTime;
-            if (elapsed >= After && !Target.ActiveSelf) Target.SetActive(true);
-        }
-    }
-
-    private static HeadlessHost HostWithLateButton(float after, Action clicked)
-        => Kit.Host(root =>
-        {
-            var late = Kit.Button(root, "Late", 0, 0, clicked).Object;
-            late.SetActive(false);
-            var timer = new SceneObject("Timer", root).AddComponent<ShowLater>();
-            timer.Target = late;
-            timer.After = after;
+            popup = Kit.Box(root, "Popup", 0, 0, 100, 100);
+            popup.SetActive(false);
         });
-
-    [Fact]
-    public void WaitforLetsFramesPassUntilTheObjectCanBeClicked()
-    {
-        int clicks = 0;
-        var host = HostWithLateButton(0.5f, () => clicks++);
+        var probe = popup.Parent!.AddComponent<Probe>();
+        // The popup shows on the 30th frame and goes on the 90th.
+        probe.OnUpdate = p => { if (p.Updates == 30) popup.SetActive(true); if (p.Updates == 90) popup.SetActive(false); };
         var shots = new List<int>();
-        int start = Time.FrameCount;
-        host.RunScript(new[] { "waitfor Late", "shot a", "click Late", "waitfor Late 2", "shot b" }, _ => shots.Add(Time.FrameCount - start));
-        Assert.Equal(1, clicks);
-        // Half a second is 30 frames; the shown button is clicked at once, and a second waitfor does not wait.
+        host.RunScript(new[] { "waitfor Popup", "shot a", "waitgone Popup 5", "shot b" }, _ => shots.Add(probe.Updates));
         Assert.InRange(shots[0], 30, 32);
-        Assert.Equal(1, shots[1] - shots[0]);
-    }
+        Assert.InRange(shots[1], 90, 92);
 
-    [Fact]
-    public void WaitforFailsAfterItsLimitSayingWhatItWaitedFor()
-    {
-        var host = HostWithLateButton(5, () => { });
-        int start = Time.FrameCount;
-        var error = Assert.Throws<AutomationException>(() => host.RunScript(new[] { "# late", "waitfor Late 1", "click Late" }));
-        Assert.StartsWith("script line 2 \"waitfor Late\": not shown within 1 s", error.Message);
-        Assert.Contains("no active, visible object", error.Message);
-        Assert.InRange(Time.FrameCount - start, 60, 62);
+        var error = Assert.Throws<AutomationException>(() => host.RunScript(new[] { "waitfor Popup 0.5" }));
+        Assert.StartsWith("script line 1 \"waitfor Popup 0.5\": \"Popup\" did not appear in time", error.Message);
     }
 
     [Theory]
+    [InlineData("waitfor", 2, "needs a name")]
+    [InlineData("waitgone Next soon", 2, "is not a number of seconds")]
     [InlineData("click Missing", 2, "no active, visible object named or tagged \"Missing\"")]
-    [InlineData("waitfor", 2, "missing a name")]
-    [InlineData("waitfor Next soon", 2, "is not a name and a number of seconds")]
-    [InlineData("waitfor Next 0", 2, "is not a name and a number of seconds")]
     [InlineData("key Banana", 2, "unknown key")]
     [InlineData("wait soon", 2, "is not a number")]
     [InlineData("jump", 2, "unknown command")]

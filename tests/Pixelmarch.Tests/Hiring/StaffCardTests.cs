@@ -90,3 +90,31 @@ public class StaffCardTests
         Assert.False(game.CanClick("OpenWorkerCard4"));
     }
 }
+
+/// <summary>The home room's look follows the player's level, and its hardware the player's room.</summary>
+public class HomeRoomTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(9, 0)]
+    [InlineData(10, 1)]
+    [InlineData(24, 1)]
+    [InlineData(25, 2)]
+    public void TheRoomLookGrowsWithTheLevel(int level, int look)
+    {
+        using var game = new GameHarness();
+        game.StartNewGame("Alex");
+        var studio = game.Studio;
+        studio.Player.Level = level;
+        studio.Player.Room.IDDisplay = 2;
+        studio.Player.IdConsole = 3;
+        var room = game.Find<RoomPlaceController>();
+        room.UpdateViewRoom(true);
+        Assert.Equal(look, room.Look);
+        Assert.Equal(Pixelmarch.Game.UI.Art.StudioArt.RoomLook(look), room.Room.SpritePath);
+        Assert.Equal(new[] { false, false, true, false }, room.Monitors.Select(m => m.ActiveSelf));
+        Assert.Equal(Pixelmarch.Game.UI.Art.StudioArt.Console(3), room.Console.SpritePath);
+        Assert.Equal(look != 1, room.Window.Object.ActiveSelf);
+        game.AssertNoMissingSprites();
+    }
+}

@@ -237,7 +237,7 @@ public class StudioScenarioTests
         Press(game, "ToggleScope0");                    // Sprite: 1000 and 100
         Press(game, "NextPage");
         game.Run(0.1f);
-        Assert.True(game.IsShown("$19500"));
+        Assert.True(game.IsShown(L("money_amount", 19500.0)));
         Press(game, "NextPage");
         var engine = studio.EngienList[GameEngine.Engine1];
         Assert.True(engine.IsUsed);

@@ -232,6 +232,27 @@ public sealed class SaveFaultTests
     }
 
     [Fact]
+    public void Stores_that_cannot_be_read_start_empty_with_one_warning_each()
+    {
+        using var game = new GameHarness(boot: false);
+        // A folder where each file belongs cannot be read by anyone, root included.
+        foreach (var name in new[] { "keyvalues.json", "achievements.json", ProfileManager.SettingsFileName })
+            Directory.CreateDirectory(Path.Combine(game.DataFolder, name));
+
+        game.Boot();
+        game.StartNewGame();
+
+        Assert.Empty(game.Log.Errors);
+        Assert.Single(game.Log.Warnings, w => w.Message.StartsWith("The key-value store could not be read", StringComparison.Ordinal));
+        Assert.Single(game.Log.Warnings, w => w.Message.StartsWith("The achievements", StringComparison.Ordinal));
+        Assert.Single(game.Log.Warnings, w => w.Message.StartsWith("The settings file could not be read", StringComparison.Ordinal));
+        // The settings cannot be written over a folder either: one warning for the streak, the game goes on.
+        App.SaveSettings();
+        App.SaveSettings();
+        Assert.Single(game.Log.Warnings, w => w.Message.StartsWith("The settings could not be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Quitting_while_saves_fail_asks_once_per_failing_streak()
     {
         using var game = new GameHarness(boot: false);

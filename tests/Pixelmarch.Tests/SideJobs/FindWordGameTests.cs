@@ -25,14 +25,14 @@ public class FindWordGameTests
     [Fact]
     public void With_the_defaults_a_hunt_asks_for_two_or_three_snippets()
     {
-        var counts = Enumerable.Range(0, 200).Select(seed => new FindWordGame(6, true, new Random(seed), new Config.MiniGameConfig()).Counter).ToHashSet();
+        var counts = Enumerable.Range(0, 200).Select(seed => new FindWordGame(6, true, new RandomSource(seed), new Config.MiniGameConfig()).Counter).ToHashSet();
         Assert.Equal(new HashSet<int> { 2, 3 }, counts);
     }
 
     [Fact]
     public void Each_right_word_reveals_a_line_and_the_last_line_completes_the_snippet()
     {
-        var game = new FindWordGame(6, true, new Random(3), Fixed(snippets: 2));
+        var game = new FindWordGame(6, true, new RandomSource(3), Fixed(snippets: 2));
         int snippet = game.IdCell;
         var lines = FindWordGame.FindWordsDictionary[snippet].Lines;
         for (int line = 0; line < lines.Length; line++)
@@ -55,7 +55,7 @@ public class FindWordGameTests
     [Fact]
     public void Three_wrong_presses_leave_half_a_second_of_three_and_a_half_and_only_the_pressed_buttons_turn_red()
     {
-        var game = new FindWordGame(6, true, new Random(5), Fixed(3.5f));
+        var game = new FindWordGame(6, true, new RandomSource(5), Fixed(3.5f));
         int wrong = Wrong(game);
         for (int i = 0; i < 3; i++) Assert.False(game.Press(wrong));
         Assert.Equal(0.5f, game.TimeLeft, 3);
@@ -68,7 +68,7 @@ public class FindWordGameTests
     [Fact]
     public void A_right_answer_resets_the_red_and_the_allowance()
     {
-        var game = new FindWordGame(6, true, new Random(8), Fixed(4f));
+        var game = new FindWordGame(6, true, new RandomSource(8), Fixed(4f));
         game.Press(Wrong(game));
         game.Tick(2f);
         Assert.Equal(1f, game.TimeLeft, 3);
@@ -80,7 +80,7 @@ public class FindWordGameTests
     [Fact]
     public void Without_the_countdown_the_hunt_waits_for_ever_and_can_only_be_won()
     {
-        var game = new FindWordGame(6, false, new Random(1), Fixed(3.5f));
+        var game = new FindWordGame(6, false, new RandomSource(1), Fixed(3.5f));
         for (int i = 0; i < 10; i++) game.Press(Wrong(game));
         Assert.Equal(MiniGameOutcome.Running, game.Tick(1000f));
         while (game.Counter > 0) game.Press(game.IdTrueButton);

@@ -142,6 +142,9 @@ public class FreelanceAndMiniGameTests
         Assert.Equal(Theme.Danger, hunt.Buttons[wrong].Color);
         Assert.Equal(1, hunt.Buttons.Count(b => b.Color == Theme.Danger));
         Assert.Contains("attention", game.Audio.PlayedEffects);
+        // Esc does not end a hunt.
+        game.Key(Key.Escape);
+        Assert.False(hunt.IsDestroyed);
         // The number keys press the buttons too.
         game.Key(Key.D1 + hunt.Game.IdTrueButton);
         Assert.Equal(0, hunt.Buttons.Count(b => b.Color == Theme.Danger));

@@ -147,6 +147,32 @@ public class KnowledgeScreenTests
         game.AssertScreenFinished();
     }
 
+    [Fact]
+    public void The_engine_step_opens_the_engine_page_which_explains_itself_once_and_the_freelance_board_too()
+    {
+        using var game = SkippedStart();
+        var tutorials = game.Studio.Tutorials;
+        tutorials.ShownTutorials.Remove(Tutorial.EnginePanel);
+        tutorials.ShownTutorials.Remove(Tutorial.Freelance);
+        // The follow-up of the engine step, as the release of the fourth game runs it.
+        Pixelmarch.Game.GameScreens.OpenPanel(PanelType.Knowledge, GameScreenController.KnowledgeEngineTab);
+        game.RunUntil(() => Pixelmarch.Game.TutorialManager.CurrentPopup?.Data.Type == Tutorial.EnginePanel, 3, "the engine page step");
+        Assert.Equal(KnowledgeScreenType.Engien, game.Find<KnowledgeScreenController>().CurrentPage);
+        Assert.Contains(Pixelmarch.Game.TutorialManager.CurrentPopup!.Selections, s => s.Object.Tag == "EngineMainPanel");
+        while (Pixelmarch.Game.TutorialManager.CurrentPopup != null) game.Click("OnOkButton");
+        Assert.True(tutorials.IsShown(Tutorial.EnginePanel));
+        game.Click("SkillsButton");
+        game.Click("EngienButton");
+        game.Frame();
+        Assert.Null(Pixelmarch.Game.TutorialManager.CurrentPopup);
+        ClosePage(game);
+
+        OpenFreelance(game);
+        game.RunUntil(() => Pixelmarch.Game.TutorialManager.CurrentPopup?.Data.Type == Tutorial.Freelance, 2, "the freelance step");
+        while (Pixelmarch.Game.TutorialManager.CurrentPopup != null) game.Click("OnOkButton");
+        Assert.True(tutorials.IsShown(Tutorial.Freelance));
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(19, 10)]

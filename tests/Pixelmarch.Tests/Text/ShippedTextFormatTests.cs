@@ -5,7 +5,7 @@ using Pixelmarch.Game;
 namespace Pixelmarch.Tests.Text;
 
 /// <summary>
-/// Every entry of the shipped dictionaries, in both forms, formats with as many values as its placeholders name,
+/// Every entry of the shipped dictionaries is a text or a text object, and in both forms formats with as many values as its placeholders name,
 /// so a broken format string ("{0", "{1:}", "{x}") fails here instead of when the player meets it.
 /// </summary>
 public sealed class ShippedTextFormatTests
@@ -21,6 +21,9 @@ public sealed class ShippedTextFormatTests
         var dictionary = Language.ReadDictionary(code);
         var broken = new List<string>();
         foreach (var (key, entry) in dictionary.Dict)
+        {
+            if (entry == null || entry.InvalidKind != null || (entry.Singular == null && entry.Plural == null))
+                broken.Add($"{key}: neither a text nor a text object");
             foreach (var text in new[] { entry?.Singular, entry?.Plural })
             {
                 if (text == null) continue;
@@ -34,6 +37,7 @@ public sealed class ShippedTextFormatTests
                     broken.Add($"{key}: {e.Message}: {text}");
                 }
             }
+        }
         Assert.Empty(broken);
         Assert.NotEmpty(dictionary.Dict);
     }

@@ -149,17 +149,24 @@ public class GuidedStartScenarioTests
         Assert.Equal(1, release.Adboost[AdboostType.Social].UsedCounter); // the follow-up bought the boost
         Assert.True(game.Studio.Capital < capital);
 
-        // The first week's income unlocks the browser; without its page in the scene the step waits too.
-        game.RunUntil(() => game.Studio.Tutorials.BrowserPanelUnlocked, 40, "the first income");
-        game.Run(1);
+        // The first week's income unlocks the browser and points at it; its follow-up opens the hardware shop,
+        // whose two steps end on the graphics cards.
+        AwaitStep(game, Tutorial.FirstMoney, "first_money_tutorial", "BrowserButton", within: 40);
+        game.Click(TutorialPopupController.SelectionHoleName);
+        AwaitStep(game, Tutorial.ComputerHW, "comp_hw_tutorial", "ComputerHardware");
+        game.Click("OnOkButton");
+        AwaitStep(game, Tutorial.BuyGPU, "buy_gpu_tutorial", "GPUCatalog");
+        game.Click(TutorialPopupController.SelectionHoleName);
+        game.Run(0.5f);
         Assert.Null(TutorialManager.CurrentPopup);
+        Assert.Equal(AvityaController.AvityaPage.GPU, game.Find<AvityaController>().page);
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("has no panel page"));
 
         var shown = game.Studio.Tutorials.ShownTutorials.ToList();
         Assert.Equal(new[] { Tutorial.CreateGame, Tutorial.ConceptScreen, Tutorial.Priorities, Tutorial.MinigamePresentation }, shown.Take(4));
-        Assert.Equal(new[] { Tutorial.DebugScreen, Tutorial.Adboost }, shown.TakeLast(2));
+        Assert.Equal(new[] { Tutorial.DebugScreen, Tutorial.Adboost, Tutorial.FirstMoney, Tutorial.ComputerHW, Tutorial.BuyGPU }, shown.TakeLast(5));
         Assert.Equal(new HashSet<Tutorial> { Tutorial.MinigameResult, Tutorial.KnownledgePanel, Tutorial.KnownledgePanelButtons, Tutorial.ThemePanel },
-            shown.Skip(4).SkipLast(2).ToHashSet());
+            shown.Skip(4).SkipLast(5).ToHashSet());
         Assert.Equal(shown.Count, shown.Distinct().Count());
         var expected = shown.ToArray();
         Assert.DoesNotContain(game.Log.Warnings, w => w.Message.Contains("shown already"));
@@ -170,7 +177,8 @@ public class GuidedStartScenarioTests
         game.Click("PlayGameClicked");
         game.WaitForGame();
         game.Run(3);
-        Assert.Null(TutorialManager.CurrentPopup);
+        // Only the step that comes after the shops may show: the first console.
+        Assert.True(TutorialManager.CurrentPopup is null or { Data.Type: Tutorial.Platforms });
         Assert.False(game.IsShown(L("skip_tutorial_question")));
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
     }

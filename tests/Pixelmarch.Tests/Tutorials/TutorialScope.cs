@@ -51,6 +51,8 @@ public sealed class TutorialScope : IDisposable
     public Profile Profile { get; }
     public Studio Studio => Profile.Studio!;
     public TutorialInfo Tutorials => Studio.Tutorials;
+    /// <summary>The context of the scope's scene, as the screens there get it.</summary>
+    public SceneContext Context => SceneContext.Of(Manager)!;
     public MemoryLog LogEntries { get; } = new();
     public SilentAudio Audio { get; } = new();
     public SceneObject Root { get; private set; } = null!;

@@ -30,7 +30,10 @@ public class TutorialStepsTests
     public void A_page_step_shows_once_and_is_marked(string method, Tutorial step, string key)
     {
         using var t = new TutorialScope();
-        var show = (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), typeof(TutorialSteps).GetMethod(method)!);
+        var info = typeof(TutorialSteps).GetMethod(method)!;
+        Func<bool> show = info.GetParameters().Length == 0
+            ? () => (bool)info.Invoke(null, null)!
+            : () => (bool)info.Invoke(null, new object[] { t.Context })!;
 
         Assert.True(show());
         t.Host.Frame();
@@ -48,9 +51,10 @@ public class TutorialStepsTests
         int skills = 0, thematicsOpened = 0;
         Tagged(t, "Skill", TutorialSteps.SkillButtonTag, 200, 600, () => skills++);
         var tab = Tagged(t, TutorialSteps.ThematicsButtonName, null, 900, 600);
+        bool Step() => TutorialSteps.KnowledgeSkillButtons(t.Context, tab.Object, () => thematicsOpened++);
 
-        Assert.True(TutorialSteps.KnowledgeSkillButtons(() => thematicsOpened++));
-        Assert.True(TutorialSteps.KnowledgeSkillButtons(() => thematicsOpened++)); // the page shown again: the same popup
+        Assert.True(Step());
+        Assert.True(Step()); // the page shown again: the same popup
         t.Host.Frame();
         Assert.True(t.Tutorials.KnowledgePanelHardTutorialIsActive);
         Assert.Equal(TutorialPopupSize.Big, t.Popup!.Data.Size);
@@ -64,7 +68,7 @@ public class TutorialStepsTests
         t.Host.Click("OnOkButton");
         Assert.Equal(Tutorial.KnownledgePanelButtons, t.Popup?.Data.Type);
 
-        TutorialSteps.EndKnowledgeSkillButtons();
+        TutorialSteps.EndKnowledgeSkillButtons(t.Context);
         Assert.False(t.Tutorials.KnowledgePanelHardTutorialIsActive);
         Assert.True(t.Tutorials.IsShown(Tutorial.KnownledgePanelButtons));
         Assert.True(t.Left.Interactable && tab.Interactable);
@@ -74,7 +78,7 @@ public class TutorialStepsTests
         t.Host.Click(TutorialPopupController.SelectionHoleName);
         Assert.Equal(1, thematicsOpened);
         Assert.Null(t.Popup);
-        Assert.False(TutorialSteps.KnowledgeSkillButtons(() => thematicsOpened++));
+        Assert.False(Step());
         Assert.DoesNotContain(t.LogEntries.Warnings, w => w.Message.Contains("Tutorial"));
     }
 
@@ -83,9 +87,9 @@ public class TutorialStepsTests
     {
         using var t = new TutorialScope();
         t.Tutorials.KnowledgePanelHardTutorialIsActive = true;   // a save made during the step
-        Assert.True(TutorialSteps.KnowledgeSkillButtons(() => { }));
+        Assert.True(TutorialSteps.KnowledgeSkillButtons(t.Context, null, () => { }));
         t.Host.Frame();
-        TutorialSteps.EndKnowledgeSkillButtons();
+        TutorialSteps.EndKnowledgeSkillButtons(t.Context);
         Assert.Equal(new[] { Tutorial.KnownledgePanelButtons }, t.Tutorials.ShownTutorials);
     }
 
@@ -129,7 +133,7 @@ public class TutorialStepsTests
         int presses = 0;
         var right = Tagged(t, "Word", TutorialSteps.RightAnswerTag, 560, 600);
 
-        Assert.True(TutorialSteps.MinigamePresentation(() => presses++));
+        Assert.True(TutorialSteps.MinigamePresentation(t.Context, right.Object, () => presses++));
         t.Host.Frame();
         Assert.Equal(right.Object, t.Popup!.Selections.Single().Object);
         Assert.Equal(TutorialPopupPosition.Top, t.Popup.Data.Position);
@@ -138,6 +142,6 @@ public class TutorialStepsTests
         t.TapOver(right.Object);
         Assert.Equal(1, presses);
         Assert.True(t.Tutorials.IsShown(Tutorial.MinigamePresentation));
-        Assert.False(TutorialSteps.MinigamePresentation(() => presses++));
+        Assert.False(TutorialSteps.MinigamePresentation(t.Context, right.Object, () => presses++));
     }
 }

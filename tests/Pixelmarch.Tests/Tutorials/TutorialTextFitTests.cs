@@ -52,4 +52,26 @@ public class TutorialTextFitTests
         }
         finally { App.Settings.Language = previous; }
     }
+
+    /// <summary>
+    /// The steps a new player meets before the browser, the freelance board or the knowledge panel open must not
+    /// send the player there: the pages are locked then. Each line: the steps, and the words naming the pages.
+    /// </summary>
+    [Theory]
+    [InlineData("en_US", "create_game_tutorial concept_screen_tutorial priorities_tutorial minigame_presentation_tutorial", "knowledge book browser shop freelance")]
+    [InlineData("ru_RU", "create_game_tutorial concept_screen_tutorial priorities_tutorial minigame_presentation_tutorial", "знани книг браузер магазин фриланс")]
+    [InlineData("en_US", "minigame_success_tutorial minigame_failure_tutorial debug_tutorial adboost_tutorial", "book browser shop freelance")]
+    [InlineData("ru_RU", "minigame_success_tutorial minigame_failure_tutorial debug_tutorial adboost_tutorial", "книг браузер магазин фриланс")]
+    public void Steps_before_a_page_opens_do_not_send_the_player_there(string language, string steps, string pageWords)
+    {
+        var dictionary = Language.ReadDictionary(language);
+        var named = new List<string>();
+        foreach (var key in steps.Split(' '))
+        {
+            string text = dictionary.Dict[key]!.Singular!;
+            foreach (var word in pageWords.Split(' '))
+                if (text.Contains(word, StringComparison.OrdinalIgnoreCase)) named.Add($"{key} names \"{word}\": {text}");
+        }
+        Assert.True(named.Count == 0, string.Join("\n", named));
+    }
 }

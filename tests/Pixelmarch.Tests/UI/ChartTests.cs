@@ -143,6 +143,36 @@ public class ChartTests
         Assert.NotEmpty(chart.AxisLabels);
     }
 
+    [Fact]
+    public void TheProfileTabChartsTheStudiosMonthsAsTheyPass()
+    {
+        using var game = new Pixelmarch.Tests.Harness.GameHarness();
+        game.StartNewGame();
+        // The welcome, then the guided start skipped.
+        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click("OnConfirm");
+        var studio = game.Studio;
+        Pixelmarch.Engine.Time.TimeScale = 20;
+        try
+        {
+            game.RunUntil(() => studio.History.Months.Count >= 3, 60, "three months of history");
+        }
+        finally
+        {
+            Pixelmarch.Engine.Time.TimeScale = 1;
+        }
+        game.Click("OpenStatistics");
+        game.RunUntil(() => game.TryFind<CareerChart>() != null && !TransitionController.InProgress && game.CanClick("CloseSettings"), 5, "the profile tab");
+
+        var chart = game.Find<CareerChart>();
+        Assert.False(chart.EmptyText.Object.ActiveInHierarchy);
+        Assert.Equal(studio.History.Months[0].Month, chart.DateTicks[0]);
+        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(studio.History.Months[^1].Month));
+        game.AssertScreenFinished();
+    }
+
     /// <summary>Fails when the boxes of two visible texts of the piece overlap.</summary>
     public static void AssertNoLabelCoversAnother(ScreenFixture f, SceneObject piece)
     {

@@ -63,7 +63,7 @@ public sealed class FindWordGame
         "/", "|", "&", "1", "10101", "123",
     };
 
-    private readonly Random random;
+    private readonly RandomSource random;
     private readonly Config.MiniGameConfig config;
     private readonly StringBuilder console = new();
     private readonly string[] words;
@@ -73,7 +73,7 @@ public sealed class FindWordGame
     /// <param name="buttons">How many word buttons the layout has (at least one).</param>
     /// <param name="timerEnabled">With the countdown; without it the game can only be won.</param>
     /// <param name="random">The source of the snippets, the buttons' words and the allowances.</param>
-    public FindWordGame(int buttons, bool timerEnabled, Random random, Config.MiniGameConfig? config = null)
+    public FindWordGame(int buttons, bool timerEnabled, RandomSource random, Config.MiniGameConfig? config = null)
     {
         if (buttons < 1) throw new ArgumentOutOfRangeException(nameof(buttons));
         this.random = random;
@@ -84,7 +84,7 @@ public sealed class FindWordGame
         Time = 0;
         EndTime = NewAllowance();
         Counter = Between(this.config.minCountFindWord, this.config.maxCountFindWord);
-        IdCell = random.Next(FindWordsDictionary.Count);
+        IdCell = random.Range(0, FindWordsDictionary.Count);
         LineCounter = 0;
         DealButtons();
     }
@@ -152,7 +152,7 @@ public sealed class FindWordGame
         if (LineCounter + 1 >= snippet.Lines.Length)
         {
             console.Append('\n').Append(snippet.Lines[LineCounter]).Append('\n');
-            IdCell = random.Next(FindWordsDictionary.Count);
+            IdCell = random.Range(0, FindWordsDictionary.Count);
             LineCounter = 0;
             Counter--;
         }
@@ -170,15 +170,15 @@ public sealed class FindWordGame
     {
         for (int i = 0; i < words.Length; i++)
         {
-            words[i] = FindWordUnnecessary[random.Next(FindWordUnnecessary.Count)];
+            words[i] = FindWordUnnecessary[random.Range(0, FindWordUnnecessary.Count)];
             wrong[i] = false;
         }
-        IdTrueButton = random.Next(words.Length);
+        IdTrueButton = random.Range(0, words.Length);
         words[IdTrueButton] = FindWordsDictionary[IdCell].Word[LineCounter];
         WordsDealt++;
     }
 
-    private float NewAllowance() => config.minTimeFindWord + (config.maxTimeFindWord - config.minTimeFindWord) * (float)random.NextDouble();
+    private float NewAllowance() => random.Range(config.minTimeFindWord, config.maxTimeFindWord);
 
-    private int Between(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+    private int Between(int min, int maxExclusive) => random.Range(min, maxExclusive);
 }

@@ -262,7 +262,7 @@ public static class MusicComposer
                 double t = (double)i / SampleRate;
                 double f = 46 + 90 * Math.Exp(-t * 30);
                 phase += f / SampleRate;
-                mix[from + i] += (float)(level * Math.Sin(2 * Math.PI * phase) * Math.Exp(-t * 9) * Attack(t, 0.002));
+                mix[from + i] += (float)(level * Sin(phase) * Math.Exp(-t * 9) * Attack(t, 0.002));
             }
         }
 
@@ -364,6 +364,18 @@ public static class MusicComposer
 
         // ----- voices -----
 
+        private const int TableSize = 4096;
+        private static readonly float[] SineTable = Enumerable.Range(0, TableSize + 1).Select(i => (float)Math.Sin(2 * Math.PI * i / TableSize)).ToArray();
+
+        /// <summary>The sine of a phase given in cycles, from a table: the voices call it millions of times.</summary>
+        private static double Sin(double cycles)
+        {
+            double x = (cycles - Math.Floor(cycles)) * TableSize;
+            int i = (int)x;
+            double f = x - i;
+            return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+        }
+
         private static double Attack(double t, double seconds) => t >= seconds ? 1 : t / seconds;
 
         /// <summary>The end of a note: a short fall to silence after its length.</summary>
@@ -374,13 +386,15 @@ public static class MusicComposer
         {
             const double release = 0.25;
             int from = (int)(start * SampleRate), count = (int)((length + release) * SampleRate);
-            for (int i = 0; i < count && from + i < into.Length; i++)
+            // The falls are kept as running products: far cheaper than an exponential per sample.
+            double kIndex = Math.Exp(-6.0 / SampleRate), kTone = Math.Exp(-1.6 / SampleRate), kBell = Math.Exp(-4.0 / SampleRate);
+            double index = 1.6, fall = 1, bell = 1;
+            for (int i = 0; i < count && from + i < into.Length; i++, index *= kIndex, fall *= kTone, bell *= kBell)
             {
                 double t = (double)i / SampleRate;
-                double index = 1.6 * Math.Exp(-t * 6);
-                double mod = Math.Sin(2 * Math.PI * f * t) * index;
-                double tone = Math.Sin(2 * Math.PI * f * t + mod) + 0.2 * Math.Sin(2 * Math.PI * 2 * f * t) * Math.Exp(-t * 4);
-                double env = Attack(t, 0.004) * Math.Exp(-t * 1.6) * Release(t, length, release);
+                double mod = Sin(f * t) * index;
+                double tone = Sin(f * t + mod / (2 * Math.PI)) + 0.2 * Sin(2 * f * t) * bell;
+                double env = Attack(t, 0.004) * fall * Release(t, length, release);
                 into[from + i] += (float)(level * tone * env);
             }
         }
@@ -392,7 +406,7 @@ public static class MusicComposer
             for (int i = 0; i < count && from + i < into.Length; i++)
             {
                 double t = (double)i / SampleRate;
-                double swell = Math.Sin(Math.PI * t / length);
+                double swell = Sin(0.5 * t / length);
                 double tone = Triangle(f * 0.998 * t) + Triangle(f * 1.002 * t);
                 into[from + i] += (float)(level * tone * swell * swell);
             }
@@ -406,7 +420,7 @@ public static class MusicComposer
             for (int i = 0; i < count && from + i < into.Length; i++)
             {
                 double t = (double)i / SampleRate;
-                double tone = Math.Tanh(1.5 * (Math.Sin(2 * Math.PI * f * t) + 0.25 * Math.Sin(4 * Math.PI * f * t))) / Math.Tanh(1.5);
+                double tone = Math.Tanh(1.5 * (Sin(f * t) + 0.25 * Sin(2 * f * t))) / Math.Tanh(1.5);
                 double env = Attack(t, 0.01) * (0.75 + 0.25 * Math.Exp(-t * 5)) * Release(t, length, release);
                 into[from + i] += (float)(level * tone * env);
             }
@@ -421,9 +435,9 @@ public static class MusicComposer
             for (int i = 0; i < count && from + i < into.Length; i++)
             {
                 double t = (double)i / SampleRate;
-                double vibrato = 1 + 0.004 * Math.Sin(2 * Math.PI * 5 * t) * Math.Min(1, t / 0.3);
+                double vibrato = 1 + 0.004 * Sin(5 * t) * Math.Min(1, t / 0.3);
                 phase += f * vibrato / SampleRate;
-                double tone = Math.Sin(2 * Math.PI * phase) + 0.18 * Math.Sin(4 * Math.PI * phase) + 0.06 * Math.Sin(6 * Math.PI * phase);
+                double tone = Sin(phase) + 0.18 * Sin(2 * phase) + 0.06 * Sin(3 * phase);
                 double env = Attack(t, 0.03) * (0.7 + 0.3 * Math.Exp(-t * 3)) * Release(t, length, release);
                 into[from + i] += (float)(level * tone * env);
             }

@@ -13,6 +13,7 @@ public static class SoundSynth
     {
         "click", "coin", "success", "error", "notification", "pop", "typing",
         "alert", "attention", "chat", "bubble", "ding", "register", "levelup", "book", "card",
+        "button1", "button2",
     };
 
     public static short[]? Effect(string name) => name switch
@@ -35,6 +36,9 @@ public static class SoundSynth
         "book" => Render(0.3, t => Tone(t, 300 + 200 * t, Wave.Triangle) * Decay(t, 18) * 0.5),
         // A card pack torn open: a quick falling swish.
         "card" => Render(0.2, t => Tone(t, 1600 - 5000 * t, Wave.Triangle) * Decay(t, 20) * 0.45),
+        // Points spent on the knowledge page: a thematic studied a step further, a skill raised by one.
+        "button1" => Render(0.12, t => Tone(t, 880 + 600 * t, Wave.Triangle) * Decay(t, 35) * 0.5),
+        "button2" => Render(0.1, t => Tone(t, 1175, Wave.Sine) * Decay(t, 45) * 0.55),
         _ => null,
     };
 

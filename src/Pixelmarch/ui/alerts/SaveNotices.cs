@@ -12,6 +12,9 @@ namespace Pixelmarch.Game.Alerts;
 /// </summary>
 public class SaveNotices : Component
 {
+    // Told before anything the studio says as the scene opens: the player should first learn which save this is.
+    protected override void Awake() => Update();
+
     protected override void Update()
     {
         while (SaveHealth.TryTake(out var notice))
@@ -28,7 +31,7 @@ public class SaveNotices : Component
         SaveNoticeKind.SaveFailed => AlertsController.TryEnqueueGameAlert(new Alert
         {
             Title = Toolbox.Localize("save_failed_title"),
-            Text = Toolbox.Localize("save_failed_text") + "\n" + Toolbox.Localize("save_failed_help", notice.Code),
+            Text = Toolbox.Localize("save_failed_text") + "\n\n" + Toolbox.Localize("save_failed_help", notice.Code),
             Buttons = ButtonSet.JustOkay,
         }),
         SaveNoticeKind.SaveRecovered => NotificationController.TrySendGameMessage(new Message
@@ -39,19 +42,19 @@ public class SaveNotices : Component
         SaveNoticeKind.LoadedBackup => AlertsController.TryEnqueueGameAlert(new Alert
         {
             Title = Toolbox.Localize("load_damaged_title"),
-            Text = Toolbox.Localize("load_backup_text") + "\n" + Toolbox.Localize("load_failed_help", notice.Code),
+            Text = Toolbox.Localize("load_backup_text") + "\n\n" + Toolbox.Localize("load_failed_help", notice.Code),
             Buttons = ButtonSet.JustOkay,
         }),
         SaveNoticeKind.LoadedRepaired => AlertsController.TryEnqueueGameAlert(new Alert
         {
             Title = Toolbox.Localize("load_damaged_title"),
-            Text = Toolbox.Localize("load_repaired_text") + "\n" + Toolbox.Localize("load_failed_help", notice.Code),
+            Text = Toolbox.Localize("load_repaired_text") + "\n\n" + Toolbox.Localize("load_failed_help", notice.Code),
             Buttons = ButtonSet.JustOkay,
         }),
         _ => AlertsController.TryEnqueueGameAlert(new Alert
         {
             Title = Toolbox.Localize("load_lost_title"),
-            Text = Toolbox.Localize("load_lost_text") + "\n" + Toolbox.Localize("load_failed_help", notice.Code),
+            Text = Toolbox.Localize("load_lost_text") + "\n\n" + Toolbox.Localize("load_failed_help", notice.Code),
             Buttons = ButtonSet.JustOkay,
         }),
     };

@@ -11,6 +11,8 @@ public sealed class EscapeRouter : SceneComponent
         if (!Engine.Input.GetKeyDown(Engine.Key.Escape)) return;
         var context = Context;
         if (context.Alerts?.CurrentAlert != null || TutorialPopups.IsPopupOpenIn(context)) return;
+        // A bug hunt is played to its end: Esc neither ends it nor closes what is behind it.
+        if (context.Get<MiniGamesController>() is { IsShowMiniGame: true }) return;
         if (context.Screens?.Escape() == true) return;
         context.Pages?.Escape();
     }

@@ -16,6 +16,12 @@ public enum ScreenType
     CardPack = 6,
     /// <summary>The studio's own pages (studio manager, recruitment) while the in-game browser does not host them.</summary>
     StudioPages = 7,
+    /// <summary>The game services' view of the player's achievements.</summary>
+    Achievements = 40,
+    /// <summary>The game services' leaderboard view.</summary>
+    Leaderboard = 41,
+    /// <summary>The ranking of studios by fans (also a page of the in-game browser).</summary>
+    Ranking = 42,
 }
 
 /// <summary>The pages of the bottom panel.</summary>

@@ -12,14 +12,14 @@ namespace Pixelmarch.Game.UI;
 /// </summary>
 public sealed class FreelanceScreenController : ScreenController
 {
-    public Studio Studio = null!;
+    public Studio Studio => Context.Studio ?? throw new InvalidOperationException("The freelance page needs a loaded studio.");
     public Label PlayerName = null!;
     public readonly List<FreelanceCell> Cells = new();
 
     protected override void Start()
     {
         PlayerName.Text = Studio.Player.Name ?? "";
-        TutorialSteps.Freelance();
+        TutorialSteps.Freelance(Context);
     }
 
     /// <summary>The start control of a cell.</summary>
@@ -30,14 +30,14 @@ public sealed class FreelanceScreenController : ScreenController
 /// One job of the board, in one of three looks by its state: offered (with its deadline and the start control,
 /// on only while a job can be started), running (days left) and cooling down (days to the next job).
 /// </summary>
-public sealed class FreelanceCell : Component
+public sealed class FreelanceCell : SceneComponent
 {
     private FreelanceTaskState? shownState;
     private int shownDays = int.MinValue, shownTechnology = -1, shownDesign = -1, shownIncome = -1, shownDue = -1;
     private int shownDescription = -1, shownPublisher = -1;
     private bool? shownCanStart;
 
-    public Studio Studio = null!;
+    public Studio Studio => Context.Studio!;
     public int Index;
     public SceneObject NoneContainer = null!, InProgressContainer = null!, ReloadContainer = null!;
     public Label Title = null!, Publisher = null!, Description = null!, TechnologyCounter = null!, DesignCounter = null!, Income = null!;
@@ -49,7 +49,10 @@ public sealed class FreelanceCell : Component
 
     public FreelanceTask Task => Studio.Freelance.AllCurrentTask[Index];
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        if (HasContext && Context.Studio != null) Refresh();
+    }
 
     public void Refresh()
     {
@@ -69,7 +72,7 @@ public sealed class FreelanceCell : Component
         if (task.IDDescription != shownDescription)
         {
             shownDescription = task.IDDescription;
-            var descriptions = Language.Instance.Dictionary.Freelance.Description;
+            var descriptions = Context.Texts.Dictionary.Freelance.Description;
             var d = task.IDDescription >= 0 && task.IDDescription < descriptions.Length ? descriptions[task.IDDescription] : null;
             Title.Text = d?.Title ?? "";
             Description.Text = d?.Information ?? "";
@@ -77,7 +80,7 @@ public sealed class FreelanceCell : Component
         if (task.IDPublisher != shownPublisher)
         {
             shownPublisher = task.IDPublisher;
-            var publishers = Language.Instance.Dictionary.Freelance.Publisher;
+            var publishers = Context.Texts.Dictionary.Freelance.Publisher;
             Publisher.Text = task.IDPublisher >= 0 && task.IDPublisher < publishers.Length ? publishers[task.IDPublisher] : "";
             Logo.SpritePath = KnowledgePictures.Client(task.IDPublisher);
         }
@@ -94,12 +97,12 @@ public sealed class FreelanceCell : Component
         if (task.Income != shownIncome)
         {
             shownIncome = task.Income;
-            Income.Text = Toolbox.Localize("freelance_pay", task.Income);
+            Income.Text = Context.Localize("freelance_pay", task.Income);
         }
         if (task.ExpirationDay != shownDue)
         {
             shownDue = task.ExpirationDay;
-            DueDate.Text = Toolbox.Localize("due_date", task.ExpirationDay);
+            DueDate.Text = Context.Localize("due_date", task.ExpirationDay);
         }
         bool canStart = board.CanSelectTask;
         if (shownCanStart != canStart)
@@ -112,7 +115,7 @@ public sealed class FreelanceCell : Component
         int days = task.DaysLeft(Studio.Timeline.CurrentTime);
         if (days == shownDays) return;
         shownDays = days;
-        if (task.state == FreelanceTaskState.InProgress) InProgressText.Text = Toolbox.Localize("task_in_progress", days);
-        else ReloadText.Text = Toolbox.Localize("task_reloading", days);
+        if (task.state == FreelanceTaskState.InProgress) InProgressText.Text = Context.Localize("task_in_progress", days);
+        else ReloadText.Text = Context.Localize("task_reloading", days);
     }
 }

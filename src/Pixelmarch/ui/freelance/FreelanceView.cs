@@ -17,25 +17,26 @@ public static class FreelanceView
     /// <summary>The start control's picture while a job can be started, and while it cannot.</summary>
     public const string StartOn = Icons.Play, StartOff = Icons.Lock;
 
-    public static FreelanceScreenController Create(SceneObject container, Studio studio)
+    public static FreelanceScreenController Create(SceneObject container, SceneContext context)
     {
+        var studio = context.Studio ?? throw new InvalidOperationException("The freelance page needs a loaded studio.");
         KnowledgePictures.Register();
         var root = new SceneObject("FreelanceScreen", container);
         root.Rect.Stretch();
         var screen = root.AddComponent<FreelanceScreenController>();
-        screen.Studio = studio;
+        screen.Context = context;
         Picture(root, "FreelanceIcon", Icons.Freelance, 0, 6, 28, Theme.Accent);
         screen.PlayerName = Text(root, "PlayerName", "", 40, 0, 420, 40, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
-        Text(root, "BoardHint", Toolbox.Localize("freelance_board_hint"), 480, 0, Width - 480, 40, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Right);
+        Text(root, "BoardHint", context.Localize("freelance_board_hint"), 480, 0, Width - 480, 40, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Right);
         for (int i = 0; i < studio.Freelance.AllCurrentTask.Length; i++)
         {
-            var cell = Cell(root, screen, studio, i);
+            var cell = Cell(root, screen, context, i);
             screen.Cells.Add(cell);
         }
         return screen;
     }
 
-    private static FreelanceCell Cell(SceneObject root, FreelanceScreenController screen, Studio studio, int index)
+    private static FreelanceCell Cell(SceneObject root, FreelanceScreenController screen, SceneContext context, int index)
     {
         float w = CellSize.X, h = CellSize.Y;
         var obj = Theme.Panel(root, "FreelanceCell" + index, Theme.SurfaceRaised);
@@ -44,7 +45,7 @@ public static class FreelanceView
         frame.OutlineColor = Theme.Line;
         frame.OutlineThickness = 1;
         var cell = obj.AddComponent<FreelanceCell>();
-        cell.Studio = studio;
+        cell.Context = context;
         cell.Index = index;
         cell.Frame = frame;
 

@@ -26,6 +26,8 @@ public sealed class KnowledgeThematicCell : Component
     /// <summary>A mark shown while the thematic is studied.</summary>
     public SceneObject Studied = null!;
     public Button Button = null!;
+    /// <summary>What a studied thematic's cell says.</summary>
+    public string StudiedText = "";
     public event Action<GameThematics>? Clicked;
 
     /// <summary>The state last shown, so a refresh touches only what changed.</summary>
@@ -51,7 +53,7 @@ public sealed class KnowledgeThematicCell : Component
         if (Object.ActiveSelf != (state != ThematicCellState.Hidden)) Object.SetActive(state != ThematicCellState.Hidden);
         CanClick = state == ThematicCellState.Offered;
         Studied.SetActive(state == ThematicCellState.Unlocked);
-        if (state == ThematicCellState.Unlocked) Information.Text = Toolbox.Localize("skill_acquired");
+        if (state == ThematicCellState.Unlocked) Information.Text = StudiedText;
         ShownPoints = -1;
     }
 

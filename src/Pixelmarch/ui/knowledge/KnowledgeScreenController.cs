@@ -2,7 +2,6 @@ using System.Globalization;
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Rendering;
-using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.UI;
 
 namespace Pixelmarch.Game.UI;
@@ -21,7 +20,6 @@ public sealed class KnowledgeScreenController : ScreenController
     private KnowledgeScreenType enqueuedScreen = KnowledgeScreenType.Skill;
     private bool engineButtonUnlocked = true;
     private ScopeEngienType engienPage = ScopeEngienType.Technology;
-    private int tempThematics;
     private ThematicCellState[] thematicStates = Array.Empty<ThematicCellState>();
 
     // What the texts show, so a frame without change formats nothing.
@@ -29,11 +27,13 @@ public sealed class KnowledgeScreenController : ScreenController
     private readonly int[] shownSkill = { -1, -1, -1 };
     private int shownPenalty = -1, shownBonus = -1, shownCap = -1;
 
-    public Studio Studio = null!;
-    public IAudioService Audio = Platform.Audio;
+    /// <summary>The studio the page works on (the context's).</summary>
+    public Studio Studio => Context.Studio ?? throw new InvalidOperationException("The knowledge page needs a loaded studio.");
 
     public SceneObject SkillPage = null!, ThematicsPage = null!, EngienPage = null!;
     public Image[] PageButtons = Array.Empty<Image>();
+    /// <summary>The thematics tab, which the skill step points at once the points are spent.</summary>
+    public SceneObject? ThematicsTab;
     public Label[] PageButtonTexts = Array.Empty<Label>();
     public UIBlackAndWhiter EngineButtonLook = null!;
     public SceneObject EngineButtonLock = null!;
@@ -73,13 +73,13 @@ public sealed class KnowledgeScreenController : ScreenController
 
     protected override void Update()
     {
-        if (Studio == null) return;
+        if (Context.Studio == null) return;
         UpdateViewSkill();
         UpdateSience();
         UpdateViewThematics();
         UpdateViewScopeEngien();
         var tutorials = Studio.Tutorials;
-        if (tutorials.KnowledgePanelHardTutorialIsActive && Studio.Player.ExperiencePoint == 0) TutorialSteps.EndKnowledgeSkillButtons();
+        if (tutorials.KnowledgePanelHardTutorialIsActive && Studio.Player.ExperiencePoint == 0) TutorialSteps.EndKnowledgeSkillButtons(Context);
         if (KnowledgeStudy.IsEnginePageUnlocked(Studio) != engineButtonUnlocked)
         {
             engineButtonUnlocked = !engineButtonUnlocked;
@@ -112,15 +112,15 @@ public sealed class KnowledgeScreenController : ScreenController
         {
             case KnowledgeScreenType.Engien:
                 UpdateViewScopeEngien();
-                TutorialSteps.EnginePanel();
+                TutorialSteps.EnginePanel(Context);
                 break;
             case KnowledgeScreenType.Thematics:
                 UpdateViewThematics();
-                TutorialSteps.ThemePanel();
+                TutorialSteps.ThemePanel(Context);
                 break;
             default:
                 UpdateViewSkill();
-                TutorialSteps.KnowledgeSkillButtons(() => SelectPage(KnowledgeScreenType.Thematics));
+                TutorialSteps.KnowledgeSkillButtons(Context, ThematicsTab, () => SelectPage(KnowledgeScreenType.Thematics));
                 break;
         }
     }
@@ -143,13 +143,13 @@ public sealed class KnowledgeScreenController : ScreenController
     public void UpdateViewSkill()
     {
         var player = Studio.Player;
-        var config = Config.Instance.PlayerConfigs;
+        var config = Context.Balance.PlayerConfigs;
         if (player.Level != shownLevel)
         {
             shownLevel = player.Level;
             LevelText.Text = player.Level.ToString(CultureInfo.InvariantCulture);
         }
-        bool top = player.Level >= Config.Instance.MaxLevel;
+        bool top = player.Level >= Context.Balance.MaxLevel;
         int needed = top ? 0 : config.GetLevelPointsPerLevel(player.Level);
         if (player.LevelScore != shownLevelScore || needed != shownNeeded)
         {
@@ -168,14 +168,14 @@ public sealed class KnowledgeScreenController : ScreenController
         if (cap != shownCap)
         {
             shownCap = cap;
-            CapText.Text = Toolbox.Localize("skill_cap", cap);
+            CapText.Text = Context.Localize("skill_cap", cap);
         }
         bool low = player.IsLowEnergy();
         int penalty = low ? 1 : 0;
         if (penalty != shownPenalty)
         {
             shownPenalty = penalty;
-            PenaltyText.Text = low ? Toolbox.Localize("energy_penalty", KnowledgeStudy.LowEnergyPenaltyPercent) : "";
+            PenaltyText.Text = low ? Context.Localize("energy_penalty", KnowledgeStudy.LowEnergyPenaltyPercent) : "";
             for (int i = 0; i < shownSkill.Length; i++) shownSkill[i] = -1;
         }
         for (int i = 0; i < NowUpdateSkill.Length; i++)
@@ -193,7 +193,7 @@ public sealed class KnowledgeScreenController : ScreenController
 
     public void StudySkillPlayer(SkillType type)
     {
-        if (KnowledgeStudy.StudySkill(Studio, type)) Audio.PlayEffect("button2");
+        if (KnowledgeStudy.StudySkill(Studio, type)) Context.Audio.PlayEffect("button2");
     }
 
     // ----- science -----
@@ -212,16 +212,14 @@ public sealed class KnowledgeScreenController : ScreenController
     public void UpdateViewThematics()
     {
         var player = Studio.Player;
-        tempThematics = KnowledgeStudy.OfferedThematics;
         KnowledgeStudy.RefreshThematics(player, thematicStates);
-        int unlockPoints = Config.Instance.UnlockConfigs.unlockSienceThematics;
+        int unlockPoints = Context.Balance.UnlockConfigs.unlockSienceThematics;
         for (int i = 0; i < ThematicCellsByPosition.Count && i < thematicStates.Length; i++)
         {
             var cell = ThematicCellsByPosition[i];
             var state = thematicStates[i];
             cell.Show(state);
             if (state != ThematicCellState.Offered) continue;
-            tempThematics--;
             int points = player.Unlocked.Thematics[cell.Thematics];
             if (points == cell.ShownPoints) continue;
             cell.ShownPoints = points;
@@ -231,7 +229,7 @@ public sealed class KnowledgeScreenController : ScreenController
         if (bonus != shownBonus)
         {
             shownBonus = bonus;
-            ThematicBonusText.Text = Toolbox.Localize("theme_level_score", bonus);
+            ThematicBonusText.Text = Context.Localize("theme_level_score", bonus);
         }
     }
 
@@ -239,7 +237,7 @@ public sealed class KnowledgeScreenController : ScreenController
     {
         if (!KnowledgeStudy.StudyThematic(Studio, thematic)) return;
         UpdateViewThematics();
-        Audio.PlayEffect("button1");
+        Context.Audio.PlayEffect("button1");
     }
 
     // ----- engine features -----

@@ -21,33 +21,34 @@ public static class KnowledgeView
     public static readonly Vector2 ThematicCellSize = new(192, 104);
     public static readonly Vector2 FeatureCellSize = new(320, 120);
 
-    public static KnowledgeScreenController Create(SceneObject container, Studio studio)
+    public static KnowledgeScreenController Create(SceneObject container, SceneContext context)
     {
+        var studio = context.Studio ?? throw new InvalidOperationException("The knowledge page needs a loaded studio.");
         GamePictures.Register();
         KnowledgePictures.Register();
         var root = new SceneObject("KnowledgeScreen", container);
         root.Rect.Stretch();
         var screen = root.AddComponent<KnowledgeScreenController>();
-        screen.Studio = studio;
+        screen.Context = context;
 
-        BuildTabs(root, screen);
+        BuildTabs(root, screen, context);
         var science = new List<Label>();
-        Chip(root, "ExperienceChip", KnowledgePictures.Experience, Theme.Warning, "experience", Width - 2 * 196 - Theme.Grid, out screen.ExperienceText);
-        Chip(root, "ScienceChip", KnowledgePictures.Science, Theme.Technology, "science", Width - 196, out var scienceText);
+        Chip(root, context, "ExperienceChip", KnowledgePictures.Experience, Theme.Warning, "experience", Width - 2 * 196 - Theme.Grid, out screen.ExperienceText);
+        Chip(root, context, "ScienceChip", KnowledgePictures.Science, Theme.Technology, "science", Width - 196, out var scienceText);
         science.Add(scienceText);
 
         screen.SkillPage = Box(root, "SkillPage", 0, PageTop, Width, PageHeight);
-        BuildSkills(screen.SkillPage, screen);
+        BuildSkills(screen.SkillPage, screen, context);
         screen.ThematicsPage = Box(root, "ThematicsPage", 0, PageTop, Width, PageHeight);
-        BuildThematics(screen.ThematicsPage, screen, studio);
+        BuildThematics(screen.ThematicsPage, screen, context, studio);
         screen.EngienPage = Box(root, "EngienPage", 0, PageTop, Width, PageHeight);
         screen.EngienPage.Tag = "EngineMainPanel";
-        BuildEngine(screen.EngienPage, screen, studio);
+        BuildEngine(screen.EngienPage, screen, context, studio);
         screen.SienceTexts = science.ToArray();
         return screen;
     }
 
-    private static void BuildTabs(SceneObject root, KnowledgeScreenController screen)
+    private static void BuildTabs(SceneObject root, KnowledgeScreenController screen, SceneContext context)
     {
         var images = new Image[3];
         var texts = new Label[3];
@@ -72,8 +73,9 @@ public static class KnowledgeView
             controller.Screen = screen;
             button.Clicked += controller.OnClick;
             Picture(tab, "Icon", tabs[i].Icon, 12, 10, 24, Theme.Text);
-            texts[i] = Text(tab, "Text", Toolbox.Localize(tabs[i].Key), 44, 0, 212 - 44 - 32, TabHeight, Theme.BodySize, Theme.Text, FontStyle.Bold);
+            texts[i] = Text(tab, "Text", context.Localize(tabs[i].Key), 44, 0, 212 - 44 - 32, TabHeight, Theme.BodySize, Theme.Text, FontStyle.Bold);
             images[i] = image;
+            if (type == KnowledgeScreenType.Thematics) screen.ThematicsTab = tab;
             if (type == KnowledgeScreenType.Engien)
             {
                 screen.EngineButtonLook = tab.AddComponent<UIBlackAndWhiter>();
@@ -84,32 +86,32 @@ public static class KnowledgeView
         screen.PageButtonTexts = texts;
     }
 
-    private static void Chip(SceneObject root, string name, string icon, Color color, string key, float x, out Label value)
+    private static void Chip(SceneObject root, SceneContext context, string name, string icon, Color color, string key, float x, out Label value)
     {
         var chip = Theme.Panel(root, name, Theme.SurfaceRaised, Theme.ButtonRadius);
         chip.Rect.Place(0, 0, x, 0, 196, TabHeight);
         chip.GetComponent<Image>()!.RaycastTarget = false;
         Picture(chip, "Icon", icon, 10, 10, 24, color);
-        Text(chip, "Caption", Toolbox.Localize(key), 42, 0, 92, TabHeight, Theme.CaptionSize, Theme.TextMuted);
+        Text(chip, "Caption", context.Localize(key), 42, 0, 92, TabHeight, Theme.CaptionSize, Theme.TextMuted);
         value = Text(chip, name.Replace("Chip", "Points"), "0", 134, 0, 54, TabHeight, Theme.BodySize + 2, Theme.Text, FontStyle.Bold, TextAlign.Right);
     }
 
     // ----- skills -----
 
-    private static void BuildSkills(SceneObject page, KnowledgeScreenController screen)
+    private static void BuildSkills(SceneObject page, KnowledgeScreenController screen, SceneContext context)
     {
         var card = Theme.Panel(page, "LevelCard", Theme.SurfaceRaised);
         card.Rect.Place(0, 0, 0, 0, 380, PageHeight);
         card.GetComponent<Image>()!.RaycastTarget = false;
         Picture(card, "LevelIcon", Icons.Level, 24, 24, 40, Theme.Warning);
-        Text(card, "LevelCaption", Toolbox.Localize("level"), 76, 20, 200, 24, Theme.BodySize, Theme.TextMuted);
+        Text(card, "LevelCaption", context.Localize("level"), 76, 20, 200, 24, Theme.BodySize, Theme.TextMuted);
         screen.LevelText = Text(card, "LevelValue", "", 76, 42, 200, 40, Theme.TitleSize, Theme.Text, FontStyle.Bold);
         var bar = Theme.Bar(card, "LevelProgressTrack", Theme.Warning, Theme.Line, 6);
         bar.Object.Name = "LevelProgress";
         bar.Object.Parent!.Rect.Place(0, 0, 24, 104, 332, 12);
         screen.LevelProgress = bar;
         screen.LevelProgressText = Text(card, "LevelProgressText", "", 24, 122, 332, 22, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
-        Text(card, "ExperienceHint", Toolbox.Localize("knowledge_experience_hint"), 24, 160, 332, 88, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
+        Text(card, "ExperienceHint", context.Localize("knowledge_experience_hint"), 24, 160, 332, 88, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
         screen.CapText = Text(card, "SkillCap", "", 24, 252, 332, 24, Theme.CaptionSize + 1, Theme.Text);
         screen.PenaltyText = Text(card, "PenaltyText", "", 24, 284, 332, 40, Theme.BodySize, Theme.Danger, FontStyle.Bold, wrap: true);
 
@@ -127,8 +129,8 @@ public static class KnowledgeView
             dot.Rect.Place(0, 0, 20, 22, 56, 56);
             dot.GetComponent<Image>()!.RaycastTarget = false;
             Picture(dot, "Icon", KnowledgePictures.Skill(type), 12, 12, 32, color);
-            Text(row, "Name", Toolbox.Localize(type.ToString().ToLowerInvariant()), 96, 16, 380, 28, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
-            Text(row, "Hint", Toolbox.Localize(type switch { SkillType.Technology => "skill_hint_technology", SkillType.Design => "skill_hint_design", _ => "skill_hint_speed" }), 96, 50, 480, 40, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+            Text(row, "Name", context.Localize(type.ToString().ToLowerInvariant()), 96, 16, 380, 28, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
+            Text(row, "Hint", context.Localize(type switch { SkillType.Technology => "skill_hint_technology", SkillType.Design => "skill_hint_design", _ => "skill_hint_speed" }), 96, 50, 480, 40, Theme.CaptionSize, Theme.TextMuted, wrap: true);
             values[i] = Text(row, "SkillValue", "", rowWidth - 96 - 24 - 160, 0, 160, rowHeight, Theme.TitleSize, Theme.Text, FontStyle.Bold, TextAlign.Right);
 
             var button = Theme.IconButton(row, "StudySkillPlayer", Icons.Plus, () => { }, Theme.OnAccent, Theme.Accent, 64);
@@ -150,7 +152,7 @@ public static class KnowledgeView
 
     // ----- thematics -----
 
-    private static void BuildThematics(SceneObject page, KnowledgeScreenController screen, Studio studio)
+    private static void BuildThematics(SceneObject page, KnowledgeScreenController screen, SceneContext context, Studio studio)
     {
         screen.ThematicBonusText = Text(page, "ThematicBonus", "", 0, 0, Width, 24, Theme.BodySize - 2, Theme.TextMuted);
         var grid = Grid(page, "ThematicsGrid", 0, 32, Width, PageHeight - 32, ThematicCellSize, 6);
@@ -160,6 +162,7 @@ public static class KnowledgeView
         {
             if (thematic == GameThematics.None) continue;
             var cell = ThematicCellTemplate(content, thematic);
+            cell.StudiedText = context.Localize("skill_acquired");
             cell.Clicked += screen.StudyTematic;
             cell.Object.SetActive(false);
             screen.ThematicCellList.Add(cell);
@@ -211,7 +214,7 @@ public static class KnowledgeView
 
     // ----- engine features -----
 
-    private static void BuildEngine(SceneObject page, KnowledgeScreenController screen, Studio studio)
+    private static void BuildEngine(SceneObject page, KnowledgeScreenController screen, SceneContext context, Studio studio)
     {
         var tabs = new Image[3];
         var subPages = new SceneObject[3];
@@ -234,17 +237,17 @@ public static class KnowledgeView
             dot.Rect.Place(0, 0.5f, 14, 0, 14, 14);
             dot.Rect.Pivot = new Vector2(0, 0.5f);
             dot.GetComponent<Image>()!.RaycastTarget = false;
-            Text(tab, "Text", Toolbox.Localize(type.ToString().ToLowerInvariant()), 38, 0, tabsWidth - 46, 52, Theme.BodySize, Theme.Text, FontStyle.Bold);
+            Text(tab, "Text", context.Localize(type.ToString().ToLowerInvariant()), 38, 0, tabsWidth - 46, 52, Theme.BodySize, Theme.Text, FontStyle.Bold);
             tabs[i] = image;
             subPages[i] = Box(page, "Features" + type, tabsWidth + 16, 0, Width - tabsWidth - 16, PageHeight);
         }
-        Text(page, "EngineHint", Toolbox.Localize("engine_features_hint"), 0, 3 * 60 + 8, tabsWidth, PageHeight - 188, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+        Text(page, "EngineHint", context.Localize("engine_features_hint"), 0, 3 * 60 + 8, tabsWidth, PageHeight - 188, Theme.CaptionSize, Theme.TextMuted, wrap: true);
         screen.EngienPageButtons = tabs;
         screen.EngienSubPages = subPages;
 
         var engine = studio.EngienList[GameEngine.Unity];
-        var table = Config.Instance.ScopeEngienConfigs;
-        var texts = Language.Instance.Dictionary.KnowledgeScreen;
+        var table = context.Balance.ScopeEngienConfigs;
+        var texts = context.Texts.Dictionary.KnowledgeScreen;
         foreach (var scope in engine.AvailableTechnologyScope)
         {
             var cell = FeatureCell(subPages[0], screen.TechnologyScopeCellList.Count, KnowledgePictures.Feature(scope),

@@ -70,14 +70,17 @@ public class PromotionController : SceneComponent
         delay = DrawDelay();
     }
 
-    /// <summary>The tips that may be sent now.</summary>
+    /// <summary>The tips that may be sent now: none sends the player to a page that is locked or not there yet.</summary>
     public List<PromoMessage> Candidates(Studio studio)
     {
         var tutorials = studio.Tutorials;
+        var pages = Context.Pages;
         return Messages.Where(m =>
                 (studio.StudioPlaceUnlocked || !string.IsNullOrWhiteSpace(m.MessageId))
                 && !(m.Panel == PanelType.Knowledge && !tutorials.KnowledegePanelUnlocked)
-                && !(m.Panel == PanelType.Browser && !tutorials.BrowserPanelUnlocked))
+                && !(m.Panel == PanelType.Browser && !tutorials.BrowserPanelUnlocked)
+                && !(m.Panel == PanelType.Freelance && !tutorials.FreelancePanelUnlocked)
+                && (m.Panel == PanelType.None || pages == null || pages.HasPanel(m.Panel)))
             .ToList();
     }
 

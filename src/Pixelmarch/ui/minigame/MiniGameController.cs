@@ -12,7 +12,7 @@ namespace Pixelmarch.Game.UI;
 /// buttons (also the number keys 1..N). It forwards presses and real frame time to <see cref="FindWordGame"/>
 /// and shows its state; when the game ends it runs the caller's result action and closes.
 /// </summary>
-public sealed class MiniGameController : Component
+public sealed class MiniGameController : SceneComponent
 {
     /// <summary>The tag of the slot that holds the right word's button (the first hunt's explanation points at it).</summary>
     public const string RightAnswerTag = TutorialSteps.RightAnswerTag;
@@ -45,11 +45,13 @@ public sealed class MiniGameController : Component
     public Action? onWin, onLose, Closed;
 
     public FindWordGame? Game => game;
+    /// <summary>The slot of the button that carries the right word now.</summary>
+    public SceneObject? RightAnswerSlot => game == null ? null : ButtonSlots[game.IdTrueButton];
     public bool isMiniGameReady => game != null;
     public bool timerEnabled => game?.TimerEnabled ?? false;
 
     /// <summary>Deals the first word; without the countdown the hunt can only be won.</summary>
-    public void Init(bool timerEnabled, Random random)
+    public void Init(bool timerEnabled, RandomSource random)
     {
         game = new FindWordGame(Buttons.Length, timerEnabled, random);
         TimeChip.SetActive(timerEnabled);
@@ -60,7 +62,7 @@ public sealed class MiniGameController : Component
     public void Set_Press_FindWord(int id)
     {
         if (game == null || closed) return;
-        if (!game.Press(id)) Platform.Audio.PlayEffect("attention");
+        if (!game.Press(id)) Context.Audio.PlayEffect("attention");
         Show();
     }
 
@@ -149,7 +151,7 @@ public sealed class MiniGameController : Component
         if (shownCounter != game.Counter)
         {
             shownCounter = game.Counter;
-            CounterText.Text = Toolbox.Localize("minigame_snippets_left", Math.Max(0, game.Counter));
+            CounterText.Text = Context.Localize("minigame_snippets_left", Math.Max(0, game.Counter));
         }
         ShowTime();
     }

@@ -2,15 +2,14 @@ using Pixelmarch.Engine;
 
 namespace Pixelmarch.Game.UI;
 
-/// <summary>Puts the bug hunt's host into a built game scene, with its layer for the hunt's view.</summary>
+/// <summary>Puts the bug hunt's host into the game scene, over the screens, with its layer for the hunt's view.</summary>
 public static class MiniGameSetup
 {
-    public static MiniGamesController Install(SceneObject root, SceneObject layer)
+    public static MiniGamesController Install(SceneContext context, SceneObject layer)
     {
         var host = layer.AddComponent<MiniGamesController>();
+        host.Context = context;
         host.MiniGameContainer = layer;
-        var driver = root.GetComponentInChildren<StudioController>(true);
-        host.StudioSource = () => driver?.Studio;
         return host;
     }
 }

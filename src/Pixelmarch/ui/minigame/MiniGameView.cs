@@ -29,7 +29,7 @@ public static class MiniGameView
         return new Vector2(left + column * (ButtonWidth + ButtonGap) + ButtonWidth / 2, top + row * (ButtonHeight + ButtonGap) + ButtonHeight / 2);
     }
 
-    public static MiniGameController Create(SceneObject container)
+    public static MiniGameController Create(SceneObject container, SceneContext context)
     {
         KnowledgePictures.Register();
         var root = new SceneObject("MiniGame", container);
@@ -37,9 +37,10 @@ public static class MiniGameView
         Theme.DimBackground(root);
         var dialog = Theme.Dialog(root, "MiniGamePanel", new Vector2(Width, Height));
         var game = root.AddComponent<MiniGameController>();
+        game.Context = context;
 
         Picture(dialog, "Terminal", KnowledgePictures.Terminal, 24, 20, 48);
-        Text(dialog, "Title", Toolbox.Localize("minigame_title"), 84, 20, 420, 28, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
+        Text(dialog, "Title", context.Localize("minigame_title"), 84, 20, 420, 28, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
         game.CounterText = Text(dialog, "CounterText", "", 84, 48, 420, 22, Theme.CaptionSize, Theme.TextMuted);
 
         var chip = Theme.Panel(dialog, "TimeChip", Theme.SurfaceRaised, Theme.ButtonRadius);
@@ -56,7 +57,7 @@ public static class MiniGameView
         game.Console.ShrinkToFit = false;
         game.Console.LineSpacing = 1.05f;
 
-        Text(dialog, "FindCaption", Toolbox.Localize("minigame_find_word"), 24, 316, Width - 48, 24, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
+        Text(dialog, "FindCaption", context.Localize("minigame_find_word"), 24, 316, Width - 48, 24, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
         game.TrueWordText = Text(dialog, "TrueWordText", "", 24, 344, Width - 48, 48, Theme.TitleSize, Theme.Accent, FontStyle.Bold, TextAlign.Center);
 
         var labels = new Label[WordButtons];

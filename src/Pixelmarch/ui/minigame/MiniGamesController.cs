@@ -1,6 +1,5 @@
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
-using Pixelmarch.Engine.Services;
 using Pixelmarch.Game.Notification;
 
 namespace Pixelmarch.Game.UI;
@@ -11,70 +10,59 @@ namespace Pixelmarch.Game.UI;
 /// tells the player what the result did to the game or the job. When the host goes with its scene, a running hunt
 /// goes too and the pause reason is released.
 /// </summary>
-public sealed class MiniGamesController : Component, IMiniGameHost
+public sealed class MiniGamesController : SceneComponent, IMiniGameHost
 {
     private Studio? wiredStudio;
     private CreateGame? wiredGame;
     private readonly List<FreelanceTask> wiredTasks = new();
-    private Studio? pausedStudio;
 
     /// <summary>Where the hunt's view is made.</summary>
     public SceneObject MiniGameContainer { get; set; } = null!;
     /// <summary>Makes the view of one hunt under the container.</summary>
-    public Func<SceneObject, MiniGameController> MiniGameTemplate { get; set; } = MiniGameView.Create;
-    /// <summary>The studio of the scene (the loaded one once the loader has run).</summary>
-    public Func<Studio?> StudioSource { get; set; } = () => null;
-    /// <summary>Shows the first hunt's explanation; the action presses the right answer. False when nothing was shown.</summary>
-    public Func<Action, bool> ShowPresentation { get; set; } = TutorialSteps.MinigamePresentation;
-    /// <summary>Sends a message to the player.</summary>
-    public Action<Message> SendMessage { get; set; } = m => NotificationController.TrySendGameMessage(m);
+    public Func<SceneObject, SceneContext, MiniGameController> MiniGameTemplate { get; set; } = MiniGameView.Create;
 
     /// <summary>The running hunt, or null.</summary>
     public MiniGameController? CurrentMiniGame { get; private set; }
     public bool IsShowMiniGame => CurrentMiniGame != null;
 
+    protected override void Awake() => Context.Register(this);
+
     protected override void Start() => MiniGameService.Register(this);
 
-    protected override void Update() => Follow(StudioSource());
+    protected override void Update() => Follow(Context.Studio);
 
     protected override void OnDestroy()
     {
         MiniGameService.Unregister(this);
+        Context.Unregister(this);
         Unwire();
         // The scene goes: a hunt still open must not leave the clock stopped.
-        ReleasePause();
+        Context.Pauses.Release(this);
         CurrentMiniGame = null;
     }
 
     public bool TryShowMiniGame(Action onWin, Action onLose)
     {
         if (IsDestroyed || CurrentMiniGame != null || MiniGameContainer == null) return false;
-        var studio = StudioSource();
+        var context = Context;
+        var studio = context.Studio;
         bool presentation = studio != null && !studio.Tutorials.IsShown(Tutorial.MinigamePresentation);
-        var game = MiniGameTemplate(MiniGameContainer);
-        game.Init(!presentation, new Random(GameRandom.Range(0, int.MaxValue)));
+        var game = MiniGameTemplate(MiniGameContainer, context);
+        // The words and the time allowed decide the result: they are drawn from the rules' source.
+        game.Init(!presentation, context.Random);
         game.onWin = onWin;
         game.onLose = onLose;
         game.Closed = () =>
         {
-            ReleasePause();
+            context.Pauses.Release(this);
             if (CurrentMiniGame == game) CurrentMiniGame = null;
         };
         CurrentMiniGame = game;
-        if (studio != null)
-        {
-            studio.SetPause(TimelineState.Minigame);
-            pausedStudio = studio;
-        }
+        // The clock stands while the hunt runs; the scene's pause book clears the reason however the hunt goes.
+        context.Pauses.Hold(this, TimelineState.Minigame, studio);
         // The very first hunt explains itself; closing the explanation presses the right word for the player.
-        if (presentation) ShowPresentation(() => game.PressRightAnswer());
+        if (presentation) TutorialSteps.MinigamePresentation(context, game.RightAnswerSlot, game.PressRightAnswer);
         return true;
-    }
-
-    private void ReleasePause()
-    {
-        pausedStudio?.UnsetPause(TimelineState.Minigame);
-        pausedStudio = null;
     }
 
     // ----- the messages of a result -----
@@ -113,21 +101,21 @@ public sealed class MiniGamesController : Component, IMiniGameHost
         wiredStudio = null;
     }
 
-    private void OnDevelopmentResult(bool won, int bugs) => SendMessage(new Message
+    private void OnDevelopmentResult(bool won, int bugs) => Context.Message(new Message
     {
-        Title = Toolbox.Localize(won ? "good_hacker" : "evil_hacker"),
-        Description = Toolbox.Localize(won ? "create_minigame_complete" : "create_minigame_failed"),
-        Value = Toolbox.Localize(won ? "bug_minus" : "bug_plus", bugs),
+        Title = Context.Localize(won ? "good_hacker" : "evil_hacker"),
+        Description = Context.Localize(won ? "create_minigame_complete" : "create_minigame_failed"),
+        Value = Context.Localize(won ? "bug_minus" : "bug_plus", bugs),
     });
 
     private void OnJobResult(FreelanceTask task, bool won, int technology, int design)
     {
-        var publishers = Language.Instance.Dictionary.Freelance.Publisher;
+        var publishers = Context.Texts.Dictionary.Freelance.Publisher;
         string client = task.IDPublisher >= 0 && task.IDPublisher < publishers.Length ? publishers[task.IDPublisher] : "";
-        SendMessage(new Message
+        Context.Message(new Message
         {
-            Title = won ? Toolbox.Localize("good_hacker") : client,
-            Description = Toolbox.Localize(won ? "freelance_minigame_complete" : "freelance_minigame_failed"),
+            Title = won ? Context.Localize("good_hacker") : client,
+            Description = Context.Localize(won ? "freelance_minigame_complete" : "freelance_minigame_failed"),
             Value = string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 won ? "<color=#FFC300>-{0}</color> <color=#2AC4EC>-{1}</color>" : "<color=#FFC300>+{0}</color> <color=#2AC4EC>+{1}</color>",
                 technology, design),

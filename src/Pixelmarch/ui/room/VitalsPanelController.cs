@@ -111,7 +111,7 @@ public sealed class VitalsPanelController : SceneComponent
         bool settings = ui != null && ui.HasScreen(ScreenType.Setting);
         SetAvailable(SettingButton, settings);
         if (SettingLock != null && SettingLock.ActiveSelf == settings) SettingLock.SetActive(!settings);
-        SetAvailable(StudioManagerButton, (Context.Pages?.HasPanel(PanelType.Browser) ?? false) || (ui?.HasScreen(ScreenType.StudioPages) ?? false));
+        SetAvailable(StudioManagerButton, BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.Studio) || (ui?.HasScreen(ScreenType.StudioPages) ?? false));
     }
 
     /// <summary>The place view the scene's context offers, if any.</summary>
@@ -202,7 +202,7 @@ public sealed class VitalsPanelController : SceneComponent
     public void OpenStudioManager()
     {
         var panel = Context.Pages;
-        if (panel != null && panel.HasPanel(PanelType.Browser))
+        if (panel != null && BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.Studio))
         {
             panel.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
             return;

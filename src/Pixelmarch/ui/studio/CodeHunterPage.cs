@@ -152,40 +152,41 @@ public sealed class CodeHunterController : StudioPageBase
             label.Color = selected ? Theme.OnAccent : label.Object.Name == "Price" ? Theme.Positive : Theme.Text;
     }
 
-    private static string Money(double amount) => "$" + amount.ToString("0", CultureInfo.InvariantCulture);
+    private static string Money(double amount) => Toolbox.Localize("money_amount", amount);
 }
 
-/// <summary>The template of the CodeHunter page.</summary>
+/// <summary>The template of the CodeHunter page, laid out for the page area of the in-game browser.</summary>
 public static class CodeHunterView
 {
     private static readonly string[] PackKeys = { "pack_common", "pack_special", "pack_gold" };
     private static readonly string[] BudgetKeys = { "budget_low", "budget_medium", "budget_high" };
+    private const float SearchWidth = 848, PacksX = 860;
 
-    public static CodeHunterController Create(SceneObject container)
+    public static CodeHunterController Create(SceneObject container, SceneContext context)
     {
         var size = StudioPagesScreenView.PageSize;
-        var root = Box(container, "CodeHunterPanel", 0, 0, size.X, size.Y);
+        var root = new SceneObject("CodeHunterPanel", container);
+        root.Rect.Stretch();
         var page = root.AddComponent<CodeHunterController>();
+        page.Context = context;
 
-        var logo = Theme.Label(root, "Logo", "CodeHunter", Theme.TitleSize, Theme.Technology, FontStyle.Bold, wrap: false);
-        logo.Object.Rect.Place(0, 0, 0, 0, 300, 40);
-        page.PlayerName = Text(root, "PlayerName", "", 310, 8, 390, 30, Theme.BodySize, Theme.TextMuted);
-        page.PlayerName.Wrap = false;
-
+        var logo = Theme.Label(root, "Logo", "CodeHunter", Theme.HeadingSize + 2, Theme.Technology, FontStyle.Bold, wrap: false);
+        logo.Object.Rect.Place(0, 0, 0, 0, 200, 40);
         var tabs = new Button[CodeHunterController.SearchTabs.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
             int tab = i;
             var button = Card(root, "SetTab", () => page.SetTab(tab), i);
-            button.Object.Rect.Place(0, 0, i * 232, 52, 224, 44);
-            Text(button.Object, "Text", Toolbox.Localize(CodeHunterController.SearchTabs[i] == PackType.Special ? "search_special" : "search_common"), 12, 0, 200, 44,
-                Theme.BodySize - 1, align: TextAlign.Center).Wrap = false;
+            button.Object.Rect.Place(0, 0, 208 + i * 198, 0, 190, 40);
+            Text(button.Object, "Text", Toolbox.Localize(CodeHunterController.SearchTabs[i] == PackType.Special ? "search_special" : "search_common"),
+                8, 0, 174, 40, Theme.BodySize - 2, align: TextAlign.Center);
             tabs[i] = button;
         }
         page.TabButtons = tabs;
+        page.PlayerName = Text(root, "PlayerName", "", 612, 0, SearchWidth - 612, 40, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Right);
 
         var area = Theme.Panel(root, "SearchArea", Theme.SurfaceRaised, Theme.PanelRadius);
-        area.Rect.Place(0, 0, 0, 104, 716, size.Y - 104);
+        area.Rect.Place(0, 0, 0, 48, SearchWidth, size.Y - 48);
         area.GetComponent<Image>()!.RaycastTarget = false;
         BuildSearch(area, page);
         BuildSearching(area, page);
@@ -196,93 +197,93 @@ public static class CodeHunterView
 
     private static void BuildSearch(SceneObject area, CodeHunterController page)
     {
-        var panel = Box(area, "SearchPanel", 24, 16, 668, 400);
+        var panel = Box(area, "SearchPanel", 16, 8, SearchWidth - 32, 276);
         page.SearchPanel = panel;
-        Text(panel, "BudgetCaption", Toolbox.Localize("search_budget"), 0, 0, 660, 22, Theme.CaptionSize, Theme.TextMuted);
+        Text(panel, "BudgetCaption", Toolbox.Localize("search_budget"), 0, 0, 560, 20, Theme.CaptionSize, Theme.TextMuted);
         var budgets = new Button[3];
         var prices = new Label[3];
         for (int i = 0; i < 3; i++)
         {
             int budget = i;
             var button = Card(panel, "SetBudget", () => page.SetBudget(budget), i);
-            button.Object.Rect.Place(0, 0, i * 224, 28, 212, 72);
-            Text(button.Object, "Text", Toolbox.Localize(BudgetKeys[i]), 12, 8, 188, 26, Theme.BodySize, style: FontStyle.Bold).Wrap = false;
-            prices[i] = Text(button.Object, "Price", "", 12, 38, 188, 24, Theme.BodySize, Theme.Positive);
-            prices[i].Wrap = false;
+            button.Object.Rect.Place(0, 0, i * 196, 22, 188, 64);
+            Text(button.Object, "Text", Toolbox.Localize(BudgetKeys[i]), 12, 6, 166, 26, Theme.BodySize, style: FontStyle.Bold);
+            prices[i] = Text(button.Object, "Price", "", 12, 34, 166, 24, Theme.BodySize - 1, Theme.Positive);
             budgets[i] = button;
         }
         page.BudgetButtons = budgets;
         page.BudgetPrices = prices;
 
-        Text(panel, "TimeCaption", Toolbox.Localize("search_duration"), 0, 116, 660, 22, Theme.CaptionSize, Theme.TextMuted);
+        Text(panel, "TimeCaption", Toolbox.Localize("search_duration"), 596, 0, 220, 20, Theme.CaptionSize, Theme.TextMuted);
         var timeButtons = new Button[2];
         (string Key, double Days)[] durations = { ("search_normal", Config.Instance.CandidateSearchTime / 5), ("search_fast", Config.Instance.CandidateSearchNOADSTime / 5) };
         for (int i = 0; i < 2; i++)
         {
             int time = i;
             var button = Card(panel, "SetTime", () => page.SetTime(time), i);
-            button.Object.Rect.Place(0, 0, i * 336, 144, 324, 60);
-            Picture(button.Object, "Icon", i == 0 ? Icons.Calendar : StudioArt.SkillSpeed, 14, 16, 28, i == 0 ? Theme.Technology : Theme.Warning);
-            Text(button.Object, "Text", Toolbox.Localize(durations[i].Key, durations[i].Days), 54, 0, 260, 60, Theme.BodySize - 1).Wrap = false;
+            button.Object.Rect.Place(0, 0, 596, 22 + i * 34, 220, 30);
+            Picture(button.Object, "Icon", i == 0 ? Icons.Calendar : StudioArt.SkillSpeed, 10, 6, 18, i == 0 ? Theme.Technology : Theme.Warning);
+            Text(button.Object, "Text", Toolbox.Localize(durations[i].Key, durations[i].Days), 36, 0, 178, 30, Theme.CaptionSize + 1);
             timeButtons[i] = button;
         }
         page.TimeButtons = timeButtons;
 
         var chancesPlate = Theme.Panel(panel, "ChancesPlate", Theme.Surface, Theme.PanelRadius);
-        chancesPlate.Rect.Place(0, 0, 0, 224, 660, 52);
+        chancesPlate.Rect.Place(0, 0, 0, 100, SearchWidth - 32, 44);
         chancesPlate.GetComponent<Image>()!.RaycastTarget = false;
-        page.Chances = Text(chancesPlate, "Chances", "", 16, 0, 628, 52, Theme.BodySize - 1, align: TextAlign.Center);
-        page.Chances.Wrap = false;
+        page.Chances = Text(chancesPlate, "Chances", "", 12, 0, SearchWidth - 56, 44, Theme.BodySize - 1, align: TextAlign.Center);
 
         var start = Theme.PrimaryButton(panel, "StartSearch", "", page.StartSearch);
-        start.Object.Rect.Place(0.5f, 0, 0, 300, 380, Theme.ButtonHeight + 4);
+        start.Object.Rect.Place(0.5f, 0, 0, 164, 400, Theme.ButtonHeight + 4);
         page.StartText = start.Object.FindChild("Text")!.GetComponent<Label>()!;
+        Text(panel, "SearchNote", Toolbox.Localize("search_hint"), 0, 228, SearchWidth - 32, 40, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
     }
 
     private static void BuildSearching(SceneObject area, CodeHunterController page)
     {
-        var panel = Box(area, "SearchingPanel", 24, 16, 668, 400);
+        var panel = Box(area, "SearchingPanel", 16, 8, SearchWidth - 32, 276);
         page.SearchingPanel = panel;
-        Picture(panel, "Icon", StudioArt.Pack(PackType.Common), 274, 40, 120);
-        page.SearchingText = Text(panel, "SearchingText", "", 0, 220, 668, 32, Theme.HeadingSize - 2, align: TextAlign.Center);
+        Picture(panel, "Icon", StudioArt.Pack(PackType.Common), (SearchWidth - 32) / 2 - 50, 10, 100);
+        page.SearchingText = Text(panel, "SearchingText", "", 0, 150, SearchWidth - 32, 32, Theme.HeadingSize - 2, align: TextAlign.Center);
         var bar = Theme.Bar(panel, "SearchProgressTrack", Theme.Technology, Theme.Surface, 6);
-        bar.Object.Parent!.Rect.Place(0, 0, 134, 270, 400, 12);
+        bar.Object.Parent!.Rect.Place(0, 0, (SearchWidth - 32) / 2 - 200, 196, 400, 12);
         bar.Object.Name = "SearchProgress";
         page.SearchProgress = bar;
-        Text(panel, "SearchingHint", Toolbox.Localize("search_hint"), 0, 300, 668, 50, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Center, wrap: true);
+        Text(panel, "SearchingHint", Toolbox.Localize("search_hint"), 0, 222, SearchWidth - 32, 44, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Center, wrap: true);
         panel.SetActive(false);
     }
 
     private static void BuildPause(SceneObject area, CodeHunterController page)
     {
-        var panel = Box(area, "PausePanel", 24, 16, 668, 400);
+        var panel = Box(area, "PausePanel", 16, 8, SearchWidth - 32, 276);
         page.PausePanel = panel;
-        Picture(panel, "Icon", Icons.Calendar, 294, 60, 80, Theme.Warning);
-        page.PauseText = Text(panel, "PauseText", "", 24, 170, 620, 80, Theme.HeadingSize - 2, align: TextAlign.Center, wrap: true);
+        Picture(panel, "Icon", Icons.Calendar, (SearchWidth - 32) / 2 - 40, 24, 80, Theme.Warning);
+        page.PauseText = Text(panel, "PauseText", "", 24, 130, SearchWidth - 80, 90, Theme.HeadingSize - 2, align: TextAlign.Center, wrap: true);
         panel.SetActive(false);
     }
 
     private static void BuildPacks(SceneObject root, CodeHunterController page, Vector2 size)
     {
+        float w = size.X - PacksX;
         var column = Theme.Panel(root, "PacksPanel", Theme.SurfaceRaised, Theme.PanelRadius);
-        column.Rect.Place(0, 0, 732, 52, size.X - 732, size.Y - 52);
+        column.Rect.Place(0, 0, PacksX, 0, w, size.Y);
         column.GetComponent<Image>()!.RaycastTarget = false;
-        Text(column, "PacksTitle", Toolbox.Localize("my_packs"), 16, 10, 320, 28, Theme.HeadingSize - 4, style: FontStyle.Bold).Wrap = false;
+        Text(column, "PacksTitle", Toolbox.Localize("my_packs"), 14, 6, w - 28, 28, Theme.BodySize, style: FontStyle.Bold);
         var counters = new Label[3];
         var buttons = new Button[3];
         for (int i = 0; i < 3; i++)
         {
             var type = (PackType)i;
             var row = Theme.Panel(column, "Pack" + type, Theme.Surface, Theme.PanelRadius);
-            row.Rect.Place(0, 0, 12, 48 + i * 142, size.X - 732 - 24, 132);
+            row.Rect.Place(0, 0, 10, 38 + i * 100, w - 20, 94);
             row.GetComponent<Image>()!.RaycastTarget = false;
-            Picture(row, "Picture", StudioArt.Pack(type), 8, 10, 112);
-            Text(row, "Name", Toolbox.Localize(PackKeys[i]), 124, 10, 200, 26, Theme.BodySize, style: FontStyle.Bold).Wrap = false;
-            counters[i] = Text(row, "Counter", "", 124, 38, 200, 22, Theme.CaptionSize + 1, Theme.TextMuted);
+            Picture(row, "Picture", StudioArt.Pack(type), 6, 7, 80);
+            Text(row, "Name", Toolbox.Localize(PackKeys[i]), 92, 6, w - 20 - 100, 24, Theme.BodySize - 1, style: FontStyle.Bold);
+            counters[i] = Text(row, "Counter", "", 92, 30, w - 20 - 100, 20, Theme.CaptionSize, Theme.TextMuted);
             int kind = i;
-            var open = Theme.SecondaryButton(row, "OpenPack", Toolbox.Localize("open"), () => page.OpenPack(kind), Theme.CaptionSize + 2);
+            var open = Theme.SecondaryButton(row, "OpenPack", Toolbox.Localize("open"), () => page.OpenPack(kind), Theme.CaptionSize + 1);
             open.Calls("OpenPack", () => { }, i);
-            open.Object.Rect.Place(0, 0, 124, 76, 190, 40);
+            open.Object.Rect.Place(0, 0, 92, 54, 170, 34);
             buttons[i] = open;
         }
         page.PackCounters = counters;

@@ -129,6 +129,8 @@ public sealed class RoomPlaceController : SceneComponent, IRoomView, ICatPlace
         var stage = Looks[Math.Clamp(look, 0, Looks.Count - 1)];
         Computer.Rect.AnchoredPosition = stage.Computer - new Vector2(Computer.Rect.SizeDelta.X / 2, Computer.Rect.SizeDelta.Y);
         Wardrobe.Object.Rect.AnchoredPosition = stage.Wardrobe - new Vector2(Wardrobe.Object.Rect.SizeDelta.X / 2, Wardrobe.Object.Rect.SizeDelta.Y);
+        // The radio stands on the wardrobe.
+        Radio.Object.Rect.AnchoredPosition = stage.Wardrobe - new Vector2(30, Wardrobe.Object.Rect.SizeDelta.Y + 40);
         if (Window.Object.ActiveSelf != stage.Window) Window.Object.SetActive(stage.Window);
         Window.SpritePath = look >= 2 ? StudioArt.CityWindow : StudioArt.NightWindow;
     }
@@ -205,7 +207,7 @@ public static class RoomPlaceView
         controller.Cat = Theme.Icon(root, "Cat", StudioArt.Cat);
         controller.Cat.Object.Rect.Place(0, 0, 0, 0, 84, 84);
         controller.Cat.Object.SetActive(false);
-        controller.Radio = RadioController.Create(root, new Vector2(1016, 250));
+        controller.Radio = RadioController.Create(root, new Vector2(1110, 122));
         return controller;
     }
 

@@ -102,7 +102,7 @@ public sealed class StudioPlaceController : SceneComponent
     public void OpenCodeHunter()
     {
         var pages = Context.Pages;
-        if (pages != null && pages.HasPanel(PanelType.Browser))
+        if (pages != null && BrowserPages.Hosts(SceneContext.Of(this), BrowserScreenController.BrowserPage.CodeHunter))
         {
             pages.OpenPanel(PanelType.Browser, new object[] { (int)StudioPage.CodeHunter });
             return;

@@ -139,8 +139,8 @@ public sealed class StudioPageController : StudioPageBase
         StepTitle.Text = step.Kind == StudioStepKind.Stage
             ? Toolbox.Localize("studio_next_stage", step.Stage + 1, stages)
             : Toolbox.Localize("studio_next_building", Toolbox.Localize(step.Building.ToString().ToLowerInvariant()));
-        MoneyText.Text = Format("{0:0}\n/{1:0}", studio.Capital, step.Price);
-        FansText.Text = Format("{0:0}\n/{1:0}", studio.Fans, step.Fans);
+        MoneyText.Text = Amounts(studio.Capital, step.Price);
+        FansText.Text = Amounts(studio.Fans, step.Fans);
         MoneyBar.FillAmount = step.Price > 0 ? (float)Math.Clamp(studio.Capital / step.Price, 0, 1) : 1;
         FansBar.FillAmount = step.Fans > 0 ? (float)Math.Clamp((double)studio.Fans / step.Fans, 0, 1) : 1;
         FansRule.Text = Toolbox.Localize("studio_fans_rule", step.Fans);
@@ -390,7 +390,7 @@ public sealed class StudioPageController : StudioPageBase
     private void UpdateCreate(Studio studio)
     {
         ScienceText.Text = Toolbox.Localize("research_value", studio.Player.SciencePoints);
-        PriceText.Text = "$" + (GetCostScope() + cost).ToString("0", CultureInfo.InvariantCulture);
+        PriceText.Text = Toolbox.Localize("money_amount", GetCostScope() + cost);
         SciencePriceText.Text = GetSienceScope().ToString("0", CultureInfo.InvariantCulture);
         if (!currentEngienCreateScreen.IsScopeScreen()) return;
         foreach (var cell in scopeCellList)
@@ -402,7 +402,7 @@ public sealed class StudioPageController : StudioPageBase
     }
 
     /// <summary>Esc steps out of the workshop before it closes the page.</summary>
-    public override bool EscapeBack()
+    public override bool OnBackButton()
     {
         if (!IsCreating) return false;
         CreateEngien(false);
@@ -421,26 +421,33 @@ public sealed class StudioPageController : StudioPageBase
     }
 
     private static string Format(string pattern, double a, double b) => string.Format(CultureInfo.InvariantCulture, pattern, a, b);
+
+    /// <summary>What there is over what is asked, on two lines, in the language's digit groups.</summary>
+    private static string Amounts(double have, double asked)
+        => Language.Instance.FormatNumber("{0:#,0}", have) + "\n/" + Language.Instance.FormatNumber("{0:#,0}", asked);
 }
 
-/// <summary>The template of the studio manager page.</summary>
+/// <summary>The template of the studio manager page, laid out for the page area of the in-game browser.</summary>
 public static class StudioPageView
 {
     public static readonly string[] StepKeys = { "engine_step_icon", "engine_step_name", "engine_step_technologyscope", "engine_step_designscope", "engine_step_soundscope" };
+    private const float Top = 46;
 
-    public static StudioPageController Create(SceneObject container)
+    public static StudioPageController Create(SceneObject container, SceneContext context)
     {
         var size = StudioPagesScreenView.PageSize;
-        var root = Box(container, "StudioPanel", 0, 0, size.X, size.Y);
+        var root = new SceneObject("StudioPanel", container);
+        root.Rect.Stretch();
         var page = root.AddComponent<StudioPageController>();
+        page.Context = context;
         var tabs = new Button[2];
         string[] tabKeys = { "studio", "engines_tab" };
         for (int i = 0; i < 2; i++)
         {
             int id = i;
             var tab = Card(root, "SelectPage", () => page.SelectPage(id), i);
-            tab.Object.Rect.Place(0, 0, i * 192, 0, 184, 40);
-            Text(tab.Object, "Text", Toolbox.Localize(tabKeys[i]), 10, 0, 164, 40, Theme.BodySize - 1, align: TextAlign.Center).Wrap = false;
+            tab.Object.Rect.Place(0, 0, i * 192, 0, 184, 36);
+            Text(tab.Object, "Text", Toolbox.Localize(tabKeys[i]), 10, 0, 164, 36, Theme.BodySize - 1, align: TextAlign.Center);
             tabs[i] = tab;
         }
         page.PageTabs = tabs;
@@ -451,61 +458,58 @@ public static class StudioPageView
 
     private static void BuildStudio(SceneObject root, StudioPageController page, Vector2 size)
     {
-        var panel = Box(root, "StudioPagePanel", 0, 52, size.X, size.Y - 52);
+        var panel = Box(root, "StudioPagePanel", 0, Top, size.X, size.Y - Top);
         page.StudioPanel = panel;
         var frame = Theme.Panel(panel, "InteriorFrame", Theme.Line, Theme.PanelRadius);
-        frame.Rect.Place(0, 0, 0, 0, 544, 310);
+        frame.Rect.Place(0, 0, 0, 0, 470, 210);
         frame.GetComponent<Image>()!.RaycastTarget = false;
         page.Interior = Theme.Icon(frame, "Interior", StudioArt.Interior(StudioBuildingType.Garage, 0));
-        page.Interior.Object.Rect.Stretch(4, 4, 4, 4);
-        page.BuildingName = Text(panel, "BuildingName", "", 0, 322, 544, 34, Theme.HeadingSize, style: FontStyle.Bold);
-        page.BuildingName.Wrap = false;
-        page.StageText = Text(panel, "StageText", "", 0, 360, 300, 26, Theme.BodySize, Theme.TextMuted);
-        page.StageText.Wrap = false;
-        Picture(panel, "WorkersIcon", Icons.Studio, 316, 362, 22, Theme.Technology);
-        page.WorkersText = Text(panel, "WorkersText", "", 344, 360, 200, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
-        page.WorkersText.Wrap = false;
+        page.Interior.Object.Rect.Stretch(3, 3, 3, 3);
+        page.BuildingName = Text(panel, "BuildingName", "", 0, 218, 470, 32, Theme.HeadingSize, style: FontStyle.Bold);
+        page.StageText = Text(panel, "StageText", "", 0, 256, 230, 26, Theme.BodySize, Theme.TextMuted);
+        Picture(panel, "WorkersIcon", Icons.Studio, 240, 258, 22, Theme.Technology);
+        page.WorkersText = Text(panel, "WorkersText", "", 268, 256, 202, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
 
+        float x = 490, w = size.X - x, h = size.Y - Top;
         var next = Theme.Panel(panel, "NextStep", Theme.SurfaceRaised, Theme.PanelRadius);
-        next.Rect.Place(0, 0, 568, 0, size.X - 568, 420);
+        next.Rect.Place(0, 0, x, 0, w, h);
         next.GetComponent<Image>()!.RaycastTarget = false;
         page.NextStepPanel = next;
-        float w = size.X - 568;
-        page.StepTitle = Text(next, "StepTitle", "", 20, 16, w - 40, 32, Theme.HeadingSize - 2, style: FontStyle.Bold);
-        page.StepTitle.Wrap = false;
-        page.MoneyBar = Need(next, "Money", Icons.Money, Theme.Positive, 70, w, out page.MoneyText);
-        page.FansBar = Need(next, "Fans", Icons.Fans, Theme.Design, 170, w, out page.FansText);
-        page.FansRule = Text(next, "FansRule", "", 20, 262, w - 40, 40, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
+        page.StepTitle = Text(next, "StepTitle", "", 20, 10, w - 40, 30, Theme.HeadingSize - 4, style: FontStyle.Bold);
+        float half = (w - 60) / 2;
+        page.MoneyBar = Need(next, "Money", Icons.Money, Theme.Positive, 20, 50, half, out page.MoneyText);
+        page.FansBar = Need(next, "Fans", Icons.Fans, Theme.Design, 40 + half, 50, half, out page.FansText);
+        page.FansRule = Text(next, "FansRule", "", 20, 132, w - 40, 44, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
         var upgrade = Theme.PrimaryButton(next, "UpdateStage", Toolbox.Localize("studio_upgrade"), page.UpdateStage);
-        upgrade.Object.Rect.Place(0.5f, 1, 0, -20, 300, Theme.ButtonHeight);
+        upgrade.Object.Rect.Place(0.5f, 1, 0, -16, 280, Theme.ButtonHeight);
         page.UpgradeButton = upgrade.Object;
         var buy = Theme.PrimaryButton(next, "BuyBuild", Toolbox.Localize("studio_move"), page.BuyBuild);
-        buy.Object.Rect.Place(0.5f, 1, 0, -20, 300, Theme.ButtonHeight);
+        buy.Object.Rect.Place(0.5f, 1, 0, -16, 280, Theme.ButtonHeight);
         page.BuyButton = buy.Object;
 
         var top = Theme.Panel(panel, "TopOfTheTower", Theme.SurfaceRaised, Theme.PanelRadius);
-        top.Rect.Place(0, 0, 568, 0, w, 420);
+        top.Rect.Place(0, 0, x, 0, w, h);
         top.GetComponent<Image>()!.RaycastTarget = false;
-        Picture(top, "Star", Icons.Level, w / 2 - 48, 80, 96, Theme.Warning);
-        Text(top, "TopText", Toolbox.Localize("studio_top"), 24, 200, w - 48, 90, Theme.HeadingSize - 2, align: TextAlign.Center, wrap: true);
+        Picture(top, "Star", Icons.Level, w / 2 - 40, 30, 80, Theme.Warning);
+        Text(top, "TopText", Toolbox.Localize("studio_top"), 24, 130, w - 48, 80, Theme.HeadingSize - 4, align: TextAlign.Center, wrap: true);
         page.TopPanel = top;
     }
 
-    private static Image Need(SceneObject parent, string name, string icon, Color color, float y, float w, out Label text)
+    private static Image Need(SceneObject parent, string name, string icon, Color color, float x, float y, float w, out Label text)
     {
-        Picture(parent, name + "Icon", icon, 20, y + 8, 32, color);
-        text = Text(parent, name + "Text", "", 64, y, w - 84, 52, Theme.BodySize - 1, Theme.Text, FontStyle.Bold, wrap: true);
+        Picture(parent, name + "Icon", icon, x, y + 6, 30, color);
+        text = Text(parent, name + "Text", "", x + 40, y, w - 40, 50, Theme.BodySize - 1, Theme.Text, FontStyle.Bold, wrap: true);
         var bar = Theme.Bar(parent, name + "Track", color, Theme.Surface, 6);
-        bar.Object.Parent!.Rect.Place(0, 0, 20, y + 60, w - 40, 12);
+        bar.Object.Parent!.Rect.Place(0, 0, x, y + 58, w, 12);
         bar.Object.Name = name + "Bar";
         return bar;
     }
 
     private static void BuildEngines(SceneObject root, StudioPageController page, Vector2 size)
     {
-        var panel = Box(root, "EngienPagePanel", 0, 52, size.X, size.Y - 52);
+        var panel = Box(root, "EngienPagePanel", 0, Top, size.X, size.Y - Top);
         page.EngienPanel = panel;
-        var grid = Grid(panel, "EngienList", 0, 0, size.X, size.Y - 52, new Vector2(348, 112), 3);
+        var grid = Grid(panel, "EngienList", 0, 0, size.X, size.Y - Top, new Vector2(394, 100), 3);
         page.EngienList = grid.Object.Parent!.Parent ?? grid.Object;
         foreach (var slot in Enum.GetValues<GameEngine>())
         {
@@ -516,8 +520,8 @@ public static class StudioPageView
         var create = Card(grid.Object, "EngienCreate", page.OpenCreateEngien, color: Theme.Surface);
         create.GetComponent<Image>()!.OutlineColor = Theme.Accent;
         create.GetComponent<Image>()!.OutlineThickness = 2;
-        Picture(create.Object, "Plus", Icons.Plus, 24, 32, 48, Theme.Accent);
-        Text(create.Object, "Text", Toolbox.Localize("create_engine"), 88, 0, 240, 112, Theme.HeadingSize - 4, Theme.Accent, FontStyle.Bold);
+        Picture(create.Object, "Plus", Icons.Plus, 24, 28, 44, Theme.Accent);
+        Text(create.Object, "Text", Toolbox.Localize("create_engine"), 84, 0, 290, 100, Theme.HeadingSize - 4, Theme.Accent, FontStyle.Bold);
         page.EngienCreate = create.Object;
         BuildWorkshop(panel, page, size);
     }
@@ -527,89 +531,85 @@ public static class StudioPageView
         var cell = CardCell<EngienCell>(parent, "DeleteEngien" + (int)slot);
         cell.Engien = slot;
         var obj = cell.Object;
-        cell.Icon = Picture(obj, "Icon", null, 12, 16, 80);
-        cell.Title = Text(obj, "Title", "", 104, 10, 230, 28, Theme.BodySize, style: FontStyle.Bold);
-        cell.Title.Wrap = false;
-        Picture(obj, "ScoreIcon", Icons.Level, 104, 44, 20, Theme.Warning);
-        cell.Score = Text(obj, "Score", "", 130, 40, 80, 28, Theme.BodySize);
+        cell.Icon = Picture(obj, "Icon", null, 12, 12, 76);
+        cell.Title = Text(obj, "Title", "", 100, 8, 250, 28, Theme.BodySize, style: FontStyle.Bold);
+        Picture(obj, "ScoreIcon", Icons.Level, 100, 40, 20, Theme.Warning);
+        cell.Score = Text(obj, "Score", "", 126, 36, 80, 28, Theme.BodySize);
         Label Count(string name, string key, Color color, float at)
         {
             var chip = Theme.Panel(obj, name + "Chip", Theme.Darken(color, 0.55f), Theme.ButtonRadius);
-            chip.Rect.Place(0, 0, at, 76, 70, 28);
+            chip.Rect.Place(0, 0, at, 66, 70, 26);
             chip.GetComponent<Image>()!.RaycastTarget = false;
-            Text(chip, "Letter", Toolbox.Localize(key)[..1], 6, 0, 16, 28, Theme.CaptionSize, color, FontStyle.Bold);
-            return Text(chip, name, "0", 24, 0, 40, 28, Theme.BodySize, Theme.Text, FontStyle.Bold);
+            Text(chip, "Letter", Toolbox.Localize(key)[..1], 6, 0, 16, 26, Theme.CaptionSize, color, FontStyle.Bold);
+            return Text(chip, name, "0", 24, 0, 40, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
         }
-        cell.TechnologyScope = Count("TechnologyScope", "technology", Theme.Technology, 104);
-        cell.DesignScope = Count("DesignScope", "design", Theme.Design, 180);
-        cell.SoundScope = Count("SoundScope", "sound", Theme.Warning, 256);
-        if (slot == GameEngine.Unity) Picture(obj, "Lock", Icons.Lock, 318, 10, 18, Theme.TextMuted);
-        else Picture(obj, "Delete", Icons.Close, 316, 8, 20, Theme.TextMuted);
+        cell.TechnologyScope = Count("TechnologyScope", "technology", Theme.Technology, 100);
+        cell.DesignScope = Count("DesignScope", "design", Theme.Design, 176);
+        cell.SoundScope = Count("SoundScope", "sound", Theme.Warning, 252);
+        if (slot == GameEngine.Unity) Picture(obj, "Lock", Icons.Lock, 362, 10, 18, Theme.TextMuted);
+        else Picture(obj, "Delete", Icons.Close, 360, 8, 20, Theme.TextMuted);
         return cell;
     }
 
     private static void BuildWorkshop(SceneObject parent, StudioPageController page, Vector2 size)
     {
+        float w = size.X, h = size.Y - Top;
         var panel = Theme.Panel(parent, "CreatePanel", Theme.SurfaceRaised, Theme.PanelRadius);
-        panel.Rect.Place(0, 0, 0, 0, size.X, size.Y - 52);
+        panel.Rect.Place(0, 0, 0, 0, w, h);
         page.CreatePanel = panel;
-        float w = size.X;
         var markers = new Image[5];
-        float stepW = (w - 360) / 5;
+        float stepW = 150;
         for (int i = 0; i < 5; i++)
         {
-            var marker = Theme.Panel(panel, "EngineStep" + i, Theme.Line, 10);
-            marker.Rect.Place(0, 0, 20 + i * stepW, 18, 20, 20);
+            var marker = Theme.Panel(panel, "EngineStep" + i, Theme.Line, 9);
+            marker.Rect.Place(0, 0, 16 + i * stepW, 12, 18, 18);
             marker.GetComponent<Image>()!.RaycastTarget = false;
             markers[i] = marker.GetComponent<Image>()!;
-            Text(panel, "EngineStepCaption" + i, Toolbox.Localize(StepKeys[i]), 46 + i * stepW, 14, stepW - 32, 28, Theme.CaptionSize).Wrap = false;
+            Text(panel, "EngineStepCaption" + i, Toolbox.Localize(StepKeys[i]), 40 + i * stepW, 7, stepW - 30, 28, Theme.CaptionSize);
         }
         page.StepMarkers = markers;
-        page.StepName = Text(panel, "StepName", "", 20, 50, 600, 30, Theme.HeadingSize - 4, style: FontStyle.Bold);
-        page.StepName.Wrap = false;
+        page.StepName = Text(panel, "StepName", "", 16, 36, 600, 28, Theme.BodySize + 2, style: FontStyle.Bold);
 
         // Science and price in the top-right corner.
         var wallet = Theme.Panel(panel, "Wallet", Theme.Surface, Theme.PanelRadius);
-        wallet.Rect.Place(0, 0, w - 340, 10, 326, 72);
+        wallet.Rect.Place(0, 0, w - 352, 8, 340, 58);
         wallet.GetComponent<Image>()!.RaycastTarget = false;
-        page.ScienceText = Text(wallet, "ScienceText", "", 12, 4, 302, 30, Theme.CaptionSize + 1, Theme.Technology);
-        page.ScienceText.Wrap = false;
-        Text(wallet, "PriceCaption", Toolbox.Localize("engine_price"), 12, 38, 90, 30, Theme.CaptionSize + 1, Theme.TextMuted).Wrap = false;
-        page.PriceText = Text(wallet, "PriceText", "", 104, 38, 120, 30, Theme.BodySize, Theme.Positive, FontStyle.Bold);
-        page.PriceText.Wrap = false;
-        Picture(wallet, "ScienceIcon", Icons.Knowledge, 228, 43, 20, Theme.Technology);
-        page.SciencePriceText = Text(wallet, "SciencePriceText", "", 252, 38, 70, 30, Theme.BodySize, Theme.Technology, FontStyle.Bold);
-        page.SciencePriceText.Wrap = false;
+        page.ScienceText = Text(wallet, "ScienceText", "", 12, 2, 316, 26, Theme.CaptionSize + 1, Theme.Technology);
+        Text(wallet, "PriceCaption", Toolbox.Localize("engine_price"), 12, 28, 80, 28, Theme.CaptionSize + 1, Theme.TextMuted);
+        page.PriceText = Text(wallet, "PriceText", "", 92, 28, 140, 28, Theme.BodySize, Theme.Positive, FontStyle.Bold);
+        Picture(wallet, "ScienceIcon", Icons.Knowledge, 240, 32, 20, Theme.Technology);
+        page.SciencePriceText = Text(wallet, "SciencePriceText", "", 264, 28, 70, 28, Theme.BodySize, Theme.Technology, FontStyle.Bold);
 
-        var icons = Box(panel, "IconPanel", 20, 96, w - 40, size.Y - 52 - 160);
+        float contentTop = 72, contentH = h - contentTop - 58;
+        var icons = Box(panel, "IconPanel", 16, contentTop, w - 32, contentH);
         for (int i = 0; i < GamePictures.EngineIconCount; i++)
         {
             int id = i;
             var button = Card(icons, "SetIcon", () => page.SetIcon(id), i);
-            button.Object.Rect.Place(0, 0, (i % 5) * 206, (i / 5) * 150, 190, 138);
-            Picture(button.Object, "Icon", GamePictures.Engine(i), 35, 9, 120);
+            button.Object.Rect.Place(0, 0, i * 116, 0, 108, 108);
+            Picture(button.Object, "Icon", GamePictures.Engine(i), 10, 10, 88);
         }
         page.IconPanel = icons;
 
-        var names = Box(panel, "NamePanel", 20, 96, w - 40, size.Y - 52 - 160);
-        page.NameIcon = Picture(names, "ChosenIcon", GamePictures.Engine(0), 0, 0, 140);
-        Text(names, "NameCaption", Toolbox.Localize("engine_name"), 164, 8, 500, 24, Theme.CaptionSize, Theme.TextMuted);
-        page.NameInput = ConceptScreenView.TextField(names, "EngineNameInput", Toolbox.Localize("engine_name"), 164, 36, 520, Theme.ButtonHeight);
+        var names = Box(panel, "NamePanel", 16, contentTop, w - 32, contentH);
+        page.NameIcon = Picture(names, "ChosenIcon", GamePictures.Engine(0), 0, 0, 108);
+        Text(names, "NameCaption", Toolbox.Localize("engine_name"), 128, 10, 500, 24, Theme.CaptionSize, Theme.TextMuted);
+        page.NameInput = ConceptScreenView.TextField(names, "EngineNameInput", Toolbox.Localize("engine_name"), 128, 38, 520, Theme.ButtonHeight);
         page.NameInput.MaxLength = 20;
         page.NameInput.Submitted += page.SetName;
         page.NameInput.ValueChanged += page.SetName;
         page.NamePanel = names;
 
-        var scopes = Box(panel, "ScopePanel", 20, 96, w - 40, size.Y - 52 - 170);
-        var scopeGrid = Grid(scopes, "ScopeList", 0, 0, w - 40, size.Y - 52 - 170, new Vector2(336, 56), 3);
+        var scopes = Box(panel, "ScopePanel", 16, contentTop, w - 32, contentH);
+        var scopeGrid = Grid(scopes, "ScopeList", 0, 0, w - 32, contentH, new Vector2(382, 50), 3);
         page.ScopeContainer = scopeGrid.Object;
         page.ScopeCellTemplate = ScopeCellView;
         page.ScopePanel = scopes;
 
         var cancel = Theme.SecondaryButton(panel, "CancelCreateEngien", Toolbox.Localize("cancel"), page.CancelCreateEngien);
-        cancel.Object.Rect.Place(0, 1, 20, -16, 200, Theme.ButtonHeight);
+        cancel.Object.Rect.Place(0, 1, 16, -10, 200, 42);
         var next = Theme.PrimaryButton(panel, "NextPage", Toolbox.Localize("next"), page.NextPage);
-        next.Object.Rect.Place(1, 1, -20, -16, 240, Theme.ButtonHeight);
+        next.Object.Rect.Place(1, 1, -16, -10, 240, 42);
         panel.SetActive(false);
     }
 
@@ -618,12 +618,12 @@ public static class StudioPageView
         var cell = CardCell<ScopeCell>(parent, "ToggleScope");
         CardColor(cell.GetComponent<Button>()!, cell.GetComponent<Image>()!, Theme.Surface);
         cell.Indicator = Theme.Icon(cell.Object, "Indicator", Icons.Check, Theme.Line);
-        var plate = Theme.Panel(cell.Object, "IndicatorPlate", Theme.Surface, 6);
-        plate.Rect.Place(0, 0.5f, 12, 0, 28, 28);
+        var plate = Theme.Panel(cell.Object, "IndicatorPlate", Theme.SurfaceRaised, 6);
+        plate.Rect.Place(0, 0.5f, 10, 0, 26, 26);
         plate.GetComponent<Image>()!.RaycastTarget = false;
         cell.Indicator.Object.SetParent(plate);
         cell.Indicator.Object.Rect.Stretch(4, 4, 4, 4);
-        cell.Title = Text(cell.Object, "Title", "", 50, 0, 278, 56, Theme.CaptionSize + 1, wrap: true);
+        cell.Title = Text(cell.Object, "Title", "", 46, 0, 330, 50, Theme.CaptionSize + 1, wrap: true);
         cell.Title.MinFontSize = 11;
         return cell;
     }

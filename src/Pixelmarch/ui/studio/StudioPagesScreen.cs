@@ -13,15 +13,28 @@ public enum StudioPage
     Studio = 6,
 }
 
-/// <summary>A page of the studio that a browser (or the studio's own window) hosts: built into a container, refreshed while shown.</summary>
-public abstract class StudioPageBase : SceneComponent
+/// <summary>
+/// A page of the studio that the in-game browser (or the studio's own window) hosts: built into the page area
+/// by its template, refreshed while shown. The host's back control and Esc ask <see cref="OnBackButton"/> first.
+/// </summary>
+public abstract class StudioPageBase : ScreenController
 {
+    private bool shownOnce;
 
-    /// <summary>The page has just come into sight.</summary>
+    /// <summary>The page has come into sight.</summary>
     public virtual void Shown() { }
 
-    /// <summary>Esc on the page: true when the page stepped back itself (closing a wizard, say).</summary>
-    public virtual bool EscapeBack() => false;
+    /// <summary>The back control or Esc: true when the page stepped back inside itself (closing the workshop, say).</summary>
+    public virtual bool OnBackButton() => false;
+
+    public override bool OnEscape() => OnBackButton();
+
+    protected override void Start()
+    {
+        if (shownOnce) return;
+        shownOnce = true;
+        Shown();
+    }
 }
 
 /// <summary>
@@ -30,15 +43,15 @@ public abstract class StudioPageBase : SceneComponent
 /// </summary>
 public sealed class StudioPagesScreenController : ScreenController
 {
-    private readonly Dictionary<StudioPage, StudioPageBase> pages = new();
+    private readonly Dictionary<StudioPage, ScreenController> pages = new();
 
     public Label Address = null!;
     public SceneObject Content = null!;
     public Dictionary<StudioPage, Button> Tabs = new();
-    public Dictionary<StudioPage, Func<SceneObject, StudioPageBase>> Templates = new();
+    public Dictionary<StudioPage, Func<SceneObject, SceneContext, ScreenController>> Templates = new();
 
     public StudioPage CurrentPage { get; private set; }
-    public StudioPageBase? Current => pages.GetValueOrDefault(CurrentPage);
+    public StudioPageBase? Current => pages.GetValueOrDefault(CurrentPage) as StudioPageBase;
 
     public override void Init(object[] param)
     {
@@ -48,14 +61,14 @@ public sealed class StudioPagesScreenController : ScreenController
 
     public void OpenPage(StudioPage page)
     {
-        if (!pages.ContainsKey(page) && Templates.TryGetValue(page, out var template)) pages[page] = template(Content);
+        if (!pages.ContainsKey(page) && Templates.TryGetValue(page, out var template)) pages[page] = template(Content, Context);
         foreach (var (key, view) in pages) view.Object.SetActive(key == page);
         CurrentPage = page;
         Address.Text = Toolbox.Localize(page == StudioPage.Studio ? "studio_manager_address" : "codehunter_address");
         foreach (var (key, tab) in Tabs) Pieces.CardColor(tab, (Image)tab.TargetGraphic!, key == page ? Theme.Accent : Theme.SurfaceRaised);
         foreach (var (key, tab) in Tabs)
             tab.Object.FindChild("Text")!.GetComponent<Label>()!.Color = key == page ? Theme.OnAccent : Theme.Text;
-        pages[page].Shown();
+        (pages[page] as StudioPageBase)?.Shown();
     }
 
     public void OpenStudioPage() => OpenPage(StudioPage.Studio);
@@ -65,15 +78,15 @@ public sealed class StudioPagesScreenController : ScreenController
     public void ClosePages() => Close();
 
     /// <summary>Esc steps back within the shown page first; from its first step it closes the window.</summary>
-    public override bool OnEscape() => Current?.EscapeBack() ?? false;
+    public override bool OnEscape() => Current?.OnBackButton() ?? false;
 }
 
 /// <summary>The template of the studio's window.</summary>
 public static class StudioPagesScreenView
 {
-    public const float Width = 1120, Height = 620;
-    /// <summary>The size a page has to fill.</summary>
-    public static readonly Vector2 PageSize = new(Width - 32, Height - 88);
+    /// <summary>The size a page has to fill: the page area of the in-game browser.</summary>
+    public static readonly Vector2 PageSize = new(1200, 340);
+    public const float Width = 1232, Height = 436;
 
     public static StudioPagesScreenController Create(SceneObject container)
     {
@@ -104,8 +117,8 @@ public static class StudioPagesScreenView
         var content = new SceneObject("PageContent", dialog);
         content.Rect.Place(0, 0, 16, 72, PageSize.X, PageSize.Y);
         screen.Content = content;
-        screen.Templates[StudioPage.Studio] = c => StudioPageView.Create(c);
-        screen.Templates[StudioPage.CodeHunter] = c => CodeHunterView.Create(c);
+        screen.Templates[StudioPage.Studio] = StudioPageView.Create;
+        screen.Templates[StudioPage.CodeHunter] = CodeHunterView.Create;
         return screen;
     }
 }

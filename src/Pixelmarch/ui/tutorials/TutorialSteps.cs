@@ -18,41 +18,43 @@ public static class TutorialSteps
     private static TutorialInfo? Tutorials => App.Profile?.Studio?.Tutorials;
 
     /// <summary>
-    /// The first mini-game: the word to find is shown on its button; closing the popup presses that button for
-    /// the player (<paramref name="pressRightAnswer"/>), which counts as the first right answer.
+    /// The first mini-game: the word to find is shown on its button (<paramref name="rightAnswer"/>); closing the
+    /// popup presses that button for the player (<paramref name="pressRightAnswer"/>), which counts as the first
+    /// right answer.
     /// </summary>
-    public static bool MinigamePresentation(Action pressRightAnswer)
+    public static bool MinigamePresentation(SceneContext context, SceneObject? rightAnswer, Action pressRightAnswer)
     {
-        if (Tutorials is not { } tutorials || tutorials.IsShown(Tutorial.MinigamePresentation)) return false;
+        if (context.Studio?.Tutorials is not { } tutorials || tutorials.IsShown(Tutorial.MinigamePresentation)) return false;
         var data = new TutorialData
         {
             Type = Tutorial.MinigamePresentation,
-            Text = Toolbox.Localize("minigame_presentation_tutorial"),
+            Text = context.Localize("minigame_presentation_tutorial"),
             Position = TutorialPopupPosition.Top,
             BackgroundClickOnlyOverSelection = true,
             Closed = pressRightAnswer,
         };
-        if (SceneObject.FindWithTag(RightAnswerTag) is { } right) data.RawSelections = new() { right };
-        TutorialManager.Show(data, true);
+        if (rightAnswer != null) data.RawSelections = new() { rightAnswer };
+        context.Tutorial(data, true);
         return true;
     }
 
     /// <summary>
     /// The skill page of the knowledge screen, until the player has spent the experience points: every button but
     /// the skills is frozen, the popup lets taps through to them and closes only by <see cref="EndKnowledgeSkillButtons"/>.
-    /// Then the thematics tab is pointed at, and tapping it runs <paramref name="openThematicsPage"/>.
+    /// Then the thematics tab (<paramref name="thematicsTab"/>) is pointed at, and tapping it runs
+    /// <paramref name="openThematicsPage"/>.
     /// </summary>
-    public static bool KnowledgeSkillButtons(Action openThematicsPage)
+    public static bool KnowledgeSkillButtons(SceneContext context, SceneObject? thematicsTab, Action openThematicsPage)
     {
-        if (Tutorials is not { } tutorials) return false;
+        if (context.Studio?.Tutorials is not { } tutorials) return false;
         if (tutorials.IsShown(Tutorial.KnownledgePanelButtons) && !tutorials.KnowledgePanelHardTutorialIsActive) return false;
-        if (TutorialManager.CurrentPopup?.Data.Type == Tutorial.KnownledgePanelButtons) return true;
+        if (context.Tutorials?.Current?.Data.Type == Tutorial.KnownledgePanelButtons) return true;
         tutorials.KnowledgePanelHardTutorialIsActive = true;
         TutorialManager.DisableAllButtons(SkillButtonTag);
-        TutorialManager.Show(new TutorialData
+        context.Tutorial(new TutorialData
         {
             Type = tutorials.IsShown(Tutorial.KnownledgePanelButtons) ? Tutorial.None : Tutorial.KnownledgePanelButtons,
-            Text = Toolbox.Localize("knowledge_buttons_tutorial"),
+            Text = context.Localize("knowledge_buttons_tutorial"),
             SelectedTag = SkillButtonTag,
             ManualClose = true,
             BackgroudBlockMode = BackgroudBlockMode.None,
@@ -63,12 +65,12 @@ public static class TutorialSteps
                 TutorialManager.RestoreButtonsState();
                 var data = new TutorialData
                 {
-                    Text = Toolbox.Localize("knowledge_theme_next_tab_tutorial"),
+                    Text = context.Localize("knowledge_theme_next_tab_tutorial"),
                     BackgroundClickOnlyOverSelection = true,
                     Closed = openThematicsPage,
                 };
-                if (SceneObject.Find(ThematicsButtonName) is { } tab) data.RawSelections = new() { tab };
-                TutorialManager.Show(data, false);
+                if (thematicsTab is { IsDestroyed: false }) data.RawSelections = new() { thematicsTab };
+                context.Tutorial(data, false);
             },
         }, !tutorials.IsShown(Tutorial.KnownledgePanelButtons));
         return true;
@@ -78,21 +80,22 @@ public static class TutorialSteps
     /// The player's experience points reached 0 on the knowledge screen: the skill step is over, its popup closes
     /// (unfreezing the buttons and pointing at the thematics tab).
     /// </summary>
-    public static void EndKnowledgeSkillButtons()
+    public static void EndKnowledgeSkillButtons(SceneContext context)
     {
-        if (Tutorials is not { KnowledgePanelHardTutorialIsActive: true } tutorials) return;
+        if (context.Studio?.Tutorials is not { KnowledgePanelHardTutorialIsActive: true } tutorials) return;
         tutorials.KnowledgePanelHardTutorialIsActive = false;
-        if (TutorialManager.CurrentPopup is { } popup && popup.Data.SelectedTag == SkillButtonTag) popup.Close();
+        if (context.Tutorials?.Current is { } popup && popup.Data.SelectedTag == SkillButtonTag) popup.Close();
     }
 
     /// <summary>The thematics page of the knowledge screen opened.</summary>
-    public static bool ThemePanel() => Simple(Tutorial.ThemePanel, "theme_tab_tutorial");
+    public static bool ThemePanel(SceneContext context) => Simple(context, Tutorial.ThemePanel, "theme_tab_tutorial");
 
     /// <summary>The engine page of the knowledge screen opened.</summary>
-    public static bool EnginePanel() => Simple(Tutorial.EnginePanel, "engine_panel_tutorial", "EngineMainPanel", TutorialPopupPosition.Top);
+    public static bool EnginePanel(SceneContext context)
+        => Simple(context, Tutorial.EnginePanel, "engine_panel_tutorial", "EngineMainPanel", TutorialPopupPosition.Top);
 
     /// <summary>The freelance board opened.</summary>
-    public static bool Freelance() => Simple(Tutorial.Freelance, "freelance_tutorial");
+    public static bool Freelance(SceneContext context) => Simple(context, Tutorial.Freelance, "freelance_tutorial");
 
     /// <summary>The book shop opened.</summary>
     public static bool Litra() => Simple(Tutorial.Litra, "litra_tutorial");
@@ -131,6 +134,13 @@ public static class TutorialSteps
             BackgroundClickOnlyOverSelection = true,
             Closed = openGpuPage,
         }, true);
+        return true;
+    }
+
+    private static bool Simple(SceneContext context, Tutorial step, string key, string? tag = null, TutorialPopupPosition position = TutorialPopupPosition.Middle)
+    {
+        if (context.Studio?.Tutorials is not { } tutorials || tutorials.IsShown(step)) return false;
+        context.Tutorial(new TutorialData { Type = step, Text = context.Localize(key), SelectedTag = tag, Position = position }, true);
         return true;
     }
 

@@ -197,8 +197,10 @@ public sealed class LoaderFuzzer : IDisposable
                 Resources.AssetRoot = root;
                 try
                 {
+                    // The loader only: an entry that is neither a text nor a text object fails its own lookup, as a
+                    // defect of the file (the shipped files are checked for it by a test).
                     var dictionary = Language.ReadDictionary("en_US");
-                    _ = new Language("en_US", dictionary).GetPrivate("not_enough_money");
+                    _ = dictionary.Dict.Count;
                 }
                 catch (GameException e) when (e.Code == Language.DictionaryErrorCode)
                 {

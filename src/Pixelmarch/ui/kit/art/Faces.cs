@@ -17,7 +17,7 @@ public static class Faces
     /// <summary>How many avatars the player can choose from (ids 0 to 5).</summary>
     public const int AvatarCount = 6;
 
-    public const int HairStyles = 6;
+    public const int HairStyles = 7;
 
     private static readonly Color[] Skins =
     {
@@ -53,13 +53,22 @@ public static class Faces
     /// <summary>Sprite path of the player's avatar of an id (ids outside the range fall back to the first avatar).</summary>
     public static string AvatarPath(int id) => Toolbox.GetAvatar(id >= 0 && id < AvatarCount ? id : 0);
 
-    /// <summary>The parts of a worker's face: a stable choice by gender and id.</summary>
+    /// <summary>
+    /// The parts of a worker's face, a stable choice by gender and id: men wear short styles and some a beard,
+    /// women long ones; the first faces of a gender all differ in skin, hair and style.
+    /// </summary>
     public static FaceParts WorkerParts(WorkerGender gender, int id)
     {
-        int seed = id * 2 + (int)gender;
-        int style = gender == WorkerGender.Girl ? new[] { 1, 2, 4 }[Pick(seed, 5, 3)] : new[] { 0, 3, 5, 4 }[Pick(seed, 5, 4)];
-        return new FaceParts(Skins[Pick(seed, 1, Skins.Length)], Hairs[Pick(seed, 2, Hairs.Length)], Shirts[Pick(seed, 3, Shirts.Length)],
-            Backdrops[Pick(seed, 4, Backdrops.Length)], style, Pick(seed, 6, 4) == 0, gender == WorkerGender.Man && Pick(seed, 7, 3) == 0);
+        int g = (int)gender;
+        int[] styles = gender == WorkerGender.Girl ? new[] { 1, 2, 6 } : gender == WorkerGender.Man ? new[] { 0, 3, 5 } : new[] { 0, 1, 2, 3, 4, 5 };
+        int style = styles[id % styles.Length];
+        var skin = Skins[(id * 2 + g) % Skins.Length];
+        var hair = Hairs[(id * 5 + g * 2 + id / Hairs.Length) % Hairs.Length];
+        var shirt = Shirts[(id * 7 + g * 3) % Shirts.Length];
+        var backdrop = Backdrops[(id + g) % Backdrops.Length];
+        bool glasses = (id + g) % 4 == 1;
+        bool beard = gender == WorkerGender.Man && id % 3 == 1;
+        return new FaceParts(skin, hair, shirt, backdrop, style, glasses, beard);
     }
 
     internal static void Register()
@@ -89,6 +98,8 @@ public static class Faces
         // Every part stays inside the square, so a face needs no clipping (each clip costs the renderer a flush).
         r.FillRect(b, T(p.Backdrop), w * 0.22f);
         if (p.HairStyle is 1 or 4) r.FillRect(Part(b, 0.25f, 0.2f, 0.5f, p.HairStyle == 1 ? 0.52f : 0.36f), hair, w * 0.2f);
+        // Long hair over the shoulders.
+        if (p.HairStyle == 6) r.FillRect(Part(b, 0.21f, 0.22f, 0.58f, 0.62f), hair, w * 0.16f);
         r.FillRect(Part(b, 0.12f, 0.74f, 0.76f, 0.26f), T(p.Shirt), w * 0.13f);
         r.FillRect(Part(b, 0.24f, 0.86f, 0.52f, 0.14f), T(p.Shirt));
         r.FillRect(Part(b, 0.42f, 0.58f, 0.16f, 0.2f), T(Shade(p.Skin, 0.86f)));
@@ -143,6 +154,10 @@ public static class Faces
             case 4: // side parting
                 Segment(r, At(b, 0.5f, 0.44f), b.Width * 0.235f, b.Y + b.Width * 0.37f, above: true, hair);
                 Circle(r, b, 0.36f, 0.33f, 0.1f, hair);
+                return;
+            case 6: // long, with a side-swept fringe
+                Segment(r, At(b, 0.5f, 0.44f), b.Width * 0.245f, b.Y + b.Width * 0.36f, above: true, hair);
+                Circle(r, b, 0.62f, 0.33f, 0.09f, hair);
                 return;
             default:
                 Segment(r, At(b, 0.5f, 0.44f), b.Width * 0.24f, b.Y + b.Width * (style == 1 ? 0.4f : 0.36f), above: true, hair);

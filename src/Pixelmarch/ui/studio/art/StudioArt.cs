@@ -445,12 +445,12 @@ public static class StudioArt
         p.Rect(0.74f, 0.14f, 0.08f, 0.22f, "#363D50", 0.006f);
         p.Rect(0.755f, 0.17f, 0.05f, 0.1f, "#FF9A3C", 0.004f);
         p.Rect(0.755f, 0.3f, 0.05f, 0.015f, "#AEB6C8");
-        p.Rect(0.86f, 0.3f, 0.11f, 0.015f, "#5C4636");
+        p.Rect(0.56f, 0.3f, 0.11f, 0.015f, "#5C4636");
         string[] books = { "#4EA8F2", "#E46FC2", "#4CC38A", "#F2C14E", "#B04A6E" };
         for (int i = 0; i < books.Length; i++)
         {
             float h = 0.07f + (i % 3) * 0.012f;
-            p.Rect(0.866f + i * 0.019f, 0.3f - h, 0.014f, h, books[i]);
+            p.Rect(0.566f + i * 0.019f, 0.3f - h, 0.014f, h, books[i]);
         }
         p.Rect(0.3f, 0.86f, 0.4f, 0.1f, look == 2 ? "#6A3E4E" : "#4A3E5A", 0.05f);
         if (look >= 1) Plant(p, 0.955f, 0.52f);

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Game.UI.Art;
+using Pixelmarch.Social;
+using static Pixelmarch.Game.UI.Pieces;
+
+namespace Pixelmarch.Game;
+
+/// <summary>
+/// The saves screen of the menu: the profile kept on this computer (player, workplace, avatar) and its removal
+/// behind a confirmation. Profiles are not kept in the cloud, so the cloud panels stay hidden; a notice says
+/// when the game services are not signed in.
+/// </summary>
+public sealed class SettingScreenController : ScreenController
+{
+    public SceneObject LocalSavePanel = null!, RemoveConfirmPanel = null!, CloudSavePanel = null!, LoadSavePanel = null!, Catastrophic = null!, NoSavesPanel = null!;
+    public Label LocalPlayerNameText = null!, LocalWorkplaceText = null!, RemoveConfirmText = null!;
+    public Image LocalAvatarImage = null!;
+
+    public SocialManager Social { get; set; } = null!;
+    public Func<Profile?> Profile { get; set; } = null!;
+    /// <summary>Removes the profile's files and forgets it; the settings and the achievements stay.</summary>
+    public Action ResetProfile { get; set; } = null!;
+
+    private bool downloading, uploading, failed, noSaves, refreshRequired, cloudSaveLoading, cloudSaveUploading;
+
+    public bool IsConfirmationShown => RemoveConfirmPanel.ActiveSelf;
+
+    public override void Init(object[] param)
+    {
+        RemoveConfirmPanel.SetActive(false);
+        Preload();
+        Refresh();
+    }
+
+    private void Preload()
+    {
+        if (Social.Authenticated) return;
+        Catastrophic.SetActive(true);
+        refreshRequired = true;
+    }
+
+    public void Refresh()
+    {
+        var profile = Profile();
+        noSaves = profile?.Studio == null;
+        LocalSavePanel.SetActive(!noSaves);
+        NoSavesPanel.SetActive(noSaves);
+        CloudSavePanel.SetActive(false);
+        LoadSavePanel.SetActive(false);
+        Catastrophic.SetActive(!Social.Authenticated);
+        failed = false;
+        if (profile?.Studio is not { } studio) return;
+        LocalPlayerNameText.Text = studio.Player.Name ?? "";
+        LocalWorkplaceText.Text = SettingsScreenController.Workplace(studio);
+        LocalAvatarImage.SpritePath = "Sprites/Face/Man" + (studio.Player.AvatarID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        bool busy = downloading || uploading;
+        if (LoadSavePanel.ActiveSelf != busy) LoadSavePanel.SetActive(busy);
+        if (Social.CloudSaveLoading != cloudSaveLoading || Social.CloudSaveUploading != cloudSaveUploading || refreshRequired)
+        {
+            cloudSaveLoading = Social.CloudSaveLoading;
+            cloudSaveUploading = Social.CloudSaveUploading;
+            refreshRequired = false;
+            Refresh();
+        }
+    }
+
+    public void ShowRemoveConfirmation()
+    {
+        if (Profile()?.Studio is { } studio) RemoveConfirmText.Text = Toolbox.Localize("remove_profile_confirm", studio.Player.Name ?? "");
+        RemoveConfirmPanel.SetActive(true);
+    }
+
+    public void HideRemoveConfirmation() => RemoveConfirmPanel.SetActive(false);
+
+    public void RemoveProfile()
+    {
+        HideRemoveConfirmation();
+        ResetProfile();
+        Close();
+    }
+
+    /// <summary>Cloud saving is not available: the controls do nothing.</summary>
+    public void Download() { }
+
+    public void Upload() { }
+
+    /// <summary>Esc takes the confirmation away first.</summary>
+    public override bool OnEscape()
+    {
+        if (!IsConfirmationShown) return false;
+        HideRemoveConfirmation();
+        return true;
+    }
+
+    public void CloseSaves() => Close();
+}
+
+/// <summary>The template of the saves screen.</summary>
+public static class SavesScreenView
+{
+    public const float Width = 720, Height = 420;
+
+    public static ScreenController Create(SceneObject container, SceneContext context)
+    {
+        var root = new SceneObject("SavesScreen", container);
+        root.Rect.Stretch();
+        Theme.DimBackground(root);
+        var dialog = Theme.Dialog(root, "SavesDialog", new Vector2(Width, Height));
+        var screen = root.AddComponent<SettingScreenController>();
+        screen.Context = context;
+        screen.Social = SocialManager.Instance;
+        screen.Profile = () => App.Profile;
+        screen.ResetProfile = ProfileManager.ResetProfile;
+
+        Text(dialog, "Title", Toolbox.Localize("saves"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        var close = Theme.IconButton(dialog, "CloseSaves", Icons.Close, screen.CloseSaves, Theme.TextMuted, Color.Transparent);
+        close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
+        Text(dialog, "LocalCaption", Toolbox.Localize("local_save"), 24, 72, Width - 48, 24, Theme.CaptionSize, Theme.TextMuted);
+
+        var local = Theme.Panel(dialog, "LocalSavePanel", Theme.SurfaceRaised);
+        local.Rect.Place(0, 0, 24, 104, Width - 48, 136);
+        local.GetComponent<Image>()!.RaycastTarget = false;
+        screen.LocalSavePanel = local;
+        screen.LocalAvatarImage = Picture(local, "LocalAvatarImage", Faces.AvatarPath(0), 16, 16, 104);
+        screen.LocalPlayerNameText = Text(local, "LocalPlayerNameText", "", 140, 22, Width - 48 - 156, 32, Theme.HeadingSize, style: FontStyle.Bold);
+        screen.LocalWorkplaceText = Text(local, "LocalWorkplaceText", "", 140, 58, Width - 48 - 156, 26, Theme.BodySize, Theme.TextMuted);
+        var remove = Theme.ColoredButton(local, "ShowRemoveConfirmation", Toolbox.Localize("remove_profile"), screen.ShowRemoveConfirmation, Theme.Danger, Theme.BodySize - 2);
+        remove.Object.Rect.Place(0, 0, 140, 88, 240, Theme.SmallButtonHeight);
+
+        var none = Theme.Panel(dialog, "NoSavesPanel", Theme.SurfaceRaised);
+        none.Rect.Place(0, 0, 24, 104, Width - 48, 136);
+        Text(none, "Text", Toolbox.Localize("no_saves"), 24, 0, Width - 96, 136, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
+        screen.NoSavesPanel = none;
+
+        var notice = Theme.Panel(dialog, "Catastrophic", Theme.Surface);
+        notice.Rect.Place(0, 0, 24, 256, Width - 48, 72);
+        notice.GetComponent<Image>()!.OutlineColor = Theme.Warning;
+        notice.GetComponent<Image>()!.OutlineThickness = 1;
+        Picture(notice, "Icon", Icons.Lock, 20, 24, 24, Theme.Warning);
+        Text(notice, "Text", Toolbox.Localize("saves_offline"), 60, 0, Width - 48 - 80, 72, Theme.CaptionSize + 1, Theme.Text, wrap: true);
+        screen.Catastrophic = notice;
+
+        screen.CloudSavePanel = Box(dialog, "CloudSavePanel", 24, 256, Width - 48, 72);
+        screen.LoadSavePanel = Box(dialog, "LoadSavePanel", 24, 256, Width - 48, 72);
+        Text(screen.LoadSavePanel, "Text", Toolbox.Localize("saves_busy"), 0, 0, Width - 48, 72, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
+        var done = Theme.SecondaryButton(dialog, "Done", Toolbox.Localize("close"), screen.CloseSaves);
+        done.Object.Rect.Place(0.5f, 1, 0, -24 - Theme.ButtonHeight, 240, Theme.ButtonHeight);
+        done.Object.Rect.Pivot = new Vector2(0.5f, 0);
+
+        var confirm = new SceneObject("RemoveConfirmPanel", dialog);
+        confirm.Rect.Stretch();
+        var dim = confirm.AddComponent<Image>();
+        dim.Color = Theme.Dim;
+        dim.CornerRadius = Theme.PanelRadius;
+        var box = Theme.Dialog(confirm, "RemoveConfirmDialog", new Vector2(560, 240));
+        screen.RemoveConfirmText = Text(box, "RemoveConfirmText", "", 32, 24, 496, 110, Theme.BodySize, align: TextAlign.Center, wrap: true);
+        var cancel = Theme.SecondaryButton(box, "HideRemoveConfirmation", Toolbox.Localize("cancel"), screen.HideRemoveConfirmation);
+        cancel.Object.Rect.Place(0.5f, 1, -124, -24 - Theme.ButtonHeight, 220, Theme.ButtonHeight);
+        cancel.Object.Rect.Pivot = new Vector2(0.5f, 0);
+        var yes = Theme.ColoredButton(box, "RemoveProfile", Toolbox.Localize("delete"), screen.RemoveProfile, Theme.Danger);
+        yes.Object.Rect.Place(0.5f, 1, 124, -24 - Theme.ButtonHeight, 220, Theme.ButtonHeight);
+        yes.Object.Rect.Pivot = new Vector2(0.5f, 0);
+        screen.RemoveConfirmPanel = confirm;
+        confirm.SetActive(false);
+        return screen;
+    }
+}

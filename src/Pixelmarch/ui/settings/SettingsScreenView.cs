@@ -1,0 +1,300 @@
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI.Art;
+using Pixelmarch.Game.UI.Art.Games;
+using Pixelmarch.Social;
+using static Pixelmarch.Game.UI.Pieces;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>The template of the settings screen: a dialog with the tab column on the left and the tab's panel beside it.</summary>
+public static class SettingsScreenView
+{
+    public const float Width = 1200, Height = 640;
+    public const float TabsWidth = 216;
+    private const float Margin = 24;
+    public const float ContentX = Margin + TabsWidth + Margin, ContentY = 72;
+    public const float ContentWidth = Width - ContentX - Margin, ContentHeight = Height - ContentY - Margin;
+
+    public static SettingsScreenController Create(SceneObject container, SceneContext context)
+    {
+        GamePictures.Register();
+        var root = new SceneObject("SettingsScreen", container);
+        root.Rect.Stretch();
+        Theme.DimBackground(root);
+        var dialog = Theme.Dialog(root, "SettingsDialog", new Vector2(Width, Height));
+        var screen = root.AddComponent<SettingsScreenController>();
+        screen.Context = context;
+        screen.Social = SocialManager.Instance;
+        screen.Settings = () => App.Settings;
+        screen.SaveSettings = App.SaveSettings;
+        screen.SaveProfile = () => App.SaveProfileSafely("the avatar change");
+        screen.OpenUrl = Platform.Service.OpenUrl;
+        screen.Eggs = () => App.Profile?.Other.Eggs;
+        screen.LanguageCode = () => Language.Instance.GetCurrentLanguage();
+
+        Text(dialog, "Title", Toolbox.Localize("settings"), Margin, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        var close = Theme.IconButton(dialog, "CloseSettings", Icons.Close, screen.CloseSettings, Theme.TextMuted, Color.Transparent);
+        close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
+
+        (SettingTab Tab, string Key, string Icon, Func<SceneObject, SettingsScreenController, SceneObject> Build)[] tabs =
+        {
+            (SettingTab.Profile, "profile", Icons.Statistics, BuildProfile),
+            (SettingTab.Top, "top_games", Icons.Level, BuildTop),
+            (SettingTab.Settings, "settings", Icons.Settings, BuildSettings),
+            (SettingTab.Autors, "about", Icons.Studio, BuildAbout),
+        };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var (tab, key, icon, build) = tabs[i];
+            var button = Pieces.Card(dialog, "SetPage", () => screen.SetPage(tab), (int)tab, Theme.Surface);
+            button.Object.Rect.Place(0, 0, Margin, ContentY + i * 60, TabsWidth, 52);
+            var selection = Theme.Panel(button.Object, "Selection", Color.Transparent).GetComponent<Image>()!;
+            selection.Object.Rect.Stretch();
+            selection.RaycastTarget = false;
+            var mark = Theme.Panel(selection.Object, "Mark", Theme.Accent, 2).GetComponent<Image>()!;
+            mark.Object.Rect.Place(0, 0.5f, 0, 0, 4, 28);
+            mark.Object.Rect.Pivot = new Vector2(0, 0.5f);
+            mark.RaycastTarget = false;
+            Picture(button.Object, "Icon", icon, 14, 14, 24, Theme.TextMuted);
+            Text(button.Object, "Text", Toolbox.Localize(key), 48, 0, TabsWidth - 56, 52, Theme.BodySize);
+            var panel = Box(dialog, tab + "Panel", ContentX, ContentY, ContentWidth, ContentHeight);
+            build(panel, screen);
+            screen.Tabs.Add(new SettingTabEntry { Type = tab, Panel = panel, Selection = selection });
+        }
+
+        screen.ChangeAvatarScreen = BuildAvatarChoice(dialog, screen);
+        screen.OverlayMessage = BuildOverlay(dialog, screen);
+        return screen;
+    }
+
+    private static SceneObject Block(SceneObject parent, string name, float y, float h)
+    {
+        var card = Theme.Panel(parent, name, Theme.SurfaceRaised);
+        card.Rect.Place(0, 0, 0, y, ContentWidth, h);
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        return card;
+    }
+
+    // ----- profile -----
+
+    public const float PlayerCardHeight = 136, CareerCardHeight = 4 * 30 + 20;
+    /// <summary>Where the career chart stands on the profile tab: under the figures, to the bottom of the tab.</summary>
+    public const float ChartY = PlayerCardHeight + 16 + CareerCardHeight + 16, ChartHeight = ContentHeight - ChartY;
+
+    private static SceneObject BuildProfile(SceneObject panel, SettingsScreenController screen)
+    {
+        var top = Block(panel, "PlayerCard", 0, PlayerCardHeight);
+        screen.AvatarImage = Picture(top, "AvatarImage", Faces.AvatarPath(0), 16, 16, 104);
+        screen.PlayerNameText = Text(top, "PlayerNameText", "", 140, 16, 360, 36, Theme.HeadingSize, style: FontStyle.Bold);
+        screen.WorkplaceText = Text(top, "WorkplaceText", "", 140, 52, 360, 26, Theme.BodySize, Theme.TextMuted);
+        var change = Theme.SecondaryButton(top, "OpenChangeAvatarScreen", Toolbox.Localize("change_avatar"), () => screen.OpenChangeAvatarScreen(true), Theme.BodySize - 2);
+        change.Object.Rect.Place(0, 0, 140, 86, 240, Theme.SmallButtonHeight);
+
+        // The achievements at a glance, on the card's right.
+        float right = ContentWidth / 2 + 24;
+        Picture(top, "AchievementsIcon", Icons.Level, right, 20, 32, Theme.Warning);
+        screen.AchievementsSummaryText = Text(top, "AchievementsSummaryText", "", right + 44, 20, ContentWidth - right - 68, 32, Theme.BodySize, style: FontStyle.Bold);
+        var bar = Theme.Bar(top, "AchievementsBar", Theme.Warning);
+        bar.Object.Parent!.Rect.Place(0, 0, right + 44, 60, ContentWidth - right - 68, 8);
+        screen.AchievementsBar = bar;
+        var all = Theme.SecondaryButton(top, "ShowAchievements", Toolbox.Localize("achievements"), screen.ShowAchievements, Theme.BodySize - 2);
+        all.Object.Rect.Place(0, 0, right + 44, 86, 240, Theme.SmallButtonHeight);
+        screen.AchievementsButton = all;
+
+        var stats = Block(panel, "CareerCard", PlayerCardHeight + 16, CareerCardHeight);
+        Label Line(string name, int index)
+        {
+            float x = 24 + index / 4 * (ContentWidth / 2), y = 10 + index % 4 * 30;
+            Theme.Panel(stats, name + "Dot", Theme.Accent, 4).Rect.Place(0, 0, x, y + 11, 8, 8);
+            return Text(stats, name, "", x + 20, y, ContentWidth / 2 - 60, 30, Theme.BodySize);
+        }
+        screen.GameCreatedText = Line("GameCreatedText", 0);
+        screen.AverageRatingText = Line("AverageRatingText", 1);
+        screen.MaxDownloadsText = Line("MaxDownloadsText", 2);
+        screen.FreelanceIncomeText = Line("FreelanceIncomeText", 3);
+        screen.AverageIcomePerGameText = Line("AverageIcomePerGameText", 4);
+        screen.MaxIncomeOfGameText = Line("MaxIncomeOfGameText", 5);
+        screen.AllIncomeText = Line("AllIncomeText", 6);
+
+        // The career month by month: capital and fans.
+        var chartCard = Block(panel, "CareerChartCard", ChartY, ChartHeight);
+        var chart = CareerChart.Create(chartCard, "CareerChart", 16, 12, ContentWidth - 32, ChartHeight - 20);
+        chart.Source = () => screen.Context.Studio?.History?.Months;
+        screen.CareerChart = chart;
+        return panel;
+    }
+
+    private static SceneObject BuildAvatarChoice(SceneObject dialog, SettingsScreenController screen)
+    {
+        var overlay = new SceneObject("ChangeAvatarScreen", dialog);
+        overlay.Rect.Stretch();
+        var dim = overlay.AddComponent<Image>();
+        dim.Color = Theme.Dim;
+        dim.CornerRadius = Theme.PanelRadius;
+        const float w = 760, h = 360;
+        var box = Theme.Dialog(overlay, "AvatarDialog", new Vector2(w, h));
+        Text(box, "Title", Toolbox.Localize("choose_avatar"), 0, 20, w, 32, Theme.HeadingSize, style: FontStyle.Bold, align: TextAlign.Center);
+        float cell = 104, gap = 16, left = (w - Faces.AvatarCount * cell - (Faces.AvatarCount - 1) * gap) / 2;
+        for (int i = 0; i < Faces.AvatarCount; i++)
+        {
+            int id = i;
+            var frame = new SceneObject("AvatarFrame", box);
+            frame.Rect.Place(0, 0, left + i * (cell + gap), 84, cell, cell);
+            var frameImage = frame.AddComponent<Image>();
+            frameImage.CornerRadius = Theme.PanelRadius + 4;
+            frameImage.Color = SettingsScreenController.NotSelectedColor;
+            var face = new SceneObject("SelectNewAvatar", frame);
+            face.Rect.Stretch(6, 6, 6, 6);
+            var image = face.AddComponent<Image>();
+            image.SpritePath = Faces.AvatarPath(id);
+            image.CornerRadius = Theme.PanelRadius;
+            var button = face.AddComponent<Button>();
+            button.Colors = new ColorBlock(Color.White, new Color(235, 235, 235), new Color(200, 200, 200), new Color(150, 150, 150, 140));
+            button.Calls(nameof(SettingsScreenController.SelectNewAvatar), () => screen.SelectNewAvatar(id), id);
+            screen.AvatarList.Add(image);
+        }
+        var back = Theme.SecondaryButton(box, "CloseChangeAvatarScreen", Toolbox.Localize("cancel"), () => screen.OpenChangeAvatarScreen(false));
+        back.Object.Rect.Place(0.5f, 1, -130, -32 - Theme.ButtonHeight, 240, Theme.ButtonHeight);
+        back.Object.Rect.Pivot = new Vector2(0.5f, 0);
+        screen.ChangeAvatarButton = Theme.PrimaryButton(box, "ConfirmADChangeAvatar", Toolbox.Localize("confirm_avatar"), screen.ConfirmADChangeAvatar);
+        screen.ChangeAvatarButton.Object.Rect.Place(0.5f, 1, 130, -32 - Theme.ButtonHeight, 240, Theme.ButtonHeight);
+        screen.ChangeAvatarButton.Object.Rect.Pivot = new Vector2(0.5f, 0);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    // ----- top -----
+
+    private static SceneObject BuildTop(SceneObject panel, SettingsScreenController screen)
+    {
+        var scroll = ScrollView.Create(panel, "TopGames");
+        scroll.Object.Rect.Stretch();
+        var layout = scroll.Content.GetComponent<VerticalLayoutGroup>()!;
+        layout.Spacing = Theme.Grid;
+        layout.Padding = new Padding(0, 0, 0, Theme.Grid);
+        screen.TopTabContent = scroll.Content;
+        SceneObject Header(GameSize size)
+        {
+            var header = new SceneObject("TopTab" + size + "Header", scroll.Content);
+            header.Rect.SizeDelta = new Vector2(GameInfoPanelView.Width, 48);
+            Picture(header, "Picture", GamePictures.Size(size), 0, 4, 40);
+            Text(header, "Text", Format.Name(size), 52, 0, 600, 48, Theme.HeadingSize, style: FontStyle.Bold);
+            return header;
+        }
+        screen.TopTabIndieHeader = Header(GameSize.Indie);
+        screen.TopTabMediumHeader = Header(GameSize.Medium);
+        screen.TopTabAAAHeader = Header(GameSize.AAA);
+        screen.EmptyRowTemplate = (parent, text) =>
+        {
+            var row = Theme.Panel(parent, "TopGamesNone", Theme.SurfaceRaised);
+            row.Rect.SizeDelta = new Vector2(GameInfoPanelView.Width, 56);
+            Text(row, "Text", text, 24, 0, GameInfoPanelView.Width - 48, 56, Theme.BodySize, Theme.TextMuted);
+            return row;
+        };
+        return panel;
+    }
+
+    // ----- settings -----
+
+    private static Button Check(SceneObject parent, string operation, Action click, float x, float y, out Image mark)
+    {
+        var button = Theme.IconButton(parent, operation, Icons.Check, click, Theme.OnAccent, Theme.Background, 40);
+        button.Object.Rect.Place(0, 0, x, y, 40, 40);
+        var image = button.Object.GetComponent<Image>()!;
+        image.OutlineColor = Theme.Line;
+        image.OutlineThickness = 1;
+        mark = button.Object.FindChild("Icon")!.GetComponent<Image>()!;
+        mark.Color = Theme.Accent;
+        return button;
+    }
+
+    private static SceneObject Row(SceneObject parent, string name, string title, string hint)
+    {
+        var row = Theme.Panel(parent, name, Theme.SurfaceRaised);
+        row.Rect.SizeDelta = new Vector2(ContentWidth, 72);
+        row.GetComponent<Image>()!.RaycastTarget = false;
+        Text(row, "Title", title, 24, 10, 420, 28, Theme.BodySize, style: FontStyle.Bold);
+        Text(row, "Hint", hint, 24, 38, 440, 24, Theme.CaptionSize, Theme.TextMuted);
+        return row;
+    }
+
+    private static SceneObject BuildSettings(SceneObject panel, SettingsScreenController screen)
+    {
+        var list = panel.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 12;
+
+        var music = Row(panel, "MusicRow", Toolbox.Localize("music"), Toolbox.Localize("music_hint"));
+        Check(music, "SwitchMusicOnOff", screen.SwitchMusicOnOff, ContentWidth - 64, 16, out screen.RadioImage);
+
+        var stream = Row(panel, "RadioStreamPanel", Toolbox.Localize("radio_stream"), Toolbox.Localize("radio_stream_hint"));
+        screen.RadioStreamPanel = stream;
+        Check(stream, "SetSecondStream", screen.SetSecondStream, 472, 16, out screen.SecondStreamRadio);
+        Text(stream, "SecondStreamText", Toolbox.Localize("radio_studio"), 520, 0, 150, 72, Theme.BodySize);
+        Check(stream, "SetFirstStream", screen.SetFirstStream, 680, 16, out screen.FirstStreamRadio);
+        Text(stream, "FirstStreamText", Toolbox.Localize("radio_first_game"), 728, 0, ContentWidth - 740, 72, Theme.BodySize, wrap: true);
+
+        var minigame = Row(panel, "MinigameRow", Toolbox.Localize("minigame"), Toolbox.Localize("minigame_hint"));
+        Check(minigame, "SwitchMinigameOnOff", screen.SwitchMinigameOnOff, ContentWidth - 64, 16, out screen.MinigameEnabledIndicator);
+        screen.MinigameLocker = Picture(minigame, "MinigameLocker", Icons.Lock, ContentWidth - 100, 24, 24, Theme.TextMuted).Object;
+
+        var account = Row(panel, "AccountPanel", Toolbox.Localize("game_services"), Toolbox.Localize("local_account"));
+        screen.AccountStatusText = Text(account, "AccountStatusText", "", 472, 0, 200, 72, Theme.BodySize, Theme.Positive);
+        screen.SignInButton = Theme.PrimaryButton(account, "SocialAuth", Toolbox.Localize("sign_in"), screen.SocialAuth, Theme.BodySize - 2);
+        screen.SignInButton.Object.Rect.Place(0, 0, ContentWidth - 224, 16, 200, 40);
+        screen.SignOutButton = Theme.SecondaryButton(account, "SocialSignOut", Toolbox.Localize("sign_out"), screen.SocialSignOut, Theme.BodySize - 2);
+        screen.SignOutButton.Object.Rect.Place(0, 0, ContentWidth - 224, 16, 200, 40);
+
+        var header = Text(panel, "SocialPanelHeader", Toolbox.Localize("game_services_views"), 0, 0, ContentWidth, 24, Theme.CaptionSize, Theme.TextMuted);
+        header.Object.Rect.SizeDelta = new Vector2(ContentWidth, 20);
+        screen.SocialPanelHeader = header.Object;
+        var social = new SceneObject("SocialPanel", panel);
+        social.Rect.SizeDelta = new Vector2(ContentWidth, Theme.ButtonHeight);
+        screen.SocialPanel = social;
+        float third = (ContentWidth - 2 * 12) / 3;
+        var achievements = Theme.SecondaryButton(social, "ShowAchievements", Toolbox.Localize("achievements"), screen.ShowAchievements);
+        achievements.Object.Rect.Place(0, 0, 0, 0, third, Theme.ButtonHeight);
+        var leaderboard = Theme.SecondaryButton(social, "ShowLeaderboard", Toolbox.Localize("leaderboard"), screen.ShowLeaderboard);
+        leaderboard.Object.Rect.Place(0, 0, third + 12, 0, third, Theme.ButtonHeight);
+        var ranking = Row(panel, "RankingRow", Toolbox.Localize("ranking"), Toolbox.Localize("ranking_hint"));
+        var open = Theme.SecondaryButton(ranking, "OpenRanking", Toolbox.Localize("open"), screen.OpenRanking, Theme.BodySize - 2);
+        open.Object.Rect.Place(0, 0, ContentWidth - 224, 16, 200, 40);
+        return panel;
+    }
+
+    // ----- about -----
+
+    private static SceneObject BuildAbout(SceneObject panel, SettingsScreenController screen)
+    {
+        var card = Block(panel, "AboutCard", 0, ContentHeight);
+        Picture(card, "Logo", SceneArt.Logo, 32, 32, 96);
+        Text(card, "GameTitle", "Pixelmarch", 152, 36, 500, 44, Theme.TitleSize, style: FontStyle.Bold);
+        Text(card, "VersionText", Toolbox.Localize("version_text", Platform.Service.Version), 152, 84, 500, 26, Theme.BodySize, Theme.TextMuted);
+        Text(card, "AboutText", Toolbox.Localize("about_text"), 32, 160, ContentWidth - 64, 150, Theme.BodySize, wrap: true);
+        Text(card, "SiteCaption", Toolbox.Localize("community_hint"), 32, 330, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted);
+        screen.SiteUrl = Text(card, "SiteUrl", "", 32, 362, ContentWidth - 64, 28, Theme.BodySize, Theme.Technology);
+        var open = Theme.PrimaryButton(card, "OpenSite", Toolbox.Localize("community"), screen.OpenSite);
+        open.Object.Rect.Place(0, 0, 32, 410, 260, Theme.ButtonHeight);
+        return panel;
+    }
+
+    private static SceneObject BuildOverlay(SceneObject dialog, SettingsScreenController screen)
+    {
+        var overlay = new SceneObject("OverlayMessage", dialog);
+        overlay.Rect.Stretch();
+        var dim = overlay.AddComponent<Image>();
+        dim.Color = Theme.Dim;
+        dim.CornerRadius = Theme.PanelRadius;
+        var box = Theme.Dialog(overlay, "OverlayDialog", new Vector2(560, 220));
+        screen.OverlayMessageText = Text(box, "OverlayMessageText", "", 32, 24, 496, 100, Theme.BodySize, align: TextAlign.Center, wrap: true);
+        var ok = Theme.PrimaryButton(box, "CloseOverlayMessage", Toolbox.Localize("ok"), screen.CloseOverlayMessage);
+        ok.Object.Rect.Place(0.5f, 1, 0, -24 - Theme.ButtonHeight, 200, Theme.ButtonHeight);
+        ok.Object.Rect.Pivot = new Vector2(0.5f, 0);
+        overlay.SetActive(false);
+        return overlay;
+    }
+}

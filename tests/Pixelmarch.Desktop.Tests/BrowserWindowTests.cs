@@ -1,0 +1,145 @@
+using Pixelmarch.Core;
+using static Pixelmarch.Desktop.Tests.Pixels;
+
+namespace Pixelmarch.Desktop.Tests;
+
+/// <summary>
+/// The browser in the real window, in both languages: the home page, every category of the three shops at the
+/// top of its list and scrolled by the wheel to its end, with a screenshot of each.
+/// </summary>
+public class BrowserWindowTests
+{
+    private static readonly (byte R, byte G, byte B) Line = (0x46, 0x50, 0x6A);
+    private static readonly string[] Avitya = { "cpu", "mb", "gpu", "ram", "case", "monitor" };
+    private static readonly string[] Yavidel = { "console", "phone" };
+
+    /// <summary>A studio late in the calendar (everything on sale) at a level that opens every part, with the office.</summary>
+    private static void WriteProfile(string dataFolder)
+    {
+        var profile = Profile.Create("Konstantin Konstantinopolsky", 0);
+        var s = profile.Studio!;
+        s.WelcomeMessageShown = true;
+        s.CatGivenMessageShown = true;
+        s.Tutorials.SetAllAsShown();
+        s.Timeline.Set(GameTime.DateToSeconds(2, 2, 18));
+        s.Player.Level = 40;
+        s.StudioPlaceUnlocked = true;
+        s.AddMoney(60_000);
+        s.Player.SciencePoints = 120;
+        s.Player.Unlocked.SkillPoints[GameSkill.RusTube] = 40;
+        var folder = Path.Combine(dataFolder, App.ProfileFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, ProfileManager.DefaultProfileName), ProfileManager.EncodeProfile(profile));
+    }
+
+    private static IEnumerable<string> Script(Func<string, string> shot)
+    {
+        yield return "wait 3";
+        yield return "click PlayGameClicked";
+        yield return "wait 3";
+        yield return "click SetPauseGame";
+        yield return "click OpenBrowserPanel";
+        yield return "wait 1";
+        yield return "shot " + shot("home");
+        foreach (var (site, categories) in new[] { ("OpenAvityaPage", Avitya), ("OpenYavidelPage", Yavidel) })
+        {
+            yield return "click " + site;
+            yield return "wait 0.4";
+            yield return "shot " + shot(site);
+            for (int i = 0; i < categories.Length; i++)
+            {
+                yield return "click SetPage" + (i + 1);
+                yield return "wait 0.4";
+                yield return "shot " + shot(categories[i]);
+                yield return "scroll OfferList -30";
+                yield return "wait 0.3";
+                yield return "shot " + shot(categories[i] + "_end");
+                yield return "click BackButtonPressed";
+                yield return "wait 0.2";
+            }
+            yield return "click ClosePage";
+            yield return "wait 0.2";
+        }
+        yield return "click OpenLitraPage";
+        yield return "wait 0.4";
+        yield return "shot " + shot("books");
+        yield return "scroll BooksContainer -30";
+        yield return "wait 0.3";
+        yield return "shot " + shot("books_end");
+    }
+
+    // The page area in the window: the site's header, the left column and the list of offers.
+    private const int HeaderTop = 262, HeaderBottom = 298, BodyTop = 312, BodyBottom = 600;
+    private const int ListLeft = 344, ListRight = 1236, ButtonLeft = 1060, ButtonRight = 1220;
+
+    [WindowTheory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Every_shop_and_category_is_drawn_in_its_site_colours_from_the_top_of_its_list_to_its_end(string language)
+    {
+        using var dir = new TempFolder();
+        string Shot(string what) => dir.File($"browser_{what}_{language}.png");
+        var data = dir.File("data");
+        WriteProfile(data);
+        var script = dir.File("browser.txt");
+        File.WriteAllLines(script, Script(Shot));
+        var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "3", "--lang", language, "--script", script);
+        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+        }
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+
+        // Home: six bookmarks, each a card with a drawn logo.
+        var home = Png.Read(Shot("home"));
+        Assert.True(Count(home, ListLeft, HeaderTop, ListRight, 600, SurfaceRaised) > 60_000, "the bookmark cards");
+        Assert.True(Colours(home, ListLeft, HeaderTop, ListRight, 600) > 40, "the site logos");
+
+        bool russian = language == "ru_RU";
+        foreach (var (categories, accent) in new[]
+                 {
+                     (Avitya, russian ? Positive : Accent),
+                     (Yavidel, russian ? ((byte)0xF2, (byte)0xC1, (byte)0x4E) : ((byte)0x4E, (byte)0xA8, (byte)0xF2)),
+                 })
+        {
+            var header = Darken(accent, 0.62f);
+            foreach (var category in categories)
+            {
+                var top = Png.Read(Shot(category));
+                var end = Png.Read(Shot(category + "_end"));
+                foreach (var (png, where) in new[] { (top, category), (end, category + " scrolled") })
+                {
+                    Assert.True(Count(png, 40, HeaderTop, 1240, HeaderBottom, header, 10) > 20_000, where + ": the site's header");
+                    Assert.True(Colours(png, ListLeft, BodyTop, ListLeft + 72, BodyBottom) > 8, where + ": the pictures of the offers");
+                    // Buttons in the colours of what they do, with text on them.
+                    int plates = Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, Accent, 10) + Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, Positive, 10)
+                                 + Count(png, ButtonLeft, BodyTop, ButtonRight, BodyBottom, Line, 6);
+                    Assert.True(plates > 8_000, $"{where}: the offers' buttons ({plates})");
+                    Assert.True(Bright(png, ListLeft + 80, BodyTop, ButtonLeft - 140, BodyBottom) > 600, where + ": the names and descriptions");
+                }
+                // The wheel moved the list (all lists are longer than the view but the two shortest).
+                if (category is not ("ram" or "monitor" or "mb"))
+                    Assert.False(SameRegion(top, end, ListLeft, BodyTop, ListLeft + 72, BodyBottom), category + ": the list did not scroll");
+            }
+        }
+
+        var books = Png.Read(Shot("books"));
+        var booksEnd = Png.Read(Shot("books_end"));
+        Assert.True(Colours(books, 40, BodyTop, 1240, BodyBottom) > 40, "the book covers");
+        Assert.True(Count(books, 40, BodyTop, 1240, BodyBottom, Accent, 10) > 10_000, "the books' buttons");
+        Assert.False(SameRegion(books, booksEnd, 40, BodyTop, 1240, BodyBottom), "the shelf did not scroll");
+    }
+
+    private static (byte R, byte G, byte B) Darken((byte R, byte G, byte B) c, float amount)
+        => ((byte)(c.R * (1 - amount)), (byte)(c.G * (1 - amount)), (byte)(c.B * (1 - amount)));
+
+    private static bool SameRegion(Png a, Png b, int x0, int y0, int x1, int y1)
+    {
+        for (int y = y0; y < y1; y += 3)
+            for (int x = x0; x < x1; x += 3)
+                if (!Near(a[x, y], b[x, y], 2)) return false;
+        return true;
+    }
+}

@@ -1,0 +1,341 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Game;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Social;
+using Pixelmarch.Tests.Harness;
+
+namespace Pixelmarch.Tests.Shell;
+
+/// <summary>The settings screen, its views and the saves screen, driven as a player would.</summary>
+public class SettingsScreenTests
+{
+    private static GameHarness InGame(string language = "en_US")
+    {
+        var game = new GameHarness(language: language);
+        game.StartNewGame();
+        // The welcome, then the guided start skipped: the player knows the game.
+        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click("OnConfirm");
+        game.Run(0.5f);
+        return game;
+    }
+
+    private static SettingsScreenController OpenSettings(GameHarness game, string button = "OpenStatistics")
+    {
+        game.Click(button);
+        game.RunUntil(() => game.TryFind<SettingsScreenController>() != null && !TransitionController.InProgress && game.CanClick("CloseSettings"), 5, "the settings screen");
+        return game.Find<SettingsScreenController>();
+    }
+
+    private static ReleaseGame Ended(string name, GameSize size, float downloads, float mark = 7, double income = 1000)
+        => new() { CreateStage = new CreateGame { Name = name, Size = size, Genre = GameGenre.Action, Thematics = GameThematics.Aliens }, TotalDownloads = downloads, Mark = mark, Income = income };
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_screen_stops_the_clock_while_open_and_every_tab_and_view_is_finished(string language)
+    {
+        using var game = InGame(language);
+        App.Profile!.Other.Eggs.PixelmarchMusic = true;
+        var screen = OpenSettings(game);
+        Assert.True(game.Studio.IsPaused);
+        Assert.Equal(SettingTab.Profile, screen.CurrentTab);
+        var date = game.Studio.Timeline.CurrentTime;
+        foreach (var tab in new[] { 0, 1, 2, 3 })
+        {
+            game.Click("SetPage" + tab);
+            Assert.Equal((SettingTab)tab, screen.CurrentTab);
+            game.AssertScreenFinished();
+        }
+        game.Click("SetPage0");
+        game.Click("OpenChangeAvatarScreen");
+        game.AssertScreenFinished();
+        game.Click("CloseChangeAvatarScreen");
+        game.Run(2);
+        Assert.Equal(date, game.Studio.Timeline.CurrentTime);
+        foreach (var (open, type, close) in new[] { ("ShowAchievements", typeof(AchievementsScreenController), "CloseAchievements"),
+                     ("ShowLeaderboard", typeof(LeaderboardViewController), "CloseLeaderboard"), ("OpenRanking", typeof(LeaderboardController), "CloseRanking") })
+        {
+            game.Click("SetPage2");
+            game.Click(open);
+            game.RunUntil(() => game.CanClick(close), 5, open);
+            game.AssertScreenFinished();
+            Assert.True(game.Studio.IsPaused, open + " keeps the clock standing");
+            game.Click(close);
+            game.RunUntil(() => game.TryFind<SettingsScreenController>() != null && game.CanClick("CloseSettings"), 5, "back from " + open);
+        }
+        game.Click("CloseSettings");
+        game.RunUntil(() => game.TryFind<SettingsScreenController>() == null && !TransitionController.InProgress, 5, "the screen to close");
+        Assert.False(game.Studio.IsPaused);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_tab()
+    {
+        using var game = InGame();
+        var screen = OpenSettings(game, "OpenSetting");
+        Assert.Equal(SettingTab.Settings, screen.CurrentTab);
+        Assert.True(game.IsShown("Connected"));
+    }
+
+    [Fact]
+    public void Without_an_ended_game_the_profile_shows_zero_everywhere()
+    {
+        using var game = InGame();
+        game.Studio.Statistics.CountReleaseGame = 0;
+        OpenSettings(game);
+        foreach (var text in new[] { "Games released: 0", "Average rating: 0.0", "Average income per game: $0", "Best income: $0", "Total income: $0", "Most downloads: 0" })
+            Assert.True(game.IsShown(text), $"\"{text}\" on the profile tab; shown: {string.Join(" | ", game.Labels)}");
+        Assert.True(game.IsShown("Alex"));
+        Assert.True(game.IsShown("Freelancer"));
+    }
+
+    [Fact]
+    public void The_profile_sums_and_averages_the_ended_games()
+    {
+        using var game = InGame();
+        var list = game.Studio.Statistics.ReleaseGameList;
+        list.Add(Ended("One", GameSize.Indie, 500, mark: 6, income: 1000));
+        list.Add(Ended("Two", GameSize.Medium, 1500, mark: 9, income: 3000));
+        game.Studio.Statistics.CountReleaseGame = 2;
+        game.Studio.Statistics.TotalFreelanceEarnings = 450;
+        OpenSettings(game);
+        foreach (var text in new[] { "Games released: 2", "Average rating: 7.5", "Average income per game: $2,000", "Best income: $3,000", "Total income: $4,000", "Freelance income: $450", "Most downloads: 1,500" })
+            Assert.True(game.IsShown(text), $"\"{text}\" on the profile tab; shown: {string.Join(" | ", game.Labels)}");
+    }
+
+    [Fact]
+    public void With_twelve_indie_games_the_top_tab_lists_the_ten_most_downloaded_best_first_under_the_header()
+    {
+        using var game = InGame();
+        var list = game.Studio.Statistics.ReleaseGameList;
+        // Downloads out of order: game k has k*1000 downloads.
+        foreach (var k in new[] { 5, 12, 1, 9, 3, 7, 11, 2, 8, 4, 10, 6 }) list.Add(Ended("Game " + k, GameSize.Indie, k * 1000));
+        list.Add(Ended("Big one", GameSize.AAA, 99999));
+        var screen = OpenSettings(game);
+        game.Click("SetPage1");
+        var rows = screen.TopTabContent.Children.Where(c => c.Name.StartsWith("TopGameIndie", StringComparison.Ordinal)).ToList();
+        Assert.Equal(10, rows.Count);
+        var names = rows.Select(r => r.GetComponent<GameInfoPanel>()!.Game!.CreateStage!.Name).ToList();
+        Assert.Equal(Enumerable.Range(3, 10).Reverse().Select(k => "Game " + k), names);
+        Assert.Equal("1", rows[0].GetComponent<GameInfoPanel>()!.PositionText.Text);
+        Assert.Equal("10", rows[9].GetComponent<GameInfoPanel>()!.PositionText.Text);
+        // The best sits right under its size's header, and the medium header says it has none.
+        Assert.Equal(screen.TopTabIndieHeader.SiblingIndex + 1, rows[0].SiblingIndex);
+        Assert.Equal("TopGamesNone", screen.TopTabContent.Children[screen.TopTabMediumHeader.SiblingIndex + 1].Name);
+        Assert.Equal("TopGameAAA1", screen.TopTabContent.Children[screen.TopTabAAAHeader.SiblingIndex + 1].Name);
+        game.Click("SetPage0");
+        game.Click("SetPage1");
+        Assert.Equal(10, screen.TopTabContent.Children.Count(c => c.Name.StartsWith("TopGameIndie", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Music_off_in_the_settings_saves_at_once_and_silences_music_keyboard_and_every_effect()
+    {
+        using var game = InGame();
+        OpenSettings(game, "OpenSetting");
+        Assert.True(game.Audio.IsMusicPlaying);
+        Assert.Contains("keyboard", game.Audio.PlayingLoops);
+        game.Click("SwitchMusicOnOff");
+        Assert.False(App.Settings.MusicEnabled);
+        Assert.Contains("\"MusicEnabled\": false", File.ReadAllText(Path.Combine(game.DataFolder, "settings")).Replace(":false", ": false"));
+        Assert.False(game.Audio.IsMusicPlaying);
+        Assert.Empty(game.Audio.PlayingLoops);
+
+        game.Audio.PlayedEffects.Clear();
+        game.Find<Pixelmarch.Game.Sound.SoundController>().PlaySoundClip("click");
+        // An alert's own sound goes through the audio seam past the player: silent too.
+        game.Find<Pixelmarch.Game.Alerts.AlertsController>().EnqueueGameAlert(new Pixelmarch.Game.Alerts.Alert { Text = "x", Sound = "alert" }, null, null, 0);
+        game.Run(1);
+        Assert.Empty(game.Audio.PlayedEffects);
+
+        game.Click("OnConfirm");
+        game.Click("SwitchMusicOnOff");
+        Assert.True(game.Audio.IsMusicPlaying);
+        game.Find<Pixelmarch.Game.Sound.SoundController>().PlaySoundClip("click");
+        Assert.Equal(new[] { "click" }, game.Audio.PlayedEffects);
+    }
+
+    [Fact]
+    public void The_stream_choice_shows_only_once_its_egg_is_found_and_changes_the_track()
+    {
+        using var game = InGame();
+        var screen = OpenSettings(game, "OpenSetting");
+        Assert.Null(game.FindObject("RadioStreamPanel"));
+        App.Profile!.Other.Eggs.PixelmarchMusic = true;
+        game.Click("SetPage0");
+        game.Click("SetPage2");
+        Assert.NotNull(game.FindObject("RadioStreamPanel"));
+        game.Click("SetFirstStream");
+        Assert.True(App.Settings.Pixelmarch1AudioStream);
+        Assert.Contains(game.Audio.CurrentMusic, Pixelmarch.Game.Sound.MusicComposer.AlternativeTracks);
+        Assert.Equal(Icons_Check, screen.FirstStreamRadio.SpritePath);
+        game.Click("SetSecondStream");
+        Assert.Contains(game.Audio.CurrentMusic, Pixelmarch.Game.Sound.MusicComposer.NormalTracks);
+
+        game.Click("SwitchMinigameOnOff");
+        Assert.False(App.Settings.MinigameEnabled);
+    }
+
+    private const string Icons_Check = Pixelmarch.Game.UI.Art.Icons.Check;
+
+    [Fact]
+    public void Signing_out_hides_the_account_views_and_signing_in_again_brings_them_back()
+    {
+        using var game = InGame();
+        OpenSettings(game, "OpenSetting");
+        Assert.NotNull(game.FindObject("SocialPanel"));
+        game.Click("SocialSignOut");
+        Assert.True(game.IsShown("Not connected"));
+        Assert.Null(game.FindObject("SocialPanel"));
+        Assert.False(SocialManager.Instance.Authenticated);
+        game.Click("SocialAuth");
+        Assert.True(game.IsShown("Connected"));
+        Assert.NotNull(game.FindObject("ShowAchievements"));
+    }
+
+    [Fact]
+    public void The_avatar_change_is_saved_at_once_and_esc_leaves_the_choice_first()
+    {
+        using var game = InGame();
+        var screen = OpenSettings(game);
+        game.Click("OpenChangeAvatarScreen");
+        Assert.False(game.CanClick("ConfirmADChangeAvatar")); // the same avatar: nothing to confirm
+        game.Key(Key.Escape);
+        Assert.False(screen.IsChangeAvatarScreenOpen);
+        Assert.NotNull(game.TryFind<SettingsScreenController>());
+
+        game.Click("OpenChangeAvatarScreen");
+        game.Click("SelectNewAvatar4");
+        game.Click("ConfirmADChangeAvatar");
+        Assert.False(screen.IsChangeAvatarScreenOpen);
+        Assert.Equal(4, game.Studio.Player.AvatarID);
+        var saved = ProfileManager.DeserializeProfile(File.ReadAllBytes(Path.Combine(game.DataFolder, "Profile", "profile")));
+        Assert.Equal(4, saved.Studio!.Player.AvatarID);
+        Assert.Equal(Pixelmarch.Game.UI.Art.Faces.AvatarPath(4), screen.AvatarImage.SpritePath);
+        game.Frame();
+        Assert.Equal(Pixelmarch.Game.UI.Art.Faces.AvatarPath(4), game.Find<VitalsPanelController>().Avatar.SpritePath);
+    }
+
+    [Fact]
+    public void The_community_page_opens_as_a_web_address_and_anything_else_is_refused()
+    {
+        using var game = InGame(language: "ru_RU");
+        OpenSettings(game);
+        game.Click("SetPage3");
+        Assert.True(game.IsShown("community.larkspin.example/pixelmarch/ru"));
+        game.Click("OpenSite");
+        Assert.Equal(new[] { CommunityPage.Russian }, game.Platform.OpenedUrls);
+
+        var opened = new List<string>();
+        Assert.False(CommunityPage.TryOpen("file:///etc/passwd", opened.Add));
+        Assert.False(CommunityPage.TryOpen("javascript:alert(1)", opened.Add));
+        Assert.False(CommunityPage.TryOpen("not an address", opened.Add));
+        Assert.Empty(opened);
+        Assert.Equal(3, game.Log.Warnings.Count(w => w.Message.Contains("not a web address", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_achievement_view_shows_reached_ones_with_their_date_and_goes_back_to_the_settings()
+    {
+        using var game = InGame();
+        var social = SocialManager.Instance;
+        social.ReportAchievementProgress(AchievementType.FirstGameCreated, 1, null);
+        social.ReportAchievementProgress(AchievementType.FansStage1, 100, null);
+        social.ReportAchievementProgress(AchievementType.FewGamesCreated, 2, null);
+        OpenSettings(game, "OpenSetting");
+        game.Click("ShowAchievements");
+        game.RunUntil(() => game.TryFind<AchievementsScreenController>() != null && game.CanClick("CloseAchievements"), 5, "the achievement view");
+        var view = game.Find<AchievementsScreenController>();
+        Assert.Equal(21, view.Cards.Count);
+        Assert.Equal(new[] { AchievementType.FirstGameCreated, AchievementType.FansStage1 }, view.Cards.Where(c => c.Reached).Select(c => c.Type));
+        var first = view.Cards.Single(c => c.Type == AchievementType.FirstGameCreated);
+        Assert.StartsWith("Reached on ", first.DateText.Text, StringComparison.Ordinal);
+        Assert.Contains("2026", first.DateText.Text, StringComparison.Ordinal);
+        var few = view.Cards.Single(c => c.Type == AchievementType.FewGamesCreated);
+        Assert.Equal("2 / 5", few.ProgressText.Text);
+        Assert.Equal(0.4f, few.Progress.FillAmount, 3);
+        Assert.True(game.IsShown("Reached: 2 of 21"));
+        Assert.True(game.Studio.IsPaused);
+        game.AssertScreenFinished();
+
+        game.Key(Key.Escape);
+        game.RunUntil(() => game.TryFind<SettingsScreenController>() is { } s && s.CurrentTab == SettingTab.Settings && !TransitionController.InProgress, 5, "the settings again");
+        Assert.Null(game.TryFind<AchievementsScreenController>());
+    }
+
+    [Fact]
+    public void The_ranking_sorts_the_rivals_and_the_player_by_fans_and_colours_the_players_row()
+    {
+        using var game = InGame();
+        game.Studio.Fans = 20000;
+        OpenSettings(game, "OpenSetting");
+        game.Click("OpenRanking");
+        game.RunUntil(() => game.TryFind<LeaderboardController>() is { Rows.Count: > 0 } && game.CanClick("ShowLeaderboard"), 5, "the ranking");
+        var ranking = game.Find<LeaderboardController>();
+        Assert.Equal(13, ranking.Rows.Count);
+        var followers = ranking.Rows.Select(r => r.Entity!.Followers).ToList();
+        Assert.Equal(followers.OrderByDescending(f => f), followers);
+        var player = ranking.Rows.Single(r => r.Entity!.IsPlayer);
+        Assert.Equal(ranking.Rows.IndexOf(player) + 1, int.Parse(player.Position.Text, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("8", player.Position.Text); // below 42,000, above 18,000
+        Assert.Equal("Alex", player.NameLabel.Text);
+        Assert.Equal(ranking.PlayerPanelColor, player.Background.Color);
+        Assert.All(ranking.Rows.Where(r => r != player), r => Assert.NotEqual(ranking.PlayerPanelColor, r.Background.Color));
+        Assert.Equal("Starlit Arcade", ranking.Rows[0].NameLabel.Text);
+        Assert.Equal("Fans: 64,000,000", ranking.Rows[0].Followers.Text);
+        game.AssertScreenFinished();
+
+        game.Click("ShowLeaderboard");
+        game.RunUntil(() => game.TryFind<LeaderboardViewController>() != null && game.CanClick("CloseLeaderboard"), 5, "the leaderboard view");
+        game.AssertScreenFinished();
+        game.Click("CloseLeaderboard");
+        game.RunUntil(() => game.TryFind<LeaderboardViewController>() == null && !TransitionController.InProgress, 5, "the view to close");
+    }
+
+    [Fact]
+    public void The_saves_screen_removes_the_profile_after_its_confirmation_and_keeps_settings_and_achievements()
+    {
+        using var game = InGame();
+        SocialManager.Instance.ReportAchievementProgress(AchievementType.FirstGameCreated, 1, null);
+        App.SaveSettings();
+        game.Restart();
+        game.WaitForMenu();
+        Assert.NotNull(App.Profile);
+        game.Click("SavesButton");
+        game.RunUntil(() => game.TryFind<SettingScreenController>() != null && game.CanClick("ShowRemoveConfirmation"), 5, "the saves screen");
+        Assert.True(game.IsShown("Alex"));
+        Assert.Null(game.FindObject("Catastrophic"));
+        game.AssertScreenFinished();
+
+        game.Click("ShowRemoveConfirmation");
+        game.Key(Key.Escape); // the confirmation goes first
+        Assert.NotNull(game.TryFind<SettingScreenController>());
+        Assert.NotNull(App.Profile);
+        game.Click("ShowRemoveConfirmation");
+        Assert.True(game.IsShown("Delete Alex's career for good? The studio, its games and its progress will be lost. Your settings and achievements stay."));
+        game.Click("RemoveProfile");
+        game.RunUntil(() => game.TryFind<SettingScreenController>() == null, 5, "the saves screen to close");
+        Assert.Null(App.Profile);
+        Assert.False(File.Exists(Path.Combine(game.DataFolder, "Profile", "profile")));
+        Assert.True(File.Exists(Path.Combine(game.DataFolder, "settings")));
+        Assert.Contains("pm2.games.first", File.ReadAllText(Path.Combine(game.DataFolder, LocalAccount.FileName)));
+        game.RunUntil(() => game.IsShown("New game"), 2, "the menu's new game");
+    }
+
+    [Fact]
+    public void Signed_out_the_saves_screen_says_the_career_is_kept_on_this_computer()
+    {
+        using var game = InGame(language: "ru_RU");
+        game.Restart();
+        game.WaitForMenu();
+        SocialManager.Instance.SignOut();
+        game.Click("SavesButton");
+        game.RunUntil(() => game.TryFind<SettingScreenController>() != null && game.CanClick("ShowRemoveConfirmation"), 5, "the saves screen");
+        Assert.NotNull(game.FindObject("Catastrophic"));
+        game.AssertScreenFinished();
+    }
+}
