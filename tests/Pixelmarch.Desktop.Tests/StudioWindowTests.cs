@@ -33,6 +33,8 @@ public class StudioWindowTests
             studio.Tutorials.SetAllAsShown();
             shape(studio);
             ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+            // The studio's screens alone: no mini-game over them.
+            ProfileManager.SaveSettings(new Settings { MinigameEnabled = false });
         }
         finally
         {
@@ -119,7 +121,7 @@ public class StudioWindowTests
             "click CreateGame", "wait 1.2", "click NameInput", "type Star Garden",
             "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
             "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
-            "click StartCreateGame", "wait 6", "click Next", "wait 1",
+            "click StartCreateGame", "waitfor Next 30", "wait 0.5", "click Next", "wait 1",
             "click SwitchPlace", "wait 3", "shot " + Shot("office_work"), "wait 0.1",
             "click OpenWorkerCard2", "wait 1", "shot " + Shot("worker_card"), "wait 0.1", "click CloseCard", "wait 1",
             "click OpenStudioManager", "wait 1", "shot " + Shot("studio_page"), "wait 0.1",
@@ -128,7 +130,7 @@ public class StudioWindowTests
             "click ToggleScope0", "click ToggleScope1", "wait 0.2", "shot " + Shot("workshop_technology"), "wait 0.1",
             "click NextPage", "click ToggleScope0", "click NextPage", "click ToggleScope0", "wait 0.2", "shot " + Shot("workshop_sound"), "wait 0.1",
             "click NextPage", "wait 0.5", "shot " + Shot("engines"), "wait 0.1",
-            "click OpenCodeHunterPage", "wait 0.3", "shot " + Shot("codehunter"), "wait 0.1");
+            "click ClosePage", "wait 0.3", "click OpenCodeHunterPage", "wait 0.5", "shot " + Shot("codehunter"), "wait 0.1");
         Keep(dir);
 
         var office = Png.Read(Shot("office_work"));

@@ -133,10 +133,13 @@ public class StudioDriverTests
         return ReleaseGame.Release(game.Studio)!;
     }
 
-    [Fact]
-    public void WhatTheRatingFoundIsToldInAlertsWhenTheGameIsReleased()
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void WhatTheRatingFoundIsToldInAlertsWhenTheGameIsReleased(string language)
     {
-        using var game = new GameSceneFixture();
+        using var game = new GameSceneFixture(language: language);
+        void Fits() => Assert.Empty(game.Host.Ui.OverflowingLabels().Select(l => l.Object.Path + ": " + l.Text));
         game.Frames();   // the first tick draws the trends
         var trends = game.Studio.Trends;
         for (int i = 0; i < trends.Length; i++) trends[i] = GameThematics.None;
@@ -146,9 +149,11 @@ public class StudioDriverTests
         Assert.Equal(10, great.Mark);
         game.Frames(2);
         Assert.Equal(L("great_rating"), game.AlertText);
+        Fits();
         game.Confirm();
         game.Run(1.1f);
         Assert.Equal(L("trend_game_created"), game.AlertText);
+        Fits();
         game.Confirm();
         game.Frames(2);
         Assert.Null(game.Alert);
@@ -158,6 +163,7 @@ public class StudioDriverTests
         Assert.True(repeat.IsSequel && repeat.Mark < 9);
         game.Frames(2);
         Assert.Equal(L("sequel_created", "Alex"), game.AlertText);
+        Fits();
     }
 
     [Fact]

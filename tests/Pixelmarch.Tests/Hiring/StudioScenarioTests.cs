@@ -49,6 +49,15 @@ public class StudioScenarioTests
         game.Click(name);
     }
 
+    /// <summary>Closes the in-game browser's page (the studio's pages live there).</summary>
+    private static void CloseBrowser(GameHarness game)
+    {
+        // A message may lie over the close control for a few seconds.
+        game.RunUntil(() => game.CanClick("ClosePanel"), 12, "the browser's close control");
+        game.Click("ClosePanel");
+        game.RunUntil(() => game.Find<MainPanelController>().CurrentPanel == PanelType.None, 3, "the browser to close");
+    }
+
     private static void SetCapital(Studio studio, double money) => studio.AddMoney(money - studio.Capital);
 
     /// <summary>From the studio offer through the wizard's four steps; the card screen opens with the free pack.</summary>
@@ -142,7 +151,7 @@ public class StudioScenarioTests
         game.Run(0.1f);
         Assert.False(game.CanClick("StartSearch"));
         Assert.True(game.IsShown(L("workers_searching", 14.0)));
-        Press(game, "ClosePages");
+        CloseBrowser(game);
         game.Run(0.5f);
 
         // A full studio: the search survives a load and delivers on its first frame after the due time.
@@ -199,7 +208,7 @@ public class StudioScenarioTests
         studio.Fans = 50001;
         Press(game, "BuyBuild");
         Assert.Equal((StudioBuildingType.Bipolise, 0, 50000.0), (studio.CurrentStudioBuilding, studio.StudioInternalStage, studio.Capital));
-        Press(game, "ClosePages");
+        CloseBrowser(game);
         game.Run(0.5f);
 
         SaveAndLoad(game);
@@ -245,7 +254,7 @@ public class StudioScenarioTests
         Assert.Equal(new[] { TechnologyScope.Save }, engine.UnlockedTechnologyScope);
         Assert.Equal(new[] { DesignScope.Sprite }, engine.UnlockedDesignScope);
         Assert.Equal(80500, studio.Capital, 0);
-        Press(game, "ClosePages");
+        CloseBrowser(game);
         game.Run(0.5f);
 
         // The engine is kept, and a new concept can be made on it.

@@ -3,7 +3,7 @@ using Pixelmarch.Core;
 
 namespace Pixelmarch.Tests.Persistence;
 
-/// <summary>Files far larger than any career writes are refused before they can make the game allocate without end.</summary>
+/// <summary>What a file may not make the game do: allocate without end, wait on a pipe, or read a path it names.</summary>
 public sealed class BoundsTests : PersistenceFixture
 {
     private static string WithList(string member, string item, int count)
@@ -64,5 +64,35 @@ public sealed class BoundsTests : PersistenceFixture
 
         Assert.Equal("ru_RU", App.Settings.Language);
         Assert.Single(Logs.Warnings);
+    }
+
+    [Theory]
+    [InlineData("../x/evil")]
+    [InlineData("/etc/passwd")]
+    [InlineData("de_DE")]
+    [InlineData("")]
+    public void A_stored_language_is_a_shipped_code_or_none_and_never_a_path(string stored)
+    {
+        // A pipe where the path would lead: opening it would wait for ever.
+        var assets = Path.Combine(Folder, "assets");
+        Directory.CreateDirectory(Path.Combine(assets, "x"));
+        Directory.CreateDirectory(Path.Combine(assets, "Language"));
+        if (OperatingSystem.IsLinux()) System.Diagnostics.Process.Start("mkfifo", Path.Combine(assets, "x", "evil.json")).WaitForExit();
+        var previousRoot = Pixelmarch.Engine.Services.Resources.AssetRoot;
+        Pixelmarch.Engine.Services.Resources.AssetRoot = assets;
+        try
+        {
+            File.WriteAllText(Path.Combine(Folder, ProfileManager.SettingsFileName), "{\"MusicEnabled\":false,\"Language\":\"" + stored + "\"}");
+            App.LoadSettings();
+            Assert.Null(App.Settings.Language);
+            Assert.False(App.Settings.MusicEnabled);
+
+            var refused = Assert.Throws<GameException>(() => Pixelmarch.Game.Language.ReadDictionary(stored));
+            Assert.Equal(2, refused.Code);
+        }
+        finally
+        {
+            Pixelmarch.Engine.Services.Resources.AssetRoot = previousRoot;
+        }
     }
 }

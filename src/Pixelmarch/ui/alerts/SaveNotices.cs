@@ -1,5 +1,4 @@
 using Pixelmarch.Core;
-using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Game.Notification;
 
@@ -10,7 +9,7 @@ namespace Pixelmarch.Game.Alerts;
 /// game's save-error help), the recovery (a message), and a damaged profile replaced by its backup at
 /// start (an alert). Lives beside the alert queue; notices raised where nothing can show them wait.
 /// </summary>
-public class SaveNotices : Component
+public class SaveNotices : SceneComponent
 {
     // Told before anything the studio says as the scene opens: the player should first learn which save this is.
     protected override void Awake() => Update();
@@ -19,45 +18,45 @@ public class SaveNotices : Component
     {
         while (SaveHealth.TryTake(out var notice))
         {
-            if (Show(notice)) continue;
+            if (Show(Context, notice)) continue;
             // Nothing here can show it yet: it waits in front.
             SaveHealth.PutBack(notice);
             break;
         }
     }
 
-    private static bool Show(SaveNotice notice) => notice.Kind switch
+    private static bool Show(SceneContext context, SaveNotice notice)
     {
-        SaveNoticeKind.SaveFailed => AlertsController.TryEnqueueGameAlert(new Alert
+        string Help(string key) => "\n\n" + context.Localize(key, notice.Code);
+        return notice.Kind switch
         {
-            Title = Toolbox.Localize("save_failed_title"),
-            Text = Toolbox.Localize("save_failed_text") + "\n\n" + Toolbox.Localize("save_failed_help", notice.Code),
-            Buttons = ButtonSet.JustOkay,
-        }),
-        SaveNoticeKind.SaveRecovered => NotificationController.TrySendGameMessage(new Message
-        {
-            Title = Toolbox.Localize("save_recovered_title"),
-            Description = Toolbox.Localize("save_recovered_text"),
-        }),
-        SaveNoticeKind.LoadedBackup => AlertsController.TryEnqueueGameAlert(new Alert
-        {
-            Title = Toolbox.Localize("load_damaged_title"),
-            Text = Toolbox.Localize("load_backup_text") + "\n\n" + Toolbox.Localize("load_failed_help", notice.Code),
-            Buttons = ButtonSet.JustOkay,
-        }),
-        SaveNoticeKind.LoadedRepaired => AlertsController.TryEnqueueGameAlert(new Alert
-        {
-            Title = Toolbox.Localize("load_damaged_title"),
-            Text = Toolbox.Localize("load_repaired_text") + "\n\n" + Toolbox.Localize("load_failed_help", notice.Code),
-            Buttons = ButtonSet.JustOkay,
-        }),
-        _ => AlertsController.TryEnqueueGameAlert(new Alert
-        {
-            Title = Toolbox.Localize("load_lost_title"),
-            Text = Toolbox.Localize("load_lost_text") + "\n\n" + Toolbox.Localize("load_failed_help", notice.Code),
-            Buttons = ButtonSet.JustOkay,
-        }),
-    };
+            SaveNoticeKind.SaveFailed => context.Alert(new Alert
+            {
+                Title = context.Localize("save_failed_title"),
+                Text = context.Localize("save_failed_text") + Help("save_failed_help"),
+            }),
+            SaveNoticeKind.SaveRecovered => context.Message(new Message
+            {
+                Title = context.Localize("save_recovered_title"),
+                Description = context.Localize("save_recovered_text"),
+            }),
+            SaveNoticeKind.LoadedBackup => context.Alert(new Alert
+            {
+                Title = context.Localize("load_damaged_title"),
+                Text = context.Localize("load_backup_text") + Help("load_failed_help"),
+            }),
+            SaveNoticeKind.LoadedRepaired => context.Alert(new Alert
+            {
+                Title = context.Localize("load_damaged_title"),
+                Text = context.Localize("load_repaired_text") + Help("load_failed_help"),
+            }),
+            _ => context.Alert(new Alert
+            {
+                Title = context.Localize("load_lost_title"),
+                Text = context.Localize("load_lost_text") + Help("load_failed_help"),
+            }),
+        };
+    }
 
     /// <summary>
     /// Asked when the player closes the game. While saves fail, the first close of the streak asks whether
@@ -67,10 +66,11 @@ public class SaveNotices : Component
     {
         if (!SaveHealth.Failing || SaveHealth.QuitConfirmed) return true;
         SaveHealth.QuitConfirmed = true;
-        var asked = AlertsController.TryEnqueueGameAlert(new Alert
+        if (SceneContext.Current is not { } context) return true;
+        var asked = context.Alert(new Alert
         {
-            Title = Toolbox.Localize("quit_unsaved_title"),
-            Text = Toolbox.Localize("quit_unsaved_text"),
+            Title = context.Localize("quit_unsaved_title"),
+            Text = context.Localize("quit_unsaved_text"),
             Buttons = ButtonSet.YesOrNo,
         }, box =>
         {

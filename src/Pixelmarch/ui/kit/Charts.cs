@@ -66,8 +66,18 @@ public static class ChartScale
 public sealed class WeekChart : Component
 {
     public const float MinScale = 500;
-    /// <summary>Room for the scale at the left: "500 тыс." fits at the smallest caption size.</summary>
-    public const float ScaleWidth = 52;
+    /// <summary>The least room for the scale at the left; a language whose amounts are longer gets more.</summary>
+    public const float MinScaleWidth = 40;
+
+    /// <summary>The room for the scale at the left: the widest amount a scale writes in the player's language.</summary>
+    public float ScaleWidth { get; private set; } = MinScaleWidth;
+
+    private static float MeasureScaleWidth()
+    {
+        var font = FontMetrics.Get(FontStyle.Regular);
+        float widest = new[] { 888_000.0, 88_800_000, 888_000_000 }.Max(v => font.MeasureWidth(ChartScale.Compact(v), Theme.CaptionSize));
+        return Math.Clamp(MathF.Ceiling(widest) + 8, MinScaleWidth, 72);
+    }
 
     public List<Image> Bars { get; } = new();
     public List<Image> Tracks { get; } = new();
@@ -84,14 +94,15 @@ public sealed class WeekChart : Component
     {
         var box = Pieces.Box(parent, name, x, y, w, h);
         var chart = box.AddComponent<WeekChart>();
+        float scaleWidth = chart.ScaleWidth = MeasureScaleWidth();
         const float numberHeight = 16;
         float barsHeight = numbered ? h - numberHeight : h;
-        chart.ScaleText = Pieces.Text(box, "ScaleText", "", 0, -2, ScaleWidth - 4, 18, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
-        Pieces.Text(box, "ZeroText", "0", 0, barsHeight - 18, ScaleWidth - 4, 18, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
-        float slot = (w - ScaleWidth) / weeks, barWidth = Math.Max(4, slot * 0.72f);
+        chart.ScaleText = Pieces.Text(box, "ScaleText", "", 0, -2, scaleWidth - 4, 18, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
+        Pieces.Text(box, "ZeroText", "0", 0, barsHeight - 18, scaleWidth - 4, 18, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
+        float slot = (w - scaleWidth) / weeks, barWidth = Math.Max(4, slot * 0.72f);
         for (int i = 0; i < weeks; i++)
         {
-            float left = ScaleWidth + i * slot + (slot - barWidth) / 2;
+            float left = scaleWidth + i * slot + (slot - barWidth) / 2;
             var fill = Theme.Bar(box, "Week" + i, Theme.Positive, Theme.SurfaceRaised, 3);
             fill.Object.Parent!.Rect.Place(0, 0, left, 0, barWidth, barsHeight);
             fill.FillOrigin = FillOrigin.Bottom;
@@ -109,7 +120,7 @@ public sealed class WeekChart : Component
                 if (i % every != 0 && i != weeks - 1) continue;
                 if (i == weeks - 1 && i % every != 0 && (i % every) * slot < widest) continue;
                 var number = Pieces.Text(box, "WeekNumber" + i, (i + 1).ToString(CultureInfo.InvariantCulture),
-                    ScaleWidth + i * slot + slot / 2 - widest / 2, barsHeight, widest, numberHeight, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
+                    scaleWidth + i * slot + slot / 2 - widest / 2, barsHeight, widest, numberHeight, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
                 chart.WeekNumbers.Add(number);
             }
         }

@@ -202,7 +202,7 @@ public sealed class VitalsPanelController : SceneComponent
     public void OpenStudioManager()
     {
         var panel = Context.Pages;
-        if (panel != null && BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.Studio))
+        if (panel != null && !panel.IsLocked(PanelType.Browser) && BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.Studio))
         {
             panel.OpenPanel(PanelType.Browser, new object[] { StudioManagerPage });
             return;

@@ -102,7 +102,7 @@ public sealed class StudioPlaceController : SceneComponent
     public void OpenCodeHunter()
     {
         var pages = Context.Pages;
-        if (pages != null && BrowserPages.Hosts(SceneContext.Of(this), BrowserScreenController.BrowserPage.CodeHunter))
+        if (pages != null && !pages.IsLocked(PanelType.Browser) && BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.CodeHunter))
         {
             pages.OpenPanel(PanelType.Browser, new object[] { (int)StudioPage.CodeHunter });
             return;

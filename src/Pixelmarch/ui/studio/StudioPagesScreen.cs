@@ -17,7 +17,7 @@ public enum StudioPage
 /// A page of the studio that the in-game browser (or the studio's own window) hosts: built into the page area
 /// by its template, refreshed while shown. The host's back control and Esc ask <see cref="OnBackButton"/> first.
 /// </summary>
-public abstract class StudioPageBase : ScreenController
+public abstract class StudioPageBase : ScreenController, IBrowserBack
 {
     private bool shownOnce;
 
@@ -64,7 +64,8 @@ public sealed class StudioPagesScreenController : ScreenController
         if (!pages.ContainsKey(page) && Templates.TryGetValue(page, out var template)) pages[page] = template(Content, Context);
         foreach (var (key, view) in pages) view.Object.SetActive(key == page);
         CurrentPage = page;
-        Address.Text = Toolbox.Localize(page == StudioPage.Studio ? "studio_manager_address" : "codehunter_address");
+        var address = page == StudioPage.Studio ? BrowserSites.Studio : BrowserSites.CodeHunter;
+        Address.Text = address.For(Context.Texts.GetCurrentLanguage()) ?? address.English;
         foreach (var (key, tab) in Tabs) Pieces.CardColor(tab, (Image)tab.TargetGraphic!, key == page ? Theme.Accent : Theme.SurfaceRaised);
         foreach (var (key, tab) in Tabs)
             tab.Object.FindChild("Text")!.GetComponent<Label>()!.Color = key == page ? Theme.OnAccent : Theme.Text;

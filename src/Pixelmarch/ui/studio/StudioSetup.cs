@@ -18,6 +18,10 @@ public static class StudioSetup
             new CandidateGenerator(() => context.Texts.Dictionary.Generator, Toolbox.GetWorkerAvatarLength, () => context.Random)));
         context.Screens?.Add(ScreenType.CardPack, (container, ctx) => WithContext(CardScreenView.Create(container), ctx));
         context.Screens?.Add(ScreenType.StudioPages, (container, ctx) => WithContext(StudioPagesScreenView.Create(container), ctx));
+        // CodeHunter and the studio manager are pages of the in-game browser (the studio's window shows them without one).
+        var pages = BrowserPages.Of(context);
+        pages.Add(BrowserScreenController.BrowserPage.CodeHunter, CodeHunterView.Create, BrowserSites.CodeHunter);
+        pages.Add(BrowserScreenController.BrowserPage.Studio, StudioPageView.Create, BrowserSites.Studio);
 
         var root = context.Root;
         if (context.Driver is { } driver && context.Screens is { } ui)
