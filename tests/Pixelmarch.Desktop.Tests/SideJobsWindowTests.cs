@@ -145,13 +145,13 @@ public class SideJobsWindowTests
             task.DesignCounter = 80;
             task.ExpirationDay = 14;
             studio.Freelance.SelectTask(0);
-            // The hunt comes a moment after the game scene starts.
-            task.TimeMiniGameAction = 1;
+            // The hunt comes a few seconds after the game scene starts.
+            task.TimeMiniGameAction = 3;
         });
         var script = dir.File("script.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "waitfor MiniGamePanel 10",
+            "wait 3", "click PlayGameClicked", "waitfor MiniGamePanel 30",
             // A moment into the hunt: the pointer has found its first words (or pressed the wrong one).
             "wait " + (win ? "0.4" : "1"), "shot " + Shot("playing"), "wait 0.1",
             "waitgone MiniGamePanel 30", "wait 0.8", "shot " + Shot("result"), "wait 0.1",

@@ -227,9 +227,10 @@ public static class StudioArt
         }
         if (stage >= 4)
         {
-            // The studio's sign and lights along the ceiling.
-            p.Rect(0.42f, 0.01f, 0.16f, 0.05f, "#FF9A3C", 0.01f);
-            p.Rect(0.435f, 0.025f, 0.13f, 0.02f, "#1E222C", 0.006f);
+            // Lights along the ceiling and a trophy cabinet.
+            p.Rect(0.44f, 0.47f, 0.12f, 0.13f, "#5C4636", 0.006f);
+            p.Star(0.47f, 0.52f, 0.025f, 0.011f, "#F2C14E");
+            p.Star(0.53f, 0.52f, 0.025f, 0.011f, "#AEB6C8");
             for (int i = 0; i < 8; i++) p.Circle(0.06f + i * 0.125f, 0.02f, 0.008f, "#FFE9A8");
         }
     }
@@ -271,8 +272,6 @@ public static class StudioArt
         }
         if (stage >= 4)
         {
-            p.Rect(0.4f, 0.0f, 0.2f, 0.045f, "#FF9A3C", 0.008f);
-            p.Rect(0.41f, 0.012f, 0.18f, 0.02f, "#1E222C", 0.005f);
             p.Rect(0.46f, 0.6f, 0.08f, 0.02f, "#F2C14E", 0.004f);
         }
     }
