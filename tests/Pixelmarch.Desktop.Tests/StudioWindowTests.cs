@@ -9,6 +9,8 @@ namespace Pixelmarch.Desktop.Tests;
 /// with its three cards, the office with its workers at their desks and their units flying, the studio manager
 /// with the next stage, and the engine workshop.
 /// </summary>
+// Writes its profile through the process-wide platform, as SideJobsWindowTests does: never both at once.
+[Collection(ProfileWritingTests.Name)]
 public class StudioWindowTests
 {
     private static void Play(TempFolder dir, string data, string language, string name, params string[] lines)
