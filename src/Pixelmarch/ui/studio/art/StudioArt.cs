@@ -238,8 +238,8 @@ public static class StudioArt
     private static void Tower(Pen p, int stage)
     {
         // The top floor of a tower: one long glass wall over the city; every stage makes it grander.
-        p.Rect(0, 0, 1, 1, "#1E2433");
-        p.Rect(0, 0.04f, 1, 0.52f, stage >= 2 ? "#2C3E66" : "#27365A");
+        // Each band is painted once: a full-screen fill costs the software renderer dearly.
+        p.Rect(0, 0.04f, 1, 0.32f, stage >= 2 ? "#2C3E66" : "#27365A");
         p.Rect(0, 0.36f, 1, 0.2f, "#33477A");
         // The skyline, with lit windows.
         float[] heights = { 0.22f, 0.3f, 0.16f, 0.34f, 0.24f, 0.28f, 0.18f, 0.32f, 0.2f, 0.26f, 0.15f, 0.3f };
@@ -253,7 +253,7 @@ public static class StudioArt
         }
         if (stage >= 1) p.Circle(0.86f, 0.12f, 0.035f, "#F2F4F8");
         for (int i = 0; i <= 6; i++) p.Rect(i / 6f - 0.004f, 0.04f, 0.008f, 0.52f, "#161B28");
-        p.Rect(0, 0.02f, 1, 0.025f, "#161B28");
+        p.Rect(0, 0, 1, 0.045f, "#161B28");
         // Polished floor.
         p.Rect(0, 0.56f, 1, 0.44f, stage >= 3 ? "#3B3552" : "#35384A");
         p.Rect(0, 0.56f, 1, 0.02f, "#161B28");
