@@ -58,7 +58,9 @@ public static class DevelopmentSceneBench
         var times = new List<double>(frames);
         int peak = 0;
         long flightFrames = 0;
-        while (times.Count < frames && studio.CurrentCreateGame.Stage == GameStage.Stage1 && !Raylib.WindowShouldClose())
+        // Only the running stage counts: the measure stops when the stage ends and its screen comes up.
+        while (times.Count < frames && studio.CurrentCreateGame.Stage == GameStage.Stage1
+               && host.FindObjectOfType<CreateScreenController>() == null && !Raylib.WindowShouldClose())
         {
             times.Add(Frame());
             peak = Math.Max(peak, flights.FlyingCount);

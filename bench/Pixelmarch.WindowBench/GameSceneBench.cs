@@ -53,8 +53,11 @@ public static class GameSceneBench
             ui.OpenScreen(ScreenType.Update, Array.Empty<object>());
             opened++;
             while (ui.CurrentScreen == ScreenType.None) switching.Add(Frame());
+            int open = 0;
+            for (; open < OpenFrames && host.FindObjectOfType<InplaceTransitionController>() != null; open++) switching.Add(Frame());
+            // The picture of the open screen once its overlay has gone.
             if (shots != null && opened == 1) session.Shot(Path.Combine(shots, "screen.png"));
-            for (int i = 0; i < OpenFrames; i++) switching.Add(Frame());
+            for (; open < OpenFrames; open++) switching.Add(Frame());
             ui.CurrentScreenController!.Close();
             while (ui.CurrentScreen != ScreenType.None || host.FindObjectOfType<InplaceTransitionController>() != null) switching.Add(Frame());
         }

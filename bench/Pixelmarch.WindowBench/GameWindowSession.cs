@@ -12,7 +12,10 @@ namespace Pixelmarch.WindowBench;
 /// <summary>
 /// The real game scene in a benchmark window: headless services over a temporary data folder, a profile
 /// saved there before start-up reads it, the window, the fonts and the engine host with the game's scenes.
-/// A frame's cost is the whole frame (tick, drawing, EndDrawing) with no frame cap.
+/// A frame's cost is the whole frame (tick, drawing, EndDrawing) with no frame cap. <see cref="Frame"/> draws
+/// the way the game does (recorded, replayed without what opaque dialogs cover) but every frame, so the
+/// figure is the cost of a frame that changed; <see cref="FormerFrame"/> draws as the game did before
+/// (straight into raylib, the dialog shadow's four full layers) for a comparison in the same run.
 /// </summary>
 internal sealed class GameWindowSession : IDisposable
 {
@@ -21,6 +24,8 @@ internal sealed class GameWindowSession : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly InputFrame input = new();
     private readonly Raylib_cs.Color clear = RaylibRenderer.Convert(Theme.Background);
+    private readonly FramePresenter presenter;
+    private readonly Pixelmarch.Engine.Rendering.SpriteDrawing bandedShadow;
 
     /// <param name="title">The window's title.</param>
     /// <param name="saveProfile">Makes the profile the start-up will load (the caller saves it).</param>
@@ -37,53 +42,87 @@ internal sealed class GameWindowSession : IDisposable
         Program.OpenWindow(title);
         fonts = new RaylibFonts(1f);
         renderer = new RaylibRenderer(fonts);
+        presenter = new FramePresenter(renderer, fonts, Theme.Background);
         Host = new EngineHost();
         Boot.Register(Host);
+        Pixelmarch.Engine.Rendering.Sprites.TryGet(Theme.ShadowSprite, out bandedShadow);
         Host.Scenes.LoadAdditive(Boot.CameraScene);
         Host.Scenes.LoadAdditive(Boot.GameScene);
     }
 
     public EngineHost Host { get; }
 
+    public FramePresenter Presenter => presenter;
+    public RaylibRenderer Renderer => renderer;
+
     /// <summary>The input of the next frame (cleared after each): a benchmark may turn the wheel or move the pointer.</summary>
     public InputFrame Input => input;
 
-    /// <summary>Runs and draws one frame of 1/60 s; returns its cost in milliseconds.</summary>
+    /// <summary>Runs and draws one frame of 1/60 s as the game draws a changed frame; returns its cost in milliseconds.</summary>
     public double Frame()
     {
         long start = Stopwatch.GetTimestamp();
-        Host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.Clear();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(clear);
-        Host.Draw(renderer);
-        renderer.EndFrame();
-        Raylib.EndDrawing();
+        Tick();
+        presenter.Invalidate();
+        presenter.Present(Host);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>Runs and draws one frame; returns the milliseconds of the tick, of the drawing and of the buffer swap.</summary>
-    public (double Tick, double Draw, double Swap) FrameParts()
+    /// <summary>Runs one frame and lets the presenter decide whether to draw it, as the game's loop does.</summary>
+    public bool SettledFrame()
+    {
+        Tick();
+        return presenter.Present(Host);
+    }
+
+    /// <summary>Runs and draws one frame the way the game drew before: straight into raylib, full shadow layers.</summary>
+    public double FormerFrame()
     {
         long start = Stopwatch.GetTimestamp();
-        Host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.Clear();
-        long ticked = Stopwatch.GetTimestamp();
+        Tick();
+        Pixelmarch.Engine.Rendering.Sprites.Register(Theme.ShadowSprite, FormerShadow);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(clear);
         Host.Draw(renderer);
         renderer.EndFrame();
-        long drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        long swapped = Stopwatch.GetTimestamp();
-        return (Stopwatch.GetElapsedTime(start, ticked).TotalMilliseconds, Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(drawn, swapped).TotalMilliseconds);
+        Pixelmarch.Engine.Rendering.Sprites.Register(Theme.ShadowSprite, bandedShadow);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Runs and draws one frame as the game draws a changed frame; returns the milliseconds of the tick, of the drawing and of the buffer swap.</summary>
+    public (double Tick, double Draw, double Swap) FrameParts()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Tick();
+        double tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        presenter.Invalidate();
+        presenter.Present(Host);
+        return (tick, presenter.LastDrawMs, presenter.LastSwapMs);
+    }
+
+    private void Tick()
+    {
+        Host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Clear();
+    }
+
+    /// <summary>The dialog shadow as it was drawn before: four layers filled whole under the dialog.</summary>
+    private static void FormerShadow(Pixelmarch.Engine.Rendering.IRenderer r, Pixelmarch.Engine.Rendering.RectF rect, Pixelmarch.Engine.Rendering.Color c)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float step = MathF.Min(rect.Width, rect.Height) * 0.012f;
+            float inset = step * i;
+            var layer = new Pixelmarch.Engine.Rendering.RectF(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
+            r.FillRect(layer, c.WithAlpha(0.25f), step * (4 - i) + 4);
+        }
     }
 
     public void Shot(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        Program.Shot(() => { Host.Draw(renderer); renderer.EndFrame(); }, path);
+        Program.Shot(() => { presenter.DrawShown(Host); }, path);
     }
 
     public void Dispose()

@@ -24,7 +24,8 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
-        bool gameScene = false, development = false, knowledge = false, office = false, shop = false;
+        bool gameScene = false, development = false, knowledge = false, office = false, shop = false, concept = false, idle = false;
+        double idleSeconds = 20;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -37,8 +38,11 @@ public static class Program
                 case "--knowledge": knowledge = true; break;
                 case "--office": office = true; break;
                 case "--shop": shop = true; break;
+                case "--concept": concept = true; break;
+                case "--idle": idle = true; break;
+                case "--seconds" when i + 1 < args.Length: idleSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop] [--concept] [--idle [--seconds S]]");
                     return 1;
             }
         }
@@ -52,6 +56,8 @@ public static class Program
         if (knowledge) return KnowledgeSceneBench.Run(frames, warmup, shots);
         if (office) return OfficeSceneBench.Run(frames, warmup, shots);
         if (shop) return ShopBench.Run(frames, warmup, shots);
+        if (concept) return StillSceneBench.Concept(frames, warmup, shots);
+        if (idle) return StillSceneBench.Idle(idleSeconds, shots);
 
         Log.Service = new MemoryLog();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");

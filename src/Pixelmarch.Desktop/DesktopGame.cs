@@ -13,7 +13,6 @@ public sealed class DesktopGame
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
     public const float FixedDelta = 1f / 60f;
-    private static readonly Raylib_cs.Color ClearColor = RaylibRenderer.Convert(Boot.Background);
 
     private readonly LaunchOptions options;
     private readonly List<string> pendingShots = new();
@@ -56,18 +55,24 @@ public sealed class DesktopGame
 
         RaylibFonts? fonts = null;
         RaylibAudio? audio = null;
+        Task<RaylibAudio>? opening = null;
         try
         {
             fonts = new RaylibFonts(1f);
-            audio = new RaylibAudio(Path.Combine(platform.ApplicationFolder, "Music"));
-            Platform.Audio = audio;
+            // The device opens beside the first frames; the game talks to the late service meanwhile.
+            var lateAudio = new LateAudio();
+            Platform.Audio = lateAudio;
+            var musicFolder = Path.Combine(platform.ApplicationFolder, "Music");
+            opening = Task.Run(() => new RaylibAudio(musicFolder));
             var renderer = new RaylibRenderer(fonts);
             var input = new RaylibInput();
             var frame = new InputFrame();
             var host = new EngineHost();
             Boot.Start(host);
 
-            int frames = 0, targetFps = -1;
+            var presenter = new FramePresenter(renderer, fonts, Boot.Background);
+            var frameLog = options.LogFrames == null ? null : new FrameLog(options.LogFrames);
+            int frames = 0;
             // A script's "shot" is taken the moment its line is reached: the scene is drawn again as it stood
             // after the last frame, before a later line's input reaches the game. Before the first frame
             // nothing is on screen yet, so such a shot waits for that frame's picture.
@@ -75,45 +80,60 @@ public sealed class DesktopGame
                 : new ScriptPlayer(File.ReadAllLines(options.Script), file =>
                 {
                     if (frames == 0) { pendingShots.Add(Path.GetFullPath(file)); return; }
-                    Raylib.BeginDrawing();
-                    DrawScene(host, renderer);
+                    presenter.DrawShown(host);
                     SaveShot(Path.GetFullPath(file));
-                });
+                }, (width, height) => Raylib.SetWindowSize(width, height));
             bool focused = Raylib.IsWindowFocused();
-            while (!platform.QuitRequested && failure == null)
+            // The loop keeps its own pace (raylib's frame cap is off): every frame ticks and reads input at the
+            // frame rate, whether or not it has anything new to draw.
+            Raylib.SetTargetFPS(0);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            double frameStart = 0;
+            while (!Raylib.WindowShouldClose() && !platform.QuitRequested && failure == null)
             {
-                // The close button asks the game first: while saves fail it asks the player once.
-                if (Raylib.WindowShouldClose() && Pixelmarch.Game.Alerts.SaveNotices.ConfirmQuit()) break;
-                if (Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = Time.TargetFrameRate);
-                float delta = options.FixedDt ? FixedDelta : Raylib.GetFrameTime();
+                double now = clock.Elapsed.TotalSeconds;
+                float delta = options.FixedDt ? FixedDelta : (float)Math.Min(now - frameStart, 0.25);
+                frameStart = now;
 
                 input.Read(frame);
                 if (options.LogInput) LogPointer(frame, frames + 1);
                 var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;
                 if (status == ScriptStatus.Failed) { failure = script!.Error; break; }
-                if (frame.KeysPressed.Contains(Key.F11)) ToggleFullScreen();
-                if (Raylib.IsWindowFocused() != focused) platform.RaiseFocus(focused = !focused);
+                if (frame.KeysPressed.Contains(Key.F11)) { ToggleFullScreen(); presenter.Invalidate(); }
+                if (Raylib.IsWindowFocused() != focused) { platform.RaiseFocus(focused = !focused); presenter.Invalidate(); }
+                if (Raylib.IsWindowResized() || GlfwMouseHook.TakeExposed()) presenter.Invalidate();
 
+                long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.Tick(delta, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 frame.Clear();
-                fonts.EnsureScale(Screen.CanvasScale);
-                audio.Update();
+                if (fonts.EnsureScale(Screen.CanvasScale)) presenter.Invalidate();
+                fonts.ReleaseIdle();
+                if (!lateAudio.Attached && opening.IsCompleted)
+                {
+                    audio = OpenedAudio(opening);
+                    lateAudio.Attach(audio ?? (IAudioService)new SilentAudio());
+                }
+                audio?.Update();
+                double tickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
 
                 frames++;
                 bool last = frames == options.Frames || status == ScriptStatus.Finished;
-                Raylib.BeginDrawing();
-                DrawScene(host, renderer);
                 if (last && options.Screenshot != null) pendingShots.Add(options.Screenshot);
-                SaveShots();
-                Raylib.EndDrawing();
+                if (pendingShots.Count > 0) presenter.Invalidate();
+                bool drawn = presenter.Present(host, pendingShots.Count > 0 ? SaveShots : null);
+                if (frames == 1) Log.Info($"First frame {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start of the process");
+                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (last) break;
+                Pace(clock, frameStart);
             }
+            if (frameLog != null) Console.WriteLine(frameLog.Write());
         }
         finally
         {
             platform.RaiseQuitting();
             // GPU and audio resources go before the window and its GL context.
             fonts?.Dispose();
+            audio ??= OpenedAudio(opening);
             audio?.Dispose();
             Raylib.CloseWindow();
         }
@@ -152,11 +172,21 @@ public sealed class DesktopGame
             Log.Info($"input: frame {number} pointer {edge} at ({frame.PointerPosition.X:0},{frame.PointerPosition.Y:0})");
     }
 
-    private static void DrawScene(EngineHost host, RaylibRenderer renderer)
+    /// <summary>The audio device once its opening has ended (at exit: it must be closed before the window).</summary>
+    private static RaylibAudio? OpenedAudio(Task<RaylibAudio>? opening)
     {
-        Raylib.ClearBackground(ClearColor);
-        host.Draw(renderer);
-        renderer.EndFrame();
+        if (opening == null) return null;
+        try { return opening.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"The audio device did not open: {e.Message}"); return null; }
+    }
+
+    /// <summary>Waits out the rest of the frame's share of a second at the frame rate the game asks for.</summary>
+    private static void Pace(System.Diagnostics.Stopwatch clock, double frameStart)
+    {
+        int fps = Time.TargetFrameRate;
+        if (fps <= 0) return;
+        double left = frameStart + 1.0 / fps - clock.Elapsed.TotalSeconds;
+        if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     private void SaveShots()

@@ -11,7 +11,9 @@ namespace Pixelmarch.Desktop;
 /// Sees every press and release of the primary button, even two within one frame. raylib only keeps the
 /// button's state per frame, so a quick click (a touchpad tap, a fast finger) whose press and release
 /// arrive in one event poll is lost to it. The window layer inside raylib (GLFW) reports each event to a
-/// callback; this hook installs its own callback in front of raylib's and queues the edges in order.
+/// callback; this hook installs its own callback in front of raylib's and queues the edges in order. It also
+/// listens for the window system's requests to draw the window again (an uncovered window), which raylib
+/// does not pass on, so a still picture that is not redrawn every frame is restored.
 /// GLFW is linked into libraylib without exported symbols, so its address is found in the library's
 /// symbol table. Where that is not possible the caller falls back to the per-frame state.
 /// </summary>
@@ -20,7 +22,25 @@ public static unsafe class GlfwMouseHook
     private static readonly List<PointerEdge> queue = new();
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previous;
 
+    private static delegate* unmanaged[Cdecl]<IntPtr, void> previousRefresh;
+    private static bool exposed;
+
     public static bool Installed { get; private set; }
+
+    /// <summary>True once after the window system asked for the window's picture again.</summary>
+    public static bool TakeExposed()
+    {
+        bool was = exposed;
+        exposed = false;
+        return was;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnRefresh(IntPtr window)
+    {
+        exposed = true;
+        if (previousRefresh != null) previousRefresh(window);
+    }
 
     /// <summary>Installs the hook on the open window; returns false (and changes nothing) where it cannot.</summary>
     public static bool TryInstall()
@@ -32,14 +52,21 @@ public static unsafe class GlfwMouseHook
             var library = LoadedLibraryPath("libraylib.so");
             if (library == null || !NativeLibrary.TryLoad(library, out var handle)) return false;
             if (!NativeLibrary.TryGetExport(handle, "GetWindowHandle", out var exported)) return false;
-            var symbols = ElfSymbols.Read(File.ReadAllBytes(library), "GetWindowHandle", "glfwSetMouseButtonCallback");
-            if (symbols.Count != 2) return false;
+            var symbols = ElfSymbols.Read(File.ReadAllBytes(library), "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback");
+            if (!symbols.ContainsKey("GetWindowHandle") || !symbols.ContainsKey("glfwSetMouseButtonCallback")) return false;
             long bias = (long)exported - (long)symbols["GetWindowHandle"];
             var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(IntPtr)(bias + (long)symbols["glfwSetMouseButtonCallback"]);
             var window = (IntPtr)Raylib.GetWindowHandle();
             if (window == IntPtr.Zero) return false;
             delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnMouseButton;
             previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setCallback(window, (IntPtr)ours);
+            if (symbols.TryGetValue("glfwSetWindowRefreshCallback", out var refreshAt))
+            {
+                // The window system asks for the picture again (the window was uncovered): the next frame redraws.
+                var setRefresh = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(IntPtr)(bias + (long)refreshAt);
+                delegate* unmanaged[Cdecl]<IntPtr, void> onRefresh = &OnRefresh;
+                previousRefresh = (delegate* unmanaged[Cdecl]<IntPtr, void>)setRefresh(window, (IntPtr)onRefresh);
+            }
             Installed = true;
             return true;
         }

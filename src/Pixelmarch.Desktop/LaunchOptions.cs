@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Pixelmarch.Desktop [--data-dir DIR] [--lang en_US|ru_RU] [--seed N] [--frames N] [--fixed-dt] " +
-        "[--screenshot FILE] [--script FILE] [--log-input] [--dev] [--export-track NAME FILE]";
+        "[--screenshot FILE] [--script FILE] [--log-input] [--log-frames FILE] [--dev] [--export-track NAME FILE]";
 
     public static readonly string[] Languages = { "en_US", "ru_RU" };
 
@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public string? Script { get; private set; }
     /// <summary>Writes every press and release of the primary button to the log (to check input by hand or in tests).</summary>
     public bool LogInput { get; private set; }
+    /// <summary>Writes every frame's tick, drawing and swap times to this file at exit and prints their median and 99th percentile.</summary>
+    public string? LogFrames { get; private set; }
     public bool Help { get; private set; }
     /// <summary>The developer tools (cheat menu, clock speeds, shortcut keys) are on.</summary>
     public bool Dev { get; private set; }
@@ -60,6 +62,7 @@ public sealed class LaunchOptions
                     o.Script = Path.GetFullPath(script);
                     break;
                 case "--log-input": o.LogInput = true; break;
+                case "--log-frames": o.LogFrames = Path.GetFullPath(Value()); break;
                 case "--dev": o.Dev = true; break;
                 case "--export-track":
                     var track = Value();

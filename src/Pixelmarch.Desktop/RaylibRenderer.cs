@@ -52,7 +52,18 @@ public sealed class RaylibRenderer : IRenderer
     public void FillCircle(Vector2 center, float radius, EColor color)
     {
         if (color.A == 0 || radius <= 0) return;
-        Raylib.DrawCircleV(center, radius, Convert(color));
+        Raylib.DrawCircleSector(center, radius, 0, 360, CircleSegments(radius), Convert(color));
+    }
+
+    /// <summary>
+    /// Segments of a circle of this radius in pixels, so its edge strays at most half a pixel from the true
+    /// circle: a dot takes a few, a large disc a few dozen (raylib's own circle always takes 36).
+    /// </summary>
+    public static int CircleSegments(float radius)
+    {
+        if (radius <= 1) return 6;
+        double step = Math.Acos(2 * Math.Pow(1 - 0.5 / radius, 2) - 1);
+        return Math.Clamp((int)Math.Ceiling(2 * Math.PI / step), 6, 96);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EColor color)

@@ -142,4 +142,44 @@ public class BrowserWindowTests
                 if (!Near(a[x, y], b[x, y], 2)) return false;
         return true;
     }
+
+    /// <summary>
+    /// The real pointer in the graphics cards at the start of a career: a click on the cheap card's Buy installs it,
+    /// and the real wheel over the list scrolls it.
+    /// </summary>
+    [PointerFact]
+    public void The_real_pointer_buys_a_card_and_the_real_wheel_scrolls_the_list()
+    {
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        var profile = Profile.Create("Sam", 1);
+        var s = profile.Studio!;
+        s.WelcomeMessageShown = true;
+        s.CatGivenMessageShown = true;
+        s.Tutorials.SetAllAsShown();
+        var folder = Path.Combine(data, App.ProfileFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, ProfileManager.DefaultProfileName), ProfileManager.EncodeProfile(profile));
+        string ready = dir.File("ready.png"), after = dir.File("after.png");
+        var script = dir.File("pointer.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "wait 3", "click PlayGameClicked", "wait 3", "click SetPauseGame", "click OpenBrowserPanel", "wait 1",
+            "click OpenAvityaPage", "wait 0.5", "click SetPage3", "wait 0.5", "shot " + ready, "wait 8", "shot " + after,
+        });
+        var log = Path.Combine(data, "log.txt");
+        // The second card of the list (the cheap Radeo, 2000) has its Buy button at (1140, 435) in the window.
+        var pointer = $"for i in $(seq 1 200); do grep -q 'ready.png' '{log}' 2>/dev/null && break; sleep 0.1; done; sleep 0.5; " +
+                      "xdotool mousemove --window $w 1140 435 click 1; sleep 0.7; xdotool mousemove --window $w 800 500 click 5 click 5";
+        var run = DesktopProgram.RunWithXdotool(pointer, "--data-dir", data, "--fixed-dt", "--seed", "3", "--lang", "en_US", "--script", script);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+
+        var before = Png.Read(ready);
+        var done = Png.Read(after);
+        // The purchase: the computer's scores under the case picture and the money in the top bar are written anew.
+        Assert.False(SameRegion(before, done, 48, 496, 320, 548), "the computer's scores did not change");
+        Assert.False(SameRegion(before, done, 332, 10, 488, 54), "the money did not change");
+        // The wheel: the list shows other cards.
+        Assert.False(SameRegion(before, done, ListLeft, BodyTop, ListLeft + 72, BodyBottom), "the wheel did not scroll the list");
+    }
 }

@@ -149,3 +149,10 @@ public sealed class TempFolder : IDisposable
     public string File(string name) => System.IO.Path.Combine(Path, name);
     public void Dispose() { try { Directory.Delete(Path, recursive: true); } catch (IOException) { } }
 }
+
+/// <summary>Window tests that prepare a profile through the process-wide platform service run one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class ProfileWritingTests
+{
+    public const string Name = "Profile writing";
+}

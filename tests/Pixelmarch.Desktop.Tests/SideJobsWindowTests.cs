@@ -9,6 +9,8 @@ namespace Pixelmarch.Desktop.Tests;
 /// The knowledge page's three tabs, the freelance board with a job run at speed to its pay, and the bug hunt
 /// played with the real pointer to a win and to a loss, in both languages.
 /// </summary>
+// Writes its profile through the process-wide platform, as StudioWindowTests does: never both at once.
+[Collection(ProfileWritingTests.Name)]
 public class SideJobsWindowTests
 {
     /// <summary>Saves a career past its guided start with points to spend, thematics studied and a short job on the board.</summary>

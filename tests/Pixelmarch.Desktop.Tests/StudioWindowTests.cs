@@ -9,6 +9,8 @@ namespace Pixelmarch.Desktop.Tests;
 /// with its three cards, the office with its workers at their desks and their units flying, the studio manager
 /// with the next stage, and the engine workshop.
 /// </summary>
+// Writes its profile through the process-wide platform, as SideJobsWindowTests does: never both at once.
+[Collection(ProfileWritingTests.Name)]
 public class StudioWindowTests
 {
     private static void Play(TempFolder dir, string data, string language, string name, params string[] lines)
@@ -125,7 +127,7 @@ public class StudioWindowTests
             "click CreateGame", "wait 1.2", "click NameInput", "type Star Garden",
             "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
             "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
-            "click StartCreateGame", "wait 6", "click Next", "wait 1",
+            "click StartCreateGame", "waitfor Next 30", "wait 0.5", "click Next", "wait 1",
             "click SwitchPlace", "wait 3", "shot " + Shot("office_work"), "wait 0.1",
             "click OpenWorkerCard2", "wait 1", "shot " + Shot("worker_card"), "wait 0.1", "click CloseCard", "wait 1",
             "click OpenStudioManager", "wait 1", "shot " + Shot("studio_page"), "wait 0.1",

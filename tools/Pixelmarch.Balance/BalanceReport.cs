@@ -51,8 +51,8 @@ public sealed class BalanceReport
         var md = new StringBuilder();
         string balance = Options.Override == null ? "the written balance (no override document)" : $"the override document `{Options.Override}`";
         md.AppendLine("# Balance report").AppendLine();
-        md.AppendLine($"What {Careers.Count} seeded careers of the scripted player (the player of the seeded career test) do in " +
-                      $"{Options.Years} game years on {balance}. Written by `{Options.Command}`.").AppendLine();
+        md.AppendLine($"The curves of {Careers.Count} seeded career{(Careers.Count == 1 ? "" : "s")} of the scripted player (the player of the seeded career test) over " +
+                      $"{Options.Years} game year{(Options.Years == 1 ? "" : "s")} on {balance}. Written by `{Options.Command}`.").AppendLine();
         md.AppendLine($"- Careers: {Careers.Count}, finished {Finished.Count}, failed {Careers.Count - Finished.Count}; seeds {SeedRange()} (listed at the end).");
         md.AppendLine($"- Run: {run}.");
         md.AppendLine("- Percentiles over the finished careers: 10th, median (50th) and 90th; a share is of the finished careers.");

@@ -9,7 +9,8 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
 /// "wait SECONDS", "shot FILE", "speed FACTOR", "scroll NAME NOTCHES" (the wheel over an object), "waitfor NAME
 /// [SECONDS]" (until a visible object is named or tagged so) and "waitgone NAME [SECONDS]" (until none is; both give
-/// up with an error after the seconds, 10 by default); blank lines and lines starting with '#' are skipped.
+/// up with an error after the seconds, 10 by default), "resize WIDTH HEIGHT" (the window, in pixels); blank lines
+/// and lines starting with '#' are skipped.
 /// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
 /// stretches quickly; "wait" counts game seconds, so a wait takes fewer frames at a higher speed.
 /// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
@@ -27,11 +28,14 @@ public sealed class ScriptPlayer
     private bool awaitedShown;
     private float awaitRemaining;
 
-    public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null)
+    public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null, Action<int, int>? resize = null)
     {
         this.lines = lines.ToArray();
         this.shot = shot;
+        this.resize = resize;
     }
+
+    private readonly Action<int, int>? resize;
 
     public string? Error { get; private set; }
     public ScriptStatus Status { get; private set; }
@@ -149,6 +153,14 @@ public sealed class ScriptPlayer
                 if (shot == null) throw new AutomationException("screenshots are not available here");
                 shot(argument);
                 return false;
+            case "resize":
+                var size = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) || width < 1 || height < 1)
+                    throw new AutomationException($"\"{argument}\" is not a window size (\"resize WIDTH HEIGHT\")");
+                if (resize == null) throw new AutomationException("the window cannot be resized here");
+                resize(width, height);
+                return true;
             default:
                 throw new AutomationException($"unknown command \"{command}\"");
         }

@@ -4,11 +4,12 @@ namespace Pixelmarch.Engine.Rendering;
 
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {
+    /// <summary>"#RRGGBB" or "#RRGGBBAA"; parsed in place, so pictures drawn every frame allocate nothing.</summary>
     public static Color FromHex(string hex)
     {
-        hex = hex.TrimStart('#');
-        byte P(int i) => Convert.ToByte(hex.Substring(i, 2), 16);
-        return new Color(P(0), P(2), P(4), hex.Length >= 8 ? P(6) : (byte)255);
+        var digits = hex.AsSpan().TrimStart('#');
+        byte P(ReadOnlySpan<char> d, int i) => byte.Parse(d.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture);
+        return new Color(P(digits, 0), P(digits, 2), P(digits, 4), digits.Length >= 8 ? P(digits, 6) : (byte)255);
     }
     public Color WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(MathF.Round(A * alpha), 0, 255) };
     public static readonly Color White = new(255, 255, 255);

@@ -255,6 +255,13 @@ public partial class StudioController
         double now = studio.Timeline.CurrentTime;
         if (studio.Capital < config.StudioPrice || studio.StudioPlaceUnlocked || upgradeMessageShown) return;
         if (!(now - studio.CanUpgradeToStudioMessageShownTime > config.StudioUpgradeMessagePeriod)) return;
+        OfferStudioUpgrade(studio, now);
+    }
+
+    // Apart from the checks above, which run every frame: its answers capture the studio, and a capture made
+    // in the checking method would be allocated on every call.
+    private void OfferStudioUpgrade(Studio studio, double now)
+    {
         var alert = new Alert { Text = Toolbox.Localize("buy_studio_message", studio.Player.Name), Buttons = ButtonSet.BuyOrCancel };
         bool queued = Queue(alert,
             box =>
@@ -333,7 +340,12 @@ public partial class StudioController
         var profile = App.Profile;
         if (studio == null || profile == null) return;
         if (!profile.EligibleForWipeReward || profile.WipeRewardGiven || wipeRewardMessageShown) return;
-        wipeRewardMessageShown = Send(new Message
+        wipeRewardMessageShown = SendWipeReward(studio, profile);
+    }
+
+    private bool SendWipeReward(Studio studio, Profile profile)
+    {
+        return Send(new Message
         {
             Type = MessageType.WipeReward,
             Title = Toolbox.Localize("reward"),

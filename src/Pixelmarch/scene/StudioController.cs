@@ -216,11 +216,15 @@ public partial class StudioController : SceneComponent
         if (studio == null) return;
         int fans = (int)Math.Clamp(studio.Fans, int.MinValue, int.MaxValue);
         int money = ToInt(studio.Capital);
-        foreach (var stage in new[] { AchievementType.FansStage1, AchievementType.FansStage2, AchievementType.FansStage3, AchievementType.FansStage4, AchievementType.FansStage5 })
-            AchievementReports.Report(stage, fans);
-        foreach (var stage in new[] { AchievementType.MoneyStage1, AchievementType.MoneyStage2, AchievementType.MoneyStage3, AchievementType.MoneyStage4, AchievementType.MoneyStage5, AchievementType.MoneyStage6 })
-            AchievementReports.Report(stage, money);
+        foreach (var stage in FansStages) AchievementReports.Report(stage, fans);
+        foreach (var stage in MoneyStages) AchievementReports.Report(stage, money);
     }
+
+    private static readonly AchievementType[] FansStages =
+        { AchievementType.FansStage1, AchievementType.FansStage2, AchievementType.FansStage3, AchievementType.FansStage4, AchievementType.FansStage5 };
+
+    private static readonly AchievementType[] MoneyStages =
+        { AchievementType.MoneyStage1, AchievementType.MoneyStage2, AchievementType.MoneyStage3, AchievementType.MoneyStage4, AchievementType.MoneyStage5, AchievementType.MoneyStage6 };
 
     /// <summary>The whole part of a number, held within the 32-bit range.</summary>
     private static int ToInt(double value) => double.IsNaN(value) ? 0 : (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue);

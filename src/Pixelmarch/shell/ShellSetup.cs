@@ -26,6 +26,7 @@ public static class ShellSetup
         context.Screens?.Add(ScreenType.Achievements, AchievementsView.CreateAchievements);
         context.Screens?.Add(ScreenType.Leaderboard, AchievementsView.CreateLeaderboard);
         context.Screens?.Add(ScreenType.Ranking, RankingView.CreateScreen);
+        BrowserPages.Of(context).Add(BrowserScreenController.BrowserPage.Leaderboard, RankingView.CreatePage, BrowserSites.Leaderboard);
         new SceneObject("GameServicesViews", root).AddComponent<GameServicesViews>().Context = context;
 
         DeveloperToolsView.Build(root, () => context.Studio, Boot.DeveloperTools);

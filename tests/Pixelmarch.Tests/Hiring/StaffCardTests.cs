@@ -118,3 +118,41 @@ public class HomeRoomTests
         game.AssertNoMissingSprites();
     }
 }
+
+/// <summary>A search or a pause that ended while the game was closed comes on the first frames after loading.</summary>
+public class SearchWhileClosedTests
+{
+    [Fact]
+    public void ADueSearchIsDeliveredAndADuePauseAnnouncedRightAfterLoading()
+    {
+        using var game = new GameHarness();
+        game.StartNewGame("Alex");
+        var studio = game.Studio;
+        studio.StudioPlaceUnlocked = true;
+        studio.StudioName = "Forge";
+        studio.CandidateSearchPackType = PackType.Special;
+        studio.CandidateSearchBudget = PackPriceType.High;
+        studio.CandidateSearchCompletedTime = studio.Timeline.CurrentTime + 10;
+        game.Restart();
+        // The game was closed for longer than the search had to run: it is due as the scene starts.
+        var saved = Pixelmarch.Core.App.Profile!.Studio!;
+        saved.Timeline.CurrentTime = saved.CandidateSearchCompletedTime + 1;
+        game.WaitForMenu();
+        game.Click("PlayGameClicked");
+        game.WaitForGame();
+        studio = game.Studio;
+        game.Frames(2);
+        Assert.Equal(3, studio.CurrentCandidatePack.Count);
+        Assert.Equal(PackType.Special, studio.CurrentCandidatePackType);
+        Assert.Equal(0, studio.CandidateSearchCompletedTime);
+        // The guided start's question of a new career comes first; the pack waits under it.
+        game.RunUntil(() => game.CanClick("OnConfirm"), 3, "the question");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.CanClick("ViewPack"), 3, "the pack of the search");
+
+        // The pause ends unseen as well: its message comes on the next frame and the pause is over.
+        studio.SearchPauseCompletedTime = studio.Timeline.CurrentTime - 1;
+        game.Frames(2);
+        Assert.Equal(0, studio.SearchPauseCompletedTime);
+    }
+}

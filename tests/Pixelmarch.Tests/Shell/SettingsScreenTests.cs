@@ -56,8 +56,7 @@ public class SettingsScreenTests
         game.Click("CloseChangeAvatarScreen");
         game.Run(2);
         Assert.Equal(date, game.Studio.Timeline.CurrentTime);
-        foreach (var (open, type, close) in new[] { ("ShowAchievements", typeof(AchievementsScreenController), "CloseAchievements"),
-                     ("ShowLeaderboard", typeof(LeaderboardViewController), "CloseLeaderboard"), ("OpenRanking", typeof(LeaderboardController), "CloseRanking") })
+        foreach (var (open, close) in new[] { ("ShowAchievements", "CloseAchievements"), ("ShowLeaderboard", "CloseLeaderboard") })
         {
             game.Click("SetPage2");
             game.Click(open);
@@ -70,6 +69,15 @@ public class SettingsScreenTests
         game.Click("CloseSettings");
         game.RunUntil(() => game.TryFind<SettingsScreenController>() == null && !TransitionController.InProgress, 5, "the screen to close");
         Assert.False(game.Studio.IsPaused);
+
+        // The ranking is a page of the browser: from the settings it opens there, the settings closing.
+        game.RunUntil(() => game.CanClick("OpenSetting"), 5, "the settings button free");
+        OpenSettings(game, "OpenSetting");
+        game.Click("OpenRanking");
+        game.RunUntil(() => game.TryFind<LeaderboardController>() is { Rows.Count: 13 } && game.TryFind<SettingsScreenController>() == null
+                            && game.CanClick("ShowLeaderboard"), 5, "the ranking page");
+        Assert.NotNull(game.TryFind<BrowserScreenController>());
+        game.AssertScreenFinished();
     }
 
     [Fact]
@@ -272,10 +280,14 @@ public class SettingsScreenTests
     {
         using var game = InGame();
         game.Studio.Fans = 20000;
+        // While the browser is still locked, the ranking opens as a screen of its own.
+        game.Studio.Tutorials.BrowserPanelUnlocked = false;
+        game.Frame();
         OpenSettings(game, "OpenSetting");
         game.Click("OpenRanking");
         game.RunUntil(() => game.TryFind<LeaderboardController>() is { Rows.Count: > 0 } && game.CanClick("ShowLeaderboard"), 5, "the ranking");
         var ranking = game.Find<LeaderboardController>();
+        Assert.Null(game.TryFind<BrowserScreenController>());
         Assert.Equal(13, ranking.Rows.Count);
         var followers = ranking.Rows.Select(r => r.Entity!.Followers).ToList();
         Assert.Equal(followers.OrderByDescending(f => f), followers);

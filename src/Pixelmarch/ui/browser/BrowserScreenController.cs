@@ -194,10 +194,9 @@ public sealed class BrowserScreenController : ScreenController
             var shop = ShopTemplate!(page, russian, PageArea);
             CurrentPageController = shop;
             SetPanel(page, russian, shop.Object);
-            if (shop is AvityaController avitya) avitya.Http = HTTP;
+            if (shop is BrowserShopController site) site.Http = HTTP;
             if (shop is YavidelController yavidel)
             {
-                yavidel.Http = HTTP;
                 if (pageParameter is { } category && Enum.IsDefined(typeof(YavidelController.YavidelPage), category))
                     yavidel.OpenOn((YavidelController.YavidelPage)category);
             }
@@ -259,9 +258,6 @@ public sealed class BrowserScreenController : ScreenController
         BackButtonPressed();
         return true;
     }
-
-    /// <summary>A shop moved to another category: its address follows.</summary>
-    internal void ShopPageChanged() => HTTP.Text = Url(currentPage);
 
     private void SetPanel(BrowserPage page, bool russian, SceneObject panel)
     {

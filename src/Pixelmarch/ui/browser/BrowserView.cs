@@ -248,7 +248,7 @@ public static class BrowserView
         shop.CategoryContainer = list;
         shop.CategoryScroll = OfferList(list, out var content);
         shop.SecondMenuContainer = content;
-        shop.EntityTemplate = parent => Offer(parent, skin, withInfo: true);
+        shop.EntityTemplate = parent => Offer(parent, withInfo: true);
         return shop;
     }
 
@@ -287,7 +287,7 @@ public static class BrowserView
         shop.CategoryScroll = OfferList(list, out var content);
         shop.SecondMenuContainer = content;
         shop.EmptyText = Text(list, "EmptyText", Toolbox.Localize("shop_empty"), 24, 24, 1200 - SideWidth - 56, 80, Theme.BodySize, Theme.TextMuted, wrap: true);
-        shop.EntityTemplate = parent => Offer(parent, skin, withInfo: false);
+        shop.EntityTemplate = parent => Offer(parent, withInfo: false);
         return shop;
     }
 
@@ -315,7 +315,7 @@ public static class BrowserView
         grid.CellSize = new Vector2((1200 - 2 * Theme.Grid) / 3, 128);
         grid.FitContent = true;
         shop.BooksContainer = content;
-        shop.BookTemplate = parent => Book(parent, skin, grid.CellSize.X);
+        shop.BookTemplate = parent => Book(parent, grid.CellSize.X);
         return shop;
     }
 
@@ -324,9 +324,7 @@ public static class BrowserView
     // ----- cards -----
 
     /// <summary>An offer card: picture, name, description and scores, price, and the button.</summary>
-    public static GenericBrowserShopEntity Offer(SceneObject parent, Color accent, bool withInfo) => Offer(parent, new Skin("", "", accent), withInfo);
-
-    private static GenericBrowserShopEntity Offer(SceneObject parent, Skin skin, bool withInfo)
+    private static GenericBrowserShopEntity Offer(SceneObject parent, bool withInfo)
     {
         var card = Theme.Panel(parent, "Offer", Theme.SurfaceRaised);
         card.Rect.SizeDelta = new Vector2(0, OfferHeight);
@@ -363,7 +361,7 @@ public static class BrowserView
         return entity;
     }
 
-    private static LitraBookController Book(SceneObject parent, Skin skin, float width)
+    private static LitraBookController Book(SceneObject parent, float width)
     {
         var card = Theme.Panel(parent, "Book", Theme.SurfaceRaised);
         var book = card.AddComponent<LitraBookController>();
@@ -383,7 +381,6 @@ public static class BrowserView
         lockIcon.Object.Rect.Place(0, 0.5f, 10, 0, 16, 16);
         lockIcon.Object.SetActive(false);
         book.LockIcon = lockIcon.Object;
-        _ = skin;
         return book;
     }
 }

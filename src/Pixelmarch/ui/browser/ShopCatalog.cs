@@ -121,11 +121,6 @@ public static class ShopCatalog
         return Toolbox.Localize("skill_acquired");
     }
 
-    /// <summary>Whether a press on the book would add a point now.</summary>
-    public static bool CanAddPoint(Player player, GameSkill skill)
-        => player.Level >= Config.Instance.UnlockConfigs.SkillUnlockLevel[skill] && !player.Unlocked.IsSkillUnlocked(skill)
-           && player.EnsureSience(1);
-
     public static (string Name, string Info) BookTitle(GameSkill skill)
         => Language.Instance.Dictionary.Skills.TryGetValue(skill, out var d) && d != null ? (d.Title, d.Information) : (skill.ToString(), "");
 

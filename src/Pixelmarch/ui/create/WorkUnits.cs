@@ -116,13 +116,20 @@ public sealed class WorkUnitFlights : SceneComponent
         var current = Context.Studio ?? App.Profile?.Studio;
         if (current == null) return;
         if (current != studio || wired.Count != current.Workers.Count + 1 || !wired.Contains(current.Player)
-            || current.Workers.Any(w => !wired.Contains(w)))
+            || !AllWired(current.Workers))
         {
             Unwire();
             studio = current;
             Wire(current.Player);
             foreach (var worker in current.Workers) Wire(worker);
         }
+    }
+
+    private bool AllWired(List<Worker> workers)
+    {
+        foreach (var worker in workers)
+            if (!wired.Contains(worker)) return false;
+        return true;
     }
 
     protected override void OnDestroy() => Unwire();

@@ -97,7 +97,13 @@ public sealed class MainPanelController : SceneComponent
     }
 
     /// <summary>Whether the table has a page of the type (pages of features still to come have none).</summary>
-    public bool HasPanel(PanelType type) => PanelTemplates.Exists(p => p.Type == type);
+    public bool HasPanel(PanelType type)
+    {
+        // Asked by buttons every frame: a plain loop, no closure to allocate.
+        foreach (var pair in PanelTemplates)
+            if (pair.Type == type) return true;
+        return false;
+    }
 
     /// <summary>Adds the template of a page (a feature's installer calls it); an earlier one is kept.</summary>
     public void Add(PanelType type, ScreenTemplate template)
@@ -231,6 +237,12 @@ public sealed class MainPanelController : SceneComponent
             || tutorials.IsShown(Tutorial.Platforms) || !studio.CurrentCreateGame.IsEmpty) return;
         // Without the tutorial popups the offer waits: its follow-up would otherwise run on every frame.
         if (Context.Get<ITutorialPresenter>() == null) return;
+        ShowPlayboxTutorial(studio);
+    }
+
+    // Apart from the checks above, which run every frame: the follow-up captures the studio.
+    private void ShowPlayboxTutorial(Studio studio)
+    {
         playboxTutorialShown = true;
         TutorialPopups.Show(Context, new TutorialRequest
         {

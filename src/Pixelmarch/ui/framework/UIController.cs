@@ -49,7 +49,13 @@ public sealed class UIController : SceneComponent
     }
 
     /// <summary>Whether the table has a screen of the type (screens of features still to come have none).</summary>
-    public bool HasScreen(ScreenType type) => ScreenTemplates.Exists(p => p.Type == type);
+    public bool HasScreen(ScreenType type)
+    {
+        // Asked by buttons every frame: a plain loop, no closure to allocate.
+        foreach (var pair in ScreenTemplates)
+            if (pair.Type == type) return true;
+        return false;
+    }
 
     /// <summary>Adds the template of a screen type (a feature's installer calls it); an earlier one is kept.</summary>
     public void Add(ScreenType type, ScreenTemplate template, TimelineState pauseOnRequest = TimelineState.None)

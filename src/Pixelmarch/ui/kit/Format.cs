@@ -28,3 +28,27 @@ public static class Format
     /// <summary>Genre and thematics joined by a slash, as the development views write them.</summary>
     public static string GenreSlashTheme(ConceptGame game) => string.Format(Invariant, "{0}/{1}", Name(game.Genre), Name(game.Thematics));
 }
+
+/// <summary>
+/// A number shown in a label, formatted again only when what the label would show changes (the whole number,
+/// or the language): a screen standing still formats nothing and so allocates nothing.
+/// </summary>
+public struct ShownNumber
+{
+    private double shown;
+    private string? pattern;
+    private System.Globalization.NumberFormatInfo? numbers;
+
+    /// <summary>Shows a value rounded to a whole number with a digit pattern ("{0:#,0}").</summary>
+    public void Show(Pixelmarch.Engine.UI.Label label, string pattern, double value)
+    {
+        var language = Language.Instance.Numbers;
+        double whole = Math.Round(value, MidpointRounding.AwayFromZero);
+        if (whole.Equals(shown) && ReferenceEquals(pattern, this.pattern) && ReferenceEquals(language, numbers)) return;
+        shown = whole;
+        this.pattern = pattern;
+        numbers = language;
+        var text = string.Format(language, pattern, whole);
+        if (label.Text != text) label.Text = text;
+    }
+}

@@ -16,25 +16,33 @@ public sealed class CreateGameButton : SceneComponent
     protected override void Update()
     {
         if (button == null) return;
-        bool available = Target() != null;
+        bool available = Target() != Goal.None;
         if (button.Interactable != available) button.Interactable = available;
     }
 
-    private Action? Target()
+    private enum Goal { None, GamesPage, Concept }
+
+    // Asked every frame: which way the button leads, without building the action (a closure per frame).
+    private Goal Target()
     {
         var studio = Context.Studio;
-        var ui = Context.Screens;
-        var panel = Context.Pages;
-        if (studio == null) return null;
-        if (studio.Freelance.IsTaskInProgress) return null;
+        if (studio == null) return Goal.None;
+        if (studio.Freelance.IsTaskInProgress) return Goal.None;
         var game = studio.CurrentCreateGame;
         if (!game.IsEmpty && game.Stage == Pixelmarch.Core.GameStage.Debug)
-            return panel != null && panel.HasPanel(PanelType.Game) ? () => panel.OpenPanel(PanelType.Game, Array.Empty<object>()) : null;
-        if (!game.IsEmpty) return null;
-        return ui != null && ui.HasScreen(ScreenType.Concept) ? () => ui.OpenScreen(ScreenType.Concept, Array.Empty<object>()) : null;
+            return Context.Pages is { } panel && panel.HasPanel(PanelType.Game) ? Goal.GamesPage : Goal.None;
+        if (!game.IsEmpty) return Goal.None;
+        return Context.Screens is { } ui && ui.HasScreen(ScreenType.Concept) ? Goal.Concept : Goal.None;
     }
 
-    public void Click() => Target()?.Invoke();
+    public void Click()
+    {
+        switch (Target())
+        {
+            case Goal.GamesPage: Context.Pages!.OpenPanel(PanelType.Game, Array.Empty<object>()); break;
+            case Goal.Concept: Context.Screens!.OpenScreen(ScreenType.Concept, Array.Empty<object>()); break;
+        }
+    }
 }
 
 /// <summary>Shows a lock on a page button while its page is locked or not there.</summary>

@@ -63,14 +63,18 @@ public sealed class VitalsPanelController : SceneComponent
         if (studio != null) Refresh();
     }
 
+    // What the chips show, formatted again only when it changes.
+    private ShownNumber capitalText, fansText, energyText, levelText;
+    private (int Day, int Month, int Year) shownDay;
+
     private void Refresh()
     {
         var s = studio!;
         var player = s.Player;
         EnergyBooster.SetActive(player.IsLowEnergy());
-        Set(Capital, Language.Instance.FormatNumber("{0:#,0}", s.Capital));
-        Set(Fans, Language.Instance.FormatNumber("{0:#,0}", s.Fans));
-        Set(Energy, Format("{0:##0}", player.Energy));
+        capitalText.Show(Capital, "{0:#,0}", s.Capital);
+        fansText.Show(Fans, "{0:#,0}", s.Fans);
+        energyText.Show(Energy, "{0:##0}", player.Energy);
         if (player.Energy < player.MaxEnergy)
         {
             EnergyProgressBar.FillAmount = player.MaxEnergy > 0 ? player.Energy / player.MaxEnergy : 0;
@@ -82,8 +86,13 @@ public sealed class VitalsPanelController : SceneComponent
             Set(EnergyWay, "");
         }
         ShowTrend();
-        Set(Date, s.Timeline.CurrentGameTime.ToString());
-        Set(Level, player.Level.ToString(CultureInfo.InvariantCulture));
+        var today = s.Timeline.CurrentGameTime;
+        if (today.Day != shownDay.Day || today.Month != shownDay.Month || today.Year != shownDay.Year || Date.Text.Length == 0)
+        {
+            shownDay = (today.Day, today.Month, today.Year);
+            Set(Date, today.ToString());
+        }
+        levelText.Show(Level, "{0}", player.Level);
         int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
         LevelProgressBar.FillAmount = needed > 0 ? (float)player.LevelScore / needed : 0;
         bool paused = s.IsPaused;
@@ -154,7 +163,6 @@ public sealed class VitalsPanelController : SceneComponent
         if (label.Text != text) label.Text = text;
     }
 
-    private static string Format(string pattern, double value) => string.Format(CultureInfo.InvariantCulture, pattern, value);
 
     /// <summary>Fills the energy at once for a fee, only while the energy is low.</summary>
     public void BoostEnergy()

@@ -130,7 +130,11 @@ public sealed class LeaderboardViewController : ScreenController
     }
 
     /// <summary>The in-game ranking of studios by fans.</summary>
-    public void OpenRanking() => Context.Screens?.OpenScreen(ScreenType.Ranking, new object[] { ScreenType.Leaderboard }.Concat(new object[] { returnScreen }).Concat(returnParam).ToArray());
+    public void OpenRanking()
+    {
+        if (RankingView.OpenInBrowser(Context)) Close();
+        else Context.Screens?.OpenScreen(ScreenType.Ranking, new object[] { ScreenType.Leaderboard }.Concat(new object[] { returnScreen }).Concat(returnParam).ToArray());
+    }
 }
 
 /// <summary>The templates of the two game-services views.</summary>

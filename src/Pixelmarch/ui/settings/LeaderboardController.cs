@@ -153,6 +153,15 @@ public static class RankingView
 {
     public const float RowHeight = 56;
 
+    /// <summary>Opens the ranking's page of the in-game browser; false while the browser cannot show it (not there or still locked).</summary>
+    public static bool OpenInBrowser(SceneContext context)
+    {
+        var pages = context.Pages;
+        if (pages == null || pages.IsLocked(PanelType.Browser) || !BrowserPages.Hosts(context, BrowserScreenController.BrowserPage.Leaderboard)) return false;
+        pages.OpenPanel(PanelType.Browser, new object[] { (int)BrowserScreenController.BrowserPage.Leaderboard });
+        return true;
+    }
+
     /// <summary>The page: the list over the whole of its container.</summary>
     public static ScreenController CreatePage(SceneObject container, SceneContext context)
     {

@@ -343,8 +343,12 @@ public sealed class SettingsScreenController : ScreenController
         RefreshSettingsTab();
     }
 
-    /// <summary>The in-game ranking of studios by fans.</summary>
-    public void OpenRanking() => Context.Screens?.OpenScreen(ScreenType.Ranking, new object[] { ScreenType.Setting, SettingTab.Settings });
+    /// <summary>The in-game ranking of studios by fans: its page in the browser, or its own screen while the browser is closed to the player.</summary>
+    public void OpenRanking()
+    {
+        if (RankingView.OpenInBrowser(Context)) Close();
+        else Context.Screens?.OpenScreen(ScreenType.Ranking, new object[] { ScreenType.Setting, SettingTab.Settings });
+    }
 
     // ----- about -----
 

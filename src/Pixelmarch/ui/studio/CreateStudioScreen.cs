@@ -235,6 +235,7 @@ public static class CreateStudioView
         price.GetComponent<Image>()!.RaycastTarget = false;
         Picture(price, "MoneyIcon", Icons.Money, 16, 20, 32, Theme.Positive);
         screen.Price = Text(price, "Price", "", 60, 8, Width - 80 - 148 - 76, 56, Theme.BodySize);
+        Text(panel, "NameText", Toolbox.Localize("create_studio_name_text"), 148, 196, Width - 80 - 148, 60, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
         return panel;
     }
 }

@@ -27,13 +27,23 @@ public static class SceneArt
     {
         Sprites.Register(Theme.ShadowSprite, (r, rect, c) =>
         {
-            // Four soft layers from the outside in: a shadow without hard edges.
-            for (int i = 0; i < 4; i++)
+            // Four soft layers from the outside in: a shadow without hard edges. The dialog it lies under covers
+            // the middle, so the layers are drawn only in the bands around it.
+            float covered = (Theme.ShadowSpread + Theme.ShadowOffset + Theme.PanelRadius) * Pixelmarch.Engine.Screen.CanvasScale;
+            var hole = new RectF(rect.X + covered, rect.Y + covered, rect.Width - 2 * covered, rect.Height - 2 * covered);
+            Span<RectF> bands = stackalloc RectF[4];
+            int count = Around.Bands(rect, hole, bands);
+            float step = MathF.Min(rect.Width, rect.Height) * 0.012f;
+            for (int b = 0; b < count; b++)
             {
-                float step = MathF.Min(rect.Width, rect.Height) * 0.012f;
-                float inset = step * i;
-                var layer = new RectF(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
-                r.FillRect(layer, c.WithAlpha(0.25f), step * (4 - i) + 4);
+                r.PushClip(bands[b]);
+                for (int i = 0; i < 4; i++)
+                {
+                    float inset = step * i;
+                    var layer = new RectF(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
+                    r.FillRect(layer, c.WithAlpha(0.25f), step * (4 - i) + 4);
+                }
+                r.PopClip();
             }
         });
         Sprites.Register(Doughnut, (r, rect, c) =>

@@ -227,9 +227,10 @@ public static class StudioArt
         }
         if (stage >= 4)
         {
-            // The studio's sign and lights along the ceiling.
-            p.Rect(0.42f, 0.01f, 0.16f, 0.05f, "#FF9A3C", 0.01f);
-            p.Rect(0.435f, 0.025f, 0.13f, 0.02f, "#1E222C", 0.006f);
+            // Lights along the ceiling and a trophy cabinet.
+            p.Rect(0.44f, 0.47f, 0.12f, 0.13f, "#5C4636", 0.006f);
+            p.Star(0.47f, 0.52f, 0.025f, 0.011f, "#F2C14E");
+            p.Star(0.53f, 0.52f, 0.025f, 0.011f, "#AEB6C8");
             for (int i = 0; i < 8; i++) p.Circle(0.06f + i * 0.125f, 0.02f, 0.008f, "#FFE9A8");
         }
     }
@@ -237,8 +238,8 @@ public static class StudioArt
     private static void Tower(Pen p, int stage)
     {
         // The top floor of a tower: one long glass wall over the city; every stage makes it grander.
-        p.Rect(0, 0, 1, 1, "#1E2433");
-        p.Rect(0, 0.04f, 1, 0.52f, stage >= 2 ? "#2C3E66" : "#27365A");
+        // Each band is painted once: a full-screen fill costs the software renderer dearly.
+        p.Rect(0, 0.04f, 1, 0.32f, stage >= 2 ? "#2C3E66" : "#27365A");
         p.Rect(0, 0.36f, 1, 0.2f, "#33477A");
         // The skyline, with lit windows.
         float[] heights = { 0.22f, 0.3f, 0.16f, 0.34f, 0.24f, 0.28f, 0.18f, 0.32f, 0.2f, 0.26f, 0.15f, 0.3f };
@@ -252,7 +253,7 @@ public static class StudioArt
         }
         if (stage >= 1) p.Circle(0.86f, 0.12f, 0.035f, "#F2F4F8");
         for (int i = 0; i <= 6; i++) p.Rect(i / 6f - 0.004f, 0.04f, 0.008f, 0.52f, "#161B28");
-        p.Rect(0, 0.02f, 1, 0.025f, "#161B28");
+        p.Rect(0, 0, 1, 0.045f, "#161B28");
         // Polished floor.
         p.Rect(0, 0.56f, 1, 0.44f, stage >= 3 ? "#3B3552" : "#35384A");
         p.Rect(0, 0.56f, 1, 0.02f, "#161B28");
@@ -271,8 +272,6 @@ public static class StudioArt
         }
         if (stage >= 4)
         {
-            p.Rect(0.4f, 0.0f, 0.2f, 0.045f, "#FF9A3C", 0.008f);
-            p.Rect(0.41f, 0.012f, 0.18f, 0.02f, "#1E222C", 0.005f);
             p.Rect(0.46f, 0.6f, 0.08f, 0.02f, "#F2C14E", 0.004f);
         }
     }
@@ -360,9 +359,12 @@ public static class StudioArt
         p.Circle(0.5f, 0.44f, 0.3f, dark);
         p.Circle(0.5f, 0.44f, 0.26f, light);
         // A card with a face on the emblem.
-        p.Rect(0.38f, 0.28f, 0.24f, 0.32f, "#F2F4F8", 0.02f);
-        p.Circle(0.5f, 0.38f, 0.055f, body);
-        p.Rect(0.43f, 0.45f, 0.14f, 0.08f, body, 0.03f);
+        // A worker's card on the emblem: a face above the shoulders.
+        p.Rect(0.37f, 0.27f, 0.26f, 0.34f, "#F2F4F8", 0.02f);
+        p.Rect(0.4f, 0.5f, 0.2f, 0.09f, body, 0.035f);
+        p.Rect(0.475f, 0.45f, 0.05f, 0.06f, "#E8B48F");
+        p.Circle(0.5f, 0.4f, 0.05f, "#F3D2B5");
+        p.Rect(0.45f, 0.345f, 0.1f, 0.03f, dark, 0.015f);
         int stars = (int)type + 1;
         for (int i = 0; i < stars; i++) p.Star(0.5f + (i - (stars - 1) / 2f) * 0.16f, 0.73f, 0.06f, 0.026f, light);
         p.Quad(0.12f, 0.9f, 0.22f, 0.9f, 0.62f, 0.1f, 0.52f, 0.1f, "#FFFFFF22");

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pixelmarch.Desktop;
+
+/// <summary>
+/// The times of every frame (--log-frames FILE): the engine's tick, the drawing (recording and replay) and the
+/// swap, in milliseconds, with whether the frame was drawn at all and the window's size. Written to the file at
+/// exit, with the median and 99th percentile printed to the console.
+/// </summary>
+public sealed class FrameLog
+{
+    private readonly string path;
+    private double[] tick = new double[4096], draw = new double[4096], swap = new double[4096];
+    private bool[] drawn = new bool[4096];
+    private int[] width = new int[4096], height = new int[4096];
+    private int count;
+
+    public FrameLog(string path) => this.path = path;
+
+    public int Count => count;
+
+    public void Add(double tickMs, double drawMs, double swapMs, bool wasDrawn, int windowWidth, int windowHeight)
+    {
+        if (count == tick.Length)
+        {
+            Array.Resize(ref tick, count * 2);
+            Array.Resize(ref draw, count * 2);
+            Array.Resize(ref swap, count * 2);
+            Array.Resize(ref drawn, count * 2);
+            Array.Resize(ref width, count * 2);
+            Array.Resize(ref height, count * 2);
+        }
+        tick[count] = tickMs; draw[count] = drawMs; swap[count] = swapMs; drawn[count] = wasDrawn;
+        width[count] = windowWidth; height[count] = windowHeight;
+        count++;
+    }
+
+    /// <summary>Writes the file and returns the summary lines (also for the console).</summary>
+    public string Write()
+    {
+        var text = new StringBuilder("frame\ttick_ms\tdraw_ms\tswap_ms\tdrawn\twidth\theight\n");
+        for (int i = 0; i < count; i++)
+            text.Append(CultureInfo.InvariantCulture, $"{i + 1}\t{tick[i]:0.000}\t{draw[i]:0.000}\t{swap[i]:0.000}\t{(drawn[i] ? 1 : 0)}\t{width[i]}\t{height[i]}\n");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllText(path, text.ToString());
+        return Summary();
+    }
+
+    public string Summary()
+    {
+        var total = new double[count];
+        int drawnFrames = 0;
+        for (int i = 0; i < count; i++) { total[i] = tick[i] + draw[i] + swap[i]; if (drawn[i]) drawnFrames++; }
+        string Line(string name, double[] values) => string.Create(CultureInfo.InvariantCulture,
+            $"{name,-6} median {Percentile(values, 50):0.000} ms   p99 {Percentile(values, 99):0.000} ms");
+        return string.Join('\n',
+            string.Create(CultureInfo.InvariantCulture, $"frames: {count}, drawn: {drawnFrames}{ResidentMemory()}"),
+            Line("tick", tick[..count]), Line("draw", draw[..count]), Line("swap", swap[..count]), Line("frame", total));
+    }
+
+    /// <summary>", resident memory: N MB" where the system tells (Linux), else nothing.</summary>
+    private static string ResidentMemory()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)
+                    && long.TryParse(line[6..].Trim().Split(' ')[0], NumberStyles.None, CultureInfo.InvariantCulture, out var kb))
+                {
+                    var heap = GC.GetGCMemoryInfo();
+                    return string.Create(CultureInfo.InvariantCulture,
+                        $", resident memory: {kb / 1024.0:0.0} MB (managed heap {heap.HeapSizeBytes / 1048576.0:0.0} MB, committed {heap.TotalCommittedBytes / 1048576.0:0.0} MB)");
+                }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return "";
+    }
+
+    public static double Percentile(double[] values, double percent)
+    {
+        if (values.Length == 0) return double.NaN;
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        double rank = percent / 100 * (sorted.Length - 1);
+        int low = (int)Math.Floor(rank), high = (int)Math.Ceiling(rank);
+        return sorted[low] + (sorted[high] - sorted[low]) * (rank - low);
+    }
+}
