@@ -123,7 +123,7 @@ public class StudioWindowTests
             "click CreateGame", "wait 1.2", "click NameInput", "type Star Garden",
             "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
             "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
-            "click StartCreateGame", "wait 6", "click Next", "wait 1",
+            "click StartCreateGame", "waitfor Next 30", "wait 0.5", "click Next", "wait 1",
             "click SwitchPlace", "wait 3", "shot " + Shot("office_work"), "wait 0.1",
             "click OpenWorkerCard2", "wait 1", "shot " + Shot("worker_card"), "wait 0.1", "click CloseCard", "wait 1",
             "click OpenStudioManager", "wait 1", "shot " + Shot("studio_page"), "wait 0.1",

@@ -359,9 +359,12 @@ public static class StudioArt
         p.Circle(0.5f, 0.44f, 0.3f, dark);
         p.Circle(0.5f, 0.44f, 0.26f, light);
         // A card with a face on the emblem.
-        p.Rect(0.38f, 0.28f, 0.24f, 0.32f, "#F2F4F8", 0.02f);
-        p.Circle(0.5f, 0.38f, 0.055f, body);
-        p.Rect(0.43f, 0.45f, 0.14f, 0.08f, body, 0.03f);
+        // A worker's card on the emblem: a face above the shoulders.
+        p.Rect(0.37f, 0.27f, 0.26f, 0.34f, "#F2F4F8", 0.02f);
+        p.Rect(0.4f, 0.5f, 0.2f, 0.09f, body, 0.035f);
+        p.Rect(0.475f, 0.45f, 0.05f, 0.06f, "#E8B48F");
+        p.Circle(0.5f, 0.4f, 0.05f, "#F3D2B5");
+        p.Rect(0.45f, 0.345f, 0.1f, 0.03f, dark, 0.015f);
         int stars = (int)type + 1;
         for (int i = 0; i < stars; i++) p.Star(0.5f + (i - (stars - 1) / 2f) * 0.16f, 0.73f, 0.06f, 0.026f, light);
         p.Quad(0.12f, 0.9f, 0.22f, 0.9f, 0.62f, 0.1f, 0.52f, 0.1f, "#FFFFFF22");
