@@ -191,6 +191,7 @@ public class PauseMenuAndKeysTests
         game.RunUntil(() => game.CanClick(HelpOverlayController.CloseOperation) && !TransitionController.InProgress
             && game.Context.Screens!.PendingOpenings == 0, 5, "the list of keys");
         Assert.True(game.IsShown(Toolbox.Localize("keys_pages")));
+        Assert.True(game.Studio.PauseState.HasFlag(TimelineState.Menu));
         game.AssertScreenFinished();
         game.Key(Key.F10);
         WaitForRoom(game);

@@ -20,12 +20,15 @@ public sealed class HelpOverlayController : ScreenController
         ("F10", "keys_help"),
     };
 
+    /// <summary>Days do not pass while the player reads the keys.</summary>
+    public override Pixelmarch.Core.TimelineState PauseReason => Pixelmarch.Core.TimelineState.Menu;
+
     public void Hide() => Close();
 }
 
 public static class HelpOverlayView
 {
-    public const float Width = 600;
+    public const float Width = 640;
     private const float RowHeight = 40;
     private const float KeyWidth = 120;
 
