@@ -4,7 +4,7 @@ namespace Pixelmarch.Desktop.Tests;
 
 /// <summary>
 /// The charts in the real window, in both languages, over a saved three-year career: the weekly downloads on the
-/// release panels, and the career chart of the profile tab.
+/// release panels and on the rows of the best games, and the career chart of the profile tab.
 /// </summary>
 public class ChartWindowTests
 {
@@ -25,6 +25,7 @@ public class ChartWindowTests
         {
             "wait 3", "click PlayGameClicked", "wait 3", "shot " + Shot("release_charts"),
             "click OpenStatistics", "wait 1", "shot " + Shot("career_chart"),
+            "click SetPage1", "wait 1", "shot " + Shot("statistics_rows"),
         });
         var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
         KeepShots(dir);
@@ -51,6 +52,12 @@ public class ChartWindowTests
         Assert.True(Count(shot, 320, 456, 376, 628, Accent, 40) > 40, "the capital scale at the left");
         Assert.True(Count(shot, 1146, 456, 1200, 628, Design, 40) > 40, "the fans scale at the right");
         Assert.True(Bright(shot, 378, 626, 1142, 648) > 100, "the dates under the plot");
+
+        // The best games of the statistics tab, each row with its weeks charted right of its mark.
+        var rows = Png.Read(Shot("statistics_rows"));
+        int bars = Count(rows, 860, 170, 1044, 260, Positive);
+        Assert.True(bars > 400, $"the weeks of the first row: {bars} green pixels");
+        Assert.True(Count(rows, 860, 170, 930, 200, (0xAE, 0xB6, 0xC8), 40) > 20, "the scale of the first row");
     }
 
     private static void KeepShots(TempFolder dir)

@@ -10,8 +10,8 @@ namespace Pixelmarch.Desktop.Tests;
 /// </summary>
 public class ConceptToMarketWindowTests
 {
-    private static readonly (byte R, byte G, byte B) Technology = (0x4E, 0xA8, 0xF2);
-    private static readonly (byte R, byte G, byte B) Design = (0xE4, 0x6F, 0xC2);
+    private static readonly (byte R, byte G, byte B) Technology = Pixels.Technology;
+    private static readonly (byte R, byte G, byte B) Design = Pixels.Design;
 
     /// <summary>The player's path; each shot is followed by a short wait so it shows the screen before the next step.</summary>
     private static string[] Script(Func<string, string> shot, string player, string gameName) => new[]
@@ -26,10 +26,13 @@ public class ConceptToMarketWindowTests
         "click OpenPanelConcept2", "wait 0.3", "shot " + shot("platforms"), "wait 0.1", "click SetPlatform1",
         "click OpenPanelConcept4", "wait 0.3", "shot " + shot("engines"), "wait 0.1", "click SetEngien0",
         "wait 0.3", "shot " + shot("concept_filled"), "wait 0.1",
-        "click StartCreateGame", "wait 6", "shot " + shot("stage1"), "wait 0.1", "click Next",
-        "wait 8", "shot " + shot("development"), "wait 9", "shot " + shot("stage2"), "wait 0.1", "click Next",
-        "wait 17", "shot " + shot("stage3"), "wait 0.1", "click Next",
-        "wait 17", "shot " + shot("debugging"), "wait 0.1",
+        // Each stage screen comes when its stage ends: the script waits for the last one to go and for the next
+        // one's Next button, then for the screen's entrance to settle, whatever the stages last.
+        "click StartCreateGame", "waitfor Next 30", "wait 0.5", "shot " + shot("stage1"), "wait 0.1", "click Next",
+        "wait 8", "shot " + shot("development"), "waitfor Next 30", "wait 0.5", "shot " + shot("stage2"), "wait 0.1", "click Next",
+        "waitgone Next 5", "waitfor Next 40", "wait 0.5", "shot " + shot("stage3"), "wait 0.1", "click Next",
+        "# debugging: the create-game button shows its dot and leads to the games page again",
+        "waitfor Notification 40", "wait 0.5", "shot " + shot("debugging"), "wait 0.1",
         "click CreateGame", "wait 1", "shot " + shot("games_page"), "wait 0.1",
         "click StartReleaseGame", "wait 1.5", "shot " + shot("release"), "wait 0.1",
         "click SwitchAdboostState", "wait 0.6", "click TryApplyAdboost0", "wait 0.5", "shot " + shot("boost"), "wait 0.1",

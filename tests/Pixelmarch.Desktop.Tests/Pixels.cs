@@ -1,15 +1,25 @@
+using Pixelmarch.Game.UI;
+
 namespace Pixelmarch.Desktop.Tests;
 
-/// <summary>Measures of a screenshot's regions: how much of a colour, how much light text, how many colours.</summary>
+/// <summary>
+/// Measures of a screenshot's regions: how much of a colour, how much light text, how many colours. The colours
+/// are the theme's own, so a change of the palette moves the checks with it.
+/// </summary>
 public static class Pixels
 {
-    public static readonly (byte R, byte G, byte B) Background = (0x1E, 0x22, 0x2C);
-    public static readonly (byte R, byte G, byte B) Surface = (0x2C, 0x32, 0x42);
-    public static readonly (byte R, byte G, byte B) Accent = (0xFF, 0x9A, 0x3C);
-    public static readonly (byte R, byte G, byte B) Text = (0xF2, 0xF4, 0xF8);
-    public static readonly (byte R, byte G, byte B) SurfaceRaised = (0x36, 0x3D, 0x50);
-    public static readonly (byte R, byte G, byte B) Positive = (0x4C, 0xC3, 0x8A);
-    public static readonly (byte R, byte G, byte B) Danger = (0xE5, 0x48, 0x4D);
+    /// <summary>A theme colour as a screenshot pixel (the alpha does not show on the screen's opaque ground).</summary>
+    public static (byte R, byte G, byte B) Of(Pixelmarch.Engine.Rendering.Color c) => (c.R, c.G, c.B);
+
+    public static readonly (byte R, byte G, byte B) Background = Of(Theme.Background);
+    public static readonly (byte R, byte G, byte B) Surface = Of(Theme.Surface);
+    public static readonly (byte R, byte G, byte B) Accent = Of(Theme.Accent);
+    public static readonly (byte R, byte G, byte B) Text = Of(Theme.Text);
+    public static readonly (byte R, byte G, byte B) SurfaceRaised = Of(Theme.SurfaceRaised);
+    public static readonly (byte R, byte G, byte B) Positive = Of(Theme.Positive);
+    public static readonly (byte R, byte G, byte B) Danger = Of(Theme.Danger);
+    public static readonly (byte R, byte G, byte B) Technology = Of(Theme.Technology);
+    public static readonly (byte R, byte G, byte B) Design = Of(Theme.Design);
 
     public static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 8) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;

@@ -24,23 +24,27 @@ public class StudioWindowTests
     /// <summary>Saves a career past its guided start; <paramref name="shape"/> gives it money, fans, workers or an office.</summary>
     private static void SaveCareer(string data, Action<Studio> shape)
     {
-        var previous = Platform.Service;
-        try
+        // Tests run side by side and the platform service is one for the process: one writer at a time.
+        lock (DesktopProgram.ProfileFilesGate)
         {
-            Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-            var profile = Profile.Create("Alex", 1);
-            var studio = profile.Studio!;
-            studio.WelcomeMessageShown = true;
-            studio.CatGivenMessageShown = true;
-            studio.Tutorials.SetAllAsShown();
-            shape(studio);
-            ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
-            // The studio's screens alone: no mini-game over them.
-            ProfileManager.SaveSettings(new Settings { MinigameEnabled = false });
-        }
-        finally
-        {
-            Platform.Service = previous;
+            var previous = Platform.Service;
+            try
+            {
+                Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
+                var profile = Profile.Create("Alex", 1);
+                var studio = profile.Studio!;
+                studio.WelcomeMessageShown = true;
+                studio.CatGivenMessageShown = true;
+                studio.Tutorials.SetAllAsShown();
+                shape(studio);
+                ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+                // The studio's screens alone: no mini-game over them.
+                ProfileManager.SaveSettings(new Settings { MinigameEnabled = false });
+            }
+            finally
+            {
+                Platform.Service = previous;
+            }
         }
     }
 
@@ -123,7 +127,7 @@ public class StudioWindowTests
             "click CreateGame", "wait 1.2", "click NameInput", "type Star Garden",
             "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
             "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
-            "click StartCreateGame", "wait 6", "click Next", "wait 1",
+            "click StartCreateGame", "waitfor Next 30", "wait 0.5", "click Next", "wait 1",
             "click SwitchPlace", "wait 3", "shot " + Shot("office_work"), "wait 0.1",
             "click OpenWorkerCard2", "wait 1", "shot " + Shot("worker_card"), "wait 0.1", "click CloseCard", "wait 1",
             "click OpenStudioManager", "wait 1", "shot " + Shot("studio_page"), "wait 0.1",

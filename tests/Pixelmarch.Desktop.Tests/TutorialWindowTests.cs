@@ -9,10 +9,10 @@ namespace Pixelmarch.Desktop.Tests;
 /// </summary>
 public class TutorialWindowTests
 {
-    private static readonly (byte R, byte G, byte B) Accent = (0xFF, 0x9A, 0x3C);
-    private static readonly (byte R, byte G, byte B) Surface = (0x2C, 0x32, 0x42);
-    private static readonly (byte R, byte G, byte B) SurfaceRaised = (0x36, 0x3D, 0x50);
-    private static readonly (byte R, byte G, byte B) Technology = (0x4E, 0xA8, 0xF2);
+    private static readonly (byte R, byte G, byte B) Accent = Pixels.Accent;
+    private static readonly (byte R, byte G, byte B) Surface = Pixels.Surface;
+    private static readonly (byte R, byte G, byte B) SurfaceRaised = Pixels.SurfaceRaised;
+    private static readonly (byte R, byte G, byte B) Technology = Pixels.Technology;
 
     /// <summary>
     /// A profile that has been welcomed and has not answered the skip question: the game asks it at once. Returns

@@ -68,6 +68,20 @@ public sealed class UiDriver
         return Screen.CanvasToWindow(centre);
     }
 
+    /// <summary>Why a click on the object would not reach it now, or null when it would (it is shown and ready).</summary>
+    public string? WhyNotClickable(string nameOrTag)
+    {
+        try
+        {
+            ClickPoint(nameOrTag);
+            return null;
+        }
+        catch (AutomationException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The texts of the labels on screen, bottom to top.</summary>
     public List<string> VisibleTexts() => VisibleLabels().Select(l => l.Text).ToList();
 

@@ -108,10 +108,11 @@ public static class GameSceneBuilder
         vitals.LevelProgressBar = levelBar;
 
         // Money, fans and energy.
-        float x = 332;
-        vitals.Capital = Chip(bar, "CapitalChip", Icons.Money, Theme.Positive, ref x, 156, out _);
-        vitals.Fans = Chip(bar, "FansChip", Icons.Fans, Theme.Design, ref x, 124, out _);
-        vitals.Energy = Chip(bar, "EnergyChip", Icons.Energy, Theme.Warning, ref x, 212, out var energyChip);
+        // Money, fans and energy: a row of chips from the player's plate on.
+        var chips = Layout.Row(bar, "Chips", spacing: 12, padding: new Padding(332, 0, 0, 0)).Object;
+        vitals.Capital = Chip(chips, "CapitalChip", Icons.Money, Theme.Positive, 156, out _);
+        vitals.Fans = Chip(chips, "FansChip", Icons.Fans, Theme.Design, 124, out _);
+        vitals.Energy = Chip(chips, "EnergyChip", Icons.Energy, Theme.Warning, 212, out var energyChip);
         energyChip.Tag = "EnergyBar";
         vitals.Energy.Object.Rect.Place(MiddleLeft, new Vector2(36, 0), new Vector2(44, 28));
         var energyBar = Theme.Bar(energyChip, "EnergyProgressTrack", Theme.Warning);
@@ -187,19 +188,17 @@ public static class GameSceneBuilder
         return vitals;
     }
 
-    /// <summary>A rounded chip with an icon and a bold number, placed left to right from <paramref name="x"/>.</summary>
-    private static Label Chip(SceneObject bar, string name, string icon, Color color, ref float x, float width, out SceneObject chip)
+    /// <summary>A rounded chip with an icon and a bold number, the next in its row.</summary>
+    private static Label Chip(SceneObject row, string name, string icon, Color color, float width, out SceneObject chip)
     {
-        chip = Theme.Panel(bar, name, Theme.SurfaceRaised, Theme.ButtonRadius);
-        chip.Rect.Place(MiddleLeft, new Vector2(x, 0), new Vector2(width, 44));
-        chip.Rect.Pivot = MiddleLeft;
+        chip = Theme.Panel(row, name, Theme.SurfaceRaised, Theme.ButtonRadius);
+        chip.Rect.SizeDelta = new Vector2(width, 44);
         chip.GetComponent<Image>()!.RaycastTarget = false;
         var image = Theme.Icon(chip, "Icon", icon, color);
         image.Object.Rect.Place(MiddleLeft, new Vector2(10, 0), new Vector2(22, 22));
         image.Object.Rect.Pivot = MiddleLeft;
         var label = Theme.Label(chip, name.Replace("Chip", ""), "", Theme.BodySize + 1, Theme.Text, FontStyle.Bold, TextAlign.Left, wrap: false);
         label.Object.Rect.Stretch(40, 0, 10, 0);
-        x += width + 12;
         return label;
     }
 

@@ -133,6 +133,23 @@ public sealed class GameHarness : IDisposable
         if (!condition()) throw new XunitException($"Waited {maxSeconds} s for {what}, in vain. On screen: {string.Join(" | ", Labels)}");
     }
 
+    /// <summary>
+    /// Runs frames until the object named or tagged so is shown and a click would reach it (a screen that comes
+    /// at the end of a stage, a button uncovered by its transition); fails after <paramref name="maxSeconds"/>
+    /// saying why it is not there and what the screen shows.
+    /// </summary>
+    public void WaitUntilShown(string nameOrTag, float maxSeconds = 10)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (Host.Ui.WhyNotClickable(nameOrTag) == null) return;
+            Host.Frame();
+        }
+        if (Host.Ui.WhyNotClickable(nameOrTag) is { } why)
+            throw new XunitException($"Waited {maxSeconds} s for \"{nameOrTag}\" to be shown, in vain: {why}. On screen: {string.Join(" | ", Labels)}");
+    }
+
     // ----- input -----
 
     /// <summary>Clicks the visible object named or tagged so, at its centre, through the hit testing.</summary>

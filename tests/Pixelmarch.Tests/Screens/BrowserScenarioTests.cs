@@ -473,4 +473,24 @@ public class BrowserScenarioTests
         Assert.Equal(BrowserPage.CodeHunter, Browser(game).CurrentPage);
         Assert.Equal(new object[] { 7 }, site.Param);
     }
+
+    [Fact]
+    public void The_studio_manager_is_bookmarked_only_while_the_office_is_the_place_on_screen()
+    {
+        using var game = OpenBrowser(s => s.StudioPlaceUnlocked = true);
+        Assert.True(game.CanClick("OpenCodeHunterPage"));
+        Assert.Null(game.FindObject("OpenStudioPage"));
+        game.Click("ClosePanel");
+        game.Run(1);
+        game.Click("SwitchPlace");
+        game.Run(3);
+        DismissAlerts(game);
+        game.Click("OpenBrowserPanel");
+        game.Run(1);
+        game.Click("OpenStudioPage");
+        game.Run(0.5f);
+        Assert.Equal(BrowserPage.Studio, Browser(game).CurrentPage);
+        Assert.Equal(BrowserSites.AddressBar(BrowserSites.Studio.English), Browser(game).HTTP.Text);
+        game.AssertNoMissingTexts();
+    }
 }

@@ -213,4 +213,128 @@ public class ScreenPauseTests
         Assert.True(development.IsEmpty);
         Assert.Single(studio.CurrentGameRelease);
     }
+
+    /// <summary>What a screen of the type needs to open (a card screen shows a worker's card).</summary>
+    private static object[] ParamsFor(ScreenType type) => type switch
+    {
+        ScreenType.CardPack => new object[] { new Worker() },
+        _ => Array.Empty<object>(),
+    };
+
+    private static void OpenAndSettle(GameHarness game, ScreenType type)
+    {
+        game.Context.Screens!.OpenScreen(type, ParamsFor(type));
+        game.RunUntil(() => game.Context.Screens.CurrentScreen == type && game.Context.Screens.PendingOpenings == 0
+                            && !TransitionController.InProgress, 5, "the screen " + type);
+        game.Frames(2);
+    }
+
+    private static void CloseBy(GameHarness game, Way way, ScreenType type)
+    {
+        var screens = game.Context.Screens!;
+        switch (way)
+        {
+            case Way.Control:
+                // What every close control of a screen calls.
+                screens.CurrentScreenController!.Close();
+                break;
+            case Way.Escape:
+                // Esc may first step back through a screen's own pages.
+                for (int i = 0; i < 4 && screens.CurrentScreen == type; i++)
+                {
+                    game.Key(Key.Escape);
+                    game.Frames(30);
+                }
+                break;
+            case Way.Replacement:
+                screens.OpenScreen(ScreenType.MiniGame, Array.Empty<object>());
+                game.RunUntil(() => screens.CurrentScreen == ScreenType.MiniGame && !TransitionController.InProgress, 5, "the replacement of " + type);
+                AssertClockFree(game, type + " replaced");
+                screens.CurrentScreenController!.Close();
+                break;
+        }
+        RunUntilNoScreen(game, type + " to close by " + way);
+    }
+
+    /// <summary>
+    /// Every screen and page the game scene has (the stage screen, which needs a development, has its own test
+    /// above), opened and closed each way it can be closed: none leaves a pause reason behind.
+    /// </summary>
+    [Theory]
+    [InlineData(Way.Control)]
+    [InlineData(Way.Escape)]
+    [InlineData(Way.Replacement)]
+    [InlineData(Way.SceneGone)]
+    public void Every_screen_and_page_of_the_game_scene_leaves_no_pause_behind(Way way)
+    {
+        List<ScreenType> screenTypes;
+        List<PanelType> pageTypes;
+        using (var probe = QuietGame())
+        {
+            screenTypes = probe.Context.Screens!.ScreenTemplates.Select(p => p.Type).Where(t => t != ScreenType.Create).ToList();
+            pageTypes = probe.Context.Pages!.PanelTemplates.Select(p => p.Type).ToList();
+        }
+        Assert.Contains(ScreenType.Concept, screenTypes);
+        Assert.Contains(PanelType.Game, pageTypes);
+
+        if (way == Way.SceneGone)
+        {
+            foreach (var type in screenTypes)
+            {
+                using var game = QuietGame();
+                OpenAndSettle(game, type);
+                UnloadGameScene(game);
+            }
+            foreach (var type in pageTypes)
+            {
+                using var game = QuietGame();
+                game.Context.Pages!.OpenPanel(type, Array.Empty<object>());
+                game.RunUntil(() => game.Context.Pages.CurrentPanel == type, 5, "the page " + type);
+                UnloadGameScene(game);
+            }
+            return;
+        }
+
+        using (var game = QuietGame())
+        {
+            AddPlainScreen(game);
+            foreach (var type in screenTypes)
+            {
+                OpenAndSettle(game, type);
+                CloseBy(game, way, type);
+                AssertClockFree(game, $"{type} closed by {way}");
+            }
+
+            var pages = game.Context.Pages!;
+            foreach (var type in pageTypes)
+            {
+                pages.OpenPanel(type, Array.Empty<object>());
+                game.RunUntil(() => pages.CurrentPanel == type && pages.IsCloseAnimationFinished, 5, "the page " + type);
+                game.Frames(30);
+                switch (way)
+                {
+                    case Way.Control:
+                        pages.ClosePanel();
+                        break;
+                    case Way.Escape:
+                        for (int i = 0; i < 4 && pages.CurrentPanel == type && !pages.IsClosing; i++)
+                        {
+                            game.Key(Key.Escape);
+                            game.Frames(30);
+                        }
+                        break;
+                    case Way.Replacement:
+                        var other = pageTypes.FirstOrDefault(t => t != type);
+                        if (other == PanelType.None) continue;
+                        pages.OpenPanel(other, Array.Empty<object>());
+                        game.RunUntil(() => pages.CurrentPanel == other, 5, $"the page {other} in place of {type}");
+                        AssertClockFree(game, type + " replaced by " + other);
+                        pages.ClosePanel();
+                        break;
+                }
+                game.RunUntil(() => pages.CurrentPanel == PanelType.None, 5, $"the page {type} to close by {way}");
+                AssertClockFree(game, $"page {type} closed by {way}");
+            }
+        }
+    }
 }

@@ -174,6 +174,42 @@ public class KnowledgeScreenTests
     }
 
     [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Every_tab_the_board_and_the_hunt_show_their_texts_whole_in_both_languages(string language)
+    {
+        using var game = SkippedStart(language);
+        var studio = game.Studio;
+        studio.Player.ExperiencePoint = 5;
+        studio.Player.SciencePoints = 40;
+        studio.Player.Energy = 10;   // the low-energy penalty text and the red skill values
+        // A long career: every thematic studied, so every cell is shown.
+        foreach (var thematic in studio.Player.Unlocked.Thematics.Keys.ToList()) studio.Player.Unlocked.Thematics[thematic] = 25;
+        OpenKnowledge(game);
+        game.Frame();
+        game.AssertScreenFinished();
+        foreach (var tab in new[] { "ThematicsButton", "EngienButton", "EngienPageDesign", "EngienPageSound" })
+        {
+            game.Click(tab);
+            game.Frame();
+            game.AssertScreenFinished();
+        }
+        // Every thematic's name fits its cell, scrolled into sight or not.
+        game.Engine.EnsureLayout();
+        foreach (var cell in game.Find<KnowledgeScreenController>().ThematicCellList)
+            Assert.False(cell.Title.Overflows, $"\"{cell.Title.Text}\" overflows its cell");
+        ClosePage(game);
+        studio.Tutorials.FreelancePanelUnlocked = true;
+        studio.Freelance.SelectTask(1);
+        OpenFreelance(game);
+        game.AssertScreenFinished();
+        studio.Freelance.AllCurrentTask[1].TimeMiniGameAction = 0;
+        game.RunUntil(() => game.TryFind<MiniGameController>() != null, 3, "the hunt");
+        game.Frame();
+        game.AssertScreenFinished();
+    }
+
+    [Theory]
     [InlineData(0, 10)]
     [InlineData(19, 10)]
     [InlineData(20, 20)]

@@ -198,14 +198,15 @@ public static class KnowledgeView
         frame.OutlineThickness = 2;
         frame.CornerRadius = Theme.PanelRadius;
         frame.RaycastTarget = false;
-        Picture(decorate, "Plus", Icons.Plus, ThematicCellSize.X - 26, 8, 16, Theme.Accent);
+        Picture(decorate, "Plus", Icons.Plus, ThematicCellSize.X - 26, 10, 16, Theme.Accent);
         decorate.SetActive(false);
         cell.Decorate = decorate;
-        cell.Icon = Picture(obj, "Icon", GamePictures.Thematics(thematic), 10, 24, 56);
-        cell.Title = Text(obj, "Title", Format.Name(thematic).ToLowerInvariant(), 74, 14, ThematicCellSize.X - 74 - 24, 44, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, wrap: true);
+        // The picture and the progress on top, the name below across the whole cell (the longest names need it).
+        cell.Icon = Picture(obj, "Icon", GamePictures.Thematics(thematic), 10, 10, 44);
+        cell.Title = Text(obj, "Title", Format.Name(thematic).ToLowerInvariant(), 10, 58, ThematicCellSize.X - 20, 40, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, wrap: true);
         cell.Title.MinFontSize = Theme.CaptionSize - 2;
-        cell.Information = Text(obj, "Information", "", 74, 62, ThematicCellSize.X - 74 - 10, 26, Theme.BodySize - 2, Theme.TextMuted);
-        var studied = Picture(obj, "Studied", Icons.Check, ThematicCellSize.X - 26, 8, 16, Theme.Positive).Object;
+        cell.Information = Text(obj, "Information", "", 62, 19, ThematicCellSize.X - 62 - 30, 26, Theme.BodySize - 2, Theme.TextMuted);
+        var studied = Picture(obj, "Studied", Icons.Check, ThematicCellSize.X - 26, 10, 16, Theme.Positive).Object;
         studied.SetActive(false);
         cell.Studied = studied;
         button.Interactable = false;

@@ -108,7 +108,9 @@ public sealed class CardScreenController : ScreenController
         PackPanel.SetActive(true);
         CardsPanel.SetActive(false);
         InfoButtons.SetActive(false);
-        PackButtons.SetActive(true);
+        // The choice comes once the pack is open.
+        PackButtons.SetActive(false);
+        SalaryText.Object.SetActive(false);
         Arrows.SetActive(true);
         var cards = new[] { MainCard, LeftCard, RightCard };
         for (int i = 0; i < cards.Length; i++) cards[i].Worker = i < workerList.Count ? workerList[i] : null;
@@ -135,6 +137,7 @@ public sealed class CardScreenController : ScreenController
         PackButtons.SetActive(false);
         Arrows.SetActive(false);
         InfoButtons.SetActive(true);
+        SalaryText.Object.SetActive(true);
         Hint.Text = "";
         Animate("StudioSelect");
         ShowSalary();
@@ -257,6 +260,8 @@ public sealed class CardScreenController : ScreenController
         opened = true;
         PackPanel.SetActive(false);
         CardsPanel.SetActive(true);
+        PackButtons.SetActive(true);
+        SalaryText.Object.SetActive(true);
         Animate("Choice");
         CardSound();
     }

@@ -238,8 +238,8 @@ public static class StudioArt
     private static void Tower(Pen p, int stage)
     {
         // The top floor of a tower: one long glass wall over the city; every stage makes it grander.
-        p.Rect(0, 0, 1, 1, "#1E2433");
-        p.Rect(0, 0.04f, 1, 0.52f, stage >= 2 ? "#2C3E66" : "#27365A");
+        // Each band is painted once: a full-screen fill costs the software renderer dearly.
+        p.Rect(0, 0.04f, 1, 0.32f, stage >= 2 ? "#2C3E66" : "#27365A");
         p.Rect(0, 0.36f, 1, 0.2f, "#33477A");
         // The skyline, with lit windows.
         float[] heights = { 0.22f, 0.3f, 0.16f, 0.34f, 0.24f, 0.28f, 0.18f, 0.32f, 0.2f, 0.26f, 0.15f, 0.3f };
@@ -253,7 +253,7 @@ public static class StudioArt
         }
         if (stage >= 1) p.Circle(0.86f, 0.12f, 0.035f, "#F2F4F8");
         for (int i = 0; i <= 6; i++) p.Rect(i / 6f - 0.004f, 0.04f, 0.008f, 0.52f, "#161B28");
-        p.Rect(0, 0.02f, 1, 0.025f, "#161B28");
+        p.Rect(0, 0, 1, 0.045f, "#161B28");
         // Polished floor.
         p.Rect(0, 0.56f, 1, 0.44f, stage >= 3 ? "#3B3552" : "#35384A");
         p.Rect(0, 0.56f, 1, 0.02f, "#161B28");
@@ -359,9 +359,12 @@ public static class StudioArt
         p.Circle(0.5f, 0.44f, 0.3f, dark);
         p.Circle(0.5f, 0.44f, 0.26f, light);
         // A card with a face on the emblem.
-        p.Rect(0.38f, 0.28f, 0.24f, 0.32f, "#F2F4F8", 0.02f);
-        p.Circle(0.5f, 0.38f, 0.055f, body);
-        p.Rect(0.43f, 0.45f, 0.14f, 0.08f, body, 0.03f);
+        // A worker's card on the emblem: a face above the shoulders.
+        p.Rect(0.37f, 0.27f, 0.26f, 0.34f, "#F2F4F8", 0.02f);
+        p.Rect(0.4f, 0.5f, 0.2f, 0.09f, body, 0.035f);
+        p.Rect(0.475f, 0.45f, 0.05f, 0.06f, "#E8B48F");
+        p.Circle(0.5f, 0.4f, 0.05f, "#F3D2B5");
+        p.Rect(0.45f, 0.345f, 0.1f, 0.03f, dark, 0.015f);
         int stars = (int)type + 1;
         for (int i = 0; i < stars; i++) p.Star(0.5f + (i - (stars - 1) / 2f) * 0.16f, 0.73f, 0.06f, 0.026f, light);
         p.Quad(0.12f, 0.9f, 0.22f, 0.9f, 0.62f, 0.1f, 0.52f, 0.1f, "#FFFFFF22");
@@ -445,7 +448,7 @@ public static class StudioArt
         p.Rect(0.755f, 0.17f, 0.05f, 0.1f, "#FF9A3C", 0.004f);
         p.Rect(0.755f, 0.3f, 0.05f, 0.015f, "#AEB6C8");
         p.Rect(0.56f, 0.3f, 0.11f, 0.015f, "#5C4636");
-        string[] books = { "#4EA8F2", "#E46FC2", "#4CC38A", "#F2C14E", "#B04A6E" };
+        var books = BookColours;
         for (int i = 0; i < books.Length; i++)
         {
             float h = 0.07f + (i % 3) * 0.012f;
@@ -496,9 +499,8 @@ public static class StudioArt
     /// <summary>A computer case: taller and brighter, with more lights, the better it is.</summary>
     private static void DrawCase(Pen p, int id)
     {
-        string[] bodies = { "#8C93A8", "#5A6275", "#2C3242", "#3B3148", "#1E3A4A", "#2A2A2E", "#F2F4F8" };
-        string body = bodies[id % bodies.Length];
-        string light = new[] { "#4CC38A", "#4EA8F2", "#E46FC2", "#FF9A3C" }[id % 4];
+        string body = CaseBodies[id % CaseBodies.Length];
+        string light = CaseLights[id % 4];
         p.Rect(0.05f, 0, 0.9f, 1, body, 0.06f);
         p.Rect(0.12f, 0.05f, 0.76f, 0.12f, Shade(body, 0.8f), 0.03f);
         if (id >= 2)
@@ -566,7 +568,7 @@ public static class StudioArt
                     p.Rect(0.33f + col * 0.12f, 0.46f + row * 0.11f, 0.09f, 0.07f, "#AEB6C8", 0.02f);
             return;
         }
-        string[] bodies = { "#1E222C", "#F2F4F8", "#AEB6C8", "#E46FC2", "#2C3242", "#F2C14E" };
+        var bodies = PhoneBodies;
         string body = bodies[id % bodies.Length];
         float w = 0.46f + Math.Min(id, 20) * 0.006f;
         float x = (1 - w) / 2;
@@ -586,10 +588,19 @@ public static class StudioArt
         return new RectF(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
     }
 
+    // Pictures are drawn every frame: their colour lists are made once, a shade once per colour and factor.
+    private static readonly string[] BookColours = { "#4EA8F2", "#E46FC2", "#4CC38A", "#F2C14E", "#B04A6E" };
+    private static readonly string[] CaseBodies = { "#8C93A8", "#5A6275", "#2C3242", "#3B3148", "#1E3A4A", "#2A2A2E", "#F2F4F8" };
+    private static readonly string[] CaseLights = { "#4CC38A", "#4EA8F2", "#E46FC2", "#FF9A3C" };
+    private static readonly string[] PhoneBodies = { "#1E222C", "#F2F4F8", "#AEB6C8", "#E46FC2", "#2C3242", "#F2C14E" };
+
+    private static readonly Dictionary<(string, float), string> shades = new();
+
     private static string Shade(string hex, float factor)
     {
+        if (shades.TryGetValue((hex, factor), out var known)) return known;
         var c = Draw.Shade(Color.FromHex(hex), factor);
-        return "#" + c.R.ToString("X2") + c.G.ToString("X2") + c.B.ToString("X2");
+        return shades[(hex, factor)] = "#" + c.R.ToString("X2") + c.G.ToString("X2") + c.B.ToString("X2");
     }
 }
 

@@ -16,7 +16,6 @@ public static class KnowledgePictures
     public const string Science = "Icons/science";
     public const string Experience = "Icons/experience";
     public const string Terminal = "Sprites/MiniGame/Terminal";
-    public const string Bug = "Icons/bug";
     public const string Timer = "Icons/timer";
 
     private static readonly Color W = Theme.Text, M = Theme.TextMuted, O = Theme.Accent, G = Theme.Positive, Y = Theme.Warning,
@@ -92,19 +91,6 @@ public static class KnowledgePictures
             k.Tri(0.5f, 0.2f, 0.76f, 0.5f, 0.24f, 0.5f, W);
             k.Rect(0.42f, 0.48f, 0.16f, 0.3f, W);
         });
-        Plain(Bug, k =>
-        {
-            k.Circle(0.5f, 0.3f, 0.14f, W);
-            k.Pill(0.28f, 0.36f, 0.44f, 0.52f, W);
-            for (int i = 0; i < 3; i++)
-            {
-                float y = 0.48f + i * 0.14f;
-                k.Line(0.3f, y, 0.1f, y - 0.04f, 0.05f, W);
-                k.Line(0.7f, y, 0.9f, y - 0.04f, 0.05f, W);
-            }
-            k.Line(0.44f, 0.18f, 0.36f, 0.06f, 0.04f, W);
-            k.Line(0.56f, 0.18f, 0.64f, 0.06f, 0.04f, W);
-        });
         Plain(Timer, k =>
         {
             k.Circle(0.5f, 0.56f, 0.4f, W);
@@ -126,7 +112,6 @@ public static class KnowledgePictures
         yield return Science;
         yield return Experience;
         yield return Terminal;
-        yield return Bug;
         yield return Timer;
     }
 
