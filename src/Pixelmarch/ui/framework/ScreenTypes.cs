@@ -16,6 +16,8 @@ public enum ScreenType
     CardPack = 6,
     /// <summary>The studio's own pages (studio manager, recruitment) while the in-game browser does not host them.</summary>
     StudioPages = 7,
+    /// <summary>The founding of the studio after the studio offer.</summary>
+    CreateStudio = 8,
     /// <summary>The game services' view of the player's achievements.</summary>
     Achievements = 40,
     /// <summary>The game services' leaderboard view.</summary>
