@@ -22,20 +22,24 @@ public class AlertWindowTests
     /// <summary>Saves a career whose welcome and guided start are behind it, a second before the new year.</summary>
     private static void SaveCareerBeforeNewYear(string data)
     {
-        var previous = Platform.Service;
-        try
+        // Tests run side by side and the platform service is one for the process: one writer at a time.
+        lock (DesktopProgram.ProfileFilesGate)
         {
-            Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-            var profile = Profile.Create("Alex", 1);
-            var studio = profile.Studio!;
-            studio.WelcomeMessageShown = true;
-            studio.Tutorials.SetAllAsShown();
-            studio.Timeline.Set(GameTime.DateToSeconds(1, 1, 7) - 1);
-            ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
-        }
-        finally
-        {
-            Platform.Service = previous;
+            var previous = Platform.Service;
+            try
+            {
+                Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
+                var profile = Profile.Create("Alex", 1);
+                var studio = profile.Studio!;
+                studio.WelcomeMessageShown = true;
+                studio.Tutorials.SetAllAsShown();
+                studio.Timeline.Set(GameTime.DateToSeconds(1, 1, 7) - 1);
+                ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+            }
+            finally
+            {
+                Platform.Service = previous;
+            }
         }
     }
 

@@ -27,6 +27,9 @@ public static class DesktopProgram
         }
     }
 
+    /// <summary>Held while a test points the process-wide platform service at its own folder to write a profile.</summary>
+    public static readonly object ProfileFilesGate = new();
+
     public static bool InCI => Environment.GetEnvironmentVariable("CI") is { Length: > 0 } ci && ci != "false" && ci != "0";
 
     public static string? XvfbRun => FindOnPath("xvfb-run");

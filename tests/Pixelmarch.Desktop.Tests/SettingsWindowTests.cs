@@ -88,9 +88,9 @@ public class SettingsWindowTests
         Assert.True(Count(ranking, 214, 122, 1066, 582, PlayerRow, 12) > 15000, "the player's own row coloured");
 
         var savesShot = Png.Read(Shot("saves"));
-        Assert.True(Count(savesShot, 280, 150, 1000, 580, Surface) > 100000, "the saves dialog");
-        Assert.True(Drawn(savesShot, 320, 270, 424, 374) > 4000, "the saved career's avatar");
-        Assert.True(Count(savesShot, 440, 340, 690, 390, Danger, 30) > 5000, "the delete button");
+        Assert.True(Count(savesShot, 280, 228, 1000, 492, Surface) > 80000, "the saves dialog");
+        Assert.True(Drawn(savesShot, 320, 348, 424, 452) > 4000, "the saved career's avatar");
+        Assert.True(Count(savesShot, 440, 414, 690, 462, Danger, 30) > 5000, "the delete button");
         var confirm = Png.Read(Shot("saves_confirm"));
         Assert.True(Count(confirm, 600, 380, 900, 480, Danger, 30) > 6000, "the confirmation's delete button");
         var removed = Png.Read(Shot("saves_removed"));

@@ -16,27 +16,31 @@ public class SideJobsWindowTests
     /// <summary>Saves a career past its guided start with points to spend, thematics studied and a short job on the board.</summary>
     private static void SaveCareer(string data, Action<Studio>? shape = null, bool minigames = true)
     {
-        var previous = Platform.Service;
-        try
+        // Tests run side by side and the platform service is one for the process: one writer at a time.
+        lock (DesktopProgram.ProfileFilesGate)
         {
-            Directory.CreateDirectory(data);
-            Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-            var profile = Profile.Create("Alex", 1);
-            var studio = profile.Studio!;
-            studio.WelcomeMessageShown = true;
-            studio.CatGivenMessageShown = true;
-            studio.Tutorials.SetAllAsShown();
-            var player = studio.Player;
-            player.ExperiencePoint = 12;
-            player.SciencePoints = 140;
-            for (int k = 3; k < 9; k++) player.Unlocked.Thematics[KnowledgeStudy.ThematicAt(player, k)] = k < 6 ? 25 : 7;
-            shape?.Invoke(studio);
-            ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
-            if (!minigames) File.WriteAllText(Path.Combine(data, "settings"), "{\"MinigameEnabled\": false}");
-        }
-        finally
-        {
-            Platform.Service = previous;
+            var previous = Platform.Service;
+            try
+            {
+                Directory.CreateDirectory(data);
+                Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
+                var profile = Profile.Create("Alex", 1);
+                var studio = profile.Studio!;
+                studio.WelcomeMessageShown = true;
+                studio.CatGivenMessageShown = true;
+                studio.Tutorials.SetAllAsShown();
+                var player = studio.Player;
+                player.ExperiencePoint = 12;
+                player.SciencePoints = 140;
+                for (int k = 3; k < 9; k++) player.Unlocked.Thematics[KnowledgeStudy.ThematicAt(player, k)] = k < 6 ? 25 : 7;
+                shape?.Invoke(studio);
+                ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+                if (!minigames) File.WriteAllText(Path.Combine(data, "settings"), "{\"MinigameEnabled\": false}");
+            }
+            finally
+            {
+                Platform.Service = previous;
+            }
         }
     }
 

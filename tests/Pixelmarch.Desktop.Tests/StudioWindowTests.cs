@@ -24,23 +24,27 @@ public class StudioWindowTests
     /// <summary>Saves a career past its guided start; <paramref name="shape"/> gives it money, fans, workers or an office.</summary>
     private static void SaveCareer(string data, Action<Studio> shape)
     {
-        var previous = Platform.Service;
-        try
+        // Tests run side by side and the platform service is one for the process: one writer at a time.
+        lock (DesktopProgram.ProfileFilesGate)
         {
-            Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-            var profile = Profile.Create("Alex", 1);
-            var studio = profile.Studio!;
-            studio.WelcomeMessageShown = true;
-            studio.CatGivenMessageShown = true;
-            studio.Tutorials.SetAllAsShown();
-            shape(studio);
-            ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
-            // The studio's screens alone: no mini-game over them.
-            ProfileManager.SaveSettings(new Settings { MinigameEnabled = false });
-        }
-        finally
-        {
-            Platform.Service = previous;
+            var previous = Platform.Service;
+            try
+            {
+                Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
+                var profile = Profile.Create("Alex", 1);
+                var studio = profile.Studio!;
+                studio.WelcomeMessageShown = true;
+                studio.CatGivenMessageShown = true;
+                studio.Tutorials.SetAllAsShown();
+                shape(studio);
+                ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+                // The studio's screens alone: no mini-game over them.
+                ProfileManager.SaveSettings(new Settings { MinigameEnabled = false });
+            }
+            finally
+            {
+                Platform.Service = previous;
+            }
         }
     }
 

@@ -74,7 +74,7 @@ public static class SafeFile
         {
             Directory.CreateDirectory(folder);
             if (File.Exists(newPath)) File.Delete(newPath);
-            using var stream = new FileStream(newPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            using var stream = new FileStream(newPath, FileMode.Create, FileAccess.Write, FileShare.None);
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }

@@ -20,6 +20,8 @@ public sealed class SettingScreenController : ScreenController
     public SceneObject LocalSavePanel = null!, RemoveConfirmPanel = null!, CloudSavePanel = null!, LoadSavePanel = null!, Catastrophic = null!, NoSavesPanel = null!;
     public Label LocalPlayerNameText = null!, LocalWorkplaceText = null!, RemoveConfirmText = null!;
     public Image LocalAvatarImage = null!;
+    /// <summary>The dialog and its shadow: the dialog is only as tall as what it shows.</summary>
+    public SceneObject? Dialog, DialogShadow;
 
     public SocialManager Social { get; set; } = null!;
     public Func<Profile?> Profile { get; set; } = null!;
@@ -54,10 +56,19 @@ public sealed class SettingScreenController : ScreenController
         LoadSavePanel.SetActive(false);
         Catastrophic.SetActive(!Social.Authenticated);
         failed = false;
+        FitDialog();
         if (profile?.Studio is not { } studio) return;
         LocalPlayerNameText.Text = studio.Player.Name ?? "";
         LocalWorkplaceText.Text = SettingsScreenController.Workplace(studio);
         LocalAvatarImage.SpritePath = "Sprites/Face/Man" + (studio.Player.AvatarID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void FitDialog()
+    {
+        if (Dialog == null) return;
+        float height = Catastrophic.ActiveSelf ? SavesScreenView.Height : SavesScreenView.Height - SavesScreenView.NoticeHeight - 16;
+        Dialog.Rect.SizeDelta = new Vector2(SavesScreenView.Width, height);
+        if (DialogShadow != null) DialogShadow.Rect.SizeDelta = new Vector2(SavesScreenView.Width + Theme.ShadowSpread * 2, height + Theme.ShadowSpread * 2);
     }
 
     protected override void Update()
@@ -107,7 +118,7 @@ public sealed class SettingScreenController : ScreenController
 /// <summary>The template of the saves screen.</summary>
 public static class SavesScreenView
 {
-    public const float Width = 720, Height = 420;
+    public const float Width = 720, Height = 352, NoticeHeight = 72;
 
     public static ScreenController Create(SceneObject container, SceneContext context)
     {
@@ -117,6 +128,8 @@ public static class SavesScreenView
         var dialog = Theme.Dialog(root, "SavesDialog", new Vector2(Width, Height));
         var screen = root.AddComponent<SettingScreenController>();
         screen.Context = context;
+        screen.Dialog = dialog;
+        screen.DialogShadow = root.FindChild("SavesDialogShadow");
         screen.Social = SocialManager.Instance;
         screen.Profile = () => App.Profile;
         screen.ResetProfile = ProfileManager.ResetProfile;
@@ -142,7 +155,7 @@ public static class SavesScreenView
         screen.NoSavesPanel = none;
 
         var notice = Theme.Panel(dialog, "Catastrophic", Theme.Surface);
-        notice.Rect.Place(0, 0, 24, 256, Width - 48, 72);
+        notice.Rect.Place(0, 0, 24, 256, Width - 48, NoticeHeight);
         notice.GetComponent<Image>()!.OutlineColor = Theme.Warning;
         notice.GetComponent<Image>()!.OutlineThickness = 1;
         Picture(notice, "Icon", Icons.Lock, 20, 24, 24, Theme.Warning);
@@ -152,9 +165,6 @@ public static class SavesScreenView
         screen.CloudSavePanel = Box(dialog, "CloudSavePanel", 24, 256, Width - 48, 72);
         screen.LoadSavePanel = Box(dialog, "LoadSavePanel", 24, 256, Width - 48, 72);
         Text(screen.LoadSavePanel, "Text", Toolbox.Localize("saves_busy"), 0, 0, Width - 48, 72, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
-        var done = Theme.SecondaryButton(dialog, "Done", Toolbox.Localize("close"), screen.CloseSaves);
-        done.Object.Rect.Place(0.5f, 1, 0, -24 - Theme.ButtonHeight, 240, Theme.ButtonHeight);
-        done.Object.Rect.Pivot = new Vector2(0.5f, 0);
 
         var confirm = new SceneObject("RemoveConfirmPanel", dialog);
         confirm.Rect.Stretch();

@@ -115,6 +115,9 @@ public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
 /// <summary>The radio of the room and the office: notes rise from it while the music plays; a click turns the music on or off.</summary>
 public sealed class RadioController : Component
 {
+    /// <summary>Steps of the notes' two-second rise.</summary>
+    private const int NoteSteps = 24;
+
     private float phase;
 
     public SceneObject Notes = null!;
@@ -137,9 +140,12 @@ public sealed class RadioController : Component
         if (Notes.ActiveSelf == Disable) Notes.SetActive(!Disable);
         if (Disable) return;
         phase = (phase + Time.UnscaledDeltaTime * 0.5f) % 1;
-        Notes.Rect.AnchoredPosition = new Vector2(10 + MathF.Sin(phase * MathF.Tau) * 6, -12 - phase * 26);
+        // The notes drift in small steps, a dozen a second: smooth enough for a tiny icon, and the room's picture
+        // changes (and is drawn again) a dozen times a second instead of every frame.
+        float step = MathF.Floor(phase * NoteSteps) / NoteSteps;
+        Notes.Rect.AnchoredPosition = new Vector2(10 + MathF.Sin(step * MathF.Tau) * 6, -12 - step * 26);
         var image = Notes.GetComponent<Image>()!;
-        image.Color = Theme.Text.WithAlpha(1 - phase);
+        image.Color = Theme.Text.WithAlpha(1 - step);
     }
 
     public static RadioController Create(SceneObject parent, Vector2 centre)

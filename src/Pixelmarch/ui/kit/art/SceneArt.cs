@@ -23,6 +23,8 @@ public static class SceneArt
     // The mark of the logo: a pixel "P" with a step, on a 5×5 grid.
     private static readonly string[] Mark = { "####.", "#...#", "####.", "#..##", "#.##." };
 
+    private static readonly string[] BookColours = { "#4EA8F2", "#E46FC2", "#4CC38A", "#F2C14E", "#B04A6E" };
+
     internal static void Register()
     {
         Sprites.Register(Theme.ShadowSprite, (r, rect, c) =>
@@ -139,7 +141,7 @@ public static class SceneArt
         r.FillRect(Part(poster, 0.15f, 0.84f, 0.5f, 0.05f), T("#46506A"));
         var shelf = Part(rect, 0.86f, 0.3f, 0.11f, 0.02f);
         r.FillRect(shelf, T("#5C4636"));
-        string[] books = { "#4EA8F2", "#E46FC2", "#4CC38A", "#F2C14E", "#B04A6E" };
+        var books = BookColours;
         for (int i = 0; i < books.Length; i++)
         {
             float h = rect.Height * (0.07f + (i % 3) * 0.012f);

@@ -448,7 +448,7 @@ public static class StudioArt
         p.Rect(0.755f, 0.17f, 0.05f, 0.1f, "#FF9A3C", 0.004f);
         p.Rect(0.755f, 0.3f, 0.05f, 0.015f, "#AEB6C8");
         p.Rect(0.56f, 0.3f, 0.11f, 0.015f, "#5C4636");
-        string[] books = { "#4EA8F2", "#E46FC2", "#4CC38A", "#F2C14E", "#B04A6E" };
+        var books = BookColours;
         for (int i = 0; i < books.Length; i++)
         {
             float h = 0.07f + (i % 3) * 0.012f;
@@ -499,9 +499,8 @@ public static class StudioArt
     /// <summary>A computer case: taller and brighter, with more lights, the better it is.</summary>
     private static void DrawCase(Pen p, int id)
     {
-        string[] bodies = { "#8C93A8", "#5A6275", "#2C3242", "#3B3148", "#1E3A4A", "#2A2A2E", "#F2F4F8" };
-        string body = bodies[id % bodies.Length];
-        string light = new[] { "#4CC38A", "#4EA8F2", "#E46FC2", "#FF9A3C" }[id % 4];
+        string body = CaseBodies[id % CaseBodies.Length];
+        string light = CaseLights[id % 4];
         p.Rect(0.05f, 0, 0.9f, 1, body, 0.06f);
         p.Rect(0.12f, 0.05f, 0.76f, 0.12f, Shade(body, 0.8f), 0.03f);
         if (id >= 2)
@@ -569,7 +568,7 @@ public static class StudioArt
                     p.Rect(0.33f + col * 0.12f, 0.46f + row * 0.11f, 0.09f, 0.07f, "#AEB6C8", 0.02f);
             return;
         }
-        string[] bodies = { "#1E222C", "#F2F4F8", "#AEB6C8", "#E46FC2", "#2C3242", "#F2C14E" };
+        var bodies = PhoneBodies;
         string body = bodies[id % bodies.Length];
         float w = 0.46f + Math.Min(id, 20) * 0.006f;
         float x = (1 - w) / 2;
@@ -589,10 +588,19 @@ public static class StudioArt
         return new RectF(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
     }
 
+    // Pictures are drawn every frame: their colour lists are made once, a shade once per colour and factor.
+    private static readonly string[] BookColours = { "#4EA8F2", "#E46FC2", "#4CC38A", "#F2C14E", "#B04A6E" };
+    private static readonly string[] CaseBodies = { "#8C93A8", "#5A6275", "#2C3242", "#3B3148", "#1E3A4A", "#2A2A2E", "#F2F4F8" };
+    private static readonly string[] CaseLights = { "#4CC38A", "#4EA8F2", "#E46FC2", "#FF9A3C" };
+    private static readonly string[] PhoneBodies = { "#1E222C", "#F2F4F8", "#AEB6C8", "#E46FC2", "#2C3242", "#F2C14E" };
+
+    private static readonly Dictionary<(string, float), string> shades = new();
+
     private static string Shade(string hex, float factor)
     {
+        if (shades.TryGetValue((hex, factor), out var known)) return known;
         var c = Draw.Shade(Color.FromHex(hex), factor);
-        return "#" + c.R.ToString("X2") + c.G.ToString("X2") + c.B.ToString("X2");
+        return shades[(hex, factor)] = "#" + c.R.ToString("X2") + c.G.ToString("X2") + c.B.ToString("X2");
     }
 }
 
