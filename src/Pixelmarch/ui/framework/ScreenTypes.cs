@@ -20,6 +20,8 @@ public enum ScreenType
     PauseMenu = 8,
     /// <summary>The list of the game's keys (F10).</summary>
     Help = 9,
+    /// <summary>The founding of the studio after the studio offer.</summary>
+    CreateStudio = 10,
     /// <summary>The game services' view of the player's achievements.</summary>
     Achievements = 40,
     /// <summary>The game services' leaderboard view.</summary>
