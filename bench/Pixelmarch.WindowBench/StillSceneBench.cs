@@ -57,7 +57,7 @@ public static class StillSceneBench
             for (int i = 0; i < Block && before.Count < frames; i++) before.Add(session.FormerFrame());
         }
         System.Console.WriteLine($"concept screen benchmark: {frames} frames each, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
-        System.Console.WriteLine(Program.Line("concept screen", now) + $"   ({session.Presenter.LastHidden} calls left out under the dialog)");
+        System.Console.WriteLine(Program.Line("concept screen", now) + $"   ({session.Presenter.LastHidden} of {session.Presenter.LastCount} calls left out under the dialog)");
         System.Console.WriteLine(Program.Line("as drawn before", before));
         System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ratio now / before (median): {Program.Percentile(now, 50) / Program.Percentile(before, 50):0.00}  (p99: {Program.Percentile(now, 99) / Program.Percentile(before, 99):0.00})"));

@@ -41,6 +41,9 @@ public sealed class FramePresenter
     /// <summary>Calls of the last drawn frame left out because an opaque rectangle covered them.</summary>
     public int LastHidden => shown.HiddenCount;
 
+    /// <summary>Calls of the last drawn frame.</summary>
+    public int LastCount => shown.Count;
+
     /// <summary>The next frame is drawn and swapped even if it matches the one on screen.</summary>
     public void Invalidate() => invalid = true;
 

@@ -14,4 +14,6 @@ public enum TimelineState
     MainPanel = 64,
     CardPack = 128,
     Settings = 256,
+    /// <summary>The pause menu is open.</summary>
+    Menu = 512,
 }

@@ -60,6 +60,7 @@ public static class GameSceneBuilder
         ShellSetup.Install(context);
         StudioSetup.Install(context);
         BrowserSetup.Install(context);
+        DesktopSetup.Install(context);
     }
 
     private static SceneObject Layer(SceneObject root, string name)

@@ -78,9 +78,10 @@ public class StudioScenarioTests
 
         game.Click("StudioNameInput");
         game.Type(name);
-        for (int i = 0; i < 12 && game.TryFind<CreateStudioScreenController>() != null; i++)
+        for (int i = 0; i < 12 && !game.Studio.StudioPlaceUnlocked; i++)
         {
             game.AssertScreenFinished();
+            game.RunUntil(() => game.CanClick("NextInf"), 2, "the wizard's next control");
             game.Click("NextInf");
             game.Run(0.1f);
         }

@@ -54,6 +54,8 @@ public class AlertsController : SceneComponent
         var box = CurrentAlert;
         if (box == null || box.IsClosing) return;
         if (Input.GetKeyDown(Key.Escape)) box.AnswerEscape();
+        // Enter is the box's default answer: its confirming button.
+        else if (Input.GetKeyDown(Key.Enter)) box.OnConfirm();
     }
 
     private static AlertsController? Find()

@@ -2,7 +2,8 @@ namespace Pixelmarch.Game.UI;
 
 /// <summary>
 /// Esc acts on the top dialog of the scene: an alert or a tutorial popup answers it itself; otherwise the open
-/// screen, then the shown page, does what it declares (by default it closes as its close control does).
+/// screen, then the shown page, does what it declares (by default it closes as its close control does); with nothing
+/// open it brings up the pause menu.
 /// </summary>
 public sealed class EscapeRouter : SceneComponent
 {
@@ -14,6 +15,16 @@ public sealed class EscapeRouter : SceneComponent
         // A bug hunt is played to its end: Esc neither ends it nor closes what is behind it.
         if (context.Get<MiniGamesController>() is { IsShowMiniGame: true }) return;
         if (context.Screens?.Escape() == true) return;
-        context.Pages?.Escape();
+        if (context.Pages?.Escape() == true) return;
+        OpenPauseMenu(context);
+    }
+
+    /// <summary>Nothing was open: the pause menu comes up, unless a screen is on its way or the scene is changing.</summary>
+    private static void OpenPauseMenu(SceneContext context)
+    {
+        var screens = context.Screens;
+        if (screens == null || !screens.HasScreen(ScreenType.PauseMenu) || screens.CurrentScreen != ScreenType.None) return;
+        if (!DesktopKeys.NothingInTheWay(context)) return;
+        screens.OpenScreen(ScreenType.PauseMenu, Array.Empty<object>());
     }
 }

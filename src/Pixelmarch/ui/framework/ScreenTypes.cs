@@ -16,6 +16,12 @@ public enum ScreenType
     CardPack = 6,
     /// <summary>The studio's own pages (studio manager, recruitment) while the in-game browser does not host them.</summary>
     StudioPages = 7,
+    /// <summary>The pause menu Esc opens when nothing else is open.</summary>
+    PauseMenu = 8,
+    /// <summary>The list of the game's keys (F10).</summary>
+    Help = 9,
+    /// <summary>The founding of the studio after the studio offer.</summary>
+    CreateStudio = 10,
     /// <summary>The game services' view of the player's achievements.</summary>
     Achievements = 40,
     /// <summary>The game services' leaderboard view.</summary>

@@ -27,9 +27,10 @@ public enum CreateStudioStep
 /// packs are, one item at a time. At the end the office is paid for, the studio gets its name and the free pack
 /// of three cards opens. The clock stands still all the while.
 /// </summary>
-public sealed class CreateStudioScreenController : SceneComponent
+public sealed class CreateStudioScreenController : ScreenController
 {
     private string name = "";
+    private bool finished;
     private int item;
 
     public TextInput NameInput = null!;
@@ -44,6 +45,12 @@ public sealed class CreateStudioScreenController : SceneComponent
     public CreateStudioStep Step { get; private set; }
     public int ShownItems => item;
     public string EnteredName => name;
+
+    /// <summary>The clock stands still through the founding.</summary>
+    public override TimelineState PauseReason => TimelineState.Tutorial;
+
+    /// <summary>Leaves the founding (also Esc): nothing is paid, and the studio offer comes back later.</summary>
+    public void CloseCreateStudio() => Close();
 
     protected override void Start()
     {
@@ -63,6 +70,7 @@ public sealed class CreateStudioScreenController : SceneComponent
     /// <summary>Goes on: from the name step only with a name; on the other steps one item at a time, then to the next step.</summary>
     public void NextInf()
     {
+        if (finished) return;
         SetName(NameInput.Text);
         if (Step == CreateStudioStep.Name)
         {
@@ -124,12 +132,12 @@ public sealed class CreateStudioScreenController : SceneComponent
     public void EndCreateStudio()
     {
         var studio = Context.Studio;
-        if (studio == null) return;
-        studio.UnsetPause(TimelineState.Tutorial);
+        if (studio == null || finished) return;
+        finished = true;
         var generator = Context.Get<ICandidateGenerator>();
         if (generator == null || !Recruitment.FoundStudio(studio, name, generator.Generate))
         {
-            Destroy(Object);
+            Close();
             return;
         }
         Context.MoneySpent(Config.Instance.StudioPrice);
@@ -137,7 +145,7 @@ public sealed class CreateStudioScreenController : SceneComponent
         Context.Screens?.OpenScreen(ScreenType.CardPack, new object[] { PackType.Common, studio.CurrentCandidatePack });
         Context.Analytics.ProgressionEvent("Start", studio.CurrentStudioBuilding.ToString(),
             studio.StudioInternalStage.ToString(CultureInfo.InvariantCulture) + ":" + studio.Timeline.CurrentGameTime.Day.ToString(CultureInfo.InvariantCulture));
-        Destroy(Object);
+        // Opening the card screen closes this one.
     }
 }
 
@@ -157,6 +165,8 @@ public static class CreateStudioView
         var screen = root.AddComponent<CreateStudioScreenController>();
         screen.Context = context;
 
+        var close = Theme.IconButton(dialog, "CloseCreateStudio", Icons.Close, screen.CloseCreateStudio, Theme.TextMuted, Color.Transparent);
+        close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         var title = Theme.Label(dialog, "Title", Toolbox.Localize("create_studio_title"), Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
         title.Object.Rect.Place(0.5f, 0, 0, 20, Width - 48, 32);
 

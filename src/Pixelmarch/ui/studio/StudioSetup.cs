@@ -18,6 +18,7 @@ public static class StudioSetup
             new CandidateGenerator(() => context.Texts.Dictionary.Generator, Toolbox.GetWorkerAvatarLength, () => context.Random)));
         context.Screens?.Add(ScreenType.CardPack, (container, ctx) => WithContext(CardScreenView.Create(container), ctx));
         context.Screens?.Add(ScreenType.StudioPages, (container, ctx) => WithContext(StudioPagesScreenView.Create(container), ctx));
+        context.Screens?.Add(ScreenType.CreateStudio, (container, ctx) => CreateStudioView.Create(container, ctx), TimelineState.Tutorial);
         // CodeHunter and the studio manager are pages of the in-game browser (the studio's window shows them without one).
         var pages = BrowserPages.Of(context);
         pages.Add(BrowserScreenController.BrowserPage.CodeHunter, CodeHunterView.Create, BrowserSites.CodeHunter);
@@ -26,8 +27,13 @@ public static class StudioSetup
         var root = context.Root;
         if (context.Driver is { } driver && context.Screens is { } ui)
         {
+            // The founding is a screen of the framework: it holds the clock and keeps the messages back while it shows.
             driver.StudioTutorialContainer = ui.ScreenContainer;
-            driver.StudioTutorial = container => CreateStudioView.Create(container, context);
+            driver.StudioTutorial = _ =>
+            {
+                ui.OpenScreen(ScreenType.CreateStudio, Array.Empty<object>());
+                return ui;
+            };
         }
         var view = root.GetComponentInChildren<StudioViewController>(true);
         if (view != null)
