@@ -309,7 +309,6 @@ public static class StudioArt
                 for (int i = 0; i < 6; i++)
                     p.Tri(0.5f, 0.3f, 0.1f + i * 0.16f, 0.94f, 0.18f + i * 0.16f, 0.94f, "#E3AE44");
                 p.Circle(0.5f, 0.3f, 0.2f, "#E8B94E");
-                p.Frame(0.06f, 0.05f, 0.88f, 0.9f, "#F7D77A", 0.012f, 0.06f);
                 p.Star(0.14f, 0.09f, 0.05f, 0.022f, "#FFF1C2");
                 p.Star(0.86f, 0.09f, 0.05f, 0.022f, "#FFF1C2");
                 break;
@@ -322,14 +321,12 @@ public static class StudioArt
                     float x = 0.08f + i * 0.22f;
                     p.Quad(x, 0.94f, x + 0.1f, 0.94f, x + 0.2f, 0.06f, x + 0.1f, 0.06f, "#6A52C4");
                 }
-                p.Frame(0.06f, 0.05f, 0.88f, 0.9f, "#A98BFF", 0.01f, 0.06f);
                 p.Star(0.86f, 0.09f, 0.045f, 0.02f, "#D9CCFF");
                 break;
             default:
                 p.Rect(0, 0, 1, 1, "#2F4058", 0.08f);
                 p.Rect(0.03f, 0.025f, 0.94f, 0.95f, "#40536E", 0.07f);
                 p.Rect(0.03f, 0.5f, 0.94f, 0.475f, "#3A4B64", 0.07f);
-                p.Frame(0.06f, 0.05f, 0.88f, 0.9f, "#8FA3C0", 0.008f, 0.06f);
                 break;
         }
     }
