@@ -116,7 +116,7 @@ public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
 public sealed class RadioController : Component
 {
     /// <summary>Steps of the notes' two-second rise.</summary>
-    private const int NoteSteps = 24;
+    private const int NoteSteps = 16;
 
     private float phase;
 
@@ -140,8 +140,8 @@ public sealed class RadioController : Component
         if (Notes.ActiveSelf == Disable) Notes.SetActive(!Disable);
         if (Disable) return;
         phase = (phase + Time.UnscaledDeltaTime * 0.5f) % 1;
-        // The notes drift in small steps, a dozen a second: smooth enough for a tiny icon, and the room's picture
-        // changes (and is drawn again) a dozen times a second instead of every frame.
+        // The notes drift in small steps, eight a second: smooth enough for a tiny icon, and the room's picture
+        // changes (and is drawn again) eight times a second instead of every frame.
         float step = MathF.Floor(phase * NoteSteps) / NoteSteps;
         Notes.Rect.AnchoredPosition = new Vector2(10 + MathF.Sin(step * MathF.Tau) * 6, -12 - step * 26);
         var image = Notes.GetComponent<Image>()!;
