@@ -85,16 +85,29 @@ public static class DesktopProgram
 
     private static Result Run(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {
+        var list = args.ToList();
+        var result = RunOnce(file, list, environment);
+        // xvfb-run ends with 5 when it cannot remove its temporary folder after the program has ended (seen with
+        // programs that end at once, racing the X server's shutdown): the program's own exit code is then lost,
+        // so the run is made again.
+        if (result.ExitCode == 5 && result.Stderr.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal))
+            result = RunOnce(file, list, environment);
+        return result;
+    }
+
+    private static Result RunOnce(string file, IReadOnlyList<string> args, Action<IDictionary<string, string?>> environment)
+    {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         environment(info.Environment);
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        // A safety limit, far above what the longest script takes on a quiet machine (about 1.5 minutes).
+        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish in two minutes");
+            throw new TimeoutException($"{file} did not finish in four minutes");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
