@@ -110,9 +110,7 @@ public sealed class DrawList : IRenderer
         {
             ref var a = ref calls[i];
             ref var b = ref other.calls[i];
-            if (a.Op != b.Op || a.Rect != b.Rect || a.Color != b.Color || a.Value != b.Value || a.Extra != b.Extra
-                || a.A != b.A || a.B != b.B || a.C != b.C || a.Style != b.Style || !string.Equals(a.Text, b.Text, StringComparison.Ordinal))
-                return false;
+            if (!Same(a, b)) return false;
         }
         return true;
     }
@@ -129,12 +127,14 @@ public sealed class DrawList : IRenderer
             if (i >= count || i >= other.count) return $"call {i}: one list ends ({count} and {other.count} calls)";
             ref var a = ref calls[i];
             ref var b = ref other.calls[i];
-            if (a.Op != b.Op || a.Rect != b.Rect || a.Color != b.Color || a.Value != b.Value || a.Extra != b.Extra
-                || a.A != b.A || a.B != b.B || a.C != b.C || a.Style != b.Style || !string.Equals(a.Text, b.Text, StringComparison.Ordinal))
-                return $"call {i}: {Describe(a)} / {Describe(b)}";
+            if (!Same(a, b)) return $"call {i}: {Describe(a)} / {Describe(b)}";
         }
         return null;
     }
+
+    private static bool Same(in Call a, in Call b)
+        => a.Op == b.Op && a.Rect == b.Rect && a.Color == b.Color && a.Value == b.Value && a.Extra == b.Extra
+           && a.A == b.A && a.B == b.B && a.C == b.C && a.Style == b.Style && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
     private static string Describe(in Call c)
         => $"{c.Op} {(c.Text != null ? "'" + c.Text + "' " : "")}{c.Rect} {c.Color} {c.Value}";
