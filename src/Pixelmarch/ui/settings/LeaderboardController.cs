@@ -64,8 +64,43 @@ public sealed class LeaderboardController : ScreenController
     private System.Collections.IEnumerator ShowPlayer()
     {
         yield return null;
-        var player = Rows.FirstOrDefault(r => r.Entity is { IsPlayer: true });
-        if (player != null && Scroll != null) Scroll.ScrollIntoView(player.Object);
+        AlignToRows();
+        int player = Rows.FindIndex(r => r.Entity is { IsPlayer: true });
+        if (player < 0 || Scroll == null) yield break;
+        // The player's row is the lowest whole row in sight, with the studios just above it over it.
+        float pitch = RowPitch;
+        int whole = Math.Max(1, (int)((Scroll.Viewport.Rect.Size.Y + RankingView.RowSpacing) / pitch));
+        Scroll.Offset = Scroll.Offset with { Y = Math.Max(0, player - whole + 1) * pitch };
+    }
+
+    private static float RowPitch => RankingView.RowHeight + RankingView.RowSpacing;
+
+    private float alignedView = -1;
+
+    protected override void Update()
+    {
+        if (Scroll != null && Scroll.Viewport.Rect.Size.Y != alignedView) AlignToRows();
+    }
+
+    /// <summary>
+    /// Keeps the list scrolling in whole rows: the wheel moves it a row a notch, and a little room after the
+    /// last row makes the end of the list a whole number of rows away, so the top row in sight is never cut.
+    /// </summary>
+    private void AlignToRows()
+    {
+        if (Scroll == null) return;
+        EngineHost.Current?.EnsureLayout();
+        float pitch = RowPitch;
+        float view = Scroll.Viewport.Rect.Size.Y;
+        alignedView = view;
+        Scroll.WheelStep = pitch;
+        float over = Rows.Count * pitch - RankingView.RowSpacing - view;
+        float room = over <= 0 ? 0 : (pitch - over % pitch) % pitch;
+        var layout = List.GetComponent<VerticalLayoutGroup>()!;
+        layout.Padding = layout.Padding with { Bottom = room };
+        EngineHost.Current?.EnsureLayout();
+        // A row cut at the top after a resize: back to the row above it.
+        Scroll.Offset = Scroll.Offset with { Y = MathF.Floor(Scroll.Offset.Y / pitch + 0.01f) * pitch };
     }
 
     public void Build()
@@ -152,6 +187,7 @@ public sealed class RankingRow : Component
 public static class RankingView
 {
     public const float RowHeight = 56;
+    public const float RowSpacing = 6;
 
     /// <summary>Opens the ranking's page of the in-game browser; false while the browser cannot show it (not there or still locked).</summary>
     public static bool OpenInBrowser(SceneContext context)
@@ -193,7 +229,7 @@ public static class RankingView
         var scroll = ScrollView.Create(body, "RankingList");
         scroll.Object.Rect.Stretch(0, 0, 0, Theme.ButtonHeight + Theme.Grid * 2);
         var layout = scroll.Content.GetComponent<VerticalLayoutGroup>()!;
-        layout.Spacing = 6;
+        layout.Spacing = RowSpacing;
         layout.ControlChildSize = true;
         controller.List = scroll.Content;
         controller.Scroll = scroll;
