@@ -24,11 +24,8 @@ public sealed class LeaderboardEntity
 /// The in-game ranking: the rival studios and the player's studio sorted by fans, the player's row coloured.
 /// It is built when created; its two buttons open the game services' own views.
 /// </summary>
-public sealed class LeaderboardController : ScreenController
+public sealed class LeaderboardController : ReturningScreen
 {
-    /// <summary>Opened from the settings or the browser, it keeps the clock standing as they do.</summary>
-    public override TimelineState PauseReason => TimelineState.Settings;
-
     public List<LeaderboardEntity> Entities = DefaultRivals();
     public Color PlayerPanelColor = Theme.Darken(Theme.Accent, 0.45f);
     /// <summary>Builds one row under the list (the template's "Position", "Avatar", "Name" and "Followers" parts).</summary>
@@ -38,19 +35,6 @@ public sealed class LeaderboardController : ScreenController
 
     /// <summary>The rows as built, best first.</summary>
     public List<RankingRow> Rows { get; } = new();
-
-    private ScreenType returnScreen = ScreenType.None;
-    private object[] returnParam = Array.Empty<object>();
-
-    /// <summary>Opened as a screen, the parameters may name the screen (and its parameters) to go back to on close.</summary>
-    public override void Init(object[] param)
-    {
-        if (param.Length > 0 && param[0] is ScreenType back)
-        {
-            returnScreen = back;
-            returnParam = param.Skip(1).ToArray();
-        }
-    }
 
     public ScrollView? Scroll;
 
@@ -143,19 +127,7 @@ public sealed class LeaderboardController : ScreenController
     public void ShowAchievements() => Social.ShowAchievements();
 
     /// <summary>The close control: back to the screen it was opened from, if any.</summary>
-    public void CloseRanking()
-    {
-        var screens = Context.Screens;
-        if (returnScreen != ScreenType.None && screens != null && screens.HasScreen(returnScreen)) screens.OpenScreen(returnScreen, returnParam);
-        else Close();
-    }
-
-    public override bool OnEscape()
-    {
-        if (returnScreen == ScreenType.None) return false;
-        CloseRanking();
-        return true;
-    }
+    public void CloseRanking() => GoBack();
 
     /// <summary>Twelve fictional studios, from a garage to the giants of the market.</summary>
     public static List<LeaderboardEntity> DefaultRivals() => new()
