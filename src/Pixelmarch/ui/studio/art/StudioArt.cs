@@ -492,8 +492,8 @@ public static class StudioArt
         // The keyboard: a low slab with two rows of keys.
         r.FillRect(At(0.04f, 0.62f, 0.92f, 0.3f), T(Color.FromHex("#2C3242")), h * 0.1f);
         for (int row = 0; row < 2; row++)
-            for (int key = 0; key < 9; key++)
-                r.FillRect(At(0.09f + key * 0.095f, 0.67f + row * 0.12f, 0.07f, 0.08f), T(Color.FromHex("#5A6275")), h * 0.02f);
+            for (int key = 0; key < 7; key++)
+                r.FillRect(At(0.1f + key * 0.116f, 0.67f + row * 0.12f, 0.09f, 0.08f), T(Color.FromHex("#5A6275")));
         for (int i = 0; i < 2; i++)
         {
             bool lifted = pose == 1 + i;
@@ -510,10 +510,10 @@ public static class StudioArt
     {
         float w = 0.62f + Math.Min(id, 3) * 0.12f;
         float x = (1 - w) / 2;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
-            float grow = 0.16f - i * 0.05f;
-            p.Rect(x - grow * 0.6f, 0.02f - grow, w + grow * 1.2f, 0.62f + grow * 1.6f, "#4EA8F21A", 0.12f + grow);
+            float grow = 0.16f - i * 0.07f;
+            p.Rect(x - grow * 0.6f, 0.02f - grow, w + grow * 1.2f, 0.62f + grow * 1.6f, "#4EA8F222", 0.12f + grow);
         }
     }
 
