@@ -73,8 +73,8 @@ public static class IdleMoves
     public static PersonPose Person(long beat, int salt, bool working)
     {
         var (_, phase) = RoomBeat.Split(beat + salt % Breath, Breath);
-        // In, hold, out: a breath of four seconds.
-        int rise = phase < 12 ? 0 : phase < 16 ? 1 : phase < 28 ? 2 : 1;
+        // In, hold, out, rest: a breath of four seconds, three canvas units deep, a unit a step.
+        int rise = phase switch { < 10 => 0, < 12 => 1, < 14 => 2, < 24 => 3, < 26 => 2, < 28 => 1, _ => 0 };
         int hands = HandsRest;
         if (working)
         {
