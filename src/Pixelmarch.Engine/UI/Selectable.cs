@@ -163,10 +163,17 @@ public sealed class ToggleGroup : Component
     public IReadOnlyList<Toggle> Toggles => Members;
 }
 
-/// <summary>A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing or dragging along the control.</summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+/// <summary>
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing or dragging along the control,
+/// or one <see cref="Step"/> per notch of the wheel while the pointer is over it (away from the user raises it).
+/// </summary>
+public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IScrollHandler
 {
+    /// <summary>The wheel moves a slider without a <see cref="Step"/> by this part of its range.</summary>
+    public const int DefaultStepsPerRange = 20;
+
     private float value;
+    private float wheelLeft;
 
     public event Action<float>? ValueChanged;
     public float MinValue { get; set; }
@@ -176,6 +183,20 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public Image? Fill { get; set; }
     /// <summary>Moved along the control to the value (anchored at its horizontal fraction).</summary>
     public SceneObject? Handle { get; set; }
+
+    /// <summary>How far one notch of the wheel moves the value; 0: a twentieth of the range (a whole number for whole-number sliders).</summary>
+    public float Step { get; set; }
+
+    /// <summary>The wheel's step in use.</summary>
+    public float WheelStep
+    {
+        get
+        {
+            if (Step > 0) return Step;
+            float step = Math.Abs(MaxValue - MinValue) / DefaultStepsPerRange;
+            return WholeNumbers ? Math.Max(1, MathF.Round(step)) : step;
+        }
+    }
 
     public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0;
 
@@ -202,6 +223,23 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     {
         base.OnPointerDown(e);
         MoveTo(e.Position);
+    }
+
+    /// <summary>Whole notches move the value; a fraction of one (a smooth wheel) waits for the rest.</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        wheelLeft += e.Wheel;
+        int notches = (int)MathF.Truncate(wheelLeft);
+        if (notches == 0) return;
+        wheelLeft -= notches;
+        Value = value + notches * WheelStep;
+    }
+
+    public override void OnPointerExit(PointerEventData e)
+    {
+        base.OnPointerExit(e);
+        wheelLeft = 0;
     }
 
     public void OnBeginDrag(PointerEventData e) => MoveTo(e.Position);

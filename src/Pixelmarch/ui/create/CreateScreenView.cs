@@ -107,6 +107,13 @@ public static class CreateScreenView
         }
         screen.Diagramma2 = Layer("Diagramma2", PartColors[1]);
         screen.Diagramma1 = Layer("Diagramma1", PartColors[0]);
+        // Each part's share in per cent, on its segment or just under it when the segment is too narrow.
+        for (int i = 0; i < 3; i++)
+        {
+            var share = Theme.Label(bar, "Share" + (i + 1), "", Theme.BodySize, Theme.OnAccent, FontStyle.Bold, TextAlign.Center, wrap: false);
+            share.ShrinkToFit = false;
+            screen.ShareTexts[i] = share;
+        }
     }
 
     private static void BuildWorkers(SceneObject page, CreateScreenController screen)
