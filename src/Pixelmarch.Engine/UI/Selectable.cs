@@ -79,10 +79,47 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     }
 }
 
-/// <summary>A control that runs its operations when clicked.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+/// <summary>
+/// A control that runs its operations when clicked. Reached with Tab in a <see cref="FocusGroup"/>, it shows a ring
+/// and Enter or Space press it.
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler, IKeyboardFocus
 {
+    /// <summary>The colour of the ring round a button that has the keyboard.</summary>
+    public static Color FocusRingColor { get; set; } = Color.White;
+    public const float FocusRingThickness = 2;
+
+    private (Color? Color, float Thickness)? outlineBeforeFocus;
+
     public event Action? Clicked;
+    public bool IsFocused { get; private set; }
+
+    bool IKeyboardFocus.CapturesKeys => false;
+
+    public void OnKey(Key key)
+    {
+        if (key is Key.Enter or Key.Space) Click();
+    }
+
+    public void OnText(string text) { }
+
+    public void OnFocusChanged(bool focused)
+    {
+        IsFocused = focused;
+        if (TargetGraphic is not Image image) return;
+        if (focused)
+        {
+            outlineBeforeFocus ??= (image.OutlineColor, image.OutlineThickness);
+            image.OutlineColor = FocusRingColor;
+            image.OutlineThickness = FocusRingThickness;
+        }
+        else if (outlineBeforeFocus is { } before)
+        {
+            image.OutlineColor = before.Color;
+            image.OutlineThickness = before.Thickness;
+            outlineBeforeFocus = null;
+        }
+    }
 
     /// <summary>
     /// Makes the button call an operation and carry its name, with the index appended when one operation

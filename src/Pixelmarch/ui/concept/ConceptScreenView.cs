@@ -128,6 +128,9 @@ public static class ConceptScreenView
         var start = Theme.PrimaryButton(main, "StartCreateGame", Toolbox.Localize("start"), () => ConceptScreenController.Open?.StartCreateGame(), Theme.HeadingSize);
         start.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
         screen.StartButton = start;
+        screen.DefaultButton = start;
+        // Tab goes between the name and Start; Enter in the name goes on to Start, and a second Enter starts.
+        main.AddComponent<FocusGroup>().Add(screen.NameInput, start).FieldEnter = FieldEnter.NextStop;
     }
 
     private static SceneObject BuildGenrePage(SceneObject dialog, ConceptScreenController screen)

@@ -46,6 +46,7 @@ public static class CreateScreenView
         screen.Cost = Text(dialog, "Cost", "0", Margin + 44, y, 300, 56, Theme.HeadingSize, style: FontStyle.Bold);
         var next = Theme.PrimaryButton(dialog, "Next", Toolbox.Localize("next"), () => screen.Next(), Theme.HeadingSize);
         next.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
+        screen.DefaultButton = next;
         return screen;
     }
 
