@@ -92,7 +92,7 @@ public static class CreateScreenView
     // The share of each part as one bar of three colours: the third part at the back, the first in front.
     private static void BuildDiagram(SceneObject parent, CreateScreenController screen)
     {
-        var bar = Box(parent, "Diagramma", 0, 272, Width - 2 * Margin, 32);
+        var bar = Box(parent, "Diagramma", 0, 256, Width - 2 * Margin, 32);
         var back = bar.AddComponent<Image>();
         back.Color = PartColors[2];
         back.CornerRadius = Theme.ButtonRadius;
