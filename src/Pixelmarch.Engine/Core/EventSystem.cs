@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pixelmarch.Engine.UI;
 
 namespace Pixelmarch.Engine;
 
@@ -65,6 +66,16 @@ public sealed class EventSystem
     private static readonly List<Key> NoKeys = new();
     private readonly List<Key> shortcutKeys = new();
     public bool PointerHeld { get; private set; }
+
+    /// <summary>Presses of the pointer so far: a change tells a watcher that the player pressed since it last looked.</summary>
+    public int PressCount { get; private set; }
+
+    /// <summary>A click reached a control that refused it (not interactable, or its handler said no through
+    /// <see cref="Refuse"/>); whoever answers refused clicks (a shake, the reason) listens here.</summary>
+    public event Action<Selectable>? Refused;
+
+    /// <summary>Reports a refused click on a control to <see cref="Refused"/>.</summary>
+    public void Refuse(Selectable control) => Refused?.Invoke(control);
 
     public void Focus(IKeyboardFocus? target)
     {
@@ -166,6 +177,7 @@ public sealed class EventSystem
     {
         if (PointerHeld) Release(hit); // a lost release: finish the old press first
         PointerHeld = true;
+        PressCount++;
         dragging = false;
         data.Dragging = false;
         data.PressPosition = position;

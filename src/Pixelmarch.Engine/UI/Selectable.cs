@@ -28,6 +28,20 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
 
+    /// <summary>Raised when a click reaches the control while it cannot be used (see <see cref="Refuse"/>).</summary>
+    public event Action? Refused;
+
+    /// <summary>
+    /// Says no to a click: raises <see cref="Refused"/> and tells the event system, whose listener answers (a
+    /// shake, the reason). The controls call it for clicks while not interactable; a handler that refuses a
+    /// locked control's click calls it too.
+    /// </summary>
+    public void Refuse()
+    {
+        Refused?.Invoke();
+        EventSystem.Current?.Refuse(this);
+    }
+
     /// <summary>Interactable, not frozen and not inside a canvas group that forbids interaction.</summary>
     public bool IsInteractable()
     {
@@ -143,7 +157,7 @@ public sealed class Button : Selectable, IPointerClickHandler, IKeyboardFocus
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable()) { Refuse(); return; }
         Click();
     }
 
@@ -187,7 +201,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable()) { Refuse(); return; }
         if (isOn && group != null && !group.AllowSwitchOff) return;
         IsOn = !isOn;
     }

@@ -1,0 +1,69 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Game;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Tests.Harness;
+
+namespace Pixelmarch.Tests.UI;
+
+/// <summary>Tooltips and refused clicks in the real game, pointed at and clicked as a player would.</summary>
+public class TipsInGameTests
+{
+    /// <summary>A new game in the room, the guided start skipped.</summary>
+    private static GameHarness InRoom(string language = "en_US")
+    {
+        var game = new GameHarness(language: language);
+        game.StartNewGame();
+        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click("OnConfirm");
+        game.RunUntil(() => !AlertsController.IsAlertOpen && game.Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
+        game.Run(0.5f);
+        return game;
+    }
+
+    [Theory]
+    [InlineData("en_US", "OpenKnowledgePanel")]
+    [InlineData("en_US", "OpenBrowserPanel")]
+    [InlineData("en_US", "OpenFreelancePanel")]
+    [InlineData("ru_RU", "OpenKnowledgePanel")]
+    [InlineData("ru_RU", "OpenBrowserPanel")]
+    [InlineData("ru_RU", "OpenFreelancePanel")]
+    public void A_locked_page_button_tells_what_unlocks_it_on_hover_and_answers_a_click(string language, string button)
+    {
+        using var game = InRoom(language);
+        var tutorials = game.Studio.Tutorials;
+        tutorials.KnowledegePanelUnlocked = tutorials.BrowserPanelUnlocked = tutorials.FreelancePanelUnlocked = false;
+        game.Run(0.2f);
+        string expected = button switch
+        {
+            "OpenKnowledgePanel" => Toolbox.Localize("unlock_at_level", game.Studio.Player.Level + 1),
+            "OpenBrowserPanel" => Toolbox.Localize("unlock_first_income"),
+            _ => Toolbox.Localize("unlock_guided_start"),
+        };
+        Assert.DoesNotContain(Language.NotFoundSuffix, expected);
+
+        Assert.Equal(expected, game.Hover(button));
+        game.AssertNoOverflow();
+        var tip = game.Find<TooltipLayer>().ShownRect;
+        Assert.True(tip.X >= 0 && tip.Y >= 0 && tip.Right <= 1280 && tip.Bottom <= 720, $"the tip {tip} leaves the window");
+
+        // A click on it: the page stays shut, the button shakes and says why at once.
+        game.Host.PointerPosition = new System.Numerics.Vector2(640, 300);
+        game.Frame();
+        Assert.Null(game.Tooltip);
+        game.ClickRefused(button);
+        Assert.Equal(PanelType.None, game.Context.Pages!.CurrentPanel);
+        Assert.True(game.FindObject(button)!.GetComponent<Shake>()!.Running);
+        Assert.Equal(expected, game.Tooltip);
+
+        // Once open, the page opens and nothing is said.
+        tutorials.KnowledegePanelUnlocked = tutorials.BrowserPanelUnlocked = tutorials.FreelancePanelUnlocked = true;
+        game.Run(0.2f);
+        game.Click(button);
+        game.Run(0.5f);
+        Assert.NotEqual(PanelType.None, game.Context.Pages!.CurrentPanel);
+    }
+}
