@@ -49,6 +49,9 @@ public sealed class FocusGroup : Component
                 break;
             case FieldEnter.NextStop when EngineHost.Current is { } host:
                 Step(host, field, back: false);
+                // Nothing to go on to because the default button cannot be pressed yet: it answers as to a click.
+                if (host.Events.Focused == field && DefaultButton is { } button && !button.IsInteractable()
+                    && button.Object.ActiveInHierarchy) button.Refuse();
                 break;
         }
     }

@@ -112,7 +112,9 @@ public sealed class Button : Selectable, IPointerClickHandler, IKeyboardFocus
 
     public void OnKey(Key key)
     {
-        if (key is Key.Enter or Key.Space) Click();
+        if (key is not (Key.Enter or Key.Space)) return;
+        if (IsInteractable()) Click();
+        else Refuse();
     }
 
     public void OnText(string text) { }

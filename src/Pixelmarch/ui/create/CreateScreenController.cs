@@ -237,7 +237,7 @@ public sealed class CreateScreenController : ScreenController
         shareFractions[0] = a;
         shareFractions[1] = b;
         shareFractions[2] = Math.Max(0, 1 - a - b);
-        var percents = SharePercents(shareFractions[0], shareFractions[1], shareFractions[2]);
+        var percents = SharePercents(plan.RelationsPoint1, plan.RelationsPoint2, plan.RelationsPoint3);
         var bar = ShareTexts[0]!.Object.Parent!.Rect;
         float width = bar.Size.X > 0 ? bar.Size.X : bar.SizeDelta.X, height = bar.Size.Y > 0 ? bar.Size.Y : bar.SizeDelta.Y;
         float start = 0, belowEnd = float.MinValue;
@@ -272,11 +272,11 @@ public sealed class CreateScreenController : ScreenController
     }
 
     /// <summary>Whole per cents of three shares that add up to 100: the rounding left over goes to the largest remainders.</summary>
-    public static int[] SharePercents(float a, float b, float c)
+    public static int[] SharePercents(double a, double b, double c)
     {
-        float sum = a + b + c;
+        double sum = a + b + c;
         if (sum <= 0) { a = b = c = 1; sum = 3; }
-        Span<double> exact = stackalloc double[] { a / sum * 100.0, b / sum * 100.0, c / sum * 100.0 };
+        Span<double> exact = stackalloc double[] { a / sum * 100, b / sum * 100, c / sum * 100 };
         var whole = new int[3];
         int left = 100;
         for (int i = 0; i < 3; i++) { whole[i] = (int)Math.Floor(exact[i] + 1e-9); left -= whole[i]; }

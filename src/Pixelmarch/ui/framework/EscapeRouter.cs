@@ -31,7 +31,10 @@ public sealed class EscapeRouter : SceneComponent
         if (context.Screens is not { } screens || screens.PendingOpenings > 0 || screens.IsClosingTransitionRunning) return;
         var screen = screens.CurrentScreenController;
         if (screen == null || screen.IsDestroyed || screen.IsClosingRoutineActive) return;
-        if (screen.DefaultButton is { } button && !button.IsDestroyed && button.Object.ActiveInHierarchy) button.Click();
+        if (screen.DefaultButton is not { } button || button.IsDestroyed || !button.Object.ActiveInHierarchy) return;
+        // A default button that cannot be pressed now answers as it does to a click (Start with no name).
+        if (button.IsInteractable()) button.Click();
+        else button.Refuse();
     }
 
     /// <summary>Nothing was open: the pause menu comes up, unless a screen is on its way or the scene is changing.</summary>

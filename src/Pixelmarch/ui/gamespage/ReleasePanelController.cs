@@ -70,6 +70,10 @@ public sealed class ReleasePanelController : SceneComponent
         {
             var type = pair.Type;
             pair.Button.Clicked += () => TryApplyAdboost(type);
+            // What the boost does and costs on hover; while it runs, cools down or waits for its skill, a click
+            // is refused with the days left or what opens it.
+            pair.Button.Tip(() => BoostTip(type));
+            pair.Button.Refuses(() => BoostRefusal(type));
         }
         var studio = Studio;
         // One panel explains the boosts, pointing at its own buttons: with many games on the market the others
@@ -208,36 +212,38 @@ public sealed class ReleasePanelController : SceneComponent
     }
 
     /// <summary>
-    /// What a boost's tooltip says: its name, the hype it adds a day and for how long, its price, and whether it can
-    /// start now, runs, cools down (with the days left) or waits for its skill.
+    /// What a boost's tooltip says: its name, the hype it adds a day and for how long, its price, and "ready" when it
+    /// can start now (otherwise <see cref="BoostRefusal"/> says why not).
     /// </summary>
     public string BoostTip(AdboostType type)
     {
-        var studio = Studio;
         var lines = new System.Text.StringBuilder(Toolbox.Localize(BoostNameKey(type)));
         if (!Config.Instance.AdboostConfigs.TryGetValue(type, out var c)) return lines.ToString();
         lines.Append('\n').Append(Toolbox.Localize("adboost_tip_hype", (double)c.Value * GameTime.SecondsPerDay));
         lines.Append('\n').Append(Toolbox.Localize("adboost_tip_runs", (double)c.Time / GameTime.SecondsPerDay));
         double price = game != null && game.Adboost.ContainsKey(type) ? game.GetAdboostPrice(type) : c.Price;
         lines.Append('\n').Append(Toolbox.Localize("adboost_tip_price", Toolbox.Localize("expense", price)));
-        lines.Append('\n').Append(BoostState(studio, type, c));
+        if (BoostRefusal(type) == null) lines.Append('\n').Append(Toolbox.Localize("adboost_tip_ready"));
         return lines.ToString();
     }
 
-    private string BoostState(Studio? studio, AdboostType type, AdboostConfig c)
+    /// <summary>Why a click on the boost is refused now (it runs, cools down, or waits for its skill), or null.</summary>
+    public string? BoostRefusal(AdboostType type)
     {
+        var studio = Studio;
+        if (!Config.Instance.AdboostConfigs.TryGetValue(type, out var c)) return null;
         if (studio != null && !IsAvailable(studio, type) && type.GetRequiredSkill() is { } skill)
         {
             string title = Language.Instance.Dictionary.Skills.TryGetValue(skill, out var d) && d != null ? d.Title : skill.ToString();
             return Toolbox.Localize("adboost_tip_locked", title);
         }
-        if (game == null || studio == null || !game.Adboost.TryGetValue(type, out var data)) return Toolbox.Localize("adboost_tip_ready");
+        if (game == null || studio == null || !game.Adboost.TryGetValue(type, out var data)) return null;
         double elapsed = studio.Timeline.CurrentTime - data.ApplyedTime;
         if (data.UsedCounter > 0 && elapsed < c.Time)
             return Toolbox.Localize("adboost_tip_running", DaysLeft(c.Time - elapsed));
         if (data.UsedCounter > 0 && elapsed < c.Time + c.Cooldown)
             return Toolbox.Localize("adboost_tip_cooldown", DaysLeft(c.Time + c.Cooldown - elapsed));
-        return Toolbox.Localize("adboost_tip_ready");
+        return null;
     }
 
     // Days left rounded up to a tenth, so that "0" never shows while something is still left.
@@ -259,6 +265,10 @@ public sealed class ReleasePanelController : SceneComponent
         {
             case AdboostResult.NotEnoughMoney:
                 Context.NotEnoughMoneyAlert();
+                break;
+            case AdboostResult.NotReady:
+            case AdboostResult.Locked:
+                AdBoostButtons.Find(p => p.Type == type)?.Button.Refuse();
                 break;
             case AdboostResult.Applied:
                 Context.MoneySpent(price, false);
