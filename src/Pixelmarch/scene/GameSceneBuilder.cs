@@ -187,6 +187,7 @@ public static class GameSceneBuilder
         calendar.Object.Rect.Pivot = MiddleLeft;
         vitals.Date = Theme.Label(dateChip, "Date", "", Theme.BodySize - 1, Theme.Text, FontStyle.Bold, TextAlign.Left, wrap: false);
         vitals.Date.Object.Rect.Stretch(40, 0, 8, 0);
+        vitals.AddTips(vitals.Capital.Object.Parent!, vitals.Fans.Object.Parent!, energyChip, dateChip, booster, setting, pause, place, manager);
         return vitals;
     }
 

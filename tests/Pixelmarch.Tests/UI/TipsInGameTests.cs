@@ -39,9 +39,9 @@ public class TipsInGameTests
         game.Run(0.2f);
         string expected = button switch
         {
-            "OpenKnowledgePanel" => Toolbox.Localize("unlock_at_level", game.Studio.Player.Level + 1),
-            "OpenBrowserPanel" => Toolbox.Localize("unlock_first_income"),
-            _ => Toolbox.Localize("unlock_guided_start"),
+            "OpenKnowledgePanel" => Toolbox.Localize("unlock_page_at_level", game.Studio.Player.Level + 1),
+            "OpenBrowserPanel" => Toolbox.Localize("unlock_page_first_income"),
+            _ => Toolbox.Localize("unlock_page_guided_start"),
         };
         Assert.DoesNotContain(Language.NotFoundSuffix, expected);
 
@@ -65,5 +65,40 @@ public class TipsInGameTests
         game.Click(button);
         game.Run(0.5f);
         Assert.NotEqual(PanelType.None, game.Context.Pages!.CurrentPanel);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Every_chip_and_icon_button_of_the_room_says_what_it_is_on_hover(string language)
+    {
+        using var game = InRoom(language);
+        game.Studio.Player.Energy = 10; // low: the boost shows, and the energy rises while idle
+        game.Run(0.2f);
+        var said = new Dictionary<string, string>();
+        foreach (var control in new[] { "OpenStatistics", "CapitalChip", "FansChip", "EnergyChip", "BoostEnergy", "DateChip", "SwitchPlace",
+                     "SetPauseGame", "OpenSetting", "SwitchRadioOnOff" })
+        {
+            game.Host.PointerPosition = new System.Numerics.Vector2(640, 400);
+            game.Frame();
+            var tip = game.Hover(control);
+            Assert.False(string.IsNullOrWhiteSpace(tip), control + " has no tip");
+            Assert.DoesNotContain(Language.NotFoundSuffix, tip);
+            game.AssertNoOverflow();
+            var rect = game.Find<TooltipLayer>().ShownRect;
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= 1280 && rect.Bottom <= 720, $"the tip of {control} {rect} leaves the window");
+            said[control] = tip!;
+        }
+        Assert.Equal(said.Count, said.Values.Distinct().Count());
+        Assert.Contains(Toolbox.Localize("tip_energy_rises", 3f), said["EnergyChip"]);
+        Assert.Contains(Toolbox.Localize("tip_energy", 10f, 100f, 25f), said["EnergyChip"]);
+        Assert.Equal(Toolbox.Localize("tip_energy_boost", VitalsPanelController.EnergyBoostPrice), said["BoostEnergy"]);
+
+        // A live tip follows its value while shown: the pause button says what a click would do now.
+        Assert.Equal(Toolbox.Localize("pause"), said["SetPauseGame"]);
+        game.Click("SetPauseGame");
+        game.Host.PointerPosition = new System.Numerics.Vector2(640, 400);
+        game.Frame();
+        Assert.Equal(Toolbox.Localize("pause_resume"), game.Hover("SetPauseGame"));
     }
 }

@@ -300,7 +300,8 @@ public sealed class ReleasePanelController : SceneComponent
         });
         if (studio != null)
         {
-            int count = ++studio.Statistics.CountReleaseGame;
+            // The market has counted the ended release already.
+            int count = studio.Statistics.CountReleaseGame;
             if (!studio.RateGameMessageAccepted && IsRateRequestDue(count))
                 Context.Alert(new Alert
                 {

@@ -7,9 +7,9 @@ public static class UnlockTexts
 {
     public static string Describe(UnlockRequirement requirement) => requirement.Way switch
     {
-        UnlockWay.Level => Toolbox.Localize("unlock_at_level", requirement.Level),
-        UnlockWay.FirstIncome => Toolbox.Localize("unlock_first_income"),
-        UnlockWay.GuidedStart => Toolbox.Localize("unlock_guided_start"),
+        UnlockWay.Level => Toolbox.Localize("unlock_page_at_level", requirement.Level),
+        UnlockWay.FirstIncome => Toolbox.Localize("unlock_page_first_income"),
+        UnlockWay.GuidedStart => Toolbox.Localize("unlock_page_guided_start"),
         _ => "",
     };
 

@@ -9,7 +9,7 @@ using Pixelmarch.Game.UI.Art;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>The top bar: money, fans, energy, date, level, the pause and the place switch.</summary>
-public sealed class VitalsPanelController : SceneComponent
+public sealed partial class VitalsPanelController : SceneComponent
 {
     public const double EnergyBoostPrice = 350;
     /// <summary>Tab of the settings screen that shows the profile and its statistics.</summary>

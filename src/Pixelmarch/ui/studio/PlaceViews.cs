@@ -162,6 +162,7 @@ public sealed class RadioController : Component
         var radio = root.AddComponent<RadioController>();
         radio.Notes = notes.Object;
         button.Calls(radio.SwitchRadioOnOff);
+        button.Tip(() => Toolbox.Localize(App.Settings.MusicEnabled ? "tip_radio_on" : "tip_radio_off"));
         return radio;
     }
 }
