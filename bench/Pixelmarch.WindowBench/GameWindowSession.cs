@@ -101,6 +101,38 @@ internal sealed class GameWindowSession : IDisposable
         return (tick, presenter.LastDrawMs, presenter.LastSwapMs);
     }
 
+    /// <summary>Runs frames until the game scene's studio is there, then <paramref name="settle"/> frames more; returns the studio.</summary>
+    public Studio EnterGameScene(int settle = 120)
+    {
+        for (int i = 0; i < 600 && Host.FindObjectOfType<StudioController>()?.Studio == null; i++) Frame();
+        var studio = Host.FindObjectOfType<StudioController>()?.Studio ?? throw new InvalidOperationException("no game scene");
+        for (int i = 0; i < settle; i++) Frame();
+        return studio;
+    }
+
+    /// <summary>Starts a large game and confirms its first stage screen at once: the studio is at work in its first stage.</summary>
+    public void StartFirstStage(Studio studio)
+    {
+        var concept = new ConceptGame();
+        concept.Default();
+        concept.Name = "Benchmark";
+        concept.Size = GameSize.AAA;
+        concept.Genre = GameGenre.RPG;
+        concept.Thematics = GameThematics.Fantasy;
+        concept.Platform = GamePlatform.Computer;
+        studio.CurrentCreateGame.SetConcept(studio, concept);
+        CreateScreenController? stageScreen = null;
+        for (int i = 0; i < 900 && (stageScreen = Host.FindObjectOfType<CreateScreenController>()) == null; i++) Frame();
+        if (stageScreen == null) throw new InvalidOperationException("the stage screen did not open");
+        for (int i = 0; i < 30; i++) Frame();
+        for (int guard = 0; guard < 3 && studio.CurrentCreateGame.Stage == GameStage.FirstBall; guard++)
+        {
+            stageScreen.Next();
+            Frame();
+        }
+        if (studio.CurrentCreateGame.Stage != GameStage.Stage1) throw new InvalidOperationException("the first stage did not start");
+    }
+
     private void Tick()
     {
         Host.Tick(1f / 60, input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -19,9 +19,7 @@ public static class KnowledgeSceneBench
     {
         using var session = new GameWindowSession("Pixelmarch knowledge benchmark", SaveLongCareer);
         var host = session.Host;
-        for (int i = 0; i < 600 && host.FindObjectOfType<StudioController>()?.Studio == null; i++) session.Frame();
-        var studio = host.FindObjectOfType<StudioController>()?.Studio ?? throw new InvalidOperationException("no game scene");
-        for (int i = 0; i < 60; i++) session.Frame();
+        var studio = session.EnterGameScene(settle: 60);
         // The same scene without the page, for comparison on a machine whose load varies.
         var bare = new List<double>(frames);
         while (bare.Count < frames && !Raylib.WindowShouldClose()) bare.Add(session.Frame());

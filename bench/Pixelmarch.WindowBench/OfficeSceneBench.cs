@@ -20,27 +20,9 @@ public static class OfficeSceneBench
         var host = session.Host;
         Func<double> Frame = session.Frame;
 
-        for (int i = 0; i < 600 && host.FindObjectOfType<StudioController>()?.Studio == null; i++) Frame();
-        var studio = host.FindObjectOfType<StudioController>()?.Studio ?? throw new InvalidOperationException("no game scene");
-        for (int i = 0; i < 120; i++) Frame();
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = "Benchmark";
-        concept.Size = GameSize.AAA;
-        concept.Genre = GameGenre.RPG;
-        concept.Thematics = GameThematics.Fantasy;
-        concept.Platform = GamePlatform.Computer;
-        studio.CurrentCreateGame.SetConcept(studio, concept);
-        CreateScreenController? stageScreen = null;
-        for (int i = 0; i < 900 && (stageScreen = host.FindObjectOfType<CreateScreenController>()) == null; i++) Frame();
-        if (stageScreen == null) throw new InvalidOperationException("the stage screen did not open");
-        for (int i = 0; i < 30; i++) Frame();
-        for (int guard = 0; guard < 3 && studio.CurrentCreateGame.Stage == GameStage.FirstBall; guard++)
-        {
-            stageScreen.Next();
-            Frame();
-        }
-        if (studio.CurrentCreateGame.Stage != GameStage.Stage1) throw new InvalidOperationException("the first stage did not start");
+        // Into the game scene, then a large game whose first stage screen is confirmed at once.
+        var studio = session.EnterGameScene();
+        session.StartFirstStage(studio);
 
         var place = host.FindObjectOfType<PlaceController>() ?? throw new InvalidOperationException("no place switch");
         place.SwitchPlace(false, () => { });

@@ -33,9 +33,7 @@ public static class StillSceneBench
             profile.Studio.Tutorials.SetAllAsShown();
             ProfileManager.SaveProfile();
         });
-        for (int i = 0; i < 600 && session.Host.FindObjectOfType<StudioController>()?.Studio == null; i++) session.Frame();
-        if (session.Host.FindObjectOfType<StudioController>()?.Studio == null) throw new InvalidOperationException("no game scene");
-        for (int i = 0; i < 120; i++) session.Frame();
+        session.EnterGameScene();
         return session;
     }
 

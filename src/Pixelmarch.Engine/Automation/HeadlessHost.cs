@@ -100,7 +100,15 @@ public sealed class HeadlessHost : IDisposable
     public void Run(float seconds) => Frames((int)MathF.Ceiling(seconds / Math.Min(FrameTime, Time.MaximumDeltaTime) - 1e-3f));
 
     /// <summary>Clicks the topmost visible object named or tagged so, at its centre, through the hit testing.</summary>
-    public void Click(string nameOrTag) => ClickAtWindow(Ui.ClickPoint(nameOrTag));
+    /// <param name="evenIfRefused">Clicks a control that cannot be used all the same (to see it refuse).</param>
+    public void Click(string nameOrTag, bool evenIfRefused = false) => ClickAtWindow(Ui.ClickPoint(nameOrTag, evenIfRefused));
+
+    /// <summary>Moves the pointer over the centre of the topmost visible object named or tagged so and runs a frame; it rests there.</summary>
+    public void Hover(string nameOrTag)
+    {
+        PointerPosition = Ui.HoverPoint(nameOrTag);
+        Frame();
+    }
 
     /// <summary>Presses and releases at a canvas point in one frame, whatever is there.</summary>
     public void ClickAt(Vector2 canvasPoint) => ClickAtWindow(Screen.CanvasToWindow(canvasPoint));
@@ -179,7 +187,7 @@ public sealed class HeadlessHost : IDisposable
         var player = new ScriptPlayer(lines, shot);
         while (player.Step(Engine, input, FrameTime) == ScriptStatus.Running)
         {
-            if (input.PointerEdges.Count > 0) PointerPosition = input.PointerPosition;
+            if (input.PointerEdges.Count > 0 || player.HoldsPointer) PointerPosition = input.PointerPosition;
             Frame();
         }
         if (player.Status == ScriptStatus.Failed) throw new AutomationException(player.Error!);

@@ -9,8 +9,11 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
 /// "wait SECONDS", "shot FILE", "speed FACTOR", "scroll NAME NOTCHES" (the wheel over an object), "waitfor NAME
 /// [SECONDS]" (until a visible object is named or tagged so) and "waitgone NAME [SECONDS]" (until none is; both give
-/// up with an error after the seconds, 10 by default), "resize WIDTH HEIGHT" (the window, in pixels); blank lines
-/// and lines starting with '#' are skipped.
+/// up with an error after the seconds, 10 by default), "resize WIDTH HEIGHT" (the window, in pixels), "hover NAME"
+/// (the pointer rests over the object), "move X Y" (the pointer rests at a window point, in pixels), "tryclick NAME"
+/// (a click even on a control that refuses it); blank lines and lines starting with '#' are skipped.
+/// Once a script has hovered or moved, it holds the pointer where it last put it (clicks included) until its end,
+/// whatever the real mouse does; before that the pointer is the real one between clicks.
 /// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
 /// stretches quickly; "wait" counts game seconds, so a wait takes fewer frames at a higher speed.
 /// A line that cannot be carried out stops the script with <see cref="Error"/> naming it.
@@ -37,6 +40,11 @@ public sealed class ScriptPlayer
 
     private readonly Action<int, int>? resize;
 
+    private System.Numerics.Vector2? held;
+
+    /// <summary>The script has put the pointer somewhere with "hover" or "move" and keeps it there.</summary>
+    public bool HoldsPointer => held != null;
+
     public string? Error { get; private set; }
     public ScriptStatus Status { get; private set; }
     /// <summary>1-based number of the line being played.</summary>
@@ -49,6 +57,11 @@ public sealed class ScriptPlayer
     public ScriptStatus Step(EngineHost host, InputFrame input, float delta)
     {
         if (Status != ScriptStatus.Running) return Status;
+        if (held is { } point)
+        {
+            input.PointerPosition = point;
+            input.PointerInWindow = true;
+        }
         delta = Math.Clamp(delta, 0, Time.MaximumDeltaTime); // the frame time the game will actually advance
         while (true)
         {
@@ -96,12 +109,29 @@ public sealed class ScriptPlayer
         switch (command.ToLowerInvariant())
         {
             case "click":
+            case "tryclick":
                 Require(argument, "a name");
-                input.PointerPosition = new UiDriver(host).ClickPoint(argument);
+                input.PointerPosition = new UiDriver(host).ClickPoint(argument, evenIfRefused: command.Equals("tryclick", StringComparison.OrdinalIgnoreCase));
                 input.PointerInWindow = true;
                 input.PointerEdges.Add(PointerEdge.Down);
                 input.PointerEdges.Add(PointerEdge.Up);
+                if (held != null) held = input.PointerPosition;
                 return true;
+            case "hover":
+                Require(argument, "a name");
+                held = input.PointerPosition = new UiDriver(host).HoverPoint(argument);
+                input.PointerInWindow = true;
+                return true;
+            case "move":
+            {
+                var xy = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                    || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(x) || !float.IsFinite(y))
+                    throw new AutomationException($"\"{argument}\" is not a window point (\"move X Y\", in pixels)");
+                held = input.PointerPosition = new System.Numerics.Vector2(x, y);
+                input.PointerInWindow = true;
+                return true;
+            }
             case "scroll":
             {
                 // "scroll NAME NOTCHES": the wheel turned over the object (negative notches scroll down).

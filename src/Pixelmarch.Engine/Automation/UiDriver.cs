@@ -52,20 +52,31 @@ public sealed class UiDriver
     }
 
     /// <summary>Where to click the object (window pixels), after checking that a click there would reach it.</summary>
-    public Vector2 ClickPoint(string nameOrTag)
+    /// <param name="evenIfRefused">A control that cannot be used is clicked all the same (to see it refuse).</param>
+    public Vector2 ClickPoint(string nameOrTag, bool evenIfRefused = false)
     {
-        var target = Find(nameOrTag) ?? throw new AutomationException($"no active, visible object named or tagged \"{nameOrTag}\"");
-        var centre = VisiblePart(target)!.Value.Center;
-        var hit = host.Events.Raycast(centre);
-        if (hit == null || !hit.IsSelfOrDescendantOf(target) && !target.IsSelfOrDescendantOf(hit))
-            throw new AutomationException(hit == null
-                ? $"\"{nameOrTag}\" does not take the pointer (nothing at its centre is a pointer target)"
-                : $"\"{nameOrTag}\" is covered by '{hit.Path}'");
+        var centre = PointOver(nameOrTag, out var hit);
         var handler = EventSystem.FindHandler<IPointerClickHandler>(hit) ?? EventSystem.FindHandler<IPointerDownHandler>(hit);
         if (handler == null) throw new AutomationException($"\"{nameOrTag}\" does not react to clicks");
         var selectable = handler.GetComponent<Selectable>();
-        if (selectable != null && !selectable.IsInteractable()) throw new AutomationException($"\"{nameOrTag}\" is not interactable");
+        if (!evenIfRefused && selectable != null && !selectable.IsInteractable()) throw new AutomationException($"\"{nameOrTag}\" is not interactable");
         return Screen.CanvasToWindow(centre);
+    }
+
+    /// <summary>Where the pointer rests over the object (window pixels), after checking that nothing covers it there.</summary>
+    public Vector2 HoverPoint(string nameOrTag) => Screen.CanvasToWindow(PointOver(nameOrTag, out _));
+
+    private Vector2 PointOver(string nameOrTag, out SceneObject hit)
+    {
+        var target = Find(nameOrTag) ?? throw new AutomationException($"no active, visible object named or tagged \"{nameOrTag}\"");
+        var centre = VisiblePart(target)!.Value.Center;
+        var found = host.Events.Raycast(centre);
+        if (found == null || !found.IsSelfOrDescendantOf(target) && !target.IsSelfOrDescendantOf(found))
+            throw new AutomationException(found == null
+                ? $"\"{nameOrTag}\" does not take the pointer (nothing at its centre is a pointer target)"
+                : $"\"{nameOrTag}\" is covered by '{found.Path}'");
+        hit = found;
+        return centre;
     }
 
     /// <summary>Why a click on the object would not reach it now, or null when it would (it is shown and ready).</summary>

@@ -12,7 +12,7 @@ namespace Pixelmarch.Engine;
 public sealed class RectTransform
 {
     private Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
-    private Vector2 anchoredPosition, sizeDelta = new(100, 100), localScale = Vector2.One;
+    private Vector2 anchoredPosition, sizeDelta = new(100, 100), localScale = Vector2.One, nudge;
 
     internal RectTransform(SceneObject owner) => Owner = owner;
 
@@ -25,6 +25,12 @@ public sealed class RectTransform
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
     /// <summary>Scale around the pivot, inherited by the children (drawing and hit testing).</summary>
     public Vector2 LocalScale { get => localScale; set => Set(ref localScale, value); }
+
+    /// <summary>
+    /// A passing offset on top of the placement (a shake), in the parent's units: layout groups, which set
+    /// <see cref="AnchoredPosition"/>, leave it alone, and zero is the object at rest.
+    /// </summary>
+    public Vector2 Nudge { get => nudge; set => Set(ref nudge, value); }
 
     /// <summary>The rect on the canvas after layout (canvas units, scale applied).</summary>
     public RectF WorldRect { get; internal set; }
@@ -44,7 +50,7 @@ public sealed class RectTransform
         var span = (anchorMax - anchorMin) * parentSize;
         var size = span + sizeDelta;
         var reference = min + span * pivot;
-        var topLeft = reference + anchoredPosition - size * pivot;
+        var topLeft = reference + anchoredPosition + nudge - size * pivot;
         return new RectF(topLeft.X, topLeft.Y, size.X, size.Y);
     }
 

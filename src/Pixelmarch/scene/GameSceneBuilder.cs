@@ -11,8 +11,8 @@ namespace Pixelmarch.Game.UI;
 
 /// <summary>
 /// Builds the game scene: first its context, then under its root, in this order, the loader, the studio driver,
-/// the studio view, the top bar, the bottom panel, the screen container, the message layer, the alert layer and
-/// the container of the screen transitions on top; last, each feature installs its screens, pages and services
+/// the studio view, the top bar, the bottom panel, the screen container, the message layer, the alert layer,
+/// the container of the screen transitions and the tooltip on top; last, each feature installs its screens, pages and services
 /// into the context.
 /// </summary>
 public static class GameSceneBuilder
@@ -50,6 +50,8 @@ public static class GameSceneBuilder
         alerts.AddComponent<AlertsController>();
         alerts.AddComponent<SaveNotices>();
         ui.TransitionContainer = Layer(root, "TransitionContainer");
+        // Tips over everything, but never over an alert or a tutorial popup.
+        TooltipLayer.Build(root).Blocked = () => context.Alerts?.CurrentAlert != null || context.Tutorials?.Current != null;
         root.AddComponent<EscapeRouter>();
         _ = panel;
 
@@ -185,6 +187,7 @@ public static class GameSceneBuilder
         calendar.Object.Rect.Pivot = MiddleLeft;
         vitals.Date = Theme.Label(dateChip, "Date", "", Theme.BodySize - 1, Theme.Text, FontStyle.Bold, TextAlign.Left, wrap: false);
         vitals.Date.Object.Rect.Stretch(40, 0, 8, 0);
+        vitals.AddTips(vitals.Capital.Object.Parent!, vitals.Fans.Object.Parent!, energyChip, dateChip, booster, setting, pause, place, manager);
         return vitals;
     }
 
@@ -266,7 +269,9 @@ public static class GameSceneBuilder
         var badge = Theme.Icon(obj, "Lock", Icons.Lock, Theme.TextMuted);
         badge.Object.Rect.Place(TopRight, new Vector2(-14, 8), new Vector2(16, 16));
         badge.Object.Rect.Pivot = TopRight;
-        obj.AddComponent<PageLockBadge>().Badge = badge.Object;
+        var lockBadge = obj.AddComponent<PageLockBadge>();
+        lockBadge.Badge = badge.Object;
+        obj.Refuses(lockBadge.Reason);
         lockable?.Add(new FTUEPanelButtonsPair(type, obj.AddComponent<UIBlackAndWhiter>()));
     }
 
@@ -283,5 +288,6 @@ public static class GameSceneBuilder
         icon.Object.Rect.Pivot = MiddleLeft;
         create.Object.GetComponent<DisabledLook>()!.Icon = icon;
         controller = create.Object.AddComponent<CreateGameButton>();
+        create.Refuses(controller.Reason);
     }
 }

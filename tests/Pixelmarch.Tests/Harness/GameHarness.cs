@@ -165,6 +165,38 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    /// <summary>Clicks the object even when it refuses clicks (locked, not interactable), to see how it answers.</summary>
+    public void ClickRefused(string nameOrTag)
+    {
+        try
+        {
+            Host.Click(nameOrTag, evenIfRefused: true);
+        }
+        catch (AutomationException e)
+        {
+            throw new XunitException($"Cannot click \"{nameOrTag}\": {e.Message}. On screen: {string.Join(" | ", Labels)}");
+        }
+    }
+
+    /// <summary>Rests the pointer over the object for <paramref name="seconds"/> (a little longer than the tooltip's delay by
+    /// default) and returns the tooltip then shown, or null.</summary>
+    public string? Hover(string nameOrTag, float seconds = TooltipLayer.Delay + 0.1f)
+    {
+        try
+        {
+            Host.Hover(nameOrTag);
+        }
+        catch (AutomationException e)
+        {
+            throw new XunitException($"Cannot hover \"{nameOrTag}\": {e.Message}. On screen: {string.Join(" | ", Labels)}");
+        }
+        Host.Run(seconds);
+        return Tooltip;
+    }
+
+    /// <summary>The tooltip on screen, or null.</summary>
+    public string? Tooltip => TryFind<TooltipLayer>()?.ShownText;
+
     /// <summary>Holds the pointer down on the object for the seconds of frame time, then lets go over it.</summary>
     public void Hold(string nameOrTag, float seconds)
     {

@@ -255,6 +255,7 @@ public class ReleaseGameTests
         Assert.Equal(incomes.Sum(), release.Income);
         Assert.Equal(capital + release.Income, studio.Capital, 6);
         Assert.Equal(new[] { release }, studio.Statistics.ReleaseGameList);
+        Assert.Equal(1, studio.Statistics.CountReleaseGame);
         Assert.InRange(release.StartWeek - start, 12 * 35, 12 * 35 + 0.1);
     }
 

@@ -56,6 +56,16 @@ public sealed class SaveFaultTests
         game.WaitForGame();
     }
 
+    /// <summary>A game played on from two good saves (a main and its backup) in the data folder.</summary>
+    private static GameHarness InGameOverTwoSaves(string? dataFolder = null)
+    {
+        var game = new GameHarness(dataFolder: dataFolder, boot: false);
+        WriteTwoSaves(game.DataFolder);
+        game.Boot();
+        EnterGame(game);
+        return game;
+    }
+
     private static void SeeAlert(GameHarness game, string text)
         => game.RunUntil(() => Shown(game, text) > 0, 3, "the alert \"" + text + "\"");
 
@@ -185,10 +195,7 @@ public sealed class SaveFaultTests
     public void A_read_only_data_folder_is_told_once_and_the_last_good_files_stay()
     {
         using var mount = TmpfsMount.Create("8m");
-        using var game = new GameHarness(dataFolder: mount.Folder, boot: false);
-        WriteTwoSaves(game.DataFolder);
-        game.Boot();
-        EnterGame(game);
+        using var game = InGameOverTwoSaves(mount.Folder);
         PlayThroughAFailingStreak(game, () => mount.Remount("ro"), () => mount.Remount("rw"), 0);
     }
 
@@ -196,10 +203,7 @@ public sealed class SaveFaultTests
     public void A_full_disk_is_told_once_and_the_last_good_files_stay()
     {
         using var mount = TmpfsMount.Create("1m");
-        using var game = new GameHarness(dataFolder: mount.Folder, boot: false);
-        WriteTwoSaves(game.DataFolder);
-        game.Boot();
-        EnterGame(game);
+        using var game = InGameOverTwoSaves(mount.Folder);
         var filler = Path.Combine(mount.Folder, "filler");
         PlayThroughAFailingStreak(game, () => Fill(filler), () => File.Delete(filler), 0);
         Assert.False(File.Exists(ProfileFile(game, ".new")));
@@ -208,10 +212,7 @@ public sealed class SaveFaultTests
     [Fact]
     public void A_folder_in_place_of_the_profile_fails_the_save_and_is_told()
     {
-        using var game = new GameHarness(boot: false);
-        WriteTwoSaves(game.DataFolder);
-        game.Boot();
-        EnterGame(game);
+        using var game = InGameOverTwoSaves();
         var main = ProfileFile(game);
         PlayThroughAFailingStreak(game,
             () => { File.Delete(main); Directory.CreateDirectory(main); },
@@ -255,10 +256,7 @@ public sealed class SaveFaultTests
     [Fact]
     public void Quitting_while_saves_fail_asks_once_per_failing_streak()
     {
-        using var game = new GameHarness(boot: false);
-        WriteTwoSaves(game.DataFolder);
-        game.Boot();
-        EnterGame(game);
+        using var game = InGameOverTwoSaves();
         Assert.True(SaveNotices.ConfirmQuit());
 
         var main = ProfileFile(game);

@@ -75,6 +75,16 @@ public class ScreenPauseTests
         Assert.True(game.Studio.PauseState == TimelineState.None, $"{how}: the clock is held by {game.Studio.PauseState}");
     }
 
+    /// <summary>Opens another screen in place of the open one, checks the clock is free of the replaced one, and closes the new one.</summary>
+    private static void ReplaceAndClose(GameHarness game, string replaced)
+    {
+        var screens = game.Context.Screens!;
+        screens.OpenScreen(ScreenType.MiniGame, Array.Empty<object>());
+        game.RunUntil(() => screens.CurrentScreen == ScreenType.MiniGame && !TransitionController.InProgress, 5, "the replacement of " + replaced);
+        AssertClockFree(game, replaced + " replaced");
+        screens.CurrentScreenController!.Close();
+    }
+
     /// <summary>Leaves the game scene as a change of scene does; the studio lives on in the profile.</summary>
     private static void UnloadGameScene(GameHarness game)
     {
@@ -110,10 +120,7 @@ public class ScreenPauseTests
                 game.Key(Key.Escape);
                 break;
             case Way.Replacement:
-                game.Context.Screens!.OpenScreen(ScreenType.MiniGame, Array.Empty<object>());
-                game.RunUntil(() => game.Context.Screens.CurrentScreen == ScreenType.MiniGame && !TransitionController.InProgress, 5, "the replacement");
-                AssertClockFree(game, "replaced");
-                game.Context.Screens.CurrentScreenController!.Close();
+                ReplaceAndClose(game, "the open screen");
                 break;
             case Way.SceneGone:
                 UnloadGameScene(game);
@@ -143,10 +150,7 @@ public class ScreenPauseTests
                 game.Key(Key.Escape);
                 break;
             case Way.Replacement:
-                game.Context.Screens!.OpenScreen(ScreenType.MiniGame, Array.Empty<object>());
-                game.RunUntil(() => game.Context.Screens.CurrentScreen == ScreenType.MiniGame && !TransitionController.InProgress, 5, "the replacement");
-                AssertClockFree(game, "replaced");
-                game.Context.Screens.CurrentScreenController!.Close();
+                ReplaceAndClose(game, "the open screen");
                 // The development still waits for its plan: the stage screen comes back, holding the clock again.
                 game.RunUntil(() => game.CanClick("Next") && !TransitionController.InProgress, 5, "the stage screen to come back");
                 Assert.Equal(TimelineState.Pause, game.Studio.PauseState);
@@ -247,10 +251,7 @@ public class ScreenPauseTests
                 }
                 break;
             case Way.Replacement:
-                screens.OpenScreen(ScreenType.MiniGame, Array.Empty<object>());
-                game.RunUntil(() => screens.CurrentScreen == ScreenType.MiniGame && !TransitionController.InProgress, 5, "the replacement of " + type);
-                AssertClockFree(game, type + " replaced");
-                screens.CurrentScreenController!.Close();
+                ReplaceAndClose(game, type.ToString());
                 break;
         }
         RunUntilNoScreen(game, type + " to close by " + way);

@@ -164,6 +164,32 @@ public sealed class DictionaryTests
         Assert.Empty(strange);
     }
 
+    [Theory]
+    [MemberData(nameof(LanguageCodes))]
+    public void No_key_is_written_twice_in_one_object(string code)
+    {
+        // A second entry of a key silently replaces the first: one feature's text takes another's place.
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Language.DictionaryPath(code)));
+        var twice = new List<string>();
+        void Walk(System.Text.Json.JsonElement element, string path)
+        {
+            if (element.ValueKind == System.Text.Json.JsonValueKind.Array)
+            {
+                int i = 0;
+                foreach (var item in element.EnumerateArray()) Walk(item, $"{path}[{i++}]");
+            }
+            if (element.ValueKind != System.Text.Json.JsonValueKind.Object) return;
+            var seen = new HashSet<string>();
+            foreach (var property in element.EnumerateObject())
+            {
+                if (!seen.Add(property.Name)) twice.Add(path + "/" + property.Name);
+                Walk(property.Value, path + "/" + property.Name);
+            }
+        }
+        Walk(document.RootElement, "");
+        Assert.Empty(twice);
+    }
+
     private static IEnumerable<string> Strings(System.Text.Json.JsonElement element) => element.ValueKind switch
     {
         System.Text.Json.JsonValueKind.String => new[] { element.GetString()! },

@@ -185,6 +185,8 @@ public class ReleaseGame
         if (CountWeek > WeekCount - 1)
         {
             releaseEnded = true;
+            // Counted here, not by whoever shows the release: a market life ends with or without a screen.
+            studio.Statistics.CountReleaseGame++;
             OnReleaseEnd?.Invoke(this);
             studio.Statistics.ReleaseGameList.Add(this);
             return;

@@ -24,7 +24,14 @@ public sealed class PanelButtonController : Component
         if (button.Interactable != available) button.Interactable = available;
     }
 
-    public void OnClick() => Panel?.OpenPanel(ScreenType, Array.Empty<object>());
+    public void OnClick()
+    {
+        var panel = Panel;
+        if (panel == null) return;
+        // A locked page says no with its reason (the badge's tip).
+        if (panel.IsLocked(ScreenType)) { button?.Refuse(); return; }
+        panel.OpenPanel(ScreenType, Array.Empty<object>());
+    }
 
     private static MainPanelController? Panel => MainPanelController.Instance is { IsDestroyed: false } panel ? panel : SceneObject.FindObjectOfType<MainPanelController>();
 }

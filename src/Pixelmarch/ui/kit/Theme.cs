@@ -147,6 +147,9 @@ public static class Theme
         icon.Object.Rect.Stretch(size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f);
         obj.AddComponent<DisabledLook>().Icon = icon;
         button.Calls(operation, onClick);
+        // The icons that say one thing everywhere name it on hover; other icon buttons give their own tip.
+        string? tip = spritePath == Art.Icons.Close ? "close" : spritePath == Art.Icons.Back ? "back" : spritePath == Art.Icons.Next ? "next" : null;
+        if (tip != null) button.Tip(() => Toolbox.Localize(tip));
         return button;
     }
 

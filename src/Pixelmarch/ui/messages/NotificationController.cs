@@ -12,8 +12,9 @@ namespace Pixelmarch.Game.Notification;
 /// The message layer of the game scene: transient messages in a column at the right edge, newest first,
 /// each with its own timer. Messages are not queued and never stop the clock. The layer also carries the
 /// scene's news, promotion and new-product services.
-/// While a modal screen or an alert is open the column is out of sight and the messages' time on screen
-/// waits; they come back when it closes.
+/// While a modal screen, an alert or a page of the bottom panel is open the column is out of sight and the
+/// messages' time on screen waits; they come back when it closes. A page fills the width of the window, so
+/// the column would lie over its top-right corner (the page's close control, the browser's player name).
 /// </summary>
 public class NotificationController : SceneComponent
 {
@@ -28,7 +29,7 @@ public class NotificationController : SceneComponent
 
     private CanvasGroup? columnGroup;
 
-    /// <summary>Whether the messages wait out of sight (a modal screen, an alert or a tutorial popup is open).</summary>
+    /// <summary>Whether the messages wait out of sight (a modal screen, a page, an alert or a tutorial popup is open).</summary>
     public bool IsHeld { get; private set; }
 
     /// <summary>Whether the scene's messages wait out of sight; false without a message layer.</summary>
@@ -69,7 +70,9 @@ public class NotificationController : SceneComponent
     protected override void Update()
     {
         var ui = Context.Screens;
+        var pages = Context.Pages;
         IsHeld = ui != null && SceneServices.IsLive(ui) && ui.CurrentScreenController != null || Context.Alerts?.CurrentAlert != null
+                 || pages != null && SceneServices.IsLive(pages) && pages.CurrentPanel != PanelType.None
                  || TutorialPopups.IsPopupOpenIn(Context);
         if (columnGroup == null) return;
         // Out at once when a dialog opens, back with a short fade when it closes.

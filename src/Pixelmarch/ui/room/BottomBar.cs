@@ -1,3 +1,4 @@
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.UI;
 
@@ -35,6 +36,15 @@ public sealed class CreateGameButton : SceneComponent
         return Context.Screens is { } ui && ui.HasScreen(ScreenType.Concept) ? Goal.Concept : Goal.None;
     }
 
+    /// <summary>Why the button cannot start a concept now (a development or a freelance job under way), or null.</summary>
+    public string? Reason()
+    {
+        var studio = Context.Studio;
+        if (studio == null || Target() != Goal.None) return null;
+        if (studio.Freelance.IsTaskInProgress) return Toolbox.Localize("tip_create_freelance");
+        return studio.CurrentCreateGame.IsEmpty ? null : Toolbox.Localize("tip_create_in_development");
+    }
+
     public void Click()
     {
         switch (Target())
@@ -45,10 +55,26 @@ public sealed class CreateGameButton : SceneComponent
     }
 }
 
-/// <summary>Shows a lock on a page button while its page is locked or not there.</summary>
+/// <summary>Shows a lock on a page button while its page is locked or not there, and tells what unlocks it.</summary>
 public sealed class PageLockBadge : SceneComponent
 {
     public SceneObject? Badge { get; set; }
+
+    /// <summary>What the locked page waits for, or null while it is open.</summary>
+    public string? Reason()
+    {
+        var studio = Context.Studio;
+        var panel = Context.Pages;
+        var controller = GetComponent<PanelButtonController>();
+        if (studio == null || panel == null || controller == null || !panel.IsLocked(controller.ScreenType)) return null;
+        return UnlockTexts.Describe(controller.ScreenType switch
+        {
+            PanelType.Knowledge => UnlockRules.KnowledgePanel(studio),
+            PanelType.Browser => UnlockRules.BrowserPanel(studio),
+            PanelType.Freelance => UnlockRules.FreelancePanel(studio),
+            _ => null,
+        });
+    }
 
     protected override void Update()
     {

@@ -9,7 +9,7 @@ using Pixelmarch.Game.UI.Art;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>The top bar: money, fans, energy, date, level, the pause and the place switch.</summary>
-public sealed class VitalsPanelController : SceneComponent
+public sealed partial class VitalsPanelController : SceneComponent
 {
     public const double EnergyBoostPrice = 350;
     /// <summary>Tab of the settings screen that shows the profile and its statistics.</summary>
@@ -64,7 +64,8 @@ public sealed class VitalsPanelController : SceneComponent
     }
 
     // What the chips show, formatted again only when it changes.
-    private ShownNumber capitalText, fansText, energyText, levelText;
+    private ShownMoney capitalText;
+    private ShownNumber fansText, energyText, levelText;
     private (int Day, int Month, int Year) shownDay;
 
     private void Refresh()
@@ -72,7 +73,7 @@ public sealed class VitalsPanelController : SceneComponent
         var s = studio!;
         var player = s.Player;
         EnergyBooster.SetActive(player.IsLowEnergy());
-        capitalText.Show(Capital, "{0:#,0}", s.Capital);
+        capitalText.Show(Capital, s.Capital);
         fansText.Show(Fans, "{0:#,0}", s.Fans);
         energyText.Show(Energy, "{0:##0}", player.Energy);
         if (player.Energy < player.MaxEnergy)

@@ -24,11 +24,8 @@ public sealed class AchievementCard : Component
 /// picture, name, description, how far each has come and the date each was reached. Closing returns to the
 /// screen it was opened from.
 /// </summary>
-public sealed class AchievementsScreenController : ScreenController
+public sealed class AchievementsScreenController : ReturningScreen
 {
-    /// <summary>Opened from the settings or the browser, it keeps the clock standing as they do.</summary>
-    public override TimelineState PauseReason => TimelineState.Settings;
-
     public List<AchievementCard> Cards = new();
     public Label SummaryText = null!;
     /// <summary>The account whose achievements are shown (reached ones and their dates).</summary>
@@ -37,16 +34,9 @@ public sealed class AchievementsScreenController : ScreenController
     /// <summary>How a date is written in the language shown (the game formats dates itself: it carries no culture data).</summary>
     public Func<string> DatePattern { get; set; } = () => "yyyy-MM-dd";
 
-    private ScreenType returnScreen = ScreenType.None;
-    private object[] returnParam = Array.Empty<object>();
-
     public override void Init(object[] param)
     {
-        if (param.Length > 0 && param[0] is ScreenType back)
-        {
-            returnScreen = back;
-            returnParam = param.Skip(1).ToArray();
-        }
+        base.Init(param);
         Refresh();
     }
 
@@ -83,58 +73,19 @@ public sealed class AchievementsScreenController : ScreenController
         SummaryText.Text = Toolbox.Localize("achievements_summary", reached, Cards.Count);
     }
 
-    public void CloseAchievements()
-    {
-        var screens = Context.Screens;
-        if (returnScreen != ScreenType.None && screens != null && screens.HasScreen(returnScreen)) screens.OpenScreen(returnScreen, returnParam);
-        else Close();
-    }
-
-    public override bool OnEscape()
-    {
-        if (returnScreen == ScreenType.None) return false;
-        CloseAchievements();
-        return true;
-    }
+    public void CloseAchievements() => GoBack();
 }
 
 /// <summary>The game services' leaderboard as the local account draws it: the game sends it no scores.</summary>
-public sealed class LeaderboardViewController : ScreenController
+public sealed class LeaderboardViewController : ReturningScreen
 {
-    /// <summary>Opened from the settings or the browser, it keeps the clock standing as they do.</summary>
-    public override TimelineState PauseReason => TimelineState.Settings;
-
-    private ScreenType returnScreen = ScreenType.None;
-    private object[] returnParam = Array.Empty<object>();
-
-    public override void Init(object[] param)
-    {
-        if (param.Length > 0 && param[0] is ScreenType back)
-        {
-            returnScreen = back;
-            returnParam = param.Skip(1).ToArray();
-        }
-    }
-
-    public void CloseLeaderboard()
-    {
-        var screens = Context.Screens;
-        if (returnScreen != ScreenType.None && screens != null && screens.HasScreen(returnScreen)) screens.OpenScreen(returnScreen, returnParam);
-        else Close();
-    }
-
-    public override bool OnEscape()
-    {
-        if (returnScreen == ScreenType.None) return false;
-        CloseLeaderboard();
-        return true;
-    }
+    public void CloseLeaderboard() => GoBack();
 
     /// <summary>The in-game ranking of studios by fans.</summary>
     public void OpenRanking()
     {
         if (RankingView.OpenInBrowser(Context)) Close();
-        else Context.Screens?.OpenScreen(ScreenType.Ranking, new object[] { ScreenType.Leaderboard }.Concat(new object[] { returnScreen }).Concat(returnParam).ToArray());
+        else Context.Screens?.OpenScreen(ScreenType.Ranking, new object[] { ScreenType.Leaderboard }.Concat(new object[] { ReturnScreen }).Concat(ReturnParam).ToArray());
     }
 }
 

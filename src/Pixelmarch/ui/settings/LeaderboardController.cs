@@ -24,11 +24,8 @@ public sealed class LeaderboardEntity
 /// The in-game ranking: the rival studios and the player's studio sorted by fans, the player's row coloured.
 /// It is built when created; its two buttons open the game services' own views.
 /// </summary>
-public sealed class LeaderboardController : ScreenController
+public sealed class LeaderboardController : ReturningScreen
 {
-    /// <summary>Opened from the settings or the browser, it keeps the clock standing as they do.</summary>
-    public override TimelineState PauseReason => TimelineState.Settings;
-
     public List<LeaderboardEntity> Entities = DefaultRivals();
     public Color PlayerPanelColor = Theme.Darken(Theme.Accent, 0.45f);
     /// <summary>Builds one row under the list (the template's "Position", "Avatar", "Name" and "Followers" parts).</summary>
@@ -38,19 +35,6 @@ public sealed class LeaderboardController : ScreenController
 
     /// <summary>The rows as built, best first.</summary>
     public List<RankingRow> Rows { get; } = new();
-
-    private ScreenType returnScreen = ScreenType.None;
-    private object[] returnParam = Array.Empty<object>();
-
-    /// <summary>Opened as a screen, the parameters may name the screen (and its parameters) to go back to on close.</summary>
-    public override void Init(object[] param)
-    {
-        if (param.Length > 0 && param[0] is ScreenType back)
-        {
-            returnScreen = back;
-            returnParam = param.Skip(1).ToArray();
-        }
-    }
 
     public ScrollView? Scroll;
 
@@ -64,8 +48,43 @@ public sealed class LeaderboardController : ScreenController
     private System.Collections.IEnumerator ShowPlayer()
     {
         yield return null;
-        var player = Rows.FirstOrDefault(r => r.Entity is { IsPlayer: true });
-        if (player != null && Scroll != null) Scroll.ScrollIntoView(player.Object);
+        AlignToRows();
+        int player = Rows.FindIndex(r => r.Entity is { IsPlayer: true });
+        if (player < 0 || Scroll == null) yield break;
+        // The player's row is the lowest whole row in sight, with the studios just above it over it.
+        float pitch = RowPitch;
+        int whole = Math.Max(1, (int)((Scroll.Viewport.Rect.Size.Y + RankingView.RowSpacing) / pitch));
+        Scroll.Offset = Scroll.Offset with { Y = Math.Max(0, player - whole + 1) * pitch };
+    }
+
+    private static float RowPitch => RankingView.RowHeight + RankingView.RowSpacing;
+
+    private float alignedView = -1;
+
+    protected override void Update()
+    {
+        if (Scroll != null && Scroll.Viewport.Rect.Size.Y != alignedView) AlignToRows();
+    }
+
+    /// <summary>
+    /// Keeps the list scrolling in whole rows: the wheel moves it a row a notch, and a little room after the
+    /// last row makes the end of the list a whole number of rows away, so the top row in sight is never cut.
+    /// </summary>
+    private void AlignToRows()
+    {
+        if (Scroll == null) return;
+        EngineHost.Current?.EnsureLayout();
+        float pitch = RowPitch;
+        float view = Scroll.Viewport.Rect.Size.Y;
+        alignedView = view;
+        Scroll.WheelStep = pitch;
+        float over = Rows.Count * pitch - RankingView.RowSpacing - view;
+        float room = over <= 0 ? 0 : (pitch - over % pitch) % pitch;
+        var layout = List.GetComponent<VerticalLayoutGroup>()!;
+        layout.Padding = layout.Padding with { Bottom = room };
+        EngineHost.Current?.EnsureLayout();
+        // A row cut at the top after a resize: back to the row above it.
+        Scroll.Offset = Scroll.Offset with { Y = MathF.Floor(Scroll.Offset.Y / pitch + 0.01f) * pitch };
     }
 
     public void Build()
@@ -108,19 +127,7 @@ public sealed class LeaderboardController : ScreenController
     public void ShowAchievements() => Social.ShowAchievements();
 
     /// <summary>The close control: back to the screen it was opened from, if any.</summary>
-    public void CloseRanking()
-    {
-        var screens = Context.Screens;
-        if (returnScreen != ScreenType.None && screens != null && screens.HasScreen(returnScreen)) screens.OpenScreen(returnScreen, returnParam);
-        else Close();
-    }
-
-    public override bool OnEscape()
-    {
-        if (returnScreen == ScreenType.None) return false;
-        CloseRanking();
-        return true;
-    }
+    public void CloseRanking() => GoBack();
 
     /// <summary>Twelve fictional studios, from a garage to the giants of the market.</summary>
     public static List<LeaderboardEntity> DefaultRivals() => new()
@@ -152,6 +159,7 @@ public sealed class RankingRow : Component
 public static class RankingView
 {
     public const float RowHeight = 56;
+    public const float RowSpacing = 6;
 
     /// <summary>Opens the ranking's page of the in-game browser; false while the browser cannot show it (not there or still locked).</summary>
     public static bool OpenInBrowser(SceneContext context)
@@ -193,7 +201,7 @@ public static class RankingView
         var scroll = ScrollView.Create(body, "RankingList");
         scroll.Object.Rect.Stretch(0, 0, 0, Theme.ButtonHeight + Theme.Grid * 2);
         var layout = scroll.Content.GetComponent<VerticalLayoutGroup>()!;
-        layout.Spacing = 6;
+        layout.Spacing = RowSpacing;
         layout.ControlChildSize = true;
         controller.List = scroll.Content;
         controller.Scroll = scroll;

@@ -39,7 +39,20 @@ public sealed class CodeHunterController : StudioPageBase
     {
         SetTab(0);
         var studio = Context.Studio;
-        if (studio != null) PlayerName.Text = Toolbox.Localize("codehunter_hello", studio.Player.Name ?? "");
+        if (studio != null) ShowGreeting(studio.Player.Name ?? "");
+    }
+
+    /// <summary>The greeting in its box beside the tabs, on two lines at the most; a name too long for that is cut with an ellipsis.</summary>
+    private void ShowGreeting(string name)
+    {
+        // Measured in the box as laid out: the page may have been built in this frame.
+        EngineHost.Current?.EnsureLayout();
+        PlayerName.Text = Toolbox.Localize("codehunter_hello", name);
+        for (int n = name.Length - 1; n > 0 && PlayerName.Overflows; n--)
+        {
+            if (char.IsLowSurrogate(name[n])) continue;   // never split a letter written as two chars
+            PlayerName.Text = Toolbox.Localize("codehunter_hello", name[..n].TrimEnd() + GameNameFit.Ellipsis);
+        }
     }
 
     public void SetTab(int tab)
@@ -183,7 +196,10 @@ public static class CodeHunterView
             tabs[i] = button;
         }
         page.TabButtons = tabs;
-        page.PlayerName = Text(root, "PlayerName", "", 612, 0, SearchWidth - 612, 40, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Right);
+        // The greeting takes the room right of the tabs and wraps there rather than running under them.
+        float greetingX = 208 + tabs.Length * 198;
+        page.PlayerName = Text(root, "PlayerName", "", greetingX, 0, SearchWidth - greetingX, 40, Theme.CaptionSize + 1, Theme.TextMuted,
+            align: TextAlign.Right, wrap: true);
 
         var area = Theme.Panel(root, "SearchArea", Theme.SurfaceRaised, Theme.PanelRadius);
         area.Rect.Place(0, 0, 0, 48, SearchWidth, size.Y - 48);

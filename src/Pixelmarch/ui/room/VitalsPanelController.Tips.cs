@@ -1,0 +1,52 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.UI;
+
+namespace Pixelmarch.Game.UI;
+
+/// <summary>What the top bar's chips and buttons say on hover.</summary>
+public sealed partial class VitalsPanelController
+{
+    /// <summary>Gives the top bar's pieces their tips (the bar's builder calls it once).</summary>
+    public void AddTips(SceneObject capital, SceneObject fans, SceneObject energy, SceneObject date, Button booster, Button setting,
+        Button pause, Button place, Button manager)
+    {
+        StatisticsButton?.Tip(ProfileTip);
+        capital.Tip(() => Toolbox.Localize("tip_money"));
+        fans.Tip(() => Toolbox.Localize("tip_fans"));
+        energy.Tip(EnergyTip);
+        date.Tip(() => Toolbox.Localize("tip_date"));
+        booster.Tip(() => Toolbox.Localize("tip_energy_boost", EnergyBoostPrice));
+        setting.Tip(() => Toolbox.Localize("settings"));
+        pause.Tip(() => Toolbox.Localize(studio is { IsPaused: true } ? "pause_resume" : "pause"));
+        place.Tip(PlaceTip);
+        manager.Tip(() => Toolbox.Localize("studio_manager"));
+    }
+
+    private string? ProfileTip()
+    {
+        if (studio == null) return null;
+        var player = studio.Player;
+        int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
+        return Toolbox.Localize("tip_profile", player.Level, player.LevelScore, needed);
+    }
+
+    /// <summary>The energy, what being tired does, and which way it goes each day.</summary>
+    private string? EnergyTip()
+    {
+        if (studio == null) return null;
+        var player = studio.Player;
+        float delta = studio.CalcEnergyDelta();
+        string trend = player.Energy >= player.MaxEnergy && delta >= 0 ? Toolbox.Localize("tip_energy_full")
+            : delta < 0 ? Toolbox.Localize("tip_energy_falls", -delta)
+            : delta > 0 ? Toolbox.Localize("tip_energy_rises", delta)
+            : Toolbox.Localize("tip_energy_steady");
+        return Toolbox.Localize("tip_energy", player.Energy, player.MaxEnergy, SlaveController.LowEnergyThreshold) + "\n" + trend;
+    }
+
+    private string? PlaceTip()
+    {
+        if (studio == null) return null;
+        return studio.StudioPlaceUnlocked ? Toolbox.Localize("tip_place_switch") : Toolbox.Localize("tip_office_price", Config.Instance.StudioPrice);
+    }
+}

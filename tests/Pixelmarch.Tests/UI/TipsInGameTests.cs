@@ -1,0 +1,214 @@
+using System.Numerics;
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Game;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Tests.Harness;
+
+namespace Pixelmarch.Tests.UI;
+
+/// <summary>Tooltips and refused clicks in the real game, pointed at and clicked as a player would.</summary>
+public class TipsInGameTests
+{
+    /// <summary>A new game in the room, the guided start skipped.</summary>
+    private static GameHarness InRoom(string language = "en_US")
+    {
+        var game = new GameHarness(language: language);
+        game.StartNewGame();
+        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click("OnConfirm");
+        game.RunUntil(() => !AlertsController.IsAlertOpen && game.Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
+        game.Run(0.5f);
+        return game;
+    }
+
+    [Theory]
+    [InlineData("en_US", "OpenKnowledgePanel")]
+    [InlineData("en_US", "OpenBrowserPanel")]
+    [InlineData("en_US", "OpenFreelancePanel")]
+    [InlineData("ru_RU", "OpenKnowledgePanel")]
+    [InlineData("ru_RU", "OpenBrowserPanel")]
+    [InlineData("ru_RU", "OpenFreelancePanel")]
+    public void A_locked_page_button_tells_what_unlocks_it_on_hover_and_answers_a_click(string language, string button)
+    {
+        using var game = InRoom(language);
+        var tutorials = game.Studio.Tutorials;
+        tutorials.KnowledegePanelUnlocked = tutorials.BrowserPanelUnlocked = tutorials.FreelancePanelUnlocked = false;
+        game.Run(0.2f);
+        string expected = button switch
+        {
+            "OpenKnowledgePanel" => Toolbox.Localize("unlock_page_at_level", game.Studio.Player.Level + 1),
+            "OpenBrowserPanel" => Toolbox.Localize("unlock_page_first_income"),
+            _ => Toolbox.Localize("unlock_page_guided_start"),
+        };
+        Assert.DoesNotContain(Language.NotFoundSuffix, expected);
+
+        Assert.Equal(expected, game.Hover(button));
+        game.AssertNoOverflow();
+        var tip = game.Find<TooltipLayer>().ShownRect;
+        Assert.True(tip.X >= 0 && tip.Y >= 0 && tip.Right <= 1280 && tip.Bottom <= 720, $"the tip {tip} leaves the window");
+
+        // A click on it: the page stays shut, the button shakes and says why at once.
+        game.Host.PointerPosition = new System.Numerics.Vector2(640, 300);
+        game.Frame();
+        Assert.Null(game.Tooltip);
+        game.ClickRefused(button);
+        Assert.Equal(PanelType.None, game.Context.Pages!.CurrentPanel);
+        Assert.True(game.FindObject(button)!.GetComponent<Shake>()!.Running);
+        Assert.Equal(expected, game.Tooltip);
+
+        // Once open, the page opens and nothing is said.
+        tutorials.KnowledegePanelUnlocked = tutorials.BrowserPanelUnlocked = tutorials.FreelancePanelUnlocked = true;
+        game.Run(0.2f);
+        game.Click(button);
+        game.Run(0.5f);
+        Assert.NotEqual(PanelType.None, game.Context.Pages!.CurrentPanel);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Every_chip_and_icon_button_of_the_room_says_what_it_is_on_hover(string language)
+    {
+        using var game = InRoom(language);
+        game.Studio.Player.Energy = 10; // low: the boost shows, and the energy rises while idle
+        game.Run(0.2f);
+        var said = new Dictionary<string, string>();
+        foreach (var control in new[] { "OpenStatistics", "CapitalChip", "FansChip", "EnergyChip", "BoostEnergy", "DateChip", "SwitchPlace",
+                     "SetPauseGame", "OpenSetting", "SwitchRadioOnOff" })
+        {
+            game.Host.PointerPosition = new System.Numerics.Vector2(640, 400);
+            game.Frame();
+            var tip = game.Hover(control);
+            Assert.False(string.IsNullOrWhiteSpace(tip), control + " has no tip");
+            Assert.DoesNotContain(Language.NotFoundSuffix, tip);
+            game.AssertNoOverflow();
+            var rect = game.Find<TooltipLayer>().ShownRect;
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= 1280 && rect.Bottom <= 720, $"the tip of {control} {rect} leaves the window");
+            said[control] = tip!;
+        }
+        Assert.Equal(said.Count, said.Values.Distinct().Count());
+        Assert.Contains(Toolbox.Localize("tip_energy_rises", 3f), said["EnergyChip"]);
+        Assert.Contains(Toolbox.Localize("tip_energy", 10f, 100f, 25f), said["EnergyChip"]);
+        Assert.Equal(Toolbox.Localize("tip_energy_boost", VitalsPanelController.EnergyBoostPrice), said["BoostEnergy"]);
+
+        // A live tip follows its value while shown: the pause button says what a click would do now.
+        Assert.Equal(Toolbox.Localize("pause"), said["SetPauseGame"]);
+        game.Click("SetPauseGame");
+        game.Host.PointerPosition = new System.Numerics.Vector2(640, 400);
+        game.Frame();
+        Assert.Equal(Toolbox.Localize("pause_resume"), game.Hover("SetPauseGame"));
+    }
+
+    private static ConceptScreenController OpenConcept(GameHarness game)
+    {
+        game.Click("CreateGameButton");
+        game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.Concept && !TransitionController.InProgress
+                            && game.CanClick("NameInput"), 5, "the concept screen");
+        return game.Find<ConceptScreenController>();
+    }
+
+    private static void AssertAnswered(GameHarness game, string control, string reason)
+    {
+        Assert.True(game.FindObject(control)!.GetComponent<Shake>() is { Running: true }, control + " did not shake");
+        Assert.Equal(reason, game.Tooltip);
+        game.AssertNoOverflow();
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Start_refused_shakes_and_says_what_the_concept_lacks_then_what_it_costs(string language)
+    {
+        using var game = InRoom(language);
+        var screen = OpenConcept(game);
+        game.ClickRefused("StartCreateGame");
+        AssertAnswered(game, "StartCreateGame", string.Join("\n", Toolbox.Localize("concept_missing_name"), Toolbox.Localize("concept_missing_genre"),
+            Toolbox.Localize("concept_missing_theme"), Toolbox.Localize("concept_missing_platform")));
+        game.Run(1);
+        Assert.Equal(Vector2.Zero, game.FindObject("StartCreateGame")!.Rect.Nudge);
+
+        // Only what is still missing is named.
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
+        game.Click("SetGener" + (int)GameGenre.Strategy);
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Thematics);
+        game.Click("SetThematics" + (game.Studio.Player.SortThematics[0] + 1));
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Platform);
+        game.Click("SetPlatform" + (int)GamePlatform.Computer);
+        game.ClickRefused("StartCreateGame");
+        AssertAnswered(game, "StartCreateGame", Toolbox.Localize("concept_missing_name"));
+
+        // Complete but too dear: no development, the button shakes and names the price.
+        game.Click("NameInput");
+        game.Type("Moon Base");
+        game.Studio.SpendMoney(game.Studio.Capital);
+        game.Frame();
+        game.Click("StartCreateGame");
+        Assert.True(game.Studio.CurrentCreateGame.IsEmpty);
+        AssertAnswered(game, "StartCreateGame", Toolbox.Localize("concept_no_money", screen.Concept.CalcPrice(game.Studio)));
+    }
+
+    [Theory]
+    [InlineData("en_US", GameSize.Medium)]
+    [InlineData("ru_RU", GameSize.Medium)]
+    [InlineData("en_US", GameSize.AAA)]
+    [InlineData("ru_RU", GameSize.AAA)]
+    public void A_locked_size_tells_which_book_opens_it_and_answers_a_click(string language, GameSize size)
+    {
+        using var game = InRoom(language);
+        OpenConcept(game);
+        var skill = size == GameSize.Medium ? GameSkill.UnlockMediumSize : GameSkill.UnlockAAASize;
+        string reason = Toolbox.Localize("unlock_skill_office", Language.Instance.Dictionary.Skills[skill].Title,
+            Config.Instance.UnlockConfigs.SkillUnlockLevel[skill]);
+        string button = "SetSize" + (int)size;
+        Assert.Equal(reason, game.Hover(button));
+        game.AssertNoOverflow();
+        game.ClickRefused(button);
+        AssertAnswered(game, button, reason);
+        Assert.Equal(GameSize.Indie, game.Find<ConceptScreenController>().Concept.Size);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_platform_tile_kept_by_the_guided_start_answers_a_click_with_its_reason(string language)
+    {
+        using var game = InRoom(language);
+        game.Studio.Tutorials.AllowSelectingPlatform = false;
+        var screen = OpenConcept(game);
+        game.Click("PlatformSelection");
+        Assert.False(screen.PlatformPanel.ActiveSelf);
+        AssertAnswered(game, "PlatformSelection", Toolbox.Localize("tip_platform_guided"));
+
+        game.Studio.Tutorials.AllowSelectingPlatform = true;
+        game.Host.PointerPosition = new Vector2(640, 690);
+        game.Frame();
+        Assert.Equal(Toolbox.Localize("tip_platform_tile"), game.Hover("PlatformSelection"));
+        game.Click("PlatformSelection");
+        Assert.True(screen.PlatformPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_create_game_button_says_why_it_is_shut_while_a_game_is_in_development()
+    {
+        using var game = InRoom();
+        OpenConcept(game);
+        game.Click("NameInput");
+        game.Type("Moon Base");
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
+        game.Click("SetGener" + (int)GameGenre.Strategy);
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Thematics);
+        game.Click("SetThematics" + (game.Studio.Player.SortThematics[0] + 1));
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Platform);
+        game.Click("SetPlatform" + (int)GamePlatform.Computer);
+        game.Click("StartCreateGame");
+        game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.None && game.FindObject("CreateGameButton") != null
+                            && !TransitionController.InProgress, 5, "the room");
+        game.Run(0.5f);
+        game.ClickRefused("CreateGameButton");
+        AssertAnswered(game, "CreateGameButton", Toolbox.Localize("tip_create_in_development"));
+    }
+}
