@@ -25,12 +25,17 @@ public interface IDragHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
 public interface IScrollHandler { void OnScroll(PointerEventData e); }
 
-/// <summary>Receives keys and typed text while focused (text inputs).</summary>
+/// <summary>Receives keys and typed text while focused (text inputs, and buttons reached with Tab).</summary>
 public interface IKeyboardFocus
 {
     void OnKey(Key key);
     void OnText(string text);
     void OnFocusChanged(bool focused);
+    /// <summary>
+    /// True (a text field): every key belongs to it and shortcuts see none. False (a button): it takes only
+    /// Enter and Space, and the other keys go on to the shortcuts as without a focus.
+    /// </summary>
+    bool CapturesKeys => true;
 }
 
 /// <summary>
@@ -59,6 +64,7 @@ public sealed class EventSystem
     public IKeyboardFocus? Focused { get; private set; }
 
     private static readonly List<Key> NoKeys = new();
+    private readonly List<Key> shortcutKeys = new();
     public bool PointerHeld { get; private set; }
 
     /// <summary>Presses of the pointer so far: a change tells a watcher that the player pressed since it last looked.</summary>
@@ -142,10 +148,24 @@ public sealed class EventSystem
 
         Input.PointerHeld = PointerHeld;
         if (Focused is Component fc && !fc.IsActiveAndEnabled) Focus(null);
+        // Tab steps through the fields of the form in front (Shift+Tab back); the key then does nothing else.
+        if (input.KeysPressed.Contains(Key.Tab) && UI.FocusGroup.Step(host, Focused, input.KeysHeld.Contains(Key.LeftShift)))
+            input.KeysPressed.Remove(Key.Tab);
         // Keys typed into a focused text input belong to it: shortcuts (Escape for back, Enter) do not see them,
-        // so an Escape that leaves the field does not also close the screen around it.
-        Input.SetKeys(Focused == null ? input.KeysPressed : NoKeys);
-        Input.SetHeld(Focused == null ? input.KeysHeld : NoKeys, input.SecondaryHeld);
+        // so an Escape that leaves the field does not also close the screen around it. A focused button takes
+        // only the keys that press it.
+        bool captured = Focused is { CapturesKeys: true };
+        var keys = input.KeysPressed;
+        if (captured) keys = NoKeys;
+        else if (Focused != null)
+        {
+            shortcutKeys.Clear();
+            foreach (var key in input.KeysPressed)
+                if (key is not (Key.Enter or Key.Space)) shortcutKeys.Add(key);
+            keys = shortcutKeys;
+        }
+        Input.SetKeys(keys);
+        Input.SetHeld(captured ? NoKeys : input.KeysHeld, input.SecondaryHeld);
         if (Focused != null)
         {
             if (input.TypedText.Length > 0) Focused.OnText(input.TypedText.ToString());

@@ -60,7 +60,7 @@ public static class Input
     public static bool PointerHeld { get; internal set; }
     public static bool GetKeyDown(Key key) => keysDown.Contains(key);
     /// <summary>A text input has the keyboard: shortcuts (Escape for back, letters) should leave the keys to it.</summary>
-    public static bool KeyboardCaptured => EventSystem.Current?.Focused != null;
+    public static bool KeyboardCaptured => EventSystem.Current?.Focused is { CapturesKeys: true };
     public static IReadOnlyList<Key> KeysDown => keysDown;
     /// <summary>The key is held down this frame (false while a text input has the keyboard).</summary>
     public static bool GetKey(Key key) => keysHeld.Contains(key);

@@ -93,10 +93,49 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     }
 }
 
-/// <summary>A control that runs its operations when clicked.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+/// <summary>
+/// A control that runs its operations when clicked. Reached with Tab in a <see cref="FocusGroup"/>, it shows a ring
+/// and Enter or Space press it.
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler, IKeyboardFocus
 {
+    /// <summary>The colour of the ring round a button that has the keyboard.</summary>
+    public static Color FocusRingColor { get; set; } = Color.White;
+    public const float FocusRingThickness = 2;
+
+    private (Color? Color, float Thickness)? outlineBeforeFocus;
+
     public event Action? Clicked;
+    public bool IsFocused { get; private set; }
+
+    bool IKeyboardFocus.CapturesKeys => false;
+
+    public void OnKey(Key key)
+    {
+        if (key is not (Key.Enter or Key.Space)) return;
+        if (IsInteractable()) Click();
+        else Refuse();
+    }
+
+    public void OnText(string text) { }
+
+    public void OnFocusChanged(bool focused)
+    {
+        IsFocused = focused;
+        if (TargetGraphic is not Image image) return;
+        if (focused)
+        {
+            outlineBeforeFocus ??= (image.OutlineColor, image.OutlineThickness);
+            image.OutlineColor = FocusRingColor;
+            image.OutlineThickness = FocusRingThickness;
+        }
+        else if (outlineBeforeFocus is { } before)
+        {
+            image.OutlineColor = before.Color;
+            image.OutlineThickness = before.Thickness;
+            outlineBeforeFocus = null;
+        }
+    }
 
     /// <summary>
     /// Makes the button call an operation and carry its name, with the index appended when one operation
@@ -177,10 +216,17 @@ public sealed class ToggleGroup : Component
     public IReadOnlyList<Toggle> Toggles => Members;
 }
 
-/// <summary>A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing or dragging along the control.</summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+/// <summary>
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing or dragging along the control,
+/// or one <see cref="Step"/> per notch of the wheel while the pointer is over it (away from the user raises it).
+/// </summary>
+public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IScrollHandler
 {
+    /// <summary>The wheel moves a slider without a <see cref="Step"/> by this part of its range.</summary>
+    public const int DefaultStepsPerRange = 20;
+
     private float value;
+    private float wheelLeft;
 
     public event Action<float>? ValueChanged;
     public float MinValue { get; set; }
@@ -190,6 +236,20 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public Image? Fill { get; set; }
     /// <summary>Moved along the control to the value (anchored at its horizontal fraction).</summary>
     public SceneObject? Handle { get; set; }
+
+    /// <summary>How far one notch of the wheel moves the value; 0: a twentieth of the range (a whole number for whole-number sliders).</summary>
+    public float Step { get; set; }
+
+    /// <summary>The wheel's step in use.</summary>
+    public float WheelStep
+    {
+        get
+        {
+            if (Step > 0) return Step;
+            float step = Math.Abs(MaxValue - MinValue) / DefaultStepsPerRange;
+            return WholeNumbers ? Math.Max(1, MathF.Round(step)) : step;
+        }
+    }
 
     public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0;
 
@@ -216,6 +276,23 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     {
         base.OnPointerDown(e);
         MoveTo(e.Position);
+    }
+
+    /// <summary>Whole notches move the value; a fraction of one (a smooth wheel) waits for the rest.</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        wheelLeft += e.Wheel;
+        int notches = (int)MathF.Truncate(wheelLeft);
+        if (notches == 0) return;
+        wheelLeft -= notches;
+        Value = value + notches * WheelStep;
+    }
+
+    public override void OnPointerExit(PointerEventData e)
+    {
+        base.OnPointerExit(e);
+        wheelLeft = 0;
     }
 
     public void OnBeginDrag(PointerEventData e) => MoveTo(e.Position);

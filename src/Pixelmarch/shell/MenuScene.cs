@@ -247,8 +247,12 @@ public static class MenuScene
         var hint = Theme.Label(stage, "NameLimit", Toolbox.Localize("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
         hint.Object.Rect.Place(Centre, new Vector2(92, 40), new Vector2(560, 22));
 
-        AtBottom(Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20), -140, 240);
-        AtBottom(Theme.PrimaryButton(stage, "Next", Toolbox.Localize("start"), controller.Next, 20), 140, 240);
+        var back = Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20);
+        AtBottom(back, -140, 240);
+        var start = Theme.PrimaryButton(stage, "Next", Toolbox.Localize("start"), controller.Next, 20);
+        AtBottom(start, 140, 240);
+        // Tab: the name, Start, Back. Enter in the name is Start (the field's own submit).
+        stage.AddComponent<FocusGroup>().Add(controller.NameField, start, back).DefaultButton = start;
         return stage;
     }
 

@@ -154,9 +154,12 @@ public sealed class MenuScreenController : Component
         TransitionController.LoadAsync(Boot.GameScene, Object.Scene);
     }
 
-    /// <summary>Esc closes the topmost dialog of the menu.</summary>
+    /// <summary>Esc closes the topmost dialog of the menu; Enter on the new profile's steps goes on as its button does.</summary>
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Enter) && NewProfileScreen.Object.ActiveInHierarchy
+            && Object.GetComponentInChildren<ProgressWipePopupController>() == null)
+            NewProfileScreen.Next();
         if (!Input.GetKeyDown(Key.Escape)) return;
         var popup = Object.GetComponentInChildren<ProgressWipePopupController>();
         var screens = Object.GetComponentInChildren<UIController>();

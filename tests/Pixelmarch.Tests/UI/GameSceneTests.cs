@@ -35,7 +35,7 @@ public class GameSceneTests
         using var game = Settled();
         var studio = game.Studio;
         Assert.Equal("Alex", Text(game, "PlayerName"));
-        Assert.Equal("10,000", Text(game, "Capital"));
+        Assert.Equal("$10,000", Text(game, "Capital"));
         Assert.Equal("0", Text(game, "Fans"));
         Assert.Equal("100", Text(game, "Energy"));
         Assert.Equal("", Text(game, "EnergyWay"));
@@ -48,7 +48,7 @@ public class GameSceneTests
         studio.Player.Energy = 40;
         studio.Player.Level = 3;
         game.Frame();
-        Assert.Equal("12,346", Text(game, "Capital"));
+        Assert.Equal("$12,346", Text(game, "Capital"));
         Assert.Equal("77", Text(game, "Fans"));
         Assert.Equal("40", Text(game, "Energy"));
         Assert.Equal(0.4f, vitals.EnergyProgressBar.FillAmount, 3);

@@ -134,6 +134,12 @@ public static class ConceptScreenView
         start.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
         start.Refuses(() => ConceptScreenController.Open?.StartReason());
         screen.StartButton = start;
+        screen.DefaultButton = start;
+        // Tab goes between the name and Start; Enter in the name goes on to Start, and a second Enter starts
+        // (while Start is locked, Enter in the name is refused as a click on Start would be).
+        var form = main.AddComponent<FocusGroup>().Add(screen.NameInput, start);
+        form.DefaultButton = start;
+        form.FieldEnter = FieldEnter.NextStop;
     }
 
     private static SceneObject BuildGenrePage(SceneObject dialog, ConceptScreenController screen)

@@ -93,6 +93,8 @@ public sealed class CreateScreenController : ScreenController
     public Label? StageText;
     public CreateSlider Slider1 = null!, Slider2 = null!, Slider3 = null!;
     public Image Diagramma1 = null!, Diagramma2 = null!;
+    /// <summary>The three shares in per cent, written on the bar of <see cref="Diagramma1"/> and <see cref="Diagramma2"/>.</summary>
+    public Label?[] ShareTexts = new Label?[3];
     public Func<SceneObject, WorkerCell> WorkerCellTemplate = null!;
     public SceneObject WorkerContainer = null!;
     public Image WorkerPanelImage = null!;
@@ -217,6 +219,76 @@ public sealed class CreateScreenController : ScreenController
         float all = plan.PointAll;
         Diagramma1.FillAmount = all > 0 ? plan.RelationsPoint1 / all : 1f / 3;
         Diagramma2.FillAmount = all > 0 ? (plan.RelationsPoint1 + plan.RelationsPoint2) / all : 2f / 3;
+        ShowShares();
+    }
+
+    private readonly int[] shownShares = { -1, -1, -1 };
+    private readonly float[] shareFractions = new float[3];
+
+    /// <summary>
+    /// Writes each part's share on its segment of the bar; a segment too narrow for its number has it just under
+    /// the bar instead, in the part's colour, clear of its neighbours'. The numbers shown always add up to 100.
+    /// </summary>
+    private void ShowShares()
+    {
+        if (ShareTexts.Length < 3 || ShareTexts[0] == null) return;
+        float all = plan.PointAll;
+        float a = all > 0 ? plan.RelationsPoint1 / all : 1f / 3, b = all > 0 ? plan.RelationsPoint2 / all : 1f / 3;
+        shareFractions[0] = a;
+        shareFractions[1] = b;
+        shareFractions[2] = Math.Max(0, 1 - a - b);
+        var percents = SharePercents(plan.RelationsPoint1, plan.RelationsPoint2, plan.RelationsPoint3);
+        var bar = ShareTexts[0]!.Object.Parent!.Rect;
+        float width = bar.Size.X > 0 ? bar.Size.X : bar.SizeDelta.X, height = bar.Size.Y > 0 ? bar.Size.Y : bar.SizeDelta.Y;
+        float start = 0, belowEnd = float.MinValue;
+        const float Pad = 8, Gap = 6;
+        Span<float> x = stackalloc float[3], w = stackalloc float[3];
+        Span<bool> below = stackalloc bool[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var label = ShareTexts[i]!;
+            if (shownShares[i] != percents[i]) label.Text = Toolbox.Localize("share_percent", percents[i]);
+            shownShares[i] = percents[i];
+            float segment = width * shareFractions[i];
+            w[i] = label.Font.MeasureWidth(label.Text, label.FontSize) + 4;
+            below[i] = w[i] + Pad > segment;
+            x[i] = start + segment / 2 - w[i] / 2;
+            if (below[i])
+            {
+                x[i] = Math.Clamp(Math.Max(x[i], belowEnd + Gap), 0, Math.Max(0, width - w[i]));
+                belowEnd = x[i] + w[i];
+            }
+            start += segment;
+        }
+        // Pushed back from the right end: the last numbers under the bar keep clear of each other too.
+        for (int j = 2; j >= 1; j--)
+            if (below[j] && below[j - 1] && x[j - 1] + w[j - 1] + Gap > x[j]) x[j - 1] = Math.Max(0, x[j] - Gap - w[j - 1]);
+        for (int i = 0; i < 3; i++)
+        {
+            var label = ShareTexts[i]!;
+            label.Color = below[i] ? CreateScreenView.PartColors[i] : Theme.OnAccent;
+            label.Object.Rect.Place(0, 0, x[i], below[i] ? height + 4 : 0, w[i], below[i] ? 24 : height);
+        }
+    }
+
+    /// <summary>Whole per cents of three shares that add up to 100: the rounding left over goes to the largest remainders.</summary>
+    public static int[] SharePercents(double a, double b, double c)
+    {
+        double sum = a + b + c;
+        if (sum <= 0) { a = b = c = 1; sum = 3; }
+        Span<double> exact = stackalloc double[] { a / sum * 100, b / sum * 100, c / sum * 100 };
+        var whole = new int[3];
+        int left = 100;
+        for (int i = 0; i < 3; i++) { whole[i] = (int)Math.Floor(exact[i] + 1e-9); left -= whole[i]; }
+        while (left > 0)
+        {
+            int best = 0;
+            for (int i = 1; i < 3; i++)
+                if (exact[i] - whole[i] > exact[best] - whole[best]) best = i;
+            whole[best]++;
+            left--;
+        }
+        return whole;
     }
 
     // ----- confirmation and pages -----

@@ -46,6 +46,7 @@ public static class CreateScreenView
         screen.Cost = Text(dialog, "Cost", "0", Margin + 44, y, 300, 56, Theme.HeadingSize, style: FontStyle.Bold);
         var next = Theme.PrimaryButton(dialog, "Next", Toolbox.Localize("next"), () => screen.Next(), Theme.HeadingSize);
         next.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
+        screen.DefaultButton = next;
         return screen;
     }
 
@@ -91,7 +92,7 @@ public static class CreateScreenView
     // The share of each part as one bar of three colours: the third part at the back, the first in front.
     private static void BuildDiagram(SceneObject parent, CreateScreenController screen)
     {
-        var bar = Box(parent, "Diagramma", 0, 272, Width - 2 * Margin, 32);
+        var bar = Box(parent, "Diagramma", 0, 256, Width - 2 * Margin, 32);
         var back = bar.AddComponent<Image>();
         back.Color = PartColors[2];
         back.CornerRadius = Theme.ButtonRadius;
@@ -107,6 +108,13 @@ public static class CreateScreenView
         }
         screen.Diagramma2 = Layer("Diagramma2", PartColors[1]);
         screen.Diagramma1 = Layer("Diagramma1", PartColors[0]);
+        // Each part's share in per cent, on its segment or just under it when the segment is too narrow.
+        for (int i = 0; i < 3; i++)
+        {
+            var share = Theme.Label(bar, "Share" + (i + 1), "", Theme.BodySize, Theme.OnAccent, FontStyle.Bold, TextAlign.Center, wrap: false);
+            share.ShrinkToFit = false;
+            screen.ShareTexts[i] = share;
+        }
     }
 
     private static void BuildWorkers(SceneObject page, CreateScreenController screen)

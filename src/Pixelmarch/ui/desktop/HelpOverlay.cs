@@ -10,15 +10,26 @@ public sealed class HelpOverlayController : ScreenController
 {
     public const string CloseOperation = "CloseHelp";
 
-    /// <summary>The keys and what they do, in the order shown: (key text, dictionary key of the action).</summary>
+    /// <summary>
+    /// The keys and what they do, in the order shown: (key text, dictionary key of the action); a key text that is
+    /// a word of the language is given by its dictionary key (<see cref="WheelKey"/>).
+    /// </summary>
     public static readonly (string Key, string Action)[] Keys =
     {
         ("Esc", "keys_escape"),
         ("1 – 4", "keys_pages"),
         ("N", "keys_create_game"),
         ("Enter", "keys_enter"),
+        ("Tab", "keys_tab"),
+        (WheelKey, "keys_wheel"),
         ("F10", "keys_help"),
     };
+
+    /// <summary>The mouse wheel's name in the list, a dictionary key.</summary>
+    public const string WheelKey = "keys_wheel_key";
+
+    /// <summary>The key text as the list shows it.</summary>
+    public static string KeyText(string key, SceneContext context) => key == WheelKey ? context.Localize(key) : key;
 
     /// <summary>Days do not pass while the player reads the keys.</summary>
     public override Pixelmarch.Core.TimelineState PauseReason => Pixelmarch.Core.TimelineState.Menu;
@@ -51,7 +62,7 @@ public static class HelpOverlayView
             cap.Rect.Place(0, 0, padding, y + 4, KeyWidth, RowHeight - 8);
             cap.GetComponent<Image>()!.OutlineColor = Theme.Line;
             cap.GetComponent<Image>()!.OutlineThickness = 1;
-            var capText = Theme.Label(cap, "Text", key, Theme.BodySize, Theme.Accent, FontStyle.Bold, TextAlign.Center, wrap: false);
+            var capText = Theme.Label(cap, "Text", HelpOverlayController.KeyText(key, context), Theme.BodySize, Theme.Accent, FontStyle.Bold, TextAlign.Center, wrap: false);
             capText.Object.Rect.Stretch();
             var text = Pieces.Text(dialog, "Action", context.Localize(action), padding + KeyWidth + Theme.Grid * 2, y,
                 Width - padding * 2 - KeyWidth - Theme.Grid * 2, RowHeight, Theme.BodySize, Theme.Text);
@@ -60,6 +71,7 @@ public static class HelpOverlayView
         }
         var close = Theme.PrimaryButton(dialog, HelpOverlayController.CloseOperation, context.Localize("keys_close"), controller.Hide);
         close.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -padding), new Vector2(200, Theme.ButtonHeight));
+        controller.DefaultButton = close;
         return controller;
     }
 }

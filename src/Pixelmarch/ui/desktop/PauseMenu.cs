@@ -83,6 +83,7 @@ public static class PauseMenuView
         title.Object.Rect.Pivot = new Vector2(0.5f, 0);
         float y = padding + titleHeight + Theme.Grid * 3;
         bool settings = context.Screens?.HasScreen(ScreenType.Setting) == true;
+        var form = dialog.AddComponent<FocusGroup>();
         foreach (var row in rows)
         {
             var button = row.Primary
@@ -91,6 +92,9 @@ public static class PauseMenuView
             button.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(Width - padding * 2, Theme.ButtonHeight));
             button.Object.Rect.Pivot = new Vector2(0.5f, 0);
             if (row.Operation == PauseMenuController.SettingsOperation) button.Interactable = settings;
+            // Enter resumes; Tab goes down the list.
+            if (row.Primary) controller.DefaultButton = button;
+            form.Add(button);
             y += Theme.ButtonHeight + ButtonGap;
         }
         return controller;

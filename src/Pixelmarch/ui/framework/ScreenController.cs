@@ -29,6 +29,9 @@ public class ScreenController : SceneComponent
     /// </summary>
     public virtual bool OnEscape() => false;
 
+    /// <summary>The confirming button Enter presses while the screen is on top (none: Enter does nothing).</summary>
+    public Engine.UI.Button? DefaultButton { get; set; }
+
     /// <summary>Raised once when the screen starts to go away; cleared after raising.</summary>
     public event Action? Closing;
     /// <summary>Raised once when the screen object is destroyed; cleared after raising.</summary>

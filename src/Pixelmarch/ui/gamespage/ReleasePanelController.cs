@@ -70,6 +70,10 @@ public sealed class ReleasePanelController : SceneComponent
         {
             var type = pair.Type;
             pair.Button.Clicked += () => TryApplyAdboost(type);
+            // What the boost does and costs on hover; while it runs, cools down or waits for its skill, a click
+            // is refused with the days left or what opens it.
+            pair.Button.Tip(() => BoostTip(type));
+            pair.Button.Refuses(() => BoostRefusal(type));
         }
         var studio = Studio;
         // One panel explains the boosts, pointing at its own buttons: with many games on the market the others
@@ -140,10 +144,34 @@ public sealed class ReleasePanelController : SceneComponent
         if (game == null) return;
         var weeks = game.DownloadsPerWeek;
         float current = weeks.Length == 0 ? 0 : weeks[Math.Clamp(game.CountWeek, 0, weeks.Length - 1)];
-        DownloadsText.Text = string.Format(Language.Instance.Numbers, "{0:#,0}/{1:#,0}", current, game.TotalDownloads);
+        ShowDownloads(current, game.TotalDownloads);
         if (WeekChart != null) WeekChart.Show(weeks, game.IsReleaseEnded ? -1 : game.CountWeek);
         else FillBars(GraphBars, weeks);
     }
+
+    private (double Week, double Total) shownDownloads = (-1, -1);
+    private System.Globalization.NumberFormatInfo? downloadsNumbers;
+
+    /// <summary>The week's and the whole release's downloads, written again only when one of them changes.</summary>
+    private void ShowDownloads(double week, double total)
+    {
+        week = Math.Round(week);
+        total = Math.Round(total);
+        var numbers = Language.Instance.Numbers;
+        if (shownDownloads == (week, total) && ReferenceEquals(numbers, downloadsNumbers)) return;
+        shownDownloads = (week, total);
+        downloadsNumbers = numbers;
+        DownloadsText.Text = DownloadsLine(week, total);
+    }
+
+    /// <summary>
+    /// "week/total": amounts from a million on in their short form ("1.2M"), so that a hit's total still fits
+    /// the panel beside the chart.
+    /// </summary>
+    public static string DownloadsLine(double week, double total) => ShortAmount(week) + "/" + ShortAmount(total);
+
+    private static string ShortAmount(double value)
+        => Math.Abs(value) >= 1_000_000 ? ChartScale.Compact(value) : Format.Pattern(value, "#,0");
 
     /// <summary>Bars of weekly downloads, scaled against the best week but never against less than 500.</summary>
     public static void FillBars(List<Image> bars, float[] weeks) => WeekChart.FillBars(bars, weeks);
@@ -164,13 +192,65 @@ public sealed class ReleasePanelController : SceneComponent
             float b = c.Cooldown > 0 ? (float)Math.Clamp((elapsed - c.Time) / c.Cooldown, 0, 1) : 1;
             pair.ProgressBar.FillAmount = a < 1 ? 1 - a : b;
             double price = game.Adboost.ContainsKey(pair.Type) ? game.GetAdboostPrice(pair.Type) : c.Price;
-            pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : "--";
-            pair.Button.Interactable = available;
-            pair.ProgressBar.Tint = available ? Engine.Rendering.Color.White : Theme.Line;
-            pair.ProgressBar.Object.Parent?.SetActive(available);
-            pair.Button.Object.FindChild(LockName)?.SetActive(!available);
+            ShowPrice(pair, available, price);
         }
     }
+
+    // The price texts as last written, so a panel standing still formats nothing.
+    private readonly Dictionary<AdboostType, (bool Available, double Price, string Language)> shownPrices = new();
+
+    private void ShowPrice(AdboostButtonPair pair, bool available, double price)
+    {
+        var key = (available, available ? price : 0, Language.Instance.GetCurrentLanguage());
+        if (shownPrices.TryGetValue(pair.Type, out var shown) && shown == key) return;
+        shownPrices[pair.Type] = key;
+        pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : "--";
+        pair.Button.Interactable = available;
+        pair.ProgressBar.Tint = available ? Engine.Rendering.Color.White : Theme.Line;
+        pair.ProgressBar.Object.Parent?.SetActive(available);
+        pair.Button.Object.FindChild(LockName)?.SetActive(!available);
+    }
+
+    /// <summary>
+    /// What a boost's tooltip says: its name, the hype it adds a day and for how long, its price, and "ready" when it
+    /// can start now (otherwise <see cref="BoostRefusal"/> says why not).
+    /// </summary>
+    public string BoostTip(AdboostType type)
+    {
+        var lines = new System.Text.StringBuilder(Toolbox.Localize(BoostNameKey(type)));
+        if (!Config.Instance.AdboostConfigs.TryGetValue(type, out var c)) return lines.ToString();
+        lines.Append('\n').Append(Toolbox.Localize("adboost_tip_hype", (double)c.Value * GameTime.SecondsPerDay));
+        lines.Append('\n').Append(Toolbox.Localize("adboost_tip_runs", (double)c.Time / GameTime.SecondsPerDay));
+        double price = game != null && game.Adboost.ContainsKey(type) ? game.GetAdboostPrice(type) : c.Price;
+        lines.Append('\n').Append(Toolbox.Localize("adboost_tip_price", Toolbox.Localize("expense", price)));
+        if (BoostRefusal(type) == null) lines.Append('\n').Append(Toolbox.Localize("adboost_tip_ready"));
+        return lines.ToString();
+    }
+
+    /// <summary>Why a click on the boost is refused now (it runs, cools down, or waits for its skill), or null.</summary>
+    public string? BoostRefusal(AdboostType type)
+    {
+        var studio = Studio;
+        if (!Config.Instance.AdboostConfigs.TryGetValue(type, out var c)) return null;
+        if (studio != null && !IsAvailable(studio, type) && type.GetRequiredSkill() is { } skill)
+        {
+            string title = Language.Instance.Dictionary.Skills.TryGetValue(skill, out var d) && d != null ? d.Title : skill.ToString();
+            return Toolbox.Localize("adboost_tip_locked", title);
+        }
+        if (game == null || studio == null || !game.Adboost.TryGetValue(type, out var data)) return null;
+        double elapsed = studio.Timeline.CurrentTime - data.ApplyedTime;
+        if (data.UsedCounter > 0 && elapsed < c.Time)
+            return Toolbox.Localize("adboost_tip_running", DaysLeft(c.Time - elapsed));
+        if (data.UsedCounter > 0 && elapsed < c.Time + c.Cooldown)
+            return Toolbox.Localize("adboost_tip_cooldown", DaysLeft(c.Time + c.Cooldown - elapsed));
+        return null;
+    }
+
+    // Days left rounded up to a tenth, so that "0" never shows while something is still left.
+    private static double DaysLeft(double seconds) => Math.Ceiling(seconds / GameTime.SecondsPerDay * 10) / 10;
+
+    /// <summary>The dictionary key of a boost's name ("adboost_name_social").</summary>
+    public static string BoostNameKey(AdboostType type) => "adboost_name_" + type.ToString().ToLowerInvariant();
 
     private static bool IsAvailable(Studio studio, AdboostType type)
         => type.GetRequiredSkill() is not { } skill || studio.Player.Unlocked.IsSkillUnlocked(skill);
@@ -185,6 +265,10 @@ public sealed class ReleasePanelController : SceneComponent
         {
             case AdboostResult.NotEnoughMoney:
                 Context.NotEnoughMoneyAlert();
+                break;
+            case AdboostResult.NotReady:
+            case AdboostResult.Locked:
+                AdBoostButtons.Find(p => p.Type == type)?.Button.Refuse();
                 break;
             case AdboostResult.Applied:
                 Context.MoneySpent(price, false);

@@ -12,7 +12,8 @@ namespace Pixelmarch.Game.UI;
 /// <summary>The template of a release panel and of the column that holds them.</summary>
 public static class ReleasePanelView
 {
-    public const float Width = 420, ClosedHeight = 176, OpenHeight = 256;
+    public const float Width = 420, ClosedHeight = 176, OpenHeight = 272;
+    private const float BoostWidth = 93, BoostHeight = 84;
 
     /// <summary>The scrolling column of release panels in the top-left corner of the main view.</summary>
     public static SceneObject Column(SceneObject view)
@@ -65,7 +66,7 @@ public static class ReleasePanelView
         var megaphone = Picture(open.Object, "Icon", GamePictures.Adboost(AdboostType.Adboost), 6, 3, 24);
         _ = megaphone;
 
-        var list = Box(panel, "AdboostList", 12, 176, Width - 24, 68);
+        var list = Box(panel, "AdboostList", 12, 176, Width - 24, BoostHeight);
         controller.AdboostList = list;
         foreach (var type in Toolbox.EnumValues<AdboostType>())
             controller.AdBoostButtons.Add(BoostButton(list, type));
@@ -78,17 +79,21 @@ public static class ReleasePanelView
 
     private static AdboostButtonPair BoostButton(SceneObject list, AdboostType type)
     {
-        const float w = 93;
+        const float w = BoostWidth;
         var button = Card(list, "TryApplyAdboost", () => { }, (int)type);
-        button.Object.Rect.Place(0, 0, (int)type * (w + 8), 0, w, 68);
+        button.Object.Rect.Place(0, 0, (int)type * (w + 8), 0, w, BoostHeight);
         if (type == AdboostType.Social) button.Object.Tag = "AdboostFirstBoostButton";
-        Picture(button.Object, "Icon", GamePictures.Adboost(type), 8, 8, 30);
-        var price = Text(button.Object, "PriceText", "", 4, 40, w - 8, 20, Theme.CaptionSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
+        Picture(button.Object, "Icon", GamePictures.Adboost(type), 6, 6, 28);
         var bar = Theme.Bar(button.Object, "ProgressBar", Theme.Accent, Theme.Line, 2);
-        bar.Object.Parent!.Rect.Place(0, 0, 44, 18, w - 52, 8);
+        bar.Object.Parent!.Rect.Place(0, 0, 40, 16, w - 48, 8);
         // A boost whose skill is still to learn shows a lock where its run bar would be.
-        var locked = Picture(button.Object, ReleasePanelController.LockName, Icons.Lock, 44 + (w - 52 - 20) / 2, 12, 20, Theme.TextMuted);
+        var locked = Picture(button.Object, ReleasePanelController.LockName, Icons.Lock, 40 + (w - 48 - 20) / 2, 10, 20, Theme.TextMuted);
         locked.Object.SetActive(false);
+        // The campaign's name under its picture, then its price.
+        var name = Text(button.Object, "BoostName", Toolbox.Localize(ReleasePanelController.BoostNameKey(type)), 4, 38, w - 8, 18,
+            Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
+        name.MinFontSize = 10;
+        var price = Text(button.Object, "PriceText", "", 4, 58, w - 8, 20, Theme.CaptionSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
         var disabled = button.Object.AddComponent<DisabledLook>();
         disabled.Label = price;
         return new AdboostButtonPair(type, button, bar, price);

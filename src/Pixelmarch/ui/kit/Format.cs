@@ -27,6 +27,48 @@ public static class Format
 
     /// <summary>Genre and thematics joined by a slash, as the development views write them.</summary>
     public static string GenreSlashTheme(ConceptGame game) => string.Format(Invariant, "{0}/{1}", Name(game.Genre), Name(game.Thematics));
+
+    /// <summary>
+    /// An amount of money as the dictionary writes amounts ("$1,500", «1 500 $»), a debt with the true minus in
+    /// front of the whole amount ("−$250", «−250 $»).
+    /// </summary>
+    public static string Money(double value)
+        => value < 0 ? Numbers.NegativeSign + Toolbox.Localize("money_amount", -value) : Toolbox.Localize("money_amount", value);
+
+    /// <summary>The short form of an amount for tight places: "$1.2M", «1.2 млн $», "−$12k".</summary>
+    public static string CompactMoney(double value)
+        => (value < 0 ? Numbers.NegativeSign : "") + Toolbox.Localize("money_compact", ChartScale.Compact(Math.Abs(value)));
+}
+
+/// <summary>
+/// An amount of money shown in a label, written whole while it fits the label at nearly its full size and in its
+/// short form beyond; formatted again only when the whole amount or the language changes.
+/// </summary>
+public struct ShownMoney
+{
+    /// <summary>The full amount is kept while it fits at this part of the label's size.</summary>
+    public const float LeastScale = 0.85f;
+
+    private double shown;
+    private float shownRoom;
+    private Language? language;
+    private string? code;
+
+    public void Show(Pixelmarch.Engine.UI.Label label, double value)
+    {
+        double whole = Math.Round(value, MidpointRounding.AwayFromZero);
+        var current = Language.Instance;
+        float room = label.Object.Rect.Size.X;
+        // The label's width is known once laid out: its first text is written again then.
+        if (whole.Equals(shown) && room == shownRoom && ReferenceEquals(current, language) && current.GetCurrentLanguage() == code) return;
+        shown = whole;
+        shownRoom = room;
+        language = current;
+        code = current.GetCurrentLanguage();
+        var text = Format.Money(whole);
+        if (room > 0 && label.Font.MeasureWidth(text, label.FontSize * LeastScale) > room) text = Format.CompactMoney(whole);
+        if (label.Text != text) label.Text = text;
+    }
 }
 
 /// <summary>

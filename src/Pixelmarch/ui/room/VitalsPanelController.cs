@@ -64,7 +64,8 @@ public sealed partial class VitalsPanelController : SceneComponent
     }
 
     // What the chips show, formatted again only when it changes.
-    private ShownNumber capitalText, fansText, energyText, levelText;
+    private ShownMoney capitalText;
+    private ShownNumber fansText, energyText, levelText;
     private (int Day, int Month, int Year) shownDay;
 
     private void Refresh()
@@ -72,7 +73,7 @@ public sealed partial class VitalsPanelController : SceneComponent
         var s = studio!;
         var player = s.Player;
         EnergyBooster.SetActive(player.IsLowEnergy());
-        capitalText.Show(Capital, "{0:#,0}", s.Capital);
+        capitalText.Show(Capital, s.Capital);
         fansText.Show(Fans, "{0:#,0}", s.Fans);
         energyText.Show(Energy, "{0:##0}", player.Energy);
         if (player.Energy < player.MaxEnergy)

@@ -222,6 +222,11 @@ public static class CreateStudioView
         var next = Theme.PrimaryButton(dialog, "NextInf", Toolbox.Localize("next"), screen.NextInf);
         next.Object.Rect.Place(0.5f, 1, 0, -24, 280, Theme.ButtonHeight);
         screen.NextText = next.Object.FindChild("Text")!.GetComponent<Label>()!;
+        screen.DefaultButton = next;
+        // Enter in the name field goes on, as the button does.
+        var form = dialog.AddComponent<FocusGroup>().Add(screen.NameInput, next);
+        form.DefaultButton = next;
+        form.FieldEnter = FieldEnter.Confirm;
         return screen;
     }
 

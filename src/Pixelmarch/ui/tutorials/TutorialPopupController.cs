@@ -148,7 +148,8 @@ public sealed class TutorialPopupController : Component
             escapePending = false;
             OnOkButton();
         }
-        else if (Input.GetKeyDown(Key.Escape) && Time.FrameCount != openedFrame && !Input.KeyboardCaptured) escapePending = true;
+        // Esc and Enter both answer the popup as its button does.
+        else if ((Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter)) && Time.FrameCount != openedFrame && !Input.KeyboardCaptured) escapePending = true;
         if (isClosed) return;
         FollowSelections();
         KeepBoxOffSelections();

@@ -1,0 +1,132 @@
+using Pixelmarch.Core;
+using Pixelmarch.Engine;
+using Pixelmarch.Engine.UI;
+using Pixelmarch.Game;
+using Pixelmarch.Game.Alerts;
+using Pixelmarch.Game.UI;
+using Pixelmarch.Tests.Harness;
+
+namespace Pixelmarch.Tests.UI;
+
+/// <summary>Tab through forms, Enter on dialogs, and the top bar's money, played through the real game.</summary>
+public class FormKeysTests
+{
+    /// <summary>A new game in the room, the welcome answered and the guided start skipped.</summary>
+    internal static GameHarness InRoom(string language = "en_US")
+    {
+        var game = new GameHarness(language: language);
+        game.StartNewGame();
+        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click("OnConfirm");
+        game.RunUntil(() => !AlertsController.IsAlertOpen && game.Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
+        game.Run(0.5f);
+        return game;
+    }
+
+    private static string? Focused(GameHarness game) => (game.Engine.Events.Focused as Component)?.Object.Name;
+
+    private static void ShiftTab(GameHarness game)
+    {
+        game.Host.HoldKey(Key.LeftShift);
+        game.Key(Key.Tab);
+        game.Host.ReleaseKey(Key.LeftShift);
+    }
+
+    [Fact]
+    public void The_new_profile_is_filled_with_the_keyboard_alone_Tab_going_round_its_fields_and_Enter_going_on()
+    {
+        using var game = new GameHarness();
+        game.WaitForMenu();
+        game.Click("PlayGameClicked");
+        game.Click("SelectAvatar2");
+        game.Key(Key.Enter);                      // the avatar step's Next
+        Assert.Equal("NameField", Focused(game));
+        game.Key(Key.Tab);
+        Assert.Equal("Next", Focused(game));
+        Assert.True(game.FindObject("Next")!.GetComponent<Button>()!.IsFocused);
+        game.Key(Key.Tab);
+        Assert.Equal("Back", Focused(game));
+        game.Key(Key.Tab);
+        Assert.Equal("NameField", Focused(game));  // round again
+        ShiftTab(game);
+        Assert.Equal("Back", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("Next", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("NameField", Focused(game));
+
+        game.Type("Kim");
+        game.Key(Key.Enter);
+        game.WaitForGame();
+        Assert.Equal("Kim", game.Studio.Player.Name);
+        Assert.Equal(2, game.Studio.Player.AvatarID);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, ScreenType.PauseMenu)]
+    [InlineData(Key.F10, ScreenType.Help)]
+    public void Enter_presses_the_default_button_of_the_dialog_on_top_and_leaves_no_pause_behind(Key opens, ScreenType dialog)
+    {
+        using var game = InRoom();
+        game.Key(opens);
+        game.RunUntil(() => game.Context.Screens!.CurrentScreen == dialog, 2, dialog.ToString());
+        Assert.True(game.Studio.PauseState.HasFlag(TimelineState.Menu));
+        game.Key(Key.Enter);
+        game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.None, 2, "the dialog closed");
+        game.Frames(2);
+        Assert.False(game.Studio.PauseState.HasFlag(TimelineState.Menu));
+    }
+
+    [Fact]
+    public void In_the_concept_Enter_with_no_name_is_refused_visibly_and_Enter_in_the_name_goes_on_to_Start()
+    {
+        using var game = InRoom();
+        game.Key(Key.N);
+        game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.Concept && game.CanClick("NameInput"), 3, "the concept screen");
+        var start = game.FindObject("StartCreateGame")!;
+        game.Key(Key.Enter);
+        Assert.True(start.GetComponent<Shake>()?.Running, "Start with no name does not answer Enter");
+        Assert.Equal(ScreenType.Concept, game.Context.Screens!.CurrentScreen);
+
+        game.Key(Key.Tab);
+        Assert.Equal("NameInput", Focused(game));
+        game.Type("Orbit");
+        // Start waits for a genre and a thematics: Enter in the name is refused as Start would refuse it.
+        game.Run(Shake.Duration);
+        game.Key(Key.Enter);
+        Assert.Equal("NameInput", Focused(game));
+        Assert.True(start.GetComponent<Shake>()?.Running);
+        var concept = ConceptScreenController.Open!;
+        concept.SetGener(GameGenre.Arcade);
+        concept.SetThematics(GameThematics.Space);
+        concept.SetPlatform(GamePlatform.Computer);
+        game.Frame();
+        Assert.True(start.GetComponent<Button>()!.Interactable, $"Start is still locked: {concept.Concept.Genre} {concept.Concept.Thematics} {concept.Concept.Platform}");
+        game.Key(Key.Enter);
+        Assert.Equal("StartCreateGame", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("NameInput", Focused(game));
+        Assert.Equal(ScreenType.Concept, game.Context.Screens!.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData("en_US", 10_000.0, "$10,000")]
+    [InlineData("ru_RU", 10_000.0, "10\u00A0000\u00A0$")]
+    [InlineData("en_US", -250.0, "\u2212$250")]
+    [InlineData("ru_RU", -250.0, "\u2212250\u00A0$")]
+    [InlineData("en_US", 98_765.0, "$98,765")]
+    [InlineData("en_US", -1_234_567_890.0, "\u2212$1.2B")]
+    [InlineData("ru_RU", 1_234_567_890.0, "1.2\u00A0млрд\u00A0$")]
+    public void The_top_bar_writes_money_as_the_language_writes_amounts_and_a_large_one_short_enough_to_fit(string language, double capital, string shown)
+    {
+        using var game = InRoom(language);
+        var studio = game.Studio;
+        studio.SpendMoney(studio.Capital - capital);
+        game.Frame();
+        var label = game.FindObject("Capital")!.GetComponent<Label>()!;
+        Assert.Equal(shown, label.Text);
+        Assert.False(label.Overflows, label.Text + " overflows the chip");
+    }
+}
