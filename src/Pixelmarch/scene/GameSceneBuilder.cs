@@ -288,5 +288,6 @@ public static class GameSceneBuilder
         icon.Object.Rect.Pivot = MiddleLeft;
         create.Object.GetComponent<DisabledLook>()!.Icon = icon;
         controller = create.Object.AddComponent<CreateGameButton>();
+        create.Refuses(controller.Reason);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Game;
@@ -100,5 +101,114 @@ public class TipsInGameTests
         game.Host.PointerPosition = new System.Numerics.Vector2(640, 400);
         game.Frame();
         Assert.Equal(Toolbox.Localize("pause_resume"), game.Hover("SetPauseGame"));
+    }
+
+    private static ConceptScreenController OpenConcept(GameHarness game)
+    {
+        game.Click("CreateGameButton");
+        game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.Concept && !TransitionController.InProgress
+                            && game.CanClick("NameInput"), 5, "the concept screen");
+        return game.Find<ConceptScreenController>();
+    }
+
+    private static void AssertAnswered(GameHarness game, string control, string reason)
+    {
+        Assert.True(game.FindObject(control)!.GetComponent<Shake>() is { Running: true }, control + " did not shake");
+        Assert.Equal(reason, game.Tooltip);
+        game.AssertNoOverflow();
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Start_refused_shakes_and_says_what_the_concept_lacks_then_what_it_costs(string language)
+    {
+        using var game = InRoom(language);
+        var screen = OpenConcept(game);
+        game.ClickRefused("StartCreateGame");
+        AssertAnswered(game, "StartCreateGame", string.Join("\n", Toolbox.Localize("concept_missing_name"), Toolbox.Localize("concept_missing_genre"),
+            Toolbox.Localize("concept_missing_theme"), Toolbox.Localize("concept_missing_platform")));
+        game.Run(1);
+        Assert.Equal(Vector2.Zero, game.FindObject("StartCreateGame")!.Rect.Nudge);
+
+        // Only what is still missing is named.
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
+        game.Click("SetGener" + (int)GameGenre.Strategy);
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Thematics);
+        game.Click("SetThematics" + (game.Studio.Player.SortThematics[0] + 1));
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Platform);
+        game.Click("SetPlatform" + (int)GamePlatform.Computer);
+        game.ClickRefused("StartCreateGame");
+        AssertAnswered(game, "StartCreateGame", Toolbox.Localize("concept_missing_name"));
+
+        // Complete but too dear: no development, the button shakes and names the price.
+        game.Click("NameInput");
+        game.Type("Moon Base");
+        game.Studio.SpendMoney(game.Studio.Capital);
+        game.Frame();
+        game.Click("StartCreateGame");
+        Assert.True(game.Studio.CurrentCreateGame.IsEmpty);
+        AssertAnswered(game, "StartCreateGame", Toolbox.Localize("concept_no_money", screen.Concept.CalcPrice(game.Studio)));
+    }
+
+    [Theory]
+    [InlineData("en_US", GameSize.Medium)]
+    [InlineData("ru_RU", GameSize.Medium)]
+    [InlineData("en_US", GameSize.AAA)]
+    [InlineData("ru_RU", GameSize.AAA)]
+    public void A_locked_size_tells_which_book_opens_it_and_answers_a_click(string language, GameSize size)
+    {
+        using var game = InRoom(language);
+        OpenConcept(game);
+        var skill = size == GameSize.Medium ? GameSkill.UnlockMediumSize : GameSkill.UnlockAAASize;
+        string reason = Toolbox.Localize("unlock_skill_office", Language.Instance.Dictionary.Skills[skill].Title,
+            Config.Instance.UnlockConfigs.SkillUnlockLevel[skill]);
+        string button = "SetSize" + (int)size;
+        Assert.Equal(reason, game.Hover(button));
+        game.AssertNoOverflow();
+        game.ClickRefused(button);
+        AssertAnswered(game, button, reason);
+        Assert.Equal(GameSize.Indie, game.Find<ConceptScreenController>().Concept.Size);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_platform_tile_kept_by_the_guided_start_answers_a_click_with_its_reason(string language)
+    {
+        using var game = InRoom(language);
+        game.Studio.Tutorials.AllowSelectingPlatform = false;
+        var screen = OpenConcept(game);
+        game.Click("PlatformSelection");
+        Assert.False(screen.PlatformPanel.ActiveSelf);
+        AssertAnswered(game, "PlatformSelection", Toolbox.Localize("tip_platform_guided"));
+
+        game.Studio.Tutorials.AllowSelectingPlatform = true;
+        game.Host.PointerPosition = new Vector2(640, 690);
+        game.Frame();
+        Assert.Equal(Toolbox.Localize("tip_platform_tile"), game.Hover("PlatformSelection"));
+        game.Click("PlatformSelection");
+        Assert.True(screen.PlatformPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_create_game_button_says_why_it_is_shut_while_a_game_is_in_development()
+    {
+        using var game = InRoom();
+        OpenConcept(game);
+        game.Click("NameInput");
+        game.Type("Moon Base");
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
+        game.Click("SetGener" + (int)GameGenre.Strategy);
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Thematics);
+        game.Click("SetThematics" + (game.Studio.Player.SortThematics[0] + 1));
+        game.Click("OpenPanelConcept" + (int)ConceptPanelType.Platform);
+        game.Click("SetPlatform" + (int)GamePlatform.Computer);
+        game.Click("StartCreateGame");
+        game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.None && game.FindObject("CreateGameButton") != null
+                            && !TransitionController.InProgress, 5, "the room");
+        game.Run(0.5f);
+        game.ClickRefused("CreateGameButton");
+        AssertAnswered(game, "CreateGameButton", Toolbox.Localize("tip_create_in_development"));
     }
 }

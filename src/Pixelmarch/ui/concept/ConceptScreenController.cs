@@ -33,6 +33,8 @@ public sealed class ConceptScreenController : ScreenController
     public Label CostText = null!;
     /// <summary>The confirm button: greyed until the concept is complete.</summary>
     public Button? StartButton;
+    /// <summary>The main page's platform tile, which the guided start keeps shut.</summary>
+    public Button? PlatformTile;
     /// <summary>The size buttons, indexed by <see cref="GameSize"/>.</summary>
     public Button[] SizeButton = Array.Empty<Button>();
     public Image GenreImage = null!, PlatformImage = null!, ThematicsImage = null!;
@@ -125,7 +127,11 @@ public sealed class ConceptScreenController : ScreenController
     public void OpenPanelConcept(ConceptPanelType type, bool force)
     {
         var tutorials = studio.Tutorials;
-        if (type == ConceptPanelType.Platform && !force && !tutorials.AllowSelectingPlatform) return;
+        if (type == ConceptPanelType.Platform && !force && !tutorials.AllowSelectingPlatform)
+        {
+            PlatformTile?.Refuse();
+            return;
+        }
 
         GenrePanel.SetActive(false);
         PlatformPanel.SetActive(false);
@@ -390,6 +396,33 @@ public sealed class ConceptScreenController : ScreenController
 
     public bool IsLockCreate() => IsLockCreate(concept.Name);
 
+    // ----- why a control says no -----
+
+    /// <summary>What a locked size waits for, or null while it can be chosen.</summary>
+    public string? SizeReason(GameSize size) => studio == null ? null : UnlockTexts.Describe(UnlockRules.Size(studio, size));
+
+    /// <summary>Why the platform tile stays shut (the guided start), or null.</summary>
+    public string? PlatformReason()
+        => studio != null && UnlockRules.PlatformChoice(studio) != null ? Toolbox.Localize("tip_platform_guided") : null;
+
+    /// <summary>What the concept still lacks, one line each, or the money it needs; null when it can start.</summary>
+    public string? StartReason()
+    {
+        if (studio == null) return null;
+        var name = NameInput.Text;
+        if (IsLockCreate(name))
+        {
+            var missing = new List<string>(4);
+            if (string.IsNullOrEmpty(name)) missing.Add(Toolbox.Localize("concept_missing_name"));
+            if (concept.Genre == GameGenre.None) missing.Add(Toolbox.Localize("concept_missing_genre"));
+            if (concept.Thematics == GameThematics.None) missing.Add(Toolbox.Localize("concept_missing_theme"));
+            if (concept.Platform == GamePlatform.None) missing.Add(Toolbox.Localize("concept_missing_platform"));
+            return string.Join("\n", missing);
+        }
+        double price = concept.CalcPrice(studio);
+        return studio.EnsureCapital(price) ? null : Toolbox.Localize("concept_no_money", price);
+    }
+
     private bool IsLockCreate(string? name) => string.IsNullOrEmpty(name) || concept.Platform == GamePlatform.None
         || concept.Genre == GameGenre.None || concept.Thematics == GameThematics.None;
 
@@ -401,6 +434,7 @@ public sealed class ConceptScreenController : ScreenController
         if (IsLockCreate() || !studio.EnsureCapital(price))
         {
             Context.Audio.PlayEffect("attention");
+            StartButton?.Refuse();
             return;
         }
         var unlocked = studio.Player.Unlocked;

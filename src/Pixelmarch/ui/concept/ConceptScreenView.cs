@@ -69,6 +69,7 @@ public static class ConceptScreenView
             // The lock sits on the picture's corner, clear of the size's name.
             var locked = Picture(button.Object, "Lock", Icons.Lock, 26, 26, 16, Theme.TextMuted);
             locked.Object.SetActive(false);
+            button.Refuses(() => ConceptScreenController.Open?.SizeReason(size));
             sizes[i] = button;
         }
         screen.SizeButton = sizes;
@@ -115,8 +116,12 @@ public static class ConceptScreenView
                     screen.PlatformImage = picture;
                     screen.PlatformText = name;
                     tile.Object.Tag = "PlatformSelection";
+                    screen.PlatformTile = tile;
+                    tile.Tip(() => Toolbox.Localize("tip_platform_tile")).Reason = () => ConceptScreenController.Open?.PlatformReason();
                     break;
             }
+            if (type == ConceptPanelType.Thematics)
+                tile.Tip(() => Toolbox.Localize("tip_theme_tile", Config.Instance.UnlockConfigs.unlockSienceThematics));
         }
     }
 
@@ -127,6 +132,7 @@ public static class ConceptScreenView
         screen.CostText = Text(main, "CostText", "0", Margin + 44, y, 300, 56, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
         var start = Theme.PrimaryButton(main, "StartCreateGame", Toolbox.Localize("start"), () => ConceptScreenController.Open?.StartCreateGame(), Theme.HeadingSize);
         start.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
+        start.Refuses(() => ConceptScreenController.Open?.StartReason());
         screen.StartButton = start;
         screen.DefaultButton = start;
         // Tab goes between the name and Start; Enter in the name goes on to Start, and a second Enter starts

@@ -24,6 +24,14 @@ public sealed class FreelanceScreenController : ScreenController
 
     /// <summary>The start control of a cell.</summary>
     public void SelectTask(int index) => Studio.Freelance.SelectTask(index);
+
+    /// <summary>Why no job can be taken now (one is under way, or a game is in development), or null.</summary>
+    public string? BusyReason()
+    {
+        var board = Context.Studio?.Freelance;
+        if (board == null || board.CanSelectTask) return null;
+        return Toolbox.Localize(board.IsTaskInProgress ? "tip_create_freelance" : "tip_job_busy_game");
+    }
 }
 
 /// <summary>

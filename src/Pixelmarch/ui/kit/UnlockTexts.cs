@@ -10,8 +10,17 @@ public static class UnlockTexts
         UnlockWay.Level => Toolbox.Localize("unlock_page_at_level", requirement.Level),
         UnlockWay.FirstIncome => Toolbox.Localize("unlock_page_first_income"),
         UnlockWay.GuidedStart => Toolbox.Localize("unlock_page_guided_start"),
+        UnlockWay.Skill => Skill(requirement),
         _ => "",
     };
+
+    private static string Skill(UnlockRequirement r)
+    {
+        var name = Language.Instance.Dictionary.Skills.TryGetValue(r.Skill, out var book) && book != null ? book.Title : r.Skill.ToString();
+        if (r.NeedsOffice) return Toolbox.Localize("unlock_skill_office", name, r.Level);
+        if (!r.LevelReached) return Toolbox.Localize("unlock_skill_level", name, r.Level);
+        return Toolbox.Localize("unlock_skill_points", name, r.Points, r.PointsNeeded);
+    }
 
     public static string? Describe(UnlockRequirement? requirement) => requirement is { } r ? Describe(r) : null;
 }

@@ -144,6 +144,7 @@ public static class KnowledgeView
             study.Screen = screen;
             study.Hold = hold;
             button.Clicked += study.OnClick;
+            button.Tip(() => context.Localize("tip_study_skill"));
             plus[i] = button.Object;
         }
         screen.SkillValues = values;

@@ -36,6 +36,15 @@ public sealed class CreateGameButton : SceneComponent
         return Context.Screens is { } ui && ui.HasScreen(ScreenType.Concept) ? Goal.Concept : Goal.None;
     }
 
+    /// <summary>Why the button cannot start a concept now (a development or a freelance job under way), or null.</summary>
+    public string? Reason()
+    {
+        var studio = Context.Studio;
+        if (studio == null || Target() != Goal.None) return null;
+        if (studio.Freelance.IsTaskInProgress) return Toolbox.Localize("tip_create_freelance");
+        return studio.CurrentCreateGame.IsEmpty ? null : Toolbox.Localize("tip_create_in_development");
+    }
+
     public void Click()
     {
         switch (Target())
