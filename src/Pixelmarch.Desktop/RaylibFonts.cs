@@ -11,6 +11,58 @@ namespace Pixelmarch.Desktop;
 /// time a text needs its size (the splash needs two of the ten), and the glyph pictures raylib keeps beside
 /// the atlas texture are released once the texture is made: only the texture is drawn from.
 /// </summary>
+/// <summary>
+/// Routes a one-channel texture's red channel to alpha and white to colour, through the system's GL library
+/// (the calls raylib does not expose). Where the library or the calls are missing, atlases keep two channels.
+/// </summary>
+internal static unsafe partial class CoverageOnly
+{
+    private const int Texture2DTarget = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
+    private const int One = 1, Red = 0x1903;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static partial void BindTexture(int target, uint id);
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void TexParameter(int target, int name, int value);
+
+    public static bool Supported { get; private set; } = OperatingSystem.IsLinux();
+
+    public static bool RouteToAlpha(uint id)
+    {
+        try
+        {
+            BindTexture(Texture2DTarget, id);
+            TexParameter(Texture2DTarget, SwizzleR, One);
+            TexParameter(Texture2DTarget, SwizzleG, One);
+            TexParameter(Texture2DTarget, SwizzleB, One);
+            TexParameter(Texture2DTarget, SwizzleA, Red);
+            BindTexture(Texture2DTarget, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Supported = false;
+            return false;
+        }
+    }
+}
+
+/// <summary>Hands the C heap's free pages back to the system (glibc); a no-op elsewhere.</summary>
+internal static partial class NativeHeap
+{
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    private static bool available = OperatingSystem.IsLinux();
+
+    public static void Trim()
+    {
+        if (!available) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { available = false; }
+    }
+}
+
 public sealed unsafe class RaylibFonts : IDisposable
 {
     /// <summary>Em sizes of the theme (captions, body, headings, titles) and of the splash title.</summary>
@@ -61,6 +113,8 @@ public sealed unsafe class RaylibFonts : IDisposable
                 {
                     Raylib.UnloadFont(atlases[s][i].Font);
                     atlases[s][i] = (atlases[s][i].EmSize, default, false);
+                    // The atlas was a large block in the middle of the C heap: give its pages back.
+                    NativeHeap.Trim();
                 }
     }
 
@@ -89,12 +143,33 @@ public sealed unsafe class RaylibFonts : IDisposable
         }
     }
 
+    /// <summary>Room around each glyph in the atlas: enough for the bilinear filter at any window scale.</summary>
+    private const int GlyphPadding = 2;
+
     private Font Bake(int style, int index)
     {
         ref var entry = ref atlases[style][index];
         var m = metrics[style];
         var glyphs = points![style];
-        var font = Raylib.LoadFontEx(m.FilePath, PixelHeight(m, entry.EmSize), glyphs, glyphs.Length);
+        int pixelHeight = PixelHeight(m, entry.EmSize);
+        Font font = default;
+        int fileSize = 0;
+        var path = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8(m.FilePath);
+        byte* data = Raylib.LoadFileData((sbyte*)path, &fileSize);
+        System.Runtime.InteropServices.Marshal.FreeCoTaskMem(path);
+        fixed (int* wanted = glyphs)
+        {
+            font.BaseSize = pixelHeight;
+            font.GlyphCount = glyphs.Length;
+            font.GlyphPadding = GlyphPadding;
+            font.Glyphs = Raylib.LoadFontData(data, fileSize, pixelHeight, wanted, glyphs.Length, FontType.Default);
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, glyphs.Length, pixelHeight, GlyphPadding, 0);
+            font.Recs = recs;
+            font.Texture = CoverageTexture(atlas);
+            Raylib.UnloadImage(atlas);
+        }
+        Raylib.UnloadFileData(data);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         // The glyph pictures served to build the atlas; text is drawn from the texture alone.
         for (int g = 0; g < font.GlyphCount; g++)
@@ -104,6 +179,28 @@ public sealed unsafe class RaylibFonts : IDisposable
         }
         entry = (entry.EmSize, font, true);
         return font;
+    }
+
+    /// <summary>
+    /// The atlas as a texture. raylib bakes white with the glyph coverage in the alpha, two bytes a pixel; where
+    /// the GL library lets the texture's channels be routed, only the coverage is kept (one byte a pixel) and
+    /// read back as white with that alpha, which draws exactly the same.
+    /// </summary>
+    private static Texture2D CoverageTexture(Image atlas)
+    {
+        int pixels = atlas.Width * atlas.Height;
+        if (CoverageOnly.Supported && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var coverage = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)pixels);
+            var source = (byte*)atlas.Data;
+            for (int i = 0; i < pixels; i++) coverage[i] = source[i * 2 + 1];
+            uint id = Rlgl.LoadTexture(coverage, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+            System.Runtime.InteropServices.NativeMemory.Free(coverage);
+            if (id != 0 && CoverageOnly.RouteToAlpha(id))
+                return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            if (id != 0) Rlgl.UnloadTexture(id);
+        }
+        return Raylib.LoadTextureFromImage(atlas);
     }
 
     /// <summary>raylib sizes a font by ascent plus descent; the engine by the em.</summary>

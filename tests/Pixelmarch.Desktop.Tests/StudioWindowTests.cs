@@ -112,6 +112,59 @@ public class StudioWindowTests
         }
     }
 
+    /// <summary>Pixels of a box that differ between two pictures.</summary>
+    private static int Differ(Png a, Png b, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (!Near(a[x, y], b[x, y], 4)) n++;
+        return n;
+    }
+
+    [WindowTheory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_room_lives_between_work_units_at_home_and_in_the_office(string language)
+    {
+        using var dir = new TempFolder();
+        string Shot(string what) => dir.File($"{what}_{language}.png");
+        var data = dir.File("data");
+        SaveCareer(data, studio =>
+        {
+            Office(studio);
+            studio.Timeline.Set(Config.Instance.CatActivationTime + 100);
+        });
+        var lines = new List<string> { "wait 3", "click PlayGameClicked", "wait 2", "click SetPauseGame", "wait 0.5", "# the room left alone" };
+        for (int i = 0; i < 6; i++) lines.AddRange(new[] { "shot " + Shot("home_idle" + i), "wait 0.375" });
+        lines.AddRange(new[]
+        {
+            "click SetPauseGame", "# a game in development: the player types",
+            "click CreateGame", "wait 1.2", "click NameInput", "type Star Garden",
+            "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
+            "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
+            "click StartCreateGame", "waitfor Next 30", "wait 0.5", "click Next", "wait 1.5",
+        });
+        for (int i = 0; i < 3; i++) lines.AddRange(new[] { "shot " + Shot("home_work" + i), "wait 0.25" });
+        lines.AddRange(new[] { "click SwitchPlace", "wait 2" });
+        for (int i = 0; i < 3; i++) lines.AddRange(new[] { "shot " + Shot("office_idle" + i), "wait 0.625" });
+        Play(dir, data, language, "life", lines.ToArray());
+        Keep(dir);
+
+        var idle = Enumerable.Range(0, 6).Select(i => Png.Read(Shot("home_idle" + i))).ToList();
+        // The player at the desk breathes and blinks: the pictures of the desk differ from shot to shot...
+        const int x0 = 540, y0 = 290, x1 = 740, y1 = 470;
+        int moved = idle.Skip(1).Count(p => Differ(idle[0], p, x0, y0, x1, y1) > 200);
+        Assert.True(moved >= 2, $"{moved} of 5 shots of the idle player differ from the first");
+        // ...and the wall and the window above them stand still.
+        Assert.All(idle.Skip(1), p => Assert.Equal(0, Differ(idle[0], p, 130, 140, 380, 320)));
+        Assert.True(Count(idle[0], 0, 64, 1280, 620, (0xE0, 0x8A, 0x3C)) > 500, "the cat is at home");
+        var work = Png.Read(Shot("home_work0"));
+        Assert.True(Colours(work, 400, 280, 920, 600) > 20, "the room at work");
+        var office = Png.Read(Shot("office_idle0"));
+        Assert.True(Colours(office, 440, 60, 1120, 400) > 30, "the office with its people");
+    }
+
     [WindowTheory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -67,10 +66,10 @@ public static class ProfileIntegrity
     /// <summary>SHA-256 of the document body and its closing brace.</summary>
     private static byte[] Hash(ReadOnlySpan<byte> bodyWithoutClosingBrace)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(bodyWithoutClosingBrace);
-        hash.AppendData("}"u8);
-        return hash.GetHashAndReset();
+        var hash = Sha256.Create();
+        hash.Append(bodyWithoutClosingBrace);
+        hash.Append("}"u8);
+        return hash.Finish();
     }
 
     private static ReadOnlySpan<byte> TrimEnd(ReadOnlySpan<byte> text)

@@ -248,7 +248,7 @@ public static class ProfileManager
     /// <summary>The main file as it was last written or read and trusted by this process.</summary>
     private static (string Path, byte[] Fingerprint)? trustedMain;
 
-    private static byte[] Fingerprint(ReadOnlySpan<byte> bytes) => System.Security.Cryptography.SHA256.HashData(bytes);
+    private static byte[] Fingerprint(ReadOnlySpan<byte> bytes) => Sha256.Hash(bytes);
 
     /// <summary>Whether the main file is a save that may become the backup: unchanged since this process
     /// wrote or loaded it, or else read again and found sound.</summary>

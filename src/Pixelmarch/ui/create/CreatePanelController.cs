@@ -41,6 +41,11 @@ public sealed class CreatePanelController : SceneComponent
     private Freelance? wiredFreelance;
     private readonly HashSet<SlaveController> wiredStaff = new();
     private bool shown, showingFreelance;
+    // The counters count up to each new value; a panel that opens shows them as they are.
+    private const string CounterPattern = "{0:#,0}";
+    private CountUp technologyCount, designCount, bugCount;
+    private ShownNumber technologyText, designText, bugText;
+    private bool jumpCounters = true;
 
     public Animator animator = null!;
     public Label TechnologyBall = null!, DesignBall = null!, BugBall = null!, Title = null!, Description = null!, ProgressBarText = null!;
@@ -109,6 +114,7 @@ public sealed class CreatePanelController : SceneComponent
 
     private void SetShown(bool value)
     {
+        if (value) jumpCounters = true;
         shown = value;
         animator.SetBool(IncludedParameter, value);
     }
@@ -124,17 +130,28 @@ public sealed class CreatePanelController : SceneComponent
         ProgressBarText.Text = game.InternalStageCount >= 0 && game.InternalStageCount < parts.Length ? parts[game.InternalStageCount] : "";
         double span = game.EndStageTime - game.StartStageTime;
         ProgressBar.FillAmount = game.IsDebug ? 1 : span > 0 ? (float)((s.Timeline.CurrentTime - game.StartStageTime) / span) : 0;
-        TechnologyBall.Text = Format.Number(game.TechnologyCounter);
-        DesignBall.Text = Format.Number(game.DesignCounter);
-        BugBall.Text = Format.Number(game.BugCounter);
+        ShowCounters(game.TechnologyCounter, game.DesignCounter, game.BugCounter);
+    }
+
+    private void ShowCounters(double technology, double design, double bugs)
+    {
+        if (jumpCounters)
+        {
+            jumpCounters = false;
+            technologyCount.Jump(technology);
+            designCount.Jump(design);
+            bugCount.Jump(bugs);
+        }
+        technologyText.Show(TechnologyBall, CounterPattern, technologyCount.Value(technology));
+        designText.Show(DesignBall, CounterPattern, designCount.Value(design));
+        bugText.Show(BugBall, CounterPattern, bugCount.Value(bugs));
     }
 
     private void RefreshFreelance(Studio s, FreelanceTask task)
     {
         double total = task.ExpirationDay * FreelanceTask.DaySeconds;
         ProgressBar.FillAmount = total > 0 ? (float)((total - (s.Timeline.CurrentTime - task.StartExpirationDay)) / total) : 0;
-        TechnologyBall.Text = Format.Number(task.TechnologyCounter);
-        DesignBall.Text = Format.Number(task.DesignCounter);
+        ShowCounters(task.TechnologyCounter, task.DesignCounter, 0);
     }
 
     // ----- events -----

@@ -46,6 +46,9 @@ public sealed class MainPanelController : SceneComponent
     /// <summary>The panel is on its way to close (or closed).</summary>
     public bool IsClosing => isClosed;
     public bool IsCloseAnimationFinished => isCloseAnimationFinished;
+
+    /// <summary>A page stands open over the main view, which it hides (not while it slides in or out).</summary>
+    public bool CoversView => CurrentPanel != PanelType.None && !isClosed && animator.CurrentStateName == OpenState && !animator.IsPlaying;
     public bool IsPlayboxTutorialShown => playboxTutorialShown;
 
     /// <summary>

@@ -29,6 +29,8 @@ public sealed class RoomPlaceController : SceneComponent, IRoomView, ICatPlace
     public List<SceneObject> Monitors = new();
     public RadioController Radio = null!;
     public Animator PersonAnimator = null!;
+    /// <summary>The room's idle life: breath, glances, typing, the monitor's light, the cat.</summary>
+    public RoomLifeController Life = null!;
 
     public int Look => look;
     public int FlyingBadges => technologyPool.Concat(designPool).Concat(bugPool).Count(b => b.IsFlying);
@@ -181,6 +183,9 @@ public static class RoomPlaceView
         var computer = new SceneObject("Computer", root);
         computer.Rect.Place(0, 0, 0, 0, 560, 330);
         controller.Computer = computer;
+        // The monitor's light on the wall, behind everything at the desk.
+        var glow = Theme.Icon(computer, "MonitorGlow", StudioArt.MonitorGlow(0));
+        glow.Object.Rect.Place(0, 0, 76, 108, 130, 96);
         var chair = Theme.Icon(computer, "Chair", SceneArt.Chair);
         chair.Object.Rect.Place(0, 0, 185, 40, 190, 200);
         controller.Person = Theme.Icon(computer, "Person", SceneArt.Person(0));
@@ -188,6 +193,8 @@ public static class RoomPlaceView
         controller.PersonAnimator = PersonMoves(controller.Person.Object);
         var desk = Theme.Icon(computer, "Desk", StudioArt.HomeDesk);
         desk.Object.Rect.Place(0, 0, 60, 196, 440, 134);
+        var hands = Theme.Icon(computer, "Hands", StudioArt.Hands(0, IdleMoves.HandsRest));
+        hands.Object.Rect.Place(0, 0, 225, 176, 110, 34);
         for (int id = 0; id < Config.Instance.ComputerConfigs.DisplayScore.Length; id++)
         {
             var monitor = Theme.Icon(computer, "Monitor" + id, StudioArt.Monitor(id));
@@ -208,6 +215,17 @@ public static class RoomPlaceView
         controller.Cat.Object.Rect.Place(0, 0, 0, 0, 84, 84);
         controller.Cat.Object.SetActive(false);
         controller.Radio = RadioController.Create(root, new Vector2(1110, 122));
+
+        var life = root.AddComponent<RoomLifeController>();
+        life.Context = context;
+        life.Person = controller.Person;
+        life.PersonAnimator = controller.PersonAnimator;
+        life.PersonHome = controller.Person.Object.Rect.AnchoredPosition;
+        life.Hands = hands;
+        life.Glow = glow;
+        life.Monitors = controller.Monitors;
+        life.Cat = controller.Cat;
+        controller.Life = life;
         return controller;
     }
 

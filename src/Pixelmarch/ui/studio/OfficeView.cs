@@ -28,7 +28,14 @@ public sealed class StudioPlaceController : SceneComponent
     public PlayerCard? PlayerCard { get; private set; }
     public IReadOnlyList<WorkerCard> WorkerCards => cards;
 
-    protected override void Start() => RefreshInterior();
+    private long shownBeat = long.MinValue;
+    private int salt;
+
+    protected override void Start()
+    {
+        salt = Context.Cosmetic.Next(1 << 20);
+        RefreshInterior();
+    }
 
     private StudioStage? Stage(Studio studio)
         => (Context.Driver?.StudioStages ?? StudioStage.Defaults()).FirstOrDefault(s => s.type == studio.CurrentStudioBuilding);
@@ -117,6 +124,25 @@ public sealed class StudioPlaceController : SceneComponent
         // A hire, a dismissal or a move elsewhere redraws the office.
         if (studio.CurrentStudioBuilding != shownBuilding || studio.StudioInternalStage != shownStage) RefreshInterior();
         else if (studio.Workers.Count != shownWorkers || !CardsMatch(studio)) RefreshWorkers();
+        Live(studio);
+    }
+
+    /// <summary>The office's faces blink and look about on the room's beat, each to its own rhythm.</summary>
+    private void Live(Studio studio)
+    {
+        if (RoomBeat.Covered(Context)) return;
+        long beat = RoomBeat.Now;
+        if (beat == shownBeat) return;
+        shownBeat = beat;
+        bool working = IdleMoves.Working(studio);
+        for (int i = 0; i < cards.Count; i++) Pose(cards[i].Avatar, IdleMoves.Face(beat, salt + 7919 * (i + 1), working));
+        if (PlayerCard != null) Pose(PlayerCard.Avatar, IdleMoves.Face(beat, salt, working));
+    }
+
+    private static void Pose(Image avatar, FacePose pose)
+    {
+        var path = Faces.Posed(avatar.SpritePath, pose);
+        if (!ReferenceEquals(path, avatar.SpritePath)) avatar.SpritePath = path;
     }
 
     private bool CardsMatch(Studio studio)

@@ -115,10 +115,8 @@ public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
 /// <summary>The radio of the room and the office: notes rise from it while the music plays; a click turns the music on or off.</summary>
 public sealed class RadioController : Component
 {
-    /// <summary>Steps of the notes' two-second rise.</summary>
-    private const int NoteSteps = 16;
-
-    private float phase;
+    /// <summary>Beats of the notes' two-second rise.</summary>
+    private const int NoteSteps = 2 * RoomBeat.PerSecond;
 
     public SceneObject Notes = null!;
 
@@ -139,10 +137,9 @@ public sealed class RadioController : Component
         Disable = !App.Settings.MusicEnabled;
         if (Notes.ActiveSelf == Disable) Notes.SetActive(!Disable);
         if (Disable) return;
-        phase = (phase + Time.UnscaledDeltaTime * 0.5f) % 1;
-        // The notes drift in small steps, eight a second: smooth enough for a tiny icon, and the room's picture
-        // changes (and is drawn again) eight times a second instead of every frame.
-        float step = MathF.Floor(phase * NoteSteps) / NoteSteps;
+        // The notes drift on the room's beat, with everything else that moves in the room: smooth enough for a
+        // tiny icon, and the room's picture changes (and is drawn again) eight times a second, not every frame.
+        float step = (float)RoomBeat.Split(RoomBeat.Now, NoteSteps).Offset / NoteSteps;
         Notes.Rect.AnchoredPosition = new Vector2(10 + MathF.Sin(step * MathF.Tau) * 6, -12 - step * 26);
         var image = Notes.GetComponent<Image>()!;
         image.Color = Theme.Text.WithAlpha(1 - step);

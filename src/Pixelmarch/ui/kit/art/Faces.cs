@@ -4,6 +4,9 @@ using static Pixelmarch.Game.UI.Art.Draw;
 
 namespace Pixelmarch.Game.UI.Art;
 
+/// <summary>How a face looks for a moment: as drawn, eyes shut in a blink, or the head turned a little to one side.</summary>
+public enum FacePose { Open = 0, Blink = 1, TurnLeft = 2, TurnRight = 3 }
+
 /// <summary>The parts a face is assembled from.</summary>
 public readonly record struct FaceParts(Color Skin, Color Hair, Color Shirt, Color Backdrop, int HairStyle, bool Glasses, bool Beard);
 
@@ -71,23 +74,49 @@ public static class Faces
         return new FaceParts(skin, hair, shirt, backdrop, style, glasses, beard);
     }
 
+    private const int Poses = 4;
+    // The paths of a face's poses by the path of the face as drawn, and the other way round, so that a view
+    // switching poses finds the path it needs without building a string.
+    private static readonly Dictionary<string, string[]> posed = new();
+    private static readonly Dictionary<string, string> unposed = new();
+
     internal static void Register()
     {
-        for (int id = 0; id < AvatarCount; id++)
-        {
-            var parts = Avatars[id];
-            Sprites.Register(Toolbox.GetAvatar(id), (r, rect, tint) => Face(r, rect, tint, parts));
-        }
+        for (int id = 0; id < AvatarCount; id++) RegisterPosed(Toolbox.GetAvatar(id), Avatars[id]);
         foreach (var gender in Enum.GetValues<WorkerGender>())
             for (int id = 0; id < Toolbox.DrawnWorkerFaces; id++)
-            {
-                var parts = WorkerParts(gender, id);
-                Sprites.Register(Toolbox.GetWorkerAvatar(gender, id), (r, rect, tint) => Face(r, rect, tint, parts));
-            }
+                RegisterPosed(Toolbox.GetWorkerAvatar(gender, id), WorkerParts(gender, id));
+    }
+
+    /// <summary>Registers a face under its path, and its blink and turns under paths of their own.</summary>
+    public static void RegisterPosed(string path, FaceParts parts)
+    {
+        Sprites.Register(path, (r, rect, tint) => Face(r, rect, tint, parts));
+        var paths = new string[Poses];
+        paths[0] = path;
+        for (int pose = 1; pose < Poses; pose++)
+        {
+            var k = (FacePose)pose;
+            paths[pose] = path + "#" + k;
+            unposed[paths[pose]] = path;
+            Sprites.Register(paths[pose], (r, rect, tint) => Face(r, rect, tint, parts, k));
+        }
+        posed[path] = paths;
+    }
+
+    /// <summary>
+    /// The path of a face (given by the path of any of its poses) in a pose; a picture that has no poses stays as
+    /// it is. Allocates nothing.
+    /// </summary>
+    public static string? Posed(string? path, FacePose pose)
+    {
+        if (path == null) return null;
+        if (unposed.TryGetValue(path, out var face)) path = face;
+        return posed.TryGetValue(path, out var paths) ? paths[(int)pose] : path;
     }
 
     /// <summary>Draws a face into the largest square of the rect.</summary>
-    public static void Face(IRenderer r, RectF rect, Color tint, FaceParts p)
+    public static void Face(IRenderer r, RectF rect, Color tint, FaceParts p, FacePose pose = FacePose.Open)
     {
         var b = Square(rect);
         float w = b.Width;
@@ -103,24 +132,34 @@ public static class Faces
         r.FillRect(Part(b, 0.12f, 0.74f, 0.76f, 0.26f), T(p.Shirt), w * 0.13f);
         r.FillRect(Part(b, 0.24f, 0.86f, 0.52f, 0.14f), T(p.Shirt));
         r.FillRect(Part(b, 0.42f, 0.58f, 0.16f, 0.2f), T(Shade(p.Skin, 0.86f)));
-        Circle(r, b, 0.285f, 0.46f, 0.045f, skin);
-        Circle(r, b, 0.715f, 0.46f, 0.045f, skin);
+        // A turned head shows its features off centre and less of the ear it turns towards.
+        float dx = pose switch { FacePose.TurnLeft => -0.04f, FacePose.TurnRight => 0.04f, _ => 0 };
+        Circle(r, b, 0.285f + dx * 0.5f, 0.46f, pose == FacePose.TurnLeft ? 0.03f : 0.045f, skin);
+        Circle(r, b, 0.715f + dx * 0.5f, 0.46f, pose == FacePose.TurnRight ? 0.03f : 0.045f, skin);
         Circle(r, b, 0.5f, 0.44f, 0.22f, skin);
         if (p.Beard)
         {
-            Segment(r, At(b, 0.5f, 0.46f), w * 0.21f, b.Y + w * 0.5f, above: false, hair);
-            Circle(r, b, 0.5f, 0.47f, 0.13f, skin);
+            Segment(r, At(b, 0.5f + dx * 0.5f, 0.46f), w * 0.21f, b.Y + w * 0.5f, above: false, hair);
+            Circle(r, b, 0.5f + dx * 0.5f, 0.47f, 0.13f, skin);
         }
         Hair(r, b, hair, p.HairStyle);
-        Circle(r, b, 0.415f, 0.46f, 0.026f, dark);
-        Circle(r, b, 0.585f, 0.46f, 0.026f, dark);
-        r.FillRect(Part(b, 0.45f, 0.555f, 0.1f, 0.026f), T(Color.FromHex("#9C4A45")), w * 0.013f);
+        if (pose == FacePose.Blink)
+        {
+            r.FillRect(Part(b, 0.385f, 0.455f, 0.06f, 0.014f), dark, w * 0.007f);
+            r.FillRect(Part(b, 0.555f, 0.455f, 0.06f, 0.014f), dark, w * 0.007f);
+        }
+        else
+        {
+            Circle(r, b, 0.415f + dx, 0.46f, 0.026f, dark);
+            Circle(r, b, 0.585f + dx, 0.46f, 0.026f, dark);
+        }
+        r.FillRect(Part(b, 0.45f + dx, 0.555f, 0.1f, 0.026f), T(Color.FromHex("#9C4A45")), w * 0.013f);
         if (p.Glasses)
         {
             float t = Math.Max(1, w * 0.018f);
-            r.StrokeRect(Part(b, 0.35f, 0.415f, 0.13f, 0.09f), dark, t, w * 0.02f);
-            r.StrokeRect(Part(b, 0.52f, 0.415f, 0.13f, 0.09f), dark, t, w * 0.02f);
-            r.DrawLine(At(b, 0.48f, 0.45f), At(b, 0.52f, 0.45f), t, dark);
+            r.StrokeRect(Part(b, 0.35f + dx, 0.415f, 0.13f, 0.09f), dark, t, w * 0.02f);
+            r.StrokeRect(Part(b, 0.52f + dx, 0.415f, 0.13f, 0.09f), dark, t, w * 0.02f);
+            r.DrawLine(At(b, 0.48f + dx, 0.45f), At(b, 0.52f + dx, 0.45f), t, dark);
         }
     }
 

@@ -93,10 +93,7 @@ public static class SceneArt
             r.FillRect(Part(rect, 0.2f, 0.08f, 0.6f, 0.7f), Tint(Color.FromHex("#4A3E5A"), c), rect.Width * 0.16f);
         });
         for (int id = 0; id < Faces.AvatarCount; id++)
-        {
-            var parts = Faces.Avatars[id] with { Backdrop = Color.Transparent };
-            Sprites.Register(Person(id), (r, rect, c) => Faces.Face(r, rect, c, parts));
-        }
+            Faces.RegisterPosed(Person(id), Faces.Avatars[id] with { Backdrop = Color.Transparent });
     }
 
     private static void DrawMark(IRenderer r, RectF b, Color c)

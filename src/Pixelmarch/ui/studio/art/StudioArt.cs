@@ -34,6 +34,24 @@ public static class StudioArt
     public static string Console(int id) => "Sprites/Room/Console/" + id;
     public static string Phone(int id) => "Sprites/Room/Phone/" + id;
 
+    /// <summary>The tail's three places in the cat's poses.</summary>
+    public const int CatTails = 3;
+    private const int CatFaces = 3, HandPoses = 3, Displays = 12;
+    // The paths of the poses, made once: a room changing poses builds no strings.
+    private static readonly string[] catPoses = Enumerable.Range(0, CatTails * CatFaces).Select(i => i == 0 ? Cat : Cat + "/" + i).ToArray();
+    private static readonly string[] hands = Enumerable.Range(0, Faces.AvatarCount * HandPoses).Select(i => "Sprites/Room/Hands/" + i).ToArray();
+    private static readonly string[] glows = Enumerable.Range(0, Displays).Select(i => "Sprites/Room/Glow/" + i).ToArray();
+
+    /// <summary>The cat in a pose (tail + <see cref="CatTails"/> × face); pose 0 is the cat as it sits.</summary>
+    public static string CatPose(int index) => catPoses[Math.Clamp(index, 0, catPoses.Length - 1)];
+
+    /// <summary>The player's hands on the keyboard of the home desk: at rest, or one of them up.</summary>
+    public static string Hands(int avatar, int pose)
+        => hands[Math.Clamp(avatar, 0, Faces.AvatarCount - 1) * HandPoses + Math.Clamp(pose, 0, HandPoses - 1)];
+
+    /// <summary>The light a monitor casts on the wall behind it.</summary>
+    public static string MonitorGlow(int display) => glows[Math.Clamp(display, 0, Displays - 1)];
+
     /// <summary>The colour that stands for a rarity (names on cards, frames).</summary>
     public static Color RarityColor(WorkerRarity rarity) => rarity switch
     {
@@ -74,7 +92,18 @@ public static class StudioArt
         }
         Sprites.Register(Radio, (r, rect, c) => DrawRadio(new Pen(r, Fit(rect, 1.5f), c)));
         Sprites.Register(Note, (r, rect, c) => DrawNote(new Pen(r, Draw.Square(rect), c)));
-        Sprites.Register(Cat, (r, rect, c) => DrawCat(new Pen(r, Draw.Square(rect), c)));
+        for (int i = 0; i < catPoses.Length; i++)
+        {
+            int tail = i % CatTails, face = i / CatTails;
+            Sprites.Register(catPoses[i], (r, rect, c) => DrawCat(new Pen(r, Draw.Square(rect), c), tail, face));
+        }
+        for (int i = 0; i < hands.Length; i++)
+        {
+            var skin = Faces.Avatars[i / HandPoses].Skin;
+            var shirt = Faces.Avatars[i / HandPoses].Shirt;
+            int pose = i % HandPoses;
+            Sprites.Register(hands[i], (r, rect, c) => DrawHands(r, rect, c, skin, shirt, pose));
+        }
         Sprites.Register(SkillTechnology, (r, rect, c) =>
         {
             // A chip with its pins.
@@ -118,11 +147,12 @@ public static class StudioArt
             int k = look;
             Sprites.Register(RoomLook(look), (r, rect, c) => DrawRoom(new Pen(r, rect, c), k));
         }
-        for (int id = 0; id < 12; id++)
+        for (int id = 0; id < Displays; id++)
         {
             int k = id;
             Sprites.Register(Case(id), (r, rect, c) => DrawCase(new Pen(r, rect, c), k));
             Sprites.Register(Monitor(id), (r, rect, c) => DrawMonitor(new Pen(r, rect, c), k));
+            Sprites.Register(MonitorGlow(id), (r, rect, c) => DrawGlow(new Pen(r, rect, c), k));
         }
         for (int id = 0; id < 12; id++)
         {
@@ -390,29 +420,101 @@ public static class StudioArt
         p.Quad(0.42f, 0.12f, 0.86f, 0.24f, 0.86f, 0.42f, 0.5f, 0.3f, "#F2F4F8");
     }
 
-    private static void DrawCat(Pen p)
+    /// <summary>
+    /// A ginger cat sitting, tail round its paws; <paramref name="tail"/> 0 lies on the floor, 1 is raised, 2 swished
+    /// out; <paramref name="face"/> 0 looks, 1 blinks, 2 yawns (eyes shut, mouth open, head up a little).
+    /// </summary>
+    private static void DrawCat(Pen p, int tail, int face)
     {
-        // A ginger cat sitting, tail round its paws.
         const string fur = "#E08A3C", dark = "#B8692A", light = "#F6C58A";
         p.Circle(0.5f, 0.7f, 0.26f, fur);
         p.Rect(0.26f, 0.68f, 0.48f, 0.3f, fur, 0.12f);
         p.Rect(0.34f, 0.82f, 0.32f, 0.16f, light, 0.08f);
-        p.Line(0.74f, 0.92f, 0.94f, 0.8f, 0.07f, dark);
-        p.Circle(0.95f, 0.78f, 0.04f, dark);
-        p.Circle(0.5f, 0.36f, 0.2f, fur);
-        p.Tri(0.32f, 0.28f, 0.36f, 0.06f, 0.48f, 0.2f, fur);
-        p.Tri(0.68f, 0.28f, 0.64f, 0.06f, 0.52f, 0.2f, fur);
-        p.Tri(0.36f, 0.24f, 0.38f, 0.12f, 0.45f, 0.2f, "#F2A6A0");
-        p.Tri(0.64f, 0.24f, 0.62f, 0.12f, 0.55f, 0.2f, "#F2A6A0");
-        p.Rect(0.46f, 0.16f, 0.02f, 0.08f, dark);
-        p.Rect(0.52f, 0.16f, 0.02f, 0.08f, dark);
-        p.Circle(0.42f, 0.36f, 0.035f, "#2A2420");
-        p.Circle(0.58f, 0.36f, 0.035f, "#2A2420");
-        p.Circle(0.43f, 0.35f, 0.012f, "#F2F4F8");
-        p.Circle(0.59f, 0.35f, 0.012f, "#F2F4F8");
-        p.Tri(0.47f, 0.43f, 0.53f, 0.43f, 0.5f, 0.46f, "#9C4A45");
-        p.Line(0.3f, 0.44f, 0.44f, 0.45f, 0.006f, light);
-        p.Line(0.7f, 0.44f, 0.56f, 0.45f, 0.006f, light);
+        switch (tail)
+        {
+            case 1:
+                p.Line(0.72f, 0.9f, 0.86f, 0.74f, 0.07f, dark);
+                p.Line(0.86f, 0.74f, 0.88f, 0.56f, 0.07f, dark);
+                p.Circle(0.88f, 0.55f, 0.04f, dark);
+                break;
+            case 2:
+                p.Line(0.72f, 0.92f, 0.88f, 0.84f, 0.07f, dark);
+                p.Line(0.88f, 0.84f, 0.95f, 0.68f, 0.07f, dark);
+                p.Circle(0.95f, 0.67f, 0.04f, dark);
+                break;
+            default:
+                p.Line(0.74f, 0.92f, 0.94f, 0.8f, 0.07f, dark);
+                p.Circle(0.95f, 0.78f, 0.04f, dark);
+                break;
+        }
+        float y = face == 2 ? -0.03f : 0;
+        p.Circle(0.5f, 0.36f + y, 0.2f, fur);
+        p.Tri(0.32f, 0.28f + y, 0.36f, 0.06f + y, 0.48f, 0.2f + y, fur);
+        p.Tri(0.68f, 0.28f + y, 0.64f, 0.06f + y, 0.52f, 0.2f + y, fur);
+        p.Tri(0.36f, 0.24f + y, 0.38f, 0.12f + y, 0.45f, 0.2f + y, "#F2A6A0");
+        p.Tri(0.64f, 0.24f + y, 0.62f, 0.12f + y, 0.55f, 0.2f + y, "#F2A6A0");
+        p.Rect(0.46f, 0.16f + y, 0.02f, 0.08f, dark);
+        p.Rect(0.52f, 0.16f + y, 0.02f, 0.08f, dark);
+        if (face == 0)
+        {
+            p.Circle(0.42f, 0.36f, 0.035f, "#2A2420");
+            p.Circle(0.58f, 0.36f, 0.035f, "#2A2420");
+            p.Circle(0.43f, 0.35f, 0.012f, "#F2F4F8");
+            p.Circle(0.59f, 0.35f, 0.012f, "#F2F4F8");
+        }
+        else
+        {
+            // Shut eyes: two gentle arcs.
+            p.Line(0.385f, 0.355f + y, 0.42f, 0.37f + y, 0.012f, "#2A2420");
+            p.Line(0.42f, 0.37f + y, 0.455f, 0.355f + y, 0.012f, "#2A2420");
+            p.Line(0.545f, 0.355f + y, 0.58f, 0.37f + y, 0.012f, "#2A2420");
+            p.Line(0.58f, 0.37f + y, 0.615f, 0.355f + y, 0.012f, "#2A2420");
+        }
+        if (face == 2)
+        {
+            p.Circle(0.5f, 0.47f + y, 0.055f, "#7A3438");
+            p.Circle(0.5f, 0.49f + y, 0.03f, "#F2A6A0");
+        }
+        p.Tri(0.47f, 0.43f + y, 0.53f, 0.43f + y, 0.5f, 0.46f + y, "#9C4A45");
+        p.Line(0.3f, 0.44f + y, 0.44f, 0.45f + y, 0.006f, light);
+        p.Line(0.7f, 0.44f + y, 0.56f, 0.45f + y, 0.006f, light);
+    }
+
+    /// <summary>
+    /// The keyboard on the home desk and the player's hands on it, in the player's skin and shirt: both resting, or
+    /// one of them lifted to strike the next key.
+    /// </summary>
+    private static void DrawHands(IRenderer r, RectF rect, Color tint, Color skin, Color shirt, int pose)
+    {
+        Color T(Color c) => Draw.Tint(c, tint);
+        float w = rect.Width, h = rect.Height;
+        RectF At(float x, float y, float rw, float rh) => new(rect.X + w * x, rect.Y + h * y, w * rw, h * rh);
+        // The keyboard: a low slab with two rows of keys.
+        r.FillRect(At(0.04f, 0.62f, 0.92f, 0.3f), T(Color.FromHex("#2C3242")), h * 0.1f);
+        for (int row = 0; row < 2; row++)
+            for (int key = 0; key < 7; key++)
+                r.FillRect(At(0.1f + key * 0.116f, 0.67f + row * 0.12f, 0.09f, 0.08f), T(Color.FromHex("#5A6275")));
+        for (int i = 0; i < 2; i++)
+        {
+            bool lifted = pose == 1 + i;
+            float x = i == 0 ? 0.2f : 0.64f;
+            float y = lifted ? 0.08f : 0.24f;
+            // The sleeve's cuff, and the hand coming out of it over the keys.
+            r.FillRect(At(x - 0.01f, y, 0.18f, 0.26f), T(shirt), h * 0.08f);
+            r.FillRect(At(x + 0.01f, y + 0.2f, 0.14f, 0.36f), T(skin), h * 0.14f);
+        }
+    }
+
+    /// <summary>The cool light of a monitor's screen on the wall around it, in soft layers.</summary>
+    private static void DrawGlow(Pen p, int id)
+    {
+        float w = 0.62f + Math.Min(id, 3) * 0.12f;
+        float x = (1 - w) / 2;
+        for (int i = 0; i < 2; i++)
+        {
+            float grow = 0.16f - i * 0.07f;
+            p.Rect(x - grow * 0.6f, 0.02f - grow, w + grow * 1.2f, 0.62f + grow * 1.6f, "#4EA8F222", 0.12f + grow);
+        }
     }
 
     // ----- the home room -----
