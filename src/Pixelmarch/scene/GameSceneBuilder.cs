@@ -271,7 +271,8 @@ public static class GameSceneBuilder
         badge.Object.Rect.Pivot = TopRight;
         var lockBadge = obj.AddComponent<PageLockBadge>();
         lockBadge.Badge = badge.Object;
-        obj.Refuses(lockBadge.Reason);
+        int shortcut = Array.IndexOf(DesktopKeys.PageKeys, type) + 1;
+        obj.Tip(() => shortcut > 0 ? Toolbox.Localize("tip_page_key", Toolbox.Localize(key), shortcut) : null).Reason = lockBadge.Reason;
         lockable?.Add(new FTUEPanelButtonsPair(type, obj.AddComponent<UIBlackAndWhiter>()));
     }
 
@@ -288,6 +289,6 @@ public static class GameSceneBuilder
         icon.Object.Rect.Pivot = MiddleLeft;
         create.Object.GetComponent<DisabledLook>()!.Icon = icon;
         controller = create.Object.AddComponent<CreateGameButton>();
-        create.Refuses(controller.Reason);
+        create.Tip(() => Toolbox.Localize("tip_create_game")).Reason = controller.Reason;
     }
 }

@@ -102,6 +102,18 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void A_game_still_on_sale_counts_as_released_and_stands_among_the_best_games()
+    {
+        using var game = InGame();
+        game.Studio.CurrentGameRelease.Add(Ended("On sale", GameSize.Indie, 100, mark: 6, income: 500));
+        OpenSettings(game);
+        foreach (var text in new[] { "Games released: 1", "Average rating: 0.0", "Total income: $0" })
+            Assert.True(game.IsShown(text), $"\"{text}\" on the profile tab; shown: {string.Join(" | ", game.Labels)}");
+        game.Click("SetPage1");
+        Assert.True(game.IsShown("On sale"), "the game on sale among the best indie games");
+    }
+
+    [Fact]
     public void The_profile_sums_and_averages_the_ended_games()
     {
         using var game = InGame();
@@ -189,6 +201,33 @@ public class SettingsScreenTests
     }
 
     private const string Icons_Check = Pixelmarch.Game.UI.Art.Icons.Check;
+
+    [Fact]
+    public void A_check_box_switched_off_is_drawn_empty_and_switched_on_shows_its_mark()
+    {
+        using var game = InGame();
+        App.Profile!.Other.Eggs.PixelmarchMusic = true;
+        OpenSettings(game, "OpenSetting");
+        var renderer = new Pixelmarch.Engine.Automation.RecordingRenderer();
+        game.Host.Renderer = renderer;
+        // The accent fills drawn inside a control's box this frame.
+        int AccentFills(string control)
+        {
+            game.Frame();
+            var box = game.FindObject(control)!.Rect.WorldRect;
+            return renderer.Commands.Count(c => c.Kind == Pixelmarch.Engine.Automation.DrawKind.FillRect && c.Color == Theme.Accent
+                                                 && box.Overlaps(c.Rect) && c.Rect.Width < box.Width + 1);
+        }
+        foreach (var check in new[] { "SwitchMinigameOnOff", "SwitchMusicOnOff" })
+        {
+            game.Click(check);
+            Assert.Equal(0, AccentFills(check));
+            game.Click(check);
+            Assert.Equal(Icons_Check, game.FindObject(check)!.FindChild("Icon")!.GetComponent<Pixelmarch.Engine.UI.Image>()!.SpritePath);
+        }
+        // The stream not chosen is an empty choice.
+        Assert.Equal(0, AccentFills("SetFirstStream"));
+    }
 
     [Fact]
     public void Signing_out_hides_the_account_views_and_signing_in_again_brings_them_back()

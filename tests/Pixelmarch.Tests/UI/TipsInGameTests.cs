@@ -45,8 +45,11 @@ public class TipsInGameTests
             _ => Toolbox.Localize("unlock_page_guided_start"),
         };
         Assert.DoesNotContain(Language.NotFoundSuffix, expected);
+        var type = (PanelType)Enum.Parse(typeof(PanelType), button["Open".Length..^"Panel".Length]);
+        string name = game.FindObject(button)!.FindChild("Text")!.GetComponent<Pixelmarch.Engine.UI.Label>()!.Text;
+        string pageTip = Toolbox.Localize("tip_page_key", name, Array.IndexOf(DesktopKeys.PageKeys, type) + 1);
 
-        Assert.Equal(expected, game.Hover(button));
+        Assert.Equal(pageTip + "\n" + expected, game.Hover(button));
         game.AssertNoOverflow();
         var tip = game.Find<TooltipLayer>().ShownRect;
         Assert.True(tip.X >= 0 && tip.Y >= 0 && tip.Right <= 1280 && tip.Bottom <= 720, $"the tip {tip} leaves the window");

@@ -191,4 +191,19 @@ public class TooltipTests
         Assert.False(label.Overflows);
         Assert.True(bench.Layer.ShownRect.Width <= TooltipLayer.MaxWidth + 1);
     }
+
+    [Fact]
+    public void A_script_hovers_holds_the_pointer_and_clicks_a_refusing_control_with_tryclick()
+    {
+        using var bench = new Bench();
+        var host = bench.Host;
+        host.RunScript(new[] { "hover Open", "wait 0.6" });
+        Assert.Equal("Energy: 40", bench.Layer.ShownText);
+        host.RunScript(new[] { "move 1000 600", "wait 0.6" });
+        Assert.Null(bench.Layer.ShownText);
+        Assert.Throws<AutomationException>(() => host.RunScript(new[] { "click Locked" }));
+        host.RunScript(new[] { "tryclick Locked" });
+        Assert.Equal("Unlocks at level 2", bench.Layer.ShownText);
+        Assert.Throws<AutomationException>(() => host.RunScript(new[] { "move 10" }));
+    }
 }

@@ -176,9 +176,9 @@ public sealed class TooltipLayer : Component
         var plate = new SceneObject("Plate", box);
         plate.Rect.Stretch();
         var image = plate.AddComponent<Image>();
-        image.Color = Theme.SurfaceRaised;
+        image.Color = Theme.TooltipPlate;
         image.CornerRadius = Theme.ButtonRadius;
-        image.OutlineColor = Theme.Line;
+        image.OutlineColor = Theme.TooltipEdge;
         image.OutlineThickness = 1;
         image.RaycastTarget = false;
         var label = Theme.Label(box, "TooltipText", "", FontSize, Theme.Text, FontStyle.Regular, TextAlign.TopLeft, wrap: true);

@@ -275,15 +275,23 @@ public sealed class SettingsScreenController : ScreenController
 
     // ----- settings -----
 
+    /// <summary>The mark of a check box or a choice; with no picture for its state the box stays empty (an image without one is a filled square).</summary>
+    private void Mark(Image mark, bool on)
+    {
+        var sprite = on ? RadioOnSprite : RadioOffSprite;
+        mark.SpritePath = sprite;
+        mark.Enabled = sprite != null;
+    }
+
     private void RefreshSettingsTab()
     {
         if (IsDestroyed) return;
         var settings = Settings();
-        RadioImage.SpritePath = settings.MusicEnabled ? RadioOnSprite : RadioOffSprite;
-        FirstStreamRadio.SpritePath = settings.Pixelmarch1AudioStream ? RadioOnSprite : RadioOffSprite;
-        SecondStreamRadio.SpritePath = settings.Pixelmarch1AudioStream ? RadioOffSprite : RadioOnSprite;
+        Mark(RadioImage, settings.MusicEnabled);
+        Mark(FirstStreamRadio, settings.Pixelmarch1AudioStream);
+        Mark(SecondStreamRadio, !settings.Pixelmarch1AudioStream);
         RadioStreamPanel.SetActive(Eggs()?.PixelmarchMusic == true);
-        MinigameEnabledIndicator.SpritePath = settings.MinigameEnabled ? RadioOnSprite : RadioOffSprite;
+        Mark(MinigameEnabledIndicator, settings.MinigameEnabled);
         MinigameLocker.SetActive(false);
         bool signedIn = Social.Authenticated;
         SocialPanel.SetActive(signedIn);
