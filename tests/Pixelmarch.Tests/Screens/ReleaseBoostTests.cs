@@ -107,7 +107,8 @@ public class ReleaseBoostTests
         using var _ = game;
         release.DownloadsPerWeek[release.CountWeek] = week;
         release.TotalDownloads = total;
-        game.Frame();
+        // The numbers count up to their new values first.
+        game.Run(CountUp.Duration + 0.1f);
         Assert.Equal(shown, panel.DownloadsText.Text);
         Assert.DoesNotContain(game.Host.Ui.OverflowingLabels(), l => l == panel.DownloadsText);
     }

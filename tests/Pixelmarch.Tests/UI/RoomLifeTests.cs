@@ -268,4 +268,54 @@ public class RoomLifeTests
             }
         }
     }
+
+    // ----- the release panel's numbers -----
+
+    /// <summary>The week's and the whole release's downloads as the panel writes them ("1,200/35,000").</summary>
+    private static (double Week, double Total) Downloads(ReleasePanelController panel)
+    {
+        var parts = panel.DownloadsText.Text.Replace(",", "").Split('/');
+        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    private static double Hype(ReleasePanelController panel)
+        => double.Parse(panel.HypeText.Text.Split(' ')[1].Split('/')[0], CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void A_release_panel_shows_its_numbers_at_once_and_counts_a_new_weeks_downloads_and_the_hype_up_to_them()
+    {
+        using var game = Room();
+        var studio = game.Studio;
+        var concept = new ConceptGame();
+        concept.Default();
+        concept.Name = "Orbit";
+        concept.Genre = GameGenre.Arcade;
+        concept.Thematics = GameThematics.Space;
+        concept.Platform = GamePlatform.Computer;
+        studio.CurrentCreateGame.SetConcept(studio, concept);
+        var release = ReleaseGame.Release(studio)!;
+        release.TotalDownloads = 123_456;
+        release.DownloadsPerWeek[release.CountWeek] = 3_456;
+        release.Hype = 12;
+        game.Context.Driver!.InitReleasePanel(release);
+        game.Frame();
+        var panel = game.Find<ReleasePanelController>();
+        Assert.Equal((3_456, 123_456), Downloads(panel));
+        Assert.Equal(12, Hype(panel));
+
+        release.DownloadsPerWeek[release.CountWeek] = 9_000;
+        release.TotalDownloads = 132_456;
+        release.Hype = 70;
+        var seen = new List<(double Week, double Total, double Hype)>();
+        for (int i = 0; i < 45; i++)
+        {
+            game.Frame();
+            var (week, total) = Downloads(panel);
+            seen.Add((week, total, Hype(panel)));
+        }
+        Assert.Equal((9_000, 132_456, 70), seen[^1]);
+        Assert.True(seen.Count(v => v.Total > 123_456 && v.Total < 132_456) > 5, "the total counts up");
+        Assert.True(seen.Count(v => v.Hype > 12 && v.Hype < 70) > 5, "the hype counts up");
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second.Week >= p.First.Week && p.Second.Total >= p.First.Total));
+    }
 }

@@ -53,8 +53,11 @@ public sealed class ReleasePanelController : SceneComponent
         {
             if (game != null) game.OnReleaseEnd -= OnReleaseEnd;
             game = value;
+            // A panel shows its game's numbers as they are; they count up from there.
+            jumpCounts = true;
             RefreshInfo(true);
             RefreshGraph();
+            jumpCounts = false;
             if (game != null) game.OnReleaseEnd += OnReleaseEnd;
         }
     }
@@ -135,8 +138,26 @@ public sealed class ReleasePanelController : SceneComponent
             GenreThemeText.Text = Format.GenreTheme(created);
             RatingText.Text = Format.Pattern(game.Mark, "0.0");
         }
-        HypeText.Text = Toolbox.Localize("hype_counter", Format.Pattern(game.Hype, "#0"),
-            Format.Pattern(ReleaseGame.MaxHype(created?.Size ?? GameSize.Indie), "#0"));
+        ShowHype(Count(ref hypeCount, Math.Round(game.Hype)), ReleaseGame.MaxHype(created?.Size ?? GameSize.Indie));
+    }
+
+    // The hype and the downloads count up to each new value.
+    private CountUp hypeCount, weekCount, totalCount;
+    private bool jumpCounts;
+    private (double Hype, double Max) shownHype = (-1, -1);
+    private System.Globalization.NumberFormatInfo? hypeNumbers;
+
+    private double Count(ref CountUp count, double value) => jumpCounts ? count.Jump(value) : count.Value(value);
+
+    /// <summary>The hype against its most, written again only when the whole number shown changes.</summary>
+    private void ShowHype(double hype, double max)
+    {
+        hype = Math.Round(hype);
+        var numbers = Language.Instance.Numbers;
+        if (shownHype == (hype, max) && ReferenceEquals(numbers, hypeNumbers)) return;
+        shownHype = (hype, max);
+        hypeNumbers = numbers;
+        HypeText.Text = Toolbox.Localize("hype_counter", Format.Pattern(hype, "#0"), Format.Pattern(max, "#0"));
     }
 
     public void RefreshGraph()
@@ -144,7 +165,7 @@ public sealed class ReleasePanelController : SceneComponent
         if (game == null) return;
         var weeks = game.DownloadsPerWeek;
         float current = weeks.Length == 0 ? 0 : weeks[Math.Clamp(game.CountWeek, 0, weeks.Length - 1)];
-        ShowDownloads(current, game.TotalDownloads);
+        ShowDownloads(Count(ref weekCount, current), Count(ref totalCount, game.TotalDownloads));
         if (WeekChart != null) WeekChart.Show(weeks, game.IsReleaseEnded ? -1 : game.CountWeek);
         else FillBars(GraphBars, weeks);
     }
