@@ -157,9 +157,13 @@ public sealed class MenuScreenController : Component
     /// <summary>Esc closes the topmost dialog of the menu; Enter on the new profile's steps goes on as its button does.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Enter) && NewProfileScreen.Object.ActiveInHierarchy
-            && Object.GetComponentInChildren<ProgressWipePopupController>() == null)
-            NewProfileScreen.Next();
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            // The notice over the menu goes first, as its Continue does; then the new profile's steps.
+            var notice = Object.GetComponentInChildren<ProgressWipePopupController>();
+            if (notice != null) notice.Close();
+            else if (NewProfileScreen.Object.ActiveInHierarchy) NewProfileScreen.Next();
+        }
         if (!Input.GetKeyDown(Key.Escape)) return;
         var popup = Object.GetComponentInChildren<ProgressWipePopupController>();
         var screens = Object.GetComponentInChildren<UIController>();

@@ -134,6 +134,28 @@ public class MessageTests
     }
 
     [Fact]
+    public void MessagesThatDoNotFitTheColumnWaitOutOfSightAndComeWholeWhenThereIsRoom()
+    {
+        using var game = new GameSceneFixture();
+        // More than the column holds, as the catch-up of achievements after a sign-in sends them.
+        for (int i = 1; i <= 10; i++) NotificationController.TrySendGameMessage(new Message { Title = "Note " + i, Description = "A line under it.", ShowTime = 3 });
+        var column = game.Notifications!.NotificationContainer.Rect.WorldRect;
+        var shown = new HashSet<string>();
+        for (int frame = 0; frame < 60 * 12 && game.Messages.Count > 0; frame++)
+        {
+            game.Host.Frame();
+            foreach (var m in game.Notifications.Messages.Where(m => UiDriver.IsVisible(m.Object)))
+            {
+                var card = m.Object.Rect.WorldRect;
+                Assert.True(card.Y >= column.Y - 0.5f && card.Bottom <= column.Bottom + 0.5f, $"'{m.Message!.Title}' cut by the end of the column at frame {frame}");
+                shown.Add(m.Message!.Title!);
+            }
+        }
+        Assert.Empty(game.Messages);
+        Assert.Equal(10, shown.Count);
+    }
+
+    [Fact]
     public void WhileATutorialPopupIsOpenMessagesWaitOutOfSight()
     {
         TutorialManager manager = null!;

@@ -123,6 +123,9 @@ public class PagesInSightTests
         Assert.All(tabs, tab => Assert.False(tab.Object.Rect.WorldRect.Overlaps(greeting.Object.Rect.WorldRect), "the greeting over a tab"));
         string shownName = name.Length <= 3 ? name : name[..3];
         Assert.Contains(shownName, greeting.Text);
+        // The hello with the name on the first line, the question on the second.
+        Assert.Equal(2, greeting.Lines.Count);
+        Assert.Contains(shownName, greeting.Lines[0].Text);
         game.AssertScreenFinished();
     }
 }

@@ -293,6 +293,7 @@ public class SettingsScreenTests
         social.ReportAchievementProgress(AchievementType.FirstGameCreated, 1, null);
         social.ReportAchievementProgress(AchievementType.FansStage1, 100, null);
         social.ReportAchievementProgress(AchievementType.FewGamesCreated, 2, null);
+        social.ReportAchievementProgress(AchievementType.FansStage4, 9_999_999, null);
         OpenSettings(game, "OpenSetting");
         game.Click("ShowAchievements");
         game.RunUntil(() => game.TryFind<AchievementsScreenController>() != null && game.CanClick("CloseAchievements"), 5, "the achievement view");
@@ -305,6 +306,10 @@ public class SettingsScreenTests
         var few = view.Cards.Single(c => c.Type == AchievementType.FewGamesCreated);
         Assert.Equal("2 / 5", few.ProgressText.Text);
         Assert.Equal(0.4f, few.Progress.FillAmount, 3);
+        // The longest count is written at the size of the others, not squeezed into its box.
+        var fans = view.Cards.Single(c => c.Type == AchievementType.FansStage4);
+        Assert.Equal("9,999,999 / 10,000,000", fans.ProgressText.Text);
+        Assert.Equal(fans.ProgressText.FontSize, fans.ProgressText.UsedFontSize);
         Assert.True(game.IsShown("Reached: 2 of 21"));
         Assert.True(game.Studio.IsPaused);
         game.AssertScreenFinished();

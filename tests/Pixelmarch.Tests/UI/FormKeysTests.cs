@@ -111,6 +111,46 @@ public class FormKeysTests
         Assert.Equal(ScreenType.Concept, game.Context.Screens!.CurrentScreen);
     }
 
+    [Fact]
+    public void A_studio_is_founded_and_its_free_pack_opened_and_hired_from_with_Tab_and_Enter()
+    {
+        using var game = InRoom();
+        var studio = game.Studio;
+        studio.AddMoney(400_000 - studio.Capital);
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("buy_studio_message", studio.Player.Name!)), 60, "the studio offer");
+        game.Key(Key.Enter);
+        game.RunUntil(() => game.CanClick("StudioNameInput"), 3, "the founding wizard");
+
+        // Enter with no name is the wizard's Next: it says that a name is needed; Enter answers that alert too.
+        game.Key(Key.Enter);
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("not_studio_name")), 2, "the refusal of an empty name");
+        game.Key(Key.Enter);
+        game.RunUntil(() => !AlertsController.IsAlertOpen, 2, "the alert answered");
+        game.Frame();
+        game.Key(Key.Tab);
+        Assert.Equal("StudioNameInput", Focused(game));
+        game.Type("Larkspin");
+        game.Key(Key.Enter);                      // the name is confirmed: on to the next step
+        var wizard = game.Find<CreateStudioScreenController>();
+        Assert.Equal(CreateStudioStep.Name + 1, wizard.Step);
+        for (int i = 0; i < 20 && !studio.StudioPlaceUnlocked; i++)
+        {
+            game.Key(Key.Enter);
+            game.Run(0.1f);
+        }
+        Assert.True(studio.StudioPlaceUnlocked, "Enter did not take the wizard to its end");
+        Assert.Equal("Larkspin", studio.StudioName);
+
+        // The free pack: Enter opens it, then hires the card in front.
+        game.RunUntil(() => game.CanClick("ViewPack"), 3, "the free pack");
+        game.Key(Key.Enter);
+        game.RunUntil(() => game.CanClick("ConfirmSelect"), 5, "the cards out of the pack");
+        int workers = studio.Workers.Count;
+        game.Key(Key.Enter);
+        game.Run(0.5f);
+        Assert.Equal(workers + 1, studio.Workers.Count);
+    }
+
     [Theory]
     [InlineData("en_US", 10_000.0, "$10,000")]
     [InlineData("ru_RU", 10_000.0, "10\u00A0000\u00A0$")]

@@ -49,10 +49,19 @@ public class AlertsController : SceneComponent
         Context.Leave(this);
     }
 
+    private AlertController? keyedBox;
+
     protected override void Update()
     {
         var box = CurrentAlert;
         if (box == null || box.IsClosing) return;
+        // A box that came up during this frame (an Enter that pressed a dialog's button asked for it) waits for
+        // the next key: the key that brought it does not also answer it.
+        if (box != keyedBox)
+        {
+            keyedBox = box;
+            return;
+        }
         if (Input.GetKeyDown(Key.Escape)) box.AnswerEscape();
         // Enter is the box's default answer: its confirming button.
         else if (Input.GetKeyDown(Key.Enter)) box.OnConfirm();

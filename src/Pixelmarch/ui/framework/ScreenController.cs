@@ -29,8 +29,29 @@ public class ScreenController : SceneComponent
     /// </summary>
     public virtual bool OnEscape() => false;
 
-    /// <summary>The confirming button Enter presses while the screen is on top (none: Enter does nothing).</summary>
-    public Engine.UI.Button? DefaultButton { get; set; }
+    private readonly List<Engine.UI.Button> defaultButtons = new();
+
+    /// <summary>
+    /// The confirming button Enter presses while the screen is on top (none: Enter does nothing). A screen that shows
+    /// its steps one at a time declares one per step (<see cref="AddDefaultButton"/>): the first one shown is pressed.
+    /// </summary>
+    public Engine.UI.Button? DefaultButton
+    {
+        get
+        {
+            foreach (var button in defaultButtons)
+                if (!button.IsDestroyed && button.Object.ActiveInHierarchy) return button;
+            return null;
+        }
+        set
+        {
+            defaultButtons.Clear();
+            if (value != null) defaultButtons.Add(value);
+        }
+    }
+
+    /// <summary>Declares one more default button, for a step of the screen shown in place of the others.</summary>
+    public void AddDefaultButton(Engine.UI.Button button) => defaultButtons.Add(button);
 
     /// <summary>Raised once when the screen starts to go away; cleared after raising.</summary>
     public event Action? Closing;

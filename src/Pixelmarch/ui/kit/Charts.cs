@@ -127,11 +127,23 @@ public sealed class WeekChart : Component
         return chart;
     }
 
+    private float shownScale = -1;
+    private Language? scaleLanguage;
+    private string? scaleCode;
+
     /// <summary>Fills the bars with the weeks' downloads; <paramref name="currentWeek"/> (or none, -1) is highlighted.</summary>
     public void Show(float[] weeks, int currentWeek)
     {
         float scale = FillBars(Bars, weeks);
-        ScaleText.Text = ChartScale.Compact(scale);
+        // Written again only when the scale or the language changes: a chart standing still formats nothing.
+        var language = Language.Instance;
+        if (scale != shownScale || !ReferenceEquals(language, scaleLanguage) || language.GetCurrentLanguage() != scaleCode)
+        {
+            shownScale = scale;
+            scaleLanguage = language;
+            scaleCode = language.GetCurrentLanguage();
+            ScaleText.Text = ChartScale.Compact(scale);
+        }
         CurrentWeek = currentWeek >= 0 && currentWeek < Bars.Count ? currentWeek : -1;
         for (int i = 0; i < Bars.Count; i++)
         {

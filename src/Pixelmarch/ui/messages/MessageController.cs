@@ -12,6 +12,8 @@ public class MessageController : Component, IPointerClickHandler, IPointerEnterH
 {
     public const string OpenAnimation = "MessageOpen";
     public const string CloseAnimation = "MessageClose";
+    /// <summary>The state before the opening: moved aside and transparent.</summary>
+    public const string HiddenAnimation = "Hidden";
 
     private bool closing;
     private bool removing;
@@ -19,6 +21,33 @@ public class MessageController : Component, IPointerClickHandler, IPointerEnterH
     public Message? Message { get; private set; }
 
     public bool IsClosing => closing;
+
+    private CanvasGroup? group;
+
+    /// <summary>
+    /// The message lies (partly) below the end of the column: it waits out of sight, its time on screen standing
+    /// still, until the messages above it leave room.
+    /// </summary>
+    public bool OutOfRoom
+    {
+        get => outOfRoom;
+        set
+        {
+            if (outOfRoom == value) return;
+            outOfRoom = value;
+            group ??= Object.GetOrAddComponent<CanvasGroup>();
+            group.Alpha = value ? 0 : 1;
+            group.BlocksInput = !value;
+            // Back in the column after waiting: it comes in as a new message does.
+            if (!value && !closing && Animator != null)
+            {
+                Animator.Play(HiddenAnimation, snap: true);
+                Animator.Play(OpenAnimation);
+            }
+        }
+    }
+
+    private bool outOfRoom;
 
     // ----- the parts of the message (set by the builder) -----
 
@@ -71,7 +100,7 @@ public class MessageController : Component, IPointerClickHandler, IPointerEnterH
         while (left > 0)
         {
             yield return null;
-            if (!NotificationController.MessagesHeld) left -= Time.DeltaTime;
+            if (!NotificationController.MessagesHeld && !outOfRoom) left -= Time.DeltaTime;
         }
         if (!closing) Close();
     }

@@ -34,7 +34,7 @@ public static class MessageView
         message.Body = body;
 
         var animator = body.AddComponent<Animator>();
-        var hidden = animator.AddState("Hidden");
+        var hidden = animator.AddState(MessageController.HiddenAnimation);
         hidden.Duration = 0;
         hidden.Position = new Vector2(3 * Theme.Grid, 0);
         hidden.Alpha = 0;
@@ -47,7 +47,7 @@ public static class MessageView
         close.Ease = Ease.OutQuad;
         close.Position = new Vector2(3 * Theme.Grid, 0);
         close.Alpha = 0;
-        animator.Play("Hidden", snap: true);
+        animator.Play(MessageController.HiddenAnimation, snap: true);
         message.Animator = animator;
 
         var simple = Layout(message, MessageType.Simple);

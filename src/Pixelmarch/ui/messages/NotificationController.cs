@@ -74,10 +74,33 @@ public class NotificationController : SceneComponent
         IsHeld = ui != null && SceneServices.IsLive(ui) && ui.CurrentScreenController != null || Context.Alerts?.CurrentAlert != null
                  || pages != null && SceneServices.IsLive(pages) && pages.CurrentPanel != PanelType.None
                  || TutorialPopups.IsPopupOpenIn(Context);
+        KeepToTheColumn();
         if (columnGroup == null) return;
         // Out at once when a dialog opens, back with a short fade when it closes.
         columnGroup.Alpha = IsHeld ? 0 : Math.Min(1, columnGroup.Alpha + Time.UnscaledDeltaTime / Theme.Motion);
         columnGroup.BlocksInput = !IsHeld;
+    }
+
+    /// <summary>Messages that would be cut by the end of the column wait out of sight until there is room for them whole.</summary>
+    private int laidOutMessages = -1;
+
+    private void KeepToTheColumn()
+    {
+        if (NotificationContainer == null) return;
+        // A message added in this frame moves the others down: lay them out before looking.
+        int count = NotificationContainer.Children.Count;
+        if (count != laidOutMessages) EngineHost.Current?.EnsureLayout();
+        laidOutMessages = count;
+        float end = NotificationContainer.Rect.WorldRect.Bottom + 0.5f;
+        bool full = false;
+        foreach (var child in NotificationContainer.Children)
+        {
+            var message = child.GetComponent<MessageController>();
+            if (message == null || child.IsDestroyed) continue;
+            // Once one does not fit, the older ones below it wait too.
+            full |= child.Rect.WorldRect.Bottom > end;
+            message.OutOfRoom = full;
+        }
     }
 
     private static NotificationController? Find()
@@ -107,6 +130,7 @@ public class NotificationController : SceneComponent
         var shown = MessageTemplate(NotificationContainer);
         shown.Object.SetSiblingIndex(0);
         shown.Setup(message);
+        KeepToTheColumn();
         if (!string.IsNullOrEmpty(message.Sound)) Context.Audio.PlayEffect(message.Sound);
     }
 

@@ -153,7 +153,7 @@ public static class AchievementsView
         var bar = Theme.Bar(panel, "ProgressBar", Theme.Accent);
         bar.Object.Parent!.Rect.Place(0, 0, 104, 84, 200, 8);
         card.Progress = bar;
-        card.ProgressText = Text(panel, "ProgressText", "", 316, 74, 110, 26, Theme.CaptionSize, Theme.TextMuted);
+        card.ProgressText = Text(panel, "ProgressText", "", 316, 74, w - 332, 26, Theme.CaptionSize, Theme.TextMuted);
         card.DateText = Text(panel, "DateText", "", 316, 74, w - 332, 26, Theme.CaptionSize, Theme.Positive);
         return card;
     }

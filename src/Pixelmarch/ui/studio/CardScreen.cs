@@ -379,6 +379,10 @@ public static class CardScreenView
         var close = Theme.SecondaryButton(infoButtons, "CloseCard", Toolbox.Localize("close"), screen.CloseCard);
         close.Object.Rect.Place(1, 0, 0, 0, 220, Theme.ButtonHeight);
         screen.InfoButtons = infoButtons;
+        // Enter: open the pack, then hire the card in front; on a worker's card, close it.
+        screen.AddDefaultButton(open);
+        screen.AddDefaultButton(hire);
+        screen.AddDefaultButton(close);
         return screen;
     }
 

@@ -42,17 +42,30 @@ public sealed class CodeHunterController : StudioPageBase
         if (studio != null) ShowGreeting(studio.Player.Name ?? "");
     }
 
-    /// <summary>The greeting in its box beside the tabs, on two lines at the most; a name too long for that is cut with an ellipsis.</summary>
+    /// <summary>
+    /// The greeting in its box beside the tabs: the hello with the name on one line, the question under it; a name
+    /// too long for that is cut with an ellipsis.
+    /// </summary>
     private void ShowGreeting(string name)
     {
         // Measured in the box as laid out: the page may have been built in this frame.
         EngineHost.Current?.EnsureLayout();
-        PlayerName.Text = Toolbox.Localize("codehunter_hello", name);
-        for (int n = name.Length - 1; n > 0 && PlayerName.Overflows; n--)
+        PlayerName.Text = Greeting(name);
+        for (int n = name.Length - 1; n > 0 && (PlayerName.Overflows || PlayerName.Lines.Count > 2); n--)
         {
             if (char.IsLowSurrogate(name[n])) continue;   // never split a letter written as two chars
-            PlayerName.Text = Toolbox.Localize("codehunter_hello", name[..n].TrimEnd() + GameNameFit.Ellipsis);
+            PlayerName.Text = Greeting(name[..n].TrimEnd() + GameNameFit.Ellipsis);
         }
+    }
+
+    /// <summary>The greeting with a line break after its first sentence, the one that holds the name.</summary>
+    public static string Greeting(string name)
+    {
+        string text = Toolbox.Localize("codehunter_hello", name);
+        int from = text.IndexOf(name, StringComparison.Ordinal);
+        from = from < 0 ? 0 : from + name.Length;
+        int end = text.IndexOfAny(new[] { '!', '?', '.' }, from);
+        return end >= 0 && end + 1 < text.Length && text[end + 1] == ' ' ? text[..(end + 1)] + "\n" + text[(end + 2)..] : text;
     }
 
     public void SetTab(int tab)
@@ -200,6 +213,8 @@ public static class CodeHunterView
         float greetingX = 208 + tabs.Length * 198;
         page.PlayerName = Text(root, "PlayerName", "", greetingX, 0, SearchWidth - greetingX, 40, Theme.CaptionSize + 1, Theme.TextMuted,
             align: TextAlign.Right, wrap: true);
+        // A long name is cut rather than shrunk to a size that is hard to read.
+        page.PlayerName.MinFontSize = Theme.CaptionSize - 1;
 
         var area = Theme.Panel(root, "SearchArea", Theme.SurfaceRaised, Theme.PanelRadius);
         area.Rect.Place(0, 0, 0, 48, SearchWidth, size.Y - 48);

@@ -610,6 +610,10 @@ public static class StudioPageView
         cancel.Object.Rect.Place(0, 1, 16, -10, 200, 42);
         var next = Theme.PrimaryButton(panel, "NextPage", Toolbox.Localize("next"), page.NextPage);
         next.Object.Rect.Place(1, 1, -16, -10, 240, 42);
+        // The engine's name: Tab to Next and back, Enter in the name goes on as Next does.
+        var form = panel.AddComponent<FocusGroup>().Add(page.NameInput, next, cancel);
+        form.DefaultButton = next;
+        form.FieldEnter = FieldEnter.Confirm;
         panel.SetActive(false);
     }
 
