@@ -214,4 +214,31 @@ public class TipsInGameTests
         game.ClickRefused("CreateGameButton");
         AssertAnswered(game, "CreateGameButton", Toolbox.Localize("tip_create_in_development"));
     }
+
+    [Fact]
+    public void No_tip_shows_while_an_alert_or_a_tutorial_popup_is_open()
+    {
+        using var game = InRoom();
+        Assert.NotNull(game.Hover("OpenSetting"));
+
+        // An alert comes up under the resting pointer: the tip goes, and none comes while it is open.
+        game.Context.Alert(new Alert { Text = "Test", Buttons = ButtonSet.JustOkay });
+        game.RunUntil(() => AlertsController.IsAlertOpen, 3, "the alert");
+        game.Frame(); // an alert opened by a routine is seen by the tooltip on the frame after
+        Assert.Null(game.Tooltip);
+        game.Run(1);
+        Assert.Null(game.Tooltip);
+        game.Click("OnConfirm");
+        game.RunUntil(() => !AlertsController.IsAlertOpen, 3, "the alert to close");
+
+        // A popup that lets the pointer through to the room still keeps the tips away.
+        game.Context.Tutorial(new TutorialData { Text = "Test", BackgroudBlockMode = BackgroudBlockMode.None, ManualClose = true }, false);
+        game.RunUntil(() => TutorialManager.CurrentPopup != null, 3, "the popup");
+        game.Host.PointerPosition = new Vector2(640, 400);
+        game.Frame();
+        Assert.Null(game.Hover("OpenSetting", 1));
+        TutorialManager.CurrentPopup!.Close();
+        game.Frame();
+        Assert.NotNull(game.Hover("OpenSetting"));
+    }
 }
