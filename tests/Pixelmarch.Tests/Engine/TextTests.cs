@@ -283,3 +283,72 @@ public class RichTextTests
         Assert.Equal(shown, RichText.Parse(text, new List<RichText.Span>()));
     }
 }
+
+public class FocusGroupTests
+{
+    /// <summary>Counts the Enters the rest of the screen sees, as a dialog's default-button shortcut would.</summary>
+    private sealed class EnterWatcher : Component
+    {
+        public int Seen;
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Enter)) Seen++;
+        }
+    }
+
+    private static TextInput Field(SceneObject root, string name, float y)
+    {
+        var box = Kit.Box(root, name, 100, y, 300, 40);
+        var text = new SceneObject("Text", box);
+        text.Rect.Stretch(8, 4, 8, 4);
+        return box.AddComponent(new TextInput { TextLabel = text.AddComponent<Label>() });
+    }
+
+    [Fact]
+    public void Tab_goes_round_the_usable_stops_a_focused_button_takes_Enter_and_a_cover_keeps_Tab_out()
+    {
+        TextInput name = null!, off = null!, town = null!;
+        Button ok = null!;
+        SceneObject cover = null!;
+        int pressed = 0;
+        EnterWatcher watcher = null!;
+        var host = Kit.Host(root =>
+        {
+            name = Field(root, "Name", 100);
+            off = Field(root, "Off", 150);
+            town = Field(root, "Town", 200);
+            ok = Kit.Button(root, "Ok", 100, 260, () => pressed++);
+            root.AddComponent<FocusGroup>().Add(name, off, town, ok).FieldEnter = FieldEnter.NextStop;
+            watcher = root.AddComponent<EnterWatcher>();
+            cover = Kit.Box(root, "Cover", 0, 0, 1280, 720);
+            cover.SetActive(false);
+        });
+        off.Interactable = false;
+        host.Frame();
+
+        IKeyboardFocus? Focused() => host.Engine.Events.Focused;
+        host.Key(Key.Tab);
+        Assert.Same(name, Focused());
+        host.Key(Key.Tab);
+        Assert.Same(town, Focused());             // the field switched off is passed over
+        host.Key(Key.Enter);
+        Assert.Same(ok, Focused());               // Enter in a field goes on to the next stop
+        Assert.True(ok.IsFocused);
+        host.Key(Key.Enter);
+        Assert.Equal(1, pressed);
+        Assert.Equal(0, watcher.Seen);             // the button took the Enter: shortcuts never saw it
+        host.Key(Key.Tab);
+        Assert.Same(name, Focused());              // round to the first
+        host.HoldKey(Key.LeftShift);
+        host.Key(Key.Tab);
+        host.ReleaseKey(Key.LeftShift);
+        Assert.Same(ok, Focused());
+
+        // Something in front of the form (a dialog over it): Tab reaches none of its fields.
+        host.Engine.Events.Focus(null);
+        cover.SetActive(true);
+        host.Key(Key.Tab);
+        Assert.Null(Focused());
+        Assert.Equal(1, pressed);
+    }
+}

@@ -35,9 +35,24 @@ public static class Format
     public static string Money(double value)
         => value < 0 ? Numbers.NegativeSign + Toolbox.Localize("money_amount", -value) : Toolbox.Localize("money_amount", value);
 
-    /// <summary>The short form of an amount for tight places: "$1.2M", «1.2 млн $», "−$12k".</summary>
+    /// <summary>
+    /// The short form of an amount for tight places, three digits kept so that it still moves with the money:
+    /// "$1.23M", «55.4 млн $», "−$123k".
+    /// </summary>
     public static string CompactMoney(double value)
-        => (value < 0 ? Numbers.NegativeSign : "") + Toolbox.Localize("money_compact", ChartScale.Compact(Math.Abs(value)));
+    {
+        double size = Math.Abs(value);
+        string sign = value < 0 ? Numbers.NegativeSign : "";
+        if (size < 1000) return sign + Toolbox.Localize("money_compact", Math.Round(size).ToString("0", Invariant));
+        (double scaled, string key) = size switch
+        {
+            < 1e6 => (size / 1e3, "chart_thousands"),
+            < 1e9 => (size / 1e6, "chart_millions"),
+            _ => (size / 1e9, "chart_billions"),
+        };
+        string digits = scaled.ToString(scaled < 10 ? "0.##" : scaled < 100 ? "0.#" : "0", Invariant);
+        return sign + Toolbox.Localize("money_compact", Toolbox.Localize(key, digits));
+    }
 }
 
 /// <summary>
