@@ -241,4 +241,23 @@ public class TipsInGameTests
         game.Frame();
         Assert.NotNull(game.Hover("OpenSetting"));
     }
+
+    [Fact]
+    public void A_click_beside_what_a_guided_step_asks_for_shakes_the_step_box()
+    {
+        using var game = new GameHarness();
+        game.StartNewGame();
+        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click("OnCancel");
+        game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Type == Tutorial.CreateGame, 5, "the first step");
+        var popup = TutorialManager.CurrentPopup!;
+        game.Run(0.5f);
+        game.Host.ClickAt(new Vector2(40, 300));
+        Assert.Same(popup, TutorialManager.CurrentPopup);
+        Assert.True(popup.Box.GetComponent<Shake>() is { Running: true }, "the step's box did not answer");
+        game.Run(0.5f);
+        Assert.Equal(Vector2.Zero, popup.Box.Rect.Nudge);
+    }
 }
