@@ -13,18 +13,15 @@ public static class SavedCareer
     /// </summary>
     public static Studio Write(string dataFolder, int seed, int years)
     {
-        // The career plays on process-wide state (the balance data, the random sources): two window tests
-        // writing careers at once would each play a different one.
-        lock (Playing) return Play(dataFolder, seed, years);
-    }
-
-    private static readonly object Playing = new();
-
-    private static Studio Play(string dataFolder, int seed, int years)
-    {
-        var player = new ScriptedPlayer(seed);
-        player.Run(years);
-        var studio = player.Studio;
+        // The career draws from the process-wide random sources: two tests playing one at the same time would
+        // each get a different career than their seed promises.
+        Studio studio;
+        lock (DesktopProgram.ProfileFilesGate)
+        {
+            var player = new ScriptedPlayer(seed);
+            player.Run(years);
+            studio = player.Studio;
+        }
         studio.WelcomeMessageShown = true;
         studio.CatGivenMessageShown = true;
         studio.Tutorials.SetAllAsShown();

@@ -1,30 +1,33 @@
 namespace Pixelmarch.Core;
 
-/// <summary>The figures of a career over its ended games: counts, averages, the best and the sums.</summary>
+/// <summary>The figures of a career over its released games: counts, averages, the best and the sums.</summary>
 public sealed record CareerSummary(int GamesCreated, double AverageRating, double AverageIncome, double MaxIncome, double AllIncome,
     double FreelanceIncome, double MaxDownloads)
 {
     /// <summary>
-    /// The summary of a studio: the count of every game it has released, those still on sale too; the averages,
-    /// the best and the sums over the ended games (0 while none has ended).
+    /// The summary of a studio over every game it has released, those still on sale with their figures so far;
+    /// with none the averages, the best and the sums are 0.
     /// </summary>
     public static CareerSummary Of(Studio studio)
     {
         var stats = studio.Statistics;
-        var ended = stats.ReleaseGameList;
-        bool any = ended.Count > 0;
+        var released = Released(studio).ToList();
+        bool any = released.Count > 0;
         return new CareerSummary(
-            studio.CreatedGamesCount,
-            any ? ended.Average(g => (double)g.Mark) : 0,
-            any ? ended.Average(g => g.Income) : 0,
-            any ? ended.Max(g => g.Income) : 0,
-            ended.Sum(g => g.Income),
+            released.Count,
+            any ? released.Average(g => (double)g.Mark) : 0,
+            any ? released.Average(g => g.Income) : 0,
+            any ? released.Max(g => g.Income) : 0,
+            released.Sum(g => g.Income),
             stats.TotalFreelanceEarnings,
-            any ? ended.Max(g => (double)g.TotalDownloads) : 0);
+            any ? released.Max(g => (double)g.TotalDownloads) : 0);
     }
+
+    /// <summary>The games whose market life has ended, then those on sale (a game ending on this tick counted once).</summary>
+    public static IEnumerable<ReleaseGame> Released(Studio studio) => studio.Statistics.ReleaseGameList.Concat(studio.CurrentGameRelease).Distinct();
 
     /// <summary>The released games of a size (ended or still on sale) with the most downloads, best first, at most <paramref name="count"/>.</summary>
     public static IReadOnlyList<ReleaseGame> TopGames(Studio studio, GameSize size, int count = 10)
-        => studio.Statistics.ReleaseGameList.Concat(studio.CurrentGameRelease).Where(g => g.CreateStage?.Size == size)
+        => Released(studio).Where(g => g.CreateStage?.Size == size)
             .OrderByDescending(g => g.TotalDownloads).Take(count).ToList();
 }

@@ -47,6 +47,9 @@ public static class MenuScene
 
         menu.NewProfileScreen = BuildNewProfile(root);
         menu.NewProfileScreen.Object.SetActive(false);
+        // Tips and the answer to refused clicks, over the menu and its screens (never over an alert).
+        var context = SceneContext.For(scene);
+        TooltipLayer.Build(root).Blocked = () => context.Alerts?.CurrentAlert != null;
         menu.WipePopup = () => BuildWipePopup(root);
     }
 

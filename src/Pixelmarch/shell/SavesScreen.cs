@@ -166,12 +166,7 @@ public static class SavesScreenView
         screen.LoadSavePanel = Box(dialog, "LoadSavePanel", 24, 256, Width - 48, 72);
         Text(screen.LoadSavePanel, "Text", Toolbox.Localize("saves_busy"), 0, 0, Width - 48, 72, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
 
-        var confirm = new SceneObject("RemoveConfirmPanel", dialog);
-        confirm.Rect.Stretch();
-        var dim = confirm.AddComponent<Image>();
-        dim.Color = Theme.Dim;
-        dim.CornerRadius = Theme.PanelRadius;
-        var box = Theme.Dialog(confirm, "RemoveConfirmDialog", new Vector2(560, 240));
+        var (confirm, box) = InnerDialog(dialog, "RemoveConfirmPanel", "RemoveConfirmDialog", new Vector2(560, 240));
         screen.RemoveConfirmText = Text(box, "RemoveConfirmText", "", 32, 24, 496, 110, Theme.BodySize, align: TextAlign.Center, wrap: true);
         var cancel = Theme.SecondaryButton(box, "HideRemoveConfirmation", Toolbox.Localize("cancel"), screen.HideRemoveConfirmation);
         cancel.Object.Rect.Place(0.5f, 1, -124, -24 - Theme.ButtonHeight, 220, Theme.ButtonHeight);

@@ -263,14 +263,19 @@ public sealed class SaveFaultTests
         var saved = File.ReadAllBytes(main);
         void Break() { File.Delete(main); Directory.CreateDirectory(main); }
         void Mend() { Directory.Delete(main); File.WriteAllBytes(main, saved); }
+        // A save fails and is told; closing the window then asks, and the question gets the answer given.
+        void FailThenCloseAnswering(string answer)
+        {
+            Break();
+            App.SaveProfileSafely("a test save point");
+            SeeAlert(game, Toolbox.Localize("save_failed_text"));
+            game.Click("OnConfirm");
+            Assert.False(SaveNotices.ConfirmQuit());
+            SeeAlert(game, Toolbox.Localize("quit_unsaved_text"));
+            game.Click(answer);
+        }
 
-        Break();
-        App.SaveProfileSafely("a test save point");
-        SeeAlert(game, Toolbox.Localize("save_failed_text"));
-        game.Click("OnConfirm");
-        Assert.False(SaveNotices.ConfirmQuit());
-        SeeAlert(game, Toolbox.Localize("quit_unsaved_text"));
-        game.Click("OnCancel");
+        FailThenCloseAnswering("OnCancel");
         Assert.False(game.Platform.QuitRequested);
         // Asked once: the next close quits at once.
         Assert.True(SaveNotices.ConfirmQuit());
@@ -278,13 +283,7 @@ public sealed class SaveFaultTests
         // Saves recover, then fail again: the new streak asks again, and yes quits.
         Mend();
         App.SaveProfileSafely("a test save point");
-        Break();
-        App.SaveProfileSafely("a test save point");
-        SeeAlert(game, Toolbox.Localize("save_failed_text"));
-        game.Click("OnConfirm");
-        Assert.False(SaveNotices.ConfirmQuit());
-        SeeAlert(game, Toolbox.Localize("quit_unsaved_text"));
-        game.Click("OnConfirm");
+        FailThenCloseAnswering("OnConfirm");
         Assert.True(game.Platform.QuitRequested);
         Mend();
     }

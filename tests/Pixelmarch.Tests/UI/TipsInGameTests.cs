@@ -214,4 +214,50 @@ public class TipsInGameTests
         game.ClickRefused("CreateGameButton");
         AssertAnswered(game, "CreateGameButton", Toolbox.Localize("tip_create_in_development"));
     }
+
+    [Fact]
+    public void No_tip_shows_while_an_alert_or_a_tutorial_popup_is_open()
+    {
+        using var game = InRoom();
+        Assert.NotNull(game.Hover("OpenSetting"));
+
+        // An alert comes up under the resting pointer: the tip goes, and none comes while it is open.
+        game.Context.Alert(new Alert { Text = "Test", Buttons = ButtonSet.JustOkay });
+        game.RunUntil(() => AlertsController.IsAlertOpen, 3, "the alert");
+        game.Frame(); // an alert opened by a routine is seen by the tooltip on the frame after
+        Assert.Null(game.Tooltip);
+        game.Run(1);
+        Assert.Null(game.Tooltip);
+        game.Click("OnConfirm");
+        game.RunUntil(() => !AlertsController.IsAlertOpen, 3, "the alert to close");
+
+        // A popup that lets the pointer through to the room still keeps the tips away.
+        game.Context.Tutorial(new TutorialData { Text = "Test", BackgroudBlockMode = BackgroudBlockMode.None, ManualClose = true }, false);
+        game.RunUntil(() => TutorialManager.CurrentPopup != null, 3, "the popup");
+        game.Host.PointerPosition = new Vector2(640, 400);
+        game.Frame();
+        Assert.Null(game.Hover("OpenSetting", 1));
+        TutorialManager.CurrentPopup!.Close();
+        game.Frame();
+        Assert.NotNull(game.Hover("OpenSetting"));
+    }
+
+    [Fact]
+    public void A_click_beside_what_a_guided_step_asks_for_shakes_the_step_box()
+    {
+        using var game = new GameHarness();
+        game.StartNewGame();
+        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
+        game.Click("OnConfirm");
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.Click("OnCancel");
+        game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Type == Tutorial.CreateGame, 5, "the first step");
+        var popup = TutorialManager.CurrentPopup!;
+        game.Run(0.5f);
+        game.Host.ClickAt(new Vector2(40, 300));
+        Assert.Same(popup, TutorialManager.CurrentPopup);
+        Assert.True(popup.Box.GetComponent<Shake>() is { Running: true }, "the step's box did not answer");
+        game.Run(0.5f);
+        Assert.Equal(Vector2.Zero, popup.Box.Rect.Nudge);
+    }
 }

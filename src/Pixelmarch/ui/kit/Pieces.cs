@@ -79,4 +79,18 @@ public static class Pieces
         grid.FitContent = true;
         return grid;
     }
+
+    /// <summary>
+    /// A question or a choice over an open dialog: a layer over the whole dialog that dims it and takes the pointer,
+    /// with a smaller dialog in its middle. Returns the layer (shown and hidden as one) and the inner dialog.
+    /// </summary>
+    public static (SceneObject Layer, SceneObject Box) InnerDialog(SceneObject dialog, string name, string boxName, Vector2 size)
+    {
+        var layer = new SceneObject(name, dialog);
+        layer.Rect.Stretch();
+        var dim = layer.AddComponent<Image>();
+        dim.Color = Theme.Dim;
+        dim.CornerRadius = Theme.PanelRadius;
+        return (layer, Theme.Dialog(layer, boxName, size));
+    }
 }

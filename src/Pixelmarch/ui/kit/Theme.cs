@@ -40,8 +40,8 @@ public static class Theme
     public static readonly Color Dim = new(10, 12, 18, 150);
     /// <summary>The one soft shadow under modal dialogs.</summary>
     public static readonly Color Shadow = new(0, 0, 0, 90);
-    /// <summary>Tooltips: a plate a step lighter than the raised cards it may lie on, and its edge.</summary>
-    public static readonly Color TooltipPlate = Color.FromHex("#444C63");
+    /// <summary>Tooltips: a plate darker than every surface it may lie on (a hovered card included), and its light edge.</summary>
+    public static readonly Color TooltipPlate = Color.FromHex("#15181F");
     public static readonly Color TooltipEdge = Color.FromHex("#5C6682");
 
     // ----- type (DejaVu Sans) -----

@@ -131,13 +131,8 @@ public static class SettingsScreenView
 
     private static SceneObject BuildAvatarChoice(SceneObject dialog, SettingsScreenController screen)
     {
-        var overlay = new SceneObject("ChangeAvatarScreen", dialog);
-        overlay.Rect.Stretch();
-        var dim = overlay.AddComponent<Image>();
-        dim.Color = Theme.Dim;
-        dim.CornerRadius = Theme.PanelRadius;
         const float w = 760, h = 360;
-        var box = Theme.Dialog(overlay, "AvatarDialog", new Vector2(w, h));
+        var (overlay, box) = InnerDialog(dialog, "ChangeAvatarScreen", "AvatarDialog", new Vector2(w, h));
         Text(box, "Title", Toolbox.Localize("choose_avatar"), 0, 20, w, 32, Theme.HeadingSize, style: FontStyle.Bold, align: TextAlign.Center);
         float cell = 104, gap = 16, left = (w - Faces.AvatarCount * cell - (Faces.AvatarCount - 1) * gap) / 2;
         for (int i = 0; i < Faces.AvatarCount; i++)
@@ -284,12 +279,7 @@ public static class SettingsScreenView
 
     private static SceneObject BuildOverlay(SceneObject dialog, SettingsScreenController screen)
     {
-        var overlay = new SceneObject("OverlayMessage", dialog);
-        overlay.Rect.Stretch();
-        var dim = overlay.AddComponent<Image>();
-        dim.Color = Theme.Dim;
-        dim.CornerRadius = Theme.PanelRadius;
-        var box = Theme.Dialog(overlay, "OverlayDialog", new Vector2(560, 220));
+        var (overlay, box) = InnerDialog(dialog, "OverlayMessage", "OverlayDialog", new Vector2(560, 220));
         screen.OverlayMessageText = Text(box, "OverlayMessageText", "", 32, 24, 496, 100, Theme.BodySize, align: TextAlign.Center, wrap: true);
         var ok = Theme.PrimaryButton(box, "CloseOverlayMessage", Toolbox.Localize("ok"), screen.CloseOverlayMessage);
         ok.Object.Rect.Place(0.5f, 1, 0, -24 - Theme.ButtonHeight, 200, Theme.ButtonHeight);

@@ -284,7 +284,12 @@ public sealed class TutorialPopupController : Component
         if (Data.BackgroundClickOnlyOverSelection && Data.RawSelections is { Count: > 0 } selections)
         {
             selections.RemoveAll(s => !s.Exists);
-            if (!IsOverSelection(selections, canvasPoint) && IsLastPage) return;
+            // A click beside what the step asks for is not silent: the box that says what to do shakes.
+            if (!IsOverSelection(selections, canvasPoint) && IsLastPage)
+            {
+                Shake.Start(Box);
+                return;
+            }
         }
         OnOkButton();
     }

@@ -261,7 +261,7 @@ public static class HardwarePictures
 
     private static void DrawCase(Ink k, int look, int id)
     {
-        Color[] tiles = { Y, M, B, Theme.Technology, P, M, B };
+        ReadOnlySpan<Color> tiles = [Y, M, B, Theme.Technology, P, M, B];
         k.Tile(TileOf(Variant(tiles[look], id, CaseCount)));
         switch (look)
         {
@@ -297,7 +297,7 @@ public static class HardwarePictures
             case 4:
                 // Stripes of every colour down the front.
                 Tower(k, K, L);
-                Color[] rainbow = { R, O, Y, G, B, P };
+                ReadOnlySpan<Color> rainbow = [R, O, Y, G, B, P];
                 for (int i = 0; i < rainbow.Length; i++) k.Rect(0.34f, 0.18f + i * 0.09f, 0.32f, 0.05f, rainbow[i], 0.02f);
                 break;
             case 5:
@@ -332,7 +332,7 @@ public static class HardwarePictures
 
     private static void DrawMonitor(Ink k, int look, int id)
     {
-        Color[] tiles = { Y, M, B, P };
+        ReadOnlySpan<Color> tiles = [Y, M, B, P];
         var tile = Variant(tiles[look], id, MonitorCount);
         k.Tile(TileOf(tile));
         switch (look)

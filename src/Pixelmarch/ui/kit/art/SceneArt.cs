@@ -125,7 +125,7 @@ public static class SceneArt
         r.FillRect(glass, T("#18243C"));
         r.FillCircle(Draw.At(glass, 0.72f, 0.28f), glass.Height * 0.1f, T("#F2F4F8"));
         r.FillCircle(Draw.At(glass, 0.76f, 0.25f), glass.Height * 0.09f, T("#18243C"));
-        foreach (var (x, y) in new[] { (0.2f, 0.2f), (0.45f, 0.12f), (0.3f, 0.5f), (0.6f, 0.62f), (0.15f, 0.75f) })
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0.2f, 0.2f), (0.45f, 0.12f), (0.3f, 0.5f), (0.6f, 0.62f), (0.15f, 0.75f)])
             r.FillCircle(Draw.At(glass, x, y), Math.Max(1, glass.Height * 0.012f), T("#AEB6C8"));
         r.FillRect(new RectF(glass.X + glass.Width * 0.48f, glass.Y, glass.Width * 0.04f, glass.Height), T("#46506A"));
         r.FillRect(new RectF(glass.X, glass.Y + glass.Height * 0.48f, glass.Width, glass.Height * 0.04f), T("#46506A"));
@@ -147,7 +147,7 @@ public static class SceneArt
 
         // A plant in the corner and a rug.
         r.FillRect(Part(rect, 0.04f, 0.62f, 0.06f, 0.1f), T("#8A5A3C"), rect.Height * 0.01f);
-        foreach (var (x, y, s) in new[] { (0.07f, 0.57f, 0.045f), (0.05f, 0.53f, 0.035f), (0.09f, 0.52f, 0.035f), (0.07f, 0.48f, 0.03f) })
+        foreach (var (x, y, s) in (ReadOnlySpan<(float, float, float)>)[(0.07f, 0.57f, 0.045f), (0.05f, 0.53f, 0.035f), (0.09f, 0.52f, 0.035f), (0.07f, 0.48f, 0.03f)])
             r.FillCircle(Draw.At(rect, x, y), rect.Height * s, T("#3E8E66"));
         r.FillRect(Part(rect, 0.3f, 0.86f, 0.4f, 0.1f), T("#4A3E5A"), rect.Height * 0.05f);
     }

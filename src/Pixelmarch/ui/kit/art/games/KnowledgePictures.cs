@@ -211,7 +211,7 @@ public static class KnowledgePictures
             k.Line(0.5f, 0.38f, 0.76f, 0.28f, 0.05f, W);
             k.Line(0.5f, 0.6f, 0.32f, 0.86f, 0.05f, W);
             k.Line(0.5f, 0.6f, 0.7f, 0.86f, 0.05f, W);
-            foreach (var (x, y) in new[] { (0.24f, 0.5f), (0.76f, 0.28f), (0.32f, 0.86f), (0.7f, 0.86f), (0.5f, 0.6f) })
+            foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0.24f, 0.5f), (0.76f, 0.28f), (0.32f, 0.86f), (0.7f, 0.86f), (0.5f, 0.6f)])
                 k.Circle(x, y, 0.045f, R);
         });
         // A smarter robot: a brain on its head.
@@ -256,7 +256,7 @@ public static class KnowledgePictures
         // A little pixel hero.
         yield return (DesignScope.Sprite, k =>
         {
-            string[] rows = { "..XX..", ".XXXX.", "..XX..", ".XXXX.", "X.XX.X", ".X..X." };
+            ReadOnlySpan<string> rows = ["..XX..", ".XXXX.", "..XX..", ".XXXX.", "X.XX.X", ".X..X."];
             for (int y = 0; y < rows.Length; y++)
                 for (int x = 0; x < rows[y].Length; x++)
                     if (rows[y][x] == 'X') k.Rect(0.2f + x * 0.1f, 0.2f + y * 0.1f, 0.1f, 0.1f, y < 3 ? O : W);
@@ -312,7 +312,7 @@ public static class KnowledgePictures
         // Two speakers.
         yield return (SoundScope.StereoSound, k =>
         {
-            foreach (float x in new[] { 0.12f, 0.56f })
+            foreach (float x in (ReadOnlySpan<float>)[0.12f, 0.56f])
             {
                 k.Rect(x, 0.22f, 0.32f, 0.56f, W, 0.05f);
                 k.Circle(x + 0.16f, 0.6f, 0.1f, K);
