@@ -13,7 +13,7 @@ namespace Pixelmarch.Tests.UI;
 /// <summary>
 /// The room's idle life in the running game: everything that moves on its own changes on one shared beat with the
 /// radio's notes (so a room left alone is drawn again no more often than the radio alone would have it), it
-/// holds still under a page, and the progress panel's counters count up to each new value.
+/// holds still under a page, and the numbers of the progress and release panels count up to each new value.
 /// </summary>
 public class RoomLifeTests
 {
