@@ -8,6 +8,8 @@ namespace Pixelmarch.Desktop.Tests;
 /// screen's share bar after the wheel moved two sliders, in the real window in both languages; and the real
 /// pointer buying a boost and turning the wheel over a slider.
 /// </summary>
+// Writes its profile as the studio's window tests do: never at the same time as them.
+[Collection(ProfileWritingTests.Name)]
 public class BoostAndShareWindowTests
 {
     /// <summary>A saved three-year career with one game on the market, a hit of twelve million downloads.</summary>
