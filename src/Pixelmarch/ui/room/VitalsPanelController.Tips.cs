@@ -12,7 +12,9 @@ public sealed partial class VitalsPanelController
         Button pause, Button place, Button manager)
     {
         StatisticsButton?.Tip(ProfileTip);
-        capital.Tip(() => Toolbox.Localize("tip_money"));
+        // The chip may show a short form: the tip tells the whole amount.
+        capital.Tip(() => studio == null ? Toolbox.Localize("tip_money")
+            : Format.Money(Math.Round(studio.Capital, MidpointRounding.AwayFromZero)) + "\n" + Toolbox.Localize("tip_money"));
         fans.Tip(() => Toolbox.Localize("tip_fans"));
         energy.Tip(EnergyTip);
         date.Tip(() => Toolbox.Localize("tip_date"));
