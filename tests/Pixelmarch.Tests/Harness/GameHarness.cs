@@ -296,6 +296,27 @@ public sealed class GameHarness : IDisposable
         CreateProfile(name, avatar);
     }
 
+    /// <summary>A new game in the room, as a player who knows the game starts: the welcome answered, the
+    /// guided start skipped.</summary>
+    public static GameHarness InRoom(string language = "en_US")
+    {
+        var game = new GameHarness(language: language);
+        game.StartNewGame();
+        game.SkipToRoom();
+        game.Run(0.5f);
+        return game;
+    }
+
+    /// <summary>From a new game's first frame: answers the welcome, skips the guided start, waits for the room.</summary>
+    public void SkipToRoom()
+    {
+        RunUntil(() => CanClick("OnConfirm"), 5, "the welcome");
+        Click("OnConfirm");
+        RunUntil(() => IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        Click("OnConfirm");
+        RunUntil(() => !Pixelmarch.Game.Alerts.AlertsController.IsAlertOpen && Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
+    }
+
     // ----- checks of what a player would call unfinished -----
 
     /// <summary>Fails when a visible label's text leaves its box.</summary>

@@ -13,7 +13,7 @@ public class ReleaseBoostTests
     /// <summary>A new game in the room (guided start skipped) with one game on the market, its boost list open, the clock paused.</summary>
     private static (GameHarness Game, ReleaseGame Release, ReleasePanelController Panel) OnTheMarket(string language = "en_US")
     {
-        var game = Pixelmarch.Tests.UI.FormKeysTests.InRoom(language);
+        var game = GameHarness.InRoom(language);
         var studio = game.Studio;
         var concept = new ConceptGame();
         concept.Default();

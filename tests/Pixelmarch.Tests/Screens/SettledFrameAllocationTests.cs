@@ -6,7 +6,6 @@ using Pixelmarch.Game.UI.Art;
 using Pixelmarch.Game.UI.Art.Games;
 using Pixelmarch.Game.UI.Art.Hardware;
 using Pixelmarch.Tests.Harness;
-using Pixelmarch.Tests.UI;
 
 namespace Pixelmarch.Tests.Screens;
 
@@ -50,7 +49,7 @@ public class SettledFrameAllocationTests
     [InlineData("browser page")]
     public void A_still_scene_allocates_nothing_a_frame(string where)
     {
-        using var game = FormKeysTests.InRoom();
+        using var game = GameHarness.InRoom();
         var studio = game.Studio;
         if (where == "office")
         {

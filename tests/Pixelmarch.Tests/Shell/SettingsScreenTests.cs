@@ -10,19 +10,6 @@ namespace Pixelmarch.Tests.Shell;
 /// <summary>The settings screen, its views and the saves screen, driven as a player would.</summary>
 public class SettingsScreenTests
 {
-    private static GameHarness InGame(string language = "en_US")
-    {
-        var game = new GameHarness(language: language);
-        game.StartNewGame();
-        // The welcome, then the guided start skipped: the player knows the game.
-        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
-        game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
-        game.Click("OnConfirm");
-        game.Run(0.5f);
-        return game;
-    }
-
     private static SettingsScreenController OpenSettings(GameHarness game, string button = "OpenStatistics")
     {
         game.Click(button);
@@ -38,7 +25,7 @@ public class SettingsScreenTests
     [InlineData("ru_RU")]
     public void The_screen_stops_the_clock_while_open_and_every_tab_and_view_is_finished(string language)
     {
-        using var game = InGame(language);
+        using var game = GameHarness.InRoom(language);
         App.Profile!.Other.Eggs.PixelmarchMusic = true;
         var screen = OpenSettings(game);
         Assert.True(game.Studio.IsPaused);
@@ -83,7 +70,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_settings_button_opens_the_settings_tab()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var screen = OpenSettings(game, "OpenSetting");
         Assert.Equal(SettingTab.Settings, screen.CurrentTab);
         Assert.True(game.IsShown("Connected"));
@@ -92,7 +79,7 @@ public class SettingsScreenTests
     [Fact]
     public void Without_an_ended_game_the_profile_shows_zero_everywhere()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         game.Studio.Statistics.CountReleaseGame = 0;
         OpenSettings(game);
         foreach (var text in new[] { "Games released: 0", "Average rating: 0.0", "Average income per game: $0", "Best income: $0", "Total income: $0", "Most downloads: 0" })
@@ -104,7 +91,7 @@ public class SettingsScreenTests
     [Fact]
     public void A_game_still_on_sale_counts_in_the_profile_with_its_figures_so_far_and_stands_among_the_best_games()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         game.Studio.CurrentGameRelease.Add(Ended("On sale", GameSize.Indie, 100, mark: 6, income: 500));
         OpenSettings(game);
         foreach (var text in new[] { "Games released: 1", "Average rating: 6.0", "Total income: $500", "Most downloads: 100" })
@@ -116,7 +103,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_profile_sums_and_averages_the_ended_games()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var list = game.Studio.Statistics.ReleaseGameList;
         list.Add(Ended("One", GameSize.Indie, 500, mark: 6, income: 1000));
         list.Add(Ended("Two", GameSize.Medium, 1500, mark: 9, income: 3000));
@@ -130,7 +117,7 @@ public class SettingsScreenTests
     [Fact]
     public void With_twelve_indie_games_the_top_tab_lists_the_ten_most_downloaded_best_first_under_the_header()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var list = game.Studio.Statistics.ReleaseGameList;
         // Downloads out of order: game k has k*1000 downloads.
         foreach (var k in new[] { 5, 12, 1, 9, 3, 7, 11, 2, 8, 4, 10, 6 }) list.Add(Ended("Game " + k, GameSize.Indie, k * 1000));
@@ -155,7 +142,7 @@ public class SettingsScreenTests
     [Fact]
     public void Music_off_in_the_settings_saves_at_once_and_silences_music_keyboard_and_every_effect()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         OpenSettings(game, "OpenSetting");
         Assert.True(game.Audio.IsMusicPlaying);
         Assert.Contains("keyboard", game.Audio.PlayingLoops);
@@ -182,7 +169,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_stream_choice_shows_only_once_its_egg_is_found_and_changes_the_track()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var screen = OpenSettings(game, "OpenSetting");
         Assert.Null(game.FindObject("RadioStreamPanel"));
         App.Profile!.Other.Eggs.PixelmarchMusic = true;
@@ -205,7 +192,7 @@ public class SettingsScreenTests
     [Fact]
     public void A_check_box_switched_off_is_drawn_empty_and_switched_on_shows_its_mark()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         App.Profile!.Other.Eggs.PixelmarchMusic = true;
         OpenSettings(game, "OpenSetting");
         var renderer = new Pixelmarch.Engine.Automation.RecordingRenderer();
@@ -232,7 +219,7 @@ public class SettingsScreenTests
     [Fact]
     public void Signing_out_hides_the_account_views_and_signing_in_again_brings_them_back()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         OpenSettings(game, "OpenSetting");
         Assert.NotNull(game.FindObject("SocialPanel"));
         game.Click("SocialSignOut");
@@ -247,7 +234,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_avatar_change_is_saved_at_once_and_esc_leaves_the_choice_first()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var screen = OpenSettings(game);
         game.Click("OpenChangeAvatarScreen");
         Assert.False(game.CanClick("ConfirmADChangeAvatar")); // the same avatar: nothing to confirm
@@ -270,7 +257,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_community_page_opens_as_a_web_address_and_anything_else_is_refused()
     {
-        using var game = InGame(language: "ru_RU");
+        using var game = GameHarness.InRoom(language: "ru_RU");
         OpenSettings(game);
         game.Click("SetPage3");
         Assert.True(game.IsShown("community.larkspin.example/pixelmarch/ru"));
@@ -288,7 +275,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_achievement_view_shows_reached_ones_with_their_date_and_goes_back_to_the_settings()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var social = SocialManager.Instance;
         social.ReportAchievementProgress(AchievementType.FirstGameCreated, 1, null);
         social.ReportAchievementProgress(AchievementType.FansStage1, 100, null);
@@ -322,7 +309,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_ranking_sorts_the_rivals_and_the_player_by_fans_and_colours_the_players_row()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         game.Studio.Fans = 20000;
         // While the browser is still locked, the ranking opens as a screen of its own.
         game.Studio.Tutorials.BrowserPanelUnlocked = false;
@@ -355,7 +342,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_saves_screen_removes_the_profile_after_its_confirmation_and_keeps_settings_and_achievements()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         SocialManager.Instance.ReportAchievementProgress(AchievementType.FirstGameCreated, 1, null);
         App.SaveSettings();
         game.Restart();
@@ -385,7 +372,7 @@ public class SettingsScreenTests
     [Fact]
     public void Signed_out_the_saves_screen_says_the_career_is_kept_on_this_computer()
     {
-        using var game = InGame(language: "ru_RU");
+        using var game = GameHarness.InRoom(language: "ru_RU");
         game.Restart();
         game.WaitForMenu();
         SocialManager.Instance.SignOut();

@@ -9,17 +9,6 @@ namespace Pixelmarch.Tests.Social;
 /// <summary>The reporting places of the running game reach the local account and tell the player once.</summary>
 public class AchievementScenarioTests
 {
-    private static GameHarness InGame()
-    {
-        var game = new GameHarness();
-        game.StartNewGame();
-        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
-        game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
-        game.Click("OnConfirm");
-        return game;
-    }
-
     /// <summary>A saved studio whose releases were never reported (a career played without the game's screens)
     /// is counted from its record when the game scene starts.</summary>
     [Theory]
@@ -28,7 +17,7 @@ public class AchievementScenarioTests
     [InlineData(new[] { 9f, 9f, 9f, 9f, 9f }, 0, false)]
     public void A_saved_studio_s_releases_are_counted_when_the_game_starts(float[] marks, int high, bool perfect)
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var studio = game.Studio;
         foreach (var mark in marks) studio.Statistics.ReleaseGameList.Add(new ReleaseGame { CreateStage = new CreateGame { IsEmpty = false, Name = "Old game", Stage = GameStage.Debug }, Mark = mark });
         Assert.False(Reached(game, AchievementType.FirstGameCreated));
@@ -52,7 +41,7 @@ public class AchievementScenarioTests
     [Fact]
     public void The_capital_and_fans_of_every_second_and_the_releases_complete_achievements_with_one_message_each()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var studio = game.Studio;
         studio.AddMoney(110000);
         studio.AddFans(150);

@@ -11,20 +11,6 @@ namespace Pixelmarch.Tests.UI;
 /// <summary>Tab through forms, Enter on dialogs, and the top bar's money, played through the real game.</summary>
 public class FormKeysTests
 {
-    /// <summary>A new game in the room, the welcome answered and the guided start skipped.</summary>
-    internal static GameHarness InRoom(string language = "en_US")
-    {
-        var game = new GameHarness(language: language);
-        game.StartNewGame();
-        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
-        game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
-        game.Click("OnConfirm");
-        game.RunUntil(() => !AlertsController.IsAlertOpen && game.Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
-        game.Run(0.5f);
-        return game;
-    }
-
     private static string? Focused(GameHarness game) => (game.Engine.Events.Focused as Component)?.Object.Name;
 
     private static void ShiftTab(GameHarness game)
@@ -69,7 +55,7 @@ public class FormKeysTests
     [InlineData(Key.F10, ScreenType.Help)]
     public void Enter_presses_the_default_button_of_the_dialog_on_top_and_leaves_no_pause_behind(Key opens, ScreenType dialog)
     {
-        using var game = InRoom();
+        using var game = GameHarness.InRoom();
         game.Key(opens);
         game.RunUntil(() => game.Context.Screens!.CurrentScreen == dialog, 2, dialog.ToString());
         Assert.True(game.Studio.PauseState.HasFlag(TimelineState.Menu));
@@ -82,7 +68,7 @@ public class FormKeysTests
     [Fact]
     public void In_the_concept_Enter_with_no_name_is_refused_visibly_and_Enter_in_the_name_goes_on_to_Start()
     {
-        using var game = InRoom();
+        using var game = GameHarness.InRoom();
         game.Key(Key.N);
         game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.Concept && game.CanClick("NameInput"), 3, "the concept screen");
         var start = game.FindObject("StartCreateGame")!;
@@ -114,7 +100,7 @@ public class FormKeysTests
     [Fact]
     public void A_studio_is_founded_and_its_free_pack_opened_and_hired_from_with_Tab_and_Enter()
     {
-        using var game = InRoom();
+        using var game = GameHarness.InRoom();
         var studio = game.Studio;
         studio.AddMoney(400_000 - studio.Capital);
         game.RunUntil(() => game.IsShown(Toolbox.Localize("buy_studio_message", studio.Player.Name!)), 60, "the studio offer");
@@ -163,7 +149,7 @@ public class FormKeysTests
     [InlineData("ru_RU", 123_456_789.0, "123\u00A0млн\u00A0$")]
     public void The_top_bar_writes_money_as_the_language_writes_amounts_and_a_large_one_short_enough_to_fit(string language, double capital, string shown)
     {
-        using var game = InRoom(language);
+        using var game = GameHarness.InRoom(language);
         var studio = game.Studio;
         studio.SpendMoney(studio.Capital - capital);
         game.Frame();

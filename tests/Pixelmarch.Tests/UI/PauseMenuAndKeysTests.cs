@@ -10,19 +10,6 @@ namespace Pixelmarch.Tests.UI;
 /// <summary>The pause menu on Esc and the room's keys, pressed as a player would.</summary>
 public class PauseMenuAndKeysTests
 {
-    private static GameHarness InGame(string language = "en_US")
-    {
-        var game = new GameHarness(language: language);
-        game.StartNewGame();
-        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
-        game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
-        game.Click("OnConfirm");
-        game.RunUntil(() => !AlertsController.IsAlertOpen && game.Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
-        game.Run(0.5f);
-        return game;
-    }
-
     private static void OpenPauseMenu(GameHarness game)
     {
         game.Key(Key.Escape);
@@ -39,7 +26,7 @@ public class PauseMenuAndKeysTests
     [InlineData("en_US", PauseMenuController.ResumeOperation)]
     public void Esc_opens_the_pause_menu_which_stops_the_clock_and_goes_without_a_trace(string language, string closeWith)
     {
-        using var game = InGame(language);
+        using var game = GameHarness.InRoom(language);
         var before = game.Studio.PauseState;
         Assert.Equal(TimelineState.None, before & TimelineState.Menu);
         OpenPauseMenu(game);
@@ -62,7 +49,7 @@ public class PauseMenuAndKeysTests
     [Fact]
     public void Esc_closes_what_is_open_before_it_brings_the_pause_menu()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         game.Key(Key.D2);
         game.RunUntil(() => game.Context.Pages!.CurrentPanel == PanelType.Game, 2, "the games page");
         game.Run(0.5f);
@@ -82,7 +69,7 @@ public class PauseMenuAndKeysTests
     [Fact]
     public void Main_menu_saves_and_reaches_the_start_scene_with_no_pause_left()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         game.Studio.AddMoney(4321);
         var capital = game.Studio.Capital;
         OpenPauseMenu(game);
@@ -97,7 +84,7 @@ public class PauseMenuAndKeysTests
     [Fact]
     public void Settings_take_the_menus_place_and_quit_saves_then_quits()
     {
-        using var game = InGame("ru_RU");
+        using var game = GameHarness.InRoom("ru_RU");
         OpenPauseMenu(game);
         game.Click(PauseMenuController.SettingsOperation);
         game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.Setting && !TransitionController.InProgress, 5, "the settings");
@@ -115,7 +102,7 @@ public class PauseMenuAndKeysTests
     [Fact]
     public void Number_keys_open_only_the_pages_that_are_unlocked_and_never_over_a_dialog()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         var panel = game.Context.Pages!;
         var tutorials = game.Studio.Tutorials;
         tutorials.KnowledegePanelUnlocked = false;
@@ -149,7 +136,7 @@ public class PauseMenuAndKeysTests
     [Fact]
     public void N_presses_create_game_and_no_key_reaches_the_room_under_a_screen()
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         game.Key(Key.N);
         game.RunUntil(() => game.Context.Screens!.CurrentScreen == ScreenType.Concept, 3, "the concept screen");
         game.Key(Key.Escape);
@@ -168,7 +155,7 @@ public class PauseMenuAndKeysTests
     [InlineData(ButtonSet.YesOrNo)]
     public void Enter_gives_an_alert_its_confirming_answer(ButtonSet buttons)
     {
-        using var game = InGame();
+        using var game = GameHarness.InRoom();
         string answer = "";
         AlertsController.TryEnqueueGameAlert(new Alert { Text = "Hello", Buttons = buttons },
             box => { answer = "yes"; box.Close(); }, box => { answer = "no"; box.Close(); });
@@ -186,7 +173,7 @@ public class PauseMenuAndKeysTests
     [InlineData("ru_RU")]
     public void F10_shows_the_list_of_keys_and_hides_it_again(string language)
     {
-        using var game = InGame(language);
+        using var game = GameHarness.InRoom(language);
         game.Key(Key.F10);
         game.RunUntil(() => game.CanClick(HelpOverlayController.CloseOperation) && !TransitionController.InProgress
             && game.Context.Screens!.PendingOpenings == 0, 5, "the list of keys");

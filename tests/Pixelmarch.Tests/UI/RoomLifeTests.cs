@@ -22,11 +22,7 @@ public class RoomLifeTests
     {
         var game = new GameHarness();
         game.StartNewGame();
-        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
-        game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
-        game.Click("OnConfirm");
-        game.RunUntil(() => !AlertsController.IsAlertOpen && game.Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
+        game.SkipToRoom();
         var studio = game.Studio;
         studio.CatGivenMessageShown = true;
         studio.Timeline.Set(Config.Instance.CatActivationTime + 100);

@@ -11,20 +11,6 @@ namespace Pixelmarch.Tests.UI;
 /// <summary>Tooltips and refused clicks in the real game, pointed at and clicked as a player would.</summary>
 public class TipsInGameTests
 {
-    /// <summary>A new game in the room, the guided start skipped.</summary>
-    private static GameHarness InRoom(string language = "en_US")
-    {
-        var game = new GameHarness(language: language);
-        game.StartNewGame();
-        game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
-        game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
-        game.Click("OnConfirm");
-        game.RunUntil(() => !AlertsController.IsAlertOpen && game.Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
-        game.Run(0.5f);
-        return game;
-    }
-
     [Theory]
     [InlineData("en_US", "OpenKnowledgePanel")]
     [InlineData("en_US", "OpenBrowserPanel")]
@@ -34,7 +20,7 @@ public class TipsInGameTests
     [InlineData("ru_RU", "OpenFreelancePanel")]
     public void A_locked_page_button_tells_what_unlocks_it_on_hover_and_answers_a_click(string language, string button)
     {
-        using var game = InRoom(language);
+        using var game = GameHarness.InRoom(language);
         var tutorials = game.Studio.Tutorials;
         tutorials.KnowledegePanelUnlocked = tutorials.BrowserPanelUnlocked = tutorials.FreelancePanelUnlocked = false;
         game.Run(0.2f);
@@ -76,7 +62,7 @@ public class TipsInGameTests
     [InlineData("ru_RU")]
     public void Every_chip_and_icon_button_of_the_room_says_what_it_is_on_hover(string language)
     {
-        using var game = InRoom(language);
+        using var game = GameHarness.InRoom(language);
         game.Studio.Player.Energy = 10; // low: the boost shows, and the energy rises while idle
         game.Run(0.2f);
         var said = new Dictionary<string, string>();
@@ -128,7 +114,7 @@ public class TipsInGameTests
     [InlineData("ru_RU")]
     public void Start_refused_shakes_and_says_what_the_concept_lacks_then_what_it_costs(string language)
     {
-        using var game = InRoom(language);
+        using var game = GameHarness.InRoom(language);
         var screen = OpenConcept(game);
         game.ClickRefused("StartCreateGame");
         AssertAnswered(game, "StartCreateGame", string.Join("\n", Toolbox.Localize("concept_missing_name"), Toolbox.Localize("concept_missing_genre"),
@@ -163,7 +149,7 @@ public class TipsInGameTests
     [InlineData("ru_RU", GameSize.AAA)]
     public void A_locked_size_tells_which_book_opens_it_and_answers_a_click(string language, GameSize size)
     {
-        using var game = InRoom(language);
+        using var game = GameHarness.InRoom(language);
         OpenConcept(game);
         var skill = size == GameSize.Medium ? GameSkill.UnlockMediumSize : GameSkill.UnlockAAASize;
         string reason = Toolbox.Localize("unlock_skill_office", Language.Instance.Dictionary.Skills[skill].Title,
@@ -181,7 +167,7 @@ public class TipsInGameTests
     [InlineData("ru_RU")]
     public void The_platform_tile_kept_by_the_guided_start_answers_a_click_with_its_reason(string language)
     {
-        using var game = InRoom(language);
+        using var game = GameHarness.InRoom(language);
         game.Studio.Tutorials.AllowSelectingPlatform = false;
         var screen = OpenConcept(game);
         game.Click("PlatformSelection");
@@ -199,7 +185,7 @@ public class TipsInGameTests
     [Fact]
     public void The_create_game_button_says_why_it_is_shut_while_a_game_is_in_development()
     {
-        using var game = InRoom();
+        using var game = GameHarness.InRoom();
         OpenConcept(game);
         game.Click("NameInput");
         game.Type("Moon Base");
@@ -220,7 +206,7 @@ public class TipsInGameTests
     [Fact]
     public void No_tip_shows_while_an_alert_or_a_tutorial_popup_is_open()
     {
-        using var game = InRoom();
+        using var game = GameHarness.InRoom();
         Assert.NotNull(game.Hover("OpenSetting"));
 
         // An alert comes up under the resting pointer: the tip goes, and none comes while it is open.
