@@ -93,8 +93,11 @@ public class NotificationController : SceneComponent
         laidOutMessages = count;
         float end = NotificationContainer.Rect.WorldRect.Bottom + 0.5f;
         bool full = false;
-        foreach (var child in NotificationContainer.Children)
+        var children = NotificationContainer.Children;
+        // Every frame: an index loop, no enumerator to allocate.
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var message = child.GetComponent<MessageController>();
             if (message == null || child.IsDestroyed) continue;
             // Once one does not fit, the older ones below it wait too.
