@@ -71,12 +71,36 @@ public partial class StudioController
             Context.Analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", made.Size, made.Genre, made.Thematics), (int)game.Mark);
         var studio = Studio;
         if (studio == null) return;
+        ReportReleases(studio);
         foreach (var key in game.RatingAlerts)
         {
             string text = key == ReleaseGame.SequelAlert ? Toolbox.Localize(key, studio.Player.Name) : Toolbox.Localize(key);
             AlertsController.TryEnqueueGameAlert(new Alert { Text = text },
                 delayBeforeShowing: key == ReleaseGame.TrendAlert ? TrendAlertDelay : 0);
         }
+    }
+
+    /// <summary>
+    /// The achievements of the studio's releases, from its record: the first game, the count of games, the count
+    /// of high marks and a perfect one. The values are the totals, so reporting again is harmless, and a saved
+    /// studio whose releases were never reported (played elsewhere, or before a report got through) catches up
+    /// when the scene starts.
+    /// </summary>
+    public void ReportReleases(Studio studio)
+    {
+        int released = 0, high = 0;
+        bool perfect = false;
+        foreach (var game in CareerSummary.Released(studio))
+        {
+            released++;
+            if (game.Mark > 9) high++;
+            if (game.Mark == 10) perfect = true;
+        }
+        if (released == 0) return;
+        AchievementReports.Report(Context, AchievementType.FirstGameCreated, 1);
+        AchievementReports.Report(Context, AchievementType.FewGamesCreated, released);
+        if (high > 0) AchievementReports.Report(Context, AchievementType.FewHighRatedGamesCreated, high);
+        if (perfect) AchievementReports.Report(Context, AchievementType.MaxRatedGameCreated, 1);
     }
 
     /// <summary>A week on the market paid: the bank's statement of money earned.</summary>

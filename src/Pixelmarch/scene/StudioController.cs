@@ -89,6 +89,7 @@ public partial class StudioController : SceneComponent
         if (studio.WelcomeMessageShown && !studio.Tutorials.IsShown(Tutorial.CreateGame)) ShowInitialTutorial();
         TrimWorkers(studio);
         EngineWorkshop.RepairEngines(studio);
+        ReportReleases(studio);
     }
 
     /// <summary>Places of the current building; null when the scene has no office of that type.</summary>

@@ -123,22 +123,6 @@ public class ReleasePanelTests
         Assert.True(f.Studio.RateGameMessageAccepted);
     }
 
-    [Theory]
-    [InlineData(10f, true, true)]
-    [InlineData(9.5f, true, false)]
-    [InlineData(9f, false, false)]
-    public void A_release_reports_the_high_and_perfect_marks(float mark, bool high, bool perfect)
-    {
-        using var f = new ScreenFixture();
-        GameScreenController.ReportRelease(f.Studio, mark);
-        Assert.Contains((AchievementType.FirstGameCreated, 1), f.Reports);
-        Assert.Contains((AchievementType.FewGamesCreated, 1), f.Reports);
-        Assert.Equal(high, f.Reports.Any(r => r.Type == AchievementType.FewHighRatedGamesCreated));
-        Assert.Equal(perfect, f.Reports.Any(r => r.Type == AchievementType.MaxRatedGameCreated));
-        GameScreenController.ReportRelease(f.Studio, mark);
-        Assert.Contains((AchievementType.FewGamesCreated, 2), f.Reports);
-    }
-
     [Fact]
     public void The_game_row_shows_a_released_game()
     {

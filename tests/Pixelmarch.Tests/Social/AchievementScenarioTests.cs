@@ -1,3 +1,4 @@
+using Pixelmarch.Core;
 using Pixelmarch.Game;
 using Pixelmarch.Game.UI;
 using Pixelmarch.Social;
@@ -19,6 +20,33 @@ public class AchievementScenarioTests
         return game;
     }
 
+    /// <summary>A saved studio whose releases were never reported (a career played without the game's screens)
+    /// is counted from its record when the game scene starts.</summary>
+    [Theory]
+    [InlineData(new[] { 6f }, 0, false)]
+    [InlineData(new[] { 9.5f, 10f, 7f }, 2, true)]
+    [InlineData(new[] { 9f, 9f, 9f, 9f, 9f }, 0, false)]
+    public void A_saved_studio_s_releases_are_counted_when_the_game_starts(float[] marks, int high, bool perfect)
+    {
+        using var game = InGame();
+        var studio = game.Studio;
+        foreach (var mark in marks) studio.Statistics.ReleaseGameList.Add(new ReleaseGame { CreateStage = new CreateGame { IsEmpty = false, Name = "Old game", Stage = GameStage.Debug }, Mark = mark });
+        Assert.False(Reached(game, AchievementType.FirstGameCreated));
+
+        game.Restart();
+        game.WaitForMenu();
+        game.Click("PlayGameClicked");
+        game.WaitForGame();
+        game.Run(0.5f);
+        studio = game.Studio;
+        Assert.Equal(marks.Length, studio.Statistics.ReleaseGameList.Count);
+        Assert.True(Reached(game, AchievementType.FirstGameCreated));
+        Assert.Equal(marks.Length, studio.LocalAchievementProgress[AchievementType.FewGamesCreated]);
+        Assert.Equal(marks.Length >= 5, Reached(game, AchievementType.FewGamesCreated));
+        Assert.Equal(high, studio.LocalAchievementProgress.GetValueOrDefault(AchievementType.FewHighRatedGamesCreated));
+        Assert.Equal(perfect, Reached(game, AchievementType.MaxRatedGameCreated));
+    }
+
     private static bool Reached(GameHarness game, AchievementType type) => game.Account.Find(AchievementTable.Get(type).ServicesId) is { Percent: >= 100 };
 
     [Fact]
@@ -34,9 +62,18 @@ public class AchievementScenarioTests
         Assert.True(Reached(game, AchievementType.FansStage1));
         Assert.Equal(120000, studio.LocalAchievementProgress[AchievementType.MoneyStage3]);
         game.RunUntil(() => game.IsShown("New achievement unlocked!"), 3, "the message");
+        // The message names the achievement it tells of.
+        Assert.Contains(new[] { AchievementType.MoneyStage1, AchievementType.MoneyStage2, AchievementType.FansStage1 },
+            t => game.IsShown(Toolbox.Localize(AchievementTable.Get(t).NameKey)));
+        game.AssertNoOverflow();
 
-        GameScreenController.ReportRelease(studio, 10, game.Context);
-        GameScreenController.ReportRelease(studio, 10, game.Context);
+        // Two perfect games released: the driver counts the record at each release.
+        for (int i = 0; i < 2; i++)
+        {
+            var release = new ReleaseGame { Mark = 10 };
+            studio.Statistics.ReleaseGameList.Add(release);
+            game.Context.Driver!.GameReleasedHandler(release);
+        }
         Assert.True(Reached(game, AchievementType.FirstGameCreated));
         Assert.True(Reached(game, AchievementType.MaxRatedGameCreated));
         Assert.Equal(2, studio.LocalAchievementProgress[AchievementType.FewGamesCreated]);

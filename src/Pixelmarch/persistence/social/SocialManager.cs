@@ -154,6 +154,8 @@ public sealed class SocialManager
             Type = MessageType.Simple,
             Title = Toolbox.Localize("leader_top"),
             Description = Toolbox.Localize("new_achievement"),
+            // Which one: several may be reached at once.
+            Value = Toolbox.Localize(info.NameKey),
         });
     }
 

@@ -144,34 +144,10 @@ public sealed class GameScreenController : ScreenController
         var release = ReleaseGame.Release(studio)!;
         Context.Driver?.InitReleasePanel(release);
         panel?.ClosePanel();
-
-        ReportRelease(studio, release.Mark, Context);
-    }
-
-    /// <summary>The achievements of a release: the first game, the count of games, and the high and perfect marks.</summary>
-    public static void ReportRelease(Studio studio, float mark, SceneContext? context = null)
-    {
-        AchievementReports.Report(context, AchievementType.FirstGameCreated, 1);
-        Achievements.Add(studio, AchievementType.FewGamesCreated, 1, context);
-        if (mark > 9) Achievements.Add(studio, AchievementType.FewHighRatedGamesCreated, 1, context);
-        if (mark == 10) AchievementReports.Report(context, AchievementType.MaxRatedGameCreated, 1);
     }
 
     /// <summary>The engine tab of the knowledge page.</summary>
     public const int KnowledgeEngineTab = 2;
-}
-
-/// <summary>
-/// Adds to an achievement's count: the studio's local progress plus the step, reported as the new value. The
-/// achievements service stores it; storing it here first would make the report look old and be dropped.
-/// </summary>
-public static class Achievements
-{
-    public static void Add(Studio studio, AchievementType type, int step, SceneContext? context = null)
-    {
-        int value = (studio.LocalAchievementProgress.TryGetValue(type, out var v) ? v : 0) + step;
-        AchievementReports.Report(context, type, value);
-    }
 }
 
 /// <summary>The template of the games page.</summary>
