@@ -35,6 +35,17 @@ public sealed class WorkerCell : SceneComponent, IClickableCell
     {
         if (isCanClick) Clicked?.Invoke(Worker);
     }
+
+    private (float Busy, float Next) shownLoad = (float.NaN, float.NaN);
+
+    /// <summary>The worker's load now and with this stage, written again only when a whole number of it changes.</summary>
+    public void ShowLoad()
+    {
+        var load = (MathF.Round(Worker.BusyStage, MidpointRounding.AwayFromZero), MathF.Round(Worker.NextAssigmentBusyStage, MidpointRounding.AwayFromZero));
+        if (load == shownLoad) return;
+        shownLoad = load;
+        Percent.Text = string.Format(CultureInfo.InvariantCulture, "{0:0} + {1:0}", Worker.BusyStage, Worker.NextAssigmentBusyStage);
+    }
 }
 
 /// <summary>An engine feature that can be bought for the stage.</summary>
@@ -169,7 +180,7 @@ public sealed class CreateScreenController : ScreenController
             busySkill.TryGetValue(currentSkillPage, out var assigned);
             foreach (var cell in workerCellList)
             {
-                cell.Percent.Text = string.Format(CultureInfo.InvariantCulture, "{0:0} + {1:0}", cell.Worker.BusyStage, cell.Worker.NextAssigmentBusyStage);
+                cell.ShowLoad();
                 cell.Indicator.SpritePath = ReferenceEquals(cell.Worker, assigned) ? SelectScope : UnSelectScope;
             }
         }
@@ -438,7 +449,18 @@ public sealed class CreateScreenController : ScreenController
         _ => plan.TechnologyScopes.Contains(cell.currentTechnology),
     };
 
-    private void UpdateCost() => Cost.Text = Format.Number(plan.Cost);
+    private double shownCost = double.NaN;
+    private Language? costLanguage;
+
+    /// <summary>The stage's price, written again only when it or the language changes.</summary>
+    private void UpdateCost()
+    {
+        double cost = plan.Cost;
+        if (cost.Equals(shownCost) && ReferenceEquals(Language.Instance, costLanguage)) return;
+        shownCost = cost;
+        costLanguage = Language.Instance;
+        Cost.Text = Format.Number(cost);
+    }
 
     /// <summary>Starts the stage: the development applies the plan and pays the stage; closing the screen frees the clock.</summary>
     public void ContinueCreate()
