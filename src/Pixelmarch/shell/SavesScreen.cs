@@ -28,7 +28,7 @@ public sealed class SettingScreenController : ScreenController
     /// <summary>Removes the profile's files and forgets it; the settings and the achievements stay.</summary>
     public Action ResetProfile { get; set; } = null!;
 
-    private bool downloading, uploading, failed, noSaves, refreshRequired, cloudSaveLoading, cloudSaveUploading;
+    private bool downloading, uploading, noSaves, refreshRequired, cloudSaveLoading, cloudSaveUploading;
 
     public bool IsConfirmationShown => RemoveConfirmPanel.ActiveSelf;
 
@@ -55,7 +55,6 @@ public sealed class SettingScreenController : ScreenController
         CloudSavePanel.SetActive(false);
         LoadSavePanel.SetActive(false);
         Catastrophic.SetActive(!Social.Authenticated);
-        failed = false;
         FitDialog();
         if (profile?.Studio is not { } studio) return;
         LocalPlayerNameText.Text = studio.Player.Name ?? "";
