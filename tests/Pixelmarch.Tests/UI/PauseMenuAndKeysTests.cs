@@ -114,6 +114,14 @@ public class PauseMenuAndKeysTests
             game.Key(Key.D1 + i);
             game.Run(0.6f);
             Assert.True(expected[i] == panel.CurrentPanel, $"key {i + 1}: {panel.CurrentPanel}");
+            if (expected[i] == PanelType.None)
+            {
+                // A locked page's key answers as a click on its button: a shake and the reason.
+                var button = game.FindObject(DesktopKeys.PageKeys[i] == PanelType.Knowledge ? "OpenKnowledgePanel" : "OpenBrowserPanel")!;
+                string? reason = button.GetComponent<PageLockBadge>()!.Reason();
+                Assert.NotNull(reason);
+                Assert.True(reason == game.Tooltip, $"key {i + 1} was silent");
+            }
             if (panel.CurrentPanel != PanelType.None)
             {
                 panel.ClosePanel();

@@ -5,7 +5,8 @@ namespace Pixelmarch.Game.UI;
 /// <summary>
 /// The game's own keys in the room: 1 to 4 open the bottom-panel pages in the bar's order, N is the create-game
 /// button, F10 the list of keys. They act only where the mouse could: never over a dialog or while a text field
-/// takes the typing, and only on pages and buttons that are usable now.
+/// takes the typing, and only on pages and buttons that are usable now; the key of a locked page answers as a click
+/// on its button does (a shake and what unlocks it).
 /// </summary>
 public sealed class DesktopKeys : SceneComponent
 {
@@ -52,7 +53,14 @@ public sealed class DesktopKeys : SceneComponent
     private static void OpenPage(SceneContext context, PanelType page)
     {
         var panel = context.Pages;
-        if (panel == null || !panel.HasPanel(page) || panel.IsLocked(page)) return;
+        if (panel == null || !panel.HasPanel(page)) return;
+        if (panel.IsLocked(page))
+        {
+            // The key answers as a click on the locked button would: it shakes and says what unlocks the page.
+            foreach (var button in context.Root.GetComponentsInChildren<PanelButtonController>())
+                if (button.ScreenType == page && button.Object.ActiveInHierarchy) button.OnClick();
+            return;
+        }
         panel.OpenPanel(page, Array.Empty<object>());
     }
 
