@@ -137,6 +137,26 @@ public class ReleasePanelTests
         Assert.Equal(Format.Pattern(game.Mark, "0.#"), row.RatingText.Text);
     }
 
+    /// <summary>A hit's figures in the statistics row: downloads and income in the hundreds of millions fit their boxes.</summary>
+    [Theory]
+    [InlineData("en_US", 950f, 12_000, 60_000)]
+    [InlineData("en_US", 48_500_000f, 2_345_678_901, 1_500_000)]
+    [InlineData("ru_RU", 48_500_000f, 2_345_678_901, 1_500_000)]
+    [InlineData("ru_RU", 999_999_999f, 99_999_999_999, 9_999_999)]
+    public void The_game_row_fits_a_hit_s_figures(string language, float downloads, double income, int cost)
+    {
+        using var f = new ScreenFixture(language);
+        var (game, _) = Release(f);
+        game.TotalDownloads = downloads;
+        game.Income = income;
+        game.CreateStage!.Cost = cost;
+        var row = GameInfoPanelView.Create(f.Root);
+        row.Game = game;
+        f.Host.Frames(2);
+        var problems = f.Overflowing().ToList();
+        Assert.True(problems.Count == 0, row.DownloadsText.Text + " | " + row.IncomeText.Text + "\n" + string.Join("\n", problems));
+    }
+
     [Theory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]

@@ -45,8 +45,9 @@ public sealed class GameInfoPanel : Component
         TechInfo.Text = Format.Number(created.TechnologyCounter);
         DesignInfo.Text = Format.Number(created.DesignCounter);
         BugsInfo.Text = Format.Number(created.BugCounter);
-        DownloadsText.Text = Format.Pattern(game.TotalDownloads, "0");
-        IncomeText.Text = string.Format(Language.Instance.Numbers, "{0}/<color=#C93131>{1:#,0}</color>", Format.Number(game.Income), created.Cost);
+        // A hit's figures run to hundreds of millions: from a million on they are written short.
+        DownloadsText.Text = Format.ShortAmount(game.TotalDownloads);
+        IncomeText.Text = Format.ShortAmount(Math.Round(game.Income)) + "/<color=#C93131>" + Format.ShortAmount(created.Cost) + "</color>";
         if (WeekChart != null) WeekChart.Show(game.DownloadsPerWeek, game.IsReleaseEnded ? -1 : game.CountWeek);
         else ReleasePanelController.FillBars(GraphBars, game.DownloadsPerWeek);
     }

@@ -189,10 +189,7 @@ public sealed class ReleasePanelController : SceneComponent
     /// "week/total": amounts from a million on in their short form ("1.2M"), so that a hit's total still fits
     /// the panel beside the chart.
     /// </summary>
-    public static string DownloadsLine(double week, double total) => ShortAmount(week) + "/" + ShortAmount(total);
-
-    private static string ShortAmount(double value)
-        => Math.Abs(value) >= 1_000_000 ? ChartScale.Compact(value) : Format.Pattern(value, "#,0");
+    public static string DownloadsLine(double week, double total) => Format.ShortAmount(week) + "/" + Format.ShortAmount(total);
 
     /// <summary>Bars of weekly downloads, scaled against the best week but never against less than 500.</summary>
     public static void FillBars(List<Image> bars, float[] weeks) => WeekChart.FillBars(bars, weeks);

@@ -35,6 +35,10 @@ public static class Format
     public static string Money(double value)
         => value < 0 ? Numbers.NegativeSign + Toolbox.Localize("money_amount", -value) : Toolbox.Localize("money_amount", value);
 
+    /// <summary>A count for a tight box: whole with its separators below a million, short from there on ("12.4M").</summary>
+    public static string ShortAmount(double value)
+        => Math.Abs(value) >= 1_000_000 ? ChartScale.Compact(value) : Pattern(value, "#,0");
+
     /// <summary>
     /// The short form of an amount for tight places, three digits kept so that it still moves with the money:
     /// "$1.23M", «55.4 млн $», "−$123k".
