@@ -296,6 +296,23 @@ public sealed class GameHarness : IDisposable
         CreateProfile(name, avatar);
     }
 
+    /// <summary>Starts a game in development on the computer, as the concept screen would.</summary>
+    public static CreateGame StartGame(Studio studio, string name, GameGenre genre, GameThematics thematics, GameSize size = GameSize.Indie)
+    {
+        var concept = new ConceptGame();
+        concept.Default();
+        concept.Name = name;
+        concept.Size = size;
+        concept.Genre = genre;
+        concept.Thematics = thematics;
+        concept.Platform = GamePlatform.Computer;
+        studio.CurrentCreateGame.SetConcept(studio, concept);
+        return studio.CurrentCreateGame;
+    }
+
+    /// <summary>Starts a game in development in this game's studio.</summary>
+    public CreateGame StartGame(string name, GameGenre genre, GameThematics thematics) => StartGame(Studio, name, genre, thematics);
+
     /// <summary>A new game in the room, as a player who knows the game starts: the welcome answered, the
     /// guided start skipped.</summary>
     public static GameHarness InRoom(string language = "en_US")

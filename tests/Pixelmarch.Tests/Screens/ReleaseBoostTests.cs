@@ -15,13 +15,7 @@ public class ReleaseBoostTests
     {
         var game = GameHarness.InRoom(language);
         var studio = game.Studio;
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = "Orbit";
-        concept.Genre = GameGenre.Arcade;
-        concept.Thematics = GameThematics.Space;
-        concept.Platform = GamePlatform.Computer;
-        studio.CurrentCreateGame.SetConcept(studio, concept);
+        game.StartGame("Orbit", GameGenre.Arcade, GameThematics.Space);
         var release = ReleaseGame.Release(studio)!;
         game.Context.Driver!.InitReleasePanel(release);
         game.Frames(2);

@@ -76,17 +76,7 @@ public sealed class ScreenFixture : IDisposable
 
     /// <summary>Starts a game in development on the computer, as the concept screen would.</summary>
     public CreateGame StartGame(string name, GameGenre genre, GameThematics thematics, GameSize size = GameSize.Indie)
-    {
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = name;
-        concept.Size = size;
-        concept.Genre = genre;
-        concept.Thematics = thematics;
-        concept.Platform = GamePlatform.Computer;
-        Studio.CurrentCreateGame.SetConcept(Studio, concept);
-        return Studio.CurrentCreateGame;
-    }
+        => Pixelmarch.Tests.Harness.GameHarness.StartGame(Studio, name, genre, thematics, size);
 
     public void Dispose() => scene.Dispose();
 }

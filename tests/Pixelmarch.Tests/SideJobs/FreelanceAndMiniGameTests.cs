@@ -94,13 +94,7 @@ public class FreelanceAndMiniGameTests
     /// <summary>Starts a concept and confirms its first stage screen: the first production stage runs.</summary>
     private static void StartDevelopment(GameHarness game)
     {
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = "Moon Base";
-        concept.Genre = GameGenre.Strategy;
-        concept.Thematics = KnowledgeStudy.ThematicAt(game.Studio.Player, 0);
-        concept.Platform = GamePlatform.Computer;
-        game.Studio.CurrentCreateGame.SetConcept(game.Studio, concept);
+        game.StartGame("Moon Base", GameGenre.Strategy, KnowledgeStudy.ThematicAt(game.Studio.Player, 0));
         game.RunUntil(() => game.CanClick("Next"), 30, "the first stage screen");
         game.Click("Next");
         game.RunUntil(() => game.Studio.CurrentCreateGame.Stage == GameStage.Stage1, 5, "the first stage");

@@ -166,13 +166,7 @@ public class RoomLifeTests
     private static (GameHarness Game, CreatePanelController Panel) Development()
     {
         var game = Room();
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = "Tiny Tower";
-        concept.Genre = GameGenre.Strategy;
-        concept.Thematics = GameThematics.City;
-        concept.Platform = GamePlatform.Computer;
-        game.Studio.CurrentCreateGame.SetConcept(game.Studio, concept);
+        game.StartGame("Tiny Tower", GameGenre.Strategy, GameThematics.City);
         var panel = game.Find<CreatePanelController>();
         game.RunUntil(() => panel.IsShown, 3, "the progress panel");
         game.Studio.SetPause(TimelineState.Pause);
@@ -282,13 +276,7 @@ public class RoomLifeTests
     {
         using var game = Room();
         var studio = game.Studio;
-        var concept = new ConceptGame();
-        concept.Default();
-        concept.Name = "Orbit";
-        concept.Genre = GameGenre.Arcade;
-        concept.Thematics = GameThematics.Space;
-        concept.Platform = GamePlatform.Computer;
-        studio.CurrentCreateGame.SetConcept(studio, concept);
+        game.StartGame("Orbit", GameGenre.Arcade, GameThematics.Space);
         var release = ReleaseGame.Release(studio)!;
         release.TotalDownloads = 123_456;
         release.DownloadsPerWeek[release.CountWeek] = 3_456;
