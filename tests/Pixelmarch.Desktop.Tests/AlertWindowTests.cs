@@ -58,12 +58,7 @@ public class AlertWindowTests
         SaveCareerBeforeNewYear(career);
         Play(dir, career, language, "bill",
             "wait 3", "click PlayGameClicked", "# the clock runs into January, when the electricity bill comes", "wait 3", "shot " + Shot("bill"), "wait 0.1");
-        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        }
+        dir.KeepShots();
 
         var welcome = Png.Read(Shot("welcome"));
         var bill = Png.Read(Shot("bill"));

@@ -55,7 +55,7 @@ public class BoostAndShareWindowTests
             "scroll RelationsSlider1 6", "scroll RelationsSlider3 -9", "wait 0.3", "shot " + Shot("share_bar"), "wait 0.1",
         }));
         var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
-        KeepShots(dir);
+        dir.KeepShots();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
         var tip = Png.Read(Shot("boost_tip"));
@@ -87,7 +87,7 @@ public class BoostAndShareWindowTests
         var pointer = WaitFor(ready) + "xdotool mousemove --window $w 74 297 click 1; " +
                       WaitFor(stage) + "xdotool mousemove --window $w 700 200; sleep 0.3; xdotool click 5 click 5";
         var run = DesktopProgram.RunWithXdotool(pointer, "--data-dir", data, "--fixed-dt", "--seed", "3", "--lang", "en_US", "--script", script);
-        KeepShots(dir);
+        dir.KeepShots();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
         var before = Png.Read(ready);
@@ -108,13 +108,5 @@ public class BoostAndShareWindowTests
             for (int x = x0; x < x1; x += 3)
                 if (!Near(a[x, y], b[x, y], 2)) return false;
         return true;
-    }
-
-    private static void KeepShots(TempFolder dir)
-    {
-        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
     }
 }

@@ -84,12 +84,7 @@ public class BrowserWindowTests
         var script = dir.File("browser.txt");
         File.WriteAllLines(script, Script(Shot));
         var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "3", "--lang", language, "--script", script);
-        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        }
+        dir.KeepShots();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
         // Home: six bookmarks, each a card with a drawn logo.

@@ -28,7 +28,7 @@ public class ChartWindowTests
             "click SetPage1", "wait 1", "shot " + Shot("statistics_rows"),
         });
         var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
-        KeepShots(dir);
+        dir.KeepShots();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
         // The column of release panels at the left: each with its scale from x 24 (as wide as the language's
@@ -58,13 +58,5 @@ public class ChartWindowTests
         int bars = Count(rows, 860, 170, 1044, 260, Positive);
         Assert.True(bars > 400, $"the weeks of the first row: {bars} green pixels");
         Assert.True(Count(rows, 860, 170, 930, 200, (0xAE, 0xB6, 0xC8), 40) > 20, "the scale of the first row");
-    }
-
-    private static void KeepShots(TempFolder dir)
-    {
-        var keep = Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
     }
 }

@@ -161,6 +161,18 @@ public sealed class TempFolder : IDisposable
     public string Path { get; }
     public string File(string name) => System.IO.Path.Combine(Path, name);
     public void Dispose() { try { Directory.Delete(Path, recursive: true); } catch (IOException) { } }
+
+    /// <summary>With PM_KEEP_SHOTS set, copies the screenshots (and, given a name, the game's log as NAME.log) into
+    /// that folder, to be looked at after the run.</summary>
+    public void KeepShots(string? logName = null)
+    {
+        var keep = Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
+        if (string.IsNullOrEmpty(keep)) return;
+        Directory.CreateDirectory(keep);
+        foreach (var png in Directory.GetFiles(Path, "*.png")) System.IO.File.Copy(png, System.IO.Path.Combine(keep, System.IO.Path.GetFileName(png)), true);
+        var log = System.IO.Path.Combine(File("data"), "log.txt");
+        if (logName != null && System.IO.File.Exists(log)) System.IO.File.Copy(log, System.IO.Path.Combine(keep, logName + ".log"), true);
+    }
 }
 
 /// <summary>Window tests that prepare a profile through the process-wide platform service run one at a time.</summary>

@@ -30,7 +30,7 @@ public class PauseMenuWindowTests
         });
         var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "3", "--lang", language, "--script", script);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-        Keep(dir);
+        dir.KeepShots();
 
         var room = Png.Read(Shot("room"));
         var pause = Png.Read(Shot("pause"));
@@ -49,13 +49,5 @@ public class PauseMenuWindowTests
         // The start scene: the player's card where the menu was, and its accent Continue button below it.
         Assert.True(Count(menu, 360, 240, 920, 340, Accent) < 1000, "the pause menu gone with the game scene");
         Assert.True(Count(menu, 480, 452, 800, 508, Accent) > 12000, "the start scene's Continue button");
-    }
-
-    private static void Keep(TempFolder dir)
-    {
-        var keep = Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
     }
 }

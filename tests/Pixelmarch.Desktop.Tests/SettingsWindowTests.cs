@@ -55,7 +55,7 @@ public class SettingsWindowTests
         });
         run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", saves);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-        Keep(dir);
+        dir.KeepShots();
 
         var profile = Png.Read(Shot("profile"));
         Assert.True(Count(profile, 40, 40, 1240, 680, Surface) > 200000, "the settings dialog");
@@ -105,13 +105,5 @@ public class SettingsWindowTests
     {
         int all = (x1 - x0) * (y1 - y0);
         return all - Count(png, x0, y0, x1, y1, Surface, 6) - Count(png, x0, y0, x1, y1, SurfaceRaised, 6);
-    }
-
-    private static void Keep(TempFolder dir)
-    {
-        var keep = Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
     }
 }

@@ -44,17 +44,6 @@ public class SideJobsWindowTests
         }
     }
 
-    /// <summary>With PM_KEEP_SHOTS set, the screenshots and the game's log are kept in that folder.</summary>
-    private static void Keep(TempFolder dir, string name)
-    {
-        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        var log = Path.Combine(dir.File("data"), "log.txt");
-        if (File.Exists(log)) File.Copy(log, Path.Combine(keep, name + ".log"), true);
-    }
-
     [WindowTheory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]
@@ -88,7 +77,7 @@ public class SideJobsWindowTests
             "speed 10", "wait 17", "speed 1", "wait 0.5", "shot " + Shot("job_paid"), "wait 0.1",
         });
         var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
-        Keep(dir, "job_" + language);
+        dir.KeepShots("job_" + language);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
         // The page window over the room: the tab bar and the page drawn in the panel colours.
@@ -164,7 +153,7 @@ public class SideJobsWindowTests
         });
         var log = Path.Combine(data, "log.txt");
         var run = DesktopProgram.RunWithXdotool(Pointer(log, win), "--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
-        Keep(dir, $"hunt_{outcome}_{language}");
+        dir.KeepShots($"hunt_{outcome}_{language}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var text = File.ReadAllText(log);
         Assert.Contains(win ? "Bug hunt won." : "Bug hunt lost.", text);
@@ -209,7 +198,7 @@ public class SideJobsWindowTests
             "click " + Pixelmarch.Game.TutorialPopupController.SelectionHoleName, "wait 0.3", "shot " + Shot("first_word"), "wait 0.1",
         });
         var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
-        Keep(dir, "first_hunt_" + language);
+        dir.KeepShots("first_hunt_" + language);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var explained = Png.Read(Shot("explained"));
         Assert.True(Count(explained, 300, 70, 980, 250, Text) > 600, "the explanation's text over the hunt");

@@ -29,12 +29,7 @@ public class StartSceneWindowTests
         var data = dir.File("data");
         var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-        var keep = Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        }
+        dir.KeepShots();
 
         var menu = Png.Read(Shot("menu"));
         Assert.True(Near(menu[8, 8], Background), $"menu corner {menu[8, 8]}");

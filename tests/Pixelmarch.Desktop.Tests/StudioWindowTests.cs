@@ -48,14 +48,6 @@ public class StudioWindowTests
         }
     }
 
-    private static void Keep(TempFolder dir)
-    {
-        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-    }
-
     [WindowTheory]
     [InlineData("en_US", "Pixel Forge")]
     [InlineData("ru_RU", "Пиксельная кузня")]
@@ -76,7 +68,7 @@ public class StudioWindowTests
             "click NextInf", "wait 1.5", "shot " + Shot("pack"), "wait 0.1",
             "click ViewPack", "wait 1", "shot " + Shot("cards"), "wait 0.1",
             "click ConfirmSelect", "wait 1.5", "shot " + Shot("office"), "wait 0.1");
-        Keep(dir);
+        dir.KeepShots();
 
         var wizard = Png.Read(Shot("wizard_name"));
         Assert.True(Count(wizard, 200, 80, 1080, 640, Surface) > 200000, "the wizard's dialog");
@@ -149,7 +141,7 @@ public class StudioWindowTests
         lines.AddRange(new[] { "click SwitchPlace", "wait 2" });
         for (int i = 0; i < 3; i++) lines.AddRange(new[] { "shot " + Shot("office_idle" + i), "wait 0.625" });
         Play(dir, data, language, "life", lines.ToArray());
-        Keep(dir);
+        dir.KeepShots();
 
         var idle = Enumerable.Range(0, 6).Select(i => Png.Read(Shot("home_idle" + i))).ToList();
         // The player at the desk breathes and blinks: the pictures of the desk differ from shot to shot...
@@ -190,7 +182,7 @@ public class StudioWindowTests
             "click NextPage", "click ToggleScope0", "click NextPage", "click ToggleScope0", "wait 0.2", "shot " + Shot("workshop_sound"), "wait 0.1",
             "click NextPage", "wait 0.5", "shot " + Shot("engines"), "wait 0.1",
             "click ClosePage", "wait 0.3", "click OpenCodeHunterPage", "wait 0.5", "shot " + Shot("codehunter"), "wait 0.1");
-        Keep(dir);
+        dir.KeepShots();
 
         var office = Png.Read(Shot("office_work"));
         Assert.True(Colours(office, 440, 60, 1120, 400) > 30, "six workers and the boss at their desks");

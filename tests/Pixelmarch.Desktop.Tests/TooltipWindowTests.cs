@@ -73,7 +73,7 @@ public class TooltipWindowTests
         });
         var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "3", "--lang", language, "--script", script);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-        Keep(dir);
+        dir.KeepShots();
 
         var room = Png.Read(Shot("room"));
         AssertTip(room, Png.Read(Shot("left")), "the player's plate", p => p.Left < 60 && p.Top >= 48 && p.Top < 120);
@@ -103,18 +103,10 @@ public class TooltipWindowTests
                       "xdotool mousemove --window $w 640 330";
         var run = DesktopProgram.RunWithXdotool(pointer, "--data-dir", data, "--fixed-dt", "--seed", "3", "--lang", "en_US", "--script", script);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-        Keep(dir);
+        dir.KeepShots();
 
         var room = Png.Read(before);
         AssertTip(room, Png.Read(resting), "the settings button under the real pointer", p => p.Right > 1180 && p.Top >= 48);
         Assert.True(NewPlate(room, Png.Read(away)).Count < 300, "the tip stayed after the pointer left");
-    }
-
-    private static void Keep(TempFolder dir)
-    {
-        var keep = System.Environment.GetEnvironmentVariable("PM_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var png in Directory.GetFiles(dir.Path, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
     }
 }
