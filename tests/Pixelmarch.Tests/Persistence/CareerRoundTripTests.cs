@@ -35,7 +35,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
 
         for (var i = 0; i < 5; i++)
         {
-            var released = new ReleaseGame { CreateStage = new CreateGame { IsEmpty = false, Name = "Old " + i, Stage = GameStage.Debug }, Mark = 1 + i * 1.7f };
+            var released = new ReleaseGame { CreateStage = new CreateGame { IsEmpty = false, Name = "Old " + i, Stage = GameStage.Debug }, Mark = 1 + i * 1.7f, Reasons = new MarkReasons() };
             released.DownloadsPerWeek[i] = 1000.5f * i;
             released.Adboost[AdboostType.Bloggers].UsedCounter = i;
             if (i < 2) studio.CurrentGameRelease.Add(released);
