@@ -193,7 +193,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
             "TechnologyCounter", "DesignCounter", "BugCounter", "InternalStageCount", "Stage", "StartStageTime", "EndStageTime",
             "StageTime", "RelationsFactor", "TimeMiniGameAction", "IsShowMiniGame" } },
         { "Studio.currentGameRelease.0", new[] { "CreateStage", "Hype", "Maxhype", "HypeWay", "Information", "Mark", "DownloadsPerWeek",
-            "TotalDownloads", "StartWeek", "EndWeek", "HypeWayLastUpdateTime", "CountWeek", "Income", "Adboost", "FansFraction", "Reasons" } },
+            "TotalDownloads", "StartWeek", "EndWeek", "HypeWayLastUpdateTime", "CountWeek", "Income", "Adboost", "FansFraction", "Reasons", "ReleaseTime" } },
         { "Studio.currentGameRelease.0.Reasons", new[] { "Technology", "Design", "Bugs", "WantedRatio", "Imbalance", "Balance", "Priorities",
             "Repeats", "Quality", "SizeDivisor", "Platform", "Thematics", "Best", "Allowance", "Trend", "FansHype" } },
         { "Studio.currentGameRelease.0.Adboost.Social", new[] { "UsedCounter", "ApplyedTime" } },

@@ -42,6 +42,8 @@ public class ReleaseGame
     [Saved] public double FansFraction;
     /// <summary>The figures the mark was computed from; none for a game rated before they were kept.</summary>
     [Saved] public MarkReasons? Reasons;
+    /// <summary>Game time of the release; 0 for a game released before it was kept (see <see cref="ReleasedAt"/>).</summary>
+    [Saved] public double ReleaseTime;
 
     /// <summary>Raised once when the market life ends.</summary>
     public event Action<ReleaseGame>? OnReleaseEnd;
@@ -67,6 +69,9 @@ public class ReleaseGame
     }
 
     public bool IsReleaseEnded => releaseEnded || CountWeek >= WeekCount;
+
+    /// <summary>When the game was released: kept since the release, or for an older record, the weeks counted back.</summary>
+    public double ReleasedAt => ReleaseTime > 0 ? ReleaseTime : Math.Max(0, StartWeek - WeekSeconds * CountWeek);
 
     /// <summary>
     /// Releases the studio's game in development: clones it, empties the development, rates the copy and puts
@@ -161,6 +166,7 @@ public class ReleaseGame
         if (Mark < 9 && IsSequel) RatingAlerts.Add(SequelAlert);
 
         double now = studio.Timeline.CurrentTime;
+        ReleaseTime = now;
         StartWeek = now;
         EndWeek = now + WeekSeconds;
 
