@@ -111,6 +111,8 @@ public class SideJobsWindowTests
         sb.Append($"xs=({Centres(0)}); ys=({Centres(1)}); log='{log}'; seen=0; wrong=0; ");
         sb.Append("for i in $(seq 1 600); do ");
         sb.Append("  grep -q 'Bug hunt won\\|Bug hunt lost' \"$log\" 2>/dev/null && break; ");
+        // Nothing to press while the hunt stands announced.
+        sb.Append("  grep -q 'Bug hunt started' \"$log\" 2>/dev/null || { sleep 0.1; continue; }; ");
         sb.Append("  line=$(grep 'Bug hunt word' \"$log\" 2>/dev/null | tail -1); ");
         sb.Append("  n=$(echo \"$line\" | sed -n 's/.*Bug hunt word \\([0-9]*\\):.*/\\1/p'); ");
         sb.Append("  b=$(echo \"$line\" | sed -n 's/.*is on button \\([0-9]*\\)\\..*/\\1/p'); ");
@@ -147,6 +149,8 @@ public class SideJobsWindowTests
         File.WriteAllLines(script, new[]
         {
             "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor MiniGamePanel 30",
+            // The hunt announces itself, then starts on its own.
+            "wait 0.3", "shot " + Shot("announced"), "waitgone MiniGameAnnouncement 5",
             // A moment into the hunt: the pointer has found its first words (or pressed the wrong one).
             "wait " + (win ? "0.4" : "1"), "shot " + Shot("playing"), "wait 0.1",
             "waitgone MiniGamePanel 30", "wait 0.8", "shot " + Shot("result"), "wait 0.1",
@@ -159,6 +163,10 @@ public class SideJobsWindowTests
         Assert.Contains(win ? "Bug hunt won." : "Bug hunt lost.", text);
         Assert.DoesNotContain(win ? "Bug hunt lost." : "Bug hunt won.", text);
 
+        // First the notice over the word buttons, with its key, and no countdown yet.
+        var announced = Png.Read(Shot("announced"));
+        Assert.True(Count(announced, 240, 400, 1040, 540, Accent) > 1500, "the notice's frame and its key over the buttons");
+        Assert.Contains("Bug hunt started.", text);
         // While it runs: the dialog over the dimmed room, the code in the console and the word buttons.
         var playing = Png.Read(Shot("playing"));
         Assert.True(Count(playing, 230, 76, 1050, 644, Surface) > 100000, "the hunt's dialog");
@@ -192,7 +200,7 @@ public class SideJobsWindowTests
         var script = dir.File("script.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "waitfor PlayGameClicked", "click PlayGameClicked", "wait 3", "shot " + Shot("explained"), "waitfor OnOkButton",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "wait 3", "shot " + Shot("explained"), "waitfor OnOkButton",
             "click OnOkButton", "wait 0.3",
             "# the explanation's last page goes on only over the highlighted word: closing it presses that word",
             "click " + Pixelmarch.Game.TutorialPopupController.SelectionHoleName, "wait 0.3", "shot " + Shot("first_word"), "wait 0.1",

@@ -5,16 +5,17 @@ public sealed record CareerSummary(int GamesCreated, double AverageRating, doubl
     double FreelanceIncome, double MaxDownloads)
 {
     /// <summary>
-    /// The summary of a studio over every game it has released, those still on sale with their figures so far;
-    /// with none the averages, the best and the sums are 0.
+    /// The summary of a studio over the games whose market life has ended: a game still on sale has only part of
+    /// its figures. The count is the studio's count of ended releases; with none the averages, the best and the
+    /// sums are 0.
     /// </summary>
     public static CareerSummary Of(Studio studio)
     {
         var stats = studio.Statistics;
-        var released = Released(studio).ToList();
+        var released = stats.ReleaseGameList;
         bool any = released.Count > 0;
         return new CareerSummary(
-            released.Count,
+            stats.CountReleaseGame,
             any ? released.Average(g => (double)g.Mark) : 0,
             any ? released.Average(g => g.Income) : 0,
             any ? released.Max(g => g.Income) : 0,
@@ -26,8 +27,8 @@ public sealed record CareerSummary(int GamesCreated, double AverageRating, doubl
     /// <summary>The games whose market life has ended, then those on sale (a game ending on this tick counted once).</summary>
     public static IEnumerable<ReleaseGame> Released(Studio studio) => studio.Statistics.ReleaseGameList.Concat(studio.CurrentGameRelease).Distinct();
 
-    /// <summary>The released games of a size (ended or still on sale) with the most downloads, best first, at most <paramref name="count"/>.</summary>
+    /// <summary>The ended games of a size with the most downloads, best first, at most <paramref name="count"/>.</summary>
     public static IReadOnlyList<ReleaseGame> TopGames(Studio studio, GameSize size, int count = 10)
-        => Released(studio).Where(g => g.CreateStage?.Size == size)
+        => studio.Statistics.ReleaseGameList.Where(g => g.CreateStage?.Size == size)
             .OrderByDescending(g => g.TotalDownloads).Take(count).ToList();
 }

@@ -25,6 +25,8 @@ public class Studio
     [Saved] public long Fans;
     [Saved(MaxItems = 100)] public Dictionary<GameEngine, Engien> EngienList = EngineWorkshop.CreateStudioEngines();
     [Saved] public double CandidateSearchCompletedTime;
+    /// <summary>How long the running candidate search takes in all (timeline seconds; 0 in saves that predate it).</summary>
+    [Saved] public double CandidateSearchDuration;
     [Saved] public double SearchPauseCompletedTime;
     [Saved] public PackPriceType CandidateSearchBudget = PackPriceType.Low;
     [Saved] public PackType CandidateSearchPackType = PackType.Common;

@@ -128,4 +128,28 @@ public class PagesInSightTests
         Assert.Contains(shownName, greeting.Lines[0].Text);
         game.AssertScreenFinished();
     }
+
+    /// <summary>A running search on CodeHunter: the bar starts empty and fills over the search's own days, the days
+    /// left rounded to the nearest (a fast search lasts 7 days, the normal one 14).</summary>
+    [Theory]
+    [InlineData(true, 0, 7, 0)]
+    [InlineData(true, 3.6, 3, 0.514)]
+    [InlineData(false, 3.6, 10, 0.257)]
+    public void A_search_bar_fills_over_its_own_days(bool fast, double daysGone, int daysShown, double fill)
+    {
+        using var game = BrowserScenarioTests.OpenBrowser(s =>
+        {
+            s.StudioPlaceUnlocked = true;
+            s.AddMoney(500_000);
+        });
+        var studio = game.Studio;
+        game.Click("OpenCodeHunterPage");
+        game.Run(0.5f);
+        Assert.Equal(SearchStartResult.Started, Recruitment.StartSearch(studio, PackType.Common, PackPriceType.Low, fast, out _));
+        studio.Timeline.CurrentTime += daysGone * GameTime.SecondsPerDay;
+        game.Frame();
+        var page = game.Find<CodeHunterController>();
+        Assert.Equal(Toolbox.Localize("workers_searching", (double)daysShown), page.SearchingText.Text);
+        Assert.Equal(fill, page.SearchProgress.FillAmount, 2);
+    }
 }

@@ -89,15 +89,16 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void A_game_still_on_sale_counts_in_the_profile_with_its_figures_so_far_and_stands_among_the_best_games()
+    public void A_game_still_on_sale_counts_neither_in_the_profile_nor_among_the_best_games_until_its_sale_ends()
     {
         using var game = GameHarness.InRoom();
+        game.Studio.Statistics.CountReleaseGame = 0;
         game.Studio.CurrentGameRelease.Add(Ended("On sale", GameSize.Indie, 100, mark: 6, income: 500));
         OpenSettings(game);
-        foreach (var text in new[] { "Games released: 1", "Average rating: 6.0", "Total income: $500", "Most downloads: 100" })
+        foreach (var text in new[] { "Games released: 0", "Average rating: 0.0", "Total income: $0", "Most downloads: 0" })
             Assert.True(game.IsShown(text), $"\"{text}\" on the profile tab; shown: {string.Join(" | ", game.Labels)}");
         game.Click("SetPage1");
-        Assert.True(game.IsShown("On sale"), "the game on sale among the best indie games");
+        Assert.False(game.IsShown("On sale"), "a game on sale has only part of its figures");
     }
 
     [Fact]

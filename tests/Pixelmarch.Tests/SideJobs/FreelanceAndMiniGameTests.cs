@@ -110,8 +110,17 @@ public class FreelanceAndMiniGameTests
         development.IsShowMiniGame = false;
         development.TimeMiniGameAction = game.Studio.Timeline.CurrentTime - development.StartStageTime;
         game.RunUntil(() => game.TryFind<MiniGameController>() != null, 2, "the hunt");
+        return Started(game);
+    }
+
+    /// <summary>The hunt on screen, started at once with its key rather than after its notice.</summary>
+    private static MiniGameController Started(GameHarness game)
+    {
+        var hunt = game.Find<MiniGameController>();
+        game.Key(MiniGameController.StartKey);
+        Assert.False(hunt.IsAnnouncing);
         game.Frame();
-        return game.Find<MiniGameController>();
+        return hunt;
     }
 
     private static void Win(GameHarness game, MiniGameController hunt)
@@ -172,7 +181,7 @@ public class FreelanceAndMiniGameTests
         int technology = task.TechnologyCounter, design = task.DesignCounter;
         (bool Won, int Technology, int Design)? result = null;
         task.OnMiniGameResult += (_, won, _, _) => result = (won, task.TechnologyCounter, task.DesignCounter);
-        var hunt = game.Find<MiniGameController>();
+        var hunt = Started(game);
         if (win) Win(game, hunt);
         else game.RunUntil(() => hunt.IsDestroyed, 8, "the countdown to run out");
         int t = Math.Max(1, technology / 10), d = Math.Max(1, design / 10);
@@ -180,6 +189,48 @@ public class FreelanceAndMiniGameTests
         Assert.True(task.IsShowMiniGame);
         var expected = L(win ? "freelance_minigame_complete" : "freelance_minigame_failed");
         game.RunUntil(() => game.IsShown(expected), 3, "the result message");
+    }
+
+    [Fact]
+    public void A_due_hunt_waits_for_the_room_and_stands_announced_before_its_countdown_runs()
+    {
+        using var game = SkippedStart();
+        var studio = game.Studio;
+        StartDevelopment(game);
+        Unlock(game);
+        var development = studio.CurrentCreateGame;
+        development.BugCounter = 30;
+
+        // Due while the freelance page is in use: the page keeps the player's clicks, the stage keeps asking.
+        game.Click("OpenFreelancePanel");
+        game.Run(0.6f);
+        development.IsShowMiniGame = false;
+        development.TimeMiniGameAction = studio.Timeline.CurrentTime - development.StartStageTime;
+        game.Run(2);
+        Assert.Null(game.TryFind<MiniGameController>());
+        Assert.False(development.IsShowMiniGame);
+
+        // Back in the room it comes, behind its notice: the words take no click or key and the countdown stands.
+        game.Click("ClosePanel");
+        game.RunUntil(() => game.TryFind<MiniGameController>() != null, 3, "the hunt once the page is closed");
+        var hunt = game.Find<MiniGameController>();
+        Assert.True(hunt.IsAnnouncing);
+        Assert.True(game.IsShown(L("minigame_start_key")));
+        Assert.True(game.IsShown(L("minigame_get_ready", 2)));
+        float allowed = hunt.Game!.TimeLeft;
+        int dealt = hunt.Game.WordsDealt;
+        Assert.False(game.CanClick("PressWord1"));
+        game.Key(Key.D1 + hunt.Game.IdTrueButton);
+        game.Run(1);
+        Assert.True(hunt.IsAnnouncing);
+        Assert.True(game.IsShown(L("minigame_get_ready", 1)));
+        Assert.Equal((allowed, dealt), (hunt.Game.TimeLeft, hunt.Game.WordsDealt));
+        game.Run(0.6f);
+        Assert.False(hunt.IsAnnouncing);
+        var why = game.Host.Ui.WhyNotClickable("PressWord1");
+        Assert.True(why == null, why);
+        game.Run(0.5f);
+        Assert.True(hunt.Game.TimeLeft < allowed, "the countdown runs once the notice has gone");
     }
 
     [Fact]

@@ -256,7 +256,12 @@ public class KnowledgeScreenTests
         OpenFreelance(game);
         game.AssertScreenFinished();
         studio.Freelance.AllCurrentTask[1].TimeMiniGameAction = 0;
+        // The hunt waits for the room, and shows first its notice, then the game.
+        ClosePage(game);
         game.RunUntil(() => game.TryFind<MiniGameController>() != null, 3, "the hunt");
+        game.Frame();
+        game.AssertScreenFinished();
+        game.Key(MiniGameController.StartKey);
         game.Frame();
         game.AssertScreenFinished();
     }

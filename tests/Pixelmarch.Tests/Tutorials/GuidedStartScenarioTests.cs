@@ -238,7 +238,9 @@ public class GuidedStartScenarioTests
             }
             if (game.TryFind<MiniGameController>() is { } running && !running.IsDestroyed)
             {
-                game.Click(MiniGameController.RightAnswerTag);
+                // A hunt stands announced first; the player starts it with its key.
+                if (running.IsAnnouncing) game.Key(MiniGameController.StartKey);
+                else game.Click(MiniGameController.RightAnswerTag);
                 continue;
             }
             if (game.CanClick("Next"))

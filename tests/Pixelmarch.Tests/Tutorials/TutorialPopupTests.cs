@@ -258,6 +258,23 @@ public class TutorialPopupTests
         Assert.Equal(0, closed);
     }
 
+    /// <summary>A popup the game closes offers a click only while a click goes on (to its next page); on its last
+    /// page the box shows its page count and leaves its text to say what moves it on.</summary>
+    [Theory]
+    [InlineData(ThreePages, true, 1, true)]
+    [InlineData(ThreePages, true, 2, false)]
+    [InlineData("only", true, 0, false)]
+    [InlineData(ThreePages, false, 2, true)]
+    public void The_box_offers_a_click_only_where_a_click_goes_on(string text, bool manualClose, int startPage, bool offered)
+    {
+        using var t = new TutorialScope();
+        var popup = t.Show(new TutorialData { Text = text, ManualClose = manualClose, StartPage = startPage });
+
+        Assert.Equal(offered, popup.TapLabel.Object.ActiveInHierarchy);
+        Assert.Equal(offered, t.Host.Ui.IsTextShown(popup.TapLabel.Text));
+        if (!offered && text == ThreePages) Assert.True(t.Host.Ui.IsTextShown("3/3"));
+    }
+
     [Theory]
     [InlineData(ThreePages, false, 0, true)]     // pages left: cancel skips them
     [InlineData(ThreePages, false, 2, false)]    // the last page: cancel would only repeat going on

@@ -38,6 +38,13 @@ public static class Recruitment
 
     public static double RemainingSearchDays(Studio studio) => (studio.CandidateSearchCompletedTime - studio.Timeline.CurrentTime) / GameTime.SecondsPerDay;
 
+    /// <summary>The share of the running search that has passed, 0 when it starts and 1 when it is due.</summary>
+    public static double SearchProgress(Studio studio)
+    {
+        double duration = studio.CandidateSearchDuration > 0 ? studio.CandidateSearchDuration : SearchDuration(false);
+        return Math.Clamp(1 - (studio.CandidateSearchCompletedTime - studio.Timeline.CurrentTime) / duration, 0, 1);
+    }
+
     public static double RemainingPauseDays(Studio studio) => (studio.SearchPauseCompletedTime - studio.Timeline.CurrentTime) / GameTime.SecondsPerDay;
 
     /// <summary>Pays for a search and starts it; the cards come when it is due.</summary>
@@ -50,7 +57,8 @@ public static class Recruitment
         if (!studio.EnsureCapital(cost)) return SearchStartResult.NotEnoughMoney;
         studio.SpendMoney(cost);
         studio.CandidateSearchBudget = budget;
-        studio.CandidateSearchCompletedTime = studio.Timeline.CurrentTime + SearchDuration(fast);
+        studio.CandidateSearchDuration = SearchDuration(fast);
+        studio.CandidateSearchCompletedTime = studio.Timeline.CurrentTime + studio.CandidateSearchDuration;
         studio.CandidateSearchPackType = type;
         return SearchStartResult.Started;
     }

@@ -106,6 +106,22 @@ public class AlertsController : SceneComponent
         if (wasEmpty) StartRoutine(WaitAndShow());
     }
 
+    /// <summary>
+    /// Queues an alert that may interrupt nothing (the rating request): it joins the queue only once the player
+    /// is back in the room with no page, screen, hunt or other alert open, so Esc and the pages stay theirs.
+    /// </summary>
+    public void EnqueueWhenRoomFree(Alert alert, AlertEvent? onOk, AlertEvent? onCancel)
+    {
+        ArgumentNullException.ThrowIfNull(alert);
+        StartRoutine(EnqueueWhenFree(alert, onOk, onCancel));
+    }
+
+    private IEnumerator EnqueueWhenFree(Alert alert, AlertEvent? onOk, AlertEvent? onCancel)
+    {
+        yield return new WaitUntil(() => alertsQueue.Count == 0 && UI.RoomInView.IsFree(Context));
+        EnqueueGameAlert(alert, onOk, onCancel, 0);
+    }
+
     private IEnumerator EnqueueLater(Alert alert, AlertEvent? onOk, AlertEvent? onCancel, float delay)
     {
         yield return new WaitForSeconds(delay);

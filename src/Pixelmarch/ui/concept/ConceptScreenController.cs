@@ -144,7 +144,7 @@ public sealed class ConceptScreenController : ScreenController
                 if (tutorials.IsShown(Tutorial.BuyPlatform) && !tutorials.IsShown(Tutorial.PCvsConsoleWar))
                     Context.Tutorial(new TutorialData
                     {
-                        Text = Toolbox.Localize("pc_vs_console_tutorial"),
+                        Text = PlatformsTutorialText(studio),
                         Type = Tutorial.PCvsConsoleWar,
                         BackgroundClickOnlyOverSelection = true,
                     }, true);
@@ -402,8 +402,25 @@ public sealed class ConceptScreenController : ScreenController
     public string? SizeReason(GameSize size) => studio == null ? null : UnlockTexts.Describe(UnlockRules.Size(studio, size));
 
     /// <summary>Why the platform tile stays shut (the guided start), or null.</summary>
+    /// <summary>The platforms step names the platforms that are open now: those with a licence held.</summary>
+    public static string PlatformsTutorialText(Studio studio)
+    {
+        var unlocked = studio.Player.Unlocked;
+        var open = Toolbox.EnumValues<GamePlatform>()
+            .Where(p => p != GamePlatform.None && unlocked.GetLicense(p) != LicenseType.None)
+            .Select(p => Format.Name(p));
+        return Toolbox.Localize("pc_vs_console_tutorial", string.Join(", ", open));
+    }
+
     public string? PlatformReason()
-        => studio != null && UnlockRules.PlatformChoice(studio) != null ? Toolbox.Localize("tip_platform_guided") : null;
+    {
+        if (studio == null || UnlockRules.PlatformChoice(studio) == null) return null;
+        // The tip names the platform the tile shows: the guided start may have set a console.
+        var platform = concept.Platform;
+        return platform is GamePlatform.Computer or GamePlatform.None
+            ? Toolbox.Localize("tip_platform_guided")
+            : Toolbox.Localize("tip_platform_guided_set", Format.Name(platform));
+    }
 
     /// <summary>What the concept still lacks, one line each, or the money it needs; null when it can start.</summary>
     public string? StartReason()

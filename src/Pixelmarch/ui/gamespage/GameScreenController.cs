@@ -106,12 +106,16 @@ public sealed class GameScreenController : ScreenController
         debugTutorialAsked = true;
         Context.Tutorial(new TutorialData
         {
-            Text = Toolbox.Localize("debug_tutorial"),
+            Text = DebugTutorialText(game),
             Type = Tutorial.DebugScreen,
             Position = TutorialPopupPosition.Middle,
             SelectedTag = "DebugScreenBugCounter",
         }, true);
     }
+
+    /// <summary>The debugging step speaks of the bugs the page shows: a game without any is told it may go out now.</summary>
+    public static string DebugTutorialText(CreateGame game)
+        => Toolbox.Localize(game.BugCounter > 0 ? "debug_tutorial" : "debug_tutorial_no_bugs");
 
     private void AddDeveloper(string avatar)
     {

@@ -326,8 +326,9 @@ public sealed class ReleasePanelController : SceneComponent
         {
             // The market has counted the ended release already.
             int count = studio.Statistics.CountReleaseGame;
+            // The request waits for the player to be back in the room: it never lands on a page or a hunt.
             if (!studio.RateGameMessageAccepted && IsRateRequestDue(count))
-                Context.Alert(new Alert
+                Context.Alerts?.EnqueueWhenRoomFree(new Alert
                 {
                     Type = AlertType.Rate,
                     Text = Toolbox.Localize("rate_game_message", studio.Player.Name),

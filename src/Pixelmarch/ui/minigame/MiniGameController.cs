@@ -23,8 +23,15 @@ public sealed class MiniGameController : SceneComponent
     private static readonly Color WrongColor = Theme.Danger;
     private static readonly Key[] NumberKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9 };
 
+    /// <summary>How long the notice stands before the hunt starts (real seconds).</summary>
+    public const float AnnouncementSeconds = 1.5f;
+    /// <summary>The key that starts the hunt before its notice runs out.</summary>
+    public const Key StartKey = Key.Space;
+
     private FindWordGame? game;
     private bool closed;
+    private float announcementLeft;
+    private int shownAnnouncement = -1;
     private int shownCounter = -1;
     private int shownTrueButton = -1;
     private int shownWord;
@@ -41,6 +48,9 @@ public sealed class MiniGameController : SceneComponent
     public Label TimeText = null!;
     public SceneObject TimeChip = null!;
     public Label CounterText = null!;
+    /// <summary>The notice over the word buttons before the hunt starts, and its line with the seconds left.</summary>
+    public SceneObject? Announcement;
+    public Label? AnnouncementText;
 
     public Action? onWin, onLose, Closed;
 
@@ -49,19 +59,47 @@ public sealed class MiniGameController : SceneComponent
     public SceneObject? RightAnswerSlot => game == null ? null : ButtonSlots[game.IdTrueButton];
     public bool isMiniGameReady => game != null;
     public bool timerEnabled => game?.TimerEnabled ?? false;
+    /// <summary>The notice stands: the words cannot be pressed yet and the countdown has not started.</summary>
+    public bool IsAnnouncing { get; private set; }
 
-    /// <summary>Deals the first word; without the countdown the hunt can only be won.</summary>
-    public void Init(bool timerEnabled, RandomSource random)
+    /// <summary>
+    /// Deals the first word; without the countdown the hunt can only be won. With <paramref name="announce"/> a
+    /// notice stands over the buttons first, for <see cref="AnnouncementSeconds"/> or until the start key.
+    /// </summary>
+    public void Init(bool timerEnabled, RandomSource random, bool announce = false)
     {
         game = new FindWordGame(Buttons.Length, timerEnabled, random);
         TimeChip.SetActive(timerEnabled);
+        IsAnnouncing = announce && Announcement != null;
+        announcementLeft = IsAnnouncing ? AnnouncementSeconds : 0;
+        Announcement?.SetActive(IsAnnouncing);
+        ShowAnnouncement();
         Show();
+    }
+
+    /// <summary>Ends the notice: the words can be pressed and the countdown runs from now.</summary>
+    public void Begin()
+    {
+        if (!IsAnnouncing) return;
+        IsAnnouncing = false;
+        announcementLeft = 0;
+        Announcement?.SetActive(false);
+        Log.Info("Bug hunt started.");
+    }
+
+    private void ShowAnnouncement()
+    {
+        if (AnnouncementText == null || !IsAnnouncing) return;
+        int seconds = (int)MathF.Ceiling(announcementLeft);
+        if (seconds == shownAnnouncement) return;
+        shownAnnouncement = seconds;
+        AnnouncementText.Text = Context.Localize("minigame_get_ready", seconds);
     }
 
     /// <summary>A word button was pressed (its index).</summary>
     public void Set_Press_FindWord(int id)
     {
-        if (game == null || closed) return;
+        if (game == null || closed || IsAnnouncing) return;
         if (!game.Press(id)) Context.Audio.PlayEffect("attention");
         Show();
     }
@@ -76,6 +114,13 @@ public sealed class MiniGameController : SceneComponent
     protected override void Update()
     {
         if (game == null || closed) return;
+        if (IsAnnouncing)
+        {
+            announcementLeft -= Time.UnscaledDeltaTime;
+            if (Input.GetKeyDown(StartKey) || announcementLeft <= 0) Begin();
+            else ShowAnnouncement();
+            return;
+        }
         for (int i = 0; i < Buttons.Length && i < NumberKeys.Length; i++)
             if (Input.GetKeyDown(NumberKeys[i]) && ButtonControls[i].IsInteractable()) ButtonControls[i].Click();
         // A reflex game: the countdown runs in real seconds, whatever the game's speed.

@@ -10,7 +10,8 @@ namespace Pixelmarch.Game.UI;
 
 /// <summary>
 /// The template of the bug hunt: a dialog over the dimmed scene with the code console, the word to find, the
-/// countdown and six numbered word buttons in two rows.
+/// countdown and six numbered word buttons in two rows,
+/// covered by a short notice while the hunt gets ready.
 /// </summary>
 public static class MiniGameView
 {
@@ -85,6 +86,16 @@ public static class MiniGameView
             slots[i] = slot;
             plates[i] = button.Object.GetComponent<Image>()!;
         }
+        // The notice before the hunt starts: over the word buttons (it takes their clicks), the seconds left and
+        // the key that starts it at once.
+        var notice = Theme.Panel(dialog, "MiniGameAnnouncement", Theme.SurfaceRaised, Theme.PanelRadius);
+        float rows = 2 * ButtonHeight + ButtonGap;
+        notice.Rect.Place(0, 0, left, ButtonsTop, Width - 2 * left, rows);
+        notice.GetComponent<Image>()!.OutlineColor = Theme.Accent;
+        notice.GetComponent<Image>()!.OutlineThickness = 2;
+        game.AnnouncementText = Text(notice, "GetReady", "", 16, 20, Width - 2 * left - 32, 44, Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
+        Text(notice, "StartKey", context.Localize("minigame_start_key"), 16, 72, Width - 2 * left - 32, 32, Theme.BodySize, Theme.Accent, align: TextAlign.Center);
+        game.Announcement = notice;
         game.Buttons = labels;
         game.ButtonControls = controls;
         game.ButtonSlots = slots;

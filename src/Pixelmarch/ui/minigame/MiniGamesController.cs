@@ -5,8 +5,8 @@ using Pixelmarch.Game.Notification;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>
-/// The host of the bug hunt in the game scene: it answers the model's requests for a mini-game, creates the
-/// view over the screens, keeps the clock paused (reason <see cref="TimelineState.Minigame"/>) while one runs and
+/// The host of the bug hunt in the game scene: it answers the model's requests for a mini-game once the player
+/// is back in the room with nothing open, creates the view over the screens, keeps the clock paused (reason <see cref="TimelineState.Minigame"/>) while one runs and
 /// tells the player what the result did to the game or the job. When the host goes with its scene, a running hunt
 /// goes too and the pause reason is released.
 /// </summary>
@@ -47,11 +47,14 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
     {
         if (IsDestroyed || !Enabled() || CurrentMiniGame != null || MiniGameContainer == null) return false;
         var context = Context;
+        // A hunt never opens over what the player is using: the stage or job keeps asking until the room is free.
+        if (!RoomInView.IsFree(context)) return false;
         var studio = context.Studio;
         bool presentation = studio != null && !studio.Tutorials.IsShown(Tutorial.MinigamePresentation);
         var game = MiniGameTemplate(MiniGameContainer, context);
         // The words and the time allowed decide the result: they are drawn from the rules' source.
-        game.Init(!presentation, context.Random);
+        // It announces itself first (the very first hunt is explained by its tutorial instead).
+        game.Init(!presentation, context.Random, announce: !presentation);
         game.onWin = onWin;
         game.onLose = onLose;
         game.Closed = () =>

@@ -128,11 +128,11 @@ public sealed class CodeHunterController : StudioPageBase
         Show(PausePanel, pausing);
         if (searching)
         {
-            SearchingText.Text = Toolbox.Localize("workers_searching", Math.Ceiling(Recruitment.RemainingSearchDays(studio)));
-            double total = studio.CandidateSearchCompletedTime - studio.Timeline.CurrentTime;
-            SearchProgress.FillAmount = (float)Math.Clamp(1 - total / Recruitment.SearchDuration(false), 0, 1);
+            // The days as the text's pattern rounds them (to the nearest); the bar fills over the search's own length.
+            SearchingText.Text = Toolbox.Localize("workers_searching", Recruitment.RemainingSearchDays(studio));
+            SearchProgress.FillAmount = (float)Recruitment.SearchProgress(studio);
         }
-        if (pausing) PauseText.Text = Toolbox.Localize("tech_pause_search", Math.Ceiling(Recruitment.RemainingPauseDays(studio)));
+        if (pausing) PauseText.Text = Toolbox.Localize("tech_pause_search", Recruitment.RemainingPauseDays(studio));
         var p = CandidateGenerator.Chances(SearchTabs[Tab], Budget);
         Chances.Text = Toolbox.Localize("search_chances", p[0], p[1], p[2]);
         for (int i = 0; i < BudgetButtons.Length; i++)

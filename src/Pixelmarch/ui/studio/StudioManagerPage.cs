@@ -143,7 +143,19 @@ public sealed class StudioPageController : StudioPageBase
         FansText.Text = Amounts(studio.Fans, step.Fans);
         MoneyBar.FillAmount = step.Price > 0 ? (float)Math.Clamp(studio.Capital / step.Price, 0, 1) : 1;
         FansBar.FillAmount = step.Fans > 0 ? (float)Math.Clamp((double)studio.Fans / step.Fans, 0, 1) : 1;
-        FansRule.Text = Toolbox.Localize("studio_fans_rule", step.Fans);
+        FansRule.Text = StepRule(studio, step);
+    }
+
+    /// <summary>
+    /// What the next step still waits for, from the figures the page shows: more fans than it asks (the rule is
+    /// strict), the money missing, or nothing.
+    /// </summary>
+    public static string StepRule(Studio studio, StudioStep step)
+    {
+        var missing = new List<string>(2);
+        if (!(studio.Fans > step.Fans)) missing.Add(Toolbox.Localize("studio_fans_rule", step.Fans));
+        if (studio.Capital < step.Price) missing.Add(Toolbox.Localize("studio_money_rule", Toolbox.Localize("expense", Math.Ceiling(step.Price - studio.Capital))));
+        return missing.Count == 0 ? Toolbox.Localize("studio_step_ready") : string.Join(" ", missing);
     }
 
     /// <summary>The next stage of the building: more fans than asked and the money.</summary>

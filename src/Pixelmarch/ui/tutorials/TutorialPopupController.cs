@@ -249,8 +249,11 @@ public sealed class TutorialPopupController : Component
         TextLabel.Text = textPages[currentPage];
         string counter = $"{currentPage + 1}/{pagesCount}";
         PageCounter.Text = counter;
-        TapLabel.Object.SetActive(Data.ShowTapToContinueText);
-        PageCounter.Object.SetActive(pagesCount >= 2 && !Data.ShowTapToContinueText);
+        // The last page of a popup the game closes is not gone on by a click: the label does not offer one,
+        // and the page's text says what moves it on.
+        bool tapGoesOn = Data.ShowTapToContinueText && !(IsLastPage && Data.ManualClose);
+        TapLabel.Object.SetActive(tapGoesOn);
+        PageCounter.Object.SetActive(pagesCount >= 2 && !tapGoesOn);
         TapLabel.Text = pagesCount > 1 ? tapToContinueText + " <color=#FFFFFF>(" + counter + ")</color>" : tapToContinueText;
         // Cancel differs from going on only while pages are left to skip; a popup the game closes has none.
         CancelButton?.SetActive(!IsLastPage && !Data.ManualClose);
