@@ -303,6 +303,7 @@ public sealed class BalanceReport
             md.AppendLine($"| {measure.Name} | " + string.Join(" | ", Runs.Select(r =>
             {
                 var band = measure.Band(r.Finished);
+                if (band.Count == 0) return measure.Kind == Figure.Days ? "never" : "–";
                 return $"{Format(measure, band.Median)} ({Format(measure, band.Low)} – {Format(measure, band.High)})";
             })) + " |");
         md.AppendLine();
