@@ -36,6 +36,13 @@ public static class Program
             return 1;
         }
 
+        if (options.Schema != null)
+        {
+            File.WriteAllText(options.Schema, ConfigSchema.Write());
+            console.MarkupLineInterpolated($"schema of the override document written to {options.Schema}");
+            return 0;
+        }
+
         var refused = new List<string>();
         if (options.Override != null && !TryReadOverride(options.Override, refused, out string? problem))
         {

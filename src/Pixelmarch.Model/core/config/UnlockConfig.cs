@@ -97,7 +97,7 @@ public partial class Config
     /// <summary>The date from which a platform exists.</summary>
     public class UnlockData
     {
-        [JsonPropertyName("AvailabilityDate")] [Balance("Six-digit day-month-year date from which the platform exists; none means from the start.")]
+        [JsonPropertyName("AvailabilityDate")] [Balance("Six-digit day-month-year date from which the platform exists; none means from the start.", Pattern = BalanceAttribute.DatePattern)]
         public string? AvailabilityDate;
 
         private GameTime? time;

@@ -8,7 +8,7 @@ public partial class Config
     public class NewsConfig
     {
         [JsonPropertyName("Id")] [Balance("Name of the item; an item is shown once.")] public string? Id;
-        [JsonPropertyName("Date")] [Balance("Six-digit day-month-year date from which the item may be shown.")] public string? Date;
+        [JsonPropertyName("Date")] [Balance("Six-digit day-month-year date from which the item may be shown.", Pattern = BalanceAttribute.DatePattern)] public string? Date;
         [JsonPropertyName("Title")] [Balance("Text key of the title.")] public string? TitleKey;
         [JsonPropertyName("Text")] [Balance("Text key of the message.")] public string? TextKey;
         [JsonPropertyName("Type")] [Balance("Style of the alert, as the integer value of the alert type.", Min = 0)] public int Type;

@@ -22,7 +22,7 @@ public partial class Config
             public double Price;
             [JsonPropertyName("Level")] [Balance("Player level needed to buy it (components only).", Min = 0)]
             public int Level;
-            [JsonPropertyName("AvailableDate")] [Balance("Six-digit day-month-year date from which it is sold; none means from the start (consoles and phones).")]
+            [JsonPropertyName("AvailableDate")] [Balance("Six-digit day-month-year date from which it is sold; none means from the start (consoles and phones).", Pattern = BalanceAttribute.DatePattern)]
             public string? AvailableDate;
 
             private GameTime? availableTime;

@@ -20,6 +20,12 @@ public sealed class BalanceAttribute(string description) : Attribute
     /// what to set instead.</summary>
     public string? Unread { get; set; }
 
+    /// <summary>The pattern a text must match (<see cref="DatePattern"/> for the six-digit dates).</summary>
+    public string? Pattern { get; set; }
+
+    /// <summary>A day-month-year date of two digits each, or nothing.</summary>
+    public const string DatePattern = "^([0-9]{6})?$";
+
     /// <summary>The member is a range of two bounds, the lower first.</summary>
     public bool Pair { get; set; }
 }
