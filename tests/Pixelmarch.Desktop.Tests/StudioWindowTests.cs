@@ -180,7 +180,9 @@ public class StudioWindowTests
             "click SetIcon4", "waitfor EngineNameInput", "click EngineNameInput", "type Dragon", "click NextPage", "waitfor ToggleScope0",
             "click ToggleScope0", "click ToggleScope1", "wait 0.2", "shot " + Shot("workshop_technology"), "waitfor NextPage",
             "click NextPage", "click ToggleScope0", "click NextPage", "click ToggleScope0", "wait 0.2", "shot " + Shot("workshop_sound"), "waitfor NextPage",
-            "click NextPage", "wait 0.5", "shot " + Shot("engines"), "waitfor ClosePage",
+            "# the last Next sums up what is bought before it charges",
+            "click NextPage", "waitfor OnConfirm", "wait 0.4", "shot " + Shot("workshop_summary"),
+            "click OnConfirm", "wait 0.5", "shot " + Shot("engines"), "waitfor ClosePage",
             "click ClosePage", "waitfor OpenCodeHunterPage", "click OpenCodeHunterPage", "wait 0.5", "shot " + Shot("codehunter"), "wait 0.1");
         dir.KeepShots();
 
@@ -188,5 +190,8 @@ public class StudioWindowTests
         Assert.True(Colours(office, 440, 60, 1120, 400) > 30, "six workers and the boss at their desks");
         var page = Png.Read(Shot("studio_page"));
         Assert.True(Count(page, 80, 60, 1200, 680, Surface) > 100000, "the studio manager's window");
+        // The summary: a dialog over the dimmed workshop with its two buttons, the confirming one in the accent.
+        var summary = Png.Read(Shot("workshop_summary"));
+        Assert.True(Count(summary, 340, 160, 940, 600, Accent) > 1500, "the summary's confirming button");
     }
 }

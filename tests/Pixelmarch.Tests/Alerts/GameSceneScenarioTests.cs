@@ -85,7 +85,8 @@ public class GameSceneScenarioTests
         game.Click(Confirm);
         game.Run(0.5f);
         Assert.Equal(1500, game.Studio.Capital);
-        Assert.True(game.IsShown(Toolbox.Localize("bank_money_earned")));
+        // The column holds three: the statement comes as soon as the oldest one there has been seen.
+        game.RunUntil(() => game.IsShown(Toolbox.Localize("bank_money_earned")), 4, "the bank's statement");
         Assert.True(game.Studio.Timeline.CurrentTime > frozen);
     }
 

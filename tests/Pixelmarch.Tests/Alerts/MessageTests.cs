@@ -5,6 +5,7 @@ using Pixelmarch.Game;
 using Pixelmarch.Game.Alerts;
 using Pixelmarch.Game.Notification;
 using Pixelmarch.Tests.Driver;
+using Pixelmarch.Tests.Harness;
 
 namespace Pixelmarch.Tests.Alerts;
 
@@ -141,7 +142,7 @@ public class MessageTests
         for (int i = 1; i <= 10; i++) NotificationController.TrySendGameMessage(new Message { Title = "Note " + i, Description = "A line under it.", ShowTime = 3 });
         var column = game.Notifications!.NotificationContainer.Rect.WorldRect;
         var shown = new HashSet<string>();
-        for (int frame = 0; frame < 60 * 12 && game.Messages.Count > 0; frame++)
+        for (int frame = 0; frame < 60 * 20 && game.Messages.Count > 0; frame++)
         {
             game.Host.Frame();
             foreach (var m in game.Notifications.Messages.Where(m => UiDriver.IsVisible(m.Object)))
@@ -153,6 +154,65 @@ public class MessageTests
         }
         Assert.Empty(game.Messages);
         Assert.Equal(10, shown.Count);
+    }
+
+    [Fact]
+    public void AtMostThreeMessagesStandInTheColumnAndTheRestComeInTheirOrder()
+    {
+        using var game = new GameSceneFixture();
+        for (int i = 1; i <= 5; i++) NotificationController.TrySendGameMessage(new Message { Title = "Note " + i, ShowTime = 2 });
+        game.Frames(5);
+        Assert.Equal(new[] { "Note 3", "Note 2", "Note 1", "Note 4", "Note 5" }, game.Messages.Select(m => m.Title));
+        Assert.Equal(2, game.Notifications!.WaitingCount);
+        game.Run(2.6f);
+        Assert.Equal(new[] { "Note 5", "Note 4" }, game.Messages.Select(m => m.Title));
+        Assert.Equal(0, game.Notifications.WaitingCount);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0.4, false)]
+    [InlineData(-0.2, false)]
+    [InlineData(0.5, true)]
+    [InlineData(450_000, true)]
+    public void ABankStatementIsSentOnlyForAnAmountThatDoesNotReadZero(double amount, bool sent)
+    {
+        using var game = new GameSceneFixture();
+        Assert.Equal(sent, NotificationController.FromBank_MoneySpend(amount));
+        Assert.Equal(sent, NotificationController.FromBank_MoneyEarned(amount));
+        game.Frames(2);
+        Assert.Equal(sent ? 2 : 0, game.Messages.Count);
+    }
+
+    [Fact]
+    public void BehindAPageAMessagesTimeRunsSoItDoesNotComeOutLongAfterItsEvent()
+    {
+        using var game = GameHarness.InRoom();
+        game.Context.Pages!.OpenPanel(Pixelmarch.Game.UI.PanelType.Knowledge, Array.Empty<object>());
+        game.Run(1);
+        game.Context.MoneySpent(450_000);
+        game.Run(7);
+        game.Context.Pages.ClosePanel();
+        game.Run(1);
+        Assert.False(game.IsShown(Toolbox.Localize("sms_expense", 450_000.0)));
+        Assert.Empty(game.Find<NotificationController>().Messages);
+    }
+
+    [Fact]
+    public void NoMessageLiesOverTheCardOfTheGameInDevelopment()
+    {
+        using var game = GameHarness.InRoom();
+        game.StartGame("Orbit", GameGenre.Arcade, GameThematics.Space);
+        var card = game.Find<Pixelmarch.Game.UI.CreatePanelController>();
+        game.RunUntil(() => card.IsShown, 3, "the card of the game in development");
+        game.Run(0.5f);
+        for (int i = 1; i <= 5; i++) game.Context.Message(new Message { Title = "Note " + i, Description = "A line under it.", Value = "+1", ShowTime = 20 });
+        game.Run(1);
+        var cardRect = card.Object.Rect.WorldRect;
+        var shown = game.Find<NotificationController>().Messages.Where(m => UiDriver.IsVisible(m.Object)).ToList();
+        Assert.Equal(3, shown.Count);
+        foreach (var m in shown)
+            Assert.False(m.Object.Rect.WorldRect.Overlaps(cardRect), $"'{m.Message!.Title}' over the card");
     }
 
     [Fact]

@@ -87,8 +87,9 @@ public sealed class GameSceneFixture : IDisposable
 
     public string? AlertText => Alert?.Alert?.Text;
 
-    /// <summary>The messages on screen, newest first.</summary>
-    public List<Message> Messages => Notifications?.Messages.Select(m => m.Message!).ToList() ?? new List<Message>();
+    /// <summary>The messages on screen, newest first, then those waiting for room in the column.</summary>
+    public List<Message> Messages => Notifications == null ? new List<Message>()
+        : Notifications.Messages.Select(m => m.Message!).Concat(Notifications.Waiting).ToList();
 
     public void Frames(int count = 1) => Host.Frames(count);
 

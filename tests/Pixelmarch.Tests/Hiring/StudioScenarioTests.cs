@@ -237,6 +237,8 @@ public class StudioScenarioTests
         Press(game, "EngienCreate");
         game.AssertScreenFinished();
         Press(game, "SetIcon3");
+        // The name field offers the name the engine gets unless another is typed.
+        Assert.True(game.IsShown(L("engine_default_name")));
         Press(game, "EngineNameInput");
         game.Type("Dragon");
         Press(game, "NextPage");
@@ -248,7 +250,16 @@ public class StudioScenarioTests
         Press(game, "NextPage");
         game.Run(0.1f);
         Assert.True(game.IsShown(L("money_amount", 19500.0)));
+        // The last Next sums up what is bought and charges only once confirmed.
         Press(game, "NextPage");
+        game.RunUntil(() => game.CanClick("OnConfirm"), 2, "the summary");
+        Assert.False(studio.EngienList[GameEngine.Engine1].IsUsed);
+        Assert.Equal(100000, studio.Capital, 0);
+        var summary = game.Context.Alerts!.CurrentAlert!.Alert!.Text!;
+        Assert.StartsWith("Dragon\n", summary);
+        Assert.Contains(L("engine_summary_total", L("money_amount", 19500.0), 125.0), summary);
+        game.AssertScreenFinished();
+        Press(game, "OnConfirm");
         var engine = studio.EngienList[GameEngine.Engine1];
         Assert.True(engine.IsUsed);
         Assert.Equal(("Dragon", 3, 19500.0), (engine.Name, engine.IdIcon, engine.Cost));
@@ -272,8 +283,8 @@ public class StudioScenarioTests
         Press(game, "ThematicPlace1");
         Press(game, "OpenPanelConcept2");
         Press(game, "SetPlatform1");
-        Press(game, "OpenPanelConcept4");
-        Press(game, "SetEngien1");
+        // The concept offers the best engine the player has first.
+        Assert.Equal(GameEngine.Engine1, game.Find<ConceptScreenController>().Concept.Engien);
         Press(game, "StartCreateGame");
         game.RunUntil(() => !studio.CurrentCreateGame.IsEmpty, 3, "the development");
         Assert.Equal(GameEngine.Engine1, studio.CurrentCreateGame.Engien);

@@ -22,7 +22,7 @@ public class PagesInSightTests
     [InlineData(PanelType.Freelance, 1024, 768)]
     [InlineData(PanelType.Knowledge, 1920, 1080)]
     [InlineData(PanelType.Game, 1600, 700)]
-    public void Messages_step_aside_while_a_page_is_open_and_come_back_with_their_time_left(PanelType page, int width, int height)
+    public void Messages_step_aside_while_a_page_is_open_three_at_a_time_and_their_time_runs(PanelType page, int width, int height)
     {
         using var game = BrowserScenarioTests.OpenBrowser(s => s.StudioPlaceUnlocked = true);
         game.Host.WindowWidth = width;
@@ -34,25 +34,26 @@ public class PagesInSightTests
             game.RunUntil(() => game.Find<MainPanelController>().CurrentPanel == page, 3, page + " page");
         }
         game.Run(0.5f);
-        // A full column of messages, as a busy month brings them.
+        // A busy month's messages: three stand in the column, the others wait their turn.
         for (int i = 1; i <= 6; i++) Assert.True(game.Context.Message(new Message { Title = "Note " + i, Description = "A line under it.", ShowTime = 3 }));
         game.Run(1);
 
         var window = WorldRect("PanelWindow", game);
         var notifications = game.Context.Messages!;
-        Assert.Equal(6, notifications.Messages.Count);
+        Assert.Equal(new[] { "Note 3", "Note 2", "Note 1" }, notifications.Messages.Select(m => m.Message!.Title));
+        Assert.Equal(3, notifications.WaitingCount);
         Assert.All(notifications.Messages, m => Assert.False(UiDriver.IsVisible(m.Object) && UiDriver.VisiblePart(m.Object)!.Value.Overlaps(window),
             $"'{m.Message!.Title}' lies over the page"));
         Assert.Null(game.Host.Ui.WhyNotClickable("ClosePanel"));
         if (page == PanelType.Browser) Assert.True(game.IsShown(game.Find<BrowserScreenController>().PlayerName.Text), "the player's name in the browser's bar");
 
-        // Their time waits while they are out of sight.
-        game.Run(5);
-        Assert.Equal(6, notifications.Messages.Count);
+        // Their time runs behind the page: the first three have gone when the page closes, the next ones come.
+        game.Run(2.5f);
+        Assert.Equal(new[] { "Note 6", "Note 5", "Note 4" }, notifications.Messages.Select(m => m.Message!.Title));
         game.Click("ClosePanel");
         game.RunUntil(() => game.Find<MainPanelController>().CurrentPanel == PanelType.None, 3, "the page to close");
-        game.Run(0.5f);
-        Assert.True(game.IsShown("Note 1") && game.IsShown("Note 6"), "the messages back once the page is closed");
+        game.Run(0.3f);
+        Assert.True(game.IsShown("Note 6") && !game.IsShown("Note 1"), "only the messages whose time is left come out");
         game.Run(3);
         Assert.Empty(notifications.Messages);
     }

@@ -34,6 +34,20 @@ public static class EngineWorkshop
         return engines;
     }
 
+    /// <summary>The studio's engine with the highest score (the starting engine when none beats it): a new concept offers it first.</summary>
+    public static GameEngine BestEngine(Studio studio)
+    {
+        var best = GameEngine.Unity;
+        float bestScore = studio.EngienList.TryGetValue(best, out var start) && start.IsUsed ? start.Score : float.MinValue;
+        foreach (var (type, engine) in studio.EngienList)
+            if (engine.IsUsed && engine.Score > bestScore)
+            {
+                best = type;
+                bestScore = engine.Score;
+            }
+        return best;
+    }
+
     public static Engien CreateStartingEngine() => new()
     {
         Name = "Unity",

@@ -105,7 +105,8 @@ public sealed class ConceptScreenController : ScreenController
         }
 
         RefreshPlatforms();
-        SetEngien(GameEngine.Unity);
+        // The best engine the player has is offered first.
+        SetEngien(EngineWorkshop.BestEngine(studio));
 
         var tutorials = studio.Tutorials;
         if (tutorials.CurrentTutorialPlatform is { } tutorialPlatform) SetPlatform(tutorialPlatform);

@@ -39,10 +39,31 @@ public sealed class ReleasePanelController : SceneComponent
     public SceneObject AdboostList = null!;
     /// <summary>The button that opens the boost list; the boost tutorial points at this panel's own.</summary>
     public SceneObject? AdboostOpenButton;
-    /// <summary>Resizes the panel for the open or closed boost list.</summary>
-    public Action<bool>? Resize;
 
     public bool AdboostShown => adboostShown;
+
+    /// <summary>The parts under the name and the mark (chart, downloads, boosts), hidden while the card is compact.</summary>
+    public SceneObject[] Details = Array.Empty<SceneObject>();
+    /// <summary>Sets the card's height: compact, closed or with its boost list open.</summary>
+    public Action<float>? SetHeight;
+    /// <summary>The card shows only its name, genre, hype and mark (the column has no room for all of it).</summary>
+    public bool Compact { get; private set; }
+
+    /// <summary>The height the card takes in the column as it is now.</summary>
+    public float Height => Compact ? ReleasePanelView.CompactHeight : FullHeight;
+    /// <summary>The height of the whole card, with its boost list open or closed.</summary>
+    public float FullHeight => adboostShown ? ReleasePanelView.OpenHeight : ReleasePanelView.ClosedHeight;
+
+    /// <summary>Shows the whole card or only its head; a compact card closes its boost list.</summary>
+    public void SetCompact(bool compact)
+    {
+        if (compact == Compact) return;
+        if (compact && adboostShown) SwitchAdboostState();
+        Compact = compact;
+        foreach (var part in Details) part.SetActive(!compact);
+        if (compact) AdboostList.SetActive(false);
+        SetHeight?.Invoke(Height);
+    }
 
     private static readonly AdboostData NeverBought = new();
 
@@ -307,7 +328,7 @@ public sealed class ReleasePanelController : SceneComponent
         animator?.SetBool(OpenParameter, adboostShown);
         animator?.SetBool(CloseParameter, !adboostShown);
         AdboostList.SetActive(adboostShown);
-        Resize?.Invoke(adboostShown);
+        SetHeight?.Invoke(Height);
     }
 
     // ----- the end of the release -----

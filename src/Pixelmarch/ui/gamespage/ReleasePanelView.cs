@@ -12,19 +12,39 @@ namespace Pixelmarch.Game.UI;
 /// <summary>The template of a release panel and of the column that holds them.</summary>
 public static class ReleasePanelView
 {
-    public const float Width = 420, ClosedHeight = 176, OpenHeight = 272;
+    public const float Width = 420, ClosedHeight = 176, OpenHeight = 272, CompactHeight = 78;
+    /// <summary>The row over the cards: how many games are on sale and the switch that folds the cards.</summary>
+    public const float HeaderHeight = 32;
     private const float BoostWidth = 93, BoostHeight = 84;
 
-    /// <summary>The scrolling column of release panels in the top-left corner of the main view.</summary>
+    /// <summary>
+    /// The column of release panels at the left of the main view, under a row with the number of games on sale and
+    /// the switch that folds the cards to their heads. The cards fit the column whole: those that have no room
+    /// show only their head (see <see cref="ReleaseColumn"/>); the list still scrolls when even the heads do not fit.
+    /// </summary>
     public static SceneObject Column(SceneObject view)
     {
+        var header = Box(view, "ReleaseColumnHeader", 16, 16, Width, HeaderHeight);
+        var count = Text(header, "OnSaleText", "", 4, 0, Width - 148, HeaderHeight, Theme.CaptionSize + 1, Theme.TextMuted, FontStyle.Bold);
+        var fold = Theme.SecondaryButton(header, "FoldReleaseCards", "", () => { }, Theme.CaptionSize);
+        fold.Object.Rect.Place(0, 0, Width - 136, 2, 136, HeaderHeight - 4);
+
         var scroll = ScrollView.Create(view, "ReleasePanels");
-        scroll.Object.Rect.Place(0, 0, 16, 16, Width, 0);
+        float top = 16 + HeaderHeight + Theme.Grid;
+        scroll.Object.Rect.Place(0, 0, 16, top, Width, 0);
         scroll.Object.Rect.AnchorMax = new Vector2(0, 1);
-        scroll.Object.Rect.SizeDelta = new Vector2(Width, -32);
+        scroll.Object.Rect.SizeDelta = new Vector2(Width, -top - 16);
         var layout = scroll.Content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = Theme.Grid;
         layout.FitContent = true;
+        var column = scroll.Object.AddComponent<ReleaseColumn>();
+        column.Content = scroll.Content;
+        column.Header = header;
+        column.CountText = count;
+        column.FoldButton = fold;
+        column.FoldText = fold.Object.FindChild("Text")!.GetComponent<Label>()!;
+        fold.Clicked += column.SwitchFolded;
+        header.SetActive(false);
         return scroll.Content;
     }
 
@@ -36,7 +56,7 @@ public static class ReleasePanelView
         panel.GetComponent<Image>()!.OutlineColor = Theme.Line;
         panel.GetComponent<Image>()!.OutlineThickness = 1;
         var controller = panel.AddComponent<ReleasePanelController>();
-        controller.Resize = open => panel.Rect.SizeDelta = new Vector2(Width, open ? OpenHeight : ClosedHeight);
+        controller.SetHeight = height => panel.Rect.SizeDelta = new Vector2(Width, height);
 
         foreach (var platform in Toolbox.EnumValues<GamePlatform>())
             controller.PlatformIcon.Add(new PlatformIconObject(platform, Picture(panel, "Platform" + (int)platform, GamePictures.Platform(platform), 12, 12, 56).Object));
@@ -80,6 +100,10 @@ public static class ReleasePanelView
         controller.animator = BuildListAnimation(list);
         list.SetActive(false);
 
+        controller.Details = new[]
+        {
+            chart.Object, controller.DownloadsText.Object, panel.FindChild("DownloadsCaption")!, panel.FindChild("DownloadsLegend")!, open.Object,
+        };
         controller.Game = game;
         return controller;
     }

@@ -21,6 +21,8 @@ public class MessageController : Component, IPointerClickHandler, IPointerEnterH
     public Message? Message { get; private set; }
 
     public bool IsClosing => closing;
+    /// <summary>How long the message has been in sight (real seconds).</summary>
+    public float SeenFor { get; private set; }
 
     private CanvasGroup? group;
 
@@ -93,14 +95,16 @@ public class MessageController : Component, IPointerClickHandler, IPointerEnterH
 
     private static void Fill(Label label, string? text) => label.Text = text ?? "";
 
-    /// <summary>Counts the time on screen, which stands still while the messages are held out of sight.</summary>
+    /// <summary>Counts the time on screen; it stands still behind an alert or a tutorial popup and while the message
+    /// has no room in the column, and runs behind a page or a screen.</summary>
     private IEnumerator Timer(float seconds)
     {
         float left = seconds;
         while (left > 0)
         {
             yield return null;
-            if (!NotificationController.MessagesHeld && !outOfRoom) left -= Time.DeltaTime;
+            if (!NotificationController.MessageTimeStands && !outOfRoom) left -= Time.DeltaTime;
+            if (!NotificationController.MessagesHeld && !outOfRoom) SeenFor += Time.UnscaledDeltaTime;
         }
         if (!closing) Close();
     }

@@ -20,10 +20,12 @@ public static class MessagesContext
             return true;
         }
 
-        /// <summary>The bank's statement of money the studio spent.</summary>
-        public bool MoneySpent(double amount, bool unexpected = false) => context.Message(NotificationController.MoneySpentStatement(amount, unexpected));
+        /// <summary>The bank's statement of money the studio spent; nothing for an amount that reads 0.</summary>
+        public bool MoneySpent(double amount, bool unexpected = false)
+            => !NotificationController.ReadsZero(amount) && context.Message(NotificationController.MoneySpentStatement(amount, unexpected));
 
-        /// <summary>The bank's statement of money the studio earned.</summary>
-        public bool MoneyEarned(double amount) => context.Message(NotificationController.MoneyEarnedStatement(amount));
+        /// <summary>The bank's statement of money the studio earned; nothing for an amount that reads 0.</summary>
+        public bool MoneyEarned(double amount)
+            => !NotificationController.ReadsZero(amount) && context.Message(NotificationController.MoneyEarnedStatement(amount));
     }
 }

@@ -10,15 +10,19 @@ namespace Pixelmarch.Game.Notification;
 
 /// <summary>
 /// The message layer of the game scene: transient messages in a column at the right edge, newest first,
-/// each with its own timer. Messages are not queued and never stop the clock. The layer also carries the
+/// each with its own timer. Messages never stop the clock. The layer also carries the
 /// scene's news, promotion and new-product services.
-/// While a modal screen, an alert or a page of the bottom panel is open the column is out of sight and the
-/// messages' time on screen waits; they come back when it closes. A page fills the width of the window, so
+/// At most <see cref="MaxShown"/> stand in the column; the rest wait their turn, and the oldest one in sight goes
+/// early (after <see cref="SeenEnough"/>) to make room for them. The column ends above the card of
+/// the game in development. While a modal screen, an alert or a page of the bottom panel is open the column is out
+/// of sight; the messages' time stands still only behind an alert or a tutorial popup (see <see cref="TimeStands"/>). A page fills the width of the window, so
 /// the column would lie over its top-right corner (the page's close control, the browser's player name).
 /// </summary>
 public class NotificationController : SceneComponent
 {
     public const float ColumnWidth = 360;
+    /// <summary>At most this many messages stand in the column; the next ones wait for one of them to go.</summary>
+    public const int MaxShown = 3;
     /// <summary>Room left above the column for the top bar, and below it for the bottom panel.</summary>
     public const float TopMargin = 80;
     public const float BottomMargin = 112;
@@ -28,12 +32,26 @@ public class NotificationController : SceneComponent
 
 
     private CanvasGroup? columnGroup;
+    private readonly Queue<Message> waiting = new();
+    private CreatePanelController? developmentCard;
+    private float shownBottomMargin = -1;
+    private bool cardSearched;
 
     /// <summary>Whether the messages wait out of sight (a modal screen, a page, an alert or a tutorial popup is open).</summary>
     public bool IsHeld { get; private set; }
 
     /// <summary>Whether the scene's messages wait out of sight; false without a message layer.</summary>
     public static bool MessagesHeld => Find()?.IsHeld ?? false;
+
+    /// <summary>
+    /// Whether the messages' time stands still: only while an alert or a tutorial popup is open, a short moment the
+    /// player spends on it. Behind a page or a screen, where a player may stay for weeks of game time, it runs: a
+    /// message belongs to the moment of its event and does not come out long after it.
+    /// </summary>
+    public bool TimeStands { get; private set; }
+
+    /// <summary>Whether the scene's messages' time stands still; false without a message layer.</summary>
+    public static bool MessageTimeStands => Find()?.TimeStands ?? false;
 
     /// <summary>The parent of the messages; it lays them out in a column.</summary>
     public SceneObject NotificationContainer { get; set; } = null!;
@@ -74,6 +92,10 @@ public class NotificationController : SceneComponent
         IsHeld = ui != null && SceneServices.IsLive(ui) && ui.CurrentScreenController != null || Context.Alerts?.CurrentAlert != null
                  || pages != null && SceneServices.IsLive(pages) && pages.CurrentPanel != PanelType.None
                  || TutorialPopups.IsPopupOpenIn(Context);
+        TimeStands = Context.Alerts?.CurrentAlert != null || TutorialPopups.IsPopupOpenIn(Context);
+        KeepClearOfTheDevelopmentCard();
+        while (waiting.Count > 0 && ShownCount() < MaxShown) Show(waiting.Dequeue());
+        if (waiting.Count > 0) MakeRoom();
         KeepToTheColumn();
         if (columnGroup == null) return;
         // Out at once when a dialog opens, back with a short fade when it closes.
@@ -130,11 +152,81 @@ public class NotificationController : SceneComponent
             StartRoutine(SendLater(message, delayBeforeShowing));
             return;
         }
+        // A full column: the message waits its turn (in order) for one on screen to go.
+        if (waiting.Count > 0 || ShownCount() >= MaxShown)
+        {
+            waiting.Enqueue(message);
+            return;
+        }
+        Show(message);
+    }
+
+    /// <summary>Messages waiting for room in the column.</summary>
+    public int WaitingCount => waiting.Count;
+
+    /// <summary>The messages waiting for room in the column, first to come first.</summary>
+    public IEnumerable<Message> Waiting => waiting;
+
+    private void Show(Message message)
+    {
         var shown = MessageTemplate(NotificationContainer);
         shown.Object.SetSiblingIndex(0);
         shown.Setup(message);
         KeepToTheColumn();
         if (!string.IsNullOrEmpty(message.Sound)) Context.Audio.PlayEffect(message.Sound);
+    }
+
+    /// <summary>A message is in sight at least this long before a newer one may take its place.</summary>
+    public const float SeenEnough = 1.5f;
+
+    /// <summary>
+    /// Messages wait for room: the oldest one in the column that has been in sight long enough goes early, so that
+    /// what has just happened is shown soon after it happens.
+    /// </summary>
+    private void MakeRoom()
+    {
+        var children = NotificationContainer.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].IsDestroyed || children[i].GetComponent<MessageController>() is not { IsClosing: false } oldest) continue;
+            if (oldest.SeenFor >= SeenEnough) oldest.Close();
+            return;
+        }
+    }
+
+    /// <summary>The messages in the column that are not on their way out.</summary>
+    private int ShownCount()
+    {
+        if (NotificationContainer == null) return 0;
+        int count = 0;
+        var children = NotificationContainer.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].IsDestroyed && children[i].GetComponent<MessageController>() is { IsClosing: false }) count++;
+        return count;
+    }
+
+    /// <summary>
+    /// While the card of the game in development (or of a job) stands in the room's bottom-right corner, the
+    /// column ends above it, so no message lies over the card.
+    /// </summary>
+    private void KeepClearOfTheDevelopmentCard()
+    {
+        if (NotificationContainer == null) return;
+        if (!cardSearched || developmentCard is { IsDestroyed: true })
+        {
+            cardSearched = true;
+            developmentCard = Context.Root.GetComponentInChildren<CreatePanelController>(true);
+        }
+        float margin = BottomMargin;
+        if (developmentCard is { IsShown: true } card)
+        {
+            float canvas = Screen.CanvasSize.Y;
+            float top = card.Object.Rect.WorldRect.Y;
+            if (top > TopMargin && top < canvas) margin = Math.Max(BottomMargin, canvas - top + Theme.Grid);
+        }
+        if (margin == shownBottomMargin) return;
+        shownBottomMargin = margin;
+        NotificationContainer.Rect.SizeDelta = new Vector2(ColumnWidth, -TopMargin - margin);
     }
 
     private IEnumerator SendLater(Message message, float delay)
@@ -147,11 +239,15 @@ public class NotificationController : SceneComponent
     public List<MessageController> Messages
         => NotificationContainer.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<MessageController>()).OfType<MessageController>().ToList();
 
-    /// <summary>The bank statement of money spent; every purchase with studio money sends it.</summary>
-    public static bool FromBank_MoneySpend(double amount, bool unexpected = false) => TrySendGameMessage(MoneySpentStatement(amount, unexpected));
+    /// <summary>The bank statement of money spent; every purchase with studio money sends it (nothing for 0).</summary>
+    public static bool FromBank_MoneySpend(double amount, bool unexpected = false)
+        => !ReadsZero(amount) && TrySendGameMessage(MoneySpentStatement(amount, unexpected));
 
-    /// <summary>The bank statement of money earned.</summary>
-    public static bool FromBank_MoneyEarned(double amount) => TrySendGameMessage(MoneyEarnedStatement(amount));
+    /// <summary>The bank statement of money earned (nothing for 0).</summary>
+    public static bool FromBank_MoneyEarned(double amount) => !ReadsZero(amount) && TrySendGameMessage(MoneyEarnedStatement(amount));
+
+    /// <summary>An amount the statement would write as 0 (whole units): a free purchase sends no statement.</summary>
+    public static bool ReadsZero(double amount) => !(Math.Abs(amount) >= 0.5);
 
     public static Message MoneySpentStatement(double amount, bool unexpected) => new()
     {

@@ -281,6 +281,8 @@ public sealed class StudioPageController : StudioPageBase
                 NamePanel.SetActive(true);
                 NameIcon.SpritePath = EngienIcon[Math.Clamp(tempEngien.IdIcon, 0, EngienIcon.Length - 1)];
                 cost += (int)EngineWorkshop.NameStepPrice;
+                // The field offers the name the engine gets unless the player types another.
+                if (Context.Studio is { } owner && NameInput.Placeholder != null) NameInput.Placeholder.Text = DefaultEngineName(owner);
                 break;
             default:
                 ScopePanel.SetActive(true);
@@ -352,12 +354,31 @@ public sealed class StudioPageController : StudioPageBase
 
     public void SetName(string name) => tempEngien.Name = name;
 
-    /// <summary>The next step; on the last one the engine is built (or refused, with the reason) and the workshop closes.</summary>
+    /// <summary>
+    /// The name the workshop offers: the default engine name, numbered when an engine of the studio has it already.
+    /// </summary>
+    public static string DefaultEngineName(Studio studio)
+    {
+        var taken = studio.EngienList.Values.Where(e => e.IsUsed).Select(e => e.Name?.Trim()).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var name = Toolbox.Localize("engine_default_name");
+        for (int n = 2; taken.Contains(name); n++) name = Toolbox.Localize("engine_default_name") + " " + n.ToString(CultureInfo.InvariantCulture);
+        return name;
+    }
+
+    /// <summary>
+    /// The next step; on the last one the workshop sums up what is bought (the name, the features, the money and the
+    /// science in all) and builds the engine only once the player confirms.
+    /// </summary>
     public void NextPage()
     {
         if (currentEngienCreateScreen == EngienCreateScreen.SoundScope)
         {
-            Build();
+            Context.Alert(new Alert { Title = Toolbox.Localize("engine_summary_title"), Text = Summary(), Buttons = ButtonSet.BuyOrCancel },
+                onOk: box =>
+                {
+                    box.Close();
+                    Build();
+                }, onCancel: box => box.Close());
             return;
         }
         if (currentEngienCreateScreen == EngienCreateScreen.Name) SetName(NameInput.Text);
@@ -369,7 +390,7 @@ public sealed class StudioPageController : StudioPageBase
     {
         var studio = Context.Studio;
         if (studio == null) return;
-        var name = string.IsNullOrWhiteSpace(tempEngien.Name) ? Toolbox.Localize("engine_default_name") : tempEngien.Name.Trim();
+        var name = EngineName(studio);
         double price = GetCostScope() + cost;
         var result = EngineWorkshop.BuildEngine(studio, name, tempEngien.IdIcon, availableTechnologyScope, availableDesignScope, availableSoundScope, out var built);
         switch (result)
@@ -389,6 +410,22 @@ public sealed class StudioPageController : StudioPageBase
                 break;
         }
         CreateEngien(false);
+    }
+
+    /// <summary>The name typed, or the one the field offers.</summary>
+    private string EngineName(Studio studio) => string.IsNullOrWhiteSpace(tempEngien.Name) ? DefaultEngineName(studio) : tempEngien.Name.Trim();
+
+    /// <summary>What the engine will have and cost, as the summary before it is built shows it.</summary>
+    public string Summary()
+    {
+        var texts = Language.Instance.Dictionary.KnowledgeScreen;
+        string List<T>(List<T> chosen, Dictionary<T, Description> titles) where T : notnull
+            => chosen.Count == 0 ? "—" : string.Join(", ", chosen.Select(v => Title(titles, v)));
+        var name = Context.Studio is { } studio ? EngineName(studio) : tempEngien.Name ?? "";
+        return name + "\n"
+            + Toolbox.Localize("engine_summary_features", List(availableTechnologyScope, texts.TechnologyScope),
+                List(availableDesignScope, texts.DesignScope), List(availableSoundScope, texts.SoundScope)) + "\n"
+            + Toolbox.Localize("engine_summary_total", Toolbox.Localize("money_amount", GetCostScope() + cost), GetSienceScope());
     }
 
     private void Refuse(string key) => Context.Alert(new Alert { Text = Toolbox.Localize(key), Buttons = ButtonSet.JustOkay });
