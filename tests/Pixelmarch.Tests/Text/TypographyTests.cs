@@ -93,6 +93,9 @@ public sealed class TypographyTests
     private static readonly Regex RussianCount = new(
         @"\{\d(:[^}]*)?\}[ \u00A0](\w{3,} )?(день|дня|дней|страниц\w*|сотрудник\w*|игр\w*|очк\w*|символ\w*|фанат\w*|недел\w*|месяц\w*|год\w*|лет|час\w*|минут\w*|секунд\w*)\b");
 
+    // Texts whose value before the noun is a name, not a count ("Indie game").
+    private static readonly HashSet<string> NamedValues = new() { "mark_why_size" };
+
     [Theory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]
@@ -104,7 +107,7 @@ public sealed class TypographyTests
         foreach (var (key, entry) in Language.ReadDictionary(code).Dict)
         {
             var forms = new[] { entry.Singular, entry.Plural, entry.Few, entry.Many };
-            if (!forms.Any(f => f != null && rule.IsMatch(f))) continue;
+            if (NamedValues.Contains(key) || !forms.Any(f => f != null && rule.IsMatch(f))) continue;
             bool complete = !entry.IsPlainText && entry.Singular != null && (russian ? entry.Few != null && entry.Many != null : entry.Plural != null);
             if (!complete) offending.Add(key + ": " + entry.Singular);
         }
