@@ -352,6 +352,13 @@ public class SettingsScreenTests
         game.RunUntil(() => game.TryFind<SettingScreenController>() != null && game.CanClick("ShowRemoveConfirmation"), 5, "the saves screen");
         Assert.True(game.IsShown("Alex"));
         Assert.Null(game.FindObject("Catastrophic"));
+        // The career at a glance: its date, money and level, and the time it was played (the room was open for a
+        // second or so before the restart) with the day it was saved.
+        var studio = App.Profile!.Studio!;
+        Assert.InRange(studio.PlayedSeconds, 0.5, 600);
+        Assert.True(game.IsShown($"Date {new GameTime(studio.Timeline.CurrentTime)}  ·  {Format.Money(studio.Capital)}  ·  Level {studio.Player.Level}"));
+        var saved = App.Profile.LastSaveTime.ToLocalTime();
+        Assert.True(game.IsShown($"Time played: 0:00  ·  saved {saved.Day:00}/{saved.Month:00}/{saved.Year}"));
         game.AssertScreenFinished();
 
         game.Click("ShowRemoveConfirmation");
