@@ -22,7 +22,7 @@ public class StatedTextsTests
         var step = StudioBuildings.NextStep(studio);
         Assert.Equal((450_000d, 50_000L), (step.Price, step.Fans));
         var text = StudioPageController.StepRule(studio, step);
-        Assert.Equal(missing.Contains("fans"), text.Contains(Toolbox.Localize("studio_fans_rule", step.Fans)));
+        Assert.Equal(missing.Contains("fans"), text.Contains(Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans)));
         Assert.Equal(missing.Contains("money"), text.Contains(Toolbox.Localize("studio_money_rule", Toolbox.Localize("expense", Math.Ceiling(450_000 - capital)))));
         Assert.Equal(missing.Length == 0, text == Toolbox.Localize("studio_step_ready"));
     }

@@ -153,7 +153,7 @@ public sealed class StudioPageController : StudioPageBase
     public static string StepRule(Studio studio, StudioStep step)
     {
         var missing = new List<string>(2);
-        if (!(studio.Fans > step.Fans)) missing.Add(Toolbox.Localize("studio_fans_rule", step.Fans));
+        if (!(studio.Fans > step.Fans)) missing.Add(Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans));
         if (studio.Capital < step.Price) missing.Add(Toolbox.Localize("studio_money_rule", Toolbox.Localize("expense", Math.Ceiling(step.Price - studio.Capital))));
         return missing.Count == 0 ? Toolbox.Localize("studio_step_ready") : string.Join(" ", missing);
     }
@@ -200,7 +200,7 @@ public sealed class StudioPageController : StudioPageBase
             {
                 engine.Type = cell.Engien;
                 cell.Fill(engine, EngienIcon);
-                cell.Score.Text = engine.Score.ToString("0.0", CultureInfo.InvariantCulture);
+                cell.Score.Text = UI.Format.Pattern(engine.Score, "0.0");
             }
         UpdateViewEngien();
     }
@@ -314,7 +314,8 @@ public sealed class StudioPageController : StudioPageBase
             cell.Locked = studio.Player.Level < row.LevelUnlock;
             cell.Title.Text = cell.Locked
                 ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Toolbox.Localize("level"), row.LevelUnlock)
-                : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>)(<color=#4EA8F2>{2}</color>)", title, row.EngienStudyCost, row.Sience);
+                : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>, <color=#4EA8F2>{2}</color>)", title,
+                    UI.Format.Money(row.EngienStudyCost), UI.Format.Count("count_science", row.Sience));
             cell.GetComponent<Button>()!.Interactable = !cell.Locked;
             cell.Clicked = ToggleScope;
             scopeCellList.Add(cell);
@@ -440,7 +441,7 @@ public sealed class StudioPageController : StudioPageBase
     {
         ScienceText.Text = Toolbox.Localize("research_value", studio.Player.SciencePoints);
         PriceText.Text = Toolbox.Localize("money_amount", GetCostScope() + cost);
-        SciencePriceText.Text = GetSienceScope().ToString("0", CultureInfo.InvariantCulture);
+        SciencePriceText.Text = UI.Format.Pattern(GetSienceScope(), "#,0");
         if (!currentEngienCreateScreen.IsScopeScreen()) return;
         foreach (var cell in scopeCellList)
         {
