@@ -34,16 +34,16 @@ public class ChartWindowTests
         dir.KeepShots();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
-        // The column of release panels at the left: each with its scale from x 24 (as wide as the language's
+        // The column of release panels at the left, under its row with the count of games on sale: each with its scale from x 24 (as wide as the language's
         // amounts), the bars to x 296 and the week numbers under them; the weeks gone are green, the running week lit.
         var panels = Png.Read(Shot("release_charts"));
         int past = Count(panels, 60, 150, 300, 600, Positive);
         int running = Count(panels, 60, 150, 300, 600, Accent);
         Assert.True(past > 600, $"the filled bars of the weeks gone: {past} green pixels");
         Assert.True(running > 150, $"the running weeks lit: {running} accent pixels");
-        int scale = Count(panels, 24, 150, 92, 200, (0xAE, 0xB6, 0xC8), 40);
+        int scale = Count(panels, 24, 190, 92, 240, (0xAE, 0xB6, 0xC8), 40);
         Assert.True(scale > 40, $"the first panel's scale beside its bars: {scale} pixels of its text");
-        Assert.True(Bright(panels, 60, 202, 300, 216) > 30, "the week numbers under its bars");
+        Assert.True(Bright(panels, 60, 242, 300, 256) > 30, "the week numbers under its bars");
 
         // The chart card at the foot of the profile tab: the capital's scale from x 320, the plot from 378 to 1142
         // (y 462 to 622), the fans' scale from 1146, the dates under the plot.

@@ -27,6 +27,8 @@ public class Studio
     [Saved] public double CandidateSearchCompletedTime;
     /// <summary>How long the running candidate search takes in all (timeline seconds; 0 in saves that predate it).</summary>
     [Saved] public double CandidateSearchDuration;
+    /// <summary>The player was last in the office rather than at home: the career reopens there.</summary>
+    [Saved] public bool InOffice;
     [Saved] public double SearchPauseCompletedTime;
     [Saved] public PackPriceType CandidateSearchBudget = PackPriceType.Low;
     [Saved] public PackType CandidateSearchPackType = PackType.Common;

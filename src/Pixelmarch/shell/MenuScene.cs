@@ -254,6 +254,8 @@ public static class MenuScene
         AtBottom(back, -140, 240);
         var start = Theme.PrimaryButton(stage, "Next", Toolbox.Localize("start"), controller.Next, 20);
         AtBottom(start, 140, 240);
+        controller.StartButton = start;
+        start.Refuses(controller.StartReason);
         // Tab: the name, Start, Back. Enter in the name is Start (the field's own submit).
         stage.AddComponent<FocusGroup>().Add(controller.NameField, start, back).DefaultButton = start;
         return stage;

@@ -18,6 +18,8 @@ public sealed class NewProfileScreenController : Component
     public SceneObject AvatarStageScreen = null!;
     public SceneObject SetNameStage = null!;
     public TextInput NameField = null!;
+    /// <summary>The name step's Start: usable once a name is typed; before that a click is refused with the reason.</summary>
+    public Button? StartButton;
     public Image NameScreenAvatar = null!;
     public Image Stage01 = null!;
     public Image Stage02 = null!;
@@ -63,6 +65,16 @@ public sealed class NewProfileScreenController : Component
         }
     }
 
+    protected override void Update()
+    {
+        if (StartButton == null) return;
+        bool named = NameField.Text.Trim().Length > 0;
+        if (StartButton.Interactable != named) StartButton.Interactable = named;
+    }
+
+    /// <summary>Why Start cannot create the profile now (no name yet), or null.</summary>
+    public string? StartReason() => stage == 1 && NameField.Text.Trim().Length == 0 ? Toolbox.Localize("profile_missing_name") : null;
+
     public void SelectAvatar(int id)
     {
         avatar = id;
@@ -78,7 +90,9 @@ public sealed class NewProfileScreenController : Component
         {
             // A name of spaces only would show as nothing wherever the name appears.
             var name = NameField.Text.Trim();
-            if (name.Length > 0)
+            // Enter with no name is refused as a click on Start is: a shake and the reason.
+            if (name.Length == 0) StartButton?.Refuse();
+            else
             {
                 ProfileManager.CreateProfile(name, avatar, ProfileManager.DefaultProfileName);
                 App.SaveProfileSafely("profile creation");

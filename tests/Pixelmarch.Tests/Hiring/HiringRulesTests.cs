@@ -190,6 +190,30 @@ public class RecruitmentTests
         Assert.Null(Recruitment.OpenStoredPack(studio, PackType.Gold, Card));
     }
 
+    /// <summary>Cards of one pack wear different faces of their gender where the pictures allow; two genders may share an id.</summary>
+    [Theory]
+    [InlineData(8, new[] { 0, 0, 0 }, new[] { 0, 1, 2 })]
+    [InlineData(8, new[] { 7, 7, 0 }, new[] { 7, 0, 1 })]
+    [InlineData(2, new[] { 1, 1, 1 }, new[] { 1, 0, 1 })]
+    [InlineData(1, new[] { 0, 0, 0 }, new[] { 0, 0, 0 })]
+    public void TheCardsOfAPackWearDifferentFacesOfTheirGender(int faces, int[] drawn, int[] shown)
+    {
+        var pack = drawn.Select(f => new Worker { Gender = WorkerGender.Girl, idAvatar = f }).ToList();
+        pack.Add(new Worker { Gender = WorkerGender.Man, idAvatar = drawn[0] });
+        CandidateGenerator.GiveDistinctFaces(pack, _ => faces);
+        Assert.Equal(shown, pack.Take(3).Select(w => w.idAvatar));
+        Assert.Equal(drawn[0], pack[3].idAvatar);
+    }
+
+    [Fact]
+    public void AStoredPackOpensWithThreeDifferentFaces()
+    {
+        var studio = Office();
+        studio.GoldPacks = 1;
+        var pack = Recruitment.OpenStoredPack(studio, PackType.Gold, (_, _) => new Worker { Gender = WorkerGender.Man, idAvatar = 4 })!;
+        Assert.Equal(3, pack.Select(w => w.idAvatar).Distinct().Count());
+    }
+
     [Fact]
     public void AFullStudioHiresOnlyInPlaceOfAMarkedWorker()
     {

@@ -7,6 +7,24 @@ namespace Pixelmarch.Tests.Hiring;
 /// <summary>The cards at the desks: their badges, the avatar, the clicks, and a building that lost desks.</summary>
 public class StaffCardTests
 {
+    /// <summary>A face reads as its card's gender: men short hair (some a beard), women long hair, a bob or a bun,
+    /// the others (whose names read either way) short styles without a beard; the first faces of a gender all differ.</summary>
+    [Theory]
+    [InlineData(WorkerGender.Man)]
+    [InlineData(WorkerGender.Girl)]
+    [InlineData(WorkerGender.Other)]
+    public void A_face_is_drawn_from_the_pictures_of_its_gender(WorkerGender gender)
+    {
+        int[] womens = { 1, 2, 6 };
+        var faces = Enumerable.Range(0, Pixelmarch.Game.Toolbox.DrawnWorkerFaces).Select(id => Pixelmarch.Game.UI.Art.Faces.WorkerParts(gender, id)).ToList();
+        foreach (var face in faces)
+        {
+            Assert.Equal(gender == WorkerGender.Girl, womens.Contains(face.HairStyle));
+            if (gender != WorkerGender.Man) Assert.False(face.Beard);
+        }
+        Assert.Equal(faces.Count, faces.Distinct().Count());
+    }
+
     /// <summary>A career in its garage with the given workers, loaded into the office.</summary>
     private static GameHarness Office(int workers, StudioBuildingType building = StudioBuildingType.Garage)
     {

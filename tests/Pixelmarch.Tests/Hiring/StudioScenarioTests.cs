@@ -33,6 +33,14 @@ public class StudioScenarioTests
     }
 
     /// <summary>Saves on quit, boots again and goes back into the game.</summary>
+    /// <summary>Goes to the office unless the game is there already.</summary>
+    private static void ToTheOffice(GameHarness game)
+    {
+        game.RunUntil(() => game.TryFind<PlaceController>() is { IsSwitching: false }, 3, "the place");
+        if (!game.Find<PlaceController>().IsStudioShown) Press(game, "SwitchPlace");
+        game.RunUntil(() => game.TryFind<StudioPlaceController>() != null, 3, "the office");
+    }
+
     private static void SaveAndLoad(GameHarness game)
     {
         game.Restart();
@@ -126,8 +134,7 @@ public class StudioScenarioTests
         Assert.Equal(new[] { right }, studio.Workers);
         Assert.Empty(studio.CurrentCandidatePack);
         Assert.False(studio.PauseState.HasFlag(TimelineState.CardPack));
-        // The loaded game starts at home; the switch goes to the office.
-        Press(game, "SwitchPlace");
+        ToTheOffice(game);
         game.RunUntil(() => game.CanClick("OpenWorkerCard0"), 2, "the new worker at a desk");
 
         // Too little money for a search: the alert, nothing spent.
@@ -159,6 +166,9 @@ public class StudioScenarioTests
         for (int i = 0; i < 3; i++) studio.Workers.Add(new Worker { IdFirstName = i, Salary = 5000 });
         SaveAndLoad(game);
         studio = game.Studio;
+        // The career reopens where it was left: in the office.
+        game.RunUntil(() => game.TryFind<StudioPlaceController>() != null, 3, "the office after the load");
+        Assert.True(game.Find<PlaceController>().IsStudioShown);
         Assert.Equal(started + 70, studio.CandidateSearchCompletedTime, 3);
         game.RunUntil(() => game.CanClick("ViewPack"), 80, "the search's pack");
         // Delivered on the first frame past the due time; the pause of thirty days starts then.
@@ -184,7 +194,7 @@ public class StudioScenarioTests
 
         // Dismissing asks first; the card leaves the office.
         var leaving = studio.Workers[3];
-        Press(game, "SwitchPlace");
+        ToTheOffice(game);
         game.RunUntil(() => game.CanClick("OpenWorkerCard3"), 2, "the fourth desk");
         Press(game, "OpenWorkerCard3");
         game.RunUntil(() => game.CanClick("RemoveWorker"), 3, "the worker's card");
@@ -215,8 +225,8 @@ public class StudioScenarioTests
         SaveAndLoad(game);
         studio = game.Studio;
         Assert.Equal(StudioBuildingType.Bipolise, studio.CurrentStudioBuilding);
-        // Every game scene starts at home; the switch goes to the office with its six desks.
-        Press(game, "SwitchPlace");
+        // The office of the new building, with its six desks.
+        ToTheOffice(game);
         game.RunUntil(() => game.TryFind<StudioPlaceController>() != null && game.CanClick("OpenWorkerCard2"), 3, "the office");
         Assert.True(game.CanClick("OpenCodeHunter5"));
 

@@ -174,7 +174,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
         { "Other", new[] { "Eggs" } },
         { "Other.Eggs", new[] { "PixelmarchMusic" } },
         { "Studio", new[] { "RateGameMessageAccepted", "LocalAchievementProgress", "LastTabPromoSentTime", "StudioName",
-            "CurrentStudioBuilding", "StudioInternalStage", "Fans", "EngienList", "CandidateSearchCompletedTime", "CandidateSearchDuration", "SearchPauseCompletedTime",
+            "CurrentStudioBuilding", "StudioInternalStage", "Fans", "EngienList", "CandidateSearchCompletedTime", "CandidateSearchDuration", "InOffice", "SearchPauseCompletedTime",
             "CandidateSearchBudget", "CandidateSearchPackType", "CurrentCandidatePack", "CurrentCandidatePackType", "CanUpgradeToStudioMessageShownTime", "Trends",
             "TrendsDuration", "TrendsLastUpdateTime", "HangoutModeStartedTime", "HangoutModeLastPayment", "GoldPacks", "SpecialPacks",
             "CommonPacks", "GoldPacksUsed", "SpecialPacksUsed", "CommonPacksUsed", "ShownNews", "timeline", "freelance",

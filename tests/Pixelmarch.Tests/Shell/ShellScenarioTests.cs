@@ -36,10 +36,17 @@ public class ShellScenarioTests
         game.Click("Next");
         Assert.Equal(screen.AvatarImages[4].SpritePath, screen.NameScreenAvatar.SpritePath);
 
-        // An empty name is refused: the step stays and no profile is made.
-        game.Click("Next");
+        // An empty name is refused as every refused click is: Start shakes and says why; the step stays, no profile.
+        game.ClickRefused("Next");
+        Assert.True(game.FindObject("Next")!.GetComponent<Pixelmarch.Game.UI.Shake>()!.Running);
+        Assert.Equal(Toolbox.Localize("profile_missing_name"), game.Tooltip);
         Assert.Equal(1, screen.Stage);
         Assert.Null(App.Profile);
+        game.Key(Pixelmarch.Engine.Key.Enter);
+        game.Frame();
+        Assert.Equal(1, screen.Stage);
+        Assert.Null(App.Profile);
+        game.Run(1);
 
         game.Type("A");
         game.Click("Next");

@@ -85,6 +85,29 @@ public sealed class CandidateGenerator
         return worker;
     }
 
+    /// <summary>
+    /// Gives the cards of one pack different faces where the gender's pictures allow: a card whose face an earlier
+    /// card of its gender already wears takes the next face nobody in the pack wears. Draws nothing from the random
+    /// source, so the rest of a seeded career is unchanged.
+    /// </summary>
+    public static void GiveDistinctFaces(IReadOnlyList<Worker> pack, Func<WorkerGender, int> faceCount)
+    {
+        for (int i = 1; i < pack.Count; i++)
+        {
+            var card = pack[i];
+            int count = Math.Max(1, faceCount(card.Gender));
+            for (int tries = 0; tries < count && Worn(pack, i, card.Gender, card.idAvatar); tries++)
+                card.idAvatar = (card.idAvatar + 1) % count;
+        }
+    }
+
+    private static bool Worn(IReadOnlyList<Worker> pack, int before, WorkerGender gender, int face)
+    {
+        for (int j = 0; j < before; j++)
+            if (pack[j].Gender == gender && pack[j].idAvatar == face) return true;
+        return false;
+    }
+
     /// <summary>The first-name and last-name lists of a gender.</summary>
     public static (string[] First, string[] Last) NameLists(Pixelmarch.Game.GeneratorDictionary names, WorkerGender gender) => gender switch
     {

@@ -112,7 +112,10 @@ public static class Recruitment
 
     private static void AddCards(Studio studio, PackType type, PackPriceType price, Func<PackType, PackPriceType, Worker> generator)
     {
-        for (int i = 0; i < CardsPerPack; i++) studio.CurrentCandidatePack.Add(generator(type, price));
+        var pack = new List<Worker>(CardsPerPack);
+        for (int i = 0; i < CardsPerPack; i++) pack.Add(generator(type, price));
+        CandidateGenerator.GiveDistinctFaces(pack, _ => Pixelmarch.Game.Toolbox.DrawnWorkerFaces);
+        studio.CurrentCandidatePack.AddRange(pack);
         studio.CurrentCandidatePackType = type;
     }
 

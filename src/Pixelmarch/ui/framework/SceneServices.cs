@@ -142,6 +142,7 @@ public static class CandidateCards
         }
         var cards = new List<Worker>(count);
         for (int i = 0; i < count; i++) cards.Add(generator(type, price));
+        CandidateGenerator.GiveDistinctFaces(cards, SceneTools.GetWorkerAvatarLength);
         return cards;
     }
 }

@@ -56,16 +56,20 @@ public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
     /// <summary>Moved between the places: the view that now shows (the office or the home).</summary>
     public event Action<PlaceType>? Changed;
 
-    /// <summary>Every game scene starts in the home room.</summary>
+    /// <summary>A game scene opens where the career was left: the office when the player was there, else the home.</summary>
     public void ShowFirst()
     {
-        if (view == null) Show(PlaceType.Room);
+        if (view != null) return;
+        var studio = Context.Studio;
+        Show(studio is { InOffice: true, StudioPlaceUnlocked: true } ? PlaceType.Studio : PlaceType.Room);
     }
 
     protected override void Start()
     {
         Context.Register<IPlaceView>(this);
         ShowFirst();
+        // The scene may be built before its studio is known: the place it was left in counts from here.
+        if (CurrentType == PlaceType.Room && Context.Studio is { InOffice: true, StudioPlaceUnlocked: true }) Show(PlaceType.Studio);
     }
 
     protected override void OnDestroy() => Context.Unregister<IPlaceView>(this);
@@ -97,6 +101,7 @@ public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
     {
         if (view != null) Destroy(view.Object);
         CurrentType = type;
+        if (Context.Studio is { } studio) studio.InOffice = type == PlaceType.Studio;
         view = type == PlaceType.Studio
             ? StudioPlaceView.Create(PlaceContainer, Context)
             : RoomPlaceView.Create(PlaceContainer, Context, RoomStages);

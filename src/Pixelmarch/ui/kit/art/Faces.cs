@@ -63,7 +63,7 @@ public static class Faces
     public static FaceParts WorkerParts(WorkerGender gender, int id)
     {
         int g = (int)gender;
-        int[] styles = gender == WorkerGender.Girl ? new[] { 1, 2, 6 } : gender == WorkerGender.Man ? new[] { 0, 3, 5 } : new[] { 0, 1, 2, 3, 4, 5 };
+        int[] styles = StylesOf(gender);
         int style = styles[id % styles.Length];
         var skin = Skins[(id * 2 + g) % Skins.Length];
         var hair = Hairs[(id * 5 + g * 2 + id / Hairs.Length) % Hairs.Length];
@@ -73,6 +73,19 @@ public static class Faces
         bool beard = gender == WorkerGender.Man && id % 3 == 1;
         return new FaceParts(skin, hair, shirt, backdrop, style, glasses, beard);
     }
+
+    private static readonly int[] ManStyles = { 0, 3, 5 }, GirlStyles = { 1, 2, 6 }, OtherStyles = { 0, 4, 3 };
+
+    /// <summary>
+    /// The hair styles of a gender's faces: short ones for men, long ones, a bob and a bun for women, and for the
+    /// others short styles neither side claims (their names read either way, so their faces must too).
+    /// </summary>
+    public static int[] StylesOf(WorkerGender gender) => gender switch
+    {
+        WorkerGender.Girl => GirlStyles,
+        WorkerGender.Man => ManStyles,
+        _ => OtherStyles,
+    };
 
     private const int Poses = 4;
     // The paths of a face's poses by the path of the face as drawn, and the other way round, so that a view
