@@ -78,7 +78,7 @@ public class SettingsWindowTests
 
         var about = Png.Read(Shot("about"));
         Assert.True(Count(about, 330, 140, 440, 250, Accent) > 1500, "the logo");
-        Assert.True(Count(about, 330, 500, 600, 580, Accent) > 8000, "the community button");
+        Assert.True(Count(about, 330, 480, 1200, 620, Text, 60) > 1500, "the licences of what the game ships");
 
         var achievements = Png.Read(Shot("achievements"));
         Assert.True(Count(achievements, 84, 100, 200, 220, Positive) > 1500, "the first money badge reached");
