@@ -242,7 +242,7 @@ public static class SettingsScreenView
         var list = panel.AddComponent<VerticalLayoutGroup>();
         list.Spacing = 12;
 
-        var music = Row(panel, "MusicRow", Toolbox.Localize("music"), Toolbox.Localize("music_hint"));
+        var music = Row(panel, "MusicRow", Toolbox.Localize("sound_setting"), Toolbox.Localize("music_hint"));
         Check(music, "SwitchMusicOnOff", screen.SwitchMusicOnOff, ContentWidth - 64, 16, out screen.RadioImage);
 
         var stream = Row(panel, "RadioStreamPanel", Toolbox.Localize("radio_stream"), Toolbox.Localize("radio_stream_hint"));
