@@ -20,6 +20,9 @@ public class RoomWindowTests
             studio.WelcomeMessageShown = true;
             studio.CatGivenMessageShown = true;
             studio.Tutorials.SetAllAsShown();
+            // A founded studio: the offer to buy one does not come.
+            studio.StudioPlaceUnlocked = true;
+            studio.StudioName = "Larkspin";
             studio.AddMoney(2_000_000);
             studio.Fans = 600_000;
             foreach (var (name, genre, theme) in new[] { ("Star Garden", GameGenre.Arcade, GameThematics.Space), ("Moon Base", GameGenre.Strategy, GameThematics.Space), ("Orbit", GameGenre.Action, GameThematics.Space) })
@@ -50,11 +53,15 @@ public class RoomWindowTests
         var data = dir.File("data");
         WriteCareer(data);
         var script = dir.File("room.txt");
-        var lines = new List<string> { "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame" };
+        // Five notices due at once: the developer tools' level points bring a level-up notice each.
+        var lines = new List<string> { "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame",
+            "key F1", "waitfor AddLevelPoints" };
+        for (int i = 0; i < 5; i++) lines.Add("click AddLevelPoints");
+        lines.AddRange(new[] { "click Hide", "waitgone AddLevelPoints" });
         if (width != 1280) lines.AddRange(new[] { "resize " + width + " " + height, "wait 0.5" });
         lines.AddRange(new[] { "wait 1", "shot " + Shot("notices"), "wait 3", "shot " + Shot("later"), "click FoldReleaseCards", "wait 0.5", "shot " + Shot("folded") });
         File.WriteAllLines(script, lines);
-        var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
+        var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--dev", "--script", script);
         dir.KeepShots();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
@@ -69,17 +76,19 @@ public class RoomWindowTests
         Assert.True(Count(shot, (int)(20 * k), bar - (int)(10 * k), (int)(430 * k), bar - 2, Surface) < 400 * k, "a card reaches the bottom bar");
     }
 
-    /// <summary>Separate runs of SurfaceRaised down the middle of a column: one per notice card.</summary>
+    /// <summary>Separate runs of SurfaceRaised at least a card's half high near the cards' right edge: one per notice.</summary>
     private static int Plates(Png shot, int x0, int y0, int x1, int y1)
     {
-        // Near the cards' right edge, where no text lies.
-        int x = x1 - 16, runs = 0;
-        bool inside = false;
-        for (int y = y0; y < y1; y++)
+        int x = x1 - 16, runs = 0, length = 0, enough = (int)(30 * shot.Width / 1280f);
+        for (int y = y0; y <= y1; y++)
         {
-            bool raised = Count(shot, x - 2, y, x + 2, y + 1, SurfaceRaised) > 0;
-            if (raised && !inside) runs++;
-            inside = raised;
+            bool raised = y < y1 && Count(shot, x - 2, y, x + 2, y + 1, SurfaceRaised) > 0;
+            if (raised) length++;
+            else
+            {
+                if (length >= enough) runs++;
+                length = 0;
+            }
         }
         return runs;
     }

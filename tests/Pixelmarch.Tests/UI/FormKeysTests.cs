@@ -29,6 +29,12 @@ public class FormKeysTests
         game.Click("SelectAvatar2");
         game.Key(Key.Enter);                      // the avatar step's Next
         Assert.Equal("NameField", Focused(game));
+        // Start cannot be used without a name: Tab passes it over until one is typed.
+        game.Key(Key.Tab);
+        Assert.Equal("Back", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("NameField", Focused(game));
+        game.Type("Kim");
         game.Key(Key.Tab);
         Assert.Equal("Next", Focused(game));
         Assert.True(game.FindObject("Next")!.GetComponent<Button>()!.IsFocused);
@@ -43,7 +49,6 @@ public class FormKeysTests
         ShiftTab(game);
         Assert.Equal("NameField", Focused(game));
 
-        game.Type("Kim");
         game.Key(Key.Enter);
         game.WaitForGame();
         Assert.Equal("Kim", game.Studio.Player.Name);

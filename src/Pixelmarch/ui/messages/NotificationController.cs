@@ -186,22 +186,25 @@ public class NotificationController : SceneComponent
     private void MakeRoom()
     {
         var children = NotificationContainer.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        MessageController? oldest = null;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (children[i].IsDestroyed || children[i].GetComponent<MessageController>() is not { IsClosing: false } oldest) continue;
-            if (oldest.SeenFor >= SeenEnough) oldest.Close();
-            return;
+            if (children[i].IsDestroyed || children[i].GetComponent<MessageController>() is not { } message) continue;
+            // One on its way out already makes the room: the next waits for it to be gone.
+            if (message.IsClosing) return;
+            oldest = message;
         }
+        if (oldest is { SeenFor: >= SeenEnough }) oldest.Close();
     }
 
-    /// <summary>The messages in the column that are not on their way out.</summary>
+    /// <summary>The messages in the column, those on their way out included (they keep their place until gone).</summary>
     private int ShownCount()
     {
         if (NotificationContainer == null) return 0;
         int count = 0;
         var children = NotificationContainer.Children;
         for (int i = 0; i < children.Count; i++)
-            if (!children[i].IsDestroyed && children[i].GetComponent<MessageController>() is { IsClosing: false }) count++;
+            if (!children[i].IsDestroyed && children[i].GetComponent<MessageController>() != null) count++;
         return count;
     }
 
