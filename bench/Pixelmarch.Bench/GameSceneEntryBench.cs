@@ -35,7 +35,7 @@ public sealed class GameSceneEntryBench : IBenchmark
             var platform = new HeadlessPlatform(folder) { ApplicationFolderOverride = folder };
             Platform.Service = platform;
             Log.Service = new MemoryLog();
-            var profile = Profile.Create("Bench", 1);
+            var profile = Profile.Create(App.Session, "Bench", 1);
             profile.Studio!.WelcomeMessageShown = true;
             // A career before the boost tutorial: every panel asks for it as it starts.
             var tutorials = System.Environment.GetEnvironmentVariable("PM_BENCH_TUTORIALS");

@@ -51,7 +51,7 @@ public sealed class SimulationBench : IBenchmark
     /// <summary>The studio and the part of the screens that keeps it busy.</summary>
     private sealed class BusyStudio
     {
-        public readonly Studio Studio = new(true);
+        public readonly Studio Studio = new(App.Session, true);
         public int Released;
         public int FreelanceJobs;
         public int MinOnMarket = int.MaxValue;
@@ -84,7 +84,7 @@ public sealed class SimulationBench : IBenchmark
             if (stageScreenWanted)
             {
                 stageScreenWanted = false;
-                game.StartStage(Studio, new StagePlan(game));
+                game.StartStage(Studio, new StagePlan(game, Studio.Balance));
             }
             if (game.Stage == GameStage.Debug && !game.IsEmpty)
             {

@@ -102,7 +102,7 @@ public sealed class ScriptedPlayer
         App.Settings = new Settings();
         Platform.Audio = new SilentAudio();
         Platform.Analytics = new LocalAnalytics();
-        var studio = new Studio(true);
+        var studio = new Studio(App.Session, true);
         studio.Init();
         return studio;
     }
@@ -235,7 +235,7 @@ public sealed class ScriptedPlayer
                 if (genre == GameGenre.None) continue;
                 foreach (var thematics in Enum.GetValues<GameThematics>())
                 {
-                    if (thematics == GameThematics.None || !unlocked.IsThemeUnlocked(thematics)) continue;
+                    if (thematics == GameThematics.None || !unlocked.IsThemeUnlocked(Studio.Balance, thematics)) continue;
                     double value = ExpectedIncome(genre, thematics, platform) - fee;
                     if (value > bestValue)
                     {
@@ -264,7 +264,7 @@ public sealed class ScriptedPlayer
     {
         var unlocked = Studio.Player.Unlocked;
         foreach (var (size, skill) in new[] { (GameSize.AAA, GameSkill.UnlockAAASize), (GameSize.Medium, GameSkill.UnlockMediumSize) })
-            if (unlocked.IsSkillUnlocked(skill) && Studio.EnsureCapital(StageCosts(size) * 3)) return size;
+            if (unlocked.IsSkillUnlocked(Studio.Balance, skill) && Studio.EnsureCapital(StageCosts(size) * 3)) return size;
         return GameSize.Indie;
     }
 
@@ -274,7 +274,7 @@ public sealed class ScriptedPlayer
     private bool CanUse(GamePlatform platform)
         => platform != GamePlatform.None
            && Studio.Player.Unlocked.GetLicense(platform) != LicenseType.None
-           && platform.IsUnlocked(Studio.Timeline.CurrentTime)
+           && platform.IsUnlocked(Studio)
            && Studio.CurrentCreateGame.CanDestroyBug(Studio, platform);
 
     /// <summary>What a game should earn: the recent average income scaled by how well the choices fit.</summary>
@@ -304,7 +304,7 @@ public sealed class ScriptedPlayer
     {
         var game = Studio.CurrentCreateGame;
         Studio.SetPause(TimelineState.Pause);
-        var plan = new StagePlan(game);
+        var plan = new StagePlan(game, Studio.Balance);
         int emphasis = 1;
         if (Config.Instance.CreateConfigs.CoefficientRelations.TryGetValue(game.Genre, out var byStage)
             && byStage.TryGetValue(plan.NextStage, out var coefficients))
@@ -364,8 +364,8 @@ public sealed class ScriptedPlayer
             foreach (var type in Enum.GetValues<AdboostType>())
             {
                 var skill = type.GetRequiredSkill();
-                if (skill != null && !Studio.Player.Unlocked.IsSkillUnlocked(skill.Value)) continue;
-                if (!release.IsAdboostReady(type, now) || !Studio.EnsureCapital(release.GetAdboostPrice(type) * 3 + Reserve)) continue;
+                if (skill != null && !Studio.Player.Unlocked.IsSkillUnlocked(Studio.Balance, skill.Value)) continue;
+                if (!release.IsAdboostReady(Studio.Balance, type, now) || !Studio.EnsureCapital(release.GetAdboostPrice(Studio.Balance, type) * 3 + Reserve)) continue;
                 if (release.TryApplyAdboost(Studio, type) != AdboostResult.Applied) continue;
                 boostsBought[release] = bought + 1;
                 AdvertBoosts++;
@@ -407,8 +407,8 @@ public sealed class ScriptedPlayer
     private double Load(FreelanceTask task)
     {
         var player = Studio.Player;
-        double technology = task.TechnologyCounter * player.GetTimeDelayGeneratingTechnologyBall();
-        double design = task.DesignCounter * player.GetTimeDelayGeneratingDesignBall();
+        double technology = task.TechnologyCounter * player.GetTimeDelayGeneratingTechnologyBall(Studio.Session);
+        double design = task.DesignCounter * player.GetTimeDelayGeneratingDesignBall(Studio.Session);
         return Math.Max(technology, design) / 0.75 / (task.ExpirationDay * FreelanceTask.DaySeconds);
     }
 
@@ -420,12 +420,12 @@ public sealed class ScriptedPlayer
         var player = Studio.Player;
         foreach (var kind in Enum.GetValues<ComponentKind>())
         {
-            var table = HardwareShop.Table(kind);
+            var table = HardwareShop.Table(Studio.Balance, kind);
             int installed = player.Room.GetInstalled(kind);
             int installedScore = Score(table[installed]);
-            foreach (int id in HardwareShop.PageOrder(kind))
+            foreach (int id in HardwareShop.PageOrder(Studio.Balance, kind))
             {
-                if (HardwareShop.GetState(player, kind, id) != ShopItemState.ForSale || Score(table[id]) <= installedScore) continue;
+                if (HardwareShop.GetState(Studio.Balance, player, kind, id) != ShopItemState.ForSale || Score(table[id]) <= installedScore) continue;
                 if (!Studio.EnsureCapital(table[id].Price * 4 + Reserve * 3)) break;
                 if (HardwareShop.Press(Studio, kind, id) != ShopResult.Bought) break;
                 HardwareBought.Add(kind + " " + id);
@@ -546,12 +546,12 @@ public sealed class ScriptedPlayer
         foreach (int index in player.SortThematics)
         {
             var candidate = thematics[index];
-            if (unlocked.IsThemeUnlocked(candidate)) continue;
+            if (unlocked.IsThemeUnlocked(Studio.Balance, candidate)) continue;
             int missing = Config.Instance.UnlockConfigs.unlockSienceThematics - unlocked.Thematics[candidate];
             return new Offer(candidate.ToString(), missing, () =>
             {
-                while (!unlocked.IsThemeUnlocked(candidate) && unlocked.TryStudyThematic(player, candidate)) { }
-                return unlocked.IsThemeUnlocked(candidate);
+                while (!unlocked.IsThemeUnlocked(Studio.Balance, candidate) && unlocked.TryStudyThematic(player, candidate)) { }
+                return unlocked.IsThemeUnlocked(Studio.Balance, candidate);
             });
         }
         return null;
@@ -565,12 +565,12 @@ public sealed class ScriptedPlayer
         var config = Config.Instance.UnlockConfigs;
         foreach (var skill in SkillOrder)
         {
-            if (!UnlockParameter.IsSkillOffered(Studio, skill) || unlocked.IsSkillUnlocked(skill)) continue;
+            if (!UnlockParameter.IsSkillOffered(Studio, skill) || unlocked.IsSkillUnlocked(Studio.Balance, skill)) continue;
             if (player.Level < config.SkillUnlockLevel[skill]) continue;
             return new Offer(skill.ToString(), config.SkillUnlockPoints[skill] - unlocked.SkillPoints[skill], () =>
             {
-                while (unlocked.TryAddSkillPoint(player, skill)) { }
-                return unlocked.IsSkillUnlocked(skill);
+                while (unlocked.TryAddSkillPoint(Studio.Balance, player, skill)) { }
+                return unlocked.IsSkillUnlocked(Studio.Balance, skill);
             });
         }
         return null;

@@ -13,16 +13,35 @@ public static partial class App
     /// <summary>The game's page in the application store (the rate-the-game message opens it).</summary>
     public const string StoreURL = "https://play.google.com/store/apps/details?id=com.larkspin.pixelmarch2";
 
-    /// <summary>The current profile; null before one is loaded or created.</summary>
-    public static Profile? Profile { get; set; }
+    private static GameSession? session;
+
+    /// <summary>
+    /// The session of the process, as the start-up built it (made with the defaults on first use). Only the older
+    /// code of the presentation and the tests reach it here; the model is handed its session, and screens have
+    /// theirs in their context.
+    /// </summary>
+    public static GameSession Session
+    {
+        get => session ??= new GameSession();
+        set => session = value;
+    }
+
+    /// <summary>The process session's profile; null before one is loaded or created.</summary>
+    public static Profile? Profile
+    {
+        get => Session.Profile;
+        set => Session.Profile = value;
+    }
 
     public static Environment Environment => Environment.QA;
 
     /// <summary>The application folder: the platform's data folder joined with the game's two folder names,
     /// or the folder given on the command line.</summary>
-    public static string GetAppDirectory()
+    public static string GetAppDirectory() => AppDirectoryOf(Pixelmarch.Engine.Services.Platform.Service);
+
+    /// <summary>The application folder on a platform.</summary>
+    public static string AppDirectoryOf(Pixelmarch.Engine.Services.IPlatformService platform)
     {
-        var platform = Pixelmarch.Engine.Services.Platform.Service;
         if (!string.IsNullOrEmpty(platform.ApplicationFolderOverride)) return platform.ApplicationFolderOverride!;
         return Path.Combine(platform.PersistentDataPath, CompanyFolder, ProductFolder);
     }

@@ -8,15 +8,11 @@ namespace Pixelmarch.Core;
 /// </summary>
 public static class GameRandom
 {
-    /// <summary>The source itself, as the scene context hands it out.</summary>
-    public static RandomSource Source { get; private set; } = new();
+    /// <summary>The process session's source (older presentation code and tests; the model is handed its own).</summary>
+    public static RandomSource Source => App.Session.Random;
 
-    /// <summary>Seeds the rules' source and, from the same seed, the cosmetic one.</summary>
-    public static void Seed(int seed)
-    {
-        Source = new RandomSource(seed);
-        CosmeticRandom.Seed(seed);
-    }
+    /// <summary>Seeds the process session's rules' source and, from the same seed, the cosmetic one.</summary>
+    public static void Seed(int seed) => App.Session.Seed(seed);
 
     /// <summary>Seeds from a command line holding "--seed N"; returns the seed used, or null when none is given.
     /// A value that is not an integer is refused.</summary>
@@ -58,12 +54,9 @@ public static class GameRandom
 /// </summary>
 public static class CosmeticRandom
 {
-    /// <summary>Kept apart from the rules' seed so the two streams differ.</summary>
-    private const int SeedOffset = 0x5EED;
+    public static RandomSource Source => App.Session.Cosmetic;
 
-    public static RandomSource Source { get; private set; } = new();
-
-    public static void Seed(int seed) => Source = new RandomSource(unchecked(seed + SeedOffset));
+    public static void Seed(int seed) => App.Session.SeedCosmetic(seed);
 
     public static int Range(int min, int maxExclusive) => Source.Range(min, maxExclusive);
 

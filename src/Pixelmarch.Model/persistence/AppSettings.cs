@@ -4,7 +4,11 @@ namespace Pixelmarch.Core;
 public static partial class App
 {
     /// <summary>The current settings; never null.</summary>
-    public static Settings Settings { get; set; } = new();
+    public static Settings Settings
+    {
+        get => Session.Settings;
+        set => Session.Settings = value;
+    }
 
     public static void ResetSettings() => Settings = new Settings();
 
@@ -17,16 +21,5 @@ public static partial class App
 
     /// <summary>Writes the settings file. A failure leaves the settings in memory and the old file as they
     /// were, with one warning per failing streak.</summary>
-    public static void SaveSettings()
-    {
-        try
-        {
-            ProfileManager.SaveSettings(Settings);
-            SaveHealth.SettingsSaveWorked();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveHealth.SettingsSaveFailed(e);
-        }
-    }
+    public static void SaveSettings() => Session.SaveSettings();
 }

@@ -28,13 +28,13 @@ public static class ProfileManager
         internal set => currentProfileName = value;
     }
 
-    /// <summary>Makes a new profile (a new game) the current one; the caller saves it.</summary>
-    public static Profile CreateProfile(string playerName, int avatarId, string profileName)
+    /// <summary>Makes a new profile (a new game) the session's; the caller saves it.</summary>
+    public static Profile CreateProfile(GameSession session, string playerName, int avatarId, string profileName)
     {
-        var profile = Profile.Create(playerName, avatarId);
+        var profile = Profile.Create(session, playerName, avatarId);
         currentProfileName = profileName ?? Guid.NewGuid().ToString("N");
         if (TryImportOldSaves) ImportOldSave(profile);
-        App.Profile = profile;
+        session.Profile = profile;
         return profile;
     }
 
@@ -157,7 +157,7 @@ public static class ProfileManager
         var fallback = main?.Profile != null ? main : backup?.Profile != null ? backup : null;
         if (fallback != null)
         {
-            var fixes = ProfileValidator.Repair(fallback.Profile!);
+            var fixes = ProfileValidator.Repair(fallback.Profile!, App.Session.Balance);
             Log.Warning($"Neither the profile nor its backup passed their checks; {(fallback == main ? "the profile" : "the backup")} "
                         + $"is used with {fixes.Count} values mended: {string.Join("; ", fixes)}");
             LastLoad = new ProfileLoad(ProfileSource.Repaired, setAside, fallback.Problem);
@@ -181,7 +181,7 @@ public static class ProfileManager
         if (read.Profile == null) return null!;
         if (read.Profile.Studio == null) throw new InvalidDataException("The profile has no studio.");
         if (read.Ignored > 0) throw new InvalidDataException($"The profile holds {read.Ignored} values that cannot be read.");
-        var problems = ProfileValidator.Check(read.Profile);
+        var problems = ProfileValidator.Check(read.Profile, App.Session.Balance);
         if (problems.Count > 0) throw new InvalidDataException("The profile is not valid: " + string.Join("; ", problems));
         return read.Profile;
     }
@@ -235,7 +235,7 @@ public static class ProfileManager
         if (read.Profile?.Studio == null) return new Candidate(null, false, "the document holds no studio", fingerprint);
         if (read.Integrity == IntegrityState.Broken)
             return new Candidate(read.Profile, false, "it was changed after it was saved", fingerprint);
-        var problems = ProfileValidator.Check(read.Profile).ToList();
+        var problems = ProfileValidator.Check(read.Profile, App.Session.Balance).ToList();
         if (read.Ignored > 0) problems.Insert(0, $"{read.Ignored} values cannot be read");
         return problems.Count > 0
             ? new Candidate(read.Profile, false, string.Join("; ", problems), fingerprint)
@@ -308,8 +308,11 @@ public static class ProfileManager
     }
 
     /// <summary>Backs App.SaveSettings: the settings as plain JSON, written to a new file that replaces the old.</summary>
-    public static void SaveSettings(Settings settings)
-        => SafeFile.Replace(SettingsPath(), SaveJson.Serialize(settings, typeof(Settings)));
+    public static void SaveSettings(Settings settings) => SaveSettings(settings, App.GetAppDirectory());
+
+    /// <summary>Writes the settings into the given application folder.</summary>
+    public static void SaveSettings(Settings settings, string appDirectory)
+        => SafeFile.Replace(Path.Combine(appDirectory, SettingsFileName), SaveJson.Serialize(settings, typeof(Settings)));
 
     private static string ProfilePath(string profileName) => Path.Combine(App.GetProfileDirectory(), profileName);
 

@@ -10,7 +10,7 @@ public static class ModelFixture
     public static Studio NewStudio(int seed = 1234)
     {
         Reset(seed);
-        var studio = new Studio(true);
+        var studio = new Studio(App.Session, true);
         studio.Init();
         return studio;
     }

@@ -194,7 +194,7 @@ public sealed class AvityaController : BrowserShopController
     private ComponentKind? shownKind;
 
     private void LoadGenericPage(ComponentKind kind)
-        => ShowOffers(SecondMenuContainer, EntityTemplate, ShopCatalog.Components(Studio.Player, kind), cards, Press);
+        => ShowOffers(SecondMenuContainer, EntityTemplate, ShopCatalog.Components(Context, Studio.Player, kind), cards, Press);
 
     private void Press(int id)
     {
@@ -216,7 +216,7 @@ public sealed class AvityaController : BrowserShopController
     {
         var room = Studio.Player.Room;
         CaseImage.SpritePath = HardwarePictures.Component(ComponentKind.Case, room.IDCase);
-        HardwareInfoText.Text = ShopCatalog.Summary(room);
+        HardwareInfoText.Text = ShopCatalog.Summary(Context, room);
         ShowCategoryPictures();
         RoomChanged();
     }
@@ -303,7 +303,7 @@ public sealed class YavidelController : BrowserShopController, IProductShop
     {
         var player = Studio.Player;
         double now = Studio.Timeline.CurrentGameTime.TotalSeconds;
-        var offers = page == YavidelPage.Console ? ShopCatalog.Consoles(player, now) : ShopCatalog.Phones(player, now);
+        var offers = page == YavidelPage.Console ? ShopCatalog.Consoles(Context, player, now) : ShopCatalog.Phones(Context, player, now);
         ShowOffers(SecondMenuContainer, EntityTemplate, offers, cards, Press);
         EmptyText?.Object.SetActive(offers.Count == 0);
     }
@@ -376,13 +376,13 @@ public sealed class LitraBookController : Component
     public GameSkill Skill;
 
     /// <summary>Writes the book's texts for the player as they stand now.</summary>
-    public void Refresh(Player player)
+    public void Refresh(SceneContext context, Player player)
     {
         (Name.Text, Info.Text) = ShopCatalog.BookTitle(Skill);
-        ButtonText.Text = ShopCatalog.BookButtonText(player, Skill);
+        ButtonText.Text = ShopCatalog.BookButtonText(context, player, Skill);
         Cover.SpritePath = ShopPictures.Book(Skill);
-        bool locked = player.Level < Config.Instance.UnlockConfigs.SkillUnlockLevel[Skill];
-        bool acquired = player.Unlocked.IsSkillUnlocked(Skill);
+        bool locked = player.Level < context.Balance.UnlockConfigs.SkillUnlockLevel[Skill];
+        bool acquired = player.Unlocked.IsSkillUnlocked(context.Balance, Skill);
         var color = locked ? Theme.Line : acquired ? Theme.Positive : Theme.Accent;
         if (Button.TargetGraphic is Image plate) Theme.Style(Button, plate, color, Theme.Lighten(color, 0.12f), Theme.Darken(color, 0.15f));
         ButtonText.Color = locked ? Theme.Text : Theme.OnAccent;
@@ -414,7 +414,7 @@ public sealed class LitraController : BrowserShopController
             book.Object.Name = "Book" + skill;
             book.Button.Calls("TryAddSkillPoint", () => TryAddSkillPoint(book, book.Skill), (int)skill);
             if (book.Hold != null) book.Hold.Fired += () => TryAddSkillPoint(book, book.Skill);
-            book.Refresh(Studio.Player);
+            book.Refresh(Context, Studio.Player);
             books.Add(book);
         }
         ShowResearch();
@@ -428,7 +428,7 @@ public sealed class LitraController : BrowserShopController
         int level = Studio.Player.Level;
         if (level == playerLevel) return;
         playerLevel = level;
-        foreach (var book in books) book.Refresh(Studio.Player);
+        foreach (var book in books) book.Refresh(Context, Studio.Player);
     }
 
     private void ShowResearch() => ResearchText.Text = Toolbox.Localize("research_value", Studio.Player.SciencePoints);
@@ -437,8 +437,8 @@ public sealed class LitraController : BrowserShopController
     public void TryAddSkillPoint(LitraBookController book, GameSkill skill)
     {
         var player = Studio.Player;
-        if (!player.Unlocked.TryAddSkillPoint(player, skill)) return;
-        book.Refresh(player);
+        if (!player.Unlocked.TryAddSkillPoint(Context.Balance, player, skill)) return;
+        book.Refresh(Context, player);
         ShowResearch();
         Context.Audio.PlayEffect("button1");
     }

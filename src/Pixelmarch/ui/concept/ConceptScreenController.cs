@@ -96,7 +96,7 @@ public sealed class ConceptScreenController : ScreenController
         {
             if (!studio.EngienList.TryGetValue(type, out var engine)) continue;
             var cell = EngienCellTemplate(EngienContainer);
-            cell.Fill(engine, EngienIcon);
+            cell.Fill(engine, EngienIcon, Context.Balance);
             cell.Engien = type;
             cell.Clicked = SetEngien;
             cell.Object.Name = "SetEngien" + (int)type;
@@ -301,7 +301,7 @@ public sealed class ConceptScreenController : ScreenController
     {
         concept.Engien = type;
         OpenPanelConcept(ConceptPanelType.None, false);
-        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon);
+        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon, Context.Balance);
     }
 
     // ----- lists -----
@@ -353,8 +353,8 @@ public sealed class ConceptScreenController : ScreenController
     {
         foreach (var button in SizeButton) { button.Interactable = true; SizeLook(button, true); }
         var unlocked = studio.Player.Unlocked;
-        if (!unlocked.IsSkillUnlocked(GameSkill.UnlockMediumSize)) SizeButton[(int)GameSize.Medium].Interactable = false;
-        if (!unlocked.IsSkillUnlocked(GameSkill.UnlockAAASize)) SizeButton[(int)GameSize.AAA].Interactable = false;
+        if (!unlocked.IsSkillUnlocked(Context.Balance, GameSkill.UnlockMediumSize)) SizeButton[(int)GameSize.Medium].Interactable = false;
+        if (!unlocked.IsSkillUnlocked(Context.Balance, GameSkill.UnlockAAASize)) SizeButton[(int)GameSize.AAA].Interactable = false;
         foreach (var button in SizeButton) if (!button.Interactable) SizeLook(button, false);
         SetSize(GameSize.Indie);
     }
@@ -386,7 +386,7 @@ public sealed class ConceptScreenController : ScreenController
             var cell = ThematicCellList[order[i]];
             // The place is the cell's tag, so a script can pick "the first thematics shown".
             cell.Object.Tag = "ThematicPlace" + i;
-            bool open = unlocked.IsThemeUnlocked(cell.Thematics);
+            bool open = unlocked.IsThemeUnlocked(Context.Balance, cell.Thematics);
             if (open) cell.CanClick = true;
             cell.Object.SetActive(open);
         }

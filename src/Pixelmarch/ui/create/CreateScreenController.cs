@@ -136,7 +136,7 @@ public sealed class CreateScreenController : ScreenController
         studio = Context.Studio ?? App.Profile?.Studio
             ?? throw new InvalidOperationException("The stage screen needs the studio of the game scene.");
         game = studio.CurrentCreateGame;
-        plan = new StagePlan(game);
+        plan = new StagePlan(game, Context.Balance);
         SliderPage.SetActive(true);
         SlidersContainer.SetActive(true);
         WorkersContainer.SetActive(false);
@@ -214,8 +214,8 @@ public sealed class CreateScreenController : ScreenController
             _ => GameSkill.KnowledgeAction,
         };
         var empty = new[] { "", "", "" };
-        if (!studio.Player.Unlocked.IsSkillUnlocked(skill)) return empty;
-        if (!Config.Instance.CreateConfigs.CoefficientRelations.TryGetValue(genre, out var byStage)
+        if (!studio.Player.Unlocked.IsSkillUnlocked(studio.Balance, skill)) return empty;
+        if (!studio.Balance.CreateConfigs.CoefficientRelations.TryGetValue(genre, out var byStage)
             || !byStage.TryGetValue(stage, out var c) || c.Length < 3) return empty;
         float max = c.Max();
         return c.Take(3).Select(v => v < 0 ? "-" : v == max ? "++" : "+").ToArray();

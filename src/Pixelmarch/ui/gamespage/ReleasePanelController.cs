@@ -138,7 +138,7 @@ public sealed class ReleasePanelController : SceneComponent
             GenreThemeText.Text = Format.GenreTheme(created);
             RatingText.Text = Format.Pattern(game.Mark, "0.0");
         }
-        ShowHype(Count(ref hypeCount, Math.Round(game.Hype)), ReleaseGame.MaxHype(created?.Size ?? GameSize.Indie));
+        ShowHype(Count(ref hypeCount, Math.Round(game.Hype)), ReleaseGame.MaxHype(Context.Balance, created?.Size ?? GameSize.Indie));
     }
 
     // The hype and the downloads count up to each new value.
@@ -209,7 +209,7 @@ public sealed class ReleasePanelController : SceneComponent
             float a = c.Time > 0 ? (float)Math.Clamp(elapsed / c.Time, 0, 1) : 1;
             float b = c.Cooldown > 0 ? (float)Math.Clamp((elapsed - c.Time) / c.Cooldown, 0, 1) : 1;
             pair.ProgressBar.FillAmount = a < 1 ? 1 - a : b;
-            double price = game.Adboost.ContainsKey(pair.Type) ? game.GetAdboostPrice(pair.Type) : c.Price;
+            double price = game.Adboost.ContainsKey(pair.Type) ? game.GetAdboostPrice(Context.Balance, pair.Type) : c.Price;
             ShowPrice(pair, available, price);
         }
     }
@@ -239,7 +239,7 @@ public sealed class ReleasePanelController : SceneComponent
         if (!Config.Instance.AdboostConfigs.TryGetValue(type, out var c)) return lines.ToString();
         lines.Append('\n').Append(Toolbox.Localize("adboost_tip_hype", (double)c.Value * GameTime.SecondsPerDay));
         lines.Append('\n').Append(Toolbox.Localize("adboost_tip_runs", (double)c.Time / GameTime.SecondsPerDay));
-        double price = game != null && game.Adboost.ContainsKey(type) ? game.GetAdboostPrice(type) : c.Price;
+        double price = game != null && game.Adboost.ContainsKey(type) ? game.GetAdboostPrice(Context.Balance, type) : c.Price;
         lines.Append('\n').Append(Toolbox.Localize("adboost_tip_price", Toolbox.Localize("expense", price)));
         if (BoostRefusal(type) == null) lines.Append('\n').Append(Toolbox.Localize("adboost_tip_ready"));
         return lines.ToString();
@@ -271,14 +271,14 @@ public sealed class ReleasePanelController : SceneComponent
     public static string BoostNameKey(AdboostType type) => "adboost_name_" + type.ToString().ToLowerInvariant();
 
     private static bool IsAvailable(Studio studio, AdboostType type)
-        => type.GetRequiredSkill() is not { } skill || studio.Player.Unlocked.IsSkillUnlocked(skill);
+        => type.GetRequiredSkill() is not { } skill || studio.Player.Unlocked.IsSkillUnlocked(studio.Balance, skill);
 
     /// <summary>Buys a boost for the game: it needs the skill, a finished cool-down and the money.</summary>
     public void TryApplyAdboost(AdboostType type)
     {
         var studio = Studio;
         if (game == null || studio == null) return;
-        double price = game.GetAdboostPrice(type);
+        double price = game.GetAdboostPrice(Context.Balance, type);
         switch (game.TryApplyAdboost(studio, type))
         {
             case AdboostResult.NotEnoughMoney:

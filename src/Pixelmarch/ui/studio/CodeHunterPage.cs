@@ -130,18 +130,18 @@ public sealed class CodeHunterController : StudioPageBase
         {
             SearchingText.Text = Toolbox.Localize("workers_searching", Math.Ceiling(Recruitment.RemainingSearchDays(studio)));
             double total = studio.CandidateSearchCompletedTime - studio.Timeline.CurrentTime;
-            SearchProgress.FillAmount = (float)Math.Clamp(1 - total / Recruitment.SearchDuration(false), 0, 1);
+            SearchProgress.FillAmount = (float)Math.Clamp(1 - total / Recruitment.SearchDuration(Context.Balance, false), 0, 1);
         }
         if (pausing) PauseText.Text = Toolbox.Localize("tech_pause_search", Math.Ceiling(Recruitment.RemainingPauseDays(studio)));
-        var p = CandidateGenerator.Chances(SearchTabs[Tab], Budget);
+        var p = CandidateGenerator.Chances(Context.Balance, SearchTabs[Tab], Budget);
         Chances.Text = Toolbox.Localize("search_chances", p[0], p[1], p[2]);
         for (int i = 0; i < BudgetButtons.Length; i++)
         {
             Paint(BudgetButtons[i], i == (int)Budget);
-            BudgetPrices[i].Text = Money(Recruitment.SearchPrice(SearchTabs[Tab], (PackPriceType)i) ?? 0);
+            BudgetPrices[i].Text = Money(Recruitment.SearchPrice(Context.Balance, SearchTabs[Tab], (PackPriceType)i) ?? 0);
         }
         for (int i = 0; i < TimeButtons.Length; i++) Paint(TimeButtons[i], i == times[Tab]);
-        StartText.Text = Toolbox.Localize("start_search", Recruitment.SearchPrice(SearchTabs[Tab], Budget) ?? 0);
+        StartText.Text = Toolbox.Localize("start_search", Recruitment.SearchPrice(Context.Balance, SearchTabs[Tab], Budget) ?? 0);
         RefreshPacks();
     }
 

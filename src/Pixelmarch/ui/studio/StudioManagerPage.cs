@@ -187,8 +187,8 @@ public sealed class StudioPageController : StudioPageBase
             if (studio.EngienList.TryGetValue(cell.Engien, out var engine) && engine.IsUsed)
             {
                 engine.Type = cell.Engien;
-                cell.Fill(engine, EngienIcon);
-                cell.Score.Text = engine.Score.ToString("0.0", CultureInfo.InvariantCulture);
+                cell.Fill(engine, EngienIcon, Context.Balance);
+                cell.Score.Text = engine.Score(Context.Balance).ToString("0.0", CultureInfo.InvariantCulture);
             }
         UpdateViewEngien();
     }
@@ -382,10 +382,10 @@ public sealed class StudioPageController : StudioPageBase
     private void Refuse(string key) => Context.Alert(new Alert { Text = Toolbox.Localize(key), Buttons = ButtonSet.JustOkay });
 
     /// <summary>Money the chosen features add to the engine.</summary>
-    public double GetCostScope() => EngineWorkshop.GetBuildPrice(availableTechnologyScope, availableDesignScope, availableSoundScope) - EngineWorkshop.BasePrice;
+    public double GetCostScope() => EngineWorkshop.GetBuildPrice(Context.Balance, availableTechnologyScope, availableDesignScope, availableSoundScope) - EngineWorkshop.BasePrice;
 
     /// <summary>Science the chosen features take.</summary>
-    public double GetSienceScope() => EngineWorkshop.GetBuildScience(availableTechnologyScope, availableDesignScope, availableSoundScope);
+    public double GetSienceScope() => EngineWorkshop.GetBuildScience(Context.Balance, availableTechnologyScope, availableDesignScope, availableSoundScope);
 
     private void UpdateCreate(Studio studio)
     {
