@@ -45,10 +45,11 @@ public sealed class ScriptedPlayer
     private double lowestMoney = double.MaxValue;
     private readonly Host host;
 
-    public ScriptedPlayer(int seed)
+    /// <param name="balance">The balance data of the career; none: the resources' (built-in defaults and override).</param>
+    public ScriptedPlayer(int seed, Config? balance = null)
     {
         SeedUsed = seed;
-        Studio = NewStudio(seed);
+        Studio = NewStudio(seed, balance);
         Studio.StudioName = "Seeded Studio";
         Studio.Player.Name = "Scripted";
         host = new Host(this);
@@ -92,29 +93,24 @@ public sealed class ScriptedPlayer
     private int CurrentYear => YearsPlayed.Count + 1;
 
     /// <summary>
-    /// A new studio on a known footing: the game's random source seeded, the balance data built afresh from the
-    /// resources, default settings, silent audio and a local analytics log.
+    /// A new studio in a game session of its own: both random sources seeded, the balance data given or built afresh
+    /// from the resources, default settings, silent audio and a local analytics log. Nothing of the process's
+    /// session is touched, so careers can run side by side.
     /// </summary>
-    public static Studio NewStudio(int seed)
+    public static Studio NewStudio(int seed, Config? balance = null)
     {
-        GameRandom.Seed(seed);
-        Config.Reload();
-        App.Settings = new Settings();
-        Platform.Audio = new SilentAudio();
-        Platform.Analytics = new LocalAnalytics();
-        var studio = new Studio(App.Session, true);
+        var session = new GameSession(seed, balance, new SessionServices(audio: new SilentAudio(), analytics: new LocalAnalytics()));
+        var studio = session.NewStudio();
         studio.Init();
         return studio;
     }
 
     /// <summary>
     /// Plays career years frame by frame, <see cref="Years"/> unless told. Meanwhile the player's word game is the
-    /// studio's and no profile is current; both are put back after.
+    /// studio's.
     /// </summary>
     public void Run(int years = Years)
     {
-        var profile = App.Profile;
-        App.Profile = null;
         Studio.MiniGames = host;
         try
         {
@@ -123,7 +119,6 @@ public sealed class ScriptedPlayer
         finally
         {
             if (ReferenceEquals(Studio.MiniGames, host)) Studio.MiniGames = null;
-            App.Profile = profile;
         }
     }
 
@@ -268,7 +263,7 @@ public sealed class ScriptedPlayer
         return GameSize.Indie;
     }
 
-    private static double StageCosts(GameSize size) => Config.Instance.CreateConfigs.CostStage[size].Values.Sum();
+    private double StageCosts(GameSize size) => Studio.Balance.CreateConfigs.CostStage[size].Values.Sum();
 
     /// <summary>A platform the player holds a licence for, that exists today and whose bugs can be fixed.</summary>
     private bool CanUse(GamePlatform platform)
@@ -280,8 +275,8 @@ public sealed class ScriptedPlayer
     /// <summary>What a game should earn: the recent average income scaled by how well the choices fit.</summary>
     private double ExpectedIncome(GameGenre genre, GameThematics thematics, GamePlatform platform)
     {
-        var create = Config.Instance.CreateConfigs;
-        var release = Config.Instance.ReleaseConfigs;
+        var create = Studio.Balance.CreateConfigs;
+        var release = Studio.Balance.ReleaseConfigs;
         double fit = Lookup(create.ThematicsToGenreRatio, thematics, genre) * Lookup(create.PlatformFactor, genre, platform);
         double market = Lookup(release.DownloadingToPlatform, platform) * Lookup(release.PriceDownloadingToPlatform, platform);
         if (Studio.Trends.Contains(thematics)) fit *= 1.3;
@@ -306,7 +301,7 @@ public sealed class ScriptedPlayer
         Studio.SetPause(TimelineState.Pause);
         var plan = new StagePlan(game, Studio.Balance);
         int emphasis = 1;
-        if (Config.Instance.CreateConfigs.CoefficientRelations.TryGetValue(game.Genre, out var byStage)
+        if (Studio.Balance.CreateConfigs.CoefficientRelations.TryGetValue(game.Genre, out var byStage)
             && byStage.TryGetValue(plan.NextStage, out var coefficients))
             for (int i = 0; i < coefficients.Length; i++)
                 if (coefficients[i] > coefficients[emphasis]) emphasis = i;
@@ -318,7 +313,7 @@ public sealed class ScriptedPlayer
         };
 
         var engine = Studio.EngienList[game.Engien];
-        var table = Config.Instance.ScopeEngienConfigs;
+        var table = Studio.Balance.ScopeEngienConfigs;
         switch (plan.FeatureKind)
         {
             case ScopeEngienType.Design:
@@ -443,7 +438,7 @@ public sealed class ScriptedPlayer
     {
         if (!Studio.StudioPlaceUnlocked)
         {
-            if (!Studio.EnsureCapital(2 * Config.Instance.StudioPrice)) return;
+            if (!Studio.EnsureCapital(2 * Studio.Balance.StudioPrice)) return;
             if (!Recruitment.FoundStudio(Studio, "Seeded Studio", (_, _) => new Worker())) return;
             Recruitment.RejectPack(Studio);
             StudioSteps.Add("founded");
@@ -526,7 +521,7 @@ public sealed class ScriptedPlayer
     private Offer? NextFeature()
     {
         var engine = Studio.EngienList[GameEngine.Unity];
-        var table = Config.Instance.ScopeEngienConfigs;
+        var table = Studio.Balance.ScopeEngienConfigs;
         return engine.AvailableTechnologyScope.Where(s => !engine.IsUnlocked(s))
             .Select(s => new Offer(s.ToString(), table.Technology[s].Sience, () => EngineWorkshop.StudyFeature(Studio, s)))
             .Concat(engine.AvailableDesignScope.Where(s => !engine.IsUnlocked(s))
@@ -547,7 +542,7 @@ public sealed class ScriptedPlayer
         {
             var candidate = thematics[index];
             if (unlocked.IsThemeUnlocked(Studio.Balance, candidate)) continue;
-            int missing = Config.Instance.UnlockConfigs.unlockSienceThematics - unlocked.Thematics[candidate];
+            int missing = Studio.Balance.UnlockConfigs.unlockSienceThematics - unlocked.Thematics[candidate];
             return new Offer(candidate.ToString(), missing, () =>
             {
                 while (!unlocked.IsThemeUnlocked(Studio.Balance, candidate) && unlocked.TryStudyThematic(player, candidate)) { }
@@ -562,7 +557,7 @@ public sealed class ScriptedPlayer
     {
         var player = Studio.Player;
         var unlocked = player.Unlocked;
-        var config = Config.Instance.UnlockConfigs;
+        var config = Studio.Balance.UnlockConfigs;
         foreach (var skill in SkillOrder)
         {
             if (!UnlockParameter.IsSkillOffered(Studio, skill) || unlocked.IsSkillUnlocked(Studio.Balance, skill)) continue;
