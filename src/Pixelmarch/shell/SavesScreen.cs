@@ -85,7 +85,7 @@ public sealed class SettingScreenController : ScreenController
 
     public void ShowRemoveConfirmation()
     {
-        if (Profile()?.Studio is { } studio) RemoveConfirmText.Text = Toolbox.Localize("remove_profile_confirm", studio.Player.Name ?? "");
+        if (Profile()?.Studio is { } studio) RemoveConfirmText.Text = Context.Localize("remove_profile_confirm", studio.Player.Name ?? "");
         RemoveConfirmPanel.SetActive(true);
     }
 
@@ -133,10 +133,10 @@ public static class SavesScreenView
         screen.Profile = () => App.Profile;
         screen.ResetProfile = ProfileManager.ResetProfile;
 
-        Text(dialog, "Title", Toolbox.Localize("saves"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        Text(dialog, "Title", context.Localize("saves"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         var close = Theme.IconButton(dialog, "CloseSaves", Icons.Close, screen.CloseSaves, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
-        Text(dialog, "LocalCaption", Toolbox.Localize("local_save"), 24, 72, Width - 48, 24, Theme.CaptionSize, Theme.TextMuted);
+        Text(dialog, "LocalCaption", context.Localize("local_save"), 24, 72, Width - 48, 24, Theme.CaptionSize, Theme.TextMuted);
 
         var local = Theme.Panel(dialog, "LocalSavePanel", Theme.SurfaceRaised);
         local.Rect.Place(0, 0, 24, 104, Width - 48, 136);
@@ -145,12 +145,12 @@ public static class SavesScreenView
         screen.LocalAvatarImage = Picture(local, "LocalAvatarImage", Faces.AvatarPath(0), 16, 16, 104);
         screen.LocalPlayerNameText = Text(local, "LocalPlayerNameText", "", 140, 22, Width - 48 - 156, 32, Theme.HeadingSize, style: FontStyle.Bold);
         screen.LocalWorkplaceText = Text(local, "LocalWorkplaceText", "", 140, 58, Width - 48 - 156, 26, Theme.BodySize, Theme.TextMuted);
-        var remove = Theme.ColoredButton(local, "ShowRemoveConfirmation", Toolbox.Localize("remove_profile"), screen.ShowRemoveConfirmation, Theme.Danger, Theme.BodySize - 2);
+        var remove = Theme.ColoredButton(local, "ShowRemoveConfirmation", context.Localize("remove_profile"), screen.ShowRemoveConfirmation, Theme.Danger, Theme.BodySize - 2);
         remove.Object.Rect.Place(0, 0, 140, 88, 240, Theme.SmallButtonHeight);
 
         var none = Theme.Panel(dialog, "NoSavesPanel", Theme.SurfaceRaised);
         none.Rect.Place(0, 0, 24, 104, Width - 48, 136);
-        Text(none, "Text", Toolbox.Localize("no_saves"), 24, 0, Width - 96, 136, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
+        Text(none, "Text", context.Localize("no_saves"), 24, 0, Width - 96, 136, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
         screen.NoSavesPanel = none;
 
         var notice = Theme.Panel(dialog, "Catastrophic", Theme.Surface);
@@ -158,19 +158,19 @@ public static class SavesScreenView
         notice.GetComponent<Image>()!.OutlineColor = Theme.Warning;
         notice.GetComponent<Image>()!.OutlineThickness = 1;
         Picture(notice, "Icon", Icons.Lock, 20, 24, 24, Theme.Warning);
-        Text(notice, "Text", Toolbox.Localize("saves_offline"), 60, 0, Width - 48 - 80, 72, Theme.CaptionSize + 1, Theme.Text, wrap: true);
+        Text(notice, "Text", context.Localize("saves_offline"), 60, 0, Width - 48 - 80, 72, Theme.CaptionSize + 1, Theme.Text, wrap: true);
         screen.Catastrophic = notice;
 
         screen.CloudSavePanel = Box(dialog, "CloudSavePanel", 24, 256, Width - 48, 72);
         screen.LoadSavePanel = Box(dialog, "LoadSavePanel", 24, 256, Width - 48, 72);
-        Text(screen.LoadSavePanel, "Text", Toolbox.Localize("saves_busy"), 0, 0, Width - 48, 72, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
+        Text(screen.LoadSavePanel, "Text", context.Localize("saves_busy"), 0, 0, Width - 48, 72, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
 
         var (confirm, box) = InnerDialog(dialog, "RemoveConfirmPanel", "RemoveConfirmDialog", new Vector2(560, 240));
         screen.RemoveConfirmText = Text(box, "RemoveConfirmText", "", 32, 24, 496, 110, Theme.BodySize, align: TextAlign.Center, wrap: true);
-        var cancel = Theme.SecondaryButton(box, "HideRemoveConfirmation", Toolbox.Localize("cancel"), screen.HideRemoveConfirmation);
+        var cancel = Theme.SecondaryButton(box, "HideRemoveConfirmation", context.Localize("cancel"), screen.HideRemoveConfirmation);
         cancel.Object.Rect.Place(0.5f, 1, -124, -24 - Theme.ButtonHeight, 220, Theme.ButtonHeight);
         cancel.Object.Rect.Pivot = new Vector2(0.5f, 0);
-        var yes = Theme.ColoredButton(box, "RemoveProfile", Toolbox.Localize("delete"), screen.RemoveProfile, Theme.Danger);
+        var yes = Theme.ColoredButton(box, "RemoveProfile", context.Localize("delete"), screen.RemoveProfile, Theme.Danger);
         yes.Object.Rect.Place(0.5f, 1, 124, -24 - Theme.ButtonHeight, 220, Theme.ButtonHeight);
         yes.Object.Rect.Pivot = new Vector2(0.5f, 0);
         screen.RemoveConfirmPanel = confirm;

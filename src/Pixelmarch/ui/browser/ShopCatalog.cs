@@ -58,9 +58,9 @@ public static class ShopCatalog
             var state = HardwareShop.GetState(balance, player, kind, id);
             var (name, description) = Title(titles, id);
             offers.Add(new ShopOffer(id, name, description,
-                Toolbox.Localize(InfoKey(kind), row.TechnologyScore, row.DesignScore, row.SpeedScore),
+                context.Localize(InfoKey(kind), row.TechnologyScore, row.DesignScore, row.SpeedScore),
                 PriceText(row.Price), HardwarePictures.Component(kind, id), state,
-                state == ShopItemState.LevelTooLow ? Toolbox.Localize("unlock_at_level", row.Level) : ButtonText(state)));
+                state == ShopItemState.LevelTooLow ? context.Localize("unlock_at_level", row.Level) : ButtonText(state)));
         }
         return offers;
     }

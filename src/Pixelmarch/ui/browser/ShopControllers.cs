@@ -180,7 +180,7 @@ public sealed class AvityaController : BrowserShopController
         var kind = ShopCatalog.KindOf(page);
         MainMenuContainer.SetActive(kind == null);
         CategoryContainer.SetActive(kind != null);
-        CategoryName.Text = kind == null ? "" : Toolbox.Localize(page.ToString().ToLowerInvariant());
+        CategoryName.Text = kind == null ? "" : Context.Localize(page.ToString().ToLowerInvariant());
         if (kind is { } k)
         {
             bool newPage = cards.Count == 0 || ShopCatalog.KindOf(page) != shownKind;
@@ -292,7 +292,7 @@ public sealed class YavidelController : BrowserShopController, IProductShop
         ShowAddress(BrowserSites.Category(page));
         MainMenuContainer.SetActive(page == YavidelPage.Main);
         CategoryContainer.SetActive(page != YavidelPage.Main);
-        CategoryName.Text = page == YavidelPage.Main ? "" : Toolbox.Localize(page.ToString().ToLowerInvariant());
+        CategoryName.Text = page == YavidelPage.Main ? "" : Context.Localize(page.ToString().ToLowerInvariant());
         ShowDevicesInUse();
         if (page == YavidelPage.Main) return;
         LoadList();
@@ -330,11 +330,11 @@ public sealed class YavidelController : BrowserShopController, IProductShop
         bool console = player.Unlocked.Console.Contains((Core.Console)player.IdConsole);
         ShowDevice(ConsoleInUse, ConsoleInUseName, console ? HardwarePictures.Console(player.IdConsole) : null);
         if (ConsoleInUseName != null)
-            ConsoleInUseName.Text = console && player.IdConsole < d.Console.Count ? d.Console[player.IdConsole].Title : Toolbox.Localize("no_device");
+            ConsoleInUseName.Text = console && player.IdConsole < d.Console.Count ? d.Console[player.IdConsole].Title : Context.Localize("no_device");
         bool phone = player.Unlocked.Phone.Contains((Phone)player.IdPhone);
         ShowDevice(PhoneInUse, PhoneInUseName, phone ? HardwarePictures.Phone(player.IdPhone) : null);
         if (PhoneInUseName != null)
-            PhoneInUseName.Text = phone && player.IdPhone < d.Phone.Count ? d.Phone[player.IdPhone].Title : Toolbox.Localize("no_device");
+            PhoneInUseName.Text = phone && player.IdPhone < d.Phone.Count ? d.Phone[player.IdPhone].Title : Context.Localize("no_device");
     }
 
     /// <summary>A device in use shows its picture; without one the place shows only its text.</summary>
@@ -437,7 +437,7 @@ public sealed class LitraController : BrowserShopController
         foreach (var book in books) book.Refresh(Context, Studio.Player);
     }
 
-    private void ShowResearch() => ResearchText.Text = Toolbox.Localize("research_value", Studio.Player.SciencePoints);
+    private void ShowResearch() => ResearchText.Text = Context.Localize("research_value", Studio.Player.SciencePoints);
 
     /// <summary>
     /// A click on a book: the whole book when the science for every missing page is there, otherwise one page (a
@@ -467,7 +467,7 @@ public sealed class LitraController : BrowserShopController
         var player = Studio.Player;
         if (player.Level < Context.Balance.UnlockConfigs.SkillUnlockLevel[book.Skill] || player.Unlocked.IsSkillUnlocked(Context.Balance, book.Skill)) return null;
         int left = player.Unlocked.PagesLeft(Context.Balance, book.Skill);
-        return player.SciencePoints >= left ? Toolbox.Localize("tip_book_whole", left) : Toolbox.Localize("tip_book_page", left);
+        return player.SciencePoints >= left ? Context.Localize("tip_book_whole", left) : Context.Localize("tip_book_page", left);
     }
 
     /// <summary>Buys one page of a book: nothing below its level, once learnt, or without a science point.</summary>
