@@ -23,7 +23,7 @@ public class GameSessionTests
 
     private static string Alone(int seed, Config balance)
     {
-        var career = new ScriptedPlayer(seed, balance);
+        var career = new ScriptedPlayer(seed, balance: balance);
         career.Run(Years);
         return Saved(career);
     }
@@ -40,8 +40,8 @@ public class GameSessionTests
         // Both at once, each on its own thread, started together so that their frames interleave.
         var start = new Barrier(2);
         string? together1 = null, together2 = null;
-        var one = new Thread(() => { var c = new ScriptedPlayer(11, plain); start.SignalAndWait(); c.Run(Years); together1 = Saved(c); });
-        var two = new Thread(() => { var c = new ScriptedPlayer(29, dearer); start.SignalAndWait(); c.Run(Years); together2 = Saved(c); });
+        var one = new Thread(() => { var c = new ScriptedPlayer(11, balance: plain); start.SignalAndWait(); c.Run(Years); together1 = Saved(c); });
+        var two = new Thread(() => { var c = new ScriptedPlayer(29, balance: dearer); start.SignalAndWait(); c.Run(Years); together2 = Saved(c); });
         one.Start();
         two.Start();
         one.Join();
