@@ -6,7 +6,7 @@ using Pixelmarch.Engine.Services;
 namespace Pixelmarch.Game;
 
 /// <summary>The localisation service: texts of the current language by key.</summary>
-public sealed class Language
+public sealed partial class Language
 {
     public const string Russian = "ru_RU";
     public const string English = "en_US";
@@ -38,9 +38,6 @@ public sealed class Language
         Dictionary = dictionary;
     }
 
-    /// <summary>The texts of the process session (older presentation code and tests; the model is handed its own).</summary>
-    public static Language Instance => App.Session.Texts;
-
     /// <summary>The texts of a session, in the language of its settings.</summary>
     internal static Language Open(GameSession session)
     {
@@ -52,9 +49,6 @@ public sealed class Language
 
     /// <summary>The loaded dictionary of the current language; empty until a load succeeds.</summary>
     public LanguageDictionary Dictionary { get; private set; } = new();
-
-    /// <summary>Forgets the service so that the next use builds it again from the settings.</summary>
-    internal static void ResetInstance() => App.Session.ForgetTexts();
 
     public string GetCurrentLanguage() => currentLanguage;
 

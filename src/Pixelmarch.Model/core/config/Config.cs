@@ -12,12 +12,6 @@ public partial class Config
 {
     public const string DocumentResource = "Config/config";
 
-    /// <summary>The balance data of the process session (older presentation code and tests; the model is handed its own).</summary>
-    public static Config Instance => App.Session.Balance;
-
-    /// <summary>Builds fresh balance data for the process session. Readers holding the old one keep it.</summary>
-    public static void Reload() => App.Session.ReloadBalance();
-
     /// <summary>The built-in defaults with the override document applied. A document that cannot be
     /// applied leaves the built-in defaults whole and is reported once as a warning; a key of a readable
     /// document that the balance data does not know, or whose value breaks a rule of the balance data

@@ -17,7 +17,7 @@ public sealed class ServiceAchievement
 /// knows them, stores achievement progress in the profile (it only grows), reports an achievement once it is
 /// complete, catches up in bulk after every sign-in, and opens the service's own views.
 /// </summary>
-public sealed class SocialManager
+public sealed partial class SocialManager
 {
     private readonly Func<IGameServicesClient?> client;
     private readonly Func<Profile?> profile;
@@ -27,6 +27,9 @@ public sealed class SocialManager
     private List<ServiceAchievement> remoteAchievements = new();
     private bool authenticating;
     private bool initialized;
+
+    /// <summary>The client has been set up (its first sign-in started).</summary>
+    public bool IsSetUp => initialized;
 
     /// <param name="client">The game-services client (null: no services on this platform).</param>
     /// <param name="profile">The loaded profile, whose studio keeps the local progress.</param>
@@ -40,16 +43,10 @@ public sealed class SocialManager
         this.texts = texts;
     }
 
-    /// <summary>The manager of the process, made on first use over the platform's client and the current profile.</summary>
-    public static SocialManager Instance => App.Session.Social;
-
     /// <summary>The manager of a session: its game-services client, its profile, its texts; the messages go to the
     /// session's <see cref="GameSession.MessageSink"/>.</summary>
     public static SocialManager For(GameSession session) => new(
         () => session.Services.GameServices, () => session.Profile, m => session.MessageSink(m), () => session.Texts);
-
-    /// <summary>The client has been set up (the splash does it once per process).</summary>
-    public static bool Initialized => App.Session.Social.initialized;
 
     /// <summary>Raised after every sign-in attempt that succeeded.</summary>
     public static event Action? OnAuthorized;
