@@ -143,7 +143,7 @@ public sealed class StudioPageController : StudioPageBase
         FansText.Text = Amounts(studio.Fans, step.Fans);
         MoneyBar.FillAmount = step.Price > 0 ? (float)Math.Clamp(studio.Capital / step.Price, 0, 1) : 1;
         FansBar.FillAmount = step.Fans > 0 ? (float)Math.Clamp((double)studio.Fans / step.Fans, 0, 1) : 1;
-        FansRule.Text = Context.Localize("studio_fans_rule", step.Fans);
+        FansRule.Text = Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans);
     }
 
     /// <summary>The next stage of the building: more fans than asked and the money.</summary>
@@ -188,7 +188,7 @@ public sealed class StudioPageController : StudioPageBase
             {
                 engine.Type = cell.Engien;
                 cell.Fill(engine, EngienIcon, Context.Balance);
-                cell.Score.Text = engine.Score(Context.Balance).ToString("0.0", CultureInfo.InvariantCulture);
+                cell.Score.Text = UI.Format.Pattern(engine.Score(Context.Balance), "0.0");
             }
         UpdateViewEngien();
     }
@@ -299,8 +299,9 @@ public sealed class StudioPageController : StudioPageBase
             cell.Value = value;
             cell.Locked = studio.Player.Level < row.LevelUnlock;
             cell.Title.Text = cell.Locked
-                ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Context.Localize("level"), row.LevelUnlock)
-                : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>)(<color=#4EA8F2>{2}</color>)", title, row.EngienStudyCost, row.Sience);
+                ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Toolbox.Localize("level"), row.LevelUnlock)
+                : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>, <color=#4EA8F2>{2}</color>)", title,
+                    UI.Format.Money(row.EngienStudyCost), UI.Format.Count("count_science", row.Sience));
             cell.GetComponent<Button>()!.Interactable = !cell.Locked;
             cell.Clicked = ToggleScope;
             scopeCellList.Add(cell);
@@ -389,9 +390,9 @@ public sealed class StudioPageController : StudioPageBase
 
     private void UpdateCreate(Studio studio)
     {
-        ScienceText.Text = Context.Localize("research_value", studio.Player.SciencePoints);
-        PriceText.Text = Context.Localize("money_amount", GetCostScope() + cost);
-        SciencePriceText.Text = GetSienceScope().ToString("0", CultureInfo.InvariantCulture);
+        ScienceText.Text = Toolbox.Localize("research_value", studio.Player.SciencePoints);
+        PriceText.Text = Toolbox.Localize("money_amount", GetCostScope() + cost);
+        SciencePriceText.Text = UI.Format.Pattern(GetSienceScope(), "#,0");
         if (!currentEngienCreateScreen.IsScopeScreen()) return;
         foreach (var cell in scopeCellList)
         {
