@@ -46,7 +46,7 @@ public class FirstHourSpendingTests(ITestOutputHelper output)
                 var theme = KnowledgeStudy.ThematicAt(player, k);
                 player.SciencePoints += unlockPoints;
                 points += unlockPoints;
-                while (!player.Unlocked.IsThemeUnlocked(theme)) { game.Click("StudyTematic" + theme); clicks++; }
+                while (!player.Unlocked.IsThemeUnlocked(game.Context.Balance, theme)) { game.Click("StudyTematic" + theme); clicks++; }
             }
             game.Host.ReleaseKey(Pixelmarch.Engine.Key.LeftShift);
             game.Frame();
@@ -64,7 +64,7 @@ public class FirstHourSpendingTests(ITestOutputHelper output)
             points += pages;
             shop.Click("TryAddSkillPoint" + (int)book.Skill);
             clicks++;
-            Assert.True(player.Unlocked.IsSkillUnlocked(book.Skill));
+            Assert.True(player.Unlocked.IsSkillUnlocked(shop.Context.Balance, book.Skill));
         }
 
         output.WriteLine($"{language}: {points} points spent in {clicks} clicks (one click a point: {points})");
