@@ -268,7 +268,7 @@ public static class SettingsScreenView
         var card = Block(panel, "AboutCard", 0, ContentHeight);
         Picture(card, "Logo", SceneArt.Logo, 32, 32, 96);
         Text(card, "GameTitle", "Pixelmarch", 152, 36, 500, 44, Theme.TitleSize, style: FontStyle.Bold);
-        Text(card, "VersionText", Toolbox.Localize("version_text", Platform.Service.Version), 152, 84, 500, 26, Theme.BodySize, Theme.TextMuted);
+        Text(card, "VersionText", Toolbox.Localize("version_text", VersionWithCommit()), 152, 84, 500, 26, Theme.BodySize, Theme.TextMuted);
         Text(card, "AboutText", Toolbox.Localize("about_text"), 32, 160, ContentWidth - 64, 150, Theme.BodySize, wrap: true);
         Text(card, "SiteCaption", Toolbox.Localize("community_hint"), 32, 330, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted);
         screen.SiteUrl = Text(card, "SiteUrl", "", 32, 362, ContentWidth - 64, 28, Theme.BodySize, Theme.Technology);
@@ -276,6 +276,12 @@ public static class SettingsScreenView
         open.Object.Rect.Place(0, 0, 32, 410, 260, Theme.ButtonHeight);
         return panel;
     }
+
+    /// <summary>"1.2.0 (commit 0123456789ab)": the version and the commit the program was built from, as --version prints them.</summary>
+    internal static string VersionWithCommit()
+        => Platform.Service.Commit.Length > 0
+            ? $"{Platform.Service.Version} ({Toolbox.Localize("build_commit", Platform.Service.Commit)})"
+            : Platform.Service.Version;
 
     private static SceneObject BuildOverlay(SceneObject dialog, SettingsScreenController screen)
     {
