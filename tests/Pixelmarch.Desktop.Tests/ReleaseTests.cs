@@ -248,7 +248,12 @@ public class LinuxArchiveTests
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         var folder = Path.Combine(home, ".local", "share", "Larkspin", "Pixelmarch2");
-        Assert.True(File.Exists(Path.Combine(folder, "Profile", "profile")), "the career is saved in the player's data folder");
+        var profile = Path.Combine(folder, "Profile", "profile");
+        Assert.True(File.Exists(profile), "the career is saved in the player's data folder");
+        // The save holds the career itself, not an empty shell: the player's name and the studio's first day.
+        var saved = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(profile)));
+        Assert.Contains("\"Alex\"", saved);
+        Assert.True(saved.Length > 5000, $"a saved career of {saved.Length} characters");
         var log = File.ReadAllText(Path.Combine(folder, "log.txt"));
         Assert.DoesNotContain("[Error]", log);
         Assert.Contains($"Pixelmarch {archives.Version} (commit ", log);
