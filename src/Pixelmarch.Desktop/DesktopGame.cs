@@ -1,4 +1,3 @@
-using GameRandom = Pixelmarch.Core.GameRandom;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Automation;
 using Pixelmarch.Engine.Services;
@@ -26,11 +25,16 @@ public sealed class DesktopGame
         platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir);
         using var log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
+        var keyValues = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
+        var account = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
         Platform.Service = platform;
-        Platform.KeyValueStore = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
-        Platform.GameServices = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
+        Platform.KeyValueStore = keyValues;
+        Platform.GameServices = account;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        // The one game session of the program: seeded from --seed (both random sources), its balance data read from
+        // the resources on first use; the audio joins later, when the device is open.
+        Pixelmarch.Core.App.Session = new Pixelmarch.Core.GameSession(options.Seed,
+            services: new Pixelmarch.Core.SessionServices(platform, keyValueStore: keyValues, gameServices: account));
         if (options.Language != null) Boot.LanguageOverride = options.Language;
         Boot.DeveloperTools = options.Dev;
         Log.Info($"Pixelmarch {platform.Version}; application folder {platform.ApplicationFolder}");
