@@ -94,7 +94,7 @@ public sealed class NewProfileScreenController : Component
             if (name.Length == 0) StartButton?.Refuse();
             else
             {
-                ProfileManager.CreateProfile(name, avatar, ProfileManager.DefaultProfileName);
+                ProfileManager.CreateProfile(App.Session, name, avatar, ProfileManager.DefaultProfileName);
                 App.SaveProfileSafely("profile creation");
                 OnCreated?.Invoke();
                 stage = 2;

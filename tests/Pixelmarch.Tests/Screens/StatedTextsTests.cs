@@ -21,7 +21,7 @@ public class StatedTextsTests
         studio.AddMoney(capital - studio.Capital);
         var step = StudioBuildings.NextStep(studio);
         Assert.Equal((450_000d, 50_000L), (step.Price, step.Fans));
-        var text = StudioPageController.StepRule(studio, step);
+        var text = StudioPageController.StepRule(Language.Instance, studio, step);
         Assert.Equal(missing.Contains("fans"), text.Contains(Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans)));
         Assert.Equal(missing.Contains("money"), text.Contains(Toolbox.Localize("studio_money_rule", Toolbox.Localize("expense", Math.Ceiling(450_000 - capital)))));
         Assert.Equal(missing.Length == 0, text == Toolbox.Localize("studio_step_ready"));
@@ -32,9 +32,9 @@ public class StatedTextsTests
     {
         var game = new CreateGame { BugCounter = 0 };
         using var f = new ScreenFixture();
-        Assert.Equal(Toolbox.Localize("debug_tutorial_no_bugs"), GameScreenController.DebugTutorialText(game));
+        Assert.Equal(Toolbox.Localize("debug_tutorial_no_bugs"), GameScreenController.DebugTutorialText(Language.Instance, game));
         game.BugCounter = 3;
-        Assert.Equal(Toolbox.Localize("debug_tutorial"), GameScreenController.DebugTutorialText(game));
+        Assert.Equal(Toolbox.Localize("debug_tutorial"), GameScreenController.DebugTutorialText(Language.Instance, game));
     }
 
     [Fact]
@@ -51,10 +51,10 @@ public class StatedTextsTests
         Assert.Equal(Toolbox.Localize("tip_platform_guided_set", Format.Name(GamePlatform.PlayBox_2)), tip);
 
         // Phones need their licence like the consoles: the step lists only what is open now.
-        var text = ConceptScreenController.PlatformsTutorialText(f.Studio);
+        var text = ConceptScreenController.PlatformsTutorialText(Language.Instance, f.Studio);
         Assert.Contains(Format.Name(GamePlatform.Computer) + ", " + Format.Name(GamePlatform.PlayBox_2), text);
         Assert.DoesNotContain(Format.Name(GamePlatform.Droid), text);
         f.Studio.Player.Unlocked.SetLicense(GamePlatform.Droid, LicenseType.Unlimited);
-        Assert.Contains(Format.Name(GamePlatform.Droid), ConceptScreenController.PlatformsTutorialText(f.Studio));
+        Assert.Contains(Format.Name(GamePlatform.Droid), ConceptScreenController.PlatformsTutorialText(Language.Instance, f.Studio));
     }
 }

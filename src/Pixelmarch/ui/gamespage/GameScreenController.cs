@@ -106,7 +106,7 @@ public sealed class GameScreenController : ScreenController
         debugTutorialAsked = true;
         Context.Tutorial(new TutorialData
         {
-            Text = DebugTutorialText(game),
+            Text = DebugTutorialText(Context.Texts, game),
             Type = Tutorial.DebugScreen,
             Position = TutorialPopupPosition.Middle,
             SelectedTag = "DebugScreenBugCounter",
@@ -114,8 +114,8 @@ public sealed class GameScreenController : ScreenController
     }
 
     /// <summary>The debugging step speaks of the bugs the page shows: a game without any is told it may go out now.</summary>
-    public static string DebugTutorialText(CreateGame game)
-        => Toolbox.Localize(game.BugCounter > 0 ? "debug_tutorial" : "debug_tutorial_no_bugs");
+    public static string DebugTutorialText(Language texts, CreateGame game)
+        => texts.Get(game.BugCounter > 0 ? "debug_tutorial" : "debug_tutorial_no_bugs");
 
     private void AddDeveloper(string avatar)
     {
@@ -131,7 +131,7 @@ public sealed class GameScreenController : ScreenController
         if (releasedCount != shownReleasedCount && ReleasedTabText != null)
         {
             shownReleasedCount = releasedCount;
-            ReleasedTabText.Text = Toolbox.Localize("games_tab_released", releasedCount);
+            ReleasedTabText.Text = Context.Localize("games_tab_released", releasedCount);
         }
         GameInfo?.SetActive(!game.IsEmpty && !ShowingReleased);
         EmptyText?.Object.SetActive(game.IsEmpty && !ShowingReleased);
@@ -174,7 +174,7 @@ public sealed class GameScreenController : ScreenController
             if (!tutorials.IsShown(Tutorial.Engine))
                 Context.Tutorial(new TutorialData
                 {
-                    Text = Toolbox.Localize("engine_tutorial"),
+                    Text = Context.Localize("engine_tutorial"),
                     Type = Tutorial.Engine,
                     SelectedTag = "KnowledgePanelButton",
                     BackgroundClickOnlyOverSelection = true,
@@ -188,9 +188,9 @@ public sealed class GameScreenController : ScreenController
             Platform.Analytics.DesignEvent("final_tutorial_shown");
             Context.Tutorial(new TutorialData
             {
-                Text = Toolbox.Localize("ftue_final"),
+                Text = Context.Localize("ftue_final"),
                 Type = Tutorial.FTUEFinal,
-                CustomTapToContinueText = Toolbox.Localize("ftue_final_button"),
+                CustomTapToContinueText = Context.Localize("ftue_final_button"),
             }, true);
         }
 

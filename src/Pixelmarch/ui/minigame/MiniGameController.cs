@@ -68,7 +68,7 @@ public sealed class MiniGameController : SceneComponent
     /// </summary>
     public void Init(bool timerEnabled, RandomSource random, bool announce = false)
     {
-        game = new FindWordGame(Buttons.Length, timerEnabled, random);
+        game = new FindWordGame(Buttons.Length, timerEnabled, random, Context.Balance.MiniGameConfigs);
         TimeChip.SetActive(timerEnabled);
         IsAnnouncing = announce && Announcement != null;
         announcementLeft = IsAnnouncing ? AnnouncementSeconds : 0;

@@ -124,9 +124,9 @@ public sealed class StudioPageController : StudioPageBase
         if (studio == null || Stage(studio) is not { } stage) return;
         int stages = Math.Max(1, stage.StagesSkin.Count);
         Interior.SpritePath = stage.StagesSkin.Count > 0 ? stage.StagesSkin[Math.Clamp(studio.StudioInternalStage, 0, stages - 1)] : null;
-        BuildingName.Text = Toolbox.Localize(studio.CurrentStudioBuilding.ToString().ToLowerInvariant());
-        StageText.Text = Toolbox.Localize("studio_internal_stage", studio.StudioInternalStage + 1, stages);
-        WorkersText.Text = Format(Toolbox.Localize("studio_workers") + " {0:0}/{1:0}", studio.Workers.Count, stage.WorkerPlaces);
+        BuildingName.Text = Context.Localize(studio.CurrentStudioBuilding.ToString().ToLowerInvariant());
+        StageText.Text = Context.Localize("studio_internal_stage", studio.StudioInternalStage + 1, stages);
+        WorkersText.Text = Format(Context.Localize("studio_workers") + " {0:0}/{1:0}", studio.Workers.Count, stage.WorkerPlaces);
 
         var step = StudioBuildings.NextStep(studio);
         bool any = step.Kind != StudioStepKind.None;
@@ -137,25 +137,25 @@ public sealed class StudioPageController : StudioPageBase
         Show(BuyButton, shown && step.Kind == StudioStepKind.Building);
         if (!any) return;
         StepTitle.Text = step.Kind == StudioStepKind.Stage
-            ? Toolbox.Localize("studio_next_stage", step.Stage + 1, stages)
-            : Toolbox.Localize("studio_next_building", Toolbox.Localize(step.Building.ToString().ToLowerInvariant()));
+            ? Context.Localize("studio_next_stage", step.Stage + 1, stages)
+            : Context.Localize("studio_next_building", Context.Localize(step.Building.ToString().ToLowerInvariant()));
         MoneyText.Text = Amounts(studio.Capital, step.Price);
         FansText.Text = Amounts(studio.Fans, step.Fans);
         MoneyBar.FillAmount = step.Price > 0 ? (float)Math.Clamp(studio.Capital / step.Price, 0, 1) : 1;
         FansBar.FillAmount = step.Fans > 0 ? (float)Math.Clamp((double)studio.Fans / step.Fans, 0, 1) : 1;
-        FansRule.Text = StepRule(studio, step);
+        FansRule.Text = StepRule(Context.Texts, studio, step);
     }
 
     /// <summary>
     /// What the next step still waits for, from the figures the page shows: more fans than it asks (the rule is
     /// strict), the money missing, or nothing.
     /// </summary>
-    public static string StepRule(Studio studio, StudioStep step)
+    public static string StepRule(Language texts, Studio studio, StudioStep step)
     {
         var missing = new List<string>(2);
-        if (!(studio.Fans > step.Fans)) missing.Add(Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans));
-        if (studio.Capital < step.Price) missing.Add(Toolbox.Localize("studio_money_rule", Toolbox.Localize("expense", Math.Ceiling(step.Price - studio.Capital))));
-        return missing.Count == 0 ? Toolbox.Localize("studio_step_ready") : string.Join(" ", missing);
+        if (!(studio.Fans > step.Fans)) missing.Add(texts.GetCount("studio_fans_rule", step.Fans, step.Fans));
+        if (studio.Capital < step.Price) missing.Add(texts.Get("studio_money_rule", texts.Get("expense", Math.Ceiling(step.Price - studio.Capital))));
+        return missing.Count == 0 ? texts.Get("studio_step_ready") : string.Join(" ", missing);
     }
 
     /// <summary>The next stage of the building: more fans than asked and the money.</summary>
@@ -199,8 +199,8 @@ public sealed class StudioPageController : StudioPageBase
             if (studio.EngienList.TryGetValue(cell.Engien, out var engine) && engine.IsUsed)
             {
                 engine.Type = cell.Engien;
-                cell.Fill(engine, EngienIcon);
-                cell.Score.Text = UI.Format.Pattern(engine.Score, "0.0");
+                cell.Fill(engine, EngienIcon, Context.Balance);
+                cell.Score.Text = UI.Format.Pattern(engine.Score(Context.Balance), "0.0");
             }
         UpdateViewEngien();
     }
@@ -231,7 +231,7 @@ public sealed class StudioPageController : StudioPageBase
         if (studio == null || slot == GameEngine.Unity) return;
         Context.Alert(new Alert
         {
-            Text = Toolbox.Localize("remove_engine", studio.Player.Name ?? ""),
+            Text = Context.Localize("remove_engine", studio.Player.Name ?? ""),
             Buttons = ButtonSet.YesOrNo,
         }, box =>
         {
@@ -270,7 +270,7 @@ public sealed class StudioPageController : StudioPageBase
         ScopePanel.SetActive(false);
         for (int i = 0; i < StepMarkers.Length; i++)
             StepMarkers[i].Color = i <= (int)currentEngienCreateScreen ? Theme.Accent : Theme.Line;
-        StepName.Text = Toolbox.Localize(StudioPageView.StepKeys[(int)currentEngienCreateScreen]);
+        StepName.Text = Context.Localize(StudioPageView.StepKeys[(int)currentEngienCreateScreen]);
         switch (currentEngienCreateScreen)
         {
             case EngienCreateScreen.Icon:
@@ -282,7 +282,7 @@ public sealed class StudioPageController : StudioPageBase
                 NameIcon.SpritePath = EngienIcon[Math.Clamp(tempEngien.IdIcon, 0, EngienIcon.Length - 1)];
                 cost += (int)EngineWorkshop.NameStepPrice;
                 // The field offers the name the engine gets unless the player types another.
-                if (Context.Studio is { } owner && NameInput.Placeholder != null) NameInput.Placeholder.Text = DefaultEngineName(owner);
+                if (Context.Studio is { } owner && NameInput.Placeholder != null) NameInput.Placeholder.Text = DefaultEngineName(Context.Texts, owner);
                 break;
             default:
                 ScopePanel.SetActive(true);
@@ -358,11 +358,11 @@ public sealed class StudioPageController : StudioPageBase
     /// <summary>
     /// The name the workshop offers: the default engine name, numbered when an engine of the studio has it already.
     /// </summary>
-    public static string DefaultEngineName(Studio studio)
+    public static string DefaultEngineName(Language texts, Studio studio)
     {
         var taken = studio.EngienList.Values.Where(e => e.IsUsed).Select(e => e.Name?.Trim()).ToHashSet(StringComparer.OrdinalIgnoreCase);
-        var name = Toolbox.Localize("engine_default_name");
-        for (int n = 2; taken.Contains(name); n++) name = Toolbox.Localize("engine_default_name") + " " + n.ToString(CultureInfo.InvariantCulture);
+        var name = texts.Get("engine_default_name");
+        for (int n = 2; taken.Contains(name); n++) name = texts.Get("engine_default_name") + " " + n.ToString(CultureInfo.InvariantCulture);
         return name;
     }
 
@@ -414,28 +414,28 @@ public sealed class StudioPageController : StudioPageBase
     }
 
     /// <summary>The name typed, or the one the field offers.</summary>
-    private string EngineName(Studio studio) => string.IsNullOrWhiteSpace(tempEngien.Name) ? DefaultEngineName(studio) : tempEngien.Name.Trim();
+    private string EngineName(Studio studio) => string.IsNullOrWhiteSpace(tempEngien.Name) ? DefaultEngineName(Context.Texts, studio) : tempEngien.Name.Trim();
 
     /// <summary>What the engine will have and cost, as the summary before it is built shows it.</summary>
     public string Summary()
     {
-        var texts = Language.Instance.Dictionary.KnowledgeScreen;
+        var texts = Context.Texts.Dictionary.KnowledgeScreen;
         string List<T>(List<T> chosen, Dictionary<T, Description> titles) where T : notnull
             => chosen.Count == 0 ? "—" : string.Join(", ", chosen.Select(v => Title(titles, v)));
         var name = Context.Studio is { } studio ? EngineName(studio) : tempEngien.Name ?? "";
         return name + "\n"
-            + Toolbox.Localize("engine_summary_features", List(availableTechnologyScope, texts.TechnologyScope),
+            + Context.Localize("engine_summary_features", List(availableTechnologyScope, texts.TechnologyScope),
                 List(availableDesignScope, texts.DesignScope), List(availableSoundScope, texts.SoundScope)) + "\n"
-            + Toolbox.Localize("engine_summary_total", Toolbox.Localize("money_amount", GetCostScope() + cost), GetSienceScope());
+            + Context.Localize("engine_summary_total", Context.Localize("money_amount", GetCostScope() + cost), GetSienceScope());
     }
 
-    private void Refuse(string key) => Context.Alert(new Alert { Text = Toolbox.Localize(key), Buttons = ButtonSet.JustOkay });
+    private void Refuse(string key) => Context.Alert(new Alert { Text = Context.Localize(key), Buttons = ButtonSet.JustOkay });
 
     /// <summary>Money the chosen features add to the engine.</summary>
-    public double GetCostScope() => EngineWorkshop.GetBuildPrice(availableTechnologyScope, availableDesignScope, availableSoundScope) - EngineWorkshop.BasePrice;
+    public double GetCostScope() => EngineWorkshop.GetBuildPrice(Context.Balance, availableTechnologyScope, availableDesignScope, availableSoundScope) - EngineWorkshop.BasePrice;
 
     /// <summary>Science the chosen features take.</summary>
-    public double GetSienceScope() => EngineWorkshop.GetBuildScience(availableTechnologyScope, availableDesignScope, availableSoundScope);
+    public double GetSienceScope() => EngineWorkshop.GetBuildScience(Context.Balance, availableTechnologyScope, availableDesignScope, availableSoundScope);
 
     private void UpdateCreate(Studio studio)
     {
@@ -472,9 +472,9 @@ public sealed class StudioPageController : StudioPageBase
 
     private static string Format(string pattern, double a, double b) => string.Format(CultureInfo.InvariantCulture, pattern, a, b);
 
-    /// <summary>What there is over what is asked, on two lines, in the language's digit groups.</summary>
+    /// <summary>What there is over what is asked on one line ("508 560 / 75 000"), in the language's digit groups.</summary>
     private static string Amounts(double have, double asked)
-        => Language.Instance.FormatNumber("{0:#,0}", have) + "\n/" + Language.Instance.FormatNumber("{0:#,0}", asked);
+        => Language.Instance.FormatNumber("{0:#,0}", have) + "\u00A0/ " + Language.Instance.FormatNumber("{0:#,0}", asked);
 }
 
 /// <summary>The template of the studio manager page, laid out for the page area of the in-game browser.</summary>
@@ -497,7 +497,7 @@ public static class StudioPageView
             int id = i;
             var tab = Card(root, "SelectPage", () => page.SelectPage(id), i);
             tab.Object.Rect.Place(0, 0, i * 192, 0, 184, 36);
-            Text(tab.Object, "Text", Toolbox.Localize(tabKeys[i]), 10, 0, 164, 36, Theme.BodySize - 1, align: TextAlign.Center);
+            Text(tab.Object, "Text", context.Localize(tabKeys[i]), 10, 0, 164, 36, Theme.BodySize - 1, align: TextAlign.Center);
             tabs[i] = tab;
         }
         page.PageTabs = tabs;
