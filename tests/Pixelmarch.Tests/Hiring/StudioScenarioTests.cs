@@ -274,7 +274,7 @@ public class StudioScenarioTests
         var summary = game.Context.Alerts!.CurrentAlert!.Alert!.Text!;
         Assert.StartsWith("Dragon\n", summary);
         Assert.Contains(L("engine_summary_total", L("money_amount", 19500.0), 125.0), summary);
-        game.AssertScreenFinished();
+        game.AssertNoOverflow();
         Press(game, "OnConfirm");
         var engine = studio.EngienList[GameEngine.Engine1];
         Assert.True(engine.IsUsed);

@@ -139,7 +139,8 @@ public static class Faces
         var dark = T(Color.FromHex("#2A2420"));
         // Every part stays inside the square, so a face needs no clipping (each clip costs the renderer a flush).
         r.FillRect(b, T(p.Backdrop), w * 0.22f);
-        if (p.HairStyle is 1 or 4) r.FillRect(Part(b, 0.25f, 0.2f, 0.5f, p.HairStyle == 1 ? 0.52f : 0.36f), hair, w * 0.2f);
+        // The bob ends at the chin: hair below it would read as a beard.
+        if (p.HairStyle is 1 or 4) r.FillRect(Part(b, 0.25f, 0.2f, 0.5f, p.HairStyle == 1 ? 0.44f : 0.36f), hair, w * 0.2f);
         // Long hair over the shoulders.
         if (p.HairStyle == 6) r.FillRect(Part(b, 0.21f, 0.22f, 0.58f, 0.62f), hair, w * 0.16f);
         r.FillRect(Part(b, 0.12f, 0.74f, 0.76f, 0.26f), T(p.Shirt), w * 0.13f);
