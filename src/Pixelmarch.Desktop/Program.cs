@@ -6,6 +6,7 @@ public static class Program
     public const int ExitNoDisplay = 2;
     public const int ExitScriptFailed = 3;
     public const int ExitNoFont = 4;
+    public const int ExitAlreadyRunning = 6;
 
     public static int Main(string[] args)
     {
