@@ -5,13 +5,15 @@ namespace Pixelmarch.Balance;
 /// <summary>The command line of the balance report.</summary>
 public sealed class BalanceOptions
 {
-    public const string Usage = "usage: ./balance [--careers N] [--years N] [--override FILE] [--out DIR] [--seed-base N] [--workers N]";
+    public const string Usage = "usage: ./balance [--careers N] [--years N] [--override FILE] [--out DIR] [--seed-base N] [--workers N] | --schema FILE";
 
     public int Careers { get; private set; } = 200;
     public int Years { get; private set; } = 10;
     public string? Override { get; private set; }
     public string Out { get; private set; } = "balance-report";
     public int SeedBase { get; private set; } = 1;
+    /// <summary>Where to write the schema of the override document instead of playing careers.</summary>
+    public string? Schema { get; private set; }
     /// <summary>Worker processes; every core when not given.</summary>
     public int? Workers { get; private set; }
 
@@ -40,6 +42,7 @@ public sealed class BalanceOptions
                 case "--out": options.Out = Value(); break;
                 case "--seed-base": options.SeedBase = Number(int.MinValue / 2, int.MaxValue / 2); break;
                 case "--workers": options.Workers = Number(1, 1024); break;
+                case "--schema": options.Schema = Value(); break;
                 default: throw new ArgumentException($"unknown option \"{name}\"");
             }
         }

@@ -36,13 +36,21 @@ public static class Program
             return 1;
         }
 
+        if (options.Schema != null)
+        {
+            File.WriteAllText(options.Schema, ConfigSchema.Write());
+            console.MarkupLineInterpolated($"schema of the override document written to {options.Schema}");
+            return 0;
+        }
+
         var refused = new List<string>();
         if (options.Override != null && !TryReadOverride(options.Override, refused, out string? problem))
         {
             console.MarkupLineInterpolated($"[red]The override document {options.Override} cannot be used: {problem}[/]");
             return 2;
         }
-        foreach (var warning in refused) console.MarkupLineInterpolated($"[yellow]{warning}[/]");
+        // One line each, unwrapped, as the game's log has them.
+        foreach (var warning in refused) console.Profile.Out.Writer.WriteLine(warning);
 
         int workers = options.Workers ?? System.Environment.ProcessorCount;
         var clock = Stopwatch.StartNew();
@@ -86,16 +94,9 @@ public static class Program
             problem = e.Message;
             return false;
         }
-        try
-        {
-            ConfigDocument.Merge(new Config(), text);
-        }
-        catch (ConfigDocumentException e)
-        {
-            problem = e.Message;
-            return false;
-        }
-        Config.Build(text, refused.Add);
+        Config.Build(text, out var refusals, out problem);
+        if (problem != null) return false;
+        refused.AddRange(refusals.Select(r => r.Describe(path)));
         return true;
     }
 }

@@ -191,10 +191,9 @@ public static class Resources
     /// <summary>Text of a resource by path without extension ("Config/config"); tries .json and .txt. Null when missing.</summary>
     public static string? LoadText(string path)
     {
-        foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
+        if (Locate(path) is { } full)
         {
-            var full = Path.Combine(AssetRoot, candidate);
-            if (!File.Exists(full)) continue;
+            string candidate = Path.GetRelativePath(AssetRoot, full);
             // No resource of the game comes near this: a larger file is refused before it is read.
             if (new FileInfo(full).Length > MaxTextBytes)
             {
@@ -205,6 +204,10 @@ public static class Resources
         }
         return null;
     }
+
+    /// <summary>The file a resource is read from (as <see cref="LoadText"/> looks for it), or null when there is none.</summary>
+    public static string? Locate(string path)
+        => new[] { path, path + ".json", path + ".txt" }.Select(c => Path.Combine(AssetRoot, c)).FirstOrDefault(File.Exists);
 
     /// <summary>The largest text resource read.</summary>
     public const long MaxTextBytes = 16L * 1024 * 1024;

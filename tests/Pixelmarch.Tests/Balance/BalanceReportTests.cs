@@ -78,7 +78,7 @@ public sealed class BalanceReportTests : IDisposable
     [Theory]
     [InlineData(null, "Could not find file")]
     [InlineData("{ \"EnergyPrice\": ", "not valid JSON")]
-    [InlineData("{ \"BankLoanDays\": \"soon\" }", "BankLoanDays")]
+    [InlineData("[ \"EnergyPrice\" ]", "not a JSON object")]
     public void AnOverrideThatCannotBeReadStopsTheToolWithItsPathAndReasonBeforeAnyCareer(string? text, string reason)
     {
         string document = Path.Combine(folder, "broken.json");
@@ -95,11 +95,14 @@ public sealed class BalanceReportTests : IDisposable
     public void AKeyTheGameWouldRefuseIsNamedInTheReport()
     {
         string document = Path.Combine(folder, "short.json");
-        File.WriteAllText(document, """{ "Computer": { "CPU": [ { "Price": 1 } ] } }""");
+        File.WriteAllText(document, """{ "Computer": { "CPU": [ { "Price": 1 } ] }, "EnergyPrise": 3 }""");
         var run = RunTool("short", "--careers", "1", "--years", "1", "--override", document);
 
         Assert.Equal(0, run.Code);
-        Assert.Contains("\"Computer.CPU\" refused", Page(run.Out));
+        string page = Page(run.Out);
+        Assert.Contains($"Balance override \"{document}\": \"Computer.CPU\" refused", page);
+        Assert.Contains("\"EnergyPrise\" is not a key of the balance data and is ignored; the nearest known key is \"EnergyPrice\"", page);
+        Assert.Contains("\"EnergyPrise\" is not a key of the balance data and is ignored; the nearest known key is \"EnergyPrice\"", run.Output);
     }
 
     [Fact]

@@ -1,15 +1,17 @@
+using System.Text.Json.Serialization;
+
 namespace Pixelmarch.Core;
 
 /// <summary>One advert boost: how long it runs, its cool-down, base price and hype per second.</summary>
 public class AdboostConfig
 {
-    /// <summary>Seconds the boost lasts.</summary>
+    [JsonPropertyName("Time")] [Balance("Seconds the boost lasts.", Min = 0)]
     public float Time;
-    /// <summary>Seconds after the boost ends before it can be bought again.</summary>
+    [JsonPropertyName("Cooldown")] [Balance("Seconds after the boost ends before it can be bought again.", Min = 0)]
     public float Cooldown;
-    /// <summary>Base price; each purchase raises it by a fifth of the base.</summary>
+    [JsonPropertyName("Price")] [Balance("Base price; each purchase raises it by a fifth of the base.", Min = 0)]
     public double Price;
-    /// <summary>Hype per second added while the boost runs.</summary>
+    [JsonPropertyName("Value")] [Balance("Hype per second added while the boost runs.", Min = 0)]
     public float Value;
 
     public AdboostConfig() { }

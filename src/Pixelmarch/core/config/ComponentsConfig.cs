@@ -10,15 +10,20 @@ public partial class Config
         /// <summary>One hardware row.</summary>
         public class Data
         {
-            [JsonPropertyName("TechnologyScore")] public int TechnologyScore;
-            [JsonPropertyName("DesignScore")] public int DesignScore;
-            [JsonPropertyName("SpeedScore")] public int SpeedScore;
-            [JsonPropertyName("Consumption")] public int Consumption;
-            [JsonPropertyName("Price")] public double Price;
-            /// <summary>Player level needed to buy it (components only).</summary>
-            [JsonPropertyName("Level")] public int Level;
-            /// <summary>Six-digit date from which it is sold; none means from the start (consoles and phones).</summary>
-            [JsonPropertyName("AvailableDate")] public string? AvailableDate;
+            [JsonPropertyName("TechnologyScore")] [Balance("Technology the part adds to the player's work.", Min = 0)]
+            public int TechnologyScore;
+            [JsonPropertyName("DesignScore")] [Balance("Design the part adds to the player's work.", Min = 0)]
+            public int DesignScore;
+            [JsonPropertyName("SpeedScore")] [Balance("Speed the part adds to the player's work.", Min = 0)]
+            public int SpeedScore;
+            [JsonPropertyName("Consumption")] [Balance("Power drawn, in consumption units (the electricity bill).", Min = 0)]
+            public int Consumption;
+            [JsonPropertyName("Price")] [Balance("Price in the shop.", Min = 0)]
+            public double Price;
+            [JsonPropertyName("Level")] [Balance("Player level needed to buy it (components only).", Min = 0)]
+            public int Level;
+            [JsonPropertyName("AvailableDate")] [Balance("Six-digit day-month-year date from which it is sold; none means from the start (consoles and phones).", Pattern = BalanceAttribute.DatePattern)]
+            public string? AvailableDate;
 
             private GameTime? availableTime;
 
@@ -38,13 +43,15 @@ public partial class Config
             }
         }
 
-        [JsonPropertyName("Console")] public Data[] Consoles =
+        [JsonPropertyName("Console")] [Balance("Consoles, by id.")]
+        public Data[] Consoles =
         {
             Sold(15999), Sold(14500), Sold(25999, "200407"), Sold(31000, "011107"),
             Sold(25999, "281113"), Sold(31000, "260914"), Sold(25999, "101116"), Sold(35600, "071117"),
         };
 
-        [JsonPropertyName("Phone")] public Data[] Phone =
+        [JsonPropertyName("Phone")] [Balance("Phones, by id.")]
+        public Data[] Phone =
         {
             Sold(3110, "010107"), Sold(20000, "280607"), Sold(25600, "110708"), Sold(28099, "190609"),
             Sold(23459, "240610"), Sold(26000, "240610"), Sold(27550, "141011"), Sold(30000, "180511"),
@@ -54,12 +61,14 @@ public partial class Config
             Sold(67900, "120917"), Sold(90000, "120917"),
         };
 
-        [JsonPropertyName("Case")] public Data[] Case =
+        [JsonPropertyName("Case")] [Balance("Computer cases, by id.")]
+        public Data[] Case =
         {
             Shell(500, 0), Shell(1450, 4), Shell(2050, 8), Shell(3450, 12), Shell(5555, 16), Shell(7800, 20), Shell(11000, 24),
         };
 
-        [JsonPropertyName("CPU")] public Data[] CpuScore =
+        [JsonPropertyName("CPU")] [Balance("Processors, by id.")]
+        public Data[] CpuScore =
         {
             new(60, 10, 50, 75, 2050, 0),
             new(75, 25, 70, 100, 3790, 3),
@@ -74,7 +83,8 @@ public partial class Config
             new(460, 200, 500, 200, 35999, 42),
         };
 
-        [JsonPropertyName("GPU")] public Data[] GpuScore =
+        [JsonPropertyName("GPU")] [Balance("Graphics cards, by id.")]
+        public Data[] GpuScore =
         {
             new(30, 55, 30, 130, 1600, 0),
             new(75, 100, 50, 160, 4550, 4),
@@ -88,7 +98,8 @@ public partial class Config
             new(45, 60, 37, 135, 2000, 0),
         };
 
-        [JsonPropertyName("Motherboard")] public Data[] MotherboardScore =
+        [JsonPropertyName("Motherboard")] [Balance("Motherboards, by id.")]
+        public Data[] MotherboardScore =
         {
             new(10, 10, 15, 10, 2650, 0),
             new(60, 25, 30, 15, 5000, 2),
@@ -97,7 +108,8 @@ public partial class Config
             new(290, 50, 100, 30, 18565, 17),
         };
 
-        [JsonPropertyName("Display")] public Data[] DisplayScore =
+        [JsonPropertyName("Display")] [Balance("Displays, by id.")]
+        public Data[] DisplayScore =
         {
             new(0, 25, 0, 50, 1000, 0),
             new(0, 35, 0, 65, 5555, 6),
@@ -105,7 +117,8 @@ public partial class Config
             new(0, 150, 0, 100, 35000, 18),
         };
 
-        [JsonPropertyName("RAM")] public Data[] RAMScore =
+        [JsonPropertyName("RAM")] [Balance("Memory, by id.")]
+        public Data[] RAMScore =
         {
             new(0, 0, 5, 12, 610, 0),
             new(0, 0, 30, 12, 1399, 5),

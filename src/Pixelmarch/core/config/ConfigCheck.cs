@@ -61,7 +61,8 @@ public static class ConfigCheck
             foreach (var group in byKey)
             {
                 // A broken key inside a broken key goes back with its parent.
-                if (keys.Any(k => k != group.Key && group.Key.StartsWith(k + ".", StringComparison.Ordinal))) continue;
+                if (keys.Any(k => k != group.Key && (group.Key.StartsWith(k + ".", StringComparison.Ordinal)
+                                                      || group.Key.StartsWith(k + "[", StringComparison.Ordinal)))) continue;
                 object? kept = Restore(config, defaults, group.Key);
                 restored.Add(group.Key);
                 refused(group.Key, string.Join("; ", group.Select(p => p.Reason).Distinct()), Describe(kept));
@@ -84,8 +85,42 @@ public static class ConfigCheck
                 continue;
             }
             WalkValue(value, memberPath, memberPattern, fail);
+            if (member.GetCustomAttribute<BalanceAttribute>() is { } declared) CheckDeclared(value, memberPath, declared, fail);
         }
     }
+
+    /// <summary>The range and the pair declared next to a member, applied to every number it holds: the entries of
+    /// a table are checked one by one, so that a refused entry leaves its neighbours as the document set them.</summary>
+    private static void CheckDeclared(object value, string path, BalanceAttribute declared, Action<string, string> fail)
+    {
+        if (value is IDictionary map)
+        {
+            foreach (DictionaryEntry entry in map)
+                if (entry.Value != null) CheckDeclared(entry.Value, Join(path, entry.Key.ToString()!), declared, fail);
+            return;
+        }
+        if (value is Array array && array.GetType().GetElementType()!.IsPrimitive)
+        {
+            var numbers = array.Cast<object>().Select(Convert.ToDouble).ToArray();
+            if (declared.Pair && !(numbers.Length == 0 && MayBeEmpty.Contains(path)))
+            {
+                if (numbers.Length != 2) fail(path, $"a range needs two bounds, it has {numbers.Length}");
+                else if (numbers[0] > numbers[1]) fail(path, $"the range is inverted ({Number(numbers[0])} > {Number(numbers[1])})");
+            }
+            for (int i = 0; i < numbers.Length; i++)
+                if (OutOfRange(numbers[i], declared) is { } reason) fail(path, $"item {i}: {reason}");
+            return;
+        }
+        if (value.GetType().IsPrimitive && OutOfRange(Convert.ToDouble(value), declared) is { } problem) fail(path, problem);
+    }
+
+    private static string? OutOfRange(double number, BalanceAttribute declared)
+        => double.IsNaN(number) ? "it is not a number"
+            : number < declared.Min ? $"{Number(number)} is below the least allowed value {Number(declared.Min)}"
+            : number > declared.Max ? $"{Number(number)} is above the greatest allowed value {Number(declared.Max)}"
+            : null;
+
+    private static string Number(double value) => value.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture);
 
     private static void WalkValue(object value, string path, string pattern, Action<string, string> fail)
     {
@@ -109,7 +144,10 @@ public static class ConfigCheck
         {
             var items = (IList)value;
             for (int i = 0; i < items.Count; i++)
+            {
                 if (items[i] == null) fail(path, $"row {i} has no value");
+                else if (type.IsArray && items[i]!.GetType() != typeof(string)) Walk(items[i]!, $"{path}[{i}]", pattern + "[]", fail);
+            }
         }
         else if (type.IsClass && type != typeof(string) && !type.IsArray)
         {
@@ -155,18 +193,11 @@ public static class ConfigCheck
 
     private static void CheckRanges(Config config, Action<string, string> fail)
     {
-        Range(config.TrendsDurationRange, "TrendsDuration", fail);
-        Range(config.PromoDelayRangeDays, "PromoDelayRange", fail);
         if (config.PlayerConfigs is { } player)
         {
-            Range(player.HangoutStudioPaymentPercentageRange, "Player.HangoutPaymentPercentageRange", fail);
-            Range(player.HangoutPaymentRange, "Player.HangoutPaymentRange", fail);
             if (player.AmbulancePerLevel is { Length: 0 }) fail("Player.ambulance_per_level", "it has no rows");
             if (player.ExpPerLevel is { Length: 0 }) fail("Player.ExpPerLevel", "it has no rows");
         }
-        if (config.CandidateSalary != null)
-            foreach (var (rarity, salary) in config.CandidateSalary)
-                if (salary != null) Range(salary, "CandidateSalary." + rarity, fail);
         if (config.MiniGameConfigs is { } mini)
         {
             if (mini.minTimeFindWord > mini.maxTimeFindWord)
@@ -177,14 +208,6 @@ public static class ConfigCheck
         if (config.FreelanceConfigs is { } freelance && freelance.minMultiplierIncome > freelance.maxMultiplierIncome)
             fail("Freelance.min_multiplier_income",
                 $"it is above Freelance.max_multiplier_income ({freelance.minMultiplierIncome} > {freelance.maxMultiplierIncome})");
-    }
-
-    /// <summary>A pair of bounds: both given, the lower first. A member the game may run without can be empty.</summary>
-    private static void Range<T>(T[]? range, string key, Action<string, string> fail) where T : IComparable<T>
-    {
-        if (range == null || range.Length == 0 && MayBeEmpty.Contains(key)) return;
-        if (range.Length != 2) fail(key, $"a range needs two bounds, it has {range.Length}");
-        else if (range[0].CompareTo(range[1]) > 0) fail(key, $"the range is inverted ({range[0]} > {range[1]})");
     }
 
     /// <summary>Rows the rules index by position.</summary>
@@ -239,7 +262,7 @@ public static class ConfigCheck
     /// <paramref name="source"/> (an entry the source lacks is removed); returns the value kept.</summary>
     private static object? Restore(object target, object source, string key)
     {
-        var segments = key.Split('.');
+        var segments = key.Replace("[", ".[").Split('.');
         object? into = target, from = source;
         for (int i = 0; i < segments.Length - 1; i++)
         {
@@ -255,9 +278,14 @@ public static class ConfigCheck
             if (kept == null) map.Remove(entryKey);
             else map[entryKey] = kept;
         }
+        else if (into is Array rows && Index(last) is { } row && row < rows.Length)
+        {
+            rows.SetValue(kept, row);
+        }
         else if (ConfigDocument.KeyedMembers(into.GetType()).TryGetValue(last, out var member))
         {
-            ConfigDocument.SetValue(member, into, kept);
+            var type = ConfigDocument.MemberType(member);
+            ConfigDocument.SetValue(member, into, kept ?? (type.IsValueType ? Activator.CreateInstance(type) : null));
         }
         return kept;
     }
@@ -271,12 +299,18 @@ public static class ConfigCheck
             case IDictionary map:
                 var key = ParseKey(map, segment);
                 return map.Contains(key) ? map[key] : null;
+            case Array rows:
+                return Index(segment) is { } row && row < rows.Length ? rows.GetValue(row) : null;
             default:
                 return ConfigDocument.KeyedMembers(parent.GetType()).TryGetValue(segment, out var member)
                     ? ConfigDocument.GetValue(member, parent)
                     : null;
         }
     }
+
+    /// <summary>The row of a path segment "[3]"; null for any other segment.</summary>
+    private static int? Index(string segment)
+        => segment.StartsWith('[') && int.TryParse(segment.AsSpan(1, segment.Length - 2), out int row) ? row : null;
 
     private static object ParseKey(IDictionary map, string segment)
     {
@@ -293,7 +327,7 @@ public static class ConfigCheck
     };
 
     /// <summary>The value kept, as a document would write it, cut to a readable length.</summary>
-    private static string Describe(object? value)
+    internal static string Describe(object? value)
     {
         if (value == null) return "none";
         string json = JsonSerializer.Serialize(value, value.GetType(), describeOptions);

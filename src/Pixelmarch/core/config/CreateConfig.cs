@@ -5,22 +5,22 @@ namespace Pixelmarch.Core;
 /// <summary>Development tables: stage lengths and costs, work-kind chances, plan coefficients and rating factors.</summary>
 public class CreateConfig
 {
-    /// <summary>Base length of a production stage before feature times are added.</summary>
-    [JsonPropertyName("defaultStageTime")] public float defaultStageTime = 15f;
+    [JsonPropertyName("defaultStageTime")] [Balance("Base length of a production stage in seconds, before feature times are added.", Min = 0)]
+    public float defaultStageTime = 15f;
 
-    /// <summary>Scale of a worker's assignment load.</summary>
-    [JsonPropertyName("maxBusyWorker")] public float maxBusyWorker = 45f;
+    [JsonPropertyName("maxBusyWorker")] [Balance("Scale of a worker's assignment load.", Min = 1)]
+    public float maxBusyWorker = 45f;
 
-    /// <summary>Base cost of a stage by size and stage.</summary>
-    [JsonPropertyName("CostStage")] public Dictionary<GameSize, Dictionary<GameStage, double>> CostStage = new()
+    [JsonPropertyName("CostStage")] [Balance("Base cost of a production stage, by size and stage.", Min = 0)]
+    public Dictionary<GameSize, Dictionary<GameStage, double>> CostStage = new()
     {
         [GameSize.Indie] = StageCosts(440, 340, 420),
         [GameSize.Medium] = StageCosts(440, 340, 420),
         [GameSize.AAA] = StageCosts(4400, 3400, 4200),
     };
 
-    /// <summary>Percentage chance that a unit of work is technology-like, by stage and internal part.</summary>
-    [JsonPropertyName("GameRelationTechnology")] public Dictionary<GameStage, float[]> GameRelationTechnology = new()
+    [JsonPropertyName("GameRelationTechnology")] [Balance("Percentage chance that a unit of work is technology-like, by stage and internal part.", Min = 0, Max = 100)]
+    public Dictionary<GameStage, float[]> GameRelationTechnology = new()
     {
         [GameStage.FirstBall] = new[] { 50f },
         [GameStage.Stage1] = new[] { 80f, 20f, 20f },
@@ -28,8 +28,8 @@ public class CreateConfig
         [GameStage.Stage3] = new[] { 40f, 50f, 40f },
     };
 
-    /// <summary>Plan coefficients by genre and stage; the stage screen adds the entry of the emphasised part.</summary>
-    [JsonPropertyName("CoefficientRelations")] public Dictionary<GameGenre, Dictionary<GameStage, float[]>> CoefficientRelations = new()
+    [JsonPropertyName("CoefficientRelations")] [Balance("Plan coefficients by genre and stage, three per stage; the stage screen adds the entry of the emphasised part.", Min = -1, Max = 1)]
+    public Dictionary<GameGenre, Dictionary<GameStage, float[]>> CoefficientRelations = new()
     {
         [GameGenre.Action] = Relations(A, B, C),
         [GameGenre.Adventure] = Relations(B, A, A),
@@ -39,7 +39,8 @@ public class CreateConfig
         [GameGenre.Arcade] = Relations(C, D, C),
     };
 
-    [JsonPropertyName("TechnologyToDesignRatio")] public Dictionary<GameGenre, float> TechnologyToDesignRatio = new()
+    [JsonPropertyName("TechnologyToDesignRatio")] [Balance("Technology a genre wants for each unit of design.", Min = 0)]
+    public Dictionary<GameGenre, float> TechnologyToDesignRatio = new()
     {
         [GameGenre.Action] = 1.8f,
         [GameGenre.Adventure] = 0.4f,
@@ -49,11 +50,11 @@ public class CreateConfig
         [GameGenre.Arcade] = 0.5f,
     };
 
-    /// <summary>How well a thematics suits a genre.</summary>
-    [JsonPropertyName("ThematicsToGenreRatio")] public Dictionary<GameThematics, Dictionary<GameGenre, float>> ThematicsToGenreRatio = BuildThematicsTable();
+    [JsonPropertyName("ThematicsToGenreRatio")] [Balance("How well a thematics suits a genre (a factor of the mark).", Min = 0)]
+    public Dictionary<GameThematics, Dictionary<GameGenre, float>> ThematicsToGenreRatio = BuildThematicsTable();
 
-    /// <summary>How well a genre suits a platform.</summary>
-    [JsonPropertyName("PlatformFactor")] public Dictionary<GameGenre, Dictionary<GamePlatform, float>> PlatformFactor = new()
+    [JsonPropertyName("PlatformFactor")] [Balance("How well a genre suits a platform (a factor of the mark).", Min = 0)]
+    public Dictionary<GameGenre, Dictionary<GamePlatform, float>> PlatformFactor = new()
     {
         [GameGenre.Action] = Platforms(1f, 0.96f, 0.985f, 1f, 1.07f, 1f, 1.015f, 1f, 1.015f, 1f, 1.025f),
         [GameGenre.Adventure] = Platforms(1f, 0.98f, 0.985f, 0.935f, 1.015f, 0.98f, 0.98f, 0.98f, 0.98f, 0.99f, 0.98f),

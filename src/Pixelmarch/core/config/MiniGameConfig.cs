@@ -7,13 +7,13 @@ public partial class Config
     /// <summary>Word-finding mini-game settings.</summary>
     public class MiniGameConfig
     {
-        /// <summary>Seconds allowed per word, lower bound.</summary>
-        [JsonPropertyName("minTimeFindWord")] public float minTimeFindWord = 3.5f;
-        /// <summary>Seconds allowed per word, upper bound.</summary>
-        [JsonPropertyName("maxTimeFindWord")] public float maxTimeFindWord = 6.5f;
-        /// <summary>Number of snippets, lower bound.</summary>
-        [JsonPropertyName("minCountFindWord")] public int minCountFindWord = 2;
-        /// <summary>Number of snippets, upper bound (excluded).</summary>
-        [JsonPropertyName("maxCountFindWord")] public int maxCountFindWord = 4;
+        [JsonPropertyName("minTimeFindWord")] [Balance("Seconds allowed per word, lower bound.", Min = 0)]
+        public float minTimeFindWord = 3.5f;
+        [JsonPropertyName("maxTimeFindWord")] [Balance("Seconds allowed per word, upper bound.", Min = 0)]
+        public float maxTimeFindWord = 6.5f;
+        [JsonPropertyName("minCountFindWord")] [Balance("Number of snippets, lower bound.", Min = 1)]
+        public int minCountFindWord = 2;
+        [JsonPropertyName("maxCountFindWord")] [Balance("Number of snippets, upper bound (excluded).", Min = 1)]
+        public int maxCountFindWord = 4;
     }
 }

@@ -9,18 +9,21 @@ public partial class Config
     {
         public const int LevelTableLength = 51;
 
-        [JsonPropertyName("HangoutDays")] public double HangoutDays = 7;
-        [JsonPropertyName("HangoutPaymentPercentageRange")] public float[] HangoutStudioPaymentPercentageRange = { 0.01f, 0.05f };
-        [JsonPropertyName("HangoutPaymentRange")] public float[] HangoutPaymentRange = { 150, 350 };
+        [JsonPropertyName("HangoutDays")] [Balance("Days the paid rest mode lasts.", Min = 0)]
+        public double HangoutDays = 7;
+        [JsonPropertyName("HangoutPaymentPercentageRange")] [Balance("Share of the studio's money the rest mode costs: a range of two shares from 0 to 1.", Min = 0, Max = 1, Pair = true)]
+        public float[] HangoutStudioPaymentPercentageRange = { 0.01f, 0.05f };
+        [JsonPropertyName("HangoutPaymentRange")] [Balance("Money the rest mode costs besides the share: a range of two amounts.", Min = 0, Pair = true)]
+        public float[] HangoutPaymentRange = { 150, 350 };
 
-        /// <summary>Kept for the document; the cap the game uses is <see cref="Config.MaxLevel"/>.</summary>
-        [JsonPropertyName("max_level")] public double maxLevel = 50;
+        [JsonPropertyName("max_level")] [Balance("Kept for older documents.", Min = 1, Unread = "the level cap is \"MaxLevel\"")]
+        public double maxLevel = 50;
 
-        /// <summary>Level points needed to leave level i.</summary>
-        [JsonPropertyName("ambulance_per_level")] public int[] AmbulancePerLevel = BuildLevelPoints();
+        [JsonPropertyName("ambulance_per_level")] [Balance("Level points needed to leave level i (the last entry serves every level past the table).", Min = 1)]
+        public int[] AmbulancePerLevel = BuildLevelPoints();
 
-        /// <summary>Experience awarded on reaching level i.</summary>
-        [JsonPropertyName("ExpPerLevel")] public int[] ExpPerLevel = BuildExpPerLevel();
+        [JsonPropertyName("ExpPerLevel")] [Balance("Experience awarded on reaching level i (the last entry serves every level past the table).", Min = 0)]
+        public int[] ExpPerLevel = BuildExpPerLevel();
 
         public int GetExpPerLevel(int level) => AtOrLast(ExpPerLevel, level);
 

@@ -5,8 +5,10 @@ namespace Pixelmarch.Core;
 /// <summary>Download factors of one game size.</summary>
 public class SizeReleaseConfig
 {
-    [JsonPropertyName("FactorDownloads")] public float FactorDownloads;
-    [JsonPropertyName("RationDownloads")] public float RationDownloads;
+    [JsonPropertyName("FactorDownloads")] [Balance("Factor of the weekly downloads of a game of this size.", Min = 0)]
+    public float FactorDownloads;
+    [JsonPropertyName("RationDownloads")] [Balance("Second factor of the weekly downloads of a game of this size.", Min = 0)]
+    public float RationDownloads;
 
     public SizeReleaseConfig() { }
 
@@ -20,15 +22,16 @@ public class SizeReleaseConfig
 /// <summary>Market tables: downloads by size, income per download and download multiplier by platform.</summary>
 public class ReleaseConfig
 {
-    [JsonPropertyName("SizeReleaseConfigs")] public Dictionary<GameSize, SizeReleaseConfig> SizeReleaseConfigs = new()
+    [JsonPropertyName("SizeReleaseConfigs")] [Balance("Download factors by game size.")]
+    public Dictionary<GameSize, SizeReleaseConfig> SizeReleaseConfigs = new()
     {
         [GameSize.Indie] = new(0.695f, 10f),
         [GameSize.Medium] = new(1.482f, 20f),
         [GameSize.AAA] = new(1.482f, 100f),
     };
 
-    /// <summary>Income per download.</summary>
-    [JsonPropertyName("PriceDownloadingToPlatform")] public Dictionary<GamePlatform, float> PriceDownloadingToPlatform = new()
+    [JsonPropertyName("PriceDownloadingToPlatform")] [Balance("Income per download, by platform.", Min = 0)]
+    public Dictionary<GamePlatform, float> PriceDownloadingToPlatform = new()
     {
         [GamePlatform.Computer] = 1f,
         [GamePlatform.Droid] = 0.6f,
@@ -43,8 +46,8 @@ public class ReleaseConfig
         [GamePlatform.XCaseOneX] = 1.1f,
     };
 
-    /// <summary>Download multiplier.</summary>
-    [JsonPropertyName("DownloadingToPlatform")] public Dictionary<GamePlatform, float> DownloadingToPlatform = new()
+    [JsonPropertyName("DownloadingToPlatform")] [Balance("Download multiplier, by platform.", Min = 0)]
+    public Dictionary<GamePlatform, float> DownloadingToPlatform = new()
     {
         [GamePlatform.Computer] = 1f,
         [GamePlatform.Droid] = 1.5f,

@@ -5,20 +5,20 @@ namespace Pixelmarch.Core;
 /// <summary>Balance data of one engine feature.</summary>
 public class ScopeEngien
 {
-    /// <summary>Money added to a development stage that uses the feature.</summary>
-    [JsonPropertyName("CreateCost")] public double CreateCost;
-    /// <summary>Money to build the feature into a new engine.</summary>
-    [JsonPropertyName("EngienStudyCost")] public double EngienStudyCost;
-    /// <summary>Science points to study the feature, or to build it into a new engine.</summary>
-    [JsonPropertyName("Sience")] public int Sience;
-    /// <summary>What the feature adds to an engine's score.</summary>
-    [JsonPropertyName("LevelEngien")] public float LevelEngien;
-    /// <summary>Carried in the table; no rule reads it.</summary>
-    [JsonPropertyName("Level")] public float Level;
-    /// <summary>Seconds added to a development stage that uses the feature.</summary>
-    [JsonPropertyName("Time")] public double Time;
-    /// <summary>Player level from which the feature may be built into a new engine.</summary>
-    [JsonPropertyName("LevelUnlock")] public int LevelUnlock;
+    [JsonPropertyName("CreateCost")] [Balance("Money added to a development stage that uses the feature.", Min = 0)]
+    public double CreateCost;
+    [JsonPropertyName("EngienStudyCost")] [Balance("Money to build the feature into a new engine.", Min = 0)]
+    public double EngienStudyCost;
+    [JsonPropertyName("Sience")] [Balance("Science points to study the feature, or to build it into a new engine.", Min = 0)]
+    public int Sience;
+    [JsonPropertyName("LevelEngien")] [Balance("What the feature adds to an engine's score.", Min = 0)]
+    public float LevelEngien;
+    [JsonPropertyName("Level")] [Balance("Carried in the table.", Min = 0, Unread = "an engine's score is \"LevelEngien\"")]
+    public float Level;
+    [JsonPropertyName("Time")] [Balance("Seconds added to a development stage that uses the feature.", Min = 0)]
+    public double Time;
+    [JsonPropertyName("LevelUnlock")] [Balance("Player level from which the feature may be built into a new engine.", Min = 0)]
+    public int LevelUnlock;
 
     public ScopeEngien() { }
 
@@ -37,7 +37,8 @@ public class ScopeEngien
 /// <summary>The engine-feature tables: one row for every technology, design and sound feature.</summary>
 public class ScopeEngienConfig
 {
-    [JsonPropertyName("Technology")] public Dictionary<TechnologyScope, ScopeEngien> Technology = new()
+    [JsonPropertyName("Technology")] [Balance("Technology features.")]
+    public Dictionary<TechnologyScope, ScopeEngien> Technology = new()
     {
         [TechnologyScope.Save] = new(500, 5000, 25, 0.5f, 25, 1, 5),
         [TechnologyScope.PhysicsV1] = new(3100, 22500, 45, 1.2f, 68, 2, 7),
@@ -54,7 +55,8 @@ public class ScopeEngienConfig
         [TechnologyScope.VR] = new(7900, 234000, 2200, 22.4f, 1320, 15, 26),
     };
 
-    [JsonPropertyName("Design")] public Dictionary<DesignScope, ScopeEngien> Design = new()
+    [JsonPropertyName("Design")] [Balance("Design features.")]
+    public Dictionary<DesignScope, ScopeEngien> Design = new()
     {
         [DesignScope.Sprite] = new(100, 1000, 100, 1.2f, 57, 3, 9),
         [DesignScope.Background] = new(460, 5400, 150, 2.7f, 77, 3, 11),
@@ -65,7 +67,8 @@ public class ScopeEngienConfig
         [DesignScope.Mods] = new(19400, 89000, 540, 19.6f, 260, 8, 25),
     };
 
-    [JsonPropertyName("Sound")] public Dictionary<SoundScope, ScopeEngien> Sound = new()
+    [JsonPropertyName("Sound")] [Balance("Sound features.")]
+    public Dictionary<SoundScope, ScopeEngien> Sound = new()
     {
         [SoundScope.StereoSound] = new(420, 5500, 70, 2.1f, 30, 2, 3),
         [SoundScope.BackgroundSound] = new(750, 6000, 90, 2.9f, 45, 3, 5),

@@ -7,7 +7,8 @@ public partial class Config
     /// <summary>What skills and thematics need, and when and for how much each platform can be used.</summary>
     public class UnlockConfig
     {
-        [JsonPropertyName("SkillUnlockPoints")] public Dictionary<GameSkill, int> SkillUnlockPoints = new()
+        [JsonPropertyName("SkillUnlockPoints")] [Balance("Science points a skill needs before it is learnt.", Min = 0)]
+        public Dictionary<GameSkill, int> SkillUnlockPoints = new()
         {
             [GameSkill.UnlockMediumSize] = 368,
             [GameSkill.UnlockAAASize] = 389,
@@ -22,8 +23,8 @@ public partial class Config
             [GameSkill.KnowledgeArcade] = 300,
         };
 
-        /// <summary>Player level needed before points can be added to a skill.</summary>
-        [JsonPropertyName("SkillUnlockLevel")] public Dictionary<GameSkill, int> SkillUnlockLevel = new()
+        [JsonPropertyName("SkillUnlockLevel")] [Balance("Player level needed before points can be added to a skill.", Min = 0)]
+        public Dictionary<GameSkill, int> SkillUnlockLevel = new()
         {
             [GameSkill.UnlockMediumSize] = 17,
             [GameSkill.UnlockAAASize] = 20,
@@ -38,13 +39,14 @@ public partial class Config
             [GameSkill.KnowledgeArcade] = 0,
         };
 
-        /// <summary>Study points at which a thematic counts as unlocked.</summary>
-        [JsonPropertyName("unlockSienceThematics")] public int unlockSienceThematics = 25;
+        [JsonPropertyName("unlockSienceThematics")] [Balance("Study points at which a thematic counts as unlocked.", Min = 1)]
+        public int unlockSienceThematics = 25;
 
-        /// <summary>Player levels at which the room picture advances to its next stage.</summary>
-        [JsonPropertyName("unlockStageSkinRoom")] public int[] unlockStageSkinRoom = { 0, 10, 25 };
+        [JsonPropertyName("unlockStageSkinRoom")] [Balance("Player levels at which the room picture advances to its next stage.", Min = 0)]
+        public int[] unlockStageSkinRoom = { 0, 10, 25 };
 
-        [JsonPropertyName("Platform")] public Dictionary<GamePlatform, UnlockData> Platform = new()
+        [JsonPropertyName("Platform")] [Balance("The date from which each platform exists.")]
+        public Dictionary<GamePlatform, UnlockData> Platform = new()
         {
             [GamePlatform.Computer] = new UnlockData(),
             [GamePlatform.Droid] = new UnlockData(),
@@ -59,8 +61,8 @@ public partial class Config
             [GamePlatform.XCaseOneX] = new UnlockData("071117"),
         };
 
-        /// <summary>Fee for every game started on a platform held under an unlimited licence.</summary>
-        [JsonPropertyName("PlatformDevPrice")] public Dictionary<GamePlatform, int> PlatformDevPrice = new()
+        [JsonPropertyName("PlatformDevPrice")] [Balance("Fee for every game started on a platform held under an unlimited licence.", Min = 0)]
+        public Dictionary<GamePlatform, int> PlatformDevPrice = new()
         {
             [GamePlatform.Computer] = 1000,
             [GamePlatform.Droid] = 10000,
@@ -75,8 +77,8 @@ public partial class Config
             [GamePlatform.XCaseOneX] = 3000,
         };
 
-        /// <summary>One-time price of the unlimited licence.</summary>
-        [JsonPropertyName("PlatformLicensePrice")] public Dictionary<GamePlatform, int> PlatformLicensePrice = new()
+        [JsonPropertyName("PlatformLicensePrice")] [Balance("One-time price of the unlimited licence of a platform.", Min = 0)]
+        public Dictionary<GamePlatform, int> PlatformLicensePrice = new()
         {
             [GamePlatform.Computer] = 0,
             [GamePlatform.Droid] = 25000,
@@ -95,7 +97,8 @@ public partial class Config
     /// <summary>The date from which a platform exists.</summary>
     public class UnlockData
     {
-        [JsonPropertyName("AvailabilityDate")] public string? AvailabilityDate;
+        [JsonPropertyName("AvailabilityDate")] [Balance("Six-digit day-month-year date from which the platform exists; none means from the start.", Pattern = BalanceAttribute.DatePattern)]
+        public string? AvailabilityDate;
 
         private GameTime? time;
 
