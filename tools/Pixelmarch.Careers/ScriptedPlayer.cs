@@ -93,7 +93,7 @@ public sealed class ScriptedPlayer
 
     /// <summary>
     /// A new studio on a known footing: the game's random source seeded, the balance data built afresh from the
-    /// resources, default settings, silent audio, a local analytics log and no registered word game.
+    /// resources, default settings, silent audio and a local analytics log.
     /// </summary>
     public static Studio NewStudio(int seed)
     {
@@ -102,7 +102,6 @@ public sealed class ScriptedPlayer
         App.Settings = new Settings();
         Platform.Audio = new SilentAudio();
         Platform.Analytics = new LocalAnalytics();
-        MiniGameService.Clear();
         var studio = new Studio(true);
         studio.Init();
         return studio;
@@ -110,20 +109,20 @@ public sealed class ScriptedPlayer
 
     /// <summary>
     /// Plays career years frame by frame, <see cref="Years"/> unless told. Meanwhile the player's word game is the
-    /// registered one and no profile is current (the loan's expiry saves the current profile); both are put back after.
+    /// studio's and no profile is current; both are put back after.
     /// </summary>
     public void Run(int years = Years)
     {
         var profile = App.Profile;
         App.Profile = null;
-        MiniGameService.Register(host);
+        Studio.MiniGames = host;
         try
         {
             Play(years);
         }
         finally
         {
-            MiniGameService.Unregister(host);
+            if (ReferenceEquals(Studio.MiniGames, host)) Studio.MiniGames = null;
             App.Profile = profile;
         }
     }
@@ -463,8 +462,7 @@ public sealed class ScriptedPlayer
     /// <summary>The bank wrote the debts off (the loan alert's only button).</summary>
     private void AnswerLoan()
     {
-        Studio.AddMoney(Pixelmarch.Game.StudioController.LoanRestartCapital - Studio.Capital);
-        Studio.ResetLoanTimer();
+        Studio.WriteOffLoan();
         Loans++;
         LoanTimes.Add(Studio.Timeline.CurrentTime);
     }

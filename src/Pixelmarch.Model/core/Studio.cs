@@ -71,12 +71,11 @@ public class Studio
     private TimelineState pauseState;
     private readonly List<ReleaseGame> deletedReleaseGame = new();
 
-    /// <summary>Saves the profile when the loan runs out; replaced in tests.</summary>
-    internal static Action SaveProfile = () => App.SaveProfileSafely("loan expiry");
-
     public event Action<double>? OnRentPaid;
     public event Action<double>? OnSalaryPaid;
     public event Action? OnBankWarning;
+    /// <summary>The loan ran out and the studio froze (the driver saves the profile at once).</summary>
+    public event Action? OnLoanExpired;
     public event Action? OnCatPrizeOffered;
     /// <summary>Kind 0 money, 1 fans, 2 experience points, 3 science points; the value given.</summary>
     public event Action<int, double>? OnCatPrizeGiven;
@@ -116,6 +115,12 @@ public class Studio
     public List<ReleaseGame> CurrentGameRelease => currentGameRelease;
     public CreateGame CurrentCreateGame { get => currentCreateGame; set => currentCreateGame = value; }
     public bool StudioPlaceUnlocked { get => studioPlaceUnlocked; set => studioPlaceUnlocked = value; }
+
+    /// <summary>Shows the bug hunt the development or a freelance job asks for; the scene that shows this studio
+    /// sets it (not saved). Without one a request is refused and asked again later.</summary>
+    public IMiniGameHost? MiniGames { get; set; }
+
+    internal bool TryShowMiniGame(Action onWin, Action onLose) => MiniGames?.TryShowMiniGame(onWin, onLose) ?? false;
 
     /// <summary>Called once when the game scene starts.</summary>
     public void Init()
@@ -200,6 +205,19 @@ public class Studio
     {
         bankWarningDate = 0;
         loanExpired = false;
+    }
+
+    /// <summary>Money the bank leaves the studio with when it writes the debts off.</summary>
+    public const double LoanRestartCapital = 1500;
+
+    /// <summary>The bank writes the debts off: the capital becomes <see cref="LoanRestartCapital"/> and the studio
+    /// runs again. Returns the money the bank gave.</summary>
+    public double WriteOffLoan()
+    {
+        double amount = LoanRestartCapital - capital;
+        AddMoney(amount);
+        ResetLoanTimer();
+        return amount;
     }
 
     public void StartHangout()
@@ -300,7 +318,7 @@ public class Studio
             else if (now - bankWarningDate > Config.Instance.BankLoanDays * GameTime.SecondsPerDay)
             {
                 loanExpired = true;
-                SaveProfile();
+                OnLoanExpired?.Invoke();
             }
         }
         else if (capital < 0)

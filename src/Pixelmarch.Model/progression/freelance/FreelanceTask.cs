@@ -181,7 +181,7 @@ public class FreelanceTask
         if (IsShowMiniGame || !(now > StartExpirationDay + TimeMiniGameAction)) return;
         int technology = Math.Max(1, (int)(TechnologyCounter * 0.1));
         int design = Math.Max(1, (int)(DesignCounter * 0.1));
-        MiniGameService.TryShowMiniGame(
+        currentStudio?.TryShowMiniGame(
             () => MiniGameEnded(true, technology, design),
             () => MiniGameEnded(false, technology, design));
     }

@@ -41,7 +41,11 @@ public sealed class SocialManager
 
     /// <summary>The manager of the process, made on first use over the platform's client and the current profile.</summary>
     public static SocialManager Instance => instance ??= new SocialManager(
-        () => Platform.GameServices, () => App.Profile, m => NotificationController.TrySendGameMessage(m));
+        () => Platform.GameServices, () => App.Profile, m => MessageSink(m));
+
+    /// <summary>Where the process's manager sends its messages: the presentation sets it at start-up; until then
+    /// a message finds nobody to show it.</summary>
+    public static Func<Message, bool> MessageSink { get; set; } = _ => false;
 
     /// <summary>The client has been set up (the splash does it once per process).</summary>
     public static bool Initialized => instance?.initialized ?? false;
@@ -69,7 +73,6 @@ public sealed class SocialManager
     /// <summary>Sets this manager's client up and starts the first sign-in.</summary>
     public void Setup()
     {
-        AchievementReports.Reporter = (type, value) => ReportAchievementProgress(type, value, null);
         TryLogin(null, false);
         initialized = true;
     }
@@ -210,5 +213,6 @@ public sealed class SocialManager
         instance = null;
         OnAuthorized = null;
         OnAuthorizationFailed = null;
+        MessageSink = _ => false;
     }
 }

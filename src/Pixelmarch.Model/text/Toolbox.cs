@@ -1,7 +1,5 @@
 using System.Globalization;
 using Pixelmarch.Core;
-using Pixelmarch.Engine;
-using Pixelmarch.Engine.Rendering;
 
 namespace Pixelmarch.Game;
 
@@ -61,11 +59,8 @@ public static class Toolbox
     public static string GetWorkerAvatar(WorkerGender gender, int id)
         => string.Format(CultureInfo.InvariantCulture, "Sprites/WorkerFace/{0}/{1}", gender, id + 1);
 
-    /// <summary>Number of face pictures of a gender: the pictures registered under its folder, numbered from 1.</summary>
-    public static int GetWorkerAvatarLength(WorkerGender gender) => CountWorkerAvatars(gender, Sprites.Exists);
-
     /// <summary>Counts the pictures 1, 2, ... of a gender that exist; without any, the number of drawn faces.</summary>
-    internal static int CountWorkerAvatars(WorkerGender gender, Func<string, bool> exists)
+    public static int CountWorkerAvatars(WorkerGender gender, Func<string, bool> exists)
     {
         var count = 0;
         while (exists(GetWorkerAvatar(gender, count))) count++;
@@ -74,10 +69,4 @@ public static class Toolbox
 
     /// <summary>Resource path of the card background of a rarity.</summary>
     public static string GetBackgroundWorker(WorkerRarity rarity) => "Sprites/WorkerCard/Background/" + rarity;
-
-    /// <summary>Destroys every child object of the given scene object.</summary>
-    public static void DestroyChildrens(SceneObject transform)
-    {
-        foreach (var child in transform.Children.ToList()) SceneObject.Destroy(child);
-    }
 }

@@ -286,7 +286,7 @@ public class CreateGame : ConceptGame
         if (IsShowMiniGame) return;
         if (!(studio.Timeline.CurrentTime > StartStageTime + TimeMiniGameAction)) return;
         int bugs = Math.Max(1, (int)(BugCounter * 0.1));
-        MiniGameService.TryShowMiniGame(() => MiniGameEnded(true, bugs), () => MiniGameEnded(false, bugs));
+        studio.TryShowMiniGame(() => MiniGameEnded(true, bugs), () => MiniGameEnded(false, bugs));
     }
 
     private void MiniGameEnded(bool won, int bugs)
