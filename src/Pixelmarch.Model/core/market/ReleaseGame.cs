@@ -40,6 +40,10 @@ public class ReleaseGame
     /// <summary>The part of a fan not yet gained: each tick's share of the downloads is small at a high frame
     /// rate, so the fraction is carried to the next gain instead of being cut off.</summary>
     [Saved] public double FansFraction;
+    /// <summary>The figures the mark was computed from; none for a game rated before they were kept.</summary>
+    [Saved] public MarkReasons? Reasons;
+    /// <summary>Game time of the release; 0 for a game released before it was kept (see <see cref="ReleasedAt"/>).</summary>
+    [Saved] public double ReleaseTime;
 
     /// <summary>Raised once when the market life ends.</summary>
     public event Action<ReleaseGame>? OnReleaseEnd;
@@ -65,6 +69,9 @@ public class ReleaseGame
     }
 
     public bool IsReleaseEnded => releaseEnded || CountWeek >= WeekCount;
+
+    /// <summary>When the game was released: kept since the release, or for an older record, the weeks counted back.</summary>
+    public double ReleasedAt => ReleaseTime > 0 ? ReleaseTime : Math.Max(0, StartWeek - WeekSeconds * CountWeek);
 
     /// <summary>
     /// Releases the studio's game in development: clones it, empties the development, rates the copy and puts
@@ -105,19 +112,20 @@ public class ReleaseGame
             }
         }
 
-        float score = 0;
+        var reasons = new MarkReasons { Technology = technology, Design = design, Bugs = bugs, Repeats = repeats };
         // A game without any technology or design unit has nothing to rate: it scores 0 and gets the lowest mark.
         if (technology + design > 0)
         {
-            float ratio = tables.TechnologyToDesignRatio.TryGetValue(game.Genre, out var r) ? r : 0;
-            float imbalance = Math.Abs(ratio * design - technology) / Math.Max(technology, design);
-            float balance = BalanceBonus(imbalance);
-            float quality = Math.Clamp(1 - 0.8f * bugs / (technology + design), 0, 1);
-            float platform = Lookup(tables.PlatformFactor, game.Genre, game.Platform);
-            float thematics = Lookup(tables.ThematicsToGenreRatio, game.Thematics, game.Genre);
-            score = quality * ((design + technology) * 0.5f / SizeDivisor(game.Size)) * (balance + game.RelationsFactor + repeats)
-                    * platform * thematics;
+            reasons.WantedRatio = tables.TechnologyToDesignRatio.TryGetValue(game.Genre, out var r) ? r : 0;
+            reasons.Imbalance = Math.Abs(reasons.WantedRatio * design - technology) / Math.Max(technology, design);
+            reasons.Balance = MarkReasons.BalanceBonus(reasons.Imbalance);
+            reasons.Priorities = game.RelationsFactor;
+            reasons.Quality = Math.Clamp(1 - 0.8f * bugs / (technology + design), 0, 1);
+            reasons.SizeDivisor = MarkReasons.SizeDivisorOf(game.Size);
+            reasons.Platform = Lookup(tables.PlatformFactor, game.Genre, game.Platform);
+            reasons.Thematics = Lookup(tables.ThematicsToGenreRatio, game.Thematics, game.Genre);
         }
+        float score = reasons.ScoreOf();
         Score = score;
 
         float best = studio.MainBestScore;
@@ -126,13 +134,17 @@ public class ReleaseGame
         if (studio.StudioPlaceUnlocked && gap > 0.2f * best) allowance = 0.2f * best;
         else if (gap > 0.2f * best) allowance = gap;
         else allowance = 0.12f * best;
-        float reference = best + allowance;
-        Mark = reference > 0 ? Math.Clamp(score / reference * 10f, 1, 10) : 10;
+        reasons.Best = best;
+        reasons.Allowance = allowance;
+        Mark = reasons.MarkOf(score);
+        Reasons = reasons;
 
         Hype = Math.Clamp(studio.Fans * 0.0000001f, 1, 100);
+        reasons.FansHype = Hype;
 
         if (studio.Trends.Contains(game.Thematics))
         {
+            reasons.Trend = true;
             RatingAlerts.Add(TrendAlert);
             Hype += 40;
         }
@@ -154,6 +166,7 @@ public class ReleaseGame
         if (Mark < 9 && IsSequel) RatingAlerts.Add(SequelAlert);
 
         double now = studio.Timeline.CurrentTime;
+        ReleaseTime = now;
         StartWeek = now;
         EndWeek = now + WeekSeconds;
 
@@ -311,22 +324,6 @@ public class ReleaseGame
         var ended = studio.Statistics.ReleaseGameList;
         for (int i = ended.Count - 1, seen = 0; i >= 0 && seen < 3; i--, seen++) yield return ended[i];
     }
-
-    private static float BalanceBonus(float imbalance)
-    {
-        if (imbalance < 0.15f) return 1.1f;
-        if (imbalance < 0.25f) return 1.0f;
-        if (imbalance < 0.35f) return 0.9f;
-        if (imbalance < 0.5f) return 0.8f;
-        return 0.7f;
-    }
-
-    private static float SizeDivisor(GameSize size) => size switch
-    {
-        GameSize.Medium => 1.2f,
-        GameSize.AAA => 1.4f,
-        _ => 1f,
-    };
 
     private static bool IsRunning(AdboostConfig boost, AdboostData data, double now)
     {

@@ -45,6 +45,31 @@ public static class KnowledgeStudy
         return true;
     }
 
+    /// <summary>
+    /// Up to <paramref name="count"/> experience points into a skill, each by the rule of one point: it stops at the
+    /// cap or when the points run out. Returns the points spent.
+    /// </summary>
+    public static int StudySkill(Studio studio, SkillType type, int count)
+    {
+        int spent = 0;
+        while (spent < count && StudySkill(studio, type)) spent++;
+        return spent;
+    }
+
+    /// <summary>Every experience point the skill can still take, up to its cap.</summary>
+    public static int StudySkillAll(Studio studio, SkillType type) => StudySkill(studio, type, int.MaxValue);
+
+    /// <summary>
+    /// Up to <paramref name="count"/> science points into a locked thematic, each by the rule of one point (with its
+    /// level score): it stops once the thematic is studied or the points run out. Returns the points spent.
+    /// </summary>
+    public static int StudyThematic(Studio studio, GameThematics thematic, int count)
+    {
+        int spent = 0;
+        while (spent < count && StudyThematic(studio, thematic)) spent++;
+        return spent;
+    }
+
     /// <summary>Level score a science point on a thematic brings at a level: 10 below level 20, up to 50 from level 50.</summary>
     public static int ThematicLevelScore(int level) => Math.Clamp(level / 10, 1, 5) * 10;
 

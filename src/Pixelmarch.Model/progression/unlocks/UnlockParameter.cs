@@ -41,6 +41,23 @@ public class UnlockParameter
         return true;
     }
 
+    /// <summary>The science points a book still needs before its skill is learnt.</summary>
+    public int PagesLeft(GameSkill skill) => Math.Max(0, Config.Instance.UnlockConfigs.SkillUnlockPoints[skill] - SkillPoints[skill]);
+
+    /// <summary>
+    /// The whole book at once when the player holds the science for every page still missing: each page is bought
+    /// by the rule of one (<see cref="TryAddSkillPoint"/>). Returns the pages bought; 0 (nothing spent) when the
+    /// book cannot be bought whole.
+    /// </summary>
+    public int TryBuyWholeBook(Player player, GameSkill skill)
+    {
+        int left = PagesLeft(skill);
+        if (left == 0 || player.SciencePoints < left) return 0;
+        int bought = 0;
+        while (bought < left && TryAddSkillPoint(player, skill)) bought++;
+        return bought;
+    }
+
     /// <summary>Whether the book shop offers a skill: the game sizes only once the studio building is unlocked.</summary>
     public static bool IsSkillOffered(Studio studio, GameSkill skill)
         => studio.StudioPlaceUnlocked || skill is not (GameSkill.UnlockMediumSize or GameSkill.UnlockAAASize);

@@ -80,6 +80,8 @@ public static class GameInfoPanelView
         info.BugsInfo = Count("BugsInfo", Theme.Bugs, 336);
         Picture(row, "Star", Icons.Level, 468, 34, 24, Theme.Warning);
         info.RatingText = Text(row, "RatingText", "", 496, 0, 56, Height, Theme.HeadingSize, style: FontStyle.Bold);
+        // Why the game got its mark, on a hover over the mark.
+        Box(row, "RatingWhy", 460, 0, 96, Height).Tip(() => info.Game is { } shown ? MarkExplanation.Text(shown, MarkExplanation.Localize) : null);
         info.WeekChart = WeekChart.Create(row, "Graph", 556, 14, 180, 66, ReleaseGame.WeekCount, numbered: true);
         info.GraphBars.AddRange(info.WeekChart.Bars);
         Picture(row, "DownloadsIcon", Icons.Fans, 740, 14, 20, Theme.Design);
