@@ -84,8 +84,7 @@ public sealed class Language
             var bytes = SafeFile.Read(DictionaryPath(languageCode));
             return LanguageDictionary.Parse(new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
-                                      or System.Text.DecoderFallbackException or InvalidDataException)
+        catch (Exception e) when (BadInput.Refused(e))
         {
             throw new GameException(DictionaryErrorCode, "Failed to deserialize LanguageDictionary.", e);
         }
