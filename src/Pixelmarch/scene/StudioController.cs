@@ -15,7 +15,7 @@ namespace Pixelmarch.Game;
 /// one-time messages, offers and achievement reports. It is the scene context's driver; screens reach the studio
 /// through their context (<see cref="Instance"/> is the facade the older code calls).
 /// </summary>
-public partial class StudioController : SceneComponent
+public partial class StudioController : SceneComponent, IStudioSource
 {
     /// <summary>Money the bank leaves the studio with when it writes the debts off.</summary>
     public const double LoanRestartCapital = Studio.LoanRestartCapital;

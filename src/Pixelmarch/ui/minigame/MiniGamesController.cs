@@ -25,7 +25,12 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
     public MiniGameController? CurrentMiniGame { get; private set; }
     public bool IsShowMiniGame => CurrentMiniGame != null;
 
-    protected override void Awake() => Context.Register(this);
+    protected override void Awake()
+    {
+        Context.Register(this);
+        // A bug hunt is played to its end: Esc neither ends it nor closes what is behind it.
+        Context.Escapes.Add(this, EscapeLayer.Play, () => IsShowMiniGame, () => IsShowMiniGame);
+    }
 
     /// <summary>Whether the player allows the bug hunt (the settings' switch); a declined request is asked again later.</summary>
     public Func<bool> Enabled { get; set; } = () => App.Settings.MinigameEnabled;

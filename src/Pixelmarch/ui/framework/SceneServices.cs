@@ -171,3 +171,15 @@ public interface ICatPlace
 {
     void SetPositionCat();
 }
+
+/// <summary>The place view tells whether the office (rather than the home room) is on screen.</summary>
+public interface IStudioPlace
+{
+    bool IsStudioShown { get; }
+}
+
+/// <summary>The scene's holder of the studio it runs (the driver); the context serves its studio to every screen.</summary>
+public interface IStudioSource
+{
+    Studio? Studio { get; }
+}

@@ -35,21 +35,20 @@ public sealed class SceneContext
     /// <summary>The studio of the scene: the one its driver runs, or the one a fixture set.</summary>
     public Studio? Studio
     {
-        get => studio ?? Driver?.Studio;
+        get => studio ?? Slot<IStudioSource>()?.Studio;
         set => studio = value;
     }
 
-    public StudioController? Driver { get; private set; }
     /// <summary>The modal screens (one at a time).</summary>
-    public UIController? Screens { get; private set; }
+    public UIController? Screens => Slot<UIController>();
     /// <summary>The pages of the bottom panel (one at a time).</summary>
-    public MainPanelController? Pages { get; private set; }
-    public AlertsController? Alerts { get; private set; }
-    public NotificationController? Messages { get; private set; }
-    public TutorialManager? Tutorials { get; private set; }
+    public MainPanelController? Pages => Slot<MainPanelController>();
 
     /// <summary>The pause reasons the scene's open screens and pages hold (the screen framework keeps it).</summary>
     public PauseBook Pauses { get; } = new();
+
+    /// <summary>Who answers Esc, front to back (features add their stops).</summary>
+    public EscapeOrder Escapes { get; } = new();
 
     public IAudioService Audio => Platform.Audio;
     public IAnalyticsService Analytics => Platform.Analytics;
@@ -69,36 +68,6 @@ public sealed class SceneContext
         2 => Texts.Get(key, args[0], args[1]),
         _ => Texts.Get(key, args[0], args[1], args[2]),
     };
-
-    // ----- what screens ask of the scene -----
-
-    /// <summary>Queues an alert; false when the scene has no alert layer (the alert is dropped).</summary>
-    public bool Alert(Alert alert, AlertEvent? onOk = null, AlertEvent? onCancel = null, float delayBeforeShowing = 0)
-    {
-        if (Alerts is not { IsDestroyed: false } alerts) return false;
-        alerts.EnqueueGameAlert(alert, onOk, onCancel, delayBeforeShowing);
-        return true;
-    }
-
-    /// <summary>The shared alert for a purchase the studio cannot afford.</summary>
-    public bool NotEnoughMoneyAlert() => Alert(new Alert { Text = Localize("not_enough_money"), Buttons = ButtonSet.JustOkay });
-
-    /// <summary>Shows a message; false when the scene has no message layer (the message is dropped).</summary>
-    public bool Message(Message message, float delayBeforeShowing = 0)
-    {
-        if (Messages is not { IsDestroyed: false } messages) return false;
-        messages.SendGameMessage(message, delayBeforeShowing);
-        return true;
-    }
-
-    /// <summary>The bank's statement of money the studio spent.</summary>
-    public bool MoneySpent(double amount, bool unexpected = false) => Message(NotificationController.MoneySpentStatement(amount, unexpected));
-
-    /// <summary>The bank's statement of money the studio earned.</summary>
-    public bool MoneyEarned(double amount) => Message(NotificationController.MoneyEarnedStatement(amount));
-
-    /// <summary>Opens a tutorial popup; without the tutorials its follow-up runs at once and nothing is marked.</summary>
-    public void Tutorial(TutorialData data, bool autoSetAsShown) => TutorialManager.Show(this, data, autoSetAsShown);
 
     /// <summary>Reports achievement progress; false when no reporter is there.</summary>
     public bool ReportAchievement(AchievementType type, int value) => AchievementReports.Report(this, type, value);
@@ -139,10 +108,10 @@ public sealed class SceneContext
     public bool IsLive => EngineHost.Current is { } host && host.Scenes.LoadedScenes.Contains(Scene);
 
     /// <summary>The newest live scene's value of a slot (the facades: the driver, the screens, the alerts...).</summary>
-    public static T? Find<T>(Func<SceneContext, T?> slot) where T : Component
+    public static T? Find<T>(Func<SceneContext, T?> slot) where T : class
     {
         for (int i = live.Count - 1; i >= 0; i--)
-            if (live[i].IsLive && slot(live[i]) is { } found && !found.IsDestroyed) return found;
+            if (live[i].IsLive && slot(live[i]) is { } found && found is not Component { IsDestroyed: true }) return found;
         return null;
     }
 
@@ -152,6 +121,8 @@ public sealed class SceneContext
         Pauses.ReleaseAll();
         live.Remove(this);
         services.Clear();
+        slots.Clear();
+        Escapes.Clear();
     }
 
     /// <summary>Forgets every context (a fresh process, for tests).</summary>
@@ -162,34 +133,29 @@ public sealed class SceneContext
 
     // ----- the scene's controllers -----
 
-    /// <summary>A controller of the scene joins its context; the first of each kind is the one kept.</summary>
-    public void Join(Component controller)
+    /// <summary>
+    /// A controller of the scene joins its context under its own type (the driver, the screens, the pages, the
+    /// alerts, the messages, the tutorials); the first live one of each kind is the one kept.
+    /// </summary>
+    public void Join<T>(T controller) where T : Component
     {
-        switch (controller)
-        {
-            case StudioController d: Driver = Keep(Driver, d); break;
-            case UIController s: Screens = Keep(Screens, s); break;
-            case MainPanelController p: Pages = Keep(Pages, p); break;
-            case AlertsController a: Alerts = Keep(Alerts, a); break;
-            case NotificationController m: Messages = Keep(Messages, m); break;
-            case TutorialManager t: Tutorials = Keep(Tutorials, t); break;
-        }
-        // The scene's tutorial popups serve every screen of it.
-        if (controller is ITutorialPresenter presenter && Get<ITutorialPresenter>() == null) Register(presenter);
+        if (slots.TryGetValue(typeof(T), out var kept) && !kept.IsDestroyed) return;
+        slots[typeof(T)] = controller;
+        // A controller that holds the scene's studio serves it to every screen.
+        if (controller is IStudioSource && Slot<IStudioSource>() == null) slots[typeof(IStudioSource)] = controller;
     }
 
     /// <summary>A controller leaves its context when it is destroyed.</summary>
-    public void Leave(Component controller)
+    public void Leave<T>(T controller) where T : Component
     {
-        if (ReferenceEquals(Driver, controller)) Driver = null;
-        if (ReferenceEquals(Screens, controller)) Screens = null;
-        if (ReferenceEquals(Pages, controller)) Pages = null;
-        if (ReferenceEquals(Alerts, controller)) Alerts = null;
-        if (ReferenceEquals(Messages, controller)) Messages = null;
-        if (ReferenceEquals(Tutorials, controller)) Tutorials = null;
+        foreach (var type in slots.Where(s => ReferenceEquals(s.Value, controller)).Select(s => s.Key).ToList()) slots.Remove(type);
     }
 
-    private static T Keep<T>(T? kept, T joining) where T : Component => kept != null && !kept.IsDestroyed ? kept : joining;
+    /// <summary>The live controller of a kind that joined the context, or null.</summary>
+    public T? Slot<T>() where T : class
+        => slots.TryGetValue(typeof(T), out var kept) && !kept.IsDestroyed ? kept as T : null;
+
+    private readonly Dictionary<Type, Component> slots = new();
 
     // ----- services -----
 

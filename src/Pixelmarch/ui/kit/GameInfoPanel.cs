@@ -49,7 +49,7 @@ public sealed class GameInfoPanel : Component
         DownloadsText.Text = Format.ShortAmount(game.TotalDownloads);
         IncomeText.Text = Format.ShortAmount(Math.Round(game.Income)) + "/<color=#C93131>" + Format.ShortAmount(created.Cost) + "</color>";
         if (WeekChart != null) WeekChart.Show(game.DownloadsPerWeek, game.IsReleaseEnded ? -1 : game.CountWeek);
-        else ReleasePanelController.FillBars(GraphBars, game.DownloadsPerWeek);
+        else WeekChart.FillBars(GraphBars, game.DownloadsPerWeek);
     }
 }
 
