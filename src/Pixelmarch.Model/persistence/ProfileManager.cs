@@ -225,7 +225,7 @@ public static class ProfileManager
         return Convert.FromBase64String(Encoding.ASCII.GetString(text));
     }
 
-    private sealed record Decoded(Profile? Profile, IntegrityState Integrity, int Ignored);
+    private sealed record Decoded(Profile? Profile, IntegrityState Integrity, int Ignored, IReadOnlyList<string> NullsKept);
 
     private static Decoded Decode(byte[] data)
     {
@@ -235,7 +235,7 @@ public static class ProfileManager
         var integrity = ProfileIntegrity.Check(SaveJson.SkipByteOrderMark(json).Span);
         var report = new ReadReport();
         var profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
-        return new Decoded(profile, integrity, report.Ignored);
+        return new Decoded(profile, integrity, report.Ignored, report.NullsKept);
     }
 
     /// <summary>One copy of the profile on disk, read and checked; <paramref name="Mended"/> counts the values
@@ -270,8 +270,16 @@ public static class ProfileManager
         var problems = found.ToList();
         if (read.Ignored > 0) problems.Insert(0, $"{read.Ignored} values cannot be read");
         return problems.Count > 0
-            ? new Candidate(read.Profile, false, string.Join("; ", problems), fingerprint, mended + read.Ignored)
+            ? new Candidate(read.Profile, false, string.Join("; ", problems), fingerprint, mended + LostInReading(read))
             : new Candidate(read.Profile, true, null, fingerprint);
+    }
+
+    /// <summary>Values the reader could not take: one each, and a record read as null all the values it holds.</summary>
+    private static int LostInReading(Decoded read)
+    {
+        var lost = read.Ignored;
+        foreach (var path in read.NullsKept) lost += ProfileValidator.ValuesAt(read.Profile!, path) - 1;
+        return lost;
     }
 
     /// <summary>Forgets the file this process last trusted (a new process in tests).</summary>

@@ -36,6 +36,25 @@ public static class ProfileValidator
     /// </summary>
     public static int MendedValues(Profile profile) => Walk(profile, repair: false).Count;
 
+    /// <summary>
+    /// How many values the record at a saved path ("Studio.Player", list items by number) holds: what a null read
+    /// there in place of the record costs, the constructed record having been kept. 1 when the path leads to no record.
+    /// </summary>
+    public static int ValuesAt(Profile profile, string path)
+    {
+        object? at = profile;
+        foreach (var step in path.Split('.'))
+        {
+            if (at == null) return 1;
+            if (int.TryParse(step, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+                && at is IList list)
+                at = index < list.Count ? list[index] : null;
+            else
+                at = SavedMembers.Of(at.GetType()).FirstOrDefault(m => m.Name == step)?.Get(at);
+        }
+        return Math.Max(1, Walker.Values(at));
+    }
+
     /// <summary>The problems of <see cref="Check"/> and the count of <see cref="MendedValues"/> in one walk.</summary>
     public static (IReadOnlyList<string> Problems, int Mended) Inspect(Profile profile)
     {

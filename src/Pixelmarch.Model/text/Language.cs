@@ -59,15 +59,82 @@ public sealed class Language
 
     /// <summary>
     /// Reads the dictionary file of the language of the settings (the current language when they hold none)
-    /// and makes it the dictionary, so a language chosen at start-up is the one read. On failure the previous
-    /// dictionary and language stay and a <see cref="GameException"/> with code 2 is raised.
+    /// and makes it the dictionary, so a language chosen at start-up is the one read. A file that cannot be read
+    /// gives way to the other language's file, and that to the English texts built into the program, with one
+    /// warning and a notice for the player (<see cref="TakeFallbackNotice"/>); the settings keep the player's
+    /// choice. Entries that are not texts are refused here, each replaced by the other language's text.
     /// </summary>
     public void Load()
     {
         var code = Settings.ShippedLanguage(App.Settings.Language) ?? currentLanguage;
-        var dictionary = ReadDictionary(code);
+        LanguageDictionary dictionary;
+        try
+        {
+            dictionary = ReadDictionary(code);
+        }
+        catch (GameException e) when (e.Code == DictionaryErrorCode)
+        {
+            var other = code == Russian ? English : Russian;
+            Log.Warning($"The {code} dictionary could not be read ({e.InnerException?.Message ?? e.Message}); the texts are shown in {other}.");
+            try
+            {
+                dictionary = ReadDictionary(other);
+            }
+            catch (GameException again) when (again.Code == DictionaryErrorCode)
+            {
+                Log.Warning($"The {other} dictionary could not be read either ({again.InnerException?.Message}); the built-in English texts are shown.");
+                other = English;
+                dictionary = BuiltInEnglish();
+            }
+            fallbackNotice = (code, other);
+            code = other;
+        }
+        if (dictionary.Refused().Count > 0) FillRefused(dictionary, code);
         currentLanguage = code;
         Dictionary = dictionary;
+        missingLogged.Clear();
+    }
+
+    private (string Failed, string Shown)? fallbackNotice;
+
+    /// <summary>The language whose dictionary could not be read at the last load and the one shown instead, once:
+    /// the start scene tells the player.</summary>
+    public (string Failed, string Shown)? TakeFallbackNotice()
+    {
+        var notice = fallbackNotice;
+        fallbackNotice = null;
+        return notice;
+    }
+
+    /// <summary>Gives each refused entry the other language's text (the built-in English when that is missing too).</summary>
+    private static void FillRefused(LanguageDictionary dictionary, string code)
+    {
+        LanguageDictionary? other = null;
+        try
+        {
+            other = ReadDictionary(code == Russian ? English : Russian);
+        }
+        catch (GameException)
+        {
+        }
+        var fallback = BuiltInEnglish();
+        foreach (var key in dictionary.Refused())
+        {
+            if (other != null && other.Dict.TryGetValue(key, out var text) && text != null) dictionary.Dict[key] = text;
+            else if (fallback.Dict.TryGetValue(key, out var english) && english != null) dictionary.Dict[key] = english;
+        }
+    }
+
+    private static LanguageDictionary? builtInEnglish;
+
+    /// <summary>The English dictionary as it was built into the program: the last resort when no file can be read.</summary>
+    public static LanguageDictionary BuiltInEnglish()
+    {
+        if (builtInEnglish != null) return builtInEnglish;
+        using var stream = typeof(Language).Assembly.GetManifestResourceStream("Language/en_US.json")
+            ?? throw new InvalidOperationException("The built-in English texts are missing from the program.");
+        using var reader = new StreamReader(stream, new System.Text.UTF8Encoding(false, true));
+        return builtInEnglish = LanguageDictionary.Parse(reader.ReadToEnd());
     }
 
     /// <summary>Path of a language's dictionary file in the asset folder.</summary>
@@ -131,12 +198,15 @@ public sealed class Language
         else instance.Load();
     }
 
-    /// <summary>The text of a key, or the key followed by "_NOTFOUND" (logged as an error).</summary>
+    private readonly HashSet<string> missingLogged = new();
+
+    /// <summary>The text of a key, or the key followed by "_NOTFOUND" (logged as an error once per key and
+    /// dictionary: a screen asks every frame).</summary>
     public string Get(string key)
     {
         var text = GetPrivate(key);
         if (text != null) return text;
-        Log.Error("Failed to found message with key " + key);
+        if (missingLogged.Add(key)) Log.Error("Failed to found message with key " + key);
         return key + NotFoundSuffix;
     }
 

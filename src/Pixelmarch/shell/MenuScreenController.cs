@@ -61,6 +61,19 @@ public sealed class MenuScreenController : Component
         SetupScreen();
         if (App.Settings.MusicEnabled) MusicSource.Play();
         else MusicSource.Pause();
+        TellAboutDamagedTexts();
+    }
+
+    /// <summary>A dictionary that could not be read was replaced by another language's: the player is told once.</summary>
+    private void TellAboutDamagedTexts()
+    {
+        if (Language.Instance.TakeFallbackNotice() == null || SceneContext.Of(this) is not { } context) return;
+        context.Alert(new Pixelmarch.Game.Alerts.Alert
+        {
+            Title = Toolbox.Localize("texts_damaged_title"),
+            Text = Toolbox.Localize("texts_damaged_text"),
+            Buttons = Pixelmarch.Game.Alerts.ButtonSet.JustOkay,
+        });
     }
 
     public void Refresh()
