@@ -247,7 +247,7 @@ public static class MenuScene
         });
         field.AddComponent<FocusOutline>().Field = controller.NameField;
 
-        var hint = Theme.Label(stage, "NameLimit", Toolbox.Localize("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
+        var hint = Theme.Label(stage, "NameLimit", Language.Instance.GetCount("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
         hint.Object.Rect.Place(Centre, new Vector2(92, 40), new Vector2(560, 22));
 
         var back = Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20);

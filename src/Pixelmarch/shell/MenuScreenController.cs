@@ -80,7 +80,7 @@ public sealed class MenuScreenController : Component
     {
         var profile = App.Profile;
         PlayButtonText.Text = Toolbox.Localize(profile != null ? "continue" : "new_game");
-        VersionText.Text = "Ver. " + Platform.Service.Version;
+        VersionText.Text = Toolbox.Localize("version_text", Platform.Service.Version);
         bool english = App.Settings.Language != Language.Russian;
         EnButton.SetActive(english);
         RuButton.SetActive(!english);
