@@ -57,8 +57,6 @@ public static class MenuScene
     {
         menu.EnButton = LanguageButton(root, menu, "English");
         menu.RuButton = LanguageButton(root, menu, "Русский");
-        var site = Theme.SecondaryButton(root, "OpenSite", Toolbox.Localize("community"), menu.OpenSite, Theme.CaptionSize + 2);
-        site.Object.Rect.Place(TopRight, new Vector2(-220, 52), new Vector2(176, 40));
     }
 
     private static SceneObject LanguageButton(SceneObject root, MenuScreenController menu, string name)

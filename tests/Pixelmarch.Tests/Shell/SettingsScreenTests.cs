@@ -325,22 +325,22 @@ public class SettingsScreenTests
         Assert.Equal(Pixelmarch.Game.UI.Art.Faces.AvatarPath(4), game.Find<VitalsPanelController>().Avatar.SpritePath);
     }
 
-    [Fact]
-    public void The_community_page_opens_as_a_web_address_and_anything_else_is_refused()
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_about_tab_gives_the_version_the_credits_and_the_licences_of_what_the_game_ships_and_no_web_link(string language)
     {
-        using var game = GameHarness.InRoom(language: "ru_RU");
+        using var game = GameHarness.InRoom(language: language);
         OpenSettings(game);
-        game.Click("SetPage3");
-        Assert.True(game.IsShown("community.larkspin.example/pixelmarch/ru"));
-        game.Click("OpenSite");
-        Assert.Equal(new[] { CommunityPage.Russian }, game.Platform.OpenedUrls);
-
-        var opened = new List<string>();
-        Assert.False(CommunityPage.TryOpen("file:///etc/passwd", opened.Add));
-        Assert.False(CommunityPage.TryOpen("javascript:alert(1)", opened.Add));
-        Assert.False(CommunityPage.TryOpen("not an address", opened.Add));
-        Assert.Empty(opened);
-        Assert.Equal(3, game.Log.Warnings.Count(w => w.Message.Contains("not a web address", StringComparison.Ordinal)));
+        game.Click("SetPage" + (int)SettingTab.Autors);
+        Assert.True(game.IsShown(Toolbox.Localize("version_text", game.Platform.Version)));
+        Assert.True(game.IsShown(Toolbox.Localize("about_credits")));
+        var licences = Toolbox.Localize("about_licences");
+        Assert.True(game.IsShown(licences));
+        foreach (var shipped in new[] { "DejaVu", "raylib", "Raylib-cs", ".NET" }) Assert.Contains(shipped, licences);
+        Assert.Null(game.FindObject("OpenSite"));
+        Assert.DoesNotContain(game.Labels, l => l.Contains("http", StringComparison.Ordinal) || l.Contains(".example", StringComparison.Ordinal));
+        game.AssertScreenFinished();
     }
 
     [Fact]

@@ -47,7 +47,6 @@ public sealed class SettingsScreenController : ScreenController
     public Func<Settings> Settings { get; set; } = null!;
     public Action SaveSettings { get; set; } = null!;
     public Action SaveProfile { get; set; } = null!;
-    public Action<string> OpenUrl { get; set; } = null!;
     public Func<EasterEgg?> Eggs { get; set; } = null!;
     /// <summary>The current language's code ("ru_RU" or "en_US").</summary>
     public Func<string> LanguageCode { get; set; } = null!;
@@ -95,7 +94,6 @@ public sealed class SettingsScreenController : ScreenController
 
     // ----- about tab -----
 
-    public Label SiteUrl = null!;
 
     public SceneObject OverlayMessage = null!;
     public Label OverlayMessageText = null!;
@@ -176,7 +174,6 @@ public sealed class SettingsScreenController : ScreenController
             case SettingTab.Top: RefreshTopTab(); break;
             case SettingTab.Settings: RefreshSettingsTab(); break;
             case SettingTab.Display: RefreshDisplayRows(Settings()); break;
-            default: RefreshAboutTab(); break;
         }
     }
 
@@ -443,47 +440,8 @@ public sealed class SettingsScreenController : ScreenController
 
     // ----- about -----
 
-    private void RefreshAboutTab() => SiteUrl.Text = CommunityPage.ShortAddress(LanguageCode());
-
-    public void OpenSite()
-    {
-        if (!CommunityPage.TryOpen(CommunityPage.Address(LanguageCode()), OpenUrl))
-        {
-            OverlayMessageText.Text = Toolbox.Localize("site_not_opened");
-            OverlayMessage.SetActive(true);
-        }
-    }
-
     public void CloseOverlayMessage() => OverlayMessage.SetActive(false);
 
     /// <summary>Closes the screen (its close control).</summary>
     public void CloseSettings() => Close();
-}
-
-/// <summary>The publisher's community page: its address per language, opened only as a web address.</summary>
-public static class CommunityPage
-{
-    public const string Russian = "https://community.larkspin.example/pixelmarch/ru";
-    public const string English = "https://community.larkspin.example/pixelmarch/en";
-
-    public static string Address(string languageCode) => languageCode == Language.Russian ? Russian : English;
-
-    /// <summary>The address without its scheme, as the page is named to the player.</summary>
-    public static string ShortAddress(string languageCode)
-    {
-        var address = Address(languageCode);
-        return Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri.Host + uri.AbsolutePath.TrimEnd('/') : address;
-    }
-
-    /// <summary>Opens an http or https address; anything else is refused with a warning and nothing is opened.</summary>
-    public static bool TryOpen(string address, Action<string> open)
-    {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            Log.Warning("The community page \"" + address + "\" is not a web address; it is not opened.");
-            return false;
-        }
-        open(uri.AbsoluteUri);
-        return true;
-    }
 }

@@ -33,7 +33,6 @@ public static class SettingsScreenView
         screen.Settings = () => App.Settings;
         screen.SaveSettings = App.SaveSettings;
         screen.SaveProfile = () => App.SaveProfileSafely("the avatar change");
-        screen.OpenUrl = Platform.Service.OpenUrl;
         screen.Eggs = () => App.Profile?.Other.Eggs;
         screen.LanguageCode = () => Language.Instance.GetCurrentLanguage();
 
@@ -336,11 +335,11 @@ public static class SettingsScreenView
         Picture(card, "Logo", SceneArt.Logo, 32, 32, 96);
         Text(card, "GameTitle", "Pixelmarch", 152, 36, 500, 44, Theme.TitleSize, style: FontStyle.Bold);
         Text(card, "VersionText", Toolbox.Localize("version_text", Platform.Service.Version), 152, 84, 500, 26, Theme.BodySize, Theme.TextMuted);
-        Text(card, "AboutText", Toolbox.Localize("about_text"), 32, 160, ContentWidth - 64, 150, Theme.BodySize, wrap: true);
-        Text(card, "SiteCaption", Toolbox.Localize("community_hint"), 32, 330, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted);
-        screen.SiteUrl = Text(card, "SiteUrl", "", 32, 362, ContentWidth - 64, 28, Theme.BodySize, Theme.Technology);
-        var open = Theme.PrimaryButton(card, "OpenSite", Toolbox.Localize("community"), screen.OpenSite);
-        open.Object.Rect.Place(0, 0, 32, 410, 260, Theme.ButtonHeight);
+        Text(card, "AboutText", Toolbox.Localize("about_text"), 32, 140, ContentWidth - 64, 84, Theme.BodySize, wrap: true);
+        Text(card, "CreditsCaption", Toolbox.Localize("about_credits_caption"), 32, 236, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted, FontStyle.Bold);
+        Text(card, "CreditsText", Toolbox.Localize("about_credits"), 32, 264, ContentWidth - 64, 56, Theme.CaptionSize + 1, align: TextAlign.TopLeft, wrap: true);
+        Text(card, "LicencesCaption", Toolbox.Localize("about_licences_caption"), 32, 332, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted, FontStyle.Bold);
+        Text(card, "LicencesText", Toolbox.Localize("about_licences"), 32, 360, ContentWidth - 64, 150, Theme.CaptionSize + 1, align: TextAlign.TopLeft, wrap: true);
         return panel;
     }
 
