@@ -89,7 +89,7 @@ public sealed class Language
             fallbackNotice = (code, other);
             code = other;
         }
-        if (dictionary.Refused().Count > 0) FillRefused(dictionary, code);
+        FillGaps(dictionary, code);
         currentLanguage = code;
         Dictionary = dictionary;
         missingLogged.Clear();
@@ -106,9 +106,19 @@ public sealed class Language
         return notice;
     }
 
-    /// <summary>Gives each refused entry the other language's text (the built-in English when that is missing too).</summary>
-    private static void FillRefused(LanguageDictionary dictionary, string code)
+    /// <summary>
+    /// Gives each text the dictionary lacks (refused when read, or missing from the file) the other language's
+    /// text, or the built-in English one: no key the game ships is shown as a key.
+    /// </summary>
+    private static void FillGaps(LanguageDictionary dictionary, string code)
     {
+        var english = BuiltInEnglish();
+        List<string>? gaps = null;
+        foreach (var key in english.Dict.Keys)
+            if (!dictionary.Dict.TryGetValue(key, out var entry) || entry == null) (gaps ??= new()).Add(key);
+        foreach (var key in dictionary.Refused())
+            if (!english.Dict.ContainsKey(key)) (gaps ??= new()).Add(key);
+        if (gaps == null) return;
         LanguageDictionary? other = null;
         try
         {
@@ -117,12 +127,15 @@ public sealed class Language
         catch (GameException)
         {
         }
-        var fallback = BuiltInEnglish();
-        foreach (var key in dictionary.Refused())
+        var filled = 0;
+        foreach (var key in gaps)
         {
             if (other != null && other.Dict.TryGetValue(key, out var text) && text != null) dictionary.Dict[key] = text;
-            else if (fallback.Dict.TryGetValue(key, out var english) && english != null) dictionary.Dict[key] = english;
+            else if (english.Dict.TryGetValue(key, out var builtIn) && builtIn != null) dictionary.Dict[key] = builtIn;
+            else continue;
+            filled++;
         }
+        if (filled > 0) Log.Warning($"The {code} dictionary lacks {filled} texts; the other language's are shown for them.");
     }
 
     private static LanguageDictionary? builtInEnglish;

@@ -65,7 +65,7 @@ public sealed class LanguageDictionary
 
     private readonly List<string> refused = new();
 
-    /// <summary>Keys whose entries were refused when the file was read (not a text, or null).</summary>
+    /// <summary>Keys whose entries were refused when the file was read (not a text, an empty text, or null).</summary>
     public IReadOnlyList<string> Refused() => refused;
 
     /// <summary>Parses a dictionary file's JSON. Members the file leaves out (or sets to null) stay empty; keyed
@@ -76,7 +76,7 @@ public sealed class LanguageDictionary
             ?? throw new JsonException("The dictionary file holds no object.");
         dictionary.FillMissing();
         foreach (var (key, entry) in dictionary.Dict)
-            if (entry == null || entry.InvalidKind != null) dictionary.refused.Add(key);
+            if (entry == null || entry.InvalidKind != null || (entry.IsPlainText && string.IsNullOrEmpty(entry.Singular))) dictionary.refused.Add(key);
         foreach (var key in dictionary.refused) dictionary.Dict.Remove(key);
         if (dictionary.refused.Count > 0)
             Pixelmarch.Engine.Services.Log.Warning($"The dictionary holds {dictionary.refused.Count} entries that are not texts, left out: "

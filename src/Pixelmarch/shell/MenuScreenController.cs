@@ -19,6 +19,8 @@ public sealed class MenuScreenController : Component
     public const float ProfileWatchSeconds = 0.5f;
 
     public Label VersionText = null!;
+    /// <summary>The line that says a dictionary was damaged and another language stands in.</summary>
+    public Label TextsDamaged = null!;
     public Label PlayButtonText = null!;
     public SceneObject PlayerInfo = null!;
     public SceneObject NewGameInfo = null!;
@@ -62,16 +64,12 @@ public sealed class MenuScreenController : Component
         TellAboutDamagedTexts();
     }
 
-    /// <summary>A dictionary that could not be read was replaced by another language's: the player is told once.</summary>
+    /// <summary>A dictionary that could not be read was replaced by another language's: the menu says so in one line.</summary>
     private void TellAboutDamagedTexts()
     {
-        if (Language.Instance.TakeFallbackNotice() == null || SceneContext.Of(this) is not { } context) return;
-        context.Alert(new Pixelmarch.Game.Alerts.Alert
-        {
-            Title = Toolbox.Localize("texts_damaged_title"),
-            Text = Toolbox.Localize("texts_damaged_text"),
-            Buttons = Pixelmarch.Game.Alerts.ButtonSet.JustOkay,
-        });
+        if (Language.Instance.TakeFallbackNotice() == null) return;
+        TextsDamaged.Text = Toolbox.Localize("texts_damaged_title") + ": " + Toolbox.Localize("texts_damaged_text");
+        TextsDamaged.Object.SetActive(true);
     }
 
     public void Refresh()

@@ -77,7 +77,7 @@ public sealed class LanguageTests : IDisposable
         var language = fixture.UseDict(Dict);
 
         Assert.Equal(new[] { "nothing", "number", "list", "bad_member" }, language.Dictionary.Refused());
-        Assert.Single(fixture.LogEntries.Warnings);
+        Assert.Single(fixture.LogEntries.Warnings, w => w.Message.Contains("not texts", StringComparison.Ordinal));
         Assert.Equal("Число", language.Get("number"));
         Assert.Equal("Список", language.Get("list"));
         Assert.Equal("Plain text", language.Get("plain"));
@@ -130,13 +130,14 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void Members_left_out_or_null_in_the_file_stay_empty()
+    public void Members_left_out_or_null_in_the_file_stay_empty_and_missing_texts_are_the_built_in_ones()
     {
         fixture.Write("en_US", """{ "Pickabu": null, "Freelance": { "Publisher": ["Acme"] }, "Generator": null }""");
         App.Settings.Language = "en_US";
         var dictionary = Language.Instance.Dictionary;
 
-        Assert.Empty(dictionary.Dict);
+        // The keyed texts a file lacks are the built-in English ones.
+        Assert.Equal(Language.BuiltInEnglish().Dict.Keys.Order(), dictionary.Dict.Keys.Order());
         Assert.Empty(dictionary.Pickabu);
         Assert.Equal(new[] { "Acme" }, dictionary.Freelance.Publisher);
         Assert.Empty(dictionary.Freelance.Description);
@@ -171,7 +172,7 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("en_US", App.Settings.Language);
         Assert.Equal(("en_US", "ru_RU"), language.TakeFallbackNotice());
         Assert.Null(language.TakeFallbackNotice());
-        Assert.Single(fixture.LogEntries.Warnings);
+        Assert.Single(fixture.LogEntries.Warnings, w => w.Message.Contains("could not be read", StringComparison.Ordinal));
 
         // Neither file can be read: the English texts built into the program.
         File.Delete(Language.DictionaryPath("ru_RU"));
