@@ -1,4 +1,3 @@
-using GameRandom = Pixelmarch.Core.GameRandom;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Automation;
 using Pixelmarch.Engine.Services;
@@ -36,11 +35,16 @@ public sealed class DesktopGame
         using var log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
         if (held == DataFolderLock.Outcome.Unavailable) Log.Warning($"The data folder could not be locked ({lockDetail}); a second game on it would not be stopped.");
+        var keyValues = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
+        var account = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
         Platform.Service = platform;
-        Platform.KeyValueStore = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
-        Platform.GameServices = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
+        Platform.KeyValueStore = keyValues;
+        Platform.GameServices = account;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        // The one game session of the program: seeded from --seed (both random sources), its balance data read from
+        // the resources on first use; the audio joins later, when the device is open.
+        Pixelmarch.Core.App.Session = new Pixelmarch.Core.GameSession(options.Seed,
+            services: new Pixelmarch.Core.SessionServices(platform, keyValueStore: keyValues, gameServices: account));
         if (options.Language != null) Boot.LanguageOverride = options.Language;
         Boot.DeveloperTools = options.Dev;
         Log.Info($"Pixelmarch {platform.Version}; application folder {platform.ApplicationFolder}");

@@ -25,16 +25,16 @@ public static class ProfileValidator
     public const int MaxPacks = 100_000;
 
     /// <summary>The problems of a profile; empty when it can be played as it is.</summary>
-    public static IReadOnlyList<string> Check(Profile profile) => Walk(profile, repair: false).Problems;
+    public static IReadOnlyList<string> Check(Profile profile, Config balance) => Walk(profile, balance, repair: false).Problems;
 
     /// <summary>Fixes what <see cref="Check"/> finds and returns the problems it fixed.</summary>
-    public static IReadOnlyList<string> Repair(Profile profile) => Walk(profile, repair: true).Problems;
+    public static IReadOnlyList<string> Repair(Profile profile, Config balance) => Walk(profile, balance, repair: true).Problems;
 
     /// <summary>
     /// How many values <see cref="Repair"/> would put back to their defaults: a missing record counts every
     /// value it holds, so a copy that lost its player counts far more than one that lost a number.
     /// </summary>
-    public static int MendedValues(Profile profile) => Walk(profile, repair: false).Count;
+    public static int MendedValues(Profile profile, Config balance) => Walk(profile, balance, repair: false).Count;
 
     /// <summary>
     /// How many values the record at a saved path ("Studio.Player", list items by number) holds: what a null read
@@ -56,18 +56,18 @@ public static class ProfileValidator
     }
 
     /// <summary>The problems of <see cref="Check"/> and the count of <see cref="MendedValues"/> in one walk.</summary>
-    public static (IReadOnlyList<string> Problems, int Mended) Inspect(Profile profile)
+    public static (IReadOnlyList<string> Problems, int Mended) Inspect(Profile profile, Config balance)
     {
-        var walk = Walk(profile, repair: false);
+        var walk = Walk(profile, balance, repair: false);
         return (walk.Problems, walk.Count);
     }
 
-    private static Walker Walk(Profile profile, bool repair)
+    private static Walker Walk(Profile profile, Config balance, bool repair)
     {
         var walk = new Walker(repair);
         walk.Record(profile, "Profile");
         if (profile.Studio == null) walk.Problem("Profile.Studio is missing", 1 + Walker.Values(new Studio()));
-        else CheckTables(profile.Studio, walk);
+        else CheckTables(profile.Studio, balance, walk);
         return walk;
     }
 
@@ -124,9 +124,9 @@ public static class ProfileValidator
     private static readonly HashSet<(Type, string)> EmptySlotsAllowed = new() { (typeof(Freelance), "AllCurrentTask") };
 
     /// <summary>Ids and arrays that pick rows of the balance tables.</summary>
-    private static void CheckTables(Studio studio, Walker walk)
+    private static void CheckTables(Studio studio, Config balance, Walker walk)
     {
-        var config = Config.Instance;
+        var config = balance;
         var tables = config.ComputerConfigs;
         var player = studio.Player;
         if (player == null) return;

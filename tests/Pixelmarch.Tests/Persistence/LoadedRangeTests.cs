@@ -13,7 +13,7 @@ public sealed class LoadedRangeTests : PersistenceFixture
     /// <summary>A small career with a game on the market and one in the statistics, saved once.</summary>
     private Profile WriteCareer()
     {
-        var profile = Profile.Create("Range", 1);
+        var profile = Profile.Create(App.Session, "Range", 1);
         var studio = profile.Studio!;
         studio.WelcomeMessageShown = true;
         studio.Tutorials.SetAllAsShown();
@@ -71,7 +71,7 @@ public sealed class LoadedRangeTests : PersistenceFixture
         var profile = ProfileManager.LoadLocalProfile()!;
 
         Assert.True(ProfileManager.LastLoad!.Source == ProfileSource.Repaired, what);
-        Assert.Empty(ProfileValidator.Check(profile));
+        Assert.Empty(ProfileValidator.Check(profile, Config.Instance));
         Assert.Contains(Logs.Warnings, w => w.Message.Contains(key, StringComparison.Ordinal) && w.Message.Contains("1 values mended", StringComparison.Ordinal));
         var studio = profile.Studio!;
         studio.Init();
@@ -80,7 +80,7 @@ public sealed class LoadedRangeTests : PersistenceFixture
         var start = studio.Timeline.CurrentTime;
         for (var tick = 0; tick < 365 * 5 * 4; tick++) studio.Update(0.25f);
         Assert.Equal(start + 365 * 5, studio.Timeline.CurrentTime, 3);
-        Assert.Empty(ProfileValidator.Check(profile));
+        Assert.Empty(ProfileValidator.Check(profile, Config.Instance));
         Assert.Empty(Logs.Errors);
     }
 
@@ -117,10 +117,10 @@ public sealed class LoadedRangeTests : PersistenceFixture
         switch (what)
         {
             case "a new game":
-                Assert.Empty(ProfileValidator.Check(Profile.Create("New", 0)));
+                Assert.Empty(ProfileValidator.Check(Profile.Create(App.Session, "New", 0), Config.Instance));
                 break;
             case "a studio made by the reader":
-                Assert.Empty(ProfileValidator.Check(new Profile { Studio = new Studio() }));
+                Assert.Empty(ProfileValidator.Check(new Profile { Studio = new Studio() }, Config.Instance));
                 break;
             default:
                 WriteCareer();

@@ -36,7 +36,7 @@ public static class SettingsScreenView
         screen.Eggs = () => App.Profile?.Other.Eggs;
         screen.LanguageCode = () => Language.Instance.GetCurrentLanguage();
 
-        Text(dialog, "Title", Toolbox.Localize("settings"), Margin, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        Text(dialog, "Title", context.Localize("settings"), Margin, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         var close = Theme.IconButton(dialog, "CloseSettings", Icons.Close, screen.CloseSettings, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
 
@@ -61,7 +61,7 @@ public static class SettingsScreenView
             mark.Object.Rect.Pivot = new Vector2(0, 0.5f);
             mark.RaycastTarget = false;
             Picture(button.Object, "Icon", icon, 14, 14, 24, Theme.TextMuted);
-            Text(button.Object, "Text", Toolbox.Localize(key), 48, 0, TabsWidth - 56, 52, Theme.BodySize);
+            Text(button.Object, "Text", context.Localize(key), 48, 0, TabsWidth - 56, 52, Theme.BodySize);
             var panel = Box(dialog, tab + "Panel", ContentX, ContentY, ContentWidth, ContentHeight);
             build(panel, screen);
             screen.Tabs.Add(new SettingTabEntry { Type = tab, Panel = panel, Selection = selection });
