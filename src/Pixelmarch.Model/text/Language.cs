@@ -110,7 +110,7 @@ public sealed partial class Language
         var english = BuiltInEnglish();
         List<string>? gaps = null;
         foreach (var key in english.Dict.Keys)
-            if (!dictionary.Dict.TryGetValue(key, out var entry) || entry == null) (gaps ??= new()).Add(key);
+            if (!dictionary.Dict.TryGetValue(key, out var entry) || string.IsNullOrEmpty(entry?.Singular)) (gaps ??= new()).Add(key);
         foreach (var key in dictionary.Refused())
             if (!english.Dict.ContainsKey(key)) (gaps ??= new()).Add(key);
         if (gaps == null) return;
@@ -125,8 +125,8 @@ public sealed partial class Language
         var filled = 0;
         foreach (var key in gaps)
         {
-            if (other != null && other.Dict.TryGetValue(key, out var text) && text != null) dictionary.Dict[key] = text;
-            else if (english.Dict.TryGetValue(key, out var builtIn) && builtIn != null) dictionary.Dict[key] = builtIn;
+            if (other != null && other.Dict.TryGetValue(key, out var text) && !string.IsNullOrEmpty(text?.Singular)) dictionary.Dict[key] = text;
+            else if (english.Dict.TryGetValue(key, out var builtIn) && !string.IsNullOrEmpty(builtIn?.Singular)) dictionary.Dict[key] = builtIn;
             else continue;
             filled++;
         }

@@ -74,6 +74,7 @@ public sealed class LoadedRangeTests : PersistenceFixture
         Assert.Empty(ProfileValidator.Check(profile, Config.Instance));
         Assert.Contains(Logs.Warnings, w => w.Message.Contains(key, StringComparison.Ordinal) && w.Message.Contains("1 values mended", StringComparison.Ordinal));
         var studio = profile.Studio!;
+        studio.Join(App.Session);
         studio.Init();
         // Enough money that the bank does not stop the year (a mended capital is 0).
         studio.AddMoney(1_000_000);
@@ -135,7 +136,8 @@ public sealed class LoadedRangeTests : PersistenceFixture
 
                 Assert.Equal(ProfileSource.Main, ProfileManager.LastLoad!.Source);
                 Assert.Empty(Logs.Warnings);
-                loaded.Studio!.Init();
+                loaded.Studio!.Join(App.Session);
+                loaded.Studio.Init();
                 Assert.All(loaded.Studio.Freelance.AllCurrentTask, Assert.NotNull);
                 break;
         }
