@@ -72,7 +72,7 @@ public sealed class LanguageDictionary
     /// entries that are not texts are left out and listed in <see cref="Refused"/>, with one warning.</summary>
     public static LanguageDictionary Parse(string json)
     {
-        var dictionary = JsonSerializer.Deserialize<LanguageDictionary>(json, JsonOptions)
+        var dictionary = JsonSerializer.Deserialize(json, ModelJson.HandWritten.LanguageDictionary)
             ?? throw new JsonException("The dictionary file holds no object.");
         dictionary.FillMissing();
         foreach (var (key, entry) in dictionary.Dict)
@@ -83,13 +83,6 @@ public sealed class LanguageDictionary
                 + string.Join(", ", dictionary.refused.Take(10)) + (dictionary.refused.Count > 10 ? ", ..." : ""));
         return dictionary;
     }
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        // Dictionary files are written by hand: allow comments and trailing commas.
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     // A null in the file would otherwise leave a member without a value; the rest of the game
     // relies on every member being present.
