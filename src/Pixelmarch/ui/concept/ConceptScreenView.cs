@@ -130,6 +130,9 @@ public static class ConceptScreenView
         float y = Height - 24 - 56;
         Picture(main, "CostIcon", Icons.Money, Margin, y + 12, 32, Theme.Warning);
         screen.CostText = Text(main, "CostText", "0", Margin + 44, y, 300, 56, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
+        // What earlier releases showed of the chosen genre, theme and platform, above the price.
+        screen.LearntText = Text(main, "LearntText", "", Margin, y - 60, Width - 2 * Margin - 280, 52, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
+        screen.LearntText.ShrinkToFit = true;
         var start = Theme.PrimaryButton(main, "StartCreateGame", Toolbox.Localize("start"), () => ConceptScreenController.Open?.StartCreateGame(), Theme.HeadingSize);
         start.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
         start.Refuses(() => ConceptScreenController.Open?.StartReason());
