@@ -22,15 +22,15 @@ public class DataFolderWindowTests
     {
         var lines = new List<string>
         {
-            "wait 3", "click PlayGameClicked", "wait 5.5", "click Close", "wait 0.5", "click PlayGameClicked", "wait 0.5",
-            "click SelectAvatar3", "click Next", "type Sam", "click Next", "wait 2",
-            "click OnConfirm", "wait 0.5", "click OnConfirm", "wait 1", "key F1",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor Close", "click Close", "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SelectAvatar3",
+            "click SelectAvatar3", "click Next", "type Sam", "click Next", "waitfor OnConfirm",
+            "click OnConfirm", "wait 0.5", "waitfor OnConfirm", "click OnConfirm", "wait 1", "key F1",
         };
         lines.AddRange(Enumerable.Repeat("click AddMoney", 20));
         lines.AddRange(new[]
         {
-            "click Hide", "wait 2", "# the notice of the set-aside profile", "click OnConfirm", "wait 0.5",
-            "click OpenStatistics", "wait 1", "click SetPage2", "wait 0.3", "click SwitchMinigameOnOff", "click SwitchMinigameOnOff", "wait 0.5",
+            "click Hide", "wait 2", "# the notice of the set-aside profile", "click OnConfirm", "waitfor OpenStatistics",
+            "click OpenStatistics", "waitfor SetPage2", "click SetPage2", "waitfor SwitchMinigameOnOff", "click SwitchMinigameOnOff", "click SwitchMinigameOnOff", "wait 0.5",
         });
         return lines;
     }
@@ -81,8 +81,8 @@ public class DataFolderWindowTests
         var script = dir.File("first.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Sam", "click Next", "wait 2",
-            "click OnConfirm", "wait 0.5", "click OnConfirm", "# time for the second game to try", "wait 12",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Sam", "click Next", "waitfor OnConfirm",
+            "click OnConfirm", "wait 0.5", "waitfor OnConfirm", "click OnConfirm", "# time for the second game to try", "wait 12",
         });
         var xvfb = DesktopProgram.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
         var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

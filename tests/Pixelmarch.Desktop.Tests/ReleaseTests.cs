@@ -236,9 +236,9 @@ public class LinuxArchiveTests
         File.WriteAllLines(script, new[]
         {
             "waitfor PlayGameClicked", "wait 1", "shot " + dir.File("menu.png"),
-            "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Alex", "click Next", "wait 2",
-            "click OnConfirm", "wait 0.5", "click OnConfirm", "waitfor OpenStatistics", "wait 1", "shot " + dir.File("room.png"),
-            "key Escape", "wait 1.5", "click QuitGame",
+            "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Alex", "click Next", "waitfor OnConfirm",
+            "click OnConfirm", "wait 0.5", "waitfor OnConfirm", "click OnConfirm", "waitfor OpenStatistics", "wait 1", "shot " + dir.File("room.png"),
+            "key Escape", "waitfor QuitGame", "click QuitGame",
         });
         var xvfb = DesktopProgram.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
         // Started from another folder with only what a desktop session gives: the display, a HOME, a PATH.
