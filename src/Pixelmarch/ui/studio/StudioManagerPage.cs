@@ -297,8 +297,8 @@ public sealed class StudioPageController : StudioPageBase
         scopeCellList.Clear();
         var studio = Context.Studio;
         if (studio == null) return;
-        var table = Config.Instance.ScopeEngienConfigs;
-        var texts = Language.Instance.Dictionary.KnowledgeScreen;
+        var table = Context.Balance.ScopeEngienConfigs;
+        var texts = Context.Texts.Dictionary.KnowledgeScreen;
         IEnumerable<(int Value, string Title, ScopeEngien Row)> rows = kind switch
         {
             ScopeEngienType.Technology => Enum.GetValues<TechnologyScope>().Select(s => ((int)s, Title(texts.TechnologyScope, s), table.Technology[s])),
