@@ -29,9 +29,13 @@ public static class ProfileManager
     }
 
     /// <summary>Makes a new profile (a new game) the current one; the caller saves it.</summary>
-    public static Profile CreateProfile(string playerName, int avatarId, string profileName)
+    public static Profile CreateProfile(string playerName, int avatarId, string profileName, string? career = null)
     {
+        // The career's balance is in force before its studio is made.
+        career = Config.KnownCareer(career);
+        Config.Reload(career);
         var profile = Profile.Create(playerName, avatarId);
+        profile.Studio!.Career = career;
         currentProfileName = profileName ?? Guid.NewGuid().ToString("N");
         if (TryImportOldSaves) ImportOldSave(profile);
         App.Profile = profile;
