@@ -33,7 +33,7 @@ public static class ProfileManager
     {
         // The career's balance is in force before its studio is made.
         career = Config.KnownCareer(career);
-        Config.Reload(career);
+        Config.UseCareer(career);
         var profile = Profile.Create(playerName, avatarId);
         profile.Studio!.Career = career;
         currentProfileName = profileName ?? Guid.NewGuid().ToString("N");

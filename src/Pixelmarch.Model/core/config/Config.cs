@@ -22,7 +22,12 @@ public partial class Config
         {
             lock (configLock)
             {
-                return instance ??= Build();
+                if (instance == null)
+                {
+                    instanceCareer = KnownCareer(App.Profile?.Studio?.Career);
+                    instance = ForCareer(instanceCareer);
+                }
+                return instance;
             }
         }
     }
@@ -35,7 +40,21 @@ public partial class Config
     public static void Reload(string? career)
     {
         var fresh = ForCareer(career);
-        lock (configLock) instance = fresh;
+        lock (configLock)
+        {
+            instance = fresh;
+            instanceCareer = KnownCareer(career);
+        }
+    }
+
+    private static string? instanceCareer;
+
+    /// <summary>Makes the balance of <paramref name="career"/> current unless it already is.</summary>
+    public static void UseCareer(string? career)
+    {
+        lock (configLock)
+            if (instance != null && instanceCareer == KnownCareer(career)) return;
+        Reload(career);
     }
 
     /// <summary>The career played on the written balance.</summary>
