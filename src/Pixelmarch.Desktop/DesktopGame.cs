@@ -1,4 +1,3 @@
-using GameRandom = Pixelmarch.Core.GameRandom;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Automation;
 using Pixelmarch.Engine.Services;
@@ -26,11 +25,16 @@ public sealed class DesktopGame
         platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir);
         using var log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
+        var keyValues = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
+        var account = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
         Platform.Service = platform;
-        Platform.KeyValueStore = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
-        Platform.GameServices = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
+        Platform.KeyValueStore = keyValues;
+        Platform.GameServices = account;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        // The one game session of the program: seeded from --seed (both random sources), its balance data read from
+        // the resources on first use; the audio joins later, when the device is open.
+        Pixelmarch.Core.App.Session = new Pixelmarch.Core.GameSession(options.Seed,
+            services: new Pixelmarch.Core.SessionServices(platform, keyValueStore: keyValues, gameServices: account));
         if (options.Language != null) Boot.LanguageOverride = options.Language;
         Boot.DeveloperTools = options.Dev;
         Log.Info($"Pixelmarch {platform.Version}; application folder {platform.ApplicationFolder}");
@@ -71,6 +75,8 @@ public sealed class DesktopGame
             Boot.Start(host);
 
             var presenter = new FramePresenter(renderer, fonts, Boot.Background);
+            bool displayChanged = false;
+            platform.DisplayChanged += () => displayChanged = true;
             var frameLog = options.LogFrames == null ? null : new FrameLog(options.LogFrames);
             int frames = 0;
             // A script's "shot" is taken the moment its line is reached: the scene is drawn again as it stood
@@ -99,7 +105,8 @@ public sealed class DesktopGame
                 if (options.LogInput) LogPointer(frame, frames + 1);
                 var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;
                 if (status == ScriptStatus.Failed) { failure = script!.Error; break; }
-                if (frame.KeysPressed.Contains(Key.F11)) { ToggleFullScreen(); presenter.Invalidate(); }
+                if (frame.KeysPressed.Contains(Key.F11)) platform.SetFullScreen(!Screen.FullScreen);
+                if (displayChanged) { displayChanged = false; presenter.Invalidate(); }
                 if (Raylib.IsWindowFocused() != focused) { platform.RaiseFocus(focused = !focused); presenter.Invalidate(); }
                 if (Raylib.IsWindowResized() || GlfwMouseHook.TakeExposed()) presenter.Invalidate();
 
@@ -199,12 +206,5 @@ public sealed class DesktopGame
     {
         if (Screenshot.Save(file)) Log.Info($"Screenshot written to {file}");
         else failure ??= $"screenshot \"{file}\" could not be written";
-    }
-
-    private static void ToggleFullScreen()
-    {
-        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
-        Raylib.ToggleBorderlessWindowed();
-        Screen.FullScreen = !Screen.FullScreen;
     }
 }

@@ -31,7 +31,7 @@ public class StudioWindowTests
             try
             {
                 Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-                var profile = Profile.Create("Alex", 1);
+                var profile = Profile.Create(App.Session, "Alex", 1);
                 var studio = profile.Studio!;
                 studio.WelcomeMessageShown = true;
                 studio.CatGivenMessageShown = true;
@@ -61,10 +61,10 @@ public class StudioWindowTests
             "waitfor PlayGameClicked", "click PlayGameClicked", "wait 2",
             "# the studio offer: buy",
             "click OnConfirm", "wait 1.5", "shot " + Shot("wizard_name"), "waitfor StudioNameInput",
-            "click StudioNameInput", "type " + name, "click NextInf", "wait 0.3", "waitfor NextInf",
-            "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_manager"), "wait 0.1", "waitfor NextInf",
-            "click NextInf", "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_codehunter"), "wait 0.1", "waitfor NextInf",
-            "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_pack"), "wait 0.1", "waitfor NextInf",
+            "# four steps, one Next each: the name, the studio manager, CodeHunter, the packs",
+            "click StudioNameInput", "type " + name, "click NextInf", "wait 0.3", "shot " + Shot("wizard_manager"), "wait 0.1", "waitfor NextInf",
+            "click NextInf", "wait 0.3", "shot " + Shot("wizard_codehunter"), "wait 0.1", "waitfor NextInf",
+            "click NextInf", "wait 0.3", "shot " + Shot("wizard_pack"), "wait 0.1", "waitfor NextInf",
             "click NextInf", "wait 1.5", "shot " + Shot("pack"), "waitfor ViewPack",
             "click ViewPack", "wait 1", "shot " + Shot("cards"), "waitfor ConfirmSelect",
             "click ConfirmSelect", "wait 1.5", "shot " + Shot("office"), "wait 0.1");

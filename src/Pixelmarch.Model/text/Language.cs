@@ -6,7 +6,7 @@ using Pixelmarch.Engine.Services;
 namespace Pixelmarch.Game;
 
 /// <summary>The localisation service: texts of the current language by key.</summary>
-public sealed class Language
+public sealed partial class Language
 {
     public const string Russian = "ru_RU";
     public const string English = "en_US";
@@ -17,13 +17,15 @@ public sealed class Language
     /// <summary>Error code of a dictionary that cannot be read.</summary>
     public const int DictionaryErrorCode = 2;
 
-    private static Language? instance;
+    /// <summary>The session whose settings name the language; none for a service over a given dictionary.</summary>
+    private readonly GameSession? session;
 
     private string currentLanguage;
 
-    private Language()
+    private Language(GameSession session)
     {
-        currentLanguage = Settings.ShippedLanguage(App.Settings.Language) ?? English;
+        this.session = session;
+        currentLanguage = Settings.ShippedLanguage(session.Settings.Language) ?? English;
     }
 
     /// <summary>One of the two languages the game has dictionaries for.</summary>
@@ -36,24 +38,17 @@ public sealed class Language
         Dictionary = dictionary;
     }
 
-    /// <summary>The service, made on first use with the language of the settings.</summary>
-    public static Language Instance
+    /// <summary>The texts of a session, in the language of its settings.</summary>
+    internal static Language Open(GameSession session)
     {
-        get
-        {
-            if (instance != null) return instance;
-            instance = new Language();
-            Log.Info("Language " + instance.currentLanguage);
-            instance.Load();
-            return instance;
-        }
+        var language = new Language(session);
+        Log.Info("Language " + language.currentLanguage);
+        language.Load();
+        return language;
     }
 
     /// <summary>The loaded dictionary of the current language; empty until a load succeeds.</summary>
     public LanguageDictionary Dictionary { get; private set; } = new();
-
-    /// <summary>Forgets the service so that the next use builds it again from the settings.</summary>
-    internal static void ResetInstance() => instance = null;
 
     public string GetCurrentLanguage() => currentLanguage;
 
@@ -64,7 +59,7 @@ public sealed class Language
     /// </summary>
     public void Load()
     {
-        var code = Settings.ShippedLanguage(App.Settings.Language) ?? currentLanguage;
+        var code = Settings.ShippedLanguage(session?.Settings.Language) ?? currentLanguage;
         var dictionary = ReadDictionary(code);
         currentLanguage = code;
         Dictionary = dictionary;
@@ -82,7 +77,8 @@ public sealed class Language
             if (Settings.ShippedLanguage(languageCode) == null)
                 throw new InvalidDataException($"\"{languageCode}\" is not a language of the game.");
             var bytes = SafeFile.Read(DictionaryPath(languageCode));
-            return LanguageDictionary.Parse(new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span));
+            var json = new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span);
+            return LanguageDictionary.Parse(languageCode == Russian ? BindShortWords(json) : json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
                                       or System.Text.DecoderFallbackException or InvalidDataException)
@@ -91,11 +87,24 @@ public sealed class Language
         }
     }
 
+    // A one-letter preposition or conjunction («в», «и», «с»…) after a space, an opening quote or bracket, or at
+    // the start of a text, followed by a plain space. Keys and the file's structure are ASCII, so only texts match.
+    private static readonly System.Text.RegularExpressions.Regex ShortWord = new(
+        @"(?<=(^|[\s""«(„\u00A0\u2014]|\\u00A0|\\n))([вксоуиаяВКСОУИАЯ]) (?=\S)",
+        System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    /// <summary>
+    /// Joins every one-letter Russian preposition and conjunction to the word after it with a no-break space, so
+    /// that no line ends with «в» or «и». Applied to the dictionary file's text as it is read.
+    /// </summary>
+    public static string BindShortWords(string text) => ShortWord.Replace(text, "$2\u00A0");
+
     /// <summary>Toggles between Russian and English, saves the settings and loads the dictionary of the new language.</summary>
     public void Switch()
     {
-        App.Settings.Language = App.Settings.Language == Russian ? English : Russian;
-        App.SaveSettings();
+        if (session == null) throw new InvalidOperationException("These texts belong to no session's settings.");
+        session.Settings.Language = session.Settings.Language == Russian ? English : Russian;
+        session.SaveSettings();
         Load();
     }
 
@@ -112,24 +121,25 @@ public sealed class Language
     /// A language the game has no dictionary for counts as none. The settings are saved with the choice, so a
     /// file that named another language is rewritten.
     /// </summary>
-    public static void ChooseAtStartup()
+    public static void ChooseAtStartup(GameSession session)
     {
-        var stored = App.Settings.Language;
+        var settings = session.Settings;
+        var stored = settings.Language;
         if (IsKnown(stored)) return;
-        App.Settings.Language = CodeForSystemLanguage(Platform.Service.SystemLanguage);
+        settings.Language = CodeForSystemLanguage(session.Services.Platform.SystemLanguage);
         if (!string.IsNullOrEmpty(stored))
-            Log.Warning($"The settings name the language \"{stored}\", which the game does not have; {App.Settings.Language} is used.");
+            Log.Warning($"The settings name the language \"{stored}\", which the game does not have; {settings.Language} is used.");
         try
         {
-            App.SaveSettings();
+            session.SaveSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The settings could not be saved with the chosen language: " + e.Message);
         }
         // A service made now reads the new language itself; an existing one reloads.
-        if (instance == null) _ = Instance;
-        else instance.Load();
+        if (!session.HasTexts) _ = session.Texts;
+        else session.Texts.Load();
     }
 
     /// <summary>The text of a key, or the key followed by "_NOTFOUND" (logged as an error).</summary>
@@ -148,29 +158,67 @@ public sealed class Language
     public string Get(string key, object? p0, object? p1, object? p2) => Format(Get(key), p0, p1, p2);
 
     /// <summary>
-    /// How the current language writes numbers. Digit patterns keep "." as the decimal point; a "," in a
-    /// pattern ("{0:#,0}") groups thousands as the language does (1,500 in English, 1 500 with a no-break space
-    /// in Russian), and a negative value carries a true minus sign.
+    /// How the current language writes numbers. A "," in a pattern ("{0:#,0}") groups thousands as the language
+    /// does (1,500 in English, 1 500 with a no-break space in Russian), the decimal mark is the language's own
+    /// (7.5 in English, 7,5 in Russian; patterns still write "." for it), and a negative value carries a true
+    /// minus sign.
     /// </summary>
     public NumberFormatInfo Numbers => NumbersOf(currentLanguage);
 
     /// <summary>A value formatted with a digit pattern ("{0:#,0}") the way the current language writes numbers.</summary>
     public string FormatNumber(string pattern, double value) => string.Format(Numbers, pattern, value);
 
-    private static readonly NumberFormatInfo EnglishNumbers = MakeNumbers(",");
-    private static readonly NumberFormatInfo RussianNumbers = MakeNumbers("\u00A0");
+    private static readonly NumberFormatInfo EnglishNumbers = MakeNumbers(",", ".");
+    private static readonly NumberFormatInfo RussianNumbers = MakeNumbers("\u00A0", ",");
 
     public static NumberFormatInfo NumbersOf(string languageCode) => languageCode == Russian ? RussianNumbers : EnglishNumbers;
 
-    private static NumberFormatInfo MakeNumbers(string groupSeparator)
+    private static NumberFormatInfo MakeNumbers(string groupSeparator, string decimalMark)
     {
         var numbers = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
         numbers.NumberGroupSeparator = groupSeparator;
+        numbers.NumberDecimalSeparator = decimalMark;
+        numbers.PercentGroupSeparator = groupSeparator;
+        numbers.PercentDecimalSeparator = decimalMark;
         numbers.NegativeSign = "\u2212";
         return NumberFormatInfo.ReadOnly(numbers);
     }
 
     private string Format(string text, params object?[] args) => string.Format(Numbers, text, args);
+
+    /// <summary>
+    /// The form a count asks for in a language: Russian 1, 21, 101 → one; 2–4, 22–24 → few; 0, 5–20, 25 → many
+    /// (a fraction → few, «1,5 дня»); English 1 → one, anything else → other.
+    /// </summary>
+    public static PluralForm FormOf(string languageCode, double count)
+    {
+        double size = Math.Abs(count);
+        if (languageCode != Russian) return size == 1 ? PluralForm.One : PluralForm.Other;
+        if (size != Math.Floor(size)) return PluralForm.Few;
+        long whole = (long)Math.Min(size, long.MaxValue);
+        long last = whole % 10, lastTwo = whole % 100;
+        if (last == 1 && lastTwo != 11) return PluralForm.One;
+        if (last is >= 2 and <= 4 && lastTwo is < 12 or > 14) return PluralForm.Few;
+        return PluralForm.Many;
+    }
+
+    /// <summary>
+    /// The text of a key in the form the count asks for, formatted with the count as {0} ("{0} days" gives
+    /// "1 day", «{0} дней» gives «22 дня»). A plain string serves every count; a missing key reads as for <see cref="Get(string)"/>.
+    /// </summary>
+    public string GetCount(string key, double count) => GetCount(key, count, count);
+
+    /// <summary>The text of a key in the form <paramref name="count"/> asks for, formatted with the given arguments.</summary>
+    public string GetCount(string key, double count, params object?[] args)
+    {
+        string? text = null;
+        if (Dictionary.Dict.TryGetValue(key, out var entry) && entry != null)
+        {
+            if (entry.InvalidKind != null) return Get(key);
+            text = entry.ForCount(FormOf(currentLanguage, count));
+        }
+        return Format(text ?? Get(key), args);
+    }
 
     /// <summary>
     /// The lookup itself. The key's part before the first "$" is the dictionary key; a "p" right after the

@@ -104,7 +104,7 @@ public sealed class NewProfileScreenController : Component
             var name = NameField.Text.Trim();
             if (name.Length > 0)
             {
-                ProfileManager.CreateProfile(name, avatar, ProfileManager.DefaultProfileName, Career);
+                ProfileManager.CreateProfile(App.Session, name, avatar, ProfileManager.DefaultProfileName, Career);
                 App.SaveProfileSafely("profile creation");
                 OnCreated?.Invoke();
                 stage = 2;

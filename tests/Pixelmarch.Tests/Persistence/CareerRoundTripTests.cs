@@ -14,7 +14,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
 {
     private static Profile Career()
     {
-        var profile = Profile.Create("Ася Петрова", 4);
+        var profile = Profile.Create(App.Session, "Ася Петрова", 4);
         profile.WipeRewardGiven = true;
         var studio = profile.Studio!;
         studio.Timeline.Set(GameTime.Origin.TotalSeconds + 3 * 365 * 5 + 0.25);
@@ -180,7 +180,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
             "CommonPacks", "GoldPacksUsed", "SpecialPacksUsed", "CommonPacksUsed", "ShownNews", "timeline", "freelance",
             "currentGameRelease", "Statistics", "MainBestScore", "SecondaryBestScore", "currentCreateGame", "Workers", "Player",
             "capital", "studioPlaceUnlocked", "lastTimeRentPaidMonth", "lastTimeSalaryPaidMonth", "bankWarningDate", "loanExpired",
-            "CatPrizeTimerElapsed", "WelcomeMessageShown", "CatGivenMessageShown", "LastEnergyUpdateTime", "Tutorials", "History" } },
+            "CatPrizeTimerElapsed", "WelcomeMessageShown", "CatGivenMessageShown", "PlayedSeconds", "LastEnergyUpdateTime", "Tutorials", "History" } },
         { "Studio.History", new[] { "Months", "Stride" } },
         { "Studio.timeline", new[] { "CurrentTime" } },
         { "Studio.Player", Staff("Name", "AvatarID", "SortThematics", "Room", "SciencePoints", "ExperiencePoint", "Unlocked") },

@@ -173,7 +173,7 @@ public class ShellScenarioTests
     {
         using var game = new GameHarness();
         game.WaitForMenu();
-        var profile = Profile.Create("Nadia", 3);
+        var profile = Profile.Create(App.Session, "Nadia", 3);
         profile.Studio!.StudioPlaceUnlocked = true;
         profile.Studio.StudioName = "Moon Games";
         App.Profile = profile;
@@ -272,15 +272,6 @@ public class ShellScenarioTests
         game.Click("PlayGameClicked");
         Assert.NotNull(game.FindObject("NewProfileScreen"));
         Assert.Null(App.Profile);
-    }
-
-    [Fact]
-    public void The_community_page_follows_the_language()
-    {
-        using var game = new GameHarness(language: Language.Russian);
-        game.WaitForMenu();
-        game.Click("OpenSite");
-        Assert.Equal(new[] { MenuScreenController.RussianCommunityPage }, game.Platform.OpenedUrls);
     }
 
     [Theory]

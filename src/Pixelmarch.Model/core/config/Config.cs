@@ -12,51 +12,6 @@ public partial class Config
 {
     public const string DocumentResource = "Config/config";
 
-    private static readonly object configLock = new();
-    private static Config? instance;
-
-    /// <summary>The current configuration; created (and the document applied) on first use.</summary>
-    public static Config Instance
-    {
-        get
-        {
-            lock (configLock)
-            {
-                if (instance == null)
-                {
-                    instanceCareer = KnownCareer(App.Profile?.Studio?.Career);
-                    instance = ForCareer(instanceCareer);
-                }
-                return instance;
-            }
-        }
-    }
-
-    /// <summary>Builds a fresh configuration for the current profile's career and makes it current. Readers holding
-    /// the old one keep it.</summary>
-    public static void Reload() => Reload(App.Profile?.Studio?.Career);
-
-    /// <summary>Builds a fresh configuration for <paramref name="career"/> and makes it current.</summary>
-    public static void Reload(string? career)
-    {
-        var fresh = ForCareer(career);
-        lock (configLock)
-        {
-            instance = fresh;
-            instanceCareer = KnownCareer(career);
-        }
-    }
-
-    private static string? instanceCareer;
-
-    /// <summary>Makes the balance of <paramref name="career"/> current unless it already is.</summary>
-    public static void UseCareer(string? career)
-    {
-        lock (configLock)
-            if (instance != null && instanceCareer == KnownCareer(career)) return;
-        Reload(career);
-    }
-
     /// <summary>The career played on the written balance.</summary>
     public const string StandardCareer = "standard";
 
@@ -75,7 +30,7 @@ public partial class Config
     /// applied leaves the built-in defaults whole and is reported once as a warning; a key of a readable
     /// document that the balance data does not know, or whose value breaks a rule of the balance data
     /// (<see cref="ConfigCheck"/>), keeps its built-in value and is reported with one warning of its own.</summary>
-    public static Config Build() => ForCareer(App.Profile?.Studio?.Career);
+    public static Config Build() => ForCareer(null);
 
     /// <summary><see cref="Build()"/> for a career: its own document goes over "Config/config".</summary>
     public static Config ForCareer(string? career)

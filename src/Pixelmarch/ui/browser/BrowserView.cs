@@ -57,7 +57,7 @@ public static class BrowserView
         browser.BackButton.Object.Rect.Place(0, 0.5f, 0, 0, 40, 40);
         var home = Theme.IconButton(bar, "ClosePage", Icons.Home, browser.ClosePage, Theme.Text, Theme.SurfaceRaised, 40);
         home.Object.Rect.Place(0, 0.5f, 48, 0, 40, 40);
-        home.Tip(() => Toolbox.Localize("tip_browser_home"));
+        home.Tip(() => ctx.Localize("tip_browser_home"));
         var address = Theme.Panel(bar, "AddressBar", Theme.Background, 20);
         address.Rect.Stretch(Theme.Grid * 12, 2, 248, 2);
         address.GetComponent<Image>()!.OutlineColor = Theme.Line;
@@ -115,7 +115,7 @@ public static class BrowserView
         browser.LitraButton = Bookmark(browser, sites, "OpenLitraPage", browser.OpenLitraPage, "litra", "litra_tagline", "Litra", "Azamon");
         browser.CodeHunterButton = Bookmark(browser, sites, "OpenCodeHunterPage", browser.OpenCodeHunterPage, "codehunter", "codehunter_tagline", "CodeHunter", "CodeHunter");
         browser.StudioButton = Bookmark(browser, sites, "OpenStudioPage", browser.OpenStudioPage, "studio_site", "studio_site_tagline", "Studio", "Studio");
-        browser.LeaderboardButton = Bookmark(browser, sites, "OpenLeaderboardPage", browser.OpenLeaderboardPage, "leaderboard", "leaderboard_tagline", "Leaderboard", "Leaderboard");
+        browser.LeaderboardButton = Bookmark(browser, sites, "OpenLeaderboardPage", browser.OpenLeaderboardPage, "ranking", "leaderboard_tagline", "Leaderboard", "Leaderboard");
     }
 
     private static Button Bookmark(BrowserScreenController browser, SceneObject parent, string operation, Action open, string nameKey, string taglineKey,

@@ -91,7 +91,7 @@ public sealed partial class VitalsPanelController : SceneComponent
         if (today.Day != shownDay.Day || today.Month != shownDay.Month || today.Year != shownDay.Year || Date.Text.Length == 0)
         {
             shownDay = (today.Day, today.Month, today.Year);
-            Set(Date, today.ToString());
+            Set(Date, Format.Date(today));
         }
         levelText.Show(Level, "{0}", player.Level);
         int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
@@ -115,7 +115,7 @@ public sealed partial class VitalsPanelController : SceneComponent
             TextFit.Cut(StuidoName, s.StudioName ?? "");
         }
         bool atStudio = PlaceView() is IStudioPlace { IsStudioShown: true };
-        Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
+        Set(WaySwitch, Context.Localize(atStudio ? "go_home" : "go_studio"));
         var ui = Context.Screens;
         SetAvailable(StatisticsButton, ui != null && ui.HasScreen(ScreenType.Setting));
         bool settings = ui != null && ui.HasScreen(ScreenType.Setting);
@@ -202,7 +202,7 @@ public sealed partial class VitalsPanelController : SceneComponent
         Context.Alert(new Alert
         {
             Type = AlertType.Event,
-            Text = Toolbox.Localize("cant_yet_buy_studio", price),
+            Text = Context.Localize("cant_yet_buy_studio", price),
             Buttons = ButtonSet.JustOkay,
         });
     }

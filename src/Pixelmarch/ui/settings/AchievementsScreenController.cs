@@ -30,9 +30,6 @@ public sealed class AchievementsScreenController : ReturningScreen
     public Label SummaryText = null!;
     /// <summary>The account whose achievements are shown (reached ones and their dates).</summary>
     public Func<LocalAccount?> Account { get; set; } = () => null;
-    /// <summary>How a date is written in the current language.</summary>
-    /// <summary>How a date is written in the language shown (the game formats dates itself: it carries no culture data).</summary>
-    public Func<string> DatePattern { get; set; } = () => "yyyy-MM-dd";
 
     public override void Init(object[] param)
     {
@@ -56,10 +53,10 @@ public sealed class AchievementsScreenController : ReturningScreen
             double percent = done ? 100 : info.Percent(value);
             card.Progress.FillAmount = (float)(percent / 100);
             card.ProgressText.Text = info.SingleTimeAchievement
-                ? Toolbox.Localize(done ? "achievement_done" : "achievement_not_done")
-                : Toolbox.Localize("achievement_progress", Math.Min(done ? info.Target : value, info.Target), info.Target);
+                ? Context.Localize(done ? "achievement_done" : "achievement_not_done")
+                : Context.Localize("achievement_progress", Math.Min(done ? info.Target : value, info.Target), info.Target);
             card.DateText.Text = remote?.ReachedUtc is { } date
-                ? Toolbox.Localize("achievement_reached_on", date.ToLocalTime().ToString(DatePattern(), CultureInfo.InvariantCulture))
+                ? Toolbox.Localize("achievement_reached_on", Format.Date(date.ToLocalTime()))
                 : "";
             // A reached one shows when it was reached where the count stood.
             bool dated = card.DateText.Text.Length > 0;
@@ -70,7 +67,7 @@ public sealed class AchievementsScreenController : ReturningScreen
             card.NameText.Color = done ? Theme.Text : Theme.TextMuted;
             card.Progress.Color = done ? family : Theme.TextMuted;
         }
-        SummaryText.Text = Toolbox.Localize("achievements_summary", reached, Cards.Count);
+        SummaryText.Text = Context.Localize("achievements_summary", reached, Cards.Count);
     }
 
     public void CloseAchievements() => GoBack();
@@ -125,7 +122,6 @@ public static class AchievementsView
         var screen = root.AddComponent<AchievementsScreenController>();
         screen.Context = context;
         screen.Account = () => Pixelmarch.Engine.Services.Platform.GameServices as LocalAccount;
-        screen.DatePattern = () => Language.Instance.GetCurrentLanguage() == Language.Russian ? "dd.MM.yyyy" : "dd/MM/yyyy";
         Text(dialog, "Title", Toolbox.Localize("achievements"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         screen.SummaryText = Text(dialog, "SummaryText", "", 540, 22, Width - 540 - 64, 32, Theme.BodySize, Theme.TextMuted, align: TextAlign.Right);
         var close = Theme.IconButton(dialog, "CloseAchievements", Icons.Close, screen.CloseAchievements, Theme.TextMuted, Color.Transparent);
@@ -167,13 +163,13 @@ public static class AchievementsView
         var dialog = Theme.Dialog(root, "LeaderboardDialog", new Vector2(w, h));
         var screen = root.AddComponent<LeaderboardViewController>();
         screen.Context = context;
-        Text(dialog, "Title", Toolbox.Localize("leaderboard"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
-        Text(dialog, "Account", Toolbox.Localize("local_account"), 24, 58, w - 48, 24, Theme.BodySize, Theme.TextMuted);
+        Text(dialog, "Title", context.Localize("leaderboard"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        Text(dialog, "Account", context.Localize("local_account"), 24, 58, w - 48, 24, Theme.BodySize, Theme.TextMuted);
         var card = Theme.Panel(dialog, "EmptyBoard", Theme.SurfaceRaised);
         card.Rect.Place(0, 0, 24, 100, w - 48, 176);
         Picture(card, "Icon", Icons.Statistics, 24, 56, 64, Theme.TextMuted);
-        Text(card, "EmptyText", Toolbox.Localize("leaderboard_empty"), 112, 16, w - 48 - 136, 144, Theme.BodySize, wrap: true);
-        var ranking = Theme.PrimaryButton(dialog, "OpenRanking", Toolbox.Localize("ranking"), screen.OpenRanking);
+        Text(card, "EmptyText", context.Localize("leaderboard_empty"), 112, 16, w - 48 - 136, 144, Theme.BodySize, wrap: true);
+        var ranking = Theme.PrimaryButton(dialog, "OpenRanking", context.Localize("ranking"), screen.OpenRanking);
         ranking.Object.Rect.Place(0, 0, 24, h - 24 - Theme.ButtonHeight, 300, Theme.ButtonHeight);
         var close = Theme.IconButton(dialog, "CloseLeaderboard", Icons.Close, screen.CloseLeaderboard, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
