@@ -30,11 +30,18 @@ public class FormKeysTests
         game.Key(Key.Enter);                      // the avatar step's Next
         Assert.Equal("NameField", Focused(game));
         // Start cannot be used without a name: Tab passes it over until one is typed.
-        game.Key(Key.Tab);
+        ShiftTab(game);
         Assert.Equal("Back", Focused(game));
         ShiftTab(game);
+        Assert.Equal("Career_challenging", Focused(game));
+        game.Key(Key.Tab);
+        game.Key(Key.Tab);
         Assert.Equal("NameField", Focused(game));
         game.Type("Kim");
+        game.Key(Key.Tab);
+        Assert.Equal("Career_standard", Focused(game));
+        game.Key(Key.Tab);
+        Assert.Equal("Career_challenging", Focused(game));
         game.Key(Key.Tab);
         Assert.Equal("Next", Focused(game));
         Assert.True(game.FindObject("Next")!.GetComponent<Button>()!.IsFocused);
@@ -46,6 +53,10 @@ public class FormKeysTests
         Assert.Equal("Back", Focused(game));
         ShiftTab(game);
         Assert.Equal("Next", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("Career_challenging", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("Career_standard", Focused(game));
         ShiftTab(game);
         Assert.Equal("NameField", Focused(game));
 
