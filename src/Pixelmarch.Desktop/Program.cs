@@ -8,6 +8,7 @@ public static class Program
     public const int ExitNoFont = 4;
     /// <summary>A replay this build cannot play (another version, other balance data, a damaged file); one line says why.</summary>
     public const int ExitReplayRefused = 5;
+    public const int ExitAlreadyRunning = 6;
     /// <summary>The game stopped after an unexpected error; its report is in the application folder.</summary>
     public const int ExitCrash = 70;
 
