@@ -24,6 +24,7 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
+        bool hello = false;
         bool gameScene = false, development = false, knowledge = false, office = false, shop = false, concept = false, idle = false;
         double idleSeconds = 20;
         for (int i = 0; i < args.Length; i++)
@@ -40,9 +41,10 @@ public static class Program
                 case "--shop": shop = true; break;
                 case "--concept": concept = true; break;
                 case "--idle": idle = true; break;
+                case "--hello": hello = true; break;
                 case "--seconds" when i + 1 < args.Length: idleSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop] [--concept] [--idle [--seconds S]]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop] [--concept] [--idle [--seconds S]] [--hello]");
                     return 1;
             }
         }
@@ -51,6 +53,7 @@ public static class Program
             Console.Error.WriteLine($"WindowBench: {problem}");
             return 2;
         }
+        if (hello) return HelloWindow.Run(frames);
         if (gameScene) return GameSceneBench.Run(frames, warmup, shots);
         if (development) return DevelopmentSceneBench.Run(frames, warmup, shots);
         if (knowledge) return KnowledgeSceneBench.Run(frames, warmup, shots);

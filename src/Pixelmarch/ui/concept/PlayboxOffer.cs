@@ -32,7 +32,7 @@ public sealed class PlayboxOffer : SceneComponent
         TutorialPopups.Show(Context, new TutorialRequest
         {
             Type = Tutorial.Platforms,
-            Text = Toolbox.Localize("playbox_tutorial"),
+            Text = Context.Localize("playbox_tutorial"),
             SelectedTag = "CreateGameButton",
             BackgroundClickOnlyOverSelection = true,
             Closed = () => Closed(studio),
