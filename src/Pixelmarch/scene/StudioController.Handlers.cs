@@ -270,7 +270,7 @@ public partial class StudioController
     /// <summary>Offers the move into a studio building once the money is there, at most every few game days.</summary>
     private void TryOfferStudioUpgrade(Studio studio)
     {
-        var config = Config.Instance;
+        var config = Context.Balance;
         double now = studio.Timeline.CurrentTime;
         if (studio.Capital < config.StudioPrice || studio.StudioPlaceUnlocked || upgradeMessageShown) return;
         if (!(now - studio.CanUpgradeToStudioMessageShownTime > config.StudioUpgradeMessagePeriod)) return;
