@@ -30,6 +30,10 @@ public class FormKeysTests
         game.Key(Key.Enter);                      // the avatar step's Next
         Assert.Equal("NameField", Focused(game));
         game.Key(Key.Tab);
+        Assert.Equal("Career_standard", Focused(game));
+        game.Key(Key.Tab);
+        Assert.Equal("Career_challenging", Focused(game));
+        game.Key(Key.Tab);
         Assert.Equal("Next", Focused(game));
         Assert.True(game.FindObject("Next")!.GetComponent<Button>()!.IsFocused);
         game.Key(Key.Tab);
@@ -41,6 +45,10 @@ public class FormKeysTests
         ShiftTab(game);
         Assert.Equal("Next", Focused(game));
         ShiftTab(game);
+        Assert.Equal("Career_challenging", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("Career_standard", Focused(game));
+        ShiftTab(game);
         Assert.Equal("NameField", Focused(game));
 
         game.Type("Kim");
@@ -51,10 +59,11 @@ public class FormKeysTests
     }
 
     [Theory]
-    [InlineData(Key.Escape, ScreenType.PauseMenu)]
-    [InlineData(Key.F10, ScreenType.Help)]
-    public void Enter_presses_the_default_button_of_the_dialog_on_top_and_leaves_no_pause_behind(Key opens, ScreenType dialog)
+    [InlineData(Key.Escape, "PauseMenu")]
+    [InlineData(Key.F10, "Help")]
+    public void Enter_presses_the_default_button_of_the_dialog_on_top_and_leaves_no_pause_behind(Key opens, string dialogName)
     {
+        var dialog = new ScreenType(dialogName);
         using var game = GameHarness.InRoom();
         game.Key(opens);
         game.RunUntil(() => game.Context.Screens!.CurrentScreen == dialog, 2, dialog.ToString());
