@@ -83,6 +83,9 @@ public static class DesktopProgram
         return dll;
     }
 
+    /// <summary>Runs any program (the release archive's launcher, tar, xvfb-run) and waits for it, as the runs above.</summary>
+    public static Result RunProgram(string file, params string[] args) => Run(file, args, env => { });
+
     private static Result Run(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {
         var list = args.ToList();

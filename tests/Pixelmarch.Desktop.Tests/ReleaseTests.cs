@@ -283,16 +283,7 @@ public class LinuxArchiveTests
         Assert.Equal(256, Png.Decode(files[top + "pixelmarch.png"]).Width);
     }
 
-    private static DesktopProgram.Result Run(string file, params string[] args)
-    {
-        var info = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = System.Diagnostics.Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(4))) { process.Kill(true); throw new TimeoutException($"{file} did not finish in four minutes"); }
-        return new DesktopProgram.Result(process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static DesktopProgram.Result Run(string file, params string[] args) => DesktopProgram.RunProgram(file, args);
 }
 
 [Collection(ReleaseArchiveTests.Name)]
