@@ -129,6 +129,26 @@ public class CreateScreenTests
     }
 
     [Fact]
+    public void The_stage_screen_says_what_the_priorities_gave_the_last_game_of_its_genre_once_one_was_released()
+    {
+        using var f = new ScreenFixture();
+        var screen = ReachStageScreen(f);
+        Assert.Equal("", screen.LearntText!.Text);
+        f.Click("Next");
+        f.Studio.CurrentCreateGame.EndCreateGame();
+        f.Host.Frames(2);
+
+        f.Studio.Statistics.ReleaseGameList.Add(new ReleaseGame
+        {
+            CreateStage = new CreateGame { IsEmpty = false, Name = "Earlier", Genre = GameGenre.Action },
+            Reasons = new MarkReasons { Priorities = 0.3f }, ReleaseTime = 10,
+        });
+        screen = ReachStageScreen(f, name: "Later");
+        Assert.Equal(Toolbox.Localize("learnt_priorities", "Earlier", 0.3f), screen.LearntText!.Text);
+        Assert.Contains("+0", screen.LearntText.Text);
+    }
+
+    [Fact]
     public void A_large_game_in_the_office_gets_the_worker_page_and_books_each_assignment_once()
     {
         var first = NewWorker(40, 10);

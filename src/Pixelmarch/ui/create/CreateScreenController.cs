@@ -102,6 +102,8 @@ public sealed class CreateScreenController : ScreenController
     public Label Information = null!, Cost = null!;
     /// <summary>Which of the three production stages is being prepared.</summary>
     public Label? StageText;
+    /// <summary>What the priorities of the last released game of the genre gave its mark.</summary>
+    public Label? LearntText;
     public CreateSlider Slider1 = null!, Slider2 = null!, Slider3 = null!;
     public Image Diagramma1 = null!, Diagramma2 = null!;
     /// <summary>The three shares in per cent, written on the bar of <see cref="Diagramma1"/> and <see cref="Diagramma2"/>.</summary>
@@ -143,6 +145,11 @@ public sealed class CreateScreenController : ScreenController
         SkillPage.SetActive(false);
         SetDescription();
         if (StageText != null) StageText.Text = Context.Localize("studio_internal_stage", (int)plan.NextStage, 3);
+        // What the last release of this genre showed of its priorities: the markers say what a book taught.
+        if (LearntText != null)
+            LearntText.Text = MarkReasons.LastSeen(studio, game.Genre, GameThematics.None) is { } last
+                ? Context.Localize("learnt_priorities", last.CreateStage!.Name, last.Reasons!.Priorities)
+                : "";
 
         var names = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(plan.NextStage, out var n) ? n : Array.Empty<string>();
         var markers = GetUnlokedSkill(studio, game.Genre, plan.NextStage);

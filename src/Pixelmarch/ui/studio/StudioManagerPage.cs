@@ -423,9 +423,9 @@ public sealed class StudioPageController : StudioPageBase
 
     private static string Format(string pattern, double a, double b) => string.Format(CultureInfo.InvariantCulture, pattern, a, b);
 
-    /// <summary>What there is over what is asked, on two lines, in the language's digit groups.</summary>
+    /// <summary>What there is over what is asked on one line ("508 560 / 75 000"), in the language's digit groups.</summary>
     private static string Amounts(double have, double asked)
-        => Language.Instance.FormatNumber("{0:#,0}", have) + "\n/" + Language.Instance.FormatNumber("{0:#,0}", asked);
+        => Language.Instance.FormatNumber("{0:#,0}", have) + "\u00A0/ " + Language.Instance.FormatNumber("{0:#,0}", asked);
 }
 
 /// <summary>The template of the studio manager page, laid out for the page area of the in-game browser.</summary>
