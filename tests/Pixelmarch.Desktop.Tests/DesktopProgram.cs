@@ -35,7 +35,7 @@ public static class DesktopProgram
     public static string? XvfbRun => FindOnPath("xvfb-run");
     public static string? Xdotool => FindOnPath("xdotool");
 
-    private static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
