@@ -47,6 +47,27 @@ public class CreateScreenTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Esc_or_Enter_in_the_frame_the_stage_screen_opens_steps_on_as_Next_does(bool escape)
+    {
+        using var f = new ScreenFixture();
+        f.StartGame("Keys", GameGenre.Action, GameThematics.Space, GameSize.Indie);
+        f.Host.Run(5);
+        f.Click("Next");
+        f.Host.Frames(2);
+        Assert.Equal(ScreenType.None, f.Ui.CurrentScreen);
+        // The screen as the key finds it in its first frame: opened, not yet started.
+        f.Ui.OpenScreen(ScreenType.Create, Array.Empty<object>());
+        var screen = (CreateScreenController)f.Ui.CurrentScreenController!;
+
+        if (escape) Assert.True(screen.OnEscape());
+        else screen.Next();
+
+        Assert.Equal(GameStage.Stage2, f.Studio.CurrentCreateGame.Stage);
+    }
+
+    [Theory]
     [InlineData("en_US", 32)]
     [InlineData("ru_RU", 32)]
     [InlineData("ru_RU", 80)]   // longer than the name field allows: the line still holds

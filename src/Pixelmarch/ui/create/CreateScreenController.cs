@@ -133,8 +133,18 @@ public sealed class CreateScreenController : ScreenController
     public float point2 => plan.Point2;
     public float point3 => plan.Point3;
 
-    protected override void Start()
+    private bool prepared;
+
+    protected override void Start() => Prepare();
+
+    /// <summary>
+    /// Reads the studio and makes the plan, once: at the start, or earlier when Esc or Enter reaches the screen in
+    /// the very frame it opens, before it has started.
+    /// </summary>
+    private void Prepare()
     {
+        if (prepared) return;
+        prepared = true;
         studio = Context.Studio ?? App.Profile?.Studio
             ?? throw new InvalidOperationException("The stage screen needs the studio of the game scene.");
         game = studio.CurrentCreateGame;
@@ -326,6 +336,7 @@ public sealed class CreateScreenController : ScreenController
 
     public void Next()
     {
+        Prepare();
         if (SliderPage.ActiveSelf && studio.StudioPlaceUnlocked)
         {
             if (SlidersContainer.ActiveSelf)
@@ -472,6 +483,7 @@ public sealed class CreateScreenController : ScreenController
     /// <summary>Starts the stage: the development applies the plan and pays the stage; closing the screen frees the clock.</summary>
     public void ContinueCreate()
     {
+        Prepare();
         double spent = game.StartStage(studio, plan);
         // A plan the development no longer waits for starts nothing; the clock still runs again once the screen goes.
         Close();
