@@ -166,10 +166,10 @@ public sealed partial class Language
         }
     }
 
-    // A one-letter preposition or conjunction («в», «и», «с»…) after a space, an opening quote or bracket, or at
+    // A one-letter preposition or conjunction («в», «и», «с»…) after a space, an opening quote or bracket, a tag (<split/>) or at
     // the start of a text, followed by a plain space. Keys and the file's structure are ASCII, so only texts match.
     private static readonly System.Text.RegularExpressions.Regex ShortWord = new(
-        @"(?<=(^|[\s""«(„\u00A0\u2014]|\\u00A0|\\n))([вксоуиаяВКСОУИАЯ]) (?=\S)",
+        @"(?<=(^|[\s""«(„>\u00A0\u2014]|\\u00A0|\\n))([вксоуиаяВКСОУИАЯ]) (?=\S)",
         System.Text.RegularExpressions.RegexOptions.Compiled);
 
     /// <summary>

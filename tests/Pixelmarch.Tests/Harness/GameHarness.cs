@@ -61,6 +61,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>The date the account gives an achievement reached now.</summary>
     public DateTime AccountClock { get; set; } = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc);
     public HeadlessHost Host { get; private set; } = null!;
+    /// <summary>The game session the harness booted the game with (built afresh by every boot).</summary>
+    public GameSession Session { get; private set; } = null!;
     public EngineHost Engine => Host.Engine;
     /// <summary>Where the first-generation record would be (the key-value store's file in the data folder).</summary>
     public string KeyValueFile => Path.Combine(DataFolder, "keyvalues.json");
@@ -81,6 +83,10 @@ public sealed class GameHarness : IDisposable
         Account = new Pixelmarch.Social.LocalAccount(Path.Combine(DataFolder, Pixelmarch.Social.LocalAccount.FileName), () => AccountClock);
         Pixelmarch.Engine.Services.Platform.GameServices = Account;
         Resources.AssetRoot = BalanceDocument == null ? Path.Combine(AppContext.BaseDirectory, "assets") : AssetsWithDocument();
+        // The game session of this "process", as the desktop program builds it: seeded, over the harness's services.
+        Session = new GameSession(Seed, services: new SessionServices(Platform, Audio, Analytics,
+            Pixelmarch.Engine.Services.Platform.KeyValueStore, Account));
+        App.Session = Session;
         Pixelmarch.Game.Boot.LanguageOverride = ForcedLanguage;
         Host = new HeadlessHost(1280, 720, FrameTime);
         Pixelmarch.Game.Boot.Start(Host.Engine);
@@ -378,13 +384,14 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// The number faults of shown texts: digits of more than three in a row (a number no grouping went through),
     /// and, in Russian, a point between digits (a decimal mark that is not the language's). Dates, a version
-    /// and the names of hardware, which carry model numbers, are not numbers of the game.
+    /// and the names of hardware and engine features, which carry model numbers («Звук 7.1»), are not numbers of the game.
     /// </summary>
     public static IReadOnlyList<string> NumberFaults(IEnumerable<string> texts, Language language)
     {
-        var names = new[] { language.Dictionary.CPU, language.Dictionary.GPU, language.Dictionary.Motherboard, language.Dictionary.RAM,
-                language.Dictionary.Case, language.Dictionary.Monitor, language.Dictionary.Console, language.Dictionary.Phone }
-            .SelectMany(list => list).Select(d => d.Title).Where(t => !string.IsNullOrEmpty(t)).OrderByDescending(t => t.Length).ToList();
+        var d = language.Dictionary;
+        var features = d.KnowledgeScreen.TechnologyScope.Values.Concat(d.KnowledgeScreen.DesignScope.Values).Concat(d.KnowledgeScreen.SoundScope.Values);
+        var names = new[] { d.CPU, d.GPU, d.Motherboard, d.RAM, d.Case, d.Monitor, d.Console, d.Phone }
+            .SelectMany(list => list).Concat(features).Select(t => t.Title).Where(t => !string.IsNullOrEmpty(t)).OrderByDescending(t => t.Length).ToList();
         bool russian = language.GetCurrentLanguage() == Language.Russian;
         var faults = new List<string>();
         foreach (var text in texts)

@@ -299,7 +299,7 @@ public sealed class ConceptScreenController : ScreenController
             return;
         }
 
-        double price = Config.Instance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
+        double price = Context.Balance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
         Context.Alert(new Alert
         {
             Text = Context.Localize("buy_license", studio.Player.Name, Format.Name(type), price),
@@ -333,8 +333,8 @@ public sealed class ConceptScreenController : ScreenController
     {
         foreach (var cell in PlatformCellList) SceneObject.Destroy(cell.Object);
         PlatformCellList.Clear();
-        var unlocks = Config.Instance.UnlockConfigs;
-        var release = Config.Instance.ReleaseConfigs;
+        var unlocks = Context.Balance.UnlockConfigs;
+        var release = Context.Balance.ReleaseConfigs;
         double now = studio.Timeline.CurrentTime;
         foreach (var platform in Toolbox.EnumValues<GamePlatform>())
         {

@@ -161,7 +161,7 @@ public sealed class CreateScreenController : ScreenController
                 ? Context.Localize("learnt_priorities", last.CreateStage!.Name, last.Reasons!.Priorities)
                 : "";
 
-        var names = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(plan.NextStage, out var n) ? n : Array.Empty<string>();
+        var names = Context.Texts.Dictionary.CreateGame.Stage.TryGetValue(plan.NextStage, out var n) ? n : Array.Empty<string>();
         var markers = GetUnlokedSkill(studio, game.Genre, plan.NextStage);
         var sliders = new[] { Slider1, Slider2, Slider3 };
         Action<float>[] handlers = { RelationsSlider1, RelationsSlider2, RelationsSlider3 };
@@ -378,7 +378,7 @@ public sealed class CreateScreenController : ScreenController
     {
         foreach (var cell in workerCellList) SceneObject.Destroy(cell.Object);
         workerCellList.Clear();
-        var names = Language.Instance.Dictionary.Generator;
+        var names = Context.Texts.Dictionary.Generator;
         for (int i = 0; i < workers.Count; i++)
         {
             var worker = workers[i];
@@ -426,8 +426,8 @@ public sealed class CreateScreenController : ScreenController
         foreach (var cell in scopeCellList) SceneObject.Destroy(cell.Object);
         scopeCellList.Clear();
         if (!studio.EngienList.TryGetValue(game.Engien, out var engine)) return false;
-        var titles = Language.Instance.Dictionary.KnowledgeScreen;
-        var table = Config.Instance.ScopeEngienConfigs;
+        var titles = Context.Texts.Dictionary.KnowledgeScreen;
+        var table = Context.Balance.ScopeEngienConfigs;
         switch (plan.FeatureKind)
         {
             case ScopeEngienType.Design:
@@ -474,9 +474,9 @@ public sealed class CreateScreenController : ScreenController
     private void UpdateCost()
     {
         double cost = plan.Cost;
-        if (cost.Equals(shownCost) && ReferenceEquals(Language.Instance, costLanguage)) return;
+        if (cost.Equals(shownCost) && ReferenceEquals(Context.Texts, costLanguage)) return;
         shownCost = cost;
-        costLanguage = Language.Instance;
+        costLanguage = Context.Texts;
         Cost.Text = Format.Number(cost);
     }
 

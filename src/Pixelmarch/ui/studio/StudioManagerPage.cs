@@ -143,7 +143,7 @@ public sealed class StudioPageController : StudioPageBase
         FansText.Text = Amounts(studio.Fans, step.Fans);
         MoneyBar.FillAmount = step.Price > 0 ? (float)Math.Clamp(studio.Capital / step.Price, 0, 1) : 1;
         FansBar.FillAmount = step.Fans > 0 ? (float)Math.Clamp((double)studio.Fans / step.Fans, 0, 1) : 1;
-        FansRule.Text = Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans);
+        FansRule.Text = Context.Texts.GetCount("studio_fans_rule", step.Fans, step.Fans);
     }
 
     /// <summary>The next stage of the building: more fans than asked and the money.</summary>
@@ -283,8 +283,8 @@ public sealed class StudioPageController : StudioPageBase
         scopeCellList.Clear();
         var studio = Context.Studio;
         if (studio == null) return;
-        var table = Config.Instance.ScopeEngienConfigs;
-        var texts = Language.Instance.Dictionary.KnowledgeScreen;
+        var table = Context.Balance.ScopeEngienConfigs;
+        var texts = Context.Texts.Dictionary.KnowledgeScreen;
         IEnumerable<(int Value, string Title, ScopeEngien Row)> rows = kind switch
         {
             ScopeEngienType.Technology => Enum.GetValues<TechnologyScope>().Select(s => ((int)s, Title(texts.TechnologyScope, s), table.Technology[s])),
