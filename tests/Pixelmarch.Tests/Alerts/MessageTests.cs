@@ -4,6 +4,7 @@ using Pixelmarch.Engine.Automation;
 using Pixelmarch.Game;
 using Pixelmarch.Game.Alerts;
 using Pixelmarch.Game.Notification;
+using Pixelmarch.Game.UI;
 using Pixelmarch.Tests.Driver;
 using Pixelmarch.Tests.Harness;
 
@@ -188,7 +189,7 @@ public class MessageTests
     public void BehindAPageAMessagesTimeRunsSoItDoesNotComeOutLongAfterItsEvent()
     {
         using var game = GameHarness.InRoom();
-        game.Context.Pages!.OpenPanel(Pixelmarch.Game.UI.PanelType.Knowledge, Array.Empty<object>());
+        game.Context.Pages!.OpenPanel(PanelType.Knowledge, Array.Empty<object>());
         game.Run(1);
         game.Context.MoneySpent(450_000);
         game.Run(7);
