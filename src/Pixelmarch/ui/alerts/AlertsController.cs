@@ -111,17 +111,18 @@ public class AlertsController : SceneComponent
 
     /// <summary>
     /// Queues an alert that may interrupt nothing (the rating request): it joins the queue only once the player
-    /// is back in the room with no page, screen, hunt or other alert open, so Esc and the pages stay theirs.
+    /// is back in the room with no page, screen, hunt or other alert open (<paramref name="roomFree"/> says so), so
+    /// Esc and the pages stay theirs.
     /// </summary>
-    public void EnqueueWhenRoomFree(Alert alert, AlertEvent? onOk, AlertEvent? onCancel)
+    public void EnqueueWhenRoomFree(Alert alert, Func<bool> roomFree, AlertEvent? onOk, AlertEvent? onCancel)
     {
         ArgumentNullException.ThrowIfNull(alert);
-        StartRoutine(EnqueueWhenFree(alert, onOk, onCancel));
+        StartRoutine(EnqueueWhenFree(alert, roomFree, onOk, onCancel));
     }
 
-    private IEnumerator EnqueueWhenFree(Alert alert, AlertEvent? onOk, AlertEvent? onCancel)
+    private IEnumerator EnqueueWhenFree(Alert alert, Func<bool> roomFree, AlertEvent? onOk, AlertEvent? onCancel)
     {
-        yield return new WaitUntil(() => alertsQueue.Count == 0 && UI.RoomInView.IsFree(Context));
+        yield return new WaitUntil(() => alertsQueue.Count == 0 && roomFree());
         EnqueueGameAlert(alert, onOk, onCancel, 0);
     }
 

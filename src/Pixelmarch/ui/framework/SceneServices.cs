@@ -159,6 +159,9 @@ public interface IPlaceView
 {
     /// <summary>Switches the place behind a wipe and runs <paramref name="onMiddle"/> while the view is covered.</summary>
     void SwitchPlace(bool hardSwitch, Action onMiddle);
+
+    /// <summary>A switch between the places is under way.</summary>
+    bool IsSwitching { get; }
 }
 
 /// <summary>A shop page of the in-game browser that lists consoles and phones.</summary>

@@ -348,12 +348,13 @@ public sealed class ReleasePanelController : SceneComponent
             // The market has counted the ended release already.
             int count = studio.Statistics.CountReleaseGame;
             // The request waits for the player to be back in the room: it never lands on a page or a hunt.
+            var context = Context;
             if (!studio.RateGameMessageAccepted && IsRateRequestDue(count))
-                Context.Alerts?.EnqueueWhenRoomFree(new Alert
+                context.Alerts?.EnqueueWhenRoomFree(new Alert
                 {
                     Type = AlertType.Rate,
                     Text = Context.Localize("rate_game_message", studio.Player.Name),
-                }, onOk: alert =>
+                }, () => RoomInView.IsFree(context), onOk: alert =>
                 {
                     Platform.Service.OpenUrl(App.StoreURL);
                     studio.RateGameMessageAccepted = true;

@@ -15,7 +15,7 @@ public static class RoomInView
         if (context.Screens is { } screens
             && (screens.CurrentScreen != ScreenType.None || screens.PendingOpenings > 0 || screens.IsClosingTransitionRunning)) return false;
         if (context.Pages is { } pages && (pages.CurrentPanel != PanelType.None || !pages.IsCloseAnimationFinished)) return false;
-        if (context.Get<IPlaceView>() is PlaceController { IsSwitching: true }) return false;
+        if (context.Get<IPlaceView>() is { IsSwitching: true }) return false;
         return true;
     }
 }
