@@ -32,8 +32,12 @@ public sealed class Pop : SceneComponent
 /// part, the progress and the three counters) or the running freelance job. It also tells the player how a
 /// finished job went.
 /// </summary>
-public sealed class CreatePanelController : SceneComponent
+public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
 {
+    public Pixelmarch.Engine.Rendering.RectF Area => Object.Rect.WorldRect;
+
+    protected override void Awake() => Context.Register<IDevelopmentCard>(this);
+
     public const string IncludedParameter = "Included";
 
     private Studio? studio;
@@ -68,7 +72,11 @@ public sealed class CreatePanelController : SceneComponent
         else Hide();
     }
 
-    protected override void OnDestroy() => Unwire();
+    protected override void OnDestroy()
+    {
+        Context.Unregister<IDevelopmentCard>(this);
+        Unwire();
+    }
 
     protected override void Update()
     {

@@ -154,6 +154,14 @@ public interface IRoomView
     void UpdateViewRoom(bool updateAvatar);
 }
 
+/// <summary>The card of the game in development (or of a job) in the room's corner, which messages keep clear of.</summary>
+public interface IDevelopmentCard
+{
+    bool IsShown { get; }
+    /// <summary>Where the card stands on the canvas.</summary>
+    Pixelmarch.Engine.Rendering.RectF Area { get; }
+}
+
 /// <summary>The switch between the home room and the studio office.</summary>
 public interface IPlaceView
 {

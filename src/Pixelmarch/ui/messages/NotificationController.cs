@@ -33,9 +33,7 @@ public class NotificationController : SceneComponent
 
     private CanvasGroup? columnGroup;
     private readonly Queue<Message> waiting = new();
-    private CreatePanelController? developmentCard;
     private float shownBottomMargin = -1;
-    private bool cardSearched;
 
     /// <summary>Whether the messages wait out of sight (a modal screen, a page, an alert or a tutorial popup is open).</summary>
     public bool IsHeld { get; private set; }
@@ -213,16 +211,11 @@ public class NotificationController : SceneComponent
     private void KeepClearOfTheDevelopmentCard()
     {
         if (NotificationContainer == null) return;
-        if (!cardSearched || developmentCard is { IsDestroyed: true })
-        {
-            cardSearched = true;
-            developmentCard = Context.Root.GetComponentInChildren<CreatePanelController>(true);
-        }
         float margin = BottomMargin;
-        if (developmentCard is { IsShown: true } card)
+        if (Context.Get<IDevelopmentCard>() is { IsShown: true } card)
         {
             float canvas = Screen.CanvasSize.Y;
-            float top = card.Object.Rect.WorldRect.Y;
+            float top = card.Area.Y;
             if (top > TopMargin && top < canvas) margin = Math.Max(BottomMargin, canvas - top + Theme.Grid);
         }
         if (margin == shownBottomMargin) return;
