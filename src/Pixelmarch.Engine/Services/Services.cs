@@ -52,6 +52,9 @@ public interface IAudioService
     void StopMusic();
     /// <summary>A track is playing (or being made ready to play); false once it has ended or was stopped.</summary>
     bool IsMusicPlaying { get; }
+    /// <summary>Music can be heard now: a track sounds on a device. False with no device, while a track is still
+    /// being made ready, or when none plays; the headless audio counts what would be heard.</summary>
+    bool IsMusicAudible => IsMusicPlaying;
     void PlayEffect(string name);
     /// <summary>Starts or pauses a sound that repeats for as long as it plays (the keyboard at the desk).</summary>
     void SetLoop(string name, bool playing);
