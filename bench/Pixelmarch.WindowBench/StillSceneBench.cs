@@ -108,7 +108,9 @@ public static class StillSceneBench
                 if (pause) studio.SetPause(TimelineState.Pause);
                 else studio.UnsetPause(TimelineState.Pause);
                 for (int i = 0; i < 30; i++) session.SettledFrame();
-                if (pair == 1 && StandsStill(session) is { } moving) System.Console.WriteLine($"{(pause ? "paused" : "running")}, what moves: {moving}");
+                if (pair == 1 && System.Environment.GetEnvironmentVariable("PM_WHAT_MOVES") != null)
+                    for (int i = 0; i < 40; i++)
+                        if (StandsStill(session) is { } moving) System.Console.WriteLine($"{(pause ? "paused" : "running")}, what moves: {moving}");
                 var game = PacedGame(session, seconds);
                 var raw = RawStill(session, seconds);
                 double ratio = game.Cpu / raw.Cpu;

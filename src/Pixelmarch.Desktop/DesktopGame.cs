@@ -54,6 +54,7 @@ public sealed class DesktopGame
         if (!GlfwMouseHook.TryInstall()) Log.Info("Mouse edges are read per frame.");
 
         RaylibFonts? fonts = null;
+        FramePresenter? presenter = null;
         RaylibAudio? audio = null;
         Task<RaylibAudio>? opening = null;
         try
@@ -70,7 +71,7 @@ public sealed class DesktopGame
             var host = new EngineHost();
             Boot.Start(host);
 
-            var presenter = new FramePresenter(renderer, fonts, Boot.Background);
+            presenter = new FramePresenter(renderer, fonts, Boot.Background) { CheckPartial = options.CheckRedraw };
             var frameLog = options.LogFrames == null ? null : new FrameLog(options.LogFrames);
             int frames = 0;
             // A script's "shot" is taken the moment its line is reached: the scene is drawn again as it stood
@@ -122,16 +123,20 @@ public sealed class DesktopGame
                 if (pendingShots.Count > 0) presenter.Invalidate();
                 bool drawn = presenter.Present(host, pendingShots.Count > 0 ? SaveShots : null);
                 if (frames == 1) Log.Info($"First frame {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start of the process");
-                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), presenter.LastDrawnShare);
                 if (last) break;
                 Pace(clock, frameStart);
             }
             if (frameLog != null) Console.WriteLine(frameLog.Write());
+            if (options.CheckRedraw)
+                Console.WriteLine($"redraw check: {presenter.Checked} frames drawn in part compared with a whole redraw, {presenter.CheckFailures} differed, " +
+                                  $"{presenter.CheckedChangesOnly} copied to the screen as their changes only, {presenter.ScreenFailures} differed on the screen ({presenter.CheckPixels} pixels)");
         }
         finally
         {
             platform.RaiseQuitting();
             // GPU and audio resources go before the window and its GL context.
+            presenter?.Dispose();
             fonts?.Dispose();
             audio ??= OpenedAudio(opening);
             audio?.Dispose();
