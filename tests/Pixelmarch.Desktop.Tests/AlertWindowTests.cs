@@ -51,13 +51,13 @@ public class AlertWindowTests
         using var dir = new TempFolder();
         string Shot(string what) => dir.File($"{what}_{language}.png");
         Play(dir, dir.File("new"), language, "welcome",
-            "wait 3", "click PlayGameClicked", "wait 0.3", "click SelectAvatar1", "click Next", "type Alex", "wait 0.3", "click Next",
-            "wait 2", "shot " + Shot("welcome"), "wait 0.1",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SelectAvatar1", "click SelectAvatar1", "click Next", "type Alex", "wait 0.3", "waitfor Next", "click Next",
+            "wait 2", "shot " + Shot("welcome"), "waitfor OnConfirm",
             "click OnConfirm", "wait 0.5", "shot " + Shot("offer"), "wait 0.1");
         var career = dir.File("career");
         SaveCareerBeforeNewYear(career);
         Play(dir, career, language, "bill",
-            "wait 3", "click PlayGameClicked", "# the clock runs into January, when the electricity bill comes", "wait 3", "shot " + Shot("bill"), "wait 0.1");
+            "waitfor PlayGameClicked", "click PlayGameClicked", "# the clock runs into January, when the electricity bill comes", "wait 3", "shot " + Shot("bill"), "wait 0.1");
         dir.KeepShots();
 
         var welcome = Png.Read(Shot("welcome"));

@@ -27,10 +27,10 @@ public class BoostAndShareWindowTests
     /// <summary>From the concept to the first stage screen, with the clock running.</summary>
     private static readonly string[] ToStageScreen =
     {
-        "click CreateGame", "wait 1.2", "click NameInput", "type Orbit",
-        "click OpenPanelConcept1", "wait 0.3", "click SetGener2",
-        "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
-        "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1",
+        "click CreateGame", "waitfor NameInput", "click NameInput", "type Orbit",
+        "click OpenPanelConcept1", "waitfor SetGener2", "click SetGener2",
+        "click OpenPanelConcept3", "waitfor ThematicPlace1", "click ThematicPlace1",
+        "click OpenPanelConcept2", "waitfor SetPlatform1", "click SetPlatform1",
         "click StartCreateGame", "waitfor Next 30", "wait 0.5",
     };
 
@@ -45,10 +45,10 @@ public class BoostAndShareWindowTests
         var script = dir.File("boosts.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 3", "click SetPauseGame", "click SwitchAdboostState", "wait 0.6",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "click SwitchAdboostState", "wait 0.6",
             "hover TryApplyAdboost0", "wait 1", "shot " + Shot("boost_tip"), "wait 0.1",
             // Bloggers bought, then clicked again while it runs: refused, with the days it still runs.
-            "click TryApplyAdboost3", "wait 0.2", "tryclick TryApplyAdboost3", "wait 0.1", "shot " + Shot("boost_refused"), "wait 0.5",
+            "click TryApplyAdboost3", "wait 0.2", "tryclick TryApplyAdboost3", "wait 0.1", "shot " + Shot("boost_refused"), "waitfor SetPauseGame",
             "click SetPauseGame",
         }.Concat(ToStageScreen).Concat(new[]
         {
@@ -76,8 +76,8 @@ public class BoostAndShareWindowTests
         var script = dir.File("pointer.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 3", "click SetPauseGame", "click SwitchAdboostState", "wait 0.6",
-            "shot " + ready, "wait 4", "shot " + bought, "wait 0.1", "click SetPauseGame",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "click SwitchAdboostState", "wait 0.6",
+            "shot " + ready, "wait 4", "shot " + bought, "waitfor SetPauseGame", "click SetPauseGame",
         }.Concat(ToStageScreen).Concat(new[] { "shot " + stage, "wait 4", "shot " + wheeled, "wait 0.1" }));
         var log = Path.Combine(data, "log.txt");
         string WaitFor(string file) =>

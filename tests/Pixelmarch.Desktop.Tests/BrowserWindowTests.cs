@@ -34,20 +34,22 @@ public class BrowserWindowTests
 
     private static IEnumerable<string> Script(Func<string, string> shot)
     {
-        yield return "wait 3";
+        yield return "waitfor PlayGameClicked";
         yield return "click PlayGameClicked";
-        yield return "wait 3";
+        yield return "waitfor SetPauseGame";
         yield return "click SetPauseGame";
         yield return "click OpenBrowserPanel";
         yield return "wait 1";
         yield return "shot " + shot("home");
         foreach (var (site, categories) in new[] { ("OpenAvityaPage", Avitya), ("OpenYavidelPage", Yavidel) })
         {
+            yield return "waitfor " + site;
             yield return "click " + site;
             yield return "wait 0.4";
             yield return "shot " + shot(site);
             for (int i = 0; i < categories.Length; i++)
             {
+                yield return "waitfor SetPage" + (i + 1);
                 yield return "click SetPage" + (i + 1);
                 yield return "wait 0.4";
                 yield return "shot " + shot(categories[i]);
@@ -58,7 +60,7 @@ public class BrowserWindowTests
                 yield return "wait 0.2";
             }
             yield return "click ClosePage";
-            yield return "wait 0.2";
+            yield return "waitfor OpenLitraPage";
         }
         yield return "click OpenLitraPage";
         yield return "wait 0.4";
@@ -159,8 +161,8 @@ public class BrowserWindowTests
         var script = dir.File("pointer.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 3", "click SetPauseGame", "click OpenBrowserPanel", "wait 1",
-            "click OpenAvityaPage", "wait 0.5", "click SetPage3", "wait 0.5", "shot " + ready, "wait 8", "shot " + after,
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "click OpenBrowserPanel", "waitfor OpenAvityaPage",
+            "click OpenAvityaPage", "waitfor SetPage3", "click SetPage3", "wait 0.5", "shot " + ready, "wait 8", "shot " + after,
         });
         var log = Path.Combine(data, "log.txt");
         // The second card of the list (the cheap Radeo, 2000) has its Buy button at (1140, 435) in the window.

@@ -23,9 +23,12 @@ public class ChartWindowTests
         var script = dir.File("career.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 3", "shot " + Shot("release_charts"),
-            "click OpenStatistics", "wait 1", "shot " + Shot("career_chart"),
-            "click SetPage1", "wait 1", "shot " + Shot("statistics_rows"),
+            // The clock stops as soon as the room can be used: a release of this career ends within days, and
+            // its alert must not come between the clicks.
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "wait 2",
+            "shot " + Shot("release_charts"),
+            "waitfor OpenStatistics", "click OpenStatistics", "wait 1", "shot " + Shot("career_chart"),
+            "waitfor SetPage1", "click SetPage1", "wait 1", "shot " + Shot("statistics_rows"),
         });
         var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);
         dir.KeepShots();

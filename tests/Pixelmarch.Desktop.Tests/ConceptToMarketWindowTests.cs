@@ -16,26 +16,26 @@ public class ConceptToMarketWindowTests
     /// <summary>The player's path; each shot is followed by a short wait so it shows the screen before the next step.</summary>
     private static string[] Script(Func<string, string> shot, string player, string gameName) => new[]
     {
-        "wait 3", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type " + player, "click Next", "wait 2",
+        "waitfor PlayGameClicked", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type " + player, "click Next", "wait 2",
         "# the welcome, then skip the guided start",
-        "click OnConfirm", "wait 0.5", "click OnConfirm", "wait 1",
-        "click CreateGame", "wait 1.2", "shot " + shot("concept"), "wait 0.1",
+        "click OnConfirm", "wait 0.5", "waitfor OnConfirm", "click OnConfirm", "waitfor CreateGame",
+        "click CreateGame", "wait 1.2", "shot " + shot("concept"), "waitfor NameInput",
         "click NameInput", "type " + gameName,
-        "click OpenPanelConcept1", "wait 0.3", "shot " + shot("genres"), "wait 0.1", "click SetGener2",
-        "click OpenPanelConcept3", "wait 0.3", "shot " + shot("thematics"), "wait 0.1", "click ThematicPlace1",
-        "click OpenPanelConcept2", "wait 0.3", "shot " + shot("platforms"), "wait 0.1", "click SetPlatform1",
-        "click OpenPanelConcept4", "wait 0.3", "shot " + shot("engines"), "wait 0.1", "click SetEngien0",
+        "click OpenPanelConcept1", "wait 0.3", "shot " + shot("genres"), "waitfor SetGener2", "click SetGener2",
+        "click OpenPanelConcept3", "wait 0.3", "shot " + shot("thematics"), "waitfor ThematicPlace1", "click ThematicPlace1",
+        "click OpenPanelConcept2", "wait 0.3", "shot " + shot("platforms"), "waitfor SetPlatform1", "click SetPlatform1",
+        "click OpenPanelConcept4", "wait 0.3", "shot " + shot("engines"), "waitfor SetEngien0", "click SetEngien0",
         "wait 0.3", "shot " + shot("concept_filled"), "wait 0.1",
         // Each stage screen comes when its stage ends: the script waits for the last one to go and for the next
         // one's Next button, then for the screen's entrance to settle, whatever the stages last.
-        "click StartCreateGame", "waitfor Next 30", "wait 0.5", "shot " + shot("stage1"), "wait 0.1", "click Next",
-        "wait 8", "shot " + shot("development"), "waitfor Next 30", "wait 0.5", "shot " + shot("stage2"), "wait 0.1", "click Next",
-        "waitgone Next 5", "waitfor Next 40", "wait 0.5", "shot " + shot("stage3"), "wait 0.1", "click Next",
+        "click StartCreateGame", "waitfor Next 30", "wait 0.5", "shot " + shot("stage1"), "waitfor Next", "click Next",
+        "wait 8", "shot " + shot("development"), "waitfor Next 30", "wait 0.5", "shot " + shot("stage2"), "wait 0.1", "waitfor Next", "click Next",
+        "waitgone Next 5", "waitfor Next 40", "wait 0.5", "shot " + shot("stage3"), "wait 0.1", "waitfor Next", "click Next",
         "# debugging: the create-game button shows its dot and leads to the games page again",
-        "waitfor Notification 40", "wait 0.5", "shot " + shot("debugging"), "wait 0.1",
-        "click CreateGame", "wait 1", "shot " + shot("games_page"), "wait 0.1",
-        "click StartReleaseGame", "wait 1.5", "shot " + shot("release"), "wait 0.1",
-        "click SwitchAdboostState", "wait 0.6", "click TryApplyAdboost0", "wait 0.5", "shot " + shot("boost"), "wait 0.1",
+        "waitfor Notification 40", "wait 0.5", "shot " + shot("debugging"), "waitfor CreateGame",
+        "click CreateGame", "wait 1", "shot " + shot("games_page"), "waitfor StartReleaseGame",
+        "click StartReleaseGame", "wait 1.5", "shot " + shot("release"), "waitfor SwitchAdboostState",
+        "click SwitchAdboostState", "waitfor TryApplyAdboost0", "click TryApplyAdboost0", "wait 0.5", "shot " + shot("boost"), "wait 0.1",
         // The twelve weeks on the market at twenty game seconds a real second, then the end of the release.
         "speed 20", "wait 200", "shot " + shot("market"), "wait 240", "shot " + shot("end"),
     };

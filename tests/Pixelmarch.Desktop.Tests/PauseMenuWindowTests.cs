@@ -19,14 +19,14 @@ public class PauseMenuWindowTests
         var script = dir.File("pause.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Alex", "click Next", "wait 2",
-            "click OnConfirm", "wait 0.5", "click OnConfirm", "wait 1.5",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Alex", "click Next", "waitfor OnConfirm",
+            "click OnConfirm", "wait 0.5", "waitfor OnConfirm", "click OnConfirm", "wait 1.5",
             "shot " + Shot("room"), "wait 0.1",
             "key Escape", "wait 1.5", "shot " + Shot("pause"), "wait 0.1",
             "key Escape", "wait 1.5", "shot " + Shot("resumed"), "wait 0.1",
             "key F10", "wait 1.5", "shot " + Shot("keys"), "wait 0.1",
             "key F10", "wait 1.5",
-            "key Escape", "wait 1.5", "click MainMenu", "wait 3", "shot " + Shot("menu"), "wait 0.1",
+            "key Escape", "waitfor MainMenu", "click MainMenu", "wait 3", "shot " + Shot("menu"), "wait 0.1",
         });
         var run = DesktopProgram.RunInWindow("--data-dir", dir.File("data"), "--fixed-dt", "--seed", "3", "--lang", language, "--script", script);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");

@@ -21,25 +21,25 @@ public class SettingsWindowTests
         var data = dir.File("data");
         var lines = new List<string>
         {
-            "wait 3", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Alex", "click Next", "wait 2",
-            "click OnConfirm", "wait 0.5", "click OnConfirm", "wait 1",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Alex", "click Next", "waitfor OnConfirm",
+            "click OnConfirm", "wait 0.5", "waitfor OnConfirm", "click OnConfirm", "wait 1",
             "# a tester's cheats: capital of 30,000 and 100 fans, reported within a second",
             "key F1",
         };
         for (int i = 0; i < 20; i++) lines.Add("click AddMoney");
         lines.AddRange(new[]
         {
-            "click AddFans", "click Hide", "wait 2",
-            "click OpenStatistics", "wait 1", "shot " + Shot("profile"), "wait 0.1",
-            "click OpenChangeAvatarScreen", "wait 0.2", "click SelectNewAvatar1", "wait 0.2", "shot " + Shot("avatar"), "wait 0.1",
-            "click ConfirmADChangeAvatar", "wait 0.3", "shot " + Shot("avatar_changed"), "wait 0.1",
-            "click SetPage1", "wait 0.3", "shot " + Shot("top"), "wait 0.1",
+            "click AddFans", "click Hide", "waitfor OpenStatistics",
+            "click OpenStatistics", "wait 1", "shot " + Shot("profile"), "waitfor OpenChangeAvatarScreen",
+            "click OpenChangeAvatarScreen", "waitfor SelectNewAvatar1", "click SelectNewAvatar1", "wait 0.2", "shot " + Shot("avatar"), "waitfor ConfirmADChangeAvatar",
+            "click ConfirmADChangeAvatar", "wait 0.3", "shot " + Shot("avatar_changed"), "waitfor SetPage1",
+            "click SetPage1", "wait 0.3", "shot " + Shot("top"), "waitfor SetPage2",
             "click SetPage2", "wait 0.3", "shot " + Shot("settings"), "wait 0.1",
             "# the mini-game off and on again: the settings file is written",
             "click SwitchMinigameOnOff", "click SwitchMinigameOnOff",
-            "click SetPage3", "wait 0.3", "shot " + Shot("about"), "wait 0.1",
-            "click SetPage2", "click ShowAchievements", "wait 1", "shot " + Shot("achievements"), "wait 0.1",
-            "click CloseAchievements", "wait 1", "click OpenRanking", "wait 1", "shot " + Shot("ranking"), "wait 0.1",
+            "click SetPage3", "wait 0.3", "shot " + Shot("about"), "waitfor SetPage2",
+            "click SetPage2", "click ShowAchievements", "wait 1", "shot " + Shot("achievements"), "waitfor CloseAchievements",
+            "click CloseAchievements", "waitfor OpenRanking", "click OpenRanking", "wait 1", "shot " + Shot("ranking"), "wait 0.1",
         });
         var script = dir.File("settings.txt");
         File.WriteAllLines(script, lines);
@@ -49,8 +49,8 @@ public class SettingsWindowTests
         var saves = dir.File("saves.txt");
         File.WriteAllLines(saves, new[]
         {
-            "wait 3", "click SavesButton", "wait 1", "shot " + Shot("saves"), "wait 0.1",
-            "click ShowRemoveConfirmation", "wait 0.3", "shot " + Shot("saves_confirm"), "wait 0.1",
+            "waitfor SavesButton", "click SavesButton", "wait 1", "shot " + Shot("saves"), "waitfor ShowRemoveConfirmation",
+            "click ShowRemoveConfirmation", "wait 0.3", "shot " + Shot("saves_confirm"), "waitfor RemoveProfile",
             "click RemoveProfile", "wait 1", "shot " + Shot("saves_removed"), "wait 0.1",
         });
         run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", saves);

@@ -64,15 +64,15 @@ public class SideJobsWindowTests
         var script = dir.File("script.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 1.5",
-            "click OpenKnowledgePanel", "wait 0.8", "shot " + Shot("skills"), "wait 0.1",
-            "click StudySkillPlayerTechnology", "click StudySkillPlayerDesign", "wait 0.2",
-            "click ThematicsButton", "wait 0.3", "shot " + Shot("thematics"), "wait 0.1",
-            "click EngienButton", "wait 0.3", "click StudyTechnologySave", "wait 0.3", "shot " + Shot("engine"), "wait 0.1",
-            "click EngienPageDesign", "wait 0.3", "shot " + Shot("engine_design"), "wait 0.1",
-            "click ClosePanel", "wait 0.6",
-            "click OpenFreelancePanel", "wait 0.8", "shot " + Shot("freelance"), "wait 0.1",
-            "click SelectTask0", "wait 0.5", "shot " + Shot("job_running"), "wait 0.1",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor OpenKnowledgePanel",
+            "click OpenKnowledgePanel", "wait 0.8", "shot " + Shot("skills"), "waitfor StudySkillPlayerTechnology",
+            "click StudySkillPlayerTechnology", "click StudySkillPlayerDesign", "waitfor ThematicsButton",
+            "click ThematicsButton", "wait 0.3", "shot " + Shot("thematics"), "waitfor EngienButton",
+            "click EngienButton", "waitfor StudyTechnologySave", "click StudyTechnologySave", "wait 0.3", "shot " + Shot("engine"), "waitfor EngienPageDesign",
+            "click EngienPageDesign", "wait 0.3", "shot " + Shot("engine_design"), "waitfor ClosePanel",
+            "click ClosePanel", "waitfor OpenFreelancePanel",
+            "click OpenFreelancePanel", "wait 0.8", "shot " + Shot("freelance"), "waitfor SelectTask0",
+            "click SelectTask0", "wait 0.5", "shot " + Shot("job_running"), "waitfor ClosePanel",
             "click ClosePanel", "wait 0.6",
             "speed 10", "wait 17", "speed 1", "wait 0.5", "shot " + Shot("job_paid"), "wait 0.1",
         });
@@ -146,7 +146,7 @@ public class SideJobsWindowTests
         var script = dir.File("script.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "waitfor MiniGamePanel 30",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor MiniGamePanel 30",
             // A moment into the hunt: the pointer has found its first words (or pressed the wrong one).
             "wait " + (win ? "0.4" : "1"), "shot " + Shot("playing"), "wait 0.1",
             "waitgone MiniGamePanel 30", "wait 0.8", "shot " + Shot("result"), "wait 0.1",
@@ -192,7 +192,7 @@ public class SideJobsWindowTests
         var script = dir.File("script.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 3", "shot " + Shot("explained"), "wait 0.1",
+            "wait 3", "waitfor PlayGameClicked", "click PlayGameClicked", "wait 3", "shot " + Shot("explained"), "waitfor OnOkButton",
             "click OnOkButton", "wait 0.3",
             "# the explanation's last page goes on only over the highlighted word: closing it presses that word",
             "click " + Pixelmarch.Game.TutorialPopupController.SelectionHoleName, "wait 0.3", "shot " + Shot("first_word"), "wait 0.1",

@@ -19,12 +19,12 @@ public class StartSceneWindowTests
         // Each shot is followed by a short wait so that it shows the screen before the next step.
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "shot " + Shot("menu"), "wait 0.1",
-            "click PlayGameClicked", "wait 0.3", "shot " + Shot("avatar"), "wait 0.1",
-            "click SelectAvatar3", "click Next", "type " + name, "wait 0.3", "shot " + Shot("name"), "wait 0.1",
+            "wait 3", "shot " + Shot("menu"), "waitfor PlayGameClicked",
+            "click PlayGameClicked", "wait 0.3", "shot " + Shot("avatar"), "waitfor SelectAvatar3",
+            "click SelectAvatar3", "click Next", "type " + name, "wait 0.3", "shot " + Shot("name"), "wait 0.1", "waitfor Next",
             "click Next", "wait 2",
             "# the welcome, then the tutorial offer: take neither step further",
-            "click OnConfirm", "wait 0.5", "click OnConfirm", "wait 1", "shot " + Shot("game"), "wait 0.1",
+            "click OnConfirm", "wait 0.5", "waitfor OnConfirm", "click OnConfirm", "wait 1", "shot " + Shot("game"), "wait 0.1",
         });
         var data = dir.File("data");
         var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "7", "--lang", language, "--script", script);

@@ -58,15 +58,15 @@ public class StudioWindowTests
         var data = dir.File("data");
         SaveCareer(data, studio => studio.AddMoney(400000));
         Play(dir, data, language, "found",
-            "wait 3", "click PlayGameClicked", "wait 2",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "wait 2",
             "# the studio offer: buy",
-            "click OnConfirm", "wait 1.5", "shot " + Shot("wizard_name"), "wait 0.1",
-            "click StudioNameInput", "type " + name, "click NextInf", "wait 0.3",
-            "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_manager"), "wait 0.1",
-            "click NextInf", "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_codehunter"), "wait 0.1",
-            "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_pack"), "wait 0.1",
-            "click NextInf", "wait 1.5", "shot " + Shot("pack"), "wait 0.1",
-            "click ViewPack", "wait 1", "shot " + Shot("cards"), "wait 0.1",
+            "click OnConfirm", "wait 1.5", "shot " + Shot("wizard_name"), "waitfor StudioNameInput",
+            "click StudioNameInput", "type " + name, "click NextInf", "wait 0.3", "waitfor NextInf",
+            "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_manager"), "wait 0.1", "waitfor NextInf",
+            "click NextInf", "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_codehunter"), "wait 0.1", "waitfor NextInf",
+            "click NextInf", "click NextInf", "wait 0.2", "shot " + Shot("wizard_pack"), "wait 0.1", "waitfor NextInf",
+            "click NextInf", "wait 1.5", "shot " + Shot("pack"), "waitfor ViewPack",
+            "click ViewPack", "wait 1", "shot " + Shot("cards"), "waitfor ConfirmSelect",
             "click ConfirmSelect", "wait 1.5", "shot " + Shot("office"), "wait 0.1");
         dir.KeepShots();
 
@@ -127,14 +127,14 @@ public class StudioWindowTests
             Office(studio);
             studio.Timeline.Set(Config.Instance.CatActivationTime + 100);
         });
-        var lines = new List<string> { "wait 3", "click PlayGameClicked", "wait 2", "click SetPauseGame", "wait 0.5", "# the room left alone" };
+        var lines = new List<string> { "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "wait 0.5", "# the room left alone" };
         for (int i = 0; i < 6; i++) lines.AddRange(new[] { "shot " + Shot("home_idle" + i), "wait 0.375" });
         lines.AddRange(new[]
         {
             "click SetPauseGame", "# a game in development: the player types",
-            "click CreateGame", "wait 1.2", "click NameInput", "type Star Garden",
-            "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
-            "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
+            "click CreateGame", "waitfor NameInput", "click NameInput", "type Star Garden",
+            "click OpenPanelConcept1", "waitfor SetGener2", "click SetGener2", "click OpenPanelConcept3", "waitfor ThematicPlace1", "click ThematicPlace1",
+            "click OpenPanelConcept2", "waitfor SetPlatform1", "click SetPlatform1", "click OpenPanelConcept4", "waitfor SetEngien0", "click SetEngien0",
             "click StartCreateGame", "waitfor Next 30", "wait 0.5", "click Next", "wait 1.5",
         });
         for (int i = 0; i < 3; i++) lines.AddRange(new[] { "shot " + Shot("home_work" + i), "wait 0.25" });
@@ -167,21 +167,21 @@ public class StudioWindowTests
         var data = dir.File("data");
         SaveCareer(data, Office);
         Play(dir, data, language, "office",
-            "wait 3", "click PlayGameClicked", "wait 2",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "wait 2",
             "# a game in development, so that everyone works",
-            "click CreateGame", "wait 1.2", "click NameInput", "type Star Garden",
-            "click OpenPanelConcept1", "wait 0.3", "click SetGener2", "click OpenPanelConcept3", "wait 0.3", "click ThematicPlace1",
-            "click OpenPanelConcept2", "wait 0.3", "click SetPlatform1", "click OpenPanelConcept4", "wait 0.3", "click SetEngien0",
-            "click StartCreateGame", "waitfor Next 30", "wait 0.5", "click Next", "wait 1",
-            "click SwitchPlace", "wait 3", "shot " + Shot("office_work"), "wait 0.1",
-            "click OpenWorkerCard2", "wait 1", "shot " + Shot("worker_card"), "wait 0.1", "click CloseCard", "wait 1",
-            "click OpenStudioManager", "wait 1", "shot " + Shot("studio_page"), "wait 0.1",
-            "click SelectPage1", "wait 0.3", "click EngienCreate", "wait 0.3", "shot " + Shot("workshop_icon"), "wait 0.1",
-            "click SetIcon4", "wait 0.2", "click EngineNameInput", "type Dragon", "click NextPage", "wait 0.2",
-            "click ToggleScope0", "click ToggleScope1", "wait 0.2", "shot " + Shot("workshop_technology"), "wait 0.1",
-            "click NextPage", "click ToggleScope0", "click NextPage", "click ToggleScope0", "wait 0.2", "shot " + Shot("workshop_sound"), "wait 0.1",
-            "click NextPage", "wait 0.5", "shot " + Shot("engines"), "wait 0.1",
-            "click ClosePage", "wait 0.3", "click OpenCodeHunterPage", "wait 0.5", "shot " + Shot("codehunter"), "wait 0.1");
+            "click CreateGame", "waitfor NameInput", "click NameInput", "type Star Garden",
+            "click OpenPanelConcept1", "waitfor SetGener2", "click SetGener2", "click OpenPanelConcept3", "waitfor ThematicPlace1", "click ThematicPlace1",
+            "click OpenPanelConcept2", "waitfor SetPlatform1", "click SetPlatform1", "click OpenPanelConcept4", "waitfor SetEngien0", "click SetEngien0",
+            "click StartCreateGame", "waitfor Next 30", "wait 0.5", "click Next", "waitfor SwitchPlace",
+            "click SwitchPlace", "wait 3", "shot " + Shot("office_work"), "waitfor OpenWorkerCard2",
+            "click OpenWorkerCard2", "wait 1", "shot " + Shot("worker_card"), "waitfor CloseCard", "click CloseCard", "waitfor OpenStudioManager",
+            "click OpenStudioManager", "wait 1", "shot " + Shot("studio_page"), "waitfor SelectPage1",
+            "click SelectPage1", "waitfor EngienCreate", "click EngienCreate", "wait 0.3", "shot " + Shot("workshop_icon"), "waitfor SetIcon4",
+            "click SetIcon4", "waitfor EngineNameInput", "click EngineNameInput", "type Dragon", "click NextPage", "waitfor ToggleScope0",
+            "click ToggleScope0", "click ToggleScope1", "wait 0.2", "shot " + Shot("workshop_technology"), "waitfor NextPage",
+            "click NextPage", "click ToggleScope0", "click NextPage", "click ToggleScope0", "wait 0.2", "shot " + Shot("workshop_sound"), "waitfor NextPage",
+            "click NextPage", "wait 0.5", "shot " + Shot("engines"), "waitfor ClosePage",
+            "click ClosePage", "waitfor OpenCodeHunterPage", "click OpenCodeHunterPage", "wait 0.5", "shot " + Shot("codehunter"), "wait 0.1");
         dir.KeepShots();
 
         var office = Png.Read(Shot("office_work"));

@@ -64,11 +64,11 @@ public class TooltipWindowTests
         var script = dir.File("tips.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 3", "click SetPauseGame", "move 640 330", "wait 1", "shot " + Shot("room"),
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "move 640 330", "wait 1", "shot " + Shot("room"),
             "hover OpenStatistics", "wait 0.8", "shot " + Shot("left"),
             "move 640 330", "wait 0.2", "hover OpenSetting", "wait 0.8", "shot " + Shot("right"),
             "move 640 330", "wait 0.2", "hover OpenBrowserPanel", "wait 0.8", "shot " + Shot("bottom"),
-            "move 640 330", "wait 0.2", "click CreateGameButton", "wait 1.5", "move 640 60", "wait 0.3", "shot " + Shot("concept"),
+            "move 640 330", "waitfor CreateGameButton", "click CreateGameButton", "wait 1.5", "move 640 60", "wait 0.3", "shot " + Shot("concept"),
             "tryclick StartCreateGame", "wait 0.1", "shot " + Shot("refused"), "wait 0.1",
         });
         var run = DesktopProgram.RunInWindow("--data-dir", data, "--fixed-dt", "--seed", "3", "--lang", language, "--script", script);
@@ -92,7 +92,7 @@ public class TooltipWindowTests
         var script = dir.File("pointer.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 3", "click SetPauseGame", "wait 0.5", "shot " + before, "wait 3", "shot " + resting,
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "wait 0.5", "shot " + before, "wait 3", "shot " + resting,
             "wait 3", "shot " + away,
         });
         var log = Path.Combine(data, "log.txt");

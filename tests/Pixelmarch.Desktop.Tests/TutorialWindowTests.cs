@@ -36,12 +36,12 @@ public class TutorialWindowTests
         var script = dir.File("steps.txt");
         File.WriteAllLines(script, new[]
         {
-            "wait 3", "click PlayGameClicked", "wait 3",
+            "waitfor PlayGameClicked", "click PlayGameClicked", "wait 3",
             "# the skip question: take the guided start",
             "click OnCancel", "wait 1", "shot " + dir.File("1.png"), "wait 0.2",
             "# tap the highlighted create-game button: the concept screen explains itself",
-            "click TutorialSelection", "wait 1.5", "shot " + dir.File("2.png"), "wait 0.2",
-            "click OnOkButton", "wait 0.2", "click OnOkButton", "wait 0.3",
+            "click TutorialSelection", "wait 1.5", "shot " + dir.File("2.png"), "waitfor OnOkButton",
+            "click OnOkButton", "wait 0.2", "waitfor OnOkButton", "click OnOkButton", "waitfor NameInput",
             "click NameInput", "type Moon Base",
             "click OpenPanelConcept1", "click SetGener5",
             "click OpenPanelConcept3", "click SetThematics" + (int)thematics,

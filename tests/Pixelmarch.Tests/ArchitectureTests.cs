@@ -5,7 +5,7 @@ namespace Pixelmarch.Tests;
 public class ArchitectureTests
 {
     /// <summary>The model: what it names must not be a screen, the scene, the shell, a sound, analytics or the settings.</summary>
-    private static readonly string[] ModelFolders = { "src/Pixelmarch/core", "src/Pixelmarch/progression" };
+    private static readonly string[] ModelFolders = { "src/Pixelmarch.Model/core", "src/Pixelmarch.Model/progression" };
 
     /// <summary>The folders of presentation whose types the model must not name.</summary>
     private static readonly string[] PresentationFolders = { "src/Pixelmarch/ui", "src/Pixelmarch/scene", "src/Pixelmarch/shell" };
@@ -89,7 +89,7 @@ public class ArchitectureTests
     public void GameAndEngineDoNotReferenceTheDrawingLibrary()
     {
         var root = FindRepoRoot();
-        foreach (var dir in new[] { "src/Pixelmarch", "src/Pixelmarch.Engine" })
+        foreach (var dir in new[] { "src/Pixelmarch", "src/Pixelmarch.Model", "src/Pixelmarch.Abstractions", "src/Pixelmarch.Engine" })
         {
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root, dir), "*.*", SearchOption.AllDirectories))
             {
@@ -100,6 +100,17 @@ public class ArchitectureTests
         }
         foreach (var asm in new[] { typeof(Pixelmarch.Core.GameRandom).Assembly, typeof(Pixelmarch.Engine.Services.Log).Assembly })
             Assert.DoesNotContain(asm.GetReferencedAssemblies(), a => a.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void The_model_assembly_references_only_the_platform_abstractions()
+    {
+        var model = typeof(Pixelmarch.Core.Studio).Assembly;
+        Assert.Equal("Pixelmarch.Model", model.GetName().Name);
+        var ours = model.GetReferencedAssemblies().Select(a => a.Name!).Where(n => n.StartsWith("Pixelmarch")).ToList();
+        Assert.Equal(new[] { "Pixelmarch.Abstractions" }, ours);
+        var abstractions = typeof(Pixelmarch.Engine.Services.ILogService).Assembly;
+        Assert.DoesNotContain(abstractions.GetReferencedAssemblies(), a => a.Name!.StartsWith("Pixelmarch"));
     }
 
     internal static string FindRepoRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")

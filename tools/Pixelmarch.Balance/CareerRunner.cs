@@ -11,12 +11,12 @@ namespace Pixelmarch.Balance;
 /// </summary>
 public static class CareerRunner
 {
-    public static List<CareerRecord> Run(IReadOnlyList<int> seeds, int years, string? overridePath, int workers, Action<CareerRecord> finished)
+    public static List<CareerRecord> Run(IReadOnlyList<int> seeds, int years, string? overridePath, string strategy, int workers, Action<CareerRecord> finished)
     {
         var queue = new ConcurrentQueue<int>(seeds);
         var records = new ConcurrentDictionary<int, CareerRecord>();
         var loops = Enumerable.Range(0, Math.Max(1, Math.Min(workers, seeds.Count)))
-            .Select(_ => Task.Factory.StartNew(() => WorkerLoop(queue, years, overridePath, record =>
+            .Select(_ => Task.Factory.StartNew(() => WorkerLoop(queue, years, overridePath, strategy, record =>
             {
                 records[record.Seed] = record;
                 finished(record);
@@ -26,14 +26,14 @@ public static class CareerRunner
         return seeds.Distinct().Select(s => records[s]).ToList();
     }
 
-    private static void WorkerLoop(ConcurrentQueue<int> queue, int years, string? overridePath, Action<CareerRecord> finished)
+    private static void WorkerLoop(ConcurrentQueue<int> queue, int years, string? overridePath, string strategy, Action<CareerRecord> finished)
     {
         WorkerProcess? worker = null;
         try
         {
             while (queue.TryDequeue(out int seed))
             {
-                worker ??= WorkerProcess.Start(years, overridePath);
+                worker ??= WorkerProcess.Start(years, overridePath, strategy);
                 var record = worker.Play(seed);
                 if (record == null)
                 {
@@ -74,7 +74,7 @@ public static class CareerRunner
             }
         }
 
-        public static WorkerProcess Start(int years, string? overridePath)
+        public static WorkerProcess Start(int years, string? overridePath, string strategy)
         {
             var start = new ProcessStartInfo(DotnetHost())
             {
@@ -87,6 +87,8 @@ public static class CareerRunner
             start.ArgumentList.Add(Worker.Flag);
             start.ArgumentList.Add("--years");
             start.ArgumentList.Add(years.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            start.ArgumentList.Add("--strategy");
+            start.ArgumentList.Add(strategy);
             if (overridePath != null)
             {
                 start.ArgumentList.Add("--override");

@@ -11,7 +11,7 @@ public static class Worker
 {
     public const string Flag = "--worker";
 
-    public static int Run(int years, string? overridePath)
+    public static int Run(int years, string? overridePath, string strategy)
     {
         Log.Service = new MemoryLog();
         string assets = Path.Combine(Path.GetTempPath(), "pm-balance-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
@@ -26,7 +26,7 @@ public static class Worker
             while ((line = Console.In.ReadLine()) != null)
             {
                 if (!int.TryParse(line, out int seed)) continue;
-                output.WriteLine(CareerRecord.Play(seed, years).ToJson());
+                output.WriteLine(CareerRecord.Play(seed, years, strategy).ToJson());
                 output.Flush();
             }
             return 0;

@@ -6,7 +6,8 @@ namespace Pixelmarch.Careers;
 /// <summary>The studio at the end of one career year. <see cref="MeanMark"/> is that of the year's releases (NaN
 /// without any); <see cref="Loans"/> counts the bank's write-offs of the whole career so far.</summary>
 public sealed record YearFacts(int Year, double Money, double LowestMoney, long Fans, int Level, double Science, int GamesReleased,
-    double MeanMark = double.NaN, bool StudioFounded = false, StudioBuildingType Building = StudioBuildingType.Garage, int Loans = 0);
+    double MeanMark = double.NaN, bool StudioFounded = false, StudioBuildingType Building = StudioBuildingType.Garage, int Loans = 0,
+    double Experience = 0);
 
 /// <summary>A game the scripted player released, with the career year of its release.</summary>
 public sealed record ReleasedGame(int Year, ReleaseGame Release);
@@ -44,10 +45,15 @@ public sealed class ScriptedPlayer
     private int gameNumber;
     private double lowestMoney = double.MaxValue;
     private readonly Host host;
+    private YearLedger ledger = new();
+    private double careerStart;
+    private readonly Dictionary<ReleaseGame, double> releaseDays = new();
 
-    public ScriptedPlayer(int seed)
+    public ScriptedPlayer(int seed, Strategy? strategy = null)
     {
         SeedUsed = seed;
+        Strategy = strategy ?? Strategies.Standard;
+        choices = new Random(seed);
         Studio = NewStudio(seed);
         Studio.StudioName = "Seeded Studio";
         Studio.Player.Name = "Scripted";
@@ -65,6 +71,9 @@ public sealed class ScriptedPlayer
     }
 
     public int SeedUsed { get; }
+    public Strategy Strategy { get; }
+    /// <summary>The random chooser's own source, apart from the game's, so that its draws do not move the game's.</summary>
+    private readonly Random choices;
     public Studio Studio { get; }
     public List<YearFacts> YearsPlayed { get; } = new();
     public List<ReleasedGame> Releases { get; } = new();
@@ -88,12 +97,40 @@ public sealed class ScriptedPlayer
     public int MiniGamesWon { get; private set; }
     public int MiniGamesLost { get; private set; }
     public int Frames { get; private set; }
+    /// <summary>Where each year's money, science and experience came from and went.</summary>
+    public List<YearLedger> Ledgers { get; } = new();
+    /// <summary>The career day on which each milestone of <see cref="Milestones"/> was first reached.</summary>
+    public Dictionary<string, double> MilestoneDays { get; } = new();
+
+    /// <summary>The career day on which a game was released.</summary>
+    public double ReleaseDay(ReleaseGame release) => releaseDays.TryGetValue(release, out double day) ? day : double.NaN;
+
+    private double CareerDay => (Studio.Timeline.CurrentTime - careerStart) / GameTime.SecondsPerDay;
+
+    private void Reached(string milestone)
+    {
+        if (!MilestoneDays.ContainsKey(milestone)) MilestoneDays[milestone] = CareerDay;
+    }
+
+    /// <summary>Books the change of the money that <paramref name="action"/> made to an account of the year.</summary>
+    private void Money(string account, Action action)
+    {
+        double before = Studio.Capital;
+        action();
+        Book(account, Studio.Capital - before);
+    }
+
+    private void Book(string account, double change)
+    {
+        if (change < 0) YearLedger.Add(ledger.Spent, account, -change);
+        else YearLedger.Add(ledger.Earned, account, change);
+    }
 
     private int CurrentYear => YearsPlayed.Count + 1;
 
     /// <summary>
     /// A new studio on a known footing: the game's random source seeded, the balance data built afresh from the
-    /// resources, default settings, silent audio, a local analytics log and no registered word game.
+    /// resources, default settings, silent audio and a local analytics log.
     /// </summary>
     public static Studio NewStudio(int seed)
     {
@@ -102,7 +139,6 @@ public sealed class ScriptedPlayer
         App.Settings = new Settings();
         Platform.Audio = new SilentAudio();
         Platform.Analytics = new LocalAnalytics();
-        MiniGameService.Clear();
         var studio = new Studio(true);
         studio.Init();
         return studio;
@@ -110,20 +146,20 @@ public sealed class ScriptedPlayer
 
     /// <summary>
     /// Plays career years frame by frame, <see cref="Years"/> unless told. Meanwhile the player's word game is the
-    /// registered one and no profile is current (the loan's expiry saves the current profile); both are put back after.
+    /// studio's and no profile is current; both are put back after.
     /// </summary>
     public void Run(int years = Years)
     {
         var profile = App.Profile;
         App.Profile = null;
-        MiniGameService.Register(host);
+        Studio.MiniGames = host;
         try
         {
             Play(years);
         }
         finally
         {
-            MiniGameService.Unregister(host);
+            if (ReferenceEquals(Studio.MiniGames, host)) Studio.MiniGames = null;
             App.Profile = profile;
         }
     }
@@ -161,13 +197,20 @@ public sealed class ScriptedPlayer
     private void Play(int years)
     {
         double start = Studio.Timeline.CurrentTime;
+        if (YearsPlayed.Count == 0) careerStart = start;
         double yearLength = GameTime.DaysPerYear * GameTime.SecondsPerDay;
         // A paused clock that nothing clears would loop for ever: the run is bounded by twice its frames.
         long maxFrames = (long)(years * yearLength / Step) * 2;
         while (YearsPlayed.Count < years)
         {
             if (++Frames > maxFrames) throw new InvalidOperationException("The career stopped moving at " + Studio.Timeline.CurrentGameTime);
+            double capital = Studio.Capital, earned = Studio.Statistics.TotalEarnings, freelance = Studio.Statistics.TotalFreelanceEarnings;
             Studio.Update(Step);
+            // The tick's money: games and jobs pay; power, salaries, rest mode and failed jobs cost.
+            double paid = Studio.Statistics.TotalEarnings - earned, fromJobs = Studio.Statistics.TotalFreelanceEarnings - freelance;
+            YearLedger.Add(ledger.Earned, Accounts.Games, paid - fromJobs);
+            YearLedger.Add(ledger.Earned, Accounts.Freelance, fromJobs);
+            YearLedger.Add(ledger.Spent, Accounts.Running, paid - (Studio.Capital - capital));
             Act();
             lowestMoney = Math.Min(lowestMoney, Studio.Capital);
             if (Studio.Timeline.CurrentTime >= start + CurrentYear * yearLength) EndYear();
@@ -180,8 +223,10 @@ public sealed class ScriptedPlayer
         var player = Studio.Player;
         double meanMark = thisYear.Count == 0 ? double.NaN : thisYear.Average(r => (double)r.Release.Mark);
         YearsPlayed.Add(new YearFacts(CurrentYear, Studio.Capital, lowestMoney, Studio.Fans, player.Level, player.SciencePoints, thisYear.Count,
-            meanMark, Studio.StudioPlaceUnlocked, Studio.CurrentStudioBuilding, Loans));
+            meanMark, Studio.StudioPlaceUnlocked, Studio.CurrentStudioBuilding, Loans, player.ExperiencePoint));
         lowestMoney = Studio.Capital;
+        Ledgers.Add(ledger);
+        ledger = new YearLedger();
         YearEnded?.Invoke(YearsPlayed[^1]);
     }
 
@@ -191,33 +236,37 @@ public sealed class ScriptedPlayer
     /// <summary>What the player does after a frame: first the open questions, then the game, then the rest.</summary>
     private void Act()
     {
-        if (Studio.IsLoanExpired) AnswerLoan();
+        if (Studio.IsLoanExpired) Money(Accounts.Bank, AnswerLoan);
         if (Studio.Player.Energy <= 0) AnswerEnergyGone();
         if (catPrizeDue)
         {
             catPrizeDue = false;
-            Studio.GiveCatPrize();
+            Money(Accounts.Cat, Studio.GiveCatPrize);
         }
         if (stageScreenDue)
         {
             stageScreenDue = false;
-            PlanStage();
+            Money(Accounts.Development, PlanStage);
         }
 
         var game = Studio.CurrentCreateGame;
         if (!game.IsEmpty && game.Stage == GameStage.Debug) DebugOrRelease(game);
-        BuyAdvertBoosts();
-        if (game.IsEmpty && !Studio.Freelance.IsTaskInProgress) BetweenGames();
+        Money(Accounts.Adverts, BuyAdvertBoosts);
+        if (game.IsEmpty && !Studio.Freelance.IsTaskInProgress) Money(Accounts.Development, BetweenGames);
 
         double now = Studio.Timeline.CurrentTime;
         if (now - lastDailyCheck >= GameTime.SecondsPerDay)
         {
             lastDailyCheck = now;
-            BoostEnergyWhenLow();
+            Money(Accounts.Energy, BoostEnergyWhenLow);
             Study();
-            TrainSkills();
-            BuyHardware();
-            GrowStudio();
+            if (Strategy.TrainsSkills) TrainSkills();
+            if (Strategy.BuysHardware) Money(Accounts.Hardware, BuyHardware);
+            Money(Accounts.Studio, GrowStudio);
+            if (Strategy.Hires) Money(Accounts.Hiring, Hire);
+            if (Strategy.Platforms) BuyPlatforms();
+            if (Strategy.Engines) Money(Accounts.Engines, BuildEngine);
+            CheckMilestones();
         }
     }
 
@@ -276,7 +325,9 @@ public sealed class ScriptedPlayer
                 }
             }
         }
+        if (Strategy.RandomConcept && best != null) best = RandomConcept(size, stageCosts);
         if (best == null) return false;
+        best.Engien = BestEngine();
 
         // As the concept screen's start button does.
         best.IsEmpty = false;
@@ -378,6 +429,9 @@ public sealed class ScriptedPlayer
         if (game.BugCounter > 0 && now - debugStarted < MaxDebugSeconds) return;
         var release = ReleaseGame.Release(Studio)!;
         Releases.Add(new ReleasedGame(CurrentYear, release));
+        releaseDays[release] = CareerDay;
+        if (release.CreateStage?.Size == GameSize.Medium) Reached(Milestones.FirstMedium);
+        if (release.CreateStage?.Size == GameSize.AAA) Reached(Milestones.FirstAAA);
         freelanceDue = true;
     }
 
@@ -475,9 +529,11 @@ public sealed class ScriptedPlayer
         if (!Studio.StudioPlaceUnlocked)
         {
             if (!Studio.EnsureCapital(2 * Config.Instance.StudioPrice)) return;
-            if (!Recruitment.FoundStudio(Studio, "Seeded Studio", (_, _) => new Worker())) return;
+            if (!Recruitment.FoundStudio(Studio, "Seeded Studio", Strategy.Hires ? Candidates.DefaultGenerateCard : (_, _) => new Worker())) return;
+            if (Strategy.Hires) HireBest();
             Recruitment.RejectPack(Studio);
             StudioSteps.Add("founded");
+            Reached(Milestones.Founded);
             return;
         }
         var step = StudioBuildings.NextStep(Studio);
@@ -488,13 +544,142 @@ public sealed class ScriptedPlayer
         if (done) StudioSteps.Add(Studio.CurrentStudioBuilding + " " + Studio.StudioInternalStage);
     }
 
+    // ----- what the strategies add -----
+
+    private CandidateGenerator? candidates;
+
+    /// <summary>Cards drawn from the game's random source, as the game draws them; the names are left out.</summary>
+    private CandidateGenerator Candidates => candidates ??= new CandidateGenerator(() => new Pixelmarch.Game.GeneratorDictionary(), _ => 1);
+
+    /// <summary>The desks of each building's office (two rows of two, three and four: the office view's places).</summary>
+    private int Desks => Studio.CurrentStudioBuilding switch
+    {
+        StudioBuildingType.Garage => 4,
+        StudioBuildingType.Bipolise => 6,
+        _ => 8,
+    };
+
+    /// <summary>The card screen: the candidate with the most skill takes a free desk; the rest of the pack is let go.</summary>
+    private void HireBest()
+    {
+        var best = Studio.CurrentCandidatePack.OrderByDescending(w => Enum.GetValues<SkillType>().Sum(t => w.GetSkill(t, false))).FirstOrDefault();
+        if (best != null && Studio.Workers.Count < Desks) Recruitment.Hire(Studio, best, null, Desks);
+        Recruitment.RejectPack(Studio);
+    }
+
+    /// <summary>CodeHunter: a common search of the middle budget while a desk is free and the money is there; its cards when due.</summary>
+    private void Hire()
+    {
+        if (!Studio.StudioPlaceUnlocked) return;
+        if (Recruitment.IsSearchDue(Studio))
+        {
+            Recruitment.DeliverSearch(Studio, Candidates.DefaultGenerateCard);
+            HireBest();
+            return;
+        }
+        if (Studio.Workers.Count >= Desks || Recruitment.IsSearching(Studio) || Recruitment.IsPausing(Studio)) return;
+        if (Recruitment.SearchPrice(PackType.Common, PackPriceType.Medium) is not { } price) return;
+        // Salaries come every month: the search waits until a few of them are put by.
+        double monthly = Studio.Workers.Sum(w => (double)w.Salary) + 12000;
+        if (!Studio.EnsureCapital(price * 2 + monthly * 6 + Reserve)) return;
+        Recruitment.StartSearch(Studio, PackType.Common, PackPriceType.Medium, fast: false, out _);
+    }
+
+    /// <summary>The licence page and the console shop: every platform on sale gets its unlimited licence, and each
+    /// console platform its console, once the money is four times the price.</summary>
+    private void BuyPlatforms()
+    {
+        var unlocked = Studio.Player.Unlocked;
+        double now = Studio.Timeline.CurrentTime;
+        foreach (var platform in Enum.GetValues<GamePlatform>())
+        {
+            if (platform == GamePlatform.None || !platform.IsUnlocked(now)) continue;
+            if (GamePlatformExt.IsConsole(platform))
+            {
+                var console = CreateGame.GetConsolePlatform(platform);
+                if (!unlocked.Console.Contains(console))
+                {
+                    double price = Config.Instance.ComputerConfigs.Consoles[(int)console].Price;
+                    if (!HardwareShop.IsListed(Config.Instance.ComputerConfigs.Consoles[(int)console], now) || !Studio.EnsureCapital(price * 4 + Reserve)) continue;
+                    Money(Accounts.Hardware, () => HardwareShop.Press(Studio, console));
+                    HardwareBought.Add("console " + console);
+                }
+            }
+            if (unlocked.GetLicense(platform) == LicenseType.Unlimited) continue;
+            double licence = Config.Instance.UnlockConfigs.PlatformLicensePrice[platform];
+            if (Studio.EnsureCapital(licence * 4 + Reserve)) Money(Accounts.Licences, () => unlocked.TryBuyUnlimitedLicense(Studio, platform));
+        }
+    }
+
+    private int enginesBuilt;
+
+    /// <summary>The engine workshop: a new engine of every feature studied that the level allows, once three more
+    /// than the best engine has are studied and the money (twice the price) and the science are there.</summary>
+    private void BuildEngine()
+    {
+        var start = Studio.EngienList[GameEngine.Unity];
+        var player = Studio.Player;
+        var table = Config.Instance.ScopeEngienConfigs;
+        var technology = start.UnlockedTechnologyScope.Where(s => EngineWorkshop.CanBuildWith(player, table.Technology[s])).ToList();
+        var design = start.UnlockedDesignScope.Where(s => EngineWorkshop.CanBuildWith(player, table.Design[s])).ToList();
+        var sound = start.UnlockedSoundScope.Where(s => EngineWorkshop.CanBuildWith(player, table.Sound[s])).ToList();
+        int features = technology.Count + design.Count + sound.Count;
+        var best = Studio.EngienList[BestEngine()];
+        int bestFeatures = best.Type == GameEngine.Unity ? 0 : best.UnlockedTechnologyScope.Count + best.UnlockedDesignScope.Count + best.UnlockedSoundScope.Count;
+        if (features < bestFeatures + 3) return;
+        if (EngineWorkshop.FirstFreeSlot(Studio) == null) return;
+        double price = EngineWorkshop.GetBuildPrice(technology, design, sound);
+        int science = EngineWorkshop.GetBuildScience(technology, design, sound);
+        if (!Studio.EnsureCapital(price * 2 + Reserve) || !player.EnsureSience(science)) return;
+        if (EngineWorkshop.BuildEngine(Studio, "Engine " + ++enginesBuilt, 0, technology, design, sound, out _) == BuildEngienResult.Built)
+            YearLedger.Add(ledger.Science, Accounts.Engines, science);
+    }
+
+    /// <summary>The engine with the best score among those in use (the starting one unless the strategy builds engines).</summary>
+    private GameEngine BestEngine()
+        => Strategy.Engines
+            ? Studio.EngienList.Values.Where(e => e.IsUsed).OrderByDescending(e => e.Score).ThenBy(e => e.Type).First().Type
+            : GameEngine.Unity;
+
+    /// <summary>A concept drawn at random among the open, affordable and usable choices.</summary>
+    private ConceptGame? RandomConcept(GameSize size, double stageCosts)
+    {
+        var unlocked = Studio.Player.Unlocked;
+        var platforms = Enum.GetValues<GamePlatform>()
+            .Where(p => CanUse(p) && Studio.EnsureCapital(new ConceptGame { Platform = p }.CalcPrice(Studio) + stageCosts)).ToList();
+        var genres = Enum.GetValues<GameGenre>().Where(g => g != GameGenre.None).ToList();
+        var thematics = Enum.GetValues<GameThematics>().Where(t => t != GameThematics.None && unlocked.IsThemeUnlocked(t)).ToList();
+        if (platforms.Count == 0 || thematics.Count == 0) return null;
+        return new ConceptGame
+        {
+            Size = size, Genre = genres[choices.Next(genres.Count)], Thematics = thematics[choices.Next(thematics.Count)],
+            Platform = platforms[choices.Next(platforms.Count)], Engien = GameEngine.Unity,
+        };
+    }
+
+    private void CheckMilestones()
+    {
+        var player = Studio.Player;
+        if (Studio.Workers.Count > 0) Reached(Milestones.FirstHire);
+        if (Studio.CurrentStudioBuilding >= StudioBuildingType.Bipolise) Reached(Milestones.Bipolise);
+        if (Studio.CurrentStudioBuilding >= StudioBuildingType.CityTower) Reached(Milestones.CityTower);
+        if (Studio.StudioPlaceUnlocked && StudioBuildings.NextStep(Studio).Kind == StudioStepKind.None) Reached(Milestones.StudioComplete);
+        if (player.Level >= Config.Instance.MaxLevel) Reached(Milestones.LevelCap);
+        if (Enum.GetValues<SkillType>().All(t => player.GetSkill(t, false) >= SkillCap)) Reached(Milestones.SkillsCapped);
+        if (!MilestoneDays.ContainsKey(Milestones.FirstProfit)
+            && Releases.FirstOrDefault(r => r.Release.Income > r.Release.CreateStage!.Cost) is { } profitable)
+            MilestoneDays[Milestones.FirstProfit] = ReleaseDay(profitable.Release);
+    }
+
+    /// <summary>The most points the knowledge page trains a skill to once the studio is founded.</summary>
+    private const int SkillCap = 1000;
+
     private static int Score(Config.ComponentsConfig.Data row) => row.TechnologyScore + row.DesignScore + row.SpeedScore;
 
     /// <summary>The bank wrote the debts off (the loan alert's only button).</summary>
     private void AnswerLoan()
     {
-        Studio.AddMoney(Pixelmarch.Game.StudioController.LoanRestartCapital - Studio.Capital);
-        Studio.ResetLoanTimer();
+        Studio.WriteOffLoan();
         Loans++;
         LoanTimes.Add(Studio.Timeline.CurrentTime);
     }
@@ -533,7 +718,10 @@ public sealed class ScriptedPlayer
         foreach (var (done, next) in kinds.OrderBy(k => k.Done.Count))
         {
             if (next() is not { } offer) continue;
+            double science = Studio.Player.SciencePoints;
             if (Studio.Player.EnsureSience(offer.Price) && offer.Study()) done.Add(offer.Name);
+            string account = ReferenceEquals(done, FeaturesStudied) ? Accounts.Features : ReferenceEquals(done, ThematicsStudied) ? Accounts.Thematics : Accounts.Skills;
+            YearLedger.Add(ledger.Science, account, science - Studio.Player.SciencePoints);
             return;
         }
     }
@@ -542,13 +730,14 @@ public sealed class ScriptedPlayer
     private void TrainSkills()
     {
         var player = Studio.Player;
-        int cap = Studio.StudioPlaceUnlocked ? 1000 : 300;
+        int cap = Studio.StudioPlaceUnlocked ? SkillCap : 300;
         while (player.ExperiencePoint > 0)
         {
             var weakest = Enum.GetValues<SkillType>().OrderBy(t => player.GetSkill(t, false)).First();
             if (player.GetSkill(weakest, false) >= cap || !player.TrySpendExperience(1)) return;
             player.AddSkill(weakest, 1);
             SkillPointsTrained++;
+            ledger.Experience++;
         }
     }
 

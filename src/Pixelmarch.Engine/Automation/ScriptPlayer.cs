@@ -8,7 +8,8 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// Plays a script one frame at a time: call <see cref="Step"/> before each frame's Tick; it puts the
 /// synthetic input of the current line into the frame. Lines: "click NAME", "type TEXT", "key KEY",
 /// "wait SECONDS", "shot FILE", "speed FACTOR", "scroll NAME NOTCHES" (the wheel over an object), "waitfor NAME
-/// [SECONDS]" (until a visible object is named or tagged so) and "waitgone NAME [SECONDS]" (until none is; both give
+/// [SECONDS]" (until a visible object is named or tagged so and, when it takes clicks, nothing covers it: no
+/// transition, alert or popup lies over it) and "waitgone NAME [SECONDS]" (until none is visible; both give
 /// up with an error after the seconds, 10 by default), "resize WIDTH HEIGHT" (the window, in pixels), "hover NAME"
 /// (the pointer rests over the object), "move X Y" (the pointer rests at a window point, in pixels), "tryclick NAME"
 /// (a click even on a control that refuses it); blank lines and lines starting with '#' are skipped.
@@ -72,7 +73,8 @@ public sealed class ScriptPlayer
             }
             if (awaited != null)
             {
-                if ((new UiDriver(host).Find(awaited) != null) != awaitedShown)
+                var driver = new UiDriver(host);
+                if ((awaitedShown ? driver.FindUncovered(awaited) : driver.Find(awaited)) != null != awaitedShown)
                 {
                     if (awaitRemaining <= 0)
                     {

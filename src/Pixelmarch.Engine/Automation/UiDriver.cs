@@ -79,6 +79,27 @@ public sealed class UiDriver
         return centre;
     }
 
+    /// <summary>
+    /// The topmost visible object named or tagged so that nothing covers: a control (it takes clicks) must be the one under
+    /// its centre (a fading transition, an alert's dim or a popup over it hides it); an object that takes no clicks
+    /// counts as soon as it is visible. Null while there is none.
+    /// </summary>
+    public SceneObject? FindUncovered(string nameOrTag)
+    {
+        var target = Find(nameOrTag);
+        if (target == null) return null;
+        if (!TakesPointer(target)) return target;
+        var found = host.Events.Raycast(VisiblePart(target)!.Value.Center);
+        return found != null && (found.IsSelfOrDescendantOf(target) || target.IsSelfOrDescendantOf(found)) ? target : null;
+    }
+
+    private static bool TakesPointer(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c is IPointerClickHandler or IPointerDownHandler) return true;
+        return false;
+    }
+
     /// <summary>Why a click on the object would not reach it now, or null when it would (it is shown and ready).</summary>
     public string? WhyNotClickable(string nameOrTag)
     {

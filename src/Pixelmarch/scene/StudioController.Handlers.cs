@@ -57,6 +57,9 @@ public partial class StudioController
         AchievementReports.Report(AchievementType.Bankruptcy, 1);
     }
 
+    /// <summary>The loan ran out: the frozen studio is saved at once, so quitting now cannot undo it.</summary>
+    public void LoanExpiredHandler() => App.SaveProfileSafely("loan expiry");
+
     public void HangoutPaymentHandler(double amount) => NotificationController.FromBank_MoneySpend(amount, true);
 
     /// <summary>Seconds the trend alert waits after the release.</summary>
@@ -217,10 +220,8 @@ public partial class StudioController
         if (studio == null) return false;
         return Queue(new Alert { Text = Toolbox.Localize("loan_expired_message", LoanRestartCapital), Buttons = ButtonSet.JustOkay }, box =>
         {
-            double amount = LoanRestartCapital - studio.Capital;
-            studio.AddMoney(amount);
+            double amount = studio.WriteOffLoan();
             NotificationController.FromBank_MoneyEarned(Math.Ceiling(amount));
-            studio.ResetLoanTimer();
             loanExpiredMessageShown = false;
             box.Close();
         });

@@ -15,10 +15,10 @@ namespace Pixelmarch.Game;
 /// one-time messages, offers and achievement reports. It is the scene context's driver; screens reach the studio
 /// through their context (<see cref="Instance"/> is the facade the older code calls).
 /// </summary>
-public partial class StudioController : SceneComponent
+public partial class StudioController : SceneComponent, IStudioSource
 {
     /// <summary>Money the bank leaves the studio with when it writes the debts off.</summary>
-    public const double LoanRestartCapital = 1500;
+    public const double LoanRestartCapital = Studio.LoanRestartCapital;
     public const double WipeRewardMoney = 100000;
     public const double WipeRewardScience = 250;
     /// <summary>Seconds between two achievement reports.</summary>
@@ -122,6 +122,7 @@ public partial class StudioController : SceneComponent
         studio.OnRentPaid += RentPaidHandler;
         studio.OnSalaryPaid += SalaryPaidHandler;
         studio.OnBankWarning += BankWarningHandler;
+        studio.OnLoanExpired += LoanExpiredHandler;
         studio.OnHangoutPayment += HangoutPaymentHandler;
         studio.OnCatPrizeGiven += CatPrizeGivenHandler;
         studio.OnCatPrizeOffered += CatPrizeOfferedHandler;
@@ -155,6 +156,7 @@ public partial class StudioController : SceneComponent
             wiredStudio.OnRentPaid -= RentPaidHandler;
             wiredStudio.OnSalaryPaid -= SalaryPaidHandler;
             wiredStudio.OnBankWarning -= BankWarningHandler;
+            wiredStudio.OnLoanExpired -= LoanExpiredHandler;
             wiredStudio.OnHangoutPayment -= HangoutPaymentHandler;
             wiredStudio.OnCatPrizeGiven -= CatPrizeGivenHandler;
             wiredStudio.OnCatPrizeOffered -= CatPrizeOfferedHandler;

@@ -15,7 +15,7 @@ public static class Boot
 {
     public const string CameraScene = "Camera";
     public const string SplashScene = "Splash";
-    public const string StartScene = "Start";
+    public const string StartScene = TransitionController.StartScene;
     public const string GameScene = "Game";
 
     /// <summary>How long the splash stays, in seconds of real time (the length of its animation).</summary>

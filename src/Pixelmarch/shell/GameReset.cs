@@ -10,8 +10,6 @@ internal static class GameReset
     /// <summary>The seed of both random sources after a reset, unless a test names its own.</summary>
     internal const int TestSeed = 12345;
 
-    private static readonly Action DefaultStudioSave = Studio.SaveProfile;
-
     /// <summary>
     /// The one reset every test fixture starts (and ends) with: forgets the application state, the settings,
     /// the start-up, the language service, the first-generation record, the scene contexts and their services,
@@ -23,10 +21,7 @@ internal static class GameReset
         GameRandom.Seed(seed);
         CandidateCards.Generator = null;
         CandidateCards.ResetWarning();
-        Studio.SaveProfile = DefaultStudioSave;
         SceneContext.ResetAll();
-        MiniGameService.Clear();
-        MiniGameService.IsEnabled = () => true;
         StartupController.Reset();
         StartupObject.Reset();
         App.Profile = null;

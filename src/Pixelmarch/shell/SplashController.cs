@@ -52,7 +52,13 @@ public sealed class SplashController : Component
     {
         isWaiting = true;
         StartRoutine(Wait(Length));
-        if (!Pixelmarch.Social.SocialManager.Initialized) Pixelmarch.Social.SocialManager.Init();
+        if (!Pixelmarch.Social.SocialManager.Initialized)
+        {
+            var social = Pixelmarch.Social.SocialManager.Instance;
+            Pixelmarch.Social.SocialManager.MessageSink = m => Pixelmarch.Game.Notification.NotificationController.TrySendGameMessage(m);
+            AchievementReports.Reporter = (type, value) => social.ReportAchievementProgress(type, value, null);
+            social.Setup();
+        }
     }
 
     private IEnumerator Wait(float seconds)

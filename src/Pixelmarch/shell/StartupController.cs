@@ -24,8 +24,6 @@ public static class StartupController
         var platform = Platform.Service;
         platform.TargetFrameRate = FrameRate;
         LoadSettings();
-        // The model asks whether mini-games are allowed; the answer is the player's setting.
-        MiniGameService.IsEnabled = () => App.Settings.MinigameEnabled;
         if (Language.IsKnown(languageOverride)) App.Settings.Language = languageOverride;
         ChooseLanguage();
         Platform.Analytics.Initialize();

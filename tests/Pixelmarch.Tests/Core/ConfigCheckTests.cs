@@ -1,3 +1,4 @@
+using System.Reflection;
 using Pixelmarch.Core;
 using Pixelmarch.Tests.Harness;
 
@@ -20,8 +21,15 @@ public class ConfigCheckTests : IDisposable
     [InlineData("""{ "Computer": { "Phone": [ { "Price": 1 } ] } }""", "Computer.Phone", "phone ids 0 to 21")]
     [InlineData("""{ "Computer": { "Console": [ {}, {}, {}, {}, {}, {}, {}, { "AvailableDate": "31x207" } ] } }""", "Computer.Console", "31x207")]
     [InlineData("""{ "ConsoleEnergyConsumption": [ 1, 2 ] }""", "ConsoleEnergyConsumption", "console ids 0 to 7")]
-    [InlineData("""{ "CreateGame": { "CostStage": { "AAA": { "Stage1": 5 } } } }""", "CreateGame.CostStage.AAA", "lacks Stage2, Stage3")]
-    [InlineData("""{ "CandidateSearchChances": { "Gold": { "Low": [ 1, 2, 3 ] } } }""", "CandidateSearchChances.Gold", "lacks Medium, High")]
+    [InlineData("""{ "BankLoanDays": 0 }""", "BankLoanDays", "0 is below the least allowed value 1")]
+    [InlineData("""{ "StudioPrice": -1 }""", "StudioPrice", "-1 is below the least allowed value 0")]
+    [InlineData("""{ "CreateGame": { "CostStage": { "AAA": { "Stage1": -5 } } } }""", "CreateGame.CostStage.AAA.Stage1", "below the least allowed value 0")]
+    [InlineData("""{ "Player": { "HangoutPaymentPercentageRange": [ 0.5, 1.5 ] } }""", "Player.HangoutPaymentPercentageRange", "item 1: 1.5 is above the greatest allowed value 1")]
+    [InlineData("""{ "CreateGame": { "GameRelationTechnology": { "Stage1": [ 80, 120, 20 ] } } }""", "CreateGame.GameRelationTechnology.Stage1", "120 is above")]
+    [InlineData("""{ "Computer": { "GPU": [ {}, { "Price": -1 } ] } }""", "Computer.GPU", "graphics card ids 0 to 9")]
+    [InlineData("""{ "Computer": { "Display": [ {}, { "Price": -1 }, {}, {} ] } }""", "Computer.Display[1].Price", "-1 is below")]
+    [InlineData("""{ "ScopeEngien": { "Design": { "Mods": { "CreateCost": -10 } } } }""", "ScopeEngien.Design.Mods.CreateCost", "below")]
+    [InlineData("""{ "CandidateSalary": { "Gold": [ 20000, 14000 ] } }""", "CandidateSalary.Gold", "inverted (20000 > 14000)")]
     [InlineData("""{ "ScopeEngien": { "Sound": { "Sound71": null } } }""", "ScopeEngien.Sound.Sound71", "no value")]
     [InlineData("""{ "MaxHypeGameSize": null }""", "MaxHypeGameSize", "no value")]
     [InlineData("""{ "Player": null }""", "Player", "no value")]
@@ -47,23 +55,63 @@ public class ConfigCheckTests : IDisposable
     }
 
     [Fact]
+    public void ATableThatLacksARowTheGameLooksUpIsNamed()
+    {
+        var config = new Config();
+        config.CreateConfigs.CostStage[GameSize.AAA].Remove(GameStage.Stage2);
+        config.CandidateSearchChances[PackType.Gold].Remove(PackPriceType.High);
+        var problems = ConfigCheck.Check(config);
+        Assert.Contains(new ConfigProblem("CreateGame.CostStage.AAA", "it lacks Stage2"), problems);
+        Assert.Contains(new ConfigProblem("CandidateSearchChances.Gold", "it lacks High"), problems);
+    }
+
+    /// <summary>Every number of the balance data has a range beside it and every member says what it is: the schema
+    /// and the range check are written from them.</summary>
+    [Fact]
+    public void EveryMemberOfTheBalanceDataDeclaresItsMeaningAndEveryNumberItsRange()
+    {
+        var missing = new List<string>();
+        void Visit(Type type, string path)
+        {
+            foreach (var (key, member) in ConfigDocument.KeyedMembers(type))
+            {
+                var declared = member.GetCustomAttribute<BalanceAttribute>();
+                var memberType = ConfigDocument.MemberType(member);
+                if (declared == null || string.IsNullOrWhiteSpace(declared.Description)) missing.Add(path + key + ": no description");
+                var inner = memberType;
+                while (true)
+                {
+                    if (inner.IsArray) inner = inner.GetElementType()!;
+                    else if (inner.IsGenericType) inner = inner.GetGenericArguments()[^1];
+                    else break;
+                }
+                if (inner.IsPrimitive && (declared == null || double.IsNegativeInfinity(declared.Min) && double.IsPositiveInfinity(declared.Max)))
+                    missing.Add(path + key + ": no range");
+                if (inner.IsClass && inner != typeof(string)) Visit(inner, path + key + ".");
+            }
+        }
+        Visit(typeof(Config), "");
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void TheValueKeptIsTheBuiltInOneAndSiblingEntriesStayAsTheDocumentSetThem()
     {
         scope.UseDocument("""
             { "Computer": { "CPU": [ { "Price": 1 } ], "RAM": [ {}, {}, {}, { "Price": 9 } ] },
-              "CreateGame": { "CostStage": { "Indie": { "Stage1": 5 }, "Medium": { "Stage1": 1, "Stage2": 2, "Stage3": 3 } } } }
+              "CreateGame": { "CostStage": { "Indie": { "Stage1": -5, "Stage2": 2 }, "Medium": { "Stage1": 1, "Stage2": 2, "Stage3": 3 } } } }
             """);
         var config = Config.Instance;
         var shipped = new Config();
 
         Assert.Equal(shipped.ComputerConfigs.CpuScore.Select(r => r.Price), config.ComputerConfigs.CpuScore.Select(r => r.Price));
         Assert.Equal(9, config.ComputerConfigs.RAMScore[3].Price);
-        Assert.Equal(shipped.CreateConfigs.CostStage[GameSize.Indie], config.CreateConfigs.CostStage[GameSize.Indie]);
+        Assert.Equal(new double[] { 440, 2, 420 }, config.CreateConfigs.CostStage[GameSize.Indie].Values);
         Assert.Equal(new double[] { 1, 2, 3 }, config.CreateConfigs.CostStage[GameSize.Medium].Values);
         var warnings = scope.Log.Warnings.Select(w => w.Message).ToList();
         Assert.Equal(2, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("\"Computer.CPU\"") && w.Contains("\"TechnologyScore\":60"));
-        Assert.Contains(warnings, w => w.Contains("\"CreateGame.CostStage.Indie\"") && w.Contains("\"Stage1\":440"));
+        Assert.Contains(warnings, w => w.Contains("\"CreateGame.CostStage.Indie.Stage1\"") && w.EndsWith("kept: 440"));
     }
 
     [Fact]
@@ -81,7 +129,7 @@ public class ConfigCheckTests : IDisposable
         const string document = """
             { "Computer": { "CPU": [ { "TechnologyScore": 1, "Price": 10 }, { "Price": 20 } ] },
               "UnlockValue": { "PlatformDevPrice": { "Computer": 500 } },
-              "CreateGame": { "CostStage": { "Indie": { "Stage1": 5 } } },
+              "CreateGame": { "CostStage": { "Indie": { "Stage1": -5 } } },
               "TrendsDuration": [ 63, 36 ],
               "EnergyPrice": 3 }
             """;
@@ -119,10 +167,10 @@ public class ConfigCheckTests : IDisposable
 
         Assert.Equal(3f, Config.Instance.EnergyPrice);
         Assert.Equal(500, Config.Instance.UnlockConfigs.PlatformDevPrice[GamePlatform.Computer]);
-        var warnings = game.Log.Warnings.Select(w => w.Message).Where(m => m.Contains("Balance document")).ToList();
+        var warnings = game.Log.Warnings.Select(w => w.Message).Where(m => m.Contains("Balance override")).ToList();
         Assert.Equal(3, warnings.Count);
         Assert.Single(warnings, w => w.Contains("\"Computer.CPU\" refused"));
-        Assert.Single(warnings, w => w.Contains("\"CreateGame.CostStage.Indie\" refused"));
+        Assert.Single(warnings, w => w.Contains("\"CreateGame.CostStage.Indie.Stage1\" refused"));
         Assert.Single(warnings, w => w.Contains("\"TrendsDuration\" refused"));
         Assert.Empty(game.Log.Errors);
     }

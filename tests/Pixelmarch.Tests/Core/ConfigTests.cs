@@ -74,16 +74,25 @@ public class ConfigTests : IDisposable
     }
 
     [Fact]
-    public void AMapEntryIsReplacedWholeNotMerged()
+    public void TableEntriesAndRowsMergeMemberByMember()
     {
-        scope.UseDocument("""{ "Computer": { "RAM": [ {}, {}, {}, { "SpeedScore": 1 }, {} ] }, "StudioConfig": { "PriceStudioBuilding": { "CityTower": 7 } } }""");
+        scope.UseDocument("""
+            { "Computer": { "RAM": [ {}, {}, {}, { "SpeedScore": 1 }, { "Price": 20000 } ] },
+              "StudioConfig": { "PriceStudioBuilding": { "CityTower": 7 } },
+              "CreateGame": { "CostStage": { "AAA": { "Stage1": 1 } } } }
+            """);
         var config = Config.Instance;
-        Assert.Equal(5, config.ComputerConfigs.RAMScore.Length);
-        var ram = config.ComputerConfigs.RAMScore[3];
-        Assert.Equal(1, ram.SpeedScore);
-        Assert.Equal(0, ram.Consumption);
+        var shipped = new Config();
+        var ram = config.ComputerConfigs.RAMScore;
+        Assert.Equal(5, ram.Length);
+        Assert.Equal((1, 10, 11300.0), (ram[3].SpeedScore, ram[3].Consumption, ram[3].Price));
+        Assert.Equal(shipped.ComputerConfigs.RAMScore[1].Price, ram[1].Price);
+        // A row past the built-in table starts blank.
+        Assert.Equal((20000.0, 0), (ram[4].Price, ram[4].SpeedScore));
         Assert.Equal(7, config.StudioConfigs.PriceStudioBuilding[StudioBuildingType.CityTower]);
         Assert.Equal(450000, config.StudioConfigs.PriceStudioBuilding[StudioBuildingType.Bipolise]);
+        Assert.Equal(new double[] { 1, 3400, 4200 }, config.CreateConfigs.CostStage[GameSize.AAA].Values);
+        Assert.Empty(scope.Log.Warnings);
     }
 
     [Fact]
@@ -95,43 +104,105 @@ public class ConfigTests : IDisposable
         Assert.Equal(new GameTime(1, 2, 7).TotalSeconds, news.Time.TotalSeconds);
     }
 
-    [Fact]
-    public void UnknownKeysAreIgnored()
+    [Theory]
+    [InlineData("""{ "EnergyPrise": 28 }""", "EnergyPrise", "EnergyPrice")]
+    [InlineData("""{ "max_level": 60 }""", "max_level", "MaxLevel")]
+    [InlineData("""{ "Release": { "SizeReleaseConfig": { "Indie": { "FactorDownloads": 9 } } } }""", "Release.SizeReleaseConfig", "SizeReleaseConfigs")]
+    [InlineData("""{ "MaxHypeGameSize": { "Indy": 5 } }""", "MaxHypeGameSize.Indy", "Indie")]
+    [InlineData("""{ "Computer": { "Display": [ { "Prise": 1 }, {}, {}, {} ] } }""", "Computer.Display[0].Prise", "Price")]
+    public void AnUnknownKeyIsRefusedWithTheFileItsPathAndTheNearestKnownKey(string document, string key, string nearest)
     {
-        scope.UseDocument("""{ "NoSuchMember": 1, "Player": { "Nope": true }, "MaxHypeGameSize": { "Huge": 5 }, "BankLoanDays": 10 }""");
+        scope.UseDocument(document);
         var config = Config.Instance;
-        Assert.Equal(10, config.BankLoanDays);
+        var shipped = new Config();
+        Assert.Equal(shipped.EnergyPrice, config.EnergyPrice);
+        Assert.Equal(shipped.MaxLevel, config.MaxLevel);
+        Assert.Equal(shipped.ReleaseConfigs.SizeReleaseConfigs[GameSize.Indie].FactorDownloads, config.ReleaseConfigs.SizeReleaseConfigs[GameSize.Indie].FactorDownloads);
         Assert.Equal(3, config.MaxHypeGameSize.Count);
-        Assert.Empty(scope.Log.Warnings);
+        var warning = Assert.Single(scope.Log.Warnings).Message;
+        Assert.Equal($"Balance override \"{Path.Combine(scope.AssetRoot, "Config", "config.json")}\": \"{key}\" is not a key of the balance data " +
+                     $"and is ignored; the nearest known key is \"{nearest}\"", warning);
     }
 
     [Fact]
-    public void AnAdvertBoostEntryGivenInTheDocumentBecomesAllZero()
+    public void MisspeltKeysAndNegativePricesAreEachRefusedWithOneLineNamingTheFile()
     {
-        scope.UseDocument("""{ "AdboostConfig": { "Social": { "Time": 99, "Price": 5 } } }""");
-        var boosts = Config.Instance.AdboostConfigs;
-        var social = boosts[AdboostType.Social];
-        Assert.Equal((0f, 0f, 0.0, 0f), (social.Time, social.Cooldown, social.Price, social.Value));
-        Assert.NotEqual(0.0, boosts[AdboostType.Rustube].Price);
+        scope.UseDocument("""
+            { "EnergyPrise": 28, "max_level": 60, "Release": { "SizeReleaseConfig": { "Indie": { "FactorDownloads": 0.3475 } } },
+              "EnergyPrice": -5, "StudioPrice": -1 }
+            """);
+        var config = Config.Instance;
+        Assert.Equal((2.8f, 325000.0, 50), (config.EnergyPrice, config.StudioPrice, config.MaxLevel));
+        string file = $"Balance override \"{Path.Combine(scope.AssetRoot, "Config", "config.json")}\": ";
+        Assert.Equal(new[]
+        {
+            file + "\"EnergyPrise\" is not a key of the balance data and is ignored; the nearest known key is \"EnergyPrice\"",
+            file + "\"max_level\" is not a key of the balance data and is ignored; the nearest known key is \"MaxLevel\"",
+            file + "\"Release.SizeReleaseConfig\" is not a key of the balance data and is ignored; the nearest known key is \"SizeReleaseConfigs\"",
+            file + "\"EnergyPrice\" refused (-5 is below the least allowed value 0); the built-in value is kept: 2.8",
+            file + "\"StudioPrice\" refused (-1 is below the least allowed value 0); the built-in value is kept: 325000",
+        }, scope.Log.Warnings.Select(w => w.Message));
+    }
+
+    [Fact]
+    public void AKeyNothingReadsIsAppliedAndSaidToChangeNothing()
+    {
+        scope.UseDocument("""{ "Player": { "max_level": 60 } }""");
+        Assert.Equal(50, Config.Instance.MaxLevel);
+        Assert.Contains("\"Player.max_level\" is read by nothing in the game (the level cap is \"MaxLevel\")", Assert.Single(scope.Log.Warnings).Message);
+    }
+
+    [Fact]
+    public void APartialEntryChangesOnlyWhatItNames()
+    {
+        scope.UseDocument("""
+            { "Release": { "SizeReleaseConfigs": { "Indie": { "FactorDownloads": 0.3475 } } },
+              "AdboostConfig": { "Social": { "Time": 99, "Price": 5 } },
+              "ScopeEngien": { "Technology": { "Save": { "Sience": 7 } } } }
+            """);
+        var config = Config.Instance;
+        var indie = config.ReleaseConfigs.SizeReleaseConfigs[GameSize.Indie];
+        Assert.Equal((0.3475f, 10f), (indie.FactorDownloads, indie.RationDownloads));
+        var social = config.AdboostConfigs[AdboostType.Social];
+        Assert.Equal((99f, 2f, 5.0, 1.95f), (social.Time, social.Cooldown, social.Price, social.Value));
+        var save = config.ScopeEngienConfigs.Technology[TechnologyScope.Save];
+        Assert.Equal((7, 500.0, 5000.0), (save.Sience, save.CreateCost, save.EngienStudyCost));
+        Assert.Empty(scope.Log.Warnings);
     }
 
     [Theory]
     [InlineData("{ \"EnergyPrice\": 3, ", "not valid JSON")]
     [InlineData("[1, 2]", "not a JSON object")]
-    [InlineData("{ \"EnergyPrice\": 3, \"BankLoanDays\": \"soon\" }", "BankLoanDays")]
-    [InlineData("{ \"EnergyPrice\": 3, \"BankLoanDays\": 4.5 }", "BankLoanDays")]
-    [InlineData("{ \"EnergyPrice\": 3, \"Player\": { \"HangoutDays\": [1] } }", "Player.HangoutDays")]
-    [InlineData("{ \"EnergyPrice\": 3, \"MaxHypeGameSize\": [1] }", "MaxHypeGameSize")]
-    [InlineData("{ \"EnergyPrice\": 3, \"Computer\": { \"CPU\": { \"Price\": 1 } } }", "Computer.CPU")]
-    public void AMalformedDocumentLeavesTheBuiltInBalanceAndWarnsOnce(string document, string named)
+    [InlineData("{ \"EnergyPrice\": 3, \"EnergyPrice\": 4 }", "EnergyPrice")]
+    public void ADocumentThatIsNoJsonObjectLeavesTheBuiltInBalanceAndWarnsOnce(string document, string named)
     {
         scope.UseDocument(document);
         var config = Config.Instance;
         Assert.Equal(2.8f, config.EnergyPrice);
+        Assert.Equal(7, config.PlayerConfigs.HangoutDays);
+        var warning = Assert.Single(scope.Log.Warnings).Message;
+        Assert.Contains("ignored, built-in balance in use", warning);
+        Assert.Contains(named, warning);
+    }
+
+    [Theory]
+    [InlineData("""{ "BankLoanDays": "soon" }""", "BankLoanDays", "the value is not a whole number", "45")]
+    [InlineData("""{ "BankLoanDays": 4.5 }""", "BankLoanDays", "the value is not a whole number", "45")]
+    [InlineData("""{ "Player": { "HangoutDays": [1] } }""", "Player.HangoutDays", "the value is not a number", "7")]
+    [InlineData("""{ "MaxHypeGameSize": [1] }""", "MaxHypeGameSize", "expected a JSON object, found Array", "{\"Indie\":200")]
+    [InlineData("""{ "Computer": { "CPU": { "Price": 1 } } }""", "Computer.CPU", "expected a JSON array, found Object", "[{\"TechnologyScore\":60")]
+    [InlineData("""{ "PhoneEnergyConsumption": [ 1, "x" ] }""", "PhoneEnergyConsumption", "at [1]: the value is not a whole number", "[0,220")]
+    public void AValueOfTheWrongKindIsRefusedAloneAndTheRestApplies(string broken, string key, string reason, string kept)
+    {
+        scope.UseDocument(broken.TrimEnd().TrimEnd('}') + """, "EnergyPrice": 3 }""");
+        var config = Config.Instance;
+        Assert.Equal(3f, config.EnergyPrice);
         Assert.Equal(45, config.BankLoanDays);
         Assert.Equal(7, config.PlayerConfigs.HangoutDays);
-        var warning = Assert.Single(scope.Log.Warnings);
-        Assert.Contains(named, warning.Message);
+        Assert.Empty(ConfigCheck.Check(config));
+        var warning = Assert.Single(scope.Log.Warnings).Message;
+        Assert.Contains($"\"{key}\" refused ({reason}", warning);
+        Assert.Contains("the built-in value is kept: " + kept, warning);
     }
 
     [Fact]

@@ -12,7 +12,6 @@ public sealed class CoreScope : IDisposable
 {
     private readonly ILogService previousLog = Pixelmarch.Engine.Services.Log.Service;
     private readonly string previousAssetRoot = Resources.AssetRoot;
-    private readonly Action previousSave = Studio.SaveProfile;
 
     public CoreScope(int seed = 12345)
     {
@@ -39,7 +38,6 @@ public sealed class CoreScope : IDisposable
     {
         Pixelmarch.Engine.Services.Log.Service = previousLog;
         Resources.AssetRoot = previousAssetRoot;
-        Studio.SaveProfile = previousSave;
         GameReset.ForTests();
         try { Directory.Delete(AssetRoot, recursive: true); } catch (IOException) { }
     }

@@ -60,7 +60,6 @@ public class StudioSaveTests : IDisposable
     [Fact]
     public void AFrozenStudioStaysFrozenAfterLoading()
     {
-        Studio.SaveProfile = () => { };
         var profile = Profile.Create("Kim", 2);
         var studio = profile.Studio!;
         studio.Timeline.Set(13000);

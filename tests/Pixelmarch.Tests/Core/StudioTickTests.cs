@@ -131,8 +131,8 @@ public class StudioTickTests : IDisposable
     public void TheLoanExpiresOnlyAfterFortyFiveDaysStrictly(double sinceWarning, bool expired)
     {
         int saves = 0;
-        Studio.SaveProfile = () => saves++;
         var studio = SettledStudio(13000);
+        studio.OnLoanExpired += () => saves++;
         studio.SpendMoney(studio.Capital + 100);
         studio.Update(0f);
         double warnedAt = studio.BankWarningDate;
@@ -148,7 +148,6 @@ public class StudioTickTests : IDisposable
     [Fact]
     public void AnExpiredLoanFreezesTheStudioUntilReset()
     {
-        Studio.SaveProfile = () => { };
         var studio = SettledStudio(13000);
         studio.SpendMoney(studio.Capital + 100);
         studio.Update(0f);

@@ -2,14 +2,14 @@ using Pixelmarch.Core;
 
 namespace Pixelmarch.Tests.Development;
 
-/// <summary>The development, engine, market, boost and freelance tables take overrides under their document keys.</summary>
+/// <summary>The development, engine, market, boost and freelance tables take overrides under their document keys, entry by entry.</summary>
 public class BalanceDocumentTests
 {
     [Fact]
     public void InnerKeysOverrideOnlyWhatTheyName()
     {
         var config = new Config();
-        ConfigDocument.Merge(config, """
+        var refused = ConfigDocument.Merge(config, """
         {
           "CreateGame": { "defaultStageTime": 20, "CostStage": { "AAA": { "Stage1": 1 } } },
           "ScopeEngien": { "Technology": { "Save": { "Sience": 7 } } },
@@ -19,19 +19,18 @@ public class BalanceDocumentTests
         }
         """);
 
+        Assert.Empty(refused);
         Assert.Equal(20, config.CreateConfigs.defaultStageTime);
         Assert.Equal(45, config.CreateConfigs.maxBusyWorker);
-        // A listed dictionary entry replaces the entry whole.
         Assert.Equal(1, config.CreateConfigs.CostStage[GameSize.AAA][GameStage.Stage1]);
-        Assert.False(config.CreateConfigs.CostStage[GameSize.AAA].ContainsKey(GameStage.Stage2));
+        Assert.Equal(3400, config.CreateConfigs.CostStage[GameSize.AAA][GameStage.Stage2]);
         Assert.Equal(440, config.CreateConfigs.CostStage[GameSize.Indie][GameStage.Stage1]);
-        Assert.Equal((7, 0.0), (config.ScopeEngienConfigs.Technology[TechnologyScope.Save].Sience,
+        Assert.Equal((7, 500.0), (config.ScopeEngienConfigs.Technology[TechnologyScope.Save].Sience,
             config.ScopeEngienConfigs.Technology[TechnologyScope.Save].CreateCost));
         Assert.Equal(2, config.ReleaseConfigs.SizeReleaseConfigs[GameSize.Medium].FactorDownloads);
         Assert.Equal((90, 50), (config.FreelanceConfigs.maxMultiplierIncome, config.FreelanceConfigs.minMultiplierIncome));
-        // Boost entries have no keys of their own: a listed one comes back all zero.
         var bloggers = config.AdboostConfigs[AdboostType.Bloggers];
-        Assert.Equal((0f, 0f, 0.0, 0f), (bloggers.Time, bloggers.Cooldown, bloggers.Price, bloggers.Value));
+        Assert.Equal((10f, 55f, 5.0, 10.05f), (bloggers.Time, bloggers.Cooldown, bloggers.Price, bloggers.Value));
         Assert.Equal(950, config.AdboostConfigs[AdboostType.Social].Price);
     }
 
@@ -39,7 +38,7 @@ public class BalanceDocumentTests
     public void ZeroedBoostNeitherRunsNorDividesByZero()
     {
         var studio = ModelFixture.NewStudio();
-        ConfigDocument.Merge(Config.Instance, """{ "AdboostConfig": { "Social": {} } }""");
+        ConfigDocument.Merge(Config.Instance, """{ "AdboostConfig": { "Social": { "Time": 0, "Cooldown": 0, "Price": 0, "Value": 0 } } }""");
         var release = new ReleaseGame { CreateStage = new CreateGame { Size = GameSize.Indie }, HypeWay = HypeWayType.Idle, Hype = 5 };
 
         Assert.Equal(AdboostResult.Applied, release.TryApplyAdboost(studio, AdboostType.Social));

@@ -183,7 +183,7 @@ public class CreateGameTests
     {
         var studio = ModelFixture.NewStudio();
         var host = new InstantMiniGameHost { Win = win };
-        MiniGameService.Register(host);
+        studio.MiniGames = host;
         var game = studio.CurrentCreateGame;
         // A console game without its console, brought into debugging with the third stage's mini-game still due:
         // no units are made and no bug is fixed, so only the mini-game moves the bug counter.
@@ -216,16 +216,9 @@ public class CreateGameTests
         ModelFixture.RunDevelopment(studio, 2);
         Assert.False(game.IsShowMiniGame);
 
-        // Switched off in the settings: the host is never asked.
-        var host = new InstantMiniGameHost();
-        MiniGameService.Register(host);
-        MiniGameService.IsEnabled = () => false;
-        ModelFixture.RunDevelopment(studio, 1);
-        Assert.Equal(0, host.Requests);
-
         // A host that is busy is asked on every tick until it accepts.
-        MiniGameService.IsEnabled = () => true;
-        host.Accept = false;
+        var host = new InstantMiniGameHost { Accept = false };
+        studio.MiniGames = host;
         ModelFixture.RunDevelopment(studio, 0.5, 0.1f);
         Assert.InRange(host.Requests, 4, 6);
         host.Accept = true;

@@ -20,7 +20,6 @@ public static class ModelFixture
         GameReset.ForTests(seed);
         Platform.Audio = new SilentAudio();
         Platform.Analytics = new LocalAnalytics();
-        MiniGameService.Clear();
     }
 
     public static ConceptGame Concept(GameGenre genre = GameGenre.Action, GameThematics thematics = GameThematics.Space,

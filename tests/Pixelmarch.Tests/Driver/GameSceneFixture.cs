@@ -37,7 +37,6 @@ public sealed class GameSceneFixture : IDisposable
         App.Settings = new Settings { Language = language };
         Language.ResetInstance();
         Config.Reload();
-        Studio.SaveProfile = () => LoanSaves++;
         // Records every report and, as the achievements service does, keeps the highest value in the profile.
         AchievementReports.Reporter = (type, value) =>
         {
@@ -56,6 +55,7 @@ public sealed class GameSceneFixture : IDisposable
             Profile.Studio.Tutorials.SetAllAsShown();
         }
         App.Profile = Profile;
+        Profile.Studio.OnLoanExpired += () => LoanSaves++;
 
         Host = new HeadlessHost();
         Host.LoadScene("Game", scene =>

@@ -279,6 +279,7 @@ public class StudioDriverTests
         game.Frames(2);
         Assert.True(game.Studio.IsLoanExpired);
         Assert.Equal(1, game.LoanSaves);
+        Assert.True(File.Exists(Path.Combine(App.GetProfileDirectory(), ProfileManager.CurrentProfileName)), "the frozen studio is saved");
         Assert.Equal(L("loan_expired_message", StudioController.LoanRestartCapital), game.AlertText);
         double frozen = game.Studio.Timeline.CurrentTime;
         game.Studio.AddMoney(-20000 - game.Studio.Capital);   // the month's bills came on top; back to -20000

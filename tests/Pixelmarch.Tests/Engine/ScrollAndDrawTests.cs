@@ -281,6 +281,26 @@ public class ScriptTests
         Assert.StartsWith("script line 1 \"waitfor Popup 0.5\": \"Popup\" did not appear in time", error.Message);
     }
 
+    [Fact]
+    public void WaitforAControlHoldsTheScriptWhileSomethingCoversIt()
+    {
+        // A dim over the button from the start, gone on the 40th frame: a waitfor that only saw the button drawn
+        // would click into the dim.
+        SceneObject dim = null!;
+        int clicks = 0;
+        var host = Kit.Host(root =>
+        {
+            Kit.Button(root, "Next", 0, 0, () => clicks++);
+            dim = Kit.Box(root, "Dim", 0, 0, 400, 400);
+        });
+        var probe = dim.Parent!.AddComponent<Probe>();
+        probe.OnUpdate = p => { if (p.Updates == 40) dim.SetActive(false); };
+        var shots = new List<int>();
+        host.RunScript(new[] { "waitfor Next", "shot a", "click Next", "wait 0.1" }, _ => shots.Add(probe.Updates));
+        Assert.InRange(shots[0], 40, 42);
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData("waitfor", 2, "needs a name")]
     [InlineData("waitgone Next soon", 2, "is not a number of seconds")]

@@ -166,7 +166,7 @@ public class FreelanceTests
         // The player makes no unit during the check.
         studio.Player = new SteadyPlayer { Delay = 1000 };
         var host = new InstantMiniGameHost { Win = win };
-        MiniGameService.Register(host);
+        studio.MiniGames = host;
         var task = Running(studio, technology, design, days: 14);
         studio.Player.CreateBall(studio.Timeline.CurrentTime, BallType.Technology | BallType.Design);
         task.IsShowMiniGame = false;

@@ -35,7 +35,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
 
         for (var i = 0; i < 5; i++)
         {
-            var released = new ReleaseGame { CreateStage = new CreateGame { IsEmpty = false, Name = "Old " + i, Stage = GameStage.Debug }, Mark = 1 + i * 1.7f };
+            var released = new ReleaseGame { CreateStage = new CreateGame { IsEmpty = false, Name = "Old " + i, Stage = GameStage.Debug }, Mark = 1 + i * 1.7f, Reasons = new MarkReasons() };
             released.DownloadsPerWeek[i] = 1000.5f * i;
             released.Adboost[AdboostType.Bloggers].UsedCounter = i;
             if (i < 2) studio.CurrentGameRelease.Add(released);
@@ -193,7 +193,9 @@ public sealed class CareerRoundTripTests : PersistenceFixture
             "TechnologyCounter", "DesignCounter", "BugCounter", "InternalStageCount", "Stage", "StartStageTime", "EndStageTime",
             "StageTime", "RelationsFactor", "TimeMiniGameAction", "IsShowMiniGame" } },
         { "Studio.currentGameRelease.0", new[] { "CreateStage", "Hype", "Maxhype", "HypeWay", "Information", "Mark", "DownloadsPerWeek",
-            "TotalDownloads", "StartWeek", "EndWeek", "HypeWayLastUpdateTime", "CountWeek", "Income", "Adboost", "FansFraction" } },
+            "TotalDownloads", "StartWeek", "EndWeek", "HypeWayLastUpdateTime", "CountWeek", "Income", "Adboost", "FansFraction", "Reasons", "ReleaseTime" } },
+        { "Studio.currentGameRelease.0.Reasons", new[] { "Technology", "Design", "Bugs", "WantedRatio", "Imbalance", "Balance", "Priorities",
+            "Repeats", "Quality", "SizeDivisor", "Platform", "Thematics", "Best", "Allowance", "Trend", "FansHype" } },
         { "Studio.currentGameRelease.0.Adboost.Social", new[] { "UsedCounter", "ApplyedTime" } },
         { "Studio.EngienList.Unity", new[] { "IsUsed", "Name", "IdIcon", "Cost", "CostType", "Type", "UnlockedTechnologyScope",
             "UnlockedDesignScope", "UnlockedSoundScope", "AvailableTechnologyScope", "AvailableDesignScope", "AvailableSoundScope" } },

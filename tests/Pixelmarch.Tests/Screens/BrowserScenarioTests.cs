@@ -276,29 +276,38 @@ public class BrowserScenarioTests
     }
 
     [Fact]
-    public void Holding_a_book_buys_pages_at_the_repeat_rate_until_the_size_is_learnt_and_the_next_concept_can_take_it()
+    public void Holding_a_book_buys_pages_at_the_repeat_rate_a_click_buys_it_whole_once_affordable_and_the_next_concept_can_take_it()
     {
-        using var game = OpenBrowser(s => { s.Player.Level = 17; s.StudioPlaceUnlocked = true; s.Player.SciencePoints = 400; });
+        using var game = OpenBrowser(s => { s.Player.Level = 17; s.StudioPlaceUnlocked = true; s.Player.SciencePoints = 200; });
         var player = game.Studio.Player;
         game.Click("OpenLitraPage");
         game.Run(0.2f);
         Assert.Equal(Enum.GetValues<GameSkill>(), game.Find<LitraController>().books.Select(b => b.Skill));
         string medium = "TryAddSkillPoint" + (int)GameSkill.UnlockMediumSize;
+        // Short of the whole book, a click buys one page.
         game.Click(medium);
         Assert.Equal(1, player.Unlocked.SkillPoints[GameSkill.UnlockMediumSize]);
         Assert.Equal("1/368", game.Find<LitraController>().books[0].ButtonText.Text);
         Assert.Contains("button1", game.Audio.PlayedEffects);
 
-        // The repeater waits, then fires ever faster: a couple of seconds buy a handful of pages, not a shelf.
+        // The repeater waits, then fires ever faster: a couple of seconds buy a handful of pages, not a shelf, and the
+        // click that ends the hold buys nothing more.
         Hold(game, medium, 2);
         int afterTwoSeconds = player.Unlocked.SkillPoints[GameSkill.UnlockMediumSize];
         Assert.InRange(afterTwoSeconds, 3, 20);
-        Hold(game, medium, 40);
+        Assert.Equal(200 - afterTwoSeconds, player.SciencePoints);
+
+        // With the science for every missing page, one click buys the rest of the book, page by page by the same rule.
+        player.SciencePoints = 400;
+        game.Click(medium);
         Assert.Equal(368, player.Unlocked.SkillPoints[GameSkill.UnlockMediumSize]);
-        Assert.Equal(400 - 368, player.SciencePoints);
+        Assert.Equal(400 - (368 - afterTwoSeconds), player.SciencePoints);
         Assert.True(player.Unlocked.IsSkillUnlocked(GameSkill.UnlockMediumSize));
         Assert.Equal(Toolbox.Localize("skill_acquired"), game.Find<LitraController>().books[0].ButtonText.Text);
-        Assert.Equal(Toolbox.Localize("research_value", 32.0), game.Find<LitraController>().ResearchText.Text);
+        Assert.Equal(Toolbox.Localize("research_value", player.SciencePoints), game.Find<LitraController>().ResearchText.Text);
+        // A learnt book takes nothing more.
+        game.Click(medium);
+        Assert.Equal(400 - (368 - afterTwoSeconds), player.SciencePoints);
 
         game.Click("ClosePanel");
         game.Run(1);

@@ -201,6 +201,6 @@ public class FreelanceAndMiniGameTests
         SceneObject.Destroy(game.Find<MiniGamesController>().Object);
         game.Frame();
         Assert.False(studio.PauseState.HasFlag(TimelineState.Minigame));
-        Assert.Null(MiniGameService.Host);
+        Assert.Null(studio.MiniGames);
     }
 }

@@ -51,22 +51,74 @@ public class KnowledgeScreenTests
     {
         using var game = SkippedStart();
         var player = game.Studio.Player;
-        player.ExperiencePoint = 6;
+        player.ExperiencePoint = 250;
         OpenKnowledge(game);
         game.Frame();
         int before = player.GetSkill(SkillType.Speed, false);
-        // Repeats start after 0.75 s and speed up: 2 s of holding fires more than twice, fewer than six times.
+        // Repeats start at once and speed up, several points a repeat after a while: half a second spends a few,
+        // two seconds dozens.
+        game.Hold("StudySkillPlayerSpeed", 0.5f);
+        int first = 250 - (int)player.ExperiencePoint;
+        Assert.InRange(first, 1, 5);
         game.Hold("StudySkillPlayerSpeed", 2f);
-        int spent = 6 - (int)player.ExperiencePoint;
-        Assert.InRange(spent, 3, 5);
+        int spent = 250 - (int)player.ExperiencePoint;
+        Assert.InRange(spent - first, 20, 120);
         Assert.Equal(before + spent, player.GetSkill(SkillType.Speed, false));
         // A plain click still spends exactly one.
         game.Click("StudySkillPlayerSpeed");
-        Assert.Equal(spent + 1, 6 - (int)player.ExperiencePoint);
+        Assert.Equal(spent + 1, 250 - (int)player.ExperiencePoint);
 
-        game.Hold("StudySkillPlayerSpeed", 6f);
+        // A long hold spends what is left and no more.
+        game.Hold("StudySkillPlayerSpeed", 8f);
         Assert.Equal(0, player.ExperiencePoint);
-        Assert.Equal(before + 6, player.GetSkill(SkillType.Speed, false));
+        Assert.Equal(before + 250, player.GetSkill(SkillType.Speed, false));
+    }
+
+    [Theory]
+    [InlineData("StudySkillTenTechnology", 25, 0, 10)]
+    [InlineData("StudySkillTenTechnology", 4, 0, 4)]       // fewer points than ten
+    [InlineData("StudySkillTenTechnology", 25, 295, 5)]    // ten stops at the cap
+    [InlineData("StudySkillAllTechnology", 25, 0, 25)]     // every point
+    [InlineData("StudySkillAllTechnology", 500, 100, 200)] // up to the cap, the rest kept
+    public void Ten_and_all_spend_point_by_point_up_to_the_cap_and_never_more_than_held(string button, int points, int skill, int spent)
+    {
+        using var game = SkippedStart();
+        var player = game.Studio.Player;
+        player.ExperiencePoint = points;
+        player.SetSkill(SkillType.Technology, skill);
+        OpenKnowledge(game);
+        game.Frame();
+        game.Click(button);
+        Assert.Equal(skill + spent, player.GetSkill(SkillType.Technology, false));
+        Assert.Equal(points - spent, player.ExperiencePoint);
+        game.AssertNoOverflow();
+    }
+
+    [Fact]
+    public void Shift_click_studies_ten_points_of_a_skill_or_of_a_thematic()
+    {
+        using var game = SkippedStart("ru_RU");
+        var player = game.Studio.Player;
+        player.ExperiencePoint = 30;
+        player.SciencePoints = 30;
+        OpenKnowledge(game);
+        game.Frame();
+        int design = player.GetSkill(SkillType.Design, false);
+        game.Host.HoldKey(Pixelmarch.Engine.Key.LeftShift);
+        game.Frame();
+        game.Click("StudySkillPlayerDesign");
+        Assert.Equal(design + 10, player.GetSkill(SkillType.Design, false));
+
+        game.Click("ThematicsButton");
+        game.Frame();
+        var offered = KnowledgeStudy.ThematicAt(player, 3);
+        game.Click("StudyTematic" + offered);
+        game.Host.ReleaseKey(Pixelmarch.Engine.Key.LeftShift);
+        game.Frame();
+        Assert.Equal(10, player.Unlocked.Thematics[offered]);
+        game.Click("StudyTematic" + offered);
+        Assert.Equal(11, player.Unlocked.Thematics[offered]);
+        game.AssertNoOverflow();
     }
 
     [Fact]

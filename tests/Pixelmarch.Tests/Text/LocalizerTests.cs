@@ -96,7 +96,7 @@ public sealed class LocalizerTests : IDisposable
             parent = new SceneObject("parent", root);
             for (var i = 0; i < 3; i++) new SceneObject("child" + i, parent);
         });
-        Toolbox.DestroyChildrens(parent);
+        SceneTools.DestroyChildrens(parent);
         host.Frame();
         Assert.Empty(parent.Children);
     }

@@ -384,7 +384,8 @@ public class GuidedStartScenarioTests
         game.Click(TutorialPopupController.SelectionHoleName);
         Assert.True(tutorials.IsShown(Tutorial.KnownledgePanel));
         var skills = AwaitStep(game, Tutorial.KnownledgePanelButtons, "knowledge_buttons_tutorial");
-        Assert.Equal(3, skills.Selections.Count(s => s.Object.Tag == "SkillButton"));
+        // Each skill's three study buttons (one, ten, all) are lit.
+        Assert.Equal(9, skills.Selections.Count(s => s.Object.Tag == "SkillButton"));
         Assert.Equal(PanelType.Knowledge, MainPanelController.Instance!.CurrentPanel);
         Assert.True(game.Studio.PauseState.HasFlag(TimelineState.MainPanel));
         // The page cannot be closed while the skill step holds it: its close button is frozen and the panel refuses.

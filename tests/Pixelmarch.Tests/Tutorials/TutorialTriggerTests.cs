@@ -11,7 +11,7 @@ public class TutorialTriggerTests
     private static InstantMiniGameHost StartStage(TutorialScope t, bool win)
     {
         var host = new InstantMiniGameHost { Win = win };
-        MiniGameService.Register(host);
+        t.Studio.MiniGames = host;
         t.Studio.CurrentCreateGame.SetConcept(t.Studio, ModelFixture.Concept());
         t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio.Timeline, 15, 5, 5, 5);
         t.Host.Frame(); // the triggers follow the studio's game
@@ -39,7 +39,7 @@ public class TutorialTriggerTests
             Assert.Null(t.Popup);
             Assert.DoesNotContain(t.LogEntries.Warnings, w => w.Message.Contains("shown already"));
         }
-        finally { MiniGameService.Clear(); }
+        finally { t.Studio.MiniGames = null; }
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class TutorialTriggerTests
             t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio.Timeline, 15, 5, 5, 5);
             t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio.Timeline, 15, 5, 5, 5);
         }
-        finally { MiniGameService.Clear(); }
+        finally { t.Studio.MiniGames = null; }
         var release = ReleaseGame.Release(t.Studio)!;
         release.TotalDownloads = 0;
         t.Host.Frame();

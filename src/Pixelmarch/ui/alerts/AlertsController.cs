@@ -2,6 +2,7 @@ using System.Collections;
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
+using Pixelmarch.Game.UI;
 
 namespace Pixelmarch.Game.Alerts;
 
@@ -39,6 +40,8 @@ public class AlertsController : SceneComponent
     protected override void Awake()
     {
         Context.Join(this);
+        // The box answers Esc and Enter itself.
+        Context.Escapes.Add(this, EscapeLayer.Dialog, () => CurrentAlert != null, () => CurrentAlert != null);
         Object.Rect.Stretch();
         AlertsContainer ??= Object;
     }

@@ -364,8 +364,13 @@ public sealed class YavidelController : BrowserShopController, IProductShop
 }
 
 /// <summary>One book of the book shop: its skill, texts and the button that buys a page for a science point.</summary>
-public sealed class LitraBookController : Component
+public sealed class LitraBookController : Component, IPointerDownHandler
 {
+    /// <summary>The press under way has bought pages by holding: the click that ends it buys nothing more.</summary>
+    public bool HeldThisPress;
+
+    public void OnPointerDown(PointerEventData e) => HeldThisPress = false;
+
     public new Label Name = null!;
     public Label Info = null!, ButtonText = null!;
     public Image Cover = null!;
@@ -412,8 +417,9 @@ public sealed class LitraController : BrowserShopController
             var book = BookTemplate(BooksContainer);
             book.Skill = skill;
             book.Object.Name = "Book" + skill;
-            book.Button.Calls("TryAddSkillPoint", () => TryAddSkillPoint(book, book.Skill), (int)skill);
-            if (book.Hold != null) book.Hold.Fired += () => TryAddSkillPoint(book, book.Skill);
+            book.Button.Calls("TryAddSkillPoint", () => BuyBook(book), (int)skill);
+            if (book.Hold != null) book.Hold.Fired += () => { book.HeldThisPress = true; TryAddSkillPoint(book, book.Skill); };
+            book.Button.Tip(() => BookTip(book));
             book.Refresh(Studio.Player);
             books.Add(book);
         }
@@ -432,6 +438,37 @@ public sealed class LitraController : BrowserShopController
     }
 
     private void ShowResearch() => ResearchText.Text = Toolbox.Localize("research_value", Studio.Player.SciencePoints);
+
+    /// <summary>
+    /// A click on a book: the whole book when the science for every missing page is there, otherwise one page (a
+    /// click that ends a hold which already bought pages buys nothing more).
+    /// </summary>
+    public void BuyBook(LitraBookController book)
+    {
+        if (book.HeldThisPress)
+        {
+            book.HeldThisPress = false;
+            return;
+        }
+        var player = Studio.Player;
+        if (player.Level >= Context.Balance.UnlockConfigs.SkillUnlockLevel[book.Skill] && player.Unlocked.TryBuyWholeBook(player, book.Skill) > 0)
+        {
+            book.Refresh(player);
+            ShowResearch();
+            Context.Audio.PlayEffect("button1");
+            return;
+        }
+        TryAddSkillPoint(book, book.Skill);
+    }
+
+    /// <summary>What a click on the book does now.</summary>
+    private string? BookTip(LitraBookController book)
+    {
+        var player = Studio.Player;
+        if (player.Level < Context.Balance.UnlockConfigs.SkillUnlockLevel[book.Skill] || player.Unlocked.IsSkillUnlocked(book.Skill)) return null;
+        int left = player.Unlocked.PagesLeft(book.Skill);
+        return player.SciencePoints >= left ? Toolbox.Localize("tip_book_whole", left) : Toolbox.Localize("tip_book_page", left);
+    }
 
     /// <summary>Buys one page of a book: nothing below its level, once learnt, or without a science point.</summary>
     public void TryAddSkillPoint(LitraBookController book, GameSkill skill)

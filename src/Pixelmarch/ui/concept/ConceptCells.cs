@@ -17,33 +17,6 @@ public enum ConceptPanelType
     Engien = 4,
 }
 
-/// <summary>A genre's picture.</summary>
-public sealed record GenreImage(string Image, GameGenre Genre);
-
-/// <summary>A thematics' picture and its colour.</summary>
-public sealed record ThematicsImage(string Image, GameThematics Thematics, Color Color);
-
-/// <summary>A platform's picture (a sprite path).</summary>
-public sealed record PlatformIconPair(GamePlatform Platform, string Icon);
-
-/// <summary>The picture tables of the game's choices, drawn by <see cref="GamePictures"/>.</summary>
-public static class ConceptPictures
-{
-    public static List<GenreImage> GenreSprites() =>
-        Enum.GetValues<GameGenre>().Select(g => new GenreImage(GamePictures.Genre(g), g)).ToList();
-
-    // Every thematics card has the colour of the other choice cards: the picture carries the thematics' own
-    // colour, and a card colour of its own would suggest a meaning (a trend, a studied level) it does not have.
-    public static List<ThematicsImage> ThematicsSprites() =>
-        Enum.GetValues<GameThematics>().Select(t => new ThematicsImage(GamePictures.Thematics(t), t, Theme.SurfaceRaised)).ToList();
-
-    public static List<PlatformIconPair> PlatformIcons() =>
-        Enum.GetValues<GamePlatform>().Select(p => new PlatformIconPair(p, GamePictures.Platform(p))).ToList();
-
-    /// <summary>The engine pictures, indexed by an engine's icon id.</summary>
-    public static string[] EngienIcon() => Enumerable.Range(0, GamePictures.EngineIconCount).Select(GamePictures.Engine).ToArray();
-}
-
 /// <summary>A platform of the platform list: picture, name, fee, licence and the market multipliers.</summary>
 public sealed class PlatformCell : Component, IClickableCell
 {
@@ -87,29 +60,6 @@ public sealed class ThematicCell : Component, IClickableCell
     public void OnClick()
     {
         if (isCanClick) Clicked?.Invoke(Thematics);
-    }
-}
-
-/// <summary>An engine of the engine list (and the summary of the chosen one).</summary>
-public sealed class EngienCell : Component, IClickableCell
-{
-    public GameEngine Engien;
-    public Image Icon = null!;
-    public Label Title = null!, Score = null!, TechnologyScope = null!, DesignScope = null!, SoundScope = null!;
-    public Action<GameEngine>? Clicked;
-
-    public void OnClick() => Clicked?.Invoke(Engien);
-
-    /// <summary>Shows an engine of the studio: picture, name, score and the counts of its features.</summary>
-    public void Fill(Engien engine, string[] icons)
-    {
-        Engien = engine.Type;
-        Icon.SpritePath = icons[((engine.IdIcon % icons.Length) + icons.Length) % icons.Length];
-        Title.Text = engine.Name ?? "";
-        Score.Text = Format.Number(engine.Score);
-        TechnologyScope.Text = Format.Number(engine.UnlockedTechnologyScope.Count);
-        DesignScope.Text = Format.Number(engine.UnlockedDesignScope.Count);
-        SoundScope.Text = Format.Number(engine.UnlockedSoundScope.Count);
     }
 }
 

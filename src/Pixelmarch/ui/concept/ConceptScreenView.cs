@@ -54,7 +54,7 @@ public static class ConceptScreenView
         // The limit stands where the player looks while typing, as on the profile's name field.
         Text(main, "NameLimit", Toolbox.Localize("name_limit", ConceptScreenController.MaxNameLength), Margin + 160, 16, 400, 24,
             Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
-        screen.NameInput = TextField(main, "NameInput", Toolbox.Localize("game_name"), Margin, 42, 560, Theme.ButtonHeight);
+        screen.NameInput = TextFields.Create(main, "NameInput", Toolbox.Localize("game_name"), Margin, 42, 560, Theme.ButtonHeight, ConceptScreenController.MaxNameLength);
 
         Text(main, "SizeCaption", Toolbox.Localize("size"), 608, 16, 300, 24, Theme.CaptionSize, Theme.TextMuted);
         var sizes = new Button[3];
@@ -168,27 +168,6 @@ public static class ConceptScreenView
         list = Box(page, "List", Margin, 72, Width - 2 * Margin, Height - 96);
         page.SetActive(false);
         return page;
-    }
-
-    /// <summary>A one-line text field on a raised box, with a placeholder.</summary>
-    public static TextInput TextField(SceneObject parent, string name, string placeholder, float x, float y, float w, float h)
-    {
-        var obj = Box(parent, name, x, y, w, h);
-        var image = obj.AddComponent<Image>();
-        image.CornerRadius = Theme.ButtonRadius;
-        image.OutlineColor = Theme.Line;
-        image.OutlineThickness = 1;
-        var input = obj.AddComponent<TextInput>();
-        image.Color = Theme.Background;
-        input.TargetGraphic = image;
-        input.MaxLength = ConceptScreenController.MaxNameLength;
-        var text = Theme.Label(obj, "Text", "", Theme.BodySize, wrap: false);
-        text.Object.Rect.Stretch(12, 0, 12, 0);
-        var hint = Theme.Label(obj, "Placeholder", placeholder, Theme.BodySize, Theme.TextMuted, wrap: false);
-        hint.Object.Rect.Stretch(12, 0, 12, 0);
-        input.TextLabel = text;
-        input.Placeholder = hint;
-        return input;
     }
 
     private static ThematicCell ThematicCellView(SceneObject parent)

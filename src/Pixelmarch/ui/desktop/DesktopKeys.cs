@@ -43,11 +43,20 @@ public sealed class DesktopKeys : SceneComponent
     /// <summary>No alert, popup, bug hunt, screen change or focused text field stands between the key and the room.</summary>
     public static bool NothingInTheWay(SceneContext context)
     {
-        if (context.Alerts?.CurrentAlert != null || TutorialPopups.IsPopupOpenIn(context)) return false;
-        if (context.Get<MiniGamesController>() is { IsShowMiniGame: true }) return false;
+        if (context.Escapes.KeysHeld) return false;
         if (TransitionController.InProgress) return false;
         if (context.Screens is { } screens && (screens.PendingOpenings > 0 || screens.IsClosingTransitionRunning)) return false;
         return !Input.KeyboardCaptured;
+    }
+
+    /// <summary>Nothing was open: the pause menu comes up, unless a screen is on its way or the scene is changing.</summary>
+    internal static bool OpenPauseMenu(SceneContext context)
+    {
+        var screens = context.Screens;
+        if (screens == null || !screens.HasScreen(ScreenType.PauseMenu) || screens.CurrentScreen != ScreenType.None) return false;
+        if (!NothingInTheWay(context)) return false;
+        screens.OpenScreen(ScreenType.PauseMenu, Array.Empty<object>());
+        return true;
     }
 
     private static void OpenPage(SceneContext context, PanelType page)
@@ -81,5 +90,6 @@ public static class DesktopSetup
         context.Screens?.Add(ScreenType.PauseMenu, PauseMenuView.Create);
         context.Screens?.Add(ScreenType.Help, HelpOverlayView.Create);
         new SceneObject("DesktopKeys", context.Root).AddComponent<DesktopKeys>();
+        context.Escapes.Add(null, EscapeLayer.Room, () => DesktopKeys.OpenPauseMenu(context));
     }
 }

@@ -30,7 +30,7 @@ public sealed class PauseMenuController : ScreenController
     {
         var screens = Context.Screens;
         if (leaving || screens == null || !screens.HasScreen(ScreenType.Setting)) return;
-        screens.OpenScreen(ScreenType.Setting, new object[] { VitalsPanelController.SettingsTab });
+        screens.OpenScreen(ScreenType.Setting, new object[] { (int)SettingTab.Settings });
     }
 
     /// <summary>Saves and goes to the start scene; the menu keeps the clock stopped until the scene is gone.</summary>
@@ -39,7 +39,7 @@ public sealed class PauseMenuController : ScreenController
         if (leaving || TransitionController.InProgress) return;
         leaving = true;
         App.SaveProfileSafely("main menu");
-        TransitionController.LoadAsync(Boot.StartScene, Object.Scene);
+        TransitionController.LoadAsync(TransitionController.StartScene, Object.Scene);
     }
 
     /// <summary>Saves and quits (while saves fail, the quit is asked about first, as when the window closes).</summary>

@@ -1,9 +1,78 @@
+using Pixelmarch.Engine;
+
 namespace Pixelmarch.Game.UI;
 
+/// <summary>Where a stop of the Esc order stands: front dialogs first, the room's own answer last.</summary>
+public enum EscapeLayer
+{
+    /// <summary>Alerts and tutorial popups: they answer Esc and Enter themselves.</summary>
+    Dialog = 0,
+    /// <summary>Something played to its end (a bug hunt): it keeps the keys from what is behind it.</summary>
+    Play = 1,
+    /// <summary>The open modal screen.</summary>
+    Screen = 2,
+    /// <summary>The shown page of the bottom panel.</summary>
+    Page = 3,
+    /// <summary>What Esc does with nothing open (the pause menu).</summary>
+    Room = 4,
+}
+
 /// <summary>
-/// Esc acts on the top dialog of the scene: an alert or a tutorial popup answers it itself; otherwise the open
-/// screen, then the shown page, does what it declares (by default it closes as its close control does); with nothing
-/// open it brings up the pause menu. Enter presses the default button of the screen on top.
+/// The scene's Esc order: each feature that answers Esc adds its stop (in its installer or when it wakes), and Esc
+/// goes down the stops, front to back, until one takes it. A stop that holds the keys also keeps Enter and the
+/// room's shortcuts from what is behind it.
+/// </summary>
+public sealed class EscapeOrder
+{
+    private sealed record Stop(Component? Owner, EscapeLayer Layer, Func<bool> Escape, Func<bool> HoldsKeys);
+
+    private readonly List<Stop> stops = new();
+
+    /// <summary>
+    /// Adds a stop. <paramref name="escape"/> answers Esc (true: taken, nothing behind it sees it);
+    /// <paramref name="holdsKeys"/> tells whether the stop is in front now (then Enter and the shortcuts are its own).
+    /// A stop goes with its owner.
+    /// </summary>
+    public void Add(Component? owner, EscapeLayer layer, Func<bool> escape, Func<bool>? holdsKeys = null)
+    {
+        var stop = new Stop(owner, layer, escape, holdsKeys ?? (() => false));
+        int at = stops.FindLastIndex(s => s.Layer <= layer) + 1;
+        stops.Insert(at, stop);
+    }
+
+    /// <summary>A dialog or a game in front keeps the keys (it answers them itself).</summary>
+    public bool KeysHeld
+    {
+        get
+        {
+            foreach (var stop in Live())
+                if (stop.Layer <= EscapeLayer.Play && stop.HoldsKeys()) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Esc goes to the stops, front to back, until one takes it; false when none did.</summary>
+    public bool Escape()
+    {
+        foreach (var stop in Live())
+            if (stop.Escape()) return true;
+        return false;
+    }
+
+    public void Clear() => stops.Clear();
+
+    private List<Stop> Live()
+    {
+        stops.RemoveAll(s => s.Owner is { IsDestroyed: true });
+        // A copy: a stop may open a screen (and so add a stop) while Esc goes down the order.
+        return stops.ToList();
+    }
+}
+
+/// <summary>
+/// Esc goes down the scene's <see cref="EscapeOrder"/> (alerts and tutorial popups answer it themselves, a bug hunt
+/// keeps it, then the open screen and the shown page do what they declare, and with nothing open the pause menu
+/// comes up). Enter presses the default button of the screen on top, unless something in front keeps the keys.
 /// </summary>
 public sealed class EscapeRouter : SceneComponent
 {
@@ -11,13 +80,7 @@ public sealed class EscapeRouter : SceneComponent
     {
         if (Engine.Input.GetKeyDown(Engine.Key.Enter)) PressDefault(Context);
         if (!Engine.Input.GetKeyDown(Engine.Key.Escape)) return;
-        var context = Context;
-        if (context.Alerts?.CurrentAlert != null || TutorialPopups.IsPopupOpenIn(context)) return;
-        // A bug hunt is played to its end: Esc neither ends it nor closes what is behind it.
-        if (context.Get<MiniGamesController>() is { IsShowMiniGame: true }) return;
-        if (context.Screens?.Escape() == true) return;
-        if (context.Pages?.Escape() == true) return;
-        OpenPauseMenu(context);
+        Context.Escapes.Escape();
     }
 
     /// <summary>
@@ -26,8 +89,7 @@ public sealed class EscapeRouter : SceneComponent
     /// </summary>
     private static void PressDefault(SceneContext context)
     {
-        if (context.Alerts?.CurrentAlert != null || TutorialPopups.IsPopupOpenIn(context)) return;
-        if (context.Get<MiniGamesController>() is { IsShowMiniGame: true }) return;
+        if (context.Escapes.KeysHeld) return;
         if (context.Screens is not { } screens || screens.PendingOpenings > 0 || screens.IsClosingTransitionRunning) return;
         var screen = screens.CurrentScreenController;
         if (screen == null || screen.IsDestroyed || screen.IsClosingRoutineActive) return;
@@ -35,14 +97,5 @@ public sealed class EscapeRouter : SceneComponent
         // A default button that cannot be pressed now answers as it does to a click (Start with no name).
         if (button.IsInteractable()) button.Click();
         else button.Refuse();
-    }
-
-    /// <summary>Nothing was open: the pause menu comes up, unless a screen is on its way or the scene is changing.</summary>
-    private static void OpenPauseMenu(SceneContext context)
-    {
-        var screens = context.Screens;
-        if (screens == null || !screens.HasScreen(ScreenType.PauseMenu) || screens.CurrentScreen != ScreenType.None) return;
-        if (!DesktopKeys.NothingInTheWay(context)) return;
-        screens.OpenScreen(ScreenType.PauseMenu, Array.Empty<object>());
     }
 }

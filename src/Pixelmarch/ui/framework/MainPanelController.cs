@@ -81,7 +81,11 @@ public sealed class MainPanelController : SceneComponent
         return anim;
     }
 
-    protected override void Awake() => Context.Join(this);
+    protected override void Awake()
+    {
+        Context.Join(this);
+        Context.Escapes.Add(this, EscapeLayer.Page, Escape);
+    }
 
     protected override void Start()
     {

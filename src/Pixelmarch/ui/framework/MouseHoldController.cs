@@ -22,6 +22,9 @@ public sealed class MouseHoldController : Component, IPointerDownHandler, IPoint
 
     public bool IsHolding => isHolding;
 
+    /// <summary>How long the running hold has lasted (0 when nothing is held).</summary>
+    public float HeldFor => isHolding ? holdElapsed : 0;
+
     public void OnPointerDown(PointerEventData e)
     {
         holdElapsed = 0;

@@ -13,6 +13,8 @@ namespace Pixelmarch.Game.UI;
 public sealed class TransitionController : Component
 {
     public const string SceneName = "Transition";
+    /// <summary>The start scene with the menu, where leaving a game goes.</summary>
+    public const string StartScene = "Start";
     public const string CoveredEvent = "StartTransition";
     public const string EndEvent = "EndTransition";
 

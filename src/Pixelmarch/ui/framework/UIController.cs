@@ -39,7 +39,11 @@ public sealed class UIController : SceneComponent
     /// <summary>A closing overlay is on its way to cover the view.</summary>
     public bool IsClosingTransitionRunning => currentClosingTransition != null;
 
-    protected override void Awake() => Context.Join(this);
+    protected override void Awake()
+    {
+        Context.Join(this);
+        Context.Escapes.Add(this, EscapeLayer.Screen, Escape);
+    }
 
     protected override void OnDestroy()
     {

@@ -32,6 +32,44 @@ public sealed class GameScreenController : ScreenController
     public Label? EmptyText;
     /// <summary>The release button: usable only once the game is being debugged, the last step before its release.</summary>
     public Button? ReleaseButton;
+    /// <summary>The released games with why each got its mark, the page's second tab.</summary>
+    public ReleasedGamesList? Released;
+    public Button? DevelopmentTab, ReleasedTab;
+    public Label? ReleasedTabText;
+    /// <summary>The team that makes the game in development.</summary>
+    public SceneObject? Team;
+
+    /// <summary>The released games are shown instead of the game in development.</summary>
+    public bool ShowingReleased { get; private set; }
+    private bool? wantReleased;
+    private ReleaseGame? wantSelected;
+    private int shownReleasedCount = -1;
+
+    /// <summary>A released game as the argument opens the released games with that game chosen.</summary>
+    public override void Init(object[] param)
+    {
+        if (param.Length > 0 && param[0] is ReleaseGame game) { wantReleased = true; wantSelected = game; }
+    }
+
+    public void ShowDevelopment() => SetReleased(false);
+    public void ShowReleased() => SetReleased(true);
+
+    private void SetReleased(bool released)
+    {
+        ShowingReleased = released;
+        Released?.Object.SetActive(released);
+        if (DevelopmentTab != null) TabLook(DevelopmentTab, !released);
+        if (ReleasedTab != null) TabLook(ReleasedTab, released);
+        Refresh();
+    }
+
+    private static void TabLook(Button tab, bool on)
+    {
+        var image = tab.GetComponent<Image>()!;
+        if (on) Theme.Style(tab, image, Theme.Accent, Theme.AccentHover, Theme.AccentPressed);
+        else Theme.Style(tab, image, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.1f), Theme.Darken(Theme.SurfaceRaised, 0.15f));
+        tab.Object.FindChild("Text")!.GetComponent<Label>()!.Color = on ? Theme.OnAccent : Theme.Text;
+    }
 
     protected override void Start()
     {
@@ -40,7 +78,10 @@ public sealed class GameScreenController : ScreenController
         PlayerName.Text = studio.Player.Name ?? "";
         AddDeveloper(Toolbox.GetAvatar(studio.Player.AvatarID));
         foreach (var worker in studio.Workers) AddDeveloper(Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar));
-        Refresh();
+        // With nothing in development the page opens on the games already released.
+        bool released = wantReleased ?? (studio.CurrentCreateGame.IsEmpty && studio.CurrentGameRelease.Count + studio.Statistics.ReleaseGameList.Count > 0);
+        SetReleased(released);
+        if (released) Released?.Select(wantSelected);
         TryShowDebugTutorial();
     }
 
@@ -82,10 +123,18 @@ public sealed class GameScreenController : ScreenController
     private void Refresh()
     {
         var game = studio.CurrentCreateGame;
-        GameInfo?.SetActive(!game.IsEmpty);
-        EmptyText?.Object.SetActive(game.IsEmpty);
+        int releasedCount = studio.CurrentGameRelease.Count + studio.Statistics.ReleaseGameList.Count;
+        if (releasedCount != shownReleasedCount && ReleasedTabText != null)
+        {
+            shownReleasedCount = releasedCount;
+            ReleasedTabText.Text = Toolbox.Localize("games_tab_released", releasedCount);
+        }
+        GameInfo?.SetActive(!game.IsEmpty && !ShowingReleased);
+        EmptyText?.Object.SetActive(game.IsEmpty && !ShowingReleased);
+        ReleaseButton?.Object.SetActive(!ShowingReleased);
+        Team?.SetActive(!ShowingReleased);
         if (ReleaseButton != null) ReleaseButton.Interactable = IsReadyForRelease(game);
-        if (game.IsEmpty) return;
+        if (game.IsEmpty || ShowingReleased) return;
         if (game.Name != shownName)
         {
             shownName = game.Name;
@@ -183,6 +232,7 @@ public static class GameScreenView
 
         var team = Theme.Panel(page, "Team", Theme.SurfaceRaised);
         team.Rect.Place(0, 0, 0, 232, 728, 140);
+        screen.Team = team;
         screen.PlayerName = Text(team, "PlayerName", "", 16, 12, 500, 28, Theme.BodySize, style: FontStyle.Bold);
         var row = Box(team, "DeveloperContainer", 16, 48, 696, 80);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
@@ -209,6 +259,21 @@ public static class GameScreenView
         release.Object.GetComponent<DisabledLook>()!.Icon = icon;
         release.Interactable = false;
         screen.ReleaseButton = release;
+
+        // Two tabs in the free corner above the pictures: the game in development and the released games.
+        const float tabWidth = 200, tabsX = 1200 - 2 * tabWidth - Theme.Grid;
+        var development = Theme.SecondaryButton(page, nameof(GameScreenController.ShowDevelopment), Toolbox.Localize("games_tab_development"),
+            screen.ShowDevelopment, Theme.BodySize);
+        development.Object.Rect.Place(0, 0, tabsX, 0, tabWidth, 44);
+        var released = Theme.SecondaryButton(page, nameof(GameScreenController.ShowReleased), "", screen.ShowReleased, Theme.BodySize);
+        released.Object.Rect.Place(0, 0, tabsX + tabWidth + Theme.Grid, 0, tabWidth, 44);
+        screen.ReleasedTabText = released.Object.FindChild("Text")!.GetComponent<Label>()!;
+        screen.ReleasedTabText.ShrinkToFit = true;
+        development.Object.FindChild("Text")!.GetComponent<Label>()!.ShrinkToFit = true;
+        screen.DevelopmentTab = development;
+        screen.ReleasedTab = released;
+        screen.Released = ReleasedGamesView.Create(page);
+        screen.Released.Object.SetActive(false);
         return screen;
     }
 }

@@ -46,6 +46,12 @@ public sealed class ReleasePanelController : SceneComponent
 
     private static readonly AdboostData NeverBought = new();
 
+    /// <summary>Opens the released games on the games page with this game chosen, beside why it got its mark.</summary>
+    public void ExplainMark()
+    {
+        if (game != null) Context.Pages?.OpenPanel(PanelType.Game, new object[] { game });
+    }
+
     public ReleaseGame? Game
     {
         get => game;

@@ -49,6 +49,13 @@ public static class ReleasePanelView
         badge.Rect.Place(0, 0, Width - 100, 10, 88, 60);
         Picture(badge, "Star", Icons.Level, 8, 18, 24, Theme.Warning);
         controller.RatingText = Text(badge, "RatingText", "", 36, 0, 48, 60, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
+        // The mark says why it is what it is: its reasons on hover, the released games page on a click.
+        var why = badge.AddComponent<Button>();
+        Theme.Style(why, badge.GetComponent<Image>()!, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.1f), Theme.Darken(Theme.SurfaceRaised, 0.15f));
+        why.Calls(nameof(ReleasePanelController.ExplainMark), controller.ExplainMark);
+        badge.Tip(() => controller.Game is { } shown
+            ? MarkExplanation.Text(shown, MarkExplanation.Localize) + "\n" + Toolbox.Localize("mark_why_click")
+            : null);
 
         // Weekly downloads against their scale, week numbers under the bars, the running week lit.
         var chart = WeekChart.Create(panel, "Graph", 8, 76, 272, 60, ReleaseGame.WeekCount, numbered: true);

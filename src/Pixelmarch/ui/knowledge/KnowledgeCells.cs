@@ -13,9 +13,13 @@ public enum KnowledgeScreenType
 }
 
 /// <summary>A thematic on the thematics page: shown studied, offered for study (clickable, with its points) or hidden.</summary>
-public sealed class KnowledgeThematicCell : Component
+public sealed class KnowledgeThematicCell : Component, IPointerDownHandler
 {
     private bool isCanClick;
+    private bool firedInThisHold;
+
+    /// <summary>Holding an offered thematic keeps studying it, faster the longer it is held.</summary>
+    public MouseHoldController? Hold;
 
     public GameThematics Thematics;
     public Image Icon = null!;
@@ -57,9 +61,38 @@ public sealed class KnowledgeThematicCell : Component
         ShownPoints = -1;
     }
 
+    /// <summary>How many points one click studies: ten with Shift held.</summary>
+    public event Action<GameThematics, int>? ClickedMany;
+
+    protected override void Start()
+    {
+        if (Hold != null) Hold.Fired += OnFired;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Hold != null) Hold.Fired -= OnFired;
+    }
+
+    public void OnPointerDown(PointerEventData e) => firedInThisHold = false;
+
+    private void OnFired()
+    {
+        if (!isCanClick || Hold == null) return;
+        firedInThisHold = true;
+        ClickedMany?.Invoke(Thematics, KnowledgeSkillUpdateButtonController.HoldStep(Hold.HeldFor));
+    }
+
     public void OnClick()
     {
-        if (isCanClick) Clicked?.Invoke(Thematics);
+        if (firedInThisHold)
+        {
+            firedInThisHold = false;
+            return;
+        }
+        if (!isCanClick) return;
+        if (KnowledgeSkillUpdateButtonController.ShiftHeld && ClickedMany != null) ClickedMany(Thematics, KnowledgeScreenController.StudyStep);
+        else Clicked?.Invoke(Thematics);
     }
 }
 
@@ -145,8 +178,11 @@ public sealed class KnowledgeSkillUpdateButtonController : Component, IPointerDo
     private void OnFired()
     {
         firedInThisHold = true;
-        Screen.StudySkillPlayer(type);
+        Screen.StudySkillPlayer(type, HoldStep(Hold.HeldFor));
     }
+
+    /// <summary>Points a repeat of the hold spends: more the longer the button is held.</summary>
+    public static int HoldStep(float held) => held >= 3f ? 10 : held >= 1.5f ? 3 : 1;
 
     public void OnClick()
     {
@@ -155,6 +191,9 @@ public sealed class KnowledgeSkillUpdateButtonController : Component, IPointerDo
             firedInThisHold = false;
             return;
         }
-        Screen.StudySkillPlayer(type);
+        Screen.StudySkillPlayer(type, ShiftHeld ? KnowledgeScreenController.StudyStep : 1);
     }
+
+    /// <summary>Shift held: a click studies ten points.</summary>
+    public static bool ShiftHeld => Input.GetKey(Key.LeftShift);
 }

@@ -191,10 +191,20 @@ public sealed class KnowledgeScreenController : ScreenController
         }
     }
 
-    public void StudySkillPlayer(SkillType type)
+    public void StudySkillPlayer(SkillType type) => StudySkillPlayer(type, 1);
+
+    /// <summary>Up to <paramref name="count"/> points into the skill, by the rule of one point each.</summary>
+    public void StudySkillPlayer(SkillType type, int count)
     {
-        if (KnowledgeStudy.StudySkill(Studio, type)) Context.Audio.PlayEffect("button2");
+        if (KnowledgeStudy.StudySkill(Studio, type, count) > 0) Context.Audio.PlayEffect("button2");
     }
+
+    public const int StudyStep = 10;
+
+    public void StudySkillTen(SkillType type) => StudySkillPlayer(type, StudyStep);
+
+    /// <summary>Every experience point the skill can take, up to its cap.</summary>
+    public void StudySkillAll(SkillType type) => StudySkillPlayer(type, int.MaxValue);
 
     // ----- science -----
 
@@ -233,9 +243,12 @@ public sealed class KnowledgeScreenController : ScreenController
         }
     }
 
-    public void StudyTematic(GameThematics thematic)
+    public void StudyTematic(GameThematics thematic) => StudyTematic(thematic, 1);
+
+    /// <summary>Up to <paramref name="count"/> science points into an offered thematic, by the rule of one point each.</summary>
+    public void StudyTematic(GameThematics thematic, int count)
     {
-        if (!KnowledgeStudy.StudyThematic(Studio, thematic)) return;
+        if (KnowledgeStudy.StudyThematic(Studio, thematic, count) == 0) return;
         UpdateViewThematics();
         Context.Audio.PlayEffect("button1");
     }

@@ -129,23 +129,40 @@ public static class KnowledgeView
             dot.Rect.Place(0, 0, 20, 22, 56, 56);
             dot.GetComponent<Image>()!.RaycastTarget = false;
             Picture(dot, "Icon", KnowledgePictures.Skill(type), 12, 12, 32, color);
-            Text(row, "Name", context.Localize(type.ToString().ToLowerInvariant()), 96, 16, 380, 28, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
-            Text(row, "Hint", context.Localize(type switch { SkillType.Technology => "skill_hint_technology", SkillType.Design => "skill_hint_design", _ => "skill_hint_speed" }), 96, 50, 480, 40, Theme.CaptionSize, Theme.TextMuted, wrap: true);
-            values[i] = Text(row, "SkillValue", "", rowWidth - 96 - 24 - 160, 0, 160, rowHeight, Theme.TitleSize, Theme.Text, FontStyle.Bold, TextAlign.Right);
+            Text(row, "Name", context.Localize(type.ToString().ToLowerInvariant()), 96, 16, 340, 28, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
+            Text(row, "Hint", context.Localize(type switch { SkillType.Technology => "skill_hint_technology", SkillType.Design => "skill_hint_design", _ => "skill_hint_speed" }), 96, 50, 340, 40, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+            values[i] = Text(row, "SkillValue", "", rowWidth - 348, 0, 160, rowHeight, Theme.TitleSize, Theme.Text, FontStyle.Bold, TextAlign.Right);
 
-            var button = Theme.IconButton(row, "StudySkillPlayer", Icons.Plus, () => { }, Theme.OnAccent, Theme.Accent, 64);
+            // The study buttons: one point (ten with Shift, faster the longer it is held), ten, and all the skill takes.
+            var buttons = Box(row, "StudyButtons" + type, 0, 0, 0, 0);
+            buttons.Rect.Stretch();
+            var button = Theme.IconButton(buttons, "StudySkillPlayer", Icons.Plus, () => { }, Theme.OnAccent, Theme.Accent, 64);
             button.Object.Name = "StudySkillPlayer" + type;
             button.Object.Tag = TutorialSteps.SkillButtonTag;
             button.Object.Rect.Place(1, 0.5f, -20, 0, 64, 64);
             button.Object.Rect.Pivot = new Vector2(1, 0.5f);
             var hold = button.Object.AddComponent<MouseHoldController>();
+            hold.InitialDelayBetweenFiring = 0.3f;
+            hold.TargetDelayBetweenFiring = 0.04f;
+            hold.SpeedupDuration = 1.5f;
             var study = button.Object.AddComponent<KnowledgeSkillUpdateButtonController>();
             study.type = type;
             study.Screen = screen;
             study.Hold = hold;
             button.Clicked += study.OnClick;
             button.Tip(() => context.Localize("tip_study_skill"));
-            plus[i] = button.Object;
+            var ten = Theme.SecondaryButton(buttons, "StudySkillTen" + type, "+10", () => screen.StudySkillTen(type), Theme.BodySize);
+            ten.Object.Tag = TutorialSteps.SkillButtonTag;
+            ten.Object.Rect.Place(1, 0, -92, 8, 80, 40);
+            ten.Object.Rect.Pivot = new Vector2(1, 0);
+            ten.Tip(() => context.Localize("tip_study_skill_ten"));
+            var all = Theme.SecondaryButton(buttons, "StudySkillAll" + type, context.Localize("study_all"), () => screen.StudySkillAll(type), Theme.BodySize);
+            all.Object.Tag = TutorialSteps.SkillButtonTag;
+            all.Object.Rect.Place(1, 0, -92, 52, 80, 40);
+            all.Object.Rect.Pivot = new Vector2(1, 0);
+            all.Object.FindChild("Text")!.GetComponent<Label>()!.ShrinkToFit = true;
+            all.Tip(() => context.Localize("tip_study_skill_all"));
+            plus[i] = buttons;
         }
         screen.SkillValues = values;
         screen.NowUpdateSkill = plus;
@@ -165,6 +182,7 @@ public static class KnowledgeView
             var cell = ThematicCellTemplate(content, thematic);
             cell.StudiedText = context.Localize("skill_acquired");
             cell.Clicked += screen.StudyTematic;
+            cell.ClickedMany += screen.StudyTematic;
             cell.Object.SetActive(false);
             screen.ThematicCellList.Add(cell);
             cells[thematic] = cell;
@@ -211,6 +229,12 @@ public static class KnowledgeView
         studied.SetActive(false);
         cell.Studied = studied;
         button.Interactable = false;
+        var hold = obj.AddComponent<MouseHoldController>();
+        hold.InitialDelayBetweenFiring = 0.3f;
+        hold.TargetDelayBetweenFiring = 0.04f;
+        hold.SpeedupDuration = 1.5f;
+        cell.Hold = hold;
+        button.Tip(() => cell.CanClick ? Toolbox.Localize("theme_study_hint") : null);
         return cell;
     }
 

@@ -25,15 +25,22 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
     public MiniGameController? CurrentMiniGame { get; private set; }
     public bool IsShowMiniGame => CurrentMiniGame != null;
 
-    protected override void Awake() => Context.Register(this);
+    protected override void Awake()
+    {
+        Context.Register(this);
+        // A bug hunt is played to its end: Esc neither ends it nor closes what is behind it.
+        Context.Escapes.Add(this, EscapeLayer.Play, () => IsShowMiniGame, () => IsShowMiniGame);
+    }
 
-    protected override void Start() => MiniGameService.Register(this);
+    /// <summary>Whether the player allows the bug hunt (the settings' switch); a declined request is asked again later.</summary>
+    public Func<bool> Enabled { get; set; } = () => App.Settings.MinigameEnabled;
+
+    protected override void Start() => Follow(Context.Studio);
 
     protected override void Update() => Follow(Context.Studio);
 
     protected override void OnDestroy()
     {
-        MiniGameService.Unregister(this);
         Context.Unregister(this);
         Unwire();
         // The scene goes: a hunt still open must not leave the clock stopped.
@@ -43,7 +50,7 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
 
     public bool TryShowMiniGame(Action onWin, Action onLose)
     {
-        if (IsDestroyed || CurrentMiniGame != null || MiniGameContainer == null) return false;
+        if (IsDestroyed || !Enabled() || CurrentMiniGame != null || MiniGameContainer == null) return false;
         var context = Context;
         var studio = context.Studio;
         bool presentation = studio != null && !studio.Tutorials.IsShown(Tutorial.MinigamePresentation);
@@ -72,6 +79,7 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
         if (!ReferenceEquals(studio, wiredStudio)) Unwire();
         wiredStudio = studio;
         if (studio == null) return;
+        studio.MiniGames = this;
         if (!ReferenceEquals(wiredGame, studio.CurrentCreateGame))
         {
             if (wiredGame != null) wiredGame.OnMiniGameResult -= OnDevelopmentResult;
@@ -94,6 +102,7 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
 
     private void Unwire()
     {
+        if (wiredStudio != null && ReferenceEquals(wiredStudio.MiniGames, this)) wiredStudio.MiniGames = null;
         if (wiredGame != null) wiredGame.OnMiniGameResult -= OnDevelopmentResult;
         foreach (var task in wiredTasks) task.OnMiniGameResult -= OnJobResult;
         wiredTasks.Clear();

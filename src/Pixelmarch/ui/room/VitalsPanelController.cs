@@ -13,8 +13,8 @@ public sealed partial class VitalsPanelController : SceneComponent
 {
     public const double EnergyBoostPrice = 350;
     /// <summary>Tab of the settings screen that shows the profile and its statistics.</summary>
-    public const int ProfileTab = 0;
-    public const int SettingsTab = 2;
+    public const int ProfileTab = (int)SettingTab.Profile;
+    public const int SettingsTab = (int)SettingTab.Settings;
     /// <summary>Page of the in-game browser with the studio manager.</summary>
     public const int StudioManagerPage = 6;
 
@@ -219,10 +219,4 @@ public sealed partial class VitalsPanelController : SceneComponent
         var ui = Context.Screens;
         if (ui != null && ui.HasScreen(ScreenType.StudioPages)) ui.OpenScreen(ScreenType.StudioPages, new object[] { StudioManagerPage });
     }
-}
-
-/// <summary>The place view tells whether the office (rather than the home room) is on screen.</summary>
-public interface IStudioPlace
-{
-    bool IsStudioShown { get; }
 }

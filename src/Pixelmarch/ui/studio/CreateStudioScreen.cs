@@ -241,7 +241,7 @@ public static class CreateStudioView
         screen.PlayerName = Text(panel, "PlayerName", "", 0, 136, 120, 24, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
         screen.PlayerName.Wrap = false;
         Text(panel, "NameCaption", Toolbox.Localize("studio_name"), 148, 8, Width - 80 - 148, 24, Theme.CaptionSize, Theme.TextMuted);
-        screen.NameInput = ConceptScreenView.TextField(panel, "StudioNameInput", Toolbox.Localize("studio_name_hint"), 148, 36, Width - 80 - 148, Theme.ButtonHeight);
+        screen.NameInput = TextFields.Create(panel, "StudioNameInput", Toolbox.Localize("studio_name_hint"), 148, 36, Width - 80 - 148, Theme.ButtonHeight);
         screen.NameInput.MaxLength = Recruitment.MaxStudioNameLength;
         screen.NameInput.ValueChanged += screen.SetName;
         screen.NameInput.Submitted += screen.SetName;

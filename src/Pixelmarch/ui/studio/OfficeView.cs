@@ -161,7 +161,7 @@ public sealed class StudioPlaceController : SceneComponent
         var screens = Context.Screens;
         if (screens != null && screens.HasScreen(ScreenType.Setting))
         {
-            screens.OpenScreen(ScreenType.Setting, new object[] { VitalsPanelController.ProfileTab });
+            screens.OpenScreen(ScreenType.Setting, new object[] { (int)SettingTab.Profile });
             return;
         }
         // The settings are not there yet: say so instead of doing nothing.

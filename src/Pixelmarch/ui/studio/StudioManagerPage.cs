@@ -594,7 +594,7 @@ public static class StudioPageView
         var names = Box(panel, "NamePanel", 16, contentTop, w - 32, contentH);
         page.NameIcon = Picture(names, "ChosenIcon", GamePictures.Engine(0), 0, 0, 108);
         Text(names, "NameCaption", Toolbox.Localize("engine_name"), 128, 10, 500, 24, Theme.CaptionSize, Theme.TextMuted);
-        page.NameInput = ConceptScreenView.TextField(names, "EngineNameInput", Toolbox.Localize("engine_name"), 128, 38, 520, Theme.ButtonHeight);
+        page.NameInput = TextFields.Create(names, "EngineNameInput", Toolbox.Localize("engine_name"), 128, 38, 520, Theme.ButtonHeight);
         page.NameInput.MaxLength = 20;
         page.NameInput.Submitted += page.SetName;
         page.NameInput.ValueChanged += page.SetName;

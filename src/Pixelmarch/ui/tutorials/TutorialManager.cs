@@ -28,7 +28,14 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
         set => studio = value;
     }
 
-    protected override void Awake() => Context.Join(this);
+    protected override void Awake()
+    {
+        Context.Join(this);
+        // The scene's tutorial popups serve every screen of it.
+        if (Context.Get<ITutorialPresenter>() == null) Context.Register<ITutorialPresenter>(this);
+        // The popup answers Esc and Enter itself.
+        Context.Escapes.Add(this, EscapeLayer.Dialog, () => Current != null, () => Current != null);
+    }
 
     protected override void OnDestroy()
     {
@@ -164,7 +171,7 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
         if (Input.GetKeyDown(Key.D9) && EventSystem.Current?.Focused == null)
         {
             var data = new TutorialData { Text = "Test", Position = TutorialPopupPosition.Bottom };
-            var vitals = SceneObject.Find("VitalsPanel") ?? SceneObject.FindObjectOfType<VitalsPanelController>()?.Object;
+            var vitals = SceneObject.Find("TopBar");
             if (vitals != null) data.RawSelections = new() { vitals };
             ShowTutorial(data, false);
         }

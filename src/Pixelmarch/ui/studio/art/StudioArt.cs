@@ -265,6 +265,10 @@ public static class StudioArt
         }
     }
 
+    // Constant tables as fields, not span literals: unoptimised code reads a span literal of numbers through a
+    // runtime call that allocates on every draw.
+    private static readonly float[] SkylineHeights = [0.22f, 0.3f, 0.16f, 0.34f, 0.24f, 0.28f, 0.18f, 0.32f, 0.2f, 0.26f, 0.15f, 0.3f];
+
     private static void Tower(Pen p, int stage)
     {
         // The top floor of a tower: one long glass wall over the city; every stage makes it grander.
@@ -272,7 +276,7 @@ public static class StudioArt
         p.Rect(0, 0.04f, 1, 0.32f, stage >= 2 ? "#2C3E66" : "#27365A");
         p.Rect(0, 0.36f, 1, 0.2f, "#33477A");
         // The skyline, with lit windows.
-        ReadOnlySpan<float> heights = [0.22f, 0.3f, 0.16f, 0.34f, 0.24f, 0.28f, 0.18f, 0.32f, 0.2f, 0.26f, 0.15f, 0.3f];
+        var heights = SkylineHeights;
         for (int i = 0; i < heights.Length; i++)
         {
             float x = i / (float)heights.Length, w = 1f / heights.Length - 0.012f, top = 0.56f - heights[i];

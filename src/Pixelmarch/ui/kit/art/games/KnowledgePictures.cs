@@ -307,12 +307,16 @@ public static class KnowledgePictures
         });
     }
 
+    // A field, not a span literal: unoptimised code reads a span literal of numbers through a runtime call that
+    // allocates on every draw.
+    private static readonly float[] SpeakerColumns = [0.12f, 0.56f];
+
     private static IEnumerable<(SoundScope, Action<Ink>)> SoundDrawings()
     {
         // Two speakers.
         yield return (SoundScope.StereoSound, k =>
         {
-            foreach (float x in (ReadOnlySpan<float>)[0.12f, 0.56f])
+            foreach (float x in SpeakerColumns)
             {
                 k.Rect(x, 0.22f, 0.32f, 0.56f, W, 0.05f);
                 k.Circle(x + 0.16f, 0.6f, 0.1f, K);

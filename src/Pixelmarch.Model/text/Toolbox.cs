@@ -1,0 +1,72 @@
+using System.Globalization;
+using Pixelmarch.Core;
+
+namespace Pixelmarch.Game;
+
+/// <summary>Small static helpers used across the game: localisation shortcuts, random picks, picture paths.</summary>
+public static class Toolbox
+{
+    public static string Localize(string key) => Language.Instance.Get(key);
+
+    public static string Localize(string key, object? p0) => Language.Instance.Get(key, p0);
+
+    public static string Localize(string key, object? p0, object? p1) => Language.Instance.Get(key, p0, p1);
+
+    public static string Localize(string key, object? p0, object? p1, object? p2) => Language.Instance.Get(key, p0, p1, p2);
+
+    /// <summary>A uniformly chosen element; the list must not be empty.</summary>
+    public static T Random<T>(IReadOnlyList<T> list)
+    {
+        if (list.Count == 0) throw new ArgumentException("Cannot pick from an empty collection.", nameof(list));
+        return list[GameRandom.Range(0, list.Count)];
+    }
+
+    /// <summary>A uniformly chosen element; the array must not be empty.</summary>
+    public static T Random<T>(T[] array) => Random((IReadOnlyList<T>)array);
+
+    /// <summary>All members of an enumeration in ascending order of value.</summary>
+    public static T[] EnumValues<T>() where T : struct, Enum
+        => Enum.GetValues<T>().OrderBy(v => Convert.ToInt64(v)).ToArray();
+
+    /// <summary>Weighted choice of an index with a uniform draw; returned as a float.</summary>
+    public static float Choose(float[] probs) => Choose(probs, GameRandom.Value);
+
+    /// <summary>Weighted choice of an index for a given uniform draw in [0, 1]: the last index when none qualifies.</summary>
+    public static float Choose(float[] probs, double draw)
+    {
+        if (probs.Length == 0) throw new ArgumentException("Cannot choose from no weights.", nameof(probs));
+        float total = 0;
+        foreach (var p in probs) total += p;
+        var r = (float)(total * draw);
+        for (var i = 0; i < probs.Length; i++)
+        {
+            if (r < probs[i]) return i;
+            r -= probs[i];
+        }
+        return probs.Length - 1;
+    }
+
+    /// <summary>
+    /// Number of worker faces per gender when no face pictures are registered: the game draws faces from
+    /// parts chosen by id, and registers this many per gender.
+    /// </summary>
+    public const int DrawnWorkerFaces = 8;
+
+    /// <summary>Resource path of the player's face picture.</summary>
+    public static string GetAvatar(int id) => string.Format(CultureInfo.InvariantCulture, "Sprites/Face/Man{0}", id + 1);
+
+    /// <summary>Resource path of a worker's face picture.</summary>
+    public static string GetWorkerAvatar(WorkerGender gender, int id)
+        => string.Format(CultureInfo.InvariantCulture, "Sprites/WorkerFace/{0}/{1}", gender, id + 1);
+
+    /// <summary>Counts the pictures 1, 2, ... of a gender that exist; without any, the number of drawn faces.</summary>
+    public static int CountWorkerAvatars(WorkerGender gender, Func<string, bool> exists)
+    {
+        var count = 0;
+        while (exists(GetWorkerAvatar(gender, count))) count++;
+        return count > 0 ? count : DrawnWorkerFaces;
+    }
+
+    /// <summary>Resource path of the card background of a rarity.</summary>
+    public static string GetBackgroundWorker(WorkerRarity rarity) => "Sprites/WorkerCard/Background/" + rarity;
+}
