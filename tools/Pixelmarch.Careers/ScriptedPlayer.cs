@@ -172,7 +172,7 @@ public sealed class ScriptedPlayer
     {
         var profile = App.Profile;
         App.Profile = null;
-        MiniGameService.Register(host);
+        Studio.MiniGames = host;
         try
         {
             double end = Studio.Timeline.CurrentTime + maxDays * GameTime.SecondsPerDay;
@@ -189,7 +189,7 @@ public sealed class ScriptedPlayer
         }
         finally
         {
-            MiniGameService.Unregister(host);
+            if (ReferenceEquals(Studio.MiniGames, host)) Studio.MiniGames = null;
             App.Profile = profile;
         }
     }
