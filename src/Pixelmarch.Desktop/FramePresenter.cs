@@ -125,7 +125,17 @@ public sealed class FramePresenter : IDisposable
         }
         LastDrawnShare = whole ? 1 : Math.Min(1, (float)area / (width * height));
 
-        if (subBuffer.Usable)
+        bool boxByBox = subBuffer.Usable && subBuffer.Fits(width, height);
+        if (subBuffer.Usable && !boxByBox)
+        {
+            // The window's buffers are changing size: this frame is swapped whole, and the next drawn whole again
+            // into a back buffer that then holds it.
+            whole = true;
+            boxes[0] = (0, 0, width, height);
+            boxCount = 1;
+            LastDrawnShare = 1;
+        }
+        if (boxByBox)
         {
             // The back buffer is the picture: it is never swapped, only the changed boxes are copied to the window.
             Raylib.BeginDrawing();
@@ -159,7 +169,7 @@ public sealed class FramePresenter : IDisposable
         }
         (recorded, shown) = (shown, recorded);
         (shownWidth, shownHeight) = (width, height);
-        invalid = false;
+        invalid = subBuffer.Usable && !boxByBox;
         DrawnFrames++;
         fonts.FrameDrawn();
         return true;

@@ -30,7 +30,21 @@ internal sealed unsafe class SubBufferCopy
     [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDrawable();
     [DllImport("libGL.so.1")] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [DllImport("libGL.so.1")] private static extern IntPtr glXGetProcAddressARB(string name);
+    [DllImport("libGL.so.1")] private static extern void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, out uint value);
     [DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
+
+    private const int GlxWidth = 0x801D, GlxHeight = 0x801E;
+
+    /// <summary>
+    /// Whether the window's buffers have the size the frame is drawn at: just after a resize or a switch to full
+    /// screen they may not yet, and a box copied then could reach past them.
+    /// </summary>
+    public bool Fits(int width, int height)
+    {
+        glXQueryDrawable(display, drawable, GlxWidth, out uint w);
+        glXQueryDrawable(display, drawable, GlxHeight, out uint h);
+        return w == width && h == height;
+    }
 
     /// <summary>The copy for the window's current GL context, or one that is not usable.</summary>
     public static SubBufferCopy Probe()
