@@ -35,7 +35,7 @@ public class PartialRedrawWindowTests
         "office" => (IntoTheGame.Concat(StartAGame).Concat(new[] { "click SwitchPlace", "wait 6" }).ToArray(), Office),
         // A new player's guided start: the focus ring pulses around Create game.
         "tutorial pulse" => (new[] { "wait 3", "click PlayGameClicked", "click SelectAvatar3", "click Next", "type Alex", "click Next", "wait 2",
-            "click OnConfirm", "wait 0.5", "click OnCancel", "waitfor CreateGameButton 10", "wait 4" }, null),
+            "click OnConfirm", "wait 0.5", "click OnCancel", "waitfor TutorialSelection 10", "wait 4" }, null),
         _ => throw new ArgumentException(scene),
     };
 
