@@ -72,6 +72,8 @@ public sealed class DesktopGame
             Boot.Start(host);
 
             presenter = new FramePresenter(renderer, fonts, Boot.Background) { CheckPartial = options.CheckRedraw };
+            bool displayChanged = false;
+            platform.DisplayChanged += () => displayChanged = true;
             var frameLog = options.LogFrames == null ? null : new FrameLog(options.LogFrames);
             int frames = 0;
             // A script's "shot" is taken the moment its line is reached: the scene is drawn again as it stood
@@ -100,7 +102,8 @@ public sealed class DesktopGame
                 if (options.LogInput) LogPointer(frame, frames + 1);
                 var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;
                 if (status == ScriptStatus.Failed) { failure = script!.Error; break; }
-                if (frame.KeysPressed.Contains(Key.F11)) { ToggleFullScreen(); presenter.Invalidate(); }
+                if (frame.KeysPressed.Contains(Key.F11)) platform.SetFullScreen(!Screen.FullScreen);
+                if (displayChanged) { displayChanged = false; presenter.Invalidate(); }
                 if (Raylib.IsWindowFocused() != focused) { platform.RaiseFocus(focused = !focused); presenter.Invalidate(); }
                 if (Raylib.IsWindowResized() || GlfwMouseHook.TakeExposed()) presenter.Invalidate();
 
@@ -204,12 +207,5 @@ public sealed class DesktopGame
     {
         if (Screenshot.Save(file)) Log.Info($"Screenshot written to {file}");
         else failure ??= $"screenshot \"{file}\" could not be written";
-    }
-
-    private static void ToggleFullScreen()
-    {
-        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
-        Raylib.ToggleBorderlessWindowed();
-        Screen.FullScreen = !Screen.FullScreen;
     }
 }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
+using Raylib_cs;
 
 namespace Pixelmarch.Desktop;
 
@@ -45,6 +47,42 @@ public sealed class DesktopPlatform : IPlatformService
     }
 
     public void RaiseFocus(bool focused) => FocusChanged?.Invoke(focused);
+
+    /// <summary>Raised when the window's size or mode was changed from the game (the picture is drawn anew).</summary>
+    public event Action? DisplayChanged;
+
+    public bool FullScreen => Screen.FullScreen;
+
+    /// <summary>Borderless full screen keeps the desktop's video mode, so switching is quick and safe.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == Screen.FullScreen || !Raylib.IsWindowReady()) return;
+        Raylib.ToggleBorderlessWindowed();
+        Screen.FullScreen = on;
+        DisplayChanged?.Invoke();
+    }
+
+    /// <summary>The window as large as the picture at that size, within the screen it is on; nothing in full screen.</summary>
+    public void SetInterfaceScale(int percent)
+    {
+        if (Screen.FullScreen || !Raylib.IsWindowReady()) return;
+        var (width, height) = WindowSize(percent, Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+        if (width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(width, height);
+        DisplayChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// The picture's size times the percentage, kept to its shape; a larger size stays within the screen (a monitor
+    /// of 0 is unknown), and 100 % is the picture's own size whatever the screen, as the window opens.
+    /// </summary>
+    public static (int Width, int Height) WindowSize(int percent, int monitorWidth, int monitorHeight)
+    {
+        float scale = Math.Clamp(percent, 100, 400) / 100f;
+        if (monitorWidth > 0 && monitorHeight > 0)
+            scale = Math.Max(1f, Math.Min(scale, Math.Min(monitorWidth * 0.95f / Screen.ReferenceWidth, monitorHeight * 0.9f / Screen.ReferenceHeight)));
+        return ((int)MathF.Round(Screen.ReferenceWidth * scale), (int)MathF.Round(Screen.ReferenceHeight * scale));
+    }
 
     /// <summary>Opens a web link in the system browser. The URL is passed as one argument, never through a shell.</summary>
     public void OpenUrl(string url)

@@ -15,6 +15,7 @@ public sealed class LateAudio : IAudioService
     private string? music;
     private bool musicEnabled = true;
     private bool effectsEnabled = true;
+    private float musicVolume = 1f, effectsVolume = 1f;
 
     public bool Attached => device != null;
 
@@ -23,6 +24,8 @@ public sealed class LateAudio : IAudioService
     {
         opened.MusicEnabled = musicEnabled;
         opened.EffectsEnabled = effectsEnabled;
+        opened.MusicVolume = musicVolume;
+        opened.EffectsVolume = effectsVolume;
         foreach (var loop in loops) opened.SetLoop(loop, true);
         if (music != null && musicEnabled) opened.PlayMusic(music);
         loops.Clear();
@@ -54,6 +57,26 @@ public sealed class LateAudio : IAudioService
         if (device != null) device.SetLoop(name, playing);
         else if (playing) loops.Add(name);
         else loops.Remove(name);
+    }
+
+    public float MusicVolume
+    {
+        get => device?.MusicVolume ?? musicVolume;
+        set
+        {
+            if (device != null) device.MusicVolume = value;
+            musicVolume = value;
+        }
+    }
+
+    public float EffectsVolume
+    {
+        get => device?.EffectsVolume ?? effectsVolume;
+        set
+        {
+            if (device != null) device.EffectsVolume = value;
+            effectsVolume = value;
+        }
     }
 
     public bool MusicEnabled

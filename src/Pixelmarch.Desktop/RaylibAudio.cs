@@ -12,7 +12,8 @@ namespace Pixelmarch.Desktop;
 /// </summary>
 public sealed class RaylibAudio : IAudioService, IDisposable
 {
-    private const float MusicVolume = 0.55f;
+    /// <summary>The music's share of full loudness, under the effects.</summary>
+    private const float MusicLevel = 0.55f;
     private const float KeyboardVolume = 0.35f;
 
     private readonly Dictionary<string, Sound> effects = new();
@@ -64,6 +65,32 @@ public sealed class RaylibAudio : IAudioService, IDisposable
     public string? CurrentMusic { get; private set; }
     public bool EffectsEnabled { get; set; } = true;
 
+    private float musicVolume = 1f, effectsVolume = 1f;
+
+    /// <summary>The music's loudness, applied to the stream playing and to every track started after.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+            if (Available && musicStarted) Raylib.SetMusicVolume(music, MusicLevel * musicVolume);
+        }
+    }
+
+    /// <summary>The effects' loudness (the keyboard loop keeps its own share of it).</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+            if (!Available) return;
+            foreach (var sound in effects.Values) Raylib.SetSoundVolume(sound, effectsVolume);
+            foreach (var sound in loops.Values) Raylib.SetSoundVolume(sound, KeyboardVolume * effectsVolume);
+        }
+    }
+
     public bool MusicEnabled
     {
         get => musicEnabled;
@@ -107,6 +134,7 @@ public sealed class RaylibAudio : IAudioService, IDisposable
             }
             if (!Available) return;
             effects[name] = sound = Load(samples);
+            Raylib.SetSoundVolume(sound, effectsVolume);
         }
         Raylib.PlaySound(sound);
     }
@@ -120,7 +148,7 @@ public sealed class RaylibAudio : IAudioService, IDisposable
         {
             if (name != SoundSynth.KeyboardLoopName || !playing) return;
             loops[name] = sound = Load(SoundSynth.KeyboardLoop());
-            Raylib.SetSoundVolume(sound, KeyboardVolume);
+            Raylib.SetSoundVolume(sound, KeyboardVolume * effectsVolume);
         }
         if (playing && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
         if (!playing) Raylib.StopSound(sound);
@@ -143,7 +171,7 @@ public sealed class RaylibAudio : IAudioService, IDisposable
         musicLoaded = true;
         musicStarted = true;
         music.Looping = false;
-        Raylib.SetMusicVolume(music, MusicVolume);
+        Raylib.SetMusicVolume(music, MusicLevel * musicVolume);
         Raylib.PlayMusicStream(music);
     }
 

@@ -78,7 +78,7 @@ public class SettingsWindowTests
 
         var about = Png.Read(Shot("about"));
         Assert.True(Count(about, 330, 140, 440, 250, Accent) > 1500, "the logo");
-        Assert.True(Count(about, 330, 500, 600, 580, Accent) > 8000, "the community button");
+        Assert.True(Count(about, 330, 470, 1200, 530, Text, 60) > 800, "the licences of what the game ships");
 
         var achievements = Png.Read(Shot("achievements"));
         Assert.True(Count(achievements, 84, 100, 200, 220, Positive) > 1500, "the first money badge reached");
@@ -88,9 +88,9 @@ public class SettingsWindowTests
         Assert.True(Count(ranking, 214, 122, 1066, 582, PlayerRow, 12) > 15000, "the player's own row coloured");
 
         var savesShot = Png.Read(Shot("saves"));
-        Assert.True(Count(savesShot, 280, 228, 1000, 492, Surface) > 80000, "the saves dialog");
+        Assert.True(Count(savesShot, 280, 204, 1000, 516, Surface) > 80000, "the saves dialog");
         Assert.True(Drawn(savesShot, 320, 348, 424, 452) > 4000, "the saved career's avatar");
-        Assert.True(Count(savesShot, 440, 414, 690, 462, Danger, 30) > 5000, "the delete button");
+        Assert.True(Count(savesShot, 440, 440, 690, 484, Danger, 30) > 5000, "the delete button");
         var confirm = Png.Read(Shot("saves_confirm"));
         Assert.True(Count(confirm, 600, 380, 900, 480, Danger, 30) > 6000, "the confirmation's delete button");
         var removed = Png.Read(Shot("saves_removed"));

@@ -61,6 +61,9 @@ public interface IAudioService
     bool MusicEnabled { get; set; }
     /// <summary>While false, effects are dropped.</summary>
     bool EffectsEnabled { get; set; }
+    /// <summary>Loudness of the music and of the effects, 0 to 1.</summary>
+    float MusicVolume { get; set; }
+    float EffectsVolume { get; set; }
 }
 
 /// <summary>Headless audio: remembers what would be heard. A track plays until <see cref="EndTrack"/>.</summary>
@@ -81,6 +84,8 @@ public sealed class SilentAudio : IAudioService
     public void SetLoop(string name, bool playing) { if (playing) PlayingLoops.Add(name); else PlayingLoops.Remove(name); }
     public bool MusicEnabled { get; set; } = true;
     public bool EffectsEnabled { get; set; } = true;
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
 }
 
 /// <summary>The host platform: folders, language, version, links, quit and focus.</summary>
@@ -100,6 +105,11 @@ public interface IPlatformService
     event Action? Quitting;
     /// <summary>Raised on every focus change with the new focus state.</summary>
     event Action<bool>? FocusChanged;
+    /// <summary>Whether the window fills the screen now (F11 switches it too).</summary>
+    bool FullScreen { get; }
+    void SetFullScreen(bool on);
+    /// <summary>Sizes the window to the picture's size times <paramref name="percent"/> / 100, within the screen.</summary>
+    void SetInterfaceScale(int percent);
 }
 
 public sealed class HeadlessPlatform : IPlatformService
@@ -122,6 +132,10 @@ public sealed class HeadlessPlatform : IPlatformService
     public event Action<bool>? FocusChanged;
     public void RaiseQuitting() => Quitting?.Invoke();
     public void RaiseFocus(bool focused) => FocusChanged?.Invoke(focused);
+    public bool FullScreen { get; private set; }
+    public int InterfaceScale { get; private set; } = 100;
+    public void SetFullScreen(bool on) => FullScreen = on;
+    public void SetInterfaceScale(int percent) => InterfaceScale = percent;
 }
 
 /// <summary>Analytics: design and progression events, kept in a local log.</summary>

@@ -63,6 +63,8 @@ public class Studio
     [Saved] public double CatPrizeTimerElapsed;
     [Saved] public bool WelcomeMessageShown;
     [Saved] public bool CatGivenMessageShown;
+    /// <summary>Real seconds the career has been played: the game scene open, paused or not (the saves screen shows it).</summary>
+    [Saved] public double PlayedSeconds;
     [Saved] public double LastEnergyUpdateTime;
     [Saved] public TutorialInfo Tutorials = new();
     /// <summary>Capital and fans month by month (missing in profiles saved before it was kept).</summary>

@@ -1,3 +1,4 @@
+using Pixelmarch.Engine.Services;
 namespace Pixelmarch.Core;
 
 /// <summary>The player's settings as part of the application state.</summary>
@@ -12,7 +13,12 @@ public static partial class App
     public static void LoadSettings()
     {
         var loaded = ProfileManager.LoadSettings();
-        if (loaded != null) Settings = loaded;
+        if (loaded != null)
+        {
+            int mended = loaded.Normalise();
+            if (mended > 0) Log.Warning($"The settings file had {mended} value(s) out of bounds; they were set back within them.");
+            Settings = loaded;
+        }
     }
 
     /// <summary>Writes the settings file. A failure leaves the settings in memory and the old file as they

@@ -82,7 +82,8 @@ public sealed class Language
             if (Settings.ShippedLanguage(languageCode) == null)
                 throw new InvalidDataException($"\"{languageCode}\" is not a language of the game.");
             var bytes = SafeFile.Read(DictionaryPath(languageCode));
-            return LanguageDictionary.Parse(new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span));
+            var json = new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span);
+            return LanguageDictionary.Parse(languageCode == Russian ? BindShortWords(json) : json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
                                       or System.Text.DecoderFallbackException or InvalidDataException)
@@ -90,6 +91,18 @@ public sealed class Language
             throw new GameException(DictionaryErrorCode, "Failed to deserialize LanguageDictionary.", e);
         }
     }
+
+    // A one-letter preposition or conjunction («в», «и», «с»…) after a space, an opening quote or bracket, or at
+    // the start of a text, followed by a plain space. Keys and the file's structure are ASCII, so only texts match.
+    private static readonly System.Text.RegularExpressions.Regex ShortWord = new(
+        @"(?<=(^|[\s""«(„\u00A0\u2014]|\\u00A0|\\n))([вксоуиаяВКСОУИАЯ]) (?=\S)",
+        System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    /// <summary>
+    /// Joins every one-letter Russian preposition and conjunction to the word after it with a no-break space, so
+    /// that no line ends with «в» or «и». Applied to the dictionary file's text as it is read.
+    /// </summary>
+    public static string BindShortWords(string text) => ShortWord.Replace(text, "$2\u00A0");
 
     /// <summary>Toggles between Russian and English, saves the settings and loads the dictionary of the new language.</summary>
     public void Switch()
@@ -148,29 +161,67 @@ public sealed class Language
     public string Get(string key, object? p0, object? p1, object? p2) => Format(Get(key), p0, p1, p2);
 
     /// <summary>
-    /// How the current language writes numbers. Digit patterns keep "." as the decimal point; a "," in a
-    /// pattern ("{0:#,0}") groups thousands as the language does (1,500 in English, 1 500 with a no-break space
-    /// in Russian), and a negative value carries a true minus sign.
+    /// How the current language writes numbers. A "," in a pattern ("{0:#,0}") groups thousands as the language
+    /// does (1,500 in English, 1 500 with a no-break space in Russian), the decimal mark is the language's own
+    /// (7.5 in English, 7,5 in Russian; patterns still write "." for it), and a negative value carries a true
+    /// minus sign.
     /// </summary>
     public NumberFormatInfo Numbers => NumbersOf(currentLanguage);
 
     /// <summary>A value formatted with a digit pattern ("{0:#,0}") the way the current language writes numbers.</summary>
     public string FormatNumber(string pattern, double value) => string.Format(Numbers, pattern, value);
 
-    private static readonly NumberFormatInfo EnglishNumbers = MakeNumbers(",");
-    private static readonly NumberFormatInfo RussianNumbers = MakeNumbers("\u00A0");
+    private static readonly NumberFormatInfo EnglishNumbers = MakeNumbers(",", ".");
+    private static readonly NumberFormatInfo RussianNumbers = MakeNumbers("\u00A0", ",");
 
     public static NumberFormatInfo NumbersOf(string languageCode) => languageCode == Russian ? RussianNumbers : EnglishNumbers;
 
-    private static NumberFormatInfo MakeNumbers(string groupSeparator)
+    private static NumberFormatInfo MakeNumbers(string groupSeparator, string decimalMark)
     {
         var numbers = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
         numbers.NumberGroupSeparator = groupSeparator;
+        numbers.NumberDecimalSeparator = decimalMark;
+        numbers.PercentGroupSeparator = groupSeparator;
+        numbers.PercentDecimalSeparator = decimalMark;
         numbers.NegativeSign = "\u2212";
         return NumberFormatInfo.ReadOnly(numbers);
     }
 
     private string Format(string text, params object?[] args) => string.Format(Numbers, text, args);
+
+    /// <summary>
+    /// The form a count asks for in a language: Russian 1, 21, 101 → one; 2–4, 22–24 → few; 0, 5–20, 25 → many
+    /// (a fraction → few, «1,5 дня»); English 1 → one, anything else → other.
+    /// </summary>
+    public static PluralForm FormOf(string languageCode, double count)
+    {
+        double size = Math.Abs(count);
+        if (languageCode != Russian) return size == 1 ? PluralForm.One : PluralForm.Other;
+        if (size != Math.Floor(size)) return PluralForm.Few;
+        long whole = (long)Math.Min(size, long.MaxValue);
+        long last = whole % 10, lastTwo = whole % 100;
+        if (last == 1 && lastTwo != 11) return PluralForm.One;
+        if (last is >= 2 and <= 4 && lastTwo is < 12 or > 14) return PluralForm.Few;
+        return PluralForm.Many;
+    }
+
+    /// <summary>
+    /// The text of a key in the form the count asks for, formatted with the count as {0} ("{0} days" gives
+    /// "1 day", «{0} дней» gives «22 дня»). A plain string serves every count; a missing key reads as for <see cref="Get(string)"/>.
+    /// </summary>
+    public string GetCount(string key, double count) => GetCount(key, count, count);
+
+    /// <summary>The text of a key in the form <paramref name="count"/> asks for, formatted with the given arguments.</summary>
+    public string GetCount(string key, double count, params object?[] args)
+    {
+        string? text = null;
+        if (Dictionary.Dict.TryGetValue(key, out var entry) && entry != null)
+        {
+            if (entry.InvalidKind != null) return Get(key);
+            text = entry.ForCount(FormOf(currentLanguage, count));
+        }
+        return Format(text ?? Get(key), args);
+    }
 
     /// <summary>
     /// The lookup itself. The key's part before the first "$" is the dictionary key; a "p" right after the

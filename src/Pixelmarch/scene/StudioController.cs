@@ -75,6 +75,7 @@ public partial class StudioController : SceneComponent, IStudioSource
         var studio = Studio;
         if (studio == null) return;
         if (!started) StartStep(studio);
+        studio.PlayedSeconds += Time.UnscaledDeltaTime;
         FrameStep(studio, Time.DeltaTime);
     }
 

@@ -57,8 +57,6 @@ public static class MenuScene
     {
         menu.EnButton = LanguageButton(root, menu, "English");
         menu.RuButton = LanguageButton(root, menu, "Русский");
-        var site = Theme.SecondaryButton(root, "OpenSite", Toolbox.Localize("community"), menu.OpenSite, Theme.CaptionSize + 2);
-        site.Object.Rect.Place(TopRight, new Vector2(-220, 52), new Vector2(176, 40));
     }
 
     private static SceneObject LanguageButton(SceneObject root, MenuScreenController menu, string name)
@@ -247,7 +245,7 @@ public static class MenuScene
         });
         field.AddComponent<FocusOutline>().Field = controller.NameField;
 
-        var hint = Theme.Label(stage, "NameLimit", Toolbox.Localize("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
+        var hint = Theme.Label(stage, "NameLimit", Language.Instance.GetCount("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
         hint.Object.Rect.Place(Centre, new Vector2(92, 40), new Vector2(560, 22));
 
         var back = Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20);

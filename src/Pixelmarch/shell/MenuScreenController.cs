@@ -11,13 +11,11 @@ namespace Pixelmarch.Game;
 
 /// <summary>
 /// The main menu: the current profile (name, workplace, avatar) or the new-game invitation, the play button,
-/// the language toggle, the saves button and the community page; with a first-generation save waiting and no
+/// the language toggle and the saves button; with a first-generation save waiting and no
 /// profile yet, the glitched look with the progress-wipe notice before the first game.
 /// </summary>
 public sealed class MenuScreenController : Component
 {
-    public const string RussianCommunityPage = CommunityPage.Russian;
-    public const string EnglishCommunityPage = CommunityPage.English;
     public const float ProfileWatchSeconds = 0.5f;
 
     public Label VersionText = null!;
@@ -67,7 +65,7 @@ public sealed class MenuScreenController : Component
     {
         var profile = App.Profile;
         PlayButtonText.Text = Toolbox.Localize(profile != null ? "continue" : "new_game");
-        VersionText.Text = "Ver. " + Platform.Service.Version;
+        VersionText.Text = Toolbox.Localize("version_text", Platform.Service.Version);
         bool english = App.Settings.Language != Language.Russian;
         EnButton.SetActive(english);
         RuButton.SetActive(!english);
@@ -117,11 +115,6 @@ public sealed class MenuScreenController : Component
         var scene = Object.Scene;
         if (scene == null) return;
         host.Scenes.Unload(scene, () => host.Scenes.LoadAdditive(Boot.StartScene));
-    }
-
-    public void OpenSite()
-    {
-        CommunityPage.TryOpen(CommunityPage.Address(Language.Instance.GetCurrentLanguage()), Platform.Service.OpenUrl);
     }
 
     public void PlayGameClicked()

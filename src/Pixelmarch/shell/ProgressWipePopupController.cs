@@ -36,7 +36,7 @@ public sealed class ProgressWipePopupController : Component
     {
         if (closeTimer > 0)
         {
-            LockedTimerText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0.0}s", closeTimer);
+            LockedTimerText.Text = Toolbox.Localize("seconds_left", closeTimer);
             return;
         }
         if (!LockedContinueButton.ActiveSelf) return;

@@ -19,6 +19,8 @@ public sealed class SettingScreenController : ScreenController
 {
     public SceneObject LocalSavePanel = null!, RemoveConfirmPanel = null!, CloudSavePanel = null!, LoadSavePanel = null!, Catastrophic = null!, NoSavesPanel = null!;
     public Label LocalPlayerNameText = null!, LocalWorkplaceText = null!, RemoveConfirmText = null!;
+    /// <summary>The career at a glance: its date in the game, money and level, and the time played and the last save.</summary>
+    public Label LocalDetailsText = null!, LocalPlayedText = null!;
     public Image LocalAvatarImage = null!;
     /// <summary>The dialog and its shadow: the dialog is only as tall as what it shows.</summary>
     public SceneObject? Dialog, DialogShadow;
@@ -58,8 +60,26 @@ public sealed class SettingScreenController : ScreenController
         FitDialog();
         if (profile?.Studio is not { } studio) return;
         LocalPlayerNameText.Text = studio.Player.Name ?? "";
-        LocalWorkplaceText.Text = SettingsScreenController.Workplace(studio);
+        LocalWorkplaceText.Text = string.IsNullOrEmpty(studio.StudioName)
+            ? SettingsScreenController.Workplace(studio)
+            : Toolbox.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(studio));
+        LocalDetailsText.Text = Details(studio);
+        LocalPlayedText.Text = Played(studio, profile.LastSaveTime);
         LocalAvatarImage.SpritePath = "Sprites/Face/Man" + (studio.Player.AvatarID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The date in the game, the money and the level of a career.</summary>
+    public static string Details(Studio studio)
+        => Toolbox.Localize("save_details", new GameTime(studio.Timeline.CurrentTime).ToString(), Format.Money(studio.Capital), studio.Player.Level);
+
+    /// <summary>The time played (hours and minutes) and, once saved, when it was saved last.</summary>
+    public static string Played(Studio studio, DateTime lastSave)
+    {
+        long minutes = (long)(Math.Max(0, studio.PlayedSeconds) / 60);
+        string played = Toolbox.Localize("save_played", minutes / 60, minutes % 60);
+        if (lastSave == default) return played;
+        var local = lastSave.ToLocalTime();
+        return played + "  ·  " + Toolbox.Localize("save_last", local.Day, local.Month, local.Year);
     }
 
     private void FitDialog()
@@ -117,7 +137,7 @@ public sealed class SettingScreenController : ScreenController
 /// <summary>The template of the saves screen.</summary>
 public static class SavesScreenView
 {
-    public const float Width = 720, Height = 352, NoticeHeight = 72;
+    public const float Width = 720, Height = 400, NoticeHeight = 72, LocalHeight = 184;
 
     public static ScreenController Create(SceneObject container, SceneContext context)
     {
@@ -139,30 +159,35 @@ public static class SavesScreenView
         Text(dialog, "LocalCaption", Toolbox.Localize("local_save"), 24, 72, Width - 48, 24, Theme.CaptionSize, Theme.TextMuted);
 
         var local = Theme.Panel(dialog, "LocalSavePanel", Theme.SurfaceRaised);
-        local.Rect.Place(0, 0, 24, 104, Width - 48, 136);
+        local.Rect.Place(0, 0, 24, 104, Width - 48, LocalHeight);
         local.GetComponent<Image>()!.RaycastTarget = false;
         screen.LocalSavePanel = local;
         screen.LocalAvatarImage = Picture(local, "LocalAvatarImage", Faces.AvatarPath(0), 16, 16, 104);
-        screen.LocalPlayerNameText = Text(local, "LocalPlayerNameText", "", 140, 22, Width - 48 - 156, 32, Theme.HeadingSize, style: FontStyle.Bold);
-        screen.LocalWorkplaceText = Text(local, "LocalWorkplaceText", "", 140, 58, Width - 48 - 156, 26, Theme.BodySize, Theme.TextMuted);
+        screen.LocalPlayerNameText = Text(local, "LocalPlayerNameText", "", 140, 14, Width - 48 - 156, 32, Theme.HeadingSize, style: FontStyle.Bold);
+        screen.LocalWorkplaceText = Text(local, "LocalWorkplaceText", "", 140, 48, Width - 48 - 156, 26, Theme.BodySize, Theme.TextMuted);
+        screen.LocalWorkplaceText.ShrinkToFit = true;
+        screen.LocalDetailsText = Text(local, "LocalDetailsText", "", 140, 78, Width - 48 - 156, 26, Theme.BodySize, Theme.Text);
+        screen.LocalDetailsText.ShrinkToFit = true;
+        screen.LocalPlayedText = Text(local, "LocalPlayedText", "", 140, 106, Width - 48 - 156, 24, Theme.CaptionSize, Theme.TextMuted);
+        screen.LocalPlayedText.ShrinkToFit = true;
         var remove = Theme.ColoredButton(local, "ShowRemoveConfirmation", Toolbox.Localize("remove_profile"), screen.ShowRemoveConfirmation, Theme.Danger, Theme.BodySize - 2);
-        remove.Object.Rect.Place(0, 0, 140, 88, 240, Theme.SmallButtonHeight);
+        remove.Object.Rect.Place(0, 0, 140, 136, 240, Theme.SmallButtonHeight);
 
         var none = Theme.Panel(dialog, "NoSavesPanel", Theme.SurfaceRaised);
-        none.Rect.Place(0, 0, 24, 104, Width - 48, 136);
-        Text(none, "Text", Toolbox.Localize("no_saves"), 24, 0, Width - 96, 136, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
+        none.Rect.Place(0, 0, 24, 104, Width - 48, LocalHeight);
+        Text(none, "Text", Toolbox.Localize("no_saves"), 24, 0, Width - 96, LocalHeight, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
         screen.NoSavesPanel = none;
 
         var notice = Theme.Panel(dialog, "Catastrophic", Theme.Surface);
-        notice.Rect.Place(0, 0, 24, 256, Width - 48, NoticeHeight);
+        notice.Rect.Place(0, 0, 24, 104 + LocalHeight + 16, Width - 48, NoticeHeight);
         notice.GetComponent<Image>()!.OutlineColor = Theme.Warning;
         notice.GetComponent<Image>()!.OutlineThickness = 1;
         Picture(notice, "Icon", Icons.Lock, 20, 24, 24, Theme.Warning);
         Text(notice, "Text", Toolbox.Localize("saves_offline"), 60, 0, Width - 48 - 80, 72, Theme.CaptionSize + 1, Theme.Text, wrap: true);
         screen.Catastrophic = notice;
 
-        screen.CloudSavePanel = Box(dialog, "CloudSavePanel", 24, 256, Width - 48, 72);
-        screen.LoadSavePanel = Box(dialog, "LoadSavePanel", 24, 256, Width - 48, 72);
+        screen.CloudSavePanel = Box(dialog, "CloudSavePanel", 24, 104 + LocalHeight + 16, Width - 48, 72);
+        screen.LoadSavePanel = Box(dialog, "LoadSavePanel", 24, 104 + LocalHeight + 16, Width - 48, 72);
         Text(screen.LoadSavePanel, "Text", Toolbox.Localize("saves_busy"), 0, 0, Width - 48, 72, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
 
         var (confirm, box) = InnerDialog(dialog, "RemoveConfirmPanel", "RemoveConfirmDialog", new Vector2(560, 240));

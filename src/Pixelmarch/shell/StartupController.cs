@@ -24,6 +24,7 @@ public static class StartupController
         var platform = Platform.Service;
         platform.TargetFrameRate = FrameRate;
         LoadSettings();
+        ApplyDisplay(platform, App.Settings);
         if (Language.IsKnown(languageOverride)) App.Settings.Language = languageOverride;
         ChooseLanguage();
         Platform.Analytics.Initialize();
@@ -51,6 +52,13 @@ public static class StartupController
             subscribedPlatform = null;
         }
         initialised = false;
+    }
+
+    /// <summary>The window as the settings left it: full screen, or the interface's size (the window opens at 100 %).</summary>
+    public static void ApplyDisplay(IPlatformService platform, Settings settings)
+    {
+        if (settings.FullScreen) platform.SetFullScreen(true);
+        else if (settings.InterfaceScale != 100) platform.SetInterfaceScale(settings.InterfaceScale);
     }
 
     private static void LoadSettings()

@@ -130,7 +130,7 @@ public class AlertQueueTests
     [InlineData(AlertType.Event, ButtonSet.YesOrNo, "Yes", "No")]
     [InlineData(AlertType.Event, ButtonSet.BuyOrCancel, "Buy", "Not now")]
     [InlineData(AlertType.Event, ButtonSet.JustOkay, "OK", null)]
-    [InlineData(AlertType.Rate, ButtonSet.JustOkay, "Rate", "Later")]
+    [InlineData(AlertType.Rate, ButtonSet.JustOkay, "Rate", "Not now")]
     [InlineData(AlertType.Dying, ButtonSet.JustOkay, "Keep working", "Rest a week")]
     [InlineData(AlertType.GameNews, ButtonSet.YesOrNo, "OK", null)]
     public void EachStyleShowsItsOwnButtonsAndTheyAnswerThroughTheirClicks(AlertType type, ButtonSet buttons, string confirm, string? cancel)

@@ -360,12 +360,47 @@ public sealed class GameHarness : IDisposable
         if (missing.Count > 0) throw new XunitException("Pictures without drawings: " + string.Join(", ", missing));
     }
 
-    /// <summary>The three checks of a finished screen.</summary>
+    /// <summary>The checks of a finished screen.</summary>
     public void AssertScreenFinished()
     {
         AssertNoMissingTexts();
         AssertNoOverflow();
         AssertNoMissingSprites();
+        AssertNumbersWrittenByTheLanguage();
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex Markup = new("<[^>]*>");
+    // Dates as the languages write them (20/12/06, 04.01.2027, a month 12.06 alone on an axis) and a version.
+    private static readonly System.Text.RegularExpressions.Regex Dates = new(@"\b\d\d[./]\d\d[./](\d{4}|\d\d)\b|^\d\d[./]\d\d$|\b\d+\.\d+\.\d+\b");
+    private static readonly System.Text.RegularExpressions.Regex UngroupedDigits = new(@"\d{4,}");
+    private static readonly System.Text.RegularExpressions.Regex PointBetweenDigits = new(@"\d\.\d");
+
+    /// <summary>
+    /// The number faults of shown texts: digits of more than three in a row (a number no grouping went through),
+    /// and, in Russian, a point between digits (a decimal mark that is not the language's). Dates, a version
+    /// and the names of hardware, which carry model numbers, are not numbers of the game.
+    /// </summary>
+    public static IReadOnlyList<string> NumberFaults(IEnumerable<string> texts, Language language)
+    {
+        var names = new[] { language.Dictionary.CPU, language.Dictionary.GPU, language.Dictionary.Motherboard, language.Dictionary.RAM,
+                language.Dictionary.Case, language.Dictionary.Monitor, language.Dictionary.Console, language.Dictionary.Phone }
+            .SelectMany(list => list).Select(d => d.Title).Where(t => !string.IsNullOrEmpty(t)).OrderByDescending(t => t.Length).ToList();
+        bool russian = language.GetCurrentLanguage() == Language.Russian;
+        var faults = new List<string>();
+        foreach (var text in texts)
+        {
+            var plain = Dates.Replace(Markup.Replace(text, ""), "");
+            foreach (var name in names) plain = plain.Replace(name, "", StringComparison.Ordinal);
+            if (UngroupedDigits.IsMatch(plain) || (russian && PointBetweenDigits.IsMatch(plain))) faults.Add(text);
+        }
+        return faults;
+    }
+
+    /// <summary>Fails when a visible text shows a number the language's formatting did not write.</summary>
+    public void AssertNumbersWrittenByTheLanguage()
+    {
+        var faults = NumberFaults(Labels, Language.Instance);
+        if (faults.Count > 0) throw new XunitException("Numbers not written by the language: " + string.Join(" | ", faults));
     }
 
     public void Dispose()

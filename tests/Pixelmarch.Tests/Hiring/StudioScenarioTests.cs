@@ -78,13 +78,17 @@ public class StudioScenarioTests
 
         game.Click("StudioNameInput");
         game.Type(name);
+        // Four steps, a click each: every step shows all it has to say at once.
+        int clicks = 0;
         for (int i = 0; i < 12 && !game.Studio.StudioPlaceUnlocked; i++)
         {
             game.AssertScreenFinished();
             game.RunUntil(() => game.CanClick("NextInf"), 2, "the wizard's next control");
             game.Click("NextInf");
+            clicks++;
             game.Run(0.1f);
         }
+        Assert.Equal(4, clicks);
         game.RunUntil(() => game.CanClick("ViewPack"), 3, "the free pack");
     }
 

@@ -180,7 +180,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
             "CommonPacks", "GoldPacksUsed", "SpecialPacksUsed", "CommonPacksUsed", "ShownNews", "timeline", "freelance",
             "currentGameRelease", "Statistics", "MainBestScore", "SecondaryBestScore", "currentCreateGame", "Workers", "Player",
             "capital", "studioPlaceUnlocked", "lastTimeRentPaidMonth", "lastTimeSalaryPaidMonth", "bankWarningDate", "loanExpired",
-            "CatPrizeTimerElapsed", "WelcomeMessageShown", "CatGivenMessageShown", "LastEnergyUpdateTime", "Tutorials", "History" } },
+            "CatPrizeTimerElapsed", "WelcomeMessageShown", "CatGivenMessageShown", "PlayedSeconds", "LastEnergyUpdateTime", "Tutorials", "History" } },
         { "Studio.History", new[] { "Months", "Stride" } },
         { "Studio.timeline", new[] { "CurrentTime" } },
         { "Studio.Player", Staff("Name", "AvatarID", "SortThematics", "Room", "SciencePoints", "ExperiencePoint", "Unlocked") },

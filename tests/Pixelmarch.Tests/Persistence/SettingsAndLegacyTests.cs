@@ -15,7 +15,8 @@ public sealed class SettingsFileTests : PersistenceFixture
         App.Settings = new Settings { MusicEnabled = false, Pixelmarch1AudioStream = true, Language = "ru_RU" };
         App.SaveSettings();
 
-        Assert.Equal("{\"MusicEnabled\":false,\"Pixelmarch1AudioStream\":true,\"MinigameEnabled\":true,\"Language\":\"ru_RU\"}",
+        Assert.Equal("{\"MusicEnabled\":false,\"Pixelmarch1AudioStream\":true,\"MinigameEnabled\":true,\"Language\":\"ru_RU\","
+                     + "\"MusicVolume\":1.0,\"EffectsVolume\":1.0,\"FullScreen\":false,\"InterfaceScale\":100}",
             File.ReadAllText(SettingsPath, new UTF8Encoding(false)));
         Assert.False(File.Exists(SettingsPath + ".new"));
 

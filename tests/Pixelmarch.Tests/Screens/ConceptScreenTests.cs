@@ -41,7 +41,7 @@ public class ConceptScreenTests
         Choose(f, "Moon Base", GameGenre.Strategy, thematics);
         Assert.Equal("Moon Base", screen.Concept.Name);
         Assert.Equal(Format.Name(GameGenre.Strategy), screen.GenreText.Text);
-        Assert.Equal("1000", screen.CostText.Text);   // the computer, held with an unlimited licence
+        Assert.Equal("1,000", screen.CostText.Text);   // the computer, held with an unlimited licence
         double before = f.Studio.Capital;
         f.Click("StartCreateGame");
 
@@ -77,7 +77,7 @@ public class ConceptScreenTests
         using var f = new ScreenFixture(language);
         var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
         f.Host.Frame();
-        Assert.Contains(Toolbox.Localize("name_limit", ConceptScreenController.MaxNameLength), f.Host.VisibleTexts());
+        Assert.Contains(Language.Instance.GetCount("name_limit", ConceptScreenController.MaxNameLength), f.Host.VisibleTexts());
         f.Click("NameInput");
         f.Type(new string('Ж', 40));
         Assert.Equal(ConceptScreenController.MaxNameLength, screen.NameInput.Text.Length);

@@ -92,9 +92,9 @@ public class ReleaseBoostTests
 
     [Theory]
     [InlineData("en_US", 1_234_567f, 12_345_678f, "1.2M/12M")]
-    [InlineData("ru_RU", 1_234_567f, 12_345_678f, "1.2\u00A0млн/12\u00A0млн")]
+    [InlineData("ru_RU", 1_234_567f, 12_345_678f, "1,2\u00A0млн/12\u00A0млн")]
     [InlineData("en_US", 98_765f, 999_999f, "98,765/999,999")]
-    [InlineData("ru_RU", 987_654f, 2_500_000f, "987\u00A0654/2.5\u00A0млн")]
+    [InlineData("ru_RU", 987_654f, 2_500_000f, "987\u00A0654/2,5\u00A0млн")]
     public void A_hit_s_downloads_keep_to_their_box_in_both_languages(string language, float week, float total, string shown)
     {
         var (game, release, panel) = OnTheMarket(language);

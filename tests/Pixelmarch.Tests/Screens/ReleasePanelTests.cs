@@ -27,7 +27,7 @@ public class ReleasePanelTests
         using var f = new ScreenFixture();
         var (game, panel) = Release(f);
         Assert.Equal("Orbit", panel.NameText.Text);
-        Assert.Equal(Format.Name(GameGenre.Arcade) + "\\" + Format.Name(GameThematics.Space), panel.GenreThemeText.Text);
+        Assert.Equal(Format.Name(GameGenre.Arcade) + "/" + Format.Name(GameThematics.Space), panel.GenreThemeText.Text);
         var social = panel.AdBoostButtons[(int)AdboostType.Social];
         Assert.Equal(Toolbox.Localize("expense", 950.0), social.PriceText.Text);
 
@@ -62,7 +62,7 @@ public class ReleasePanelTests
         using var f = new ScreenFixture();
         var (game, panel) = Release(f);
         var rustube = panel.AdBoostButtons[(int)AdboostType.Rustube];
-        Assert.Equal("--", rustube.PriceText.Text);
+        Assert.Equal("\u2014", rustube.PriceText.Text);
         Assert.True(rustube.Button.Object.FindChild(ReleasePanelController.LockName)!.ActiveSelf);
         Assert.False(rustube.ProgressBar.Object.Parent!.ActiveSelf);
         Assert.False(panel.AdBoostButtons[(int)AdboostType.Social].Button.Object.FindChild(ReleasePanelController.LockName)!.ActiveSelf);

@@ -167,6 +167,77 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void Volumes_full_screen_and_interface_size_apply_at_once_are_saved_and_reached_with_the_keyboard()
+    {
+        using var game = GameHarness.InRoom();
+        OpenSettings(game, "OpenSetting");
+        game.Click("SetPage" + (int)SettingTab.Display);
+        game.AssertScreenFinished();
+        game.Click("MusicVolumeDown");
+        game.Click("MusicVolumeDown");
+        game.Click("EffectsVolumeDown");
+        Assert.Equal(0.8f, App.Settings.MusicVolume);
+        Assert.Equal(0.8f, game.Audio.MusicVolume);
+        Assert.Equal(0.9f, game.Audio.EffectsVolume);
+        Assert.True(game.IsShown("80%"));
+        // Never past the ends.
+        for (int i = 0; i < 12; i++) game.Click("EffectsVolumeUp");
+        Assert.Equal(1f, App.Settings.EffectsVolume);
+
+        game.Click("SwitchFullScreen");
+        Assert.True(game.Platform.FullScreen);
+        Assert.True(App.Settings.FullScreen);
+        game.Click("SwitchFullScreen");
+        Assert.False(game.Platform.FullScreen);
+        game.Click("SetInterfaceScale125");
+        Assert.Equal(125, game.Platform.InterfaceScale);
+
+        var file = File.ReadAllText(Path.Combine(game.DataFolder, "settings"));
+        Assert.Matches("\"MusicVolume\": ?0\\.8", file);
+        Assert.Matches("\"InterfaceScale\": ?125", file);
+
+        // Tab goes through the settings' controls; Enter presses the one reached.
+        var focus = game.Engine.Events;
+        game.Key(Key.Tab);
+        Assert.Equal("MusicVolumeDown", (focus.Focused as Component)?.Object.Name);
+        game.Key(Key.Enter);
+        Assert.Equal(0.7f, App.Settings.MusicVolume);
+
+        // A restart puts the window back as it was left.
+        game.Restart();
+        Assert.Equal(125, game.Platform.InterfaceScale);
+        Assert.Equal(0.7f, App.Settings.MusicVolume);
+    }
+
+    [Theory]
+    [InlineData(2f, 0.5f, 100, 1f, 0.5f, 100, 1)]
+    [InlineData(-1f, float.NaN, 175, 0f, 1f, 100, 3)]
+    [InlineData(0.3f, 0f, 150, 0.3f, 0f, 150, 0)]
+    public void Settings_out_of_their_bounds_are_set_back_within_them(float music, float effects, int scale, float wantMusic, float wantEffects, int wantScale, int mended)
+    {
+        var settings = new Settings { MusicVolume = music, EffectsVolume = effects, InterfaceScale = scale };
+        Assert.Equal(mended, settings.Normalise());
+        Assert.Equal((wantMusic, wantEffects, wantScale), (settings.MusicVolume, settings.EffectsVolume, settings.InterfaceScale));
+    }
+
+    [Fact]
+    public void Another_language_applies_at_once_to_the_whole_game_and_the_career_carries_on()
+    {
+        using var game = GameHarness.InRoom();
+        var studio = game.Studio;
+        double money = studio.Capital;
+        OpenSettings(game, "OpenSetting");
+        game.Click("SetPage" + (int)SettingTab.Display);
+        game.Click("SetLanguage1");
+        game.RunUntil(() => game.IsSceneLoaded(Pixelmarch.Game.Boot.GameScene) && !TransitionController.InProgress && game.CanClick("CreateGame"), 10, "the game in Russian");
+        Assert.Equal(Language.Russian, Language.Instance.GetCurrentLanguage());
+        Assert.Equal(Language.Russian, App.Settings.Language);
+        Assert.True(game.IsShown(Toolbox.Localize("create_game")));
+        Assert.Equal(money, game.Studio.Capital);
+        game.AssertNoMissingTexts();
+    }
+
+    [Fact]
     public void The_stream_choice_shows_only_once_its_egg_is_found_and_changes_the_track()
     {
         using var game = GameHarness.InRoom();
@@ -254,22 +325,22 @@ public class SettingsScreenTests
         Assert.Equal(Pixelmarch.Game.UI.Art.Faces.AvatarPath(4), game.Find<VitalsPanelController>().Avatar.SpritePath);
     }
 
-    [Fact]
-    public void The_community_page_opens_as_a_web_address_and_anything_else_is_refused()
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_about_tab_gives_the_version_the_credits_and_the_licences_of_what_the_game_ships_and_no_web_link(string language)
     {
-        using var game = GameHarness.InRoom(language: "ru_RU");
+        using var game = GameHarness.InRoom(language: language);
         OpenSettings(game);
-        game.Click("SetPage3");
-        Assert.True(game.IsShown("community.larkspin.example/pixelmarch/ru"));
-        game.Click("OpenSite");
-        Assert.Equal(new[] { CommunityPage.Russian }, game.Platform.OpenedUrls);
-
-        var opened = new List<string>();
-        Assert.False(CommunityPage.TryOpen("file:///etc/passwd", opened.Add));
-        Assert.False(CommunityPage.TryOpen("javascript:alert(1)", opened.Add));
-        Assert.False(CommunityPage.TryOpen("not an address", opened.Add));
-        Assert.Empty(opened);
-        Assert.Equal(3, game.Log.Warnings.Count(w => w.Message.Contains("not a web address", StringComparison.Ordinal)));
+        game.Click("SetPage" + (int)SettingTab.Autors);
+        Assert.True(game.IsShown(Toolbox.Localize("version_text", game.Platform.Version)));
+        Assert.True(game.IsShown(Toolbox.Localize("about_credits")));
+        var licences = Toolbox.Localize("about_licences");
+        Assert.True(game.IsShown(licences));
+        foreach (var shipped in new[] { "DejaVu", "raylib", "Raylib-cs", ".NET" }) Assert.Contains(shipped, licences);
+        Assert.Null(game.FindObject("OpenSite"));
+        Assert.DoesNotContain(game.Labels, l => l.Contains("http", StringComparison.Ordinal) || l.Contains(".example", StringComparison.Ordinal));
+        game.AssertScreenFinished();
     }
 
     [Fact]
@@ -352,6 +423,13 @@ public class SettingsScreenTests
         game.RunUntil(() => game.TryFind<SettingScreenController>() != null && game.CanClick("ShowRemoveConfirmation"), 5, "the saves screen");
         Assert.True(game.IsShown("Alex"));
         Assert.Null(game.FindObject("Catastrophic"));
+        // The career at a glance: its date, money and level, and the time it was played (the room was open for a
+        // second or so before the restart) with the day it was saved.
+        var studio = App.Profile!.Studio!;
+        Assert.InRange(studio.PlayedSeconds, 0.5, 600);
+        Assert.True(game.IsShown($"Date {new GameTime(studio.Timeline.CurrentTime)}  ·  {Format.Money(studio.Capital)}  ·  Level {studio.Player.Level}"));
+        var saved = App.Profile.LastSaveTime.ToLocalTime();
+        Assert.True(game.IsShown($"Time played: 0:00  ·  saved {saved.Day:00}/{saved.Month:00}/{saved.Year}"));
         game.AssertScreenFinished();
 
         game.Click("ShowRemoveConfirmation");

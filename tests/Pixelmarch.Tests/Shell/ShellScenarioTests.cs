@@ -274,15 +274,6 @@ public class ShellScenarioTests
         Assert.Null(App.Profile);
     }
 
-    [Fact]
-    public void The_community_page_follows_the_language()
-    {
-        using var game = new GameHarness(language: Language.Russian);
-        game.WaitForMenu();
-        game.Click("OpenSite");
-        Assert.Equal(new[] { MenuScreenController.RussianCommunityPage }, game.Platform.OpenedUrls);
-    }
-
     [Theory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]

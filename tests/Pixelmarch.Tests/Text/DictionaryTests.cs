@@ -27,7 +27,7 @@ public sealed class DictionaryTests
     /// key of a Localizer (AddComponent&lt;Localizer&gt;().Key = "key", new Localizer { Key = "key" }).
     /// </summary>
     private static readonly Regex LookupCall = new(
-        @"(?:\b(?:Toolbox\.Localize|Language\.Instance\.Get|Localize)\s*\(\s*|Localizer>\(\)\s*\.Key\s*=\s*|\bLocalizer\s*(?:\(\s*\))?\s*\{[^}]*?\bKey\s*=\s*)""((?:[^""\\]|\\.)+)""");
+        @"(?:\b(?:Toolbox\.Localize|Language\.Instance\.Get|Localize|GetCount|Format\.Count)\s*\(\s*|Localizer>\(\)\s*\.Key\s*=\s*|\bLocalizer\s*(?:\(\s*\))?\s*\{[^}]*?\bKey\s*=\s*)""((?:[^""\\]|\\.)+)""");
 
     private static string RepoRoot() => ArchitectureTests.FindRepoRoot();
 

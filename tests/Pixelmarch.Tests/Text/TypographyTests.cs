@@ -44,6 +44,16 @@ public sealed class TypographyTests
         // A negative amount carries the minus sign, never a hyphen before a number or a value.
         { "en_US", "a hyphen as a minus", @"(^|[\s:(])-\$?(\d|\{)" },
         { "ru_RU", "a hyphen as a minus", @"(^|[\s:(])-(\d|\{)" },
+        // Quotes are typographic: “ ” in English, « » in Russian; a straight one only as an inch mark (17" CRT).
+        { "en_US", "a straight quote", @"(^|[^\d])""" },
+        { "ru_RU", "a straight quote", @"(^|[^\d])""" },
+        { "ru_RU", "an English quote", @"[“”]" },
+        // The abbreviations the guide forbids where the word fits.
+        { "ru_RU", "an abbreviation of the guide", @"(?i)\b(тех|диз|скор|мат|ур)\.\s?(:|\{|[а-я])" },
+        { "en_US", "an abbreviation of the guide", @"\b(Tech|Ver|Lvl|approx)[.:]" },
+        // What the glossary names one way.
+        { "en_US", "a word the glossary replaces", @"(?i)\b(guided start|start page|worker|workers)\b" },
+        { "ru_RU", "a word the glossary replaces", @"(?i)(менеджер студии|стартовая страница|в панели знаний)" },
     };
 
     [Theory]
@@ -68,13 +78,53 @@ public sealed class TypographyTests
         Assert.Equal(expected, language.Get(key, value));
     }
 
-    [Fact]
-    public void Decimal_patterns_keep_the_point_in_both_languages()
+    [Theory]
+    // Patterns write "." for the decimal mark; the text carries the language's own, and its minus.
+    [InlineData("en_US", "{0:0.0}", 7.5, "7.5")]
+    [InlineData("ru_RU", "{0:0.0}", 7.5, "7,5")]
+    [InlineData("en_US", "{0:#,0.0}", 1000.5, "1,000.5")]
+    [InlineData("ru_RU", "{0:#,0.0}", -1000.5, "\u22121\u00A0000,5")]
+    [InlineData("ru_RU", "{0:#,0}", -1200.0, "\u22121\u00A0200")]
+    public void Numbers_carry_the_language_s_decimal_mark_grouping_and_minus(string code, string pattern, double value, string expected)
+        => Assert.Equal(expected, string.Format(Language.NumbersOf(code), pattern, value));
+
+    // A count right after its value ("{0} days", «{0} очков»): the noun changes with the number.
+    private static readonly Regex EnglishCount = new(@"\{\d(:[^}]*)?\}[ \u00A0](\w{3,} )?(day|page|employee|game|point|character|fan|week|month|year|hour|minute|second|copy|job)s?\b");
+    private static readonly Regex RussianCount = new(
+        @"\{\d(:[^}]*)?\}[ \u00A0](\w{3,} )?(день|дня|дней|страниц\w*|сотрудник\w*|игр\w*|очк\w*|символ\w*|фанат\w*|недел\w*|месяц\w*|год\w*|лет|час\w*|минут\w*|секунд\w*)\b");
+
+    // Texts whose value before the noun is a name, not a count ("Indie game").
+    private static readonly HashSet<string> NamedValues = new() { "mark_why_size" };
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void A_text_that_puts_a_noun_after_a_count_gives_the_language_s_forms(string code)
     {
-        foreach (var code in new[] { Language.English, Language.Russian })
-            Assert.Equal("7.5", string.Format(Language.NumbersOf(code), "{0:0.0}", 7.5));
-        // The top bar's capital in debt.
-        Assert.Equal("\u22121\u00A0200", string.Format(Language.NumbersOf(Language.Russian), "{0:#,0}", -1200.0));
-        Assert.Equal("1,000.5", string.Format(Language.NumbersOf(Language.English), "{0:#,0.0}", 1000.5));
+        var russian = code == Language.Russian;
+        var rule = russian ? RussianCount : EnglishCount;
+        var offending = new List<string>();
+        foreach (var (key, entry) in Language.ReadDictionary(code).Dict)
+        {
+            var forms = new[] { entry.Singular, entry.Plural, entry.Few, entry.Many };
+            if (NamedValues.Contains(key) || !forms.Any(f => f != null && rule.IsMatch(f))) continue;
+            bool complete = !entry.IsPlainText && entry.Singular != null && (russian ? entry.Few != null && entry.Many != null : entry.Plural != null);
+            if (!complete) offending.Add(key + ": " + entry.Singular);
+        }
+        Assert.True(offending.Count == 0, code + ", counts without their forms:\n" + string.Join("\n", offending));
+    }
+
+    [Fact]
+    public void One_letter_Russian_words_hold_on_to_the_next_word()
+    {
+        // In the file's own text (its keys are ASCII): the escapes stay, a one-letter word inside a word or at a text's end does not count.
+        Assert.Equal("{\"a\": \"в\u00A0доме и\u00A0в\u00A0саду, «с\u00A0котом»\\u00A0к\u00A0вам\", \"b\": \"ив сад, сыр и\"}",
+            Language.BindShortWords("{\"a\": \"в доме и в саду, «с котом»\\u00A0к вам\", \"b\": \"ив сад, сыр и\"}"));
+
+        var loaded = System.Text.Json.JsonSerializer.Serialize(Language.ReadDictionary(Language.Russian));
+        using var document = JsonDocument.Parse(loaded);
+        var loose = new Regex(@"(^|[\s«(„\u2014])[вксоуиаяВКСОУИАЯ] ");
+        var offending = Walk(document.RootElement, "").Where(t => loose.IsMatch(t.Item2)).Select(t => $"{t.Item1}: {t.Item2}").ToList();
+        Assert.True(offending.Count == 0, "One-letter words at a possible line end:\n" + string.Join("\n", offending.Take(20)));
     }
 }

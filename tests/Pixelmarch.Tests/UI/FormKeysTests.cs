@@ -144,7 +144,7 @@ public class FormKeysTests
     [InlineData("ru_RU", -250.0, "\u2212250\u00A0$")]
     [InlineData("en_US", 98_765.0, "$98,765")]
     [InlineData("en_US", -1_234_567_890.0, "\u2212$1.23B")]
-    [InlineData("ru_RU", 1_234_567_890.0, "1.23\u00A0млрд\u00A0$")]
+    [InlineData("ru_RU", 1_234_567_890.0, "1,23\u00A0млрд\u00A0$")]
     [InlineData("en_US", 55_012_345.0, "$55M")]
     [InlineData("ru_RU", 123_456_789.0, "123\u00A0млн\u00A0$")]
     public void The_top_bar_writes_money_as_the_language_writes_amounts_and_a_large_one_short_enough_to_fit(string language, double capital, string shown)

@@ -128,6 +128,8 @@ public class RoomLifeTests
         public void SetLoop(string name, bool playing) => inner.SetLoop(name, playing);
         public bool MusicEnabled { get => inner.MusicEnabled; set => inner.MusicEnabled = value; }
         public bool EffectsEnabled { get => inner.EffectsEnabled; set => inner.EffectsEnabled = value; }
+        public float MusicVolume { get => inner.MusicVolume; set => inner.MusicVolume = value; }
+        public float EffectsVolume { get => inner.EffectsVolume; set => inner.EffectsVolume = value; }
     }
 
     [Fact]

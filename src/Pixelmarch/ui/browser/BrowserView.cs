@@ -115,7 +115,7 @@ public static class BrowserView
         browser.LitraButton = Bookmark(browser, sites, "OpenLitraPage", browser.OpenLitraPage, "litra", "litra_tagline", "Litra", "Azamon");
         browser.CodeHunterButton = Bookmark(browser, sites, "OpenCodeHunterPage", browser.OpenCodeHunterPage, "codehunter", "codehunter_tagline", "CodeHunter", "CodeHunter");
         browser.StudioButton = Bookmark(browser, sites, "OpenStudioPage", browser.OpenStudioPage, "studio_site", "studio_site_tagline", "Studio", "Studio");
-        browser.LeaderboardButton = Bookmark(browser, sites, "OpenLeaderboardPage", browser.OpenLeaderboardPage, "leaderboard", "leaderboard_tagline", "Leaderboard", "Leaderboard");
+        browser.LeaderboardButton = Bookmark(browser, sites, "OpenLeaderboardPage", browser.OpenLeaderboardPage, "ranking", "leaderboard_tagline", "Leaderboard", "Leaderboard");
     }
 
     private static Button Bookmark(BrowserScreenController browser, SceneObject parent, string operation, Action open, string nameKey, string taglineKey,

@@ -117,7 +117,7 @@ public static class ShopCatalog
         int level = unlocks.SkillUnlockLevel[skill];
         if (player.Level < level) return Toolbox.Localize("unlock_at_level", level);
         int have = player.Unlocked.SkillPoints[skill], need = unlocks.SkillUnlockPoints[skill];
-        if (have < need) return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", have, need);
+        if (have < need) return Format.Pattern(have, "#,0") + "/" + Format.Pattern(need, "#,0");
         return Toolbox.Localize("skill_acquired");
     }
 
@@ -133,8 +133,8 @@ public static class ShopCatalog
         _ => Toolbox.Localize("buy"),
     };
 
-    /// <summary>A price as a plain number: rounded to whole dollars, no group separators.</summary>
-    public static string PriceText(double price) => Math.Round(price).ToString("0", CultureInfo.InvariantCulture);
+    /// <summary>A price as a number: rounded to whole dollars, thousands grouped as the language writes them.</summary>
+    public static string PriceText(double price) => Format.Pattern(Math.Round(price), "#,0");
 
     private static List<Description> Section(ComponentKind kind)
     {

@@ -114,7 +114,7 @@ public sealed class ConceptScreenController : ScreenController
 
     protected override void Update()
     {
-        CostText.Text = Format.Pattern(concept.CalcPrice(studio), "0");
+        CostText.Text = Format.Pattern(concept.CalcPrice(studio), "#,0");
         // The name is taken when the player leaves the field, not on every keystroke.
         if (nameFocused && !NameInput.IsFocused) SetName(NameInput.Text);
         nameFocused = NameInput.IsFocused;
@@ -345,9 +345,9 @@ public sealed class ConceptScreenController : ScreenController
         }
     }
 
-    // The market multipliers: "x" and the value (the picture of the cell says which one it is).
+    // The market multipliers: "×" and the value (the picture of the cell says which one it is).
     private static string Multiplier(Dictionary<GamePlatform, float> table, GamePlatform platform)
-        => "x" + Format.Number(table.TryGetValue(platform, out var value) ? Math.Round(value, 2) : 0);
+        => Format.Times(table.TryGetValue(platform, out var value) ? Math.Round(value, 2) : 0);
 
     public void InitViewSize()
     {

@@ -52,7 +52,7 @@ public static class ConceptScreenView
     {
         Text(main, "NameCaption", Toolbox.Localize("game_name"), Margin, 16, 400, 24, Theme.CaptionSize, Theme.TextMuted);
         // The limit stands where the player looks while typing, as on the profile's name field.
-        Text(main, "NameLimit", Toolbox.Localize("name_limit", ConceptScreenController.MaxNameLength), Margin + 160, 16, 400, 24,
+        Text(main, "NameLimit", Language.Instance.GetCount("name_limit", ConceptScreenController.MaxNameLength), Margin + 160, 16, 400, 24,
             Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
         screen.NameInput = TextFields.Create(main, "NameInput", Toolbox.Localize("game_name"), Margin, 42, 560, Theme.ButtonHeight, ConceptScreenController.MaxNameLength);
 
@@ -121,7 +121,7 @@ public static class ConceptScreenView
                     break;
             }
             if (type == ConceptPanelType.Thematics)
-                tile.Tip(() => Toolbox.Localize("tip_theme_tile", Config.Instance.UnlockConfigs.unlockSienceThematics));
+                tile.Tip(() => Toolbox.Localize("tip_theme_tile", Format.Count("count_science", Config.Instance.UnlockConfigs.unlockSienceThematics)));
         }
     }
 

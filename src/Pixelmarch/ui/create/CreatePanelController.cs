@@ -130,7 +130,7 @@ public sealed class CreatePanelController : SceneComponent
     private void RefreshDevelopment(Studio s, CreateGame game)
     {
         ShowTitle(game.Name);
-        Description.Text = Format.GenreSlashTheme(game);
+        Description.Text = Format.GenreTheme(game);
         var parts = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(game.Stage, out var names) ? names : Array.Empty<string>();
         ProgressBarText.Text = game.InternalStageCount >= 0 && game.InternalStageCount < parts.Length ? parts[game.InternalStageCount] : "";
         double span = game.EndStageTime - game.StartStageTime;

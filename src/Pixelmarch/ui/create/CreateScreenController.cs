@@ -44,7 +44,7 @@ public sealed class WorkerCell : SceneComponent, IClickableCell
         var load = (MathF.Round(Worker.BusyStage, MidpointRounding.AwayFromZero), MathF.Round(Worker.NextAssigmentBusyStage, MidpointRounding.AwayFromZero));
         if (load == shownLoad) return;
         shownLoad = load;
-        Percent.Text = string.Format(CultureInfo.InvariantCulture, "{0:0} + {1:0}", Worker.BusyStage, Worker.NextAssigmentBusyStage);
+        Percent.Text = Format.Pattern(Worker.BusyStage, "#,0") + " + " + Format.Pattern(Worker.NextAssigmentBusyStage, "#,0");
     }
 }
 

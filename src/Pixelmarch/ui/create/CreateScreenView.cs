@@ -57,32 +57,9 @@ public static class CreateScreenView
         control.Name = Text(row, "Name", "", 0, 0, 300, 72, Theme.BodySize, wrap: true);
         control.Skill = Text(row, "Skill", "", 304, 0, 48, 72, Theme.HeadingSize, Theme.Positive, FontStyle.Bold, TextAlign.Center);
 
-        var track = Box(row, "RelationsSlider" + (index + 1), 368, 22, 560, 28);
-        var back = track.AddComponent<Image>();
-        back.Color = Theme.Line;
-        back.CornerRadius = 14;
-        var fillObj = new SceneObject("Fill", track);
-        fillObj.Rect.Stretch();
-        var fill = fillObj.AddComponent<Image>();
-        fill.Color = color;
-        fill.CornerRadius = 14;
-        fill.RaycastTarget = false;
-        var handle = new SceneObject("Handle", track);
-        handle.Rect.Place(0, 0.5f, 0, 0, 36, 36);
-        var knob = handle.AddComponent<Image>();
-        knob.Color = Color.White;
-        knob.CornerRadius = 18;
-        knob.RaycastTarget = false;
-        var slider = track.AddComponent<Slider>();
-        // The knob lights up under the pointer instead of greying like a button, so a hovered slider
-        // does not look switched off beside the others.
-        slider.Colors = ColorBlock.Default with { Normal = Theme.Text, Hover = Color.White, Pressed = Theme.TextMuted };
+        var slider = SliderTrack(row, "RelationsSlider" + (index + 1), 368, 22, 560, 28, color, 36);
         slider.MinValue = 0;
         slider.MaxValue = 200;
-        slider.Fill = fill;
-        slider.Handle = handle;
-        slider.TargetGraphic = knob;
-        slider.Interactable = slider.Interactable;   // applies the knob's look now
         slider.SetValueWithoutNotify(StagePlan.DefaultPoint);
         control.Slider = slider;
         control.Bind();

@@ -140,7 +140,7 @@ public sealed class GameScreenController : ScreenController
             shownName = game.Name;
             GameNameFit.Show(GameName, game.Name);
         }
-        Description.Text = Format.GenreSlashTheme(game);
+        Description.Text = Format.GenreTheme(game);
         TechnologyCounter.Text = Format.Number(game.TechnologyCounter);
         DesignCounter.Text = Format.Number(game.DesignCounter);
         BugCounte.Text = Format.Number(game.BugCounter);

@@ -228,7 +228,7 @@ public sealed class ReleasePanelController : SceneComponent
         var key = (available, available ? price : 0, Language.Instance.GetCurrentLanguage());
         if (shownPrices.TryGetValue(pair.Type, out var shown) && shown == key) return;
         shownPrices[pair.Type] = key;
-        pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : "--";
+        pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : Toolbox.Localize("not_available");
         pair.Button.Interactable = available;
         pair.ProgressBar.Tint = available ? Engine.Rendering.Color.White : Theme.Line;
         pair.ProgressBar.Object.Parent?.SetActive(available);

@@ -151,7 +151,8 @@ public sealed class ReleasedRow : Component
     public ReleasedGamesList List = null!;
     public Button Card = null!;
     public Image Back = null!, Platform = null!;
-    public Label Name = null!, Kind = null!, Status = null!, Mark = null!, Income = null!;
+    public new Label Name = null!;
+    public Label Kind = null!, Status = null!, Mark = null!, Income = null!;
     public ReleaseGame? Game { get; private set; }
     private int shownWeek = -1;
     private double shownIncome = double.NaN;

@@ -44,19 +44,20 @@ public static class ChartScale
     {
         double size = Math.Abs(value);
         string sign = value < 0 ? Language.Instance.Numbers.NegativeSign : "";
-        if (size < 1000) return sign + Math.Round(size).ToString("0", CultureInfo.InvariantCulture);
+        var numbers = Language.Instance.Numbers;
+        if (size < 1000) return sign + Math.Round(size).ToString("0", numbers);
         (double scaled, string key) = size switch
         {
             < 1e6 => (size / 1e3, "chart_thousands"),
             < 1e9 => (size / 1e6, "chart_millions"),
             _ => (size / 1e9, "chart_billions"),
         };
-        string digits = scaled < 10 ? scaled.ToString("0.#", CultureInfo.InvariantCulture) : Math.Round(scaled).ToString("0", CultureInfo.InvariantCulture);
+        string digits = scaled < 10 ? scaled.ToString("0.#", numbers) : Math.Round(scaled).ToString("0", numbers);
         return sign + Toolbox.Localize(key, digits);
     }
 
-    /// <summary>A month of the calendar on a date axis: "mm/yy", as the top bar writes dates.</summary>
-    public static string MonthLabel(int month) => string.Format(CultureInfo.InvariantCulture, "{0:00}/{1:00}", month % 12 + 1, month / 12 % 100);
+    /// <summary>A month of the calendar on a date axis, as the language writes it beside the top bar's dates ("12/06", «12.06»).</summary>
+    public static string MonthLabel(int month) => Toolbox.Localize("date_month", month % 12 + 1, month / 12 % 100);
 }
 
 /// <summary>

@@ -19,7 +19,7 @@ public sealed class EngienCell : Component, IClickableCell
     {
         Engien = engine.Type;
         Icon.SpritePath = icons[((engine.IdIcon % icons.Length) + icons.Length) % icons.Length];
-        Title.Text = engine.Name ?? "";
+        Title.Text = Format.EngineName(engine);
         Score.Text = Format.Number(engine.Score);
         TechnologyScope.Text = Format.Number(engine.UnlockedTechnologyScope.Count);
         DesignScope.Text = Format.Number(engine.UnlockedDesignScope.Count);

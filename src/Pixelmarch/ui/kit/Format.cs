@@ -4,11 +4,10 @@ namespace Pixelmarch.Game.UI;
 
 /// <summary>
 /// Number texts as the screens write them: thousands grouped the way the current language writes them
-/// (1,500 / 1 500), the point as the decimal mark, a true minus sign.
+/// (1,500 / 1 500), the language's decimal mark (7.5 / 7,5), a true minus sign.
 /// </summary>
 public static class Format
 {
-    private static readonly System.Globalization.CultureInfo Invariant = System.Globalization.CultureInfo.InvariantCulture;
 
     private static System.Globalization.NumberFormatInfo Numbers => Language.Instance.Numbers;
 
@@ -21,12 +20,34 @@ public static class Format
     /// <summary>The localised display name of an enumeration value: its name in lower case is the key.</summary>
     public static string Name<T>(T value) where T : struct, Enum => Toolbox.Localize(value.ToString().ToLowerInvariant());
 
-    /// <summary>Genre and thematics joined by one backslash, as the game rows write them.</summary>
+    /// <summary>Genre and thematics joined by a slash ("Adventure/Spies"), the same on every screen.</summary>
     public static string GenreTheme(ConceptGame? game)
-        => game == null ? "" : Name(game.Genre) + "\\" + Name(game.Thematics);
+        => game == null ? "" : Name(game.Genre) + "/" + Name(game.Thematics);
 
-    /// <summary>Genre and thematics joined by a slash, as the development views write them.</summary>
-    public static string GenreSlashTheme(ConceptGame game) => string.Format(Invariant, "{0}/{1}", Name(game.Genre), Name(game.Thematics));
+    /// <summary>A share as the language writes it: "90.5%", «90,5 %».</summary>
+    public static string Percent(double value, string pattern = "0.#") => Toolbox.Localize("share_percent", value.ToString(pattern, Numbers));
+
+    /// <summary>A factor as the language writes it: "×0.75", «×0,75».</summary>
+    public static string Times(double value, string pattern = "0.##") => "\u00D7" + value.ToString(pattern, Numbers);
+
+    /// <summary>
+    /// An engine's name as shown: the starting engine carries the game's own name for it (its stored name is
+    /// only a key), an engine the player built the name given to it.
+    /// </summary>
+    public static string EngineName(Engien engine)
+        => engine.Type == GameEngine.Unity ? Toolbox.Localize("starting_engine_name") : engine.Name ?? "";
+
+    /// <summary>A change with its sign: "+12", "−7" (the true minus), "0".</summary>
+    public static string Signed(double value) => value > 0 ? "+" + Pattern(value, "#,0") : Pattern(value, "#,0");
+
+    /// <summary>A day of the game's calendar as the language writes dates: "20/12/06", «20.12.06».</summary>
+    public static string Date(GameTime day) => Toolbox.Localize("date_short", day.Day, day.Month, day.Year);
+
+    /// <summary>A day of the real calendar as the language writes dates: "04/01/2027", «04.01.2027».</summary>
+    public static string Date(DateTime day) => Toolbox.Localize("date_long", day.Day, day.Month, day.Year);
+
+    /// <summary>A count with its noun in the form the language gives it ("1 day", «22 дня»); the key holds the forms.</summary>
+    public static string Count(string key, double count) => Language.Instance.GetCount(key, count, Pattern(count, "#,0.#"));
 
     /// <summary>
     /// An amount of money as the dictionary writes amounts ("$1,500", «1 500 $»), a debt with the true minus in
@@ -47,14 +68,14 @@ public static class Format
     {
         double size = Math.Abs(value);
         string sign = value < 0 ? Numbers.NegativeSign : "";
-        if (size < 1000) return sign + Toolbox.Localize("money_compact", Math.Round(size).ToString("0", Invariant));
+        if (size < 1000) return sign + Toolbox.Localize("money_compact", Math.Round(size).ToString("0", Numbers));
         (double scaled, string key) = size switch
         {
             < 1e6 => (size / 1e3, "chart_thousands"),
             < 1e9 => (size / 1e6, "chart_millions"),
             _ => (size / 1e9, "chart_billions"),
         };
-        string digits = scaled.ToString(scaled < 10 ? "0.##" : scaled < 100 ? "0.#" : "0", Invariant);
+        string digits = scaled.ToString(scaled < 10 ? "0.##" : scaled < 100 ? "0.#" : "0", Numbers);
         return sign + Toolbox.Localize("money_compact", Toolbox.Localize(key, digits));
     }
 }

@@ -40,6 +40,37 @@ public static class Pieces
         return image;
     }
 
+    /// <summary>
+    /// A slider: a rounded track filled in <paramref name="color"/> up to its value, with a white knob that lights up
+    /// under the pointer (instead of greying like a button). The caller sets its range and binds it.
+    /// </summary>
+    public static Slider SliderTrack(SceneObject parent, string name, float x, float y, float w, float h, Color color, float knob)
+    {
+        var track = Box(parent, name, x, y, w, h);
+        var back = track.AddComponent<Image>();
+        back.Color = Theme.Line;
+        back.CornerRadius = h / 2;
+        var fillObj = new SceneObject("Fill", track);
+        fillObj.Rect.Stretch();
+        var fill = fillObj.AddComponent<Image>();
+        fill.Color = color;
+        fill.CornerRadius = h / 2;
+        fill.RaycastTarget = false;
+        var handle = new SceneObject("Handle", track);
+        handle.Rect.Place(0, 0.5f, 0, 0, knob, knob);
+        var look = handle.AddComponent<Image>();
+        look.Color = Color.White;
+        look.CornerRadius = knob / 2;
+        look.RaycastTarget = false;
+        var slider = track.AddComponent<Slider>();
+        slider.Colors = ColorBlock.Default with { Normal = Theme.Text, Hover = Color.White, Pressed = Theme.TextMuted };
+        slider.Fill = fill;
+        slider.Handle = handle;
+        slider.TargetGraphic = look;
+        slider.Interactable = slider.Interactable;   // applies the knob's look now
+        return slider;
+    }
+
     /// <summary>A clickable card: a raised panel with hover and pressed looks, named after its operation.</summary>
     public static Button Card(SceneObject parent, string operation, Action onClick, int? index = null, Color? color = null)
     {

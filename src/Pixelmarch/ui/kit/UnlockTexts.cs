@@ -19,7 +19,7 @@ public static class UnlockTexts
         var name = Language.Instance.Dictionary.Skills.TryGetValue(r.Skill, out var book) && book != null ? book.Title : r.Skill.ToString();
         if (r.NeedsOffice) return Toolbox.Localize("unlock_skill_office", name, r.Level);
         if (!r.LevelReached) return Toolbox.Localize("unlock_skill_level", name, r.Level);
-        return Toolbox.Localize("unlock_skill_points", name, r.Points, r.PointsNeeded);
+        return Language.Instance.GetCount("unlock_skill_points", r.PointsNeeded, name, r.Points, r.PointsNeeded);
     }
 
     public static string? Describe(UnlockRequirement? requirement) => requirement is { } r ? Describe(r) : null;

@@ -222,7 +222,7 @@ public static class KnowledgeView
         cell.Decorate = decorate;
         // The picture and the progress on top, the name below across the whole cell (the longest names need it).
         cell.Icon = Picture(obj, "Icon", GamePictures.Thematics(thematic), 10, 10, 44);
-        cell.Title = Text(obj, "Title", Format.Name(thematic).ToLowerInvariant(), 10, 58, ThematicCellSize.X - 20, 40, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, wrap: true);
+        cell.Title = Text(obj, "Title", Format.Name(thematic), 10, 58, ThematicCellSize.X - 20, 40, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, wrap: true);
         cell.Title.MinFontSize = Theme.CaptionSize - 2;
         cell.Information = Text(obj, "Information", "", 62, 19, ThematicCellSize.X - 62 - 30, 26, Theme.BodySize - 2, Theme.TextMuted);
         var studied = Picture(obj, "Studied", Icons.Check, ThematicCellSize.X - 26, 10, 16, Theme.Positive).Object;
@@ -319,7 +319,7 @@ public static class KnowledgeView
         Picture(chip, "ScienceIcon", KnowledgePictures.Science, 6, 4, 18, Theme.Technology);
         cell.ScoreInf = chip;
         cell.Score = Text(chip, "Score", "", 26, 0, 40, 26, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, TextAlign.Right);
-        cell.Price = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        cell.Price = Format.Pattern(price, "#,0");
         cell.Indicator = Picture(obj, "Indicator", Icons.Check, size.X - 34, 10, 22, Theme.Positive).Object;
         cell.Indicator.SetActive(false);
         return cell;

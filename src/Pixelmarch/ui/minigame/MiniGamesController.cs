@@ -125,9 +125,9 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
         {
             Title = won ? Context.Localize("good_hacker") : client,
             Description = Context.Localize(won ? "freelance_minigame_complete" : "freelance_minigame_failed"),
-            Value = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                won ? "<color=#FFC300>-{0}</color> <color=#2AC4EC>-{1}</color>" : "<color=#FFC300>+{0}</color> <color=#2AC4EC>+{1}</color>",
-                technology, design),
+            // Won, the job's work shrinks; lost, it grows.
+            Value = "<color=#FFC300>" + Context.Localize("hunt_technology", Format.Signed(won ? -technology : technology)) + "</color>  <color=#2AC4EC>"
+                    + Context.Localize("hunt_design", Format.Signed(won ? -design : design)) + "</color>",
         });
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class VitalsPanelController
         if (studio == null) return null;
         var player = studio.Player;
         int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
-        return Toolbox.Localize("tip_profile", player.Level, player.LevelScore, needed);
+        return Language.Instance.GetCount("tip_profile", needed, player.Level, player.LevelScore, needed);
     }
 
     /// <summary>The energy, what being tired does, and which way it goes each day.</summary>

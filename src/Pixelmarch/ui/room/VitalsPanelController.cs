@@ -91,7 +91,7 @@ public sealed partial class VitalsPanelController : SceneComponent
         if (today.Day != shownDay.Day || today.Month != shownDay.Month || today.Year != shownDay.Year || Date.Text.Length == 0)
         {
             shownDay = (today.Day, today.Month, today.Year);
-            Set(Date, today.ToString());
+            Set(Date, Format.Date(today));
         }
         levelText.Show(Level, "{0}", player.Level);
         int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);

@@ -30,9 +30,6 @@ public sealed class AchievementsScreenController : ReturningScreen
     public Label SummaryText = null!;
     /// <summary>The account whose achievements are shown (reached ones and their dates).</summary>
     public Func<LocalAccount?> Account { get; set; } = () => null;
-    /// <summary>How a date is written in the current language.</summary>
-    /// <summary>How a date is written in the language shown (the game formats dates itself: it carries no culture data).</summary>
-    public Func<string> DatePattern { get; set; } = () => "yyyy-MM-dd";
 
     public override void Init(object[] param)
     {
@@ -59,7 +56,7 @@ public sealed class AchievementsScreenController : ReturningScreen
                 ? Toolbox.Localize(done ? "achievement_done" : "achievement_not_done")
                 : Toolbox.Localize("achievement_progress", Math.Min(done ? info.Target : value, info.Target), info.Target);
             card.DateText.Text = remote?.ReachedUtc is { } date
-                ? Toolbox.Localize("achievement_reached_on", date.ToLocalTime().ToString(DatePattern(), CultureInfo.InvariantCulture))
+                ? Toolbox.Localize("achievement_reached_on", Format.Date(date.ToLocalTime()))
                 : "";
             // A reached one shows when it was reached where the count stood.
             bool dated = card.DateText.Text.Length > 0;
@@ -125,7 +122,6 @@ public static class AchievementsView
         var screen = root.AddComponent<AchievementsScreenController>();
         screen.Context = context;
         screen.Account = () => Pixelmarch.Engine.Services.Platform.GameServices as LocalAccount;
-        screen.DatePattern = () => Language.Instance.GetCurrentLanguage() == Language.Russian ? "dd.MM.yyyy" : "dd/MM/yyyy";
         Text(dialog, "Title", Toolbox.Localize("achievements"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         screen.SummaryText = Text(dialog, "SummaryText", "", 540, 22, Width - 540 - 64, 32, Theme.BodySize, Theme.TextMuted, align: TextAlign.Right);
         var close = Theme.IconButton(dialog, "CloseAchievements", Icons.Close, screen.CloseAchievements, Theme.TextMuted, Color.Transparent);

@@ -17,6 +17,8 @@ public enum SettingTab
     Top = 1,
     Settings = 2,
     Autors = 3,
+    /// <summary>Sound, language and the window.</summary>
+    Display = 4,
 }
 
 /// <summary>One tab: its button's selection mark and its panel.</summary>
@@ -45,7 +47,6 @@ public sealed class SettingsScreenController : ScreenController
     public Func<Settings> Settings { get; set; } = null!;
     public Action SaveSettings { get; set; } = null!;
     public Action SaveProfile { get; set; } = null!;
-    public Action<string> OpenUrl { get; set; } = null!;
     public Func<EasterEgg?> Eggs { get; set; } = null!;
     /// <summary>The current language's code ("ru_RU" or "en_US").</summary>
     public Func<string> LanguageCode { get; set; } = null!;
@@ -93,7 +94,6 @@ public sealed class SettingsScreenController : ScreenController
 
     // ----- about tab -----
 
-    public Label SiteUrl = null!;
 
     public SceneObject OverlayMessage = null!;
     public Label OverlayMessageText = null!;
@@ -173,7 +173,7 @@ public sealed class SettingsScreenController : ScreenController
             case SettingTab.Profile: RefreshProfileTab(); break;
             case SettingTab.Top: RefreshTopTab(); break;
             case SettingTab.Settings: RefreshSettingsTab(); break;
-            default: RefreshAboutTab(); break;
+            case SettingTab.Display: RefreshDisplayRows(Settings()); break;
         }
     }
 
@@ -303,6 +303,86 @@ public sealed class SettingsScreenController : ScreenController
 
     private void ApplySound() => Context.Get<SoundController>()?.ApplySettings();
 
+    // ----- sound, language and display -----
+
+    public Slider MusicVolumeSlider = null!, EffectsVolumeSlider = null!;
+    public Label MusicVolumeText = null!, EffectsVolumeText = null!;
+    public Image FullScreenMark = null!;
+    public readonly List<(string Code, Button Button)> LanguageButtons = new();
+    public readonly List<(int Percent, Button Button)> ScaleButtons = new();
+
+    private void RefreshDisplayRows(Settings settings)
+    {
+        MusicVolumeSlider.SetValueWithoutNotify(settings.MusicVolume);
+        EffectsVolumeSlider.SetValueWithoutNotify(settings.EffectsVolume);
+        MusicVolumeText.Text = Toolbox.Localize("percent_value", (int)MathF.Round(settings.MusicVolume * 100));
+        EffectsVolumeText.Text = Toolbox.Localize("percent_value", (int)MathF.Round(settings.EffectsVolume * 100));
+        Mark(FullScreenMark, Platform.Service.FullScreen);
+        string current = Language.Instance.GetCurrentLanguage();
+        foreach (var (code, button) in LanguageButtons) Choice(button, code == current);
+        foreach (var (percent, button) in ScaleButtons) Choice(button, percent == settings.InterfaceScale);
+    }
+
+    /// <summary>A choice among several looks chosen in the accent colour.</summary>
+    private static void Choice(Button button, bool chosen)
+    {
+        var image = button.GetComponent<Image>()!;
+        if (chosen) Theme.Style(button, image, Theme.Accent, Theme.AccentHover, Theme.AccentPressed);
+        else Theme.Style(button, image, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.1f), Theme.Darken(Theme.SurfaceRaised, 0.15f));
+        button.Object.FindChild("Text")!.GetComponent<Label>()!.Color = chosen ? Theme.OnAccent : Theme.Text;
+    }
+
+    public void SetMusicVolume(float volume) => ChangeVolume(s => s.MusicVolume = volume);
+    public void SetEffectsVolume(float volume) => ChangeVolume(s => s.EffectsVolume = volume);
+    public void MusicVolumeDown() => ChangeVolume(s => s.MusicVolume = Pixelmarch.Core.Settings.StepVolume(s.MusicVolume, -1));
+    public void MusicVolumeUp() => ChangeVolume(s => s.MusicVolume = Pixelmarch.Core.Settings.StepVolume(s.MusicVolume, 1));
+    public void EffectsVolumeDown() => ChangeVolume(s => s.EffectsVolume = Pixelmarch.Core.Settings.StepVolume(s.EffectsVolume, -1));
+    public void EffectsVolumeUp() => ChangeVolume(s => s.EffectsVolume = Pixelmarch.Core.Settings.StepVolume(s.EffectsVolume, 1));
+
+    private void ChangeVolume(Action<Settings> change)
+    {
+        var settings = Settings();
+        change(settings);
+        settings.Normalise();
+        SaveSettings();
+        ApplySound();
+        RefreshDisplayRows(settings);
+    }
+
+    public void SwitchFullScreen()
+    {
+        var settings = Settings();
+        settings.FullScreen = !Platform.Service.FullScreen;
+        Platform.Service.SetFullScreen(settings.FullScreen);
+        if (!settings.FullScreen) Platform.Service.SetInterfaceScale(settings.InterfaceScale);
+        SaveSettings();
+        RefreshDisplayRows(settings);
+    }
+
+    public void SetInterfaceScale(int percent)
+    {
+        var settings = Settings();
+        if (!Pixelmarch.Core.Settings.InterfaceScales.Contains(percent)) return;
+        settings.InterfaceScale = percent;
+        Platform.Service.SetInterfaceScale(percent);
+        SaveSettings();
+        RefreshDisplayRows(settings);
+    }
+
+    /// <summary>
+    /// Another language, at once: the choice is saved with the career and the game scene is built again in the
+    /// new language (every text of every screen follows), back at the settings.
+    /// </summary>
+    public void SetLanguage(string code)
+    {
+        if (code == Language.Instance.GetCurrentLanguage() || !Language.IsKnown(code)) return;
+        Language.Instance.Switch();
+        App.SaveProfileSafely("language");
+        var scene = Object.Scene;
+        if (scene == null) return;
+        TransitionController.LoadAsync(scene.Name, scene);
+    }
+
     public void SwitchMusicOnOff()
     {
         var settings = Settings();
@@ -360,47 +440,8 @@ public sealed class SettingsScreenController : ScreenController
 
     // ----- about -----
 
-    private void RefreshAboutTab() => SiteUrl.Text = CommunityPage.ShortAddress(LanguageCode());
-
-    public void OpenSite()
-    {
-        if (!CommunityPage.TryOpen(CommunityPage.Address(LanguageCode()), OpenUrl))
-        {
-            OverlayMessageText.Text = Toolbox.Localize("site_not_opened");
-            OverlayMessage.SetActive(true);
-        }
-    }
-
     public void CloseOverlayMessage() => OverlayMessage.SetActive(false);
 
     /// <summary>Closes the screen (its close control).</summary>
     public void CloseSettings() => Close();
-}
-
-/// <summary>The publisher's community page: its address per language, opened only as a web address.</summary>
-public static class CommunityPage
-{
-    public const string Russian = "https://community.larkspin.example/pixelmarch/ru";
-    public const string English = "https://community.larkspin.example/pixelmarch/en";
-
-    public static string Address(string languageCode) => languageCode == Language.Russian ? Russian : English;
-
-    /// <summary>The address without its scheme, as the page is named to the player.</summary>
-    public static string ShortAddress(string languageCode)
-    {
-        var address = Address(languageCode);
-        return Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri.Host + uri.AbsolutePath.TrimEnd('/') : address;
-    }
-
-    /// <summary>Opens an http or https address; anything else is refused with a warning and nothing is opened.</summary>
-    public static bool TryOpen(string address, Action<string> open)
-    {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            Log.Warning("The community page \"" + address + "\" is not a web address; it is not opened.");
-            return false;
-        }
-        open(uri.AbsoluteUri);
-        return true;
-    }
 }

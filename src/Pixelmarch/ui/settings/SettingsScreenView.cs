@@ -33,7 +33,6 @@ public static class SettingsScreenView
         screen.Settings = () => App.Settings;
         screen.SaveSettings = App.SaveSettings;
         screen.SaveProfile = () => App.SaveProfileSafely("the avatar change");
-        screen.OpenUrl = Platform.Service.OpenUrl;
         screen.Eggs = () => App.Profile?.Other.Eggs;
         screen.LanguageCode = () => Language.Instance.GetCurrentLanguage();
 
@@ -46,6 +45,7 @@ public static class SettingsScreenView
             (SettingTab.Profile, "profile", Icons.Statistics, BuildProfile),
             (SettingTab.Top, "top_games", Icons.Level, BuildTop),
             (SettingTab.Settings, "settings", Icons.Settings, BuildSettings),
+            (SettingTab.Display, "sound_and_screen", Icons.Language, BuildDisplay),
             (SettingTab.Autors, "about", Icons.Studio, BuildAbout),
         };
         for (int i = 0; i < tabs.Length; i++)
@@ -218,12 +218,31 @@ public static class SettingsScreenView
         return row;
     }
 
+    /// <summary>A volume: minus, a slider and plus (the buttons keep it within reach of the keyboard), and its percentage.</summary>
+    private static (Slider Slider, Label Value) Volume(SceneObject row, string name, Action down, Action up, Action<float> set, List<Selectable> stops)
+    {
+        const float x = 420;
+        var minus = Theme.SecondaryButton(row, name + "Down", "\u2212", down, Theme.HeadingSize);
+        minus.Object.Rect.Place(0, 0, x, 16, 40, 40);
+        var slider = SliderTrack(row, name + "Slider", x + 60, 26, 204, 20, Theme.Accent, 28);
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        slider.Step = Settings.VolumeStep;
+        slider.ValueChanged += set;
+        var plus = Theme.SecondaryButton(row, name + "Up", "+", up, Theme.HeadingSize);
+        plus.Object.Rect.Place(0, 0, x + 284, 16, 40, 40);
+        var value = Text(row, name + "Value", "", x + 332, 0, 72, 72, Theme.BodySize, Theme.Text, FontStyle.Bold);
+        stops.Add(minus);
+        stops.Add(plus);
+        return (slider, value);
+    }
+
     private static SceneObject BuildSettings(SceneObject panel, SettingsScreenController screen)
     {
         var list = panel.AddComponent<VerticalLayoutGroup>();
         list.Spacing = 12;
 
-        var music = Row(panel, "MusicRow", Toolbox.Localize("music"), Toolbox.Localize("music_hint"));
+        var music = Row(panel, "MusicRow", Toolbox.Localize("sound_setting"), Toolbox.Localize("music_hint"));
         Check(music, "SwitchMusicOnOff", screen.SwitchMusicOnOff, ContentWidth - 64, 16, out screen.RadioImage);
 
         var stream = Row(panel, "RadioStreamPanel", Toolbox.Localize("radio_stream"), Toolbox.Localize("radio_stream_hint"));
@@ -261,6 +280,53 @@ public static class SettingsScreenView
         return panel;
     }
 
+    private static SceneObject BuildDisplay(SceneObject panel, SettingsScreenController screen)
+    {
+        var content = panel;
+        var list = content.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 12;
+        var stops = new List<Selectable>();
+
+        var music = Row(content, "MusicVolumeRow", Toolbox.Localize("music_volume"), Toolbox.Localize("music_volume_hint"));
+        music.FindChild("Hint")!.Rect.SizeDelta = new Vector2(380, 24);
+        music.FindChild("Hint")!.GetComponent<Label>()!.ShrinkToFit = true;
+        (screen.MusicVolumeSlider, screen.MusicVolumeText) = Volume(music, "MusicVolume", screen.MusicVolumeDown, screen.MusicVolumeUp, screen.SetMusicVolume, stops);
+
+        var effects = Row(content, "EffectsRow", Toolbox.Localize("effects_volume"), Toolbox.Localize("effects_volume_hint"));
+        effects.FindChild("Hint")!.Rect.SizeDelta = new Vector2(380, 24);
+        effects.FindChild("Hint")!.GetComponent<Label>()!.ShrinkToFit = true;
+        (screen.EffectsVolumeSlider, screen.EffectsVolumeText) = Volume(effects, "EffectsVolume", screen.EffectsVolumeDown, screen.EffectsVolumeUp, screen.SetEffectsVolume, stops);
+
+        var language = Row(content, "LanguageRow", Toolbox.Localize("language_setting"), Toolbox.Localize("language_setting_hint"));
+        (string Code, string Name)[] languages = { (Language.English, "English"), (Language.Russian, "Русский") };
+        for (int i = 0; i < languages.Length; i++)
+        {
+            string code = languages[i].Code;
+            var choice = Theme.SecondaryButton(language, "SetLanguage", languages[i].Name, () => screen.SetLanguage(code), Theme.BodySize - 2);
+            choice.Calls("SetLanguage", () => { }, i);
+            choice.Object.Rect.Place(0, 0, ContentWidth - 24 - (languages.Length - i) * 168 + 8, 16, 160, 40);
+            screen.LanguageButtons.Add((code, choice));
+            stops.Add(choice);
+        }
+
+        var display = Row(content, "DisplayRow", Toolbox.Localize("full_screen"), Toolbox.Localize("full_screen_hint"));
+        var fullScreen = Check(display, "SwitchFullScreen", screen.SwitchFullScreen, ContentWidth - 64, 16, out screen.FullScreenMark);
+        stops.Add(fullScreen);
+
+        var scale = Row(content, "ScaleRow", Toolbox.Localize("interface_scale"), Toolbox.Localize("interface_scale_hint"));
+        for (int i = 0; i < Settings.InterfaceScales.Count; i++)
+        {
+            int percent = Settings.InterfaceScales[i];
+            var choice = Theme.SecondaryButton(scale, "SetInterfaceScale", Toolbox.Localize("percent_value", percent), () => screen.SetInterfaceScale(percent), Theme.BodySize - 2);
+            choice.Calls("SetInterfaceScale", () => { }, percent);
+            choice.Object.Rect.Place(0, 0, ContentWidth - 24 - (Settings.InterfaceScales.Count - i) * 112 + 8, 16, 104, 40);
+            screen.ScaleButtons.Add((percent, choice));
+            stops.Add(choice);
+        }
+        panel.AddComponent<FocusGroup>().Add(stops.ToArray());
+        return panel;
+    }
+
     // ----- about -----
 
     private static SceneObject BuildAbout(SceneObject panel, SettingsScreenController screen)
@@ -269,11 +335,11 @@ public static class SettingsScreenView
         Picture(card, "Logo", SceneArt.Logo, 32, 32, 96);
         Text(card, "GameTitle", "Pixelmarch", 152, 36, 500, 44, Theme.TitleSize, style: FontStyle.Bold);
         Text(card, "VersionText", Toolbox.Localize("version_text", Platform.Service.Version), 152, 84, 500, 26, Theme.BodySize, Theme.TextMuted);
-        Text(card, "AboutText", Toolbox.Localize("about_text"), 32, 160, ContentWidth - 64, 150, Theme.BodySize, wrap: true);
-        Text(card, "SiteCaption", Toolbox.Localize("community_hint"), 32, 330, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted);
-        screen.SiteUrl = Text(card, "SiteUrl", "", 32, 362, ContentWidth - 64, 28, Theme.BodySize, Theme.Technology);
-        var open = Theme.PrimaryButton(card, "OpenSite", Toolbox.Localize("community"), screen.OpenSite);
-        open.Object.Rect.Place(0, 0, 32, 410, 260, Theme.ButtonHeight);
+        Text(card, "AboutText", Toolbox.Localize("about_text"), 32, 140, ContentWidth - 64, 84, Theme.BodySize, wrap: true);
+        Text(card, "CreditsCaption", Toolbox.Localize("about_credits_caption"), 32, 236, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted, FontStyle.Bold);
+        Text(card, "CreditsText", Toolbox.Localize("about_credits"), 32, 264, ContentWidth - 64, 56, Theme.CaptionSize + 1, align: TextAlign.TopLeft, wrap: true);
+        Text(card, "LicencesCaption", Toolbox.Localize("about_licences_caption"), 32, 332, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted, FontStyle.Bold);
+        Text(card, "LicencesText", Toolbox.Localize("about_licences"), 32, 360, ContentWidth - 64, 150, Theme.CaptionSize + 1, align: TextAlign.TopLeft, wrap: true);
         return panel;
     }
 

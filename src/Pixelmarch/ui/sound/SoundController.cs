@@ -59,6 +59,8 @@ public sealed class SoundController : Component
         var settings = Settings();
         Audio.MusicEnabled = settings.MusicEnabled;
         Audio.EffectsEnabled = settings.MusicEnabled;
+        Audio.MusicVolume = settings.MusicVolume;
+        Audio.EffectsVolume = settings.EffectsVolume;
         bool streamChanged = settings.Pixelmarch1AudioStream != AlternativeStream;
         AlternativeStream = settings.Pixelmarch1AudioStream;
         if (!settings.MusicEnabled)

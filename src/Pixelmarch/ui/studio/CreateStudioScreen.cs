@@ -24,7 +24,7 @@ public enum CreateStudioStep
 
 /// <summary>
 /// The founding of the studio, in four steps: the name, then what the studio manager, CodeHunter and the card
-/// packs are, one item at a time. At the end the office is paid for, the studio gets its name and the free pack
+/// packs are, each step's items shown together. At the end the office is paid for, the studio gets its name and the free pack
 /// of three cards opens. The clock stands still all the while.
 /// </summary>
 public sealed class CreateStudioScreenController : ScreenController
@@ -110,15 +110,10 @@ public sealed class CreateStudioScreenController : ScreenController
         for (int i = 0; i < Panels.Length; i++) Panels[i].SetActive(i == (int)step);
         for (int i = 0; i < Markers.Length; i++)
             Markers[i].Color = i <= (int)step ? Theme.Accent : Theme.Line;
-        item = 0;
+        // Each step opens with all its items in sight, so one Next goes on to the next step: four steps, four clicks.
         var items = Items[(int)step];
-        foreach (var obj in items) obj.SetActive(false);
-        // Each step opens with its first item in sight.
-        if (items.Count > 0)
-        {
-            items[0].SetActive(true);
-            item = 1;
-        }
+        foreach (var obj in items) obj.SetActive(true);
+        item = items.Count;
         UpdateNextText();
     }
 

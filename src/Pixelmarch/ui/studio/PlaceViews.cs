@@ -143,8 +143,9 @@ public sealed class RadioController : SceneComponent
         if (Disable) return;
         // The notes drift on the room's beat, with everything else that moves in the room: smooth enough for a
         // tiny icon, and the room's picture changes (and is drawn again) eight times a second, not every frame.
-        // A silent game has nothing to show: the note rests where a rise begins.
-        float step = Context.Audio.IsMusicAudible ? (float)RoomBeat.Split(RoomBeat.Now, NoteSteps).Offset / NoteSteps : 0;
+        // A silent game (no device, no track, the music turned all the way down) has nothing to show: the note
+        // rests where a rise begins.
+        float step = Context.Audio.IsMusicAudible && Context.Audio.MusicVolume > 0 ? (float)RoomBeat.Split(RoomBeat.Now, NoteSteps).Offset / NoteSteps : 0;
         Notes.Rect.AnchoredPosition = new Vector2(10 + MathF.Sin(step * MathF.Tau) * 6, -12 - step * 26);
         var image = Notes.GetComponent<Image>()!;
         image.Color = Theme.Text.WithAlpha(1 - step);

@@ -143,7 +143,7 @@ public sealed class StudioPageController : StudioPageBase
         FansText.Text = Amounts(studio.Fans, step.Fans);
         MoneyBar.FillAmount = step.Price > 0 ? (float)Math.Clamp(studio.Capital / step.Price, 0, 1) : 1;
         FansBar.FillAmount = step.Fans > 0 ? (float)Math.Clamp((double)studio.Fans / step.Fans, 0, 1) : 1;
-        FansRule.Text = Toolbox.Localize("studio_fans_rule", step.Fans);
+        FansRule.Text = Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans);
     }
 
     /// <summary>The next stage of the building: more fans than asked and the money.</summary>
@@ -188,7 +188,7 @@ public sealed class StudioPageController : StudioPageBase
             {
                 engine.Type = cell.Engien;
                 cell.Fill(engine, EngienIcon);
-                cell.Score.Text = engine.Score.ToString("0.0", CultureInfo.InvariantCulture);
+                cell.Score.Text = UI.Format.Pattern(engine.Score, "0.0");
             }
         UpdateViewEngien();
     }
@@ -300,7 +300,8 @@ public sealed class StudioPageController : StudioPageBase
             cell.Locked = studio.Player.Level < row.LevelUnlock;
             cell.Title.Text = cell.Locked
                 ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Toolbox.Localize("level"), row.LevelUnlock)
-                : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>)(<color=#4EA8F2>{2}</color>)", title, row.EngienStudyCost, row.Sience);
+                : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>, <color=#4EA8F2>{2}</color>)", title,
+                    UI.Format.Money(row.EngienStudyCost), UI.Format.Count("count_science", row.Sience));
             cell.GetComponent<Button>()!.Interactable = !cell.Locked;
             cell.Clicked = ToggleScope;
             scopeCellList.Add(cell);
@@ -391,7 +392,7 @@ public sealed class StudioPageController : StudioPageBase
     {
         ScienceText.Text = Toolbox.Localize("research_value", studio.Player.SciencePoints);
         PriceText.Text = Toolbox.Localize("money_amount", GetCostScope() + cost);
-        SciencePriceText.Text = GetSienceScope().ToString("0", CultureInfo.InvariantCulture);
+        SciencePriceText.Text = UI.Format.Pattern(GetSienceScope(), "#,0");
         if (!currentEngienCreateScreen.IsScopeScreen()) return;
         foreach (var cell in scopeCellList)
         {
