@@ -35,7 +35,7 @@ public sealed class GameSceneEntryBench : IBenchmark
             var platform = new HeadlessPlatform(folder) { ApplicationFolderOverride = folder };
             Platform.Service = platform;
             Log.Service = new MemoryLog();
-            var profile = Profile.Create("Bench", 1);
+            var profile = Profile.Create(App.Session, "Bench", 1);
             profile.Studio!.WelcomeMessageShown = true;
             // A career before the boost tutorial: every panel asks for it as it starts.
             var tutorials = System.Environment.GetEnvironmentVariable("PM_BENCH_TUTORIALS");
@@ -53,7 +53,7 @@ public sealed class GameSceneEntryBench : IBenchmark
             Platform.Service = platform;
             Platform.KeyValueStore = new MemoryKeyValueStore();
             Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-            GameRandom.Seed(1);
+            App.Session.Seed(1);
             using var host = new HeadlessHost(1280, 720, 1f / 60f);
             Boot.Start(host.Engine);
             for (var i = 0; i < 600 && !(host.Scenes.IsLoaded(Boot.StartScene) && !host.Scenes.IsLoaded(Boot.SplashScene)); i++) host.Frame();

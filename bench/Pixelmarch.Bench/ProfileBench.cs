@@ -52,8 +52,7 @@ public sealed class ProfileBench : IBenchmark
 
     private static Profile LargeProfile()
     {
-        GameRandom.Seed(20);
-        var profile = Profile.Create("Benchmark", 2);
+        var profile = Profile.Create(new GameSession(20), "Benchmark", 2);
         var studio = profile.Studio!;
         studio.Timeline.Set(GameTime.Origin.TotalSeconds + 20 * 365 * 5);
         for (var i = 0; i < 200; i++) studio.Statistics.ReleaseGameList.Add(Released(i));

@@ -21,10 +21,6 @@ public sealed class SimulationBench : IBenchmark
     public void Run(string[] args)
     {
         Log.Service = new MemoryLog();
-        Platform.Analytics = new LocalAnalytics();
-        Platform.Audio = new SilentAudio();
-        App.Settings = new Settings { MinigameEnabled = false };
-        Config.Reload();
 
         Measure(seed: 7, warmUp: true);
         for (int run = 0; run < 3; run++) Measure(seed: 100 + run, warmUp: false);
@@ -32,8 +28,10 @@ public sealed class SimulationBench : IBenchmark
 
     private static void Measure(int seed, bool warmUp)
     {
-        GameRandom.Seed(seed);
-        var driver = new BusyStudio();
+        // Each run is a game session of its own: seeded, balance data from the resources, no sound, no analytics.
+        var session = new GameSession(seed, services: new SessionServices(audio: new SilentAudio(), analytics: new LocalAnalytics()),
+            settings: new Settings { MinigameEnabled = false });
+        var driver = new BusyStudio(session);
         double seconds = warmUp ? GameSeconds / 20 : GameSeconds;
         long ticks = (long)Math.Round(seconds / Step);
 
@@ -51,13 +49,15 @@ public sealed class SimulationBench : IBenchmark
     /// <summary>The studio and the part of the screens that keeps it busy.</summary>
     private sealed class BusyStudio
     {
-        public readonly Studio Studio = new(true);
+        public readonly Studio Studio;
         public int Released;
         public int FreelanceJobs;
         public int MinOnMarket = int.MaxValue;
         private bool stageScreenWanted;
         private double debugStarted = -1;
         private bool settled;
+
+        public BusyStudio(GameSession session) => Studio = session.NewStudio();
 
         public BusyStudio()
         {
@@ -84,7 +84,7 @@ public sealed class SimulationBench : IBenchmark
             if (stageScreenWanted)
             {
                 stageScreenWanted = false;
-                game.StartStage(Studio, new StagePlan(game));
+                game.StartStage(Studio, new StagePlan(game, Studio.Balance));
             }
             if (game.Stage == GameStage.Debug && !game.IsEmpty)
             {

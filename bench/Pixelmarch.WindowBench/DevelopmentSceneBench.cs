@@ -59,7 +59,7 @@ public static class DevelopmentSceneBench
     /// <summary>A studio in its second office with six skilled workers, past its welcome and guided start.</summary>
     private static void SaveBusyStudio()
     {
-        var profile = ProfileManager.CreateProfile("Bench", 1, ProfileManager.DefaultProfileName);
+        var profile = ProfileManager.CreateProfile(App.Session, "Bench", 1, ProfileManager.DefaultProfileName);
         var studio = profile.Studio!;
         studio.WelcomeMessageShown = true;
         studio.Tutorials.SetAllAsShown();

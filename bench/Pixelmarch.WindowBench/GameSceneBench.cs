@@ -28,7 +28,7 @@ public static class GameSceneBench
         using var session = new GameWindowSession("Pixelmarch game scene benchmark", () =>
         {
             // A studio past its welcome and its guided start, saved where the start-up will find it.
-            var profile = ProfileManager.CreateProfile("Bench", 2, ProfileManager.DefaultProfileName);
+            var profile = ProfileManager.CreateProfile(App.Session, "Bench", 2, ProfileManager.DefaultProfileName);
             profile.Studio!.WelcomeMessageShown = true;
             profile.Studio.Tutorials.SetAllAsShown();
             ProfileManager.SaveProfile();

@@ -93,7 +93,7 @@ public static class KnowledgeSceneBench
     /// <summary>A studio years into its career: every thematic studied, a high level, points to spend.</summary>
     private static void SaveLongCareer()
     {
-        var profile = ProfileManager.CreateProfile("Bench", 3, ProfileManager.DefaultProfileName);
+        var profile = ProfileManager.CreateProfile(App.Session, "Bench", 3, ProfileManager.DefaultProfileName);
         var studio = profile.Studio!;
         studio.WelcomeMessageShown = true;
         studio.CatGivenMessageShown = true;

@@ -54,7 +54,7 @@ public static class OfficeSceneBench
     /// <summary>The last building at its last stage, every desk taken by a skilled worker of every rarity.</summary>
     private static void SaveFullTower()
     {
-        var profile = ProfileManager.CreateProfile("Bench", 1, ProfileManager.DefaultProfileName);
+        var profile = ProfileManager.CreateProfile(App.Session, "Bench", 1, ProfileManager.DefaultProfileName);
         var studio = profile.Studio!;
         studio.WelcomeMessageShown = true;
         studio.CatGivenMessageShown = true;

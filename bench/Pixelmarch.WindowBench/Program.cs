@@ -24,6 +24,7 @@ public static class Program
     {
         int frames = 600, warmup = 60;
         string? shots = null;
+        bool hello = false;
         bool career = false, gameScene = false, development = false, knowledge = false, office = false, shop = false, concept = false, idle = false;
         double idleSeconds = 20;
         int pairs = 3;
@@ -43,9 +44,10 @@ public static class Program
                 case "--idle": idle = true; break;
                 case "--career": career = true; break;
                 case "--pairs" when i + 1 < args.Length: pairs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--hello": hello = true; break;
                 case "--seconds" when i + 1 < args.Length: idleSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop] [--concept] [--idle [--seconds S]] [--career [--seconds S] [--pairs N]]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop] [--concept] [--idle [--seconds S]] [--career [--seconds S] [--pairs N]] [--hello]");
                     return 1;
             }
         }
@@ -54,6 +56,7 @@ public static class Program
             Console.Error.WriteLine($"WindowBench: {problem}");
             return 2;
         }
+        if (hello) return HelloWindow.Run(frames);
         if (gameScene) return GameSceneBench.Run(frames, warmup, shots);
         if (development) return DevelopmentSceneBench.Run(frames, warmup, shots);
         if (knowledge) return KnowledgeSceneBench.Run(frames, warmup, shots);

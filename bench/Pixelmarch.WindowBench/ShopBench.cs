@@ -20,7 +20,7 @@ public static class ShopBench
     {
         using var session = new GameWindowSession("Pixelmarch shop benchmark", () =>
         {
-            var profile = ProfileManager.CreateProfile("Bench", 2, ProfileManager.DefaultProfileName);
+            var profile = ProfileManager.CreateProfile(App.Session, "Bench", 2, ProfileManager.DefaultProfileName);
             var studio = profile.Studio!;
             studio.WelcomeMessageShown = true;
             studio.CatGivenMessageShown = true;

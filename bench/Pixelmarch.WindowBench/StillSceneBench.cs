@@ -28,7 +28,7 @@ public static class StillSceneBench
     {
         var session = new GameWindowSession(title, () =>
         {
-            var profile = ProfileManager.CreateProfile("Bench", 2, ProfileManager.DefaultProfileName);
+            var profile = ProfileManager.CreateProfile(App.Session, "Bench", 2, ProfileManager.DefaultProfileName);
             profile.Studio!.WelcomeMessageShown = true;
             profile.Studio.Tutorials.SetAllAsShown();
             ProfileManager.SaveProfile();

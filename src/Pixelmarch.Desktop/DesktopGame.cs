@@ -1,4 +1,3 @@
-using GameRandom = Pixelmarch.Core.GameRandom;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Automation;
 using Pixelmarch.Engine.Services;
@@ -16,24 +15,30 @@ public sealed class DesktopGame
 
     private readonly LaunchOptions options;
     private readonly List<string> pendingShots = new();
-    private DesktopPlatform platform = null!;
+    private DesktopPlatform? platform;
+    private FileLog? log;
     private string? failure;
 
     public DesktopGame(LaunchOptions options) => this.options = options;
 
     public int Run()
     {
-        platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir);
-        using var log = new FileLog(platform.ApplicationFolder);
+        var platform = this.platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir);
+        using var log = this.log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
+        var keyValues = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
+        var account = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
         Platform.Service = platform;
-        Platform.KeyValueStore = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
-        Platform.GameServices = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
+        Platform.KeyValueStore = keyValues;
+        Platform.GameServices = account;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        // The one game session of the program: seeded from --seed (both random sources), its balance data read from
+        // the resources on first use; the audio joins later, when the device is open.
+        Pixelmarch.Core.App.Session = new Pixelmarch.Core.GameSession(options.Seed,
+            services: new Pixelmarch.Core.SessionServices(platform, keyValueStore: keyValues, gameServices: account));
         if (options.Language != null) Boot.LanguageOverride = options.Language;
         Boot.DeveloperTools = options.Dev;
-        Log.Info($"Pixelmarch {platform.Version}; application folder {platform.ApplicationFolder}");
+        Log.Info($"{BuildInfo.Line}; application folder {platform.ApplicationFolder}");
         if (FontProblem() is { } fontProblem)
         {
             Console.Error.WriteLine($"Pixelmarch: {fontProblem}");
@@ -51,12 +56,14 @@ public sealed class DesktopGame
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(640, 360);
+        GameIcon.Apply();
         if (!GlfwMouseHook.TryInstall()) Log.Info("Mouse edges are read per frame.");
 
         RaylibFonts? fonts = null;
         FramePresenter? presenter = null;
         RaylibAudio? audio = null;
         Task<RaylibAudio>? opening = null;
+        bool crashed = false;
         try
         {
             fonts = new RaylibFonts(1f);
@@ -121,6 +128,7 @@ public sealed class DesktopGame
                 double tickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
 
                 frames++;
+                if (frames == options.ForceCrashAtFrame) throw new ForcedCrashException(frames);
                 bool last = frames == options.Frames || status == ScriptStatus.Finished;
                 if (last && options.Screenshot != null) pendingShots.Add(options.Screenshot);
                 if (pendingShots.Count > 0) presenter.Invalidate();
@@ -135,9 +143,18 @@ public sealed class DesktopGame
                 Console.WriteLine($"redraw check: {presenter.Checked} frames drawn in part compared with a whole redraw, {presenter.CheckFailures} differed, " +
                                   $"{presenter.CheckedChangesOnly} copied to the screen as their changes only, {presenter.ScreenFailures} differed on the screen ({presenter.CheckPixels} pixels)");
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The window is still open: the report is written and the player is told where it is. The profile is
+            // not saved on the way out (the state that threw may be broken); the last save stands.
+            crashed = true;
+            var report = Crash(e);
+            ShowCrashNotice(CrashReport.Notice(report));
+            return Program.ExitCrash;
+        }
         finally
         {
-            platform.RaiseQuitting();
+            if (!crashed) platform.RaiseQuitting();
             // GPU and audio resources go before the window and its GL context.
             presenter?.Dispose();
             fonts?.Dispose();
@@ -151,6 +168,48 @@ public sealed class DesktopGame
             return Program.ExitScriptFailed;
         }
         return 0;
+    }
+
+    /// <summary>Writes the crash report of an exception and says on standard error where it is.</summary>
+    public string? Crash(Exception e)
+    {
+        try { Log.Error($"The game stopped after an error: {e}"); } catch (Exception) { }
+        var folder = platform?.ApplicationFolder ?? DataFolders.ApplicationFolder(DataFolders.CurrentUserDataRoot, options.DataDir);
+        var report = CrashReport.Write(folder, e, log?.Tail() ?? Array.Empty<string>(), BuildInfo.Line);
+        Console.Error.WriteLine(CrashReport.Notice(report));
+        return report;
+    }
+
+    /// <summary>
+    /// The crash's one line in the window, until the player closes it or presses a key; a run that plays a
+    /// script or a fixed count of frames shows it briefly (and writes --screenshot of it) and goes on.
+    /// </summary>
+    private void ShowCrashNotice(string notice)
+    {
+        try
+        {
+            bool automated = options.Script != null || options.Frames != null;
+            Raylib.SetTargetFPS(30);
+            var background = RaylibRenderer.Convert(Pixelmarch.Game.UI.Theme.Background);
+            var text = RaylibRenderer.Convert(Pixelmarch.Game.UI.Theme.Text);
+            for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+            {
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                int size = 20;
+                while (size > 10 && Raylib.MeasureText(notice, size) > width - 40) size--;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(background);
+                Raylib.DrawText(notice, Math.Max(20, (width - Raylib.MeasureText(notice, size)) / 2), height / 2 - size / 2, size, text);
+                bool last = automated && frame == 10;
+                if (last && options.Screenshot != null) Screenshot.Save(options.Screenshot);
+                Raylib.EndDrawing();
+                if (last || Raylib.GetKeyPressed() != 0) break;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"Pixelmarch: the notice could not be shown: {e.Message}");
+        }
     }
 
     /// <summary>Why the game's font cannot be used, or null: every text needs it, so the game cannot start without.</summary>

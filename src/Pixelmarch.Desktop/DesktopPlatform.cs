@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Services;
 using Raylib_cs;
@@ -23,7 +22,8 @@ public sealed class DesktopPlatform : IPlatformService
     public string? ApplicationFolderOverride { get; }
     public string ApplicationFolder => DataFolders.ApplicationFolder(PersistentDataPath, ApplicationFolderOverride);
     public string SystemLanguage { get; }
-    public string Version { get; } = ReadVersion();
+    public string Version => BuildInfo.Version;
+    public string Commit => BuildInfo.Commit;
     /// <summary>The frame cap; the frame loop applies it to the window.</summary>
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Set once <see cref="Quit"/> was called; the frame loop ends after the current frame.</summary>
@@ -153,13 +153,5 @@ public sealed class DesktopPlatform : IPlatformService
         {
             return "English";
         }
-    }
-
-    private static string ReadVersion()
-    {
-        var assembly = Assembly.GetEntryAssembly() ?? typeof(DesktopPlatform).Assembly;
-        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (!string.IsNullOrEmpty(info)) return info.Split('+')[0];
-        return assembly.GetName().Version?.ToString(3) ?? "1.0.0";
     }
 }

@@ -7,6 +7,7 @@ public sealed class FileLog : ILogService, IDisposable
 {
     public const string FileName = "log.txt";
     private readonly object gate = new();
+    private readonly Queue<string> tail = new();
     private StreamWriter? writer;
 
     /// <summary>Opens (truncating) the log file in the folder; when it cannot be written the log stays console-only.</summary>
@@ -36,10 +37,18 @@ public sealed class FileLog : ILogService, IDisposable
         var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}";
         lock (gate)
         {
+            if (tail.Count == CrashReport.LogLines) tail.Dequeue();
+            tail.Enqueue(line);
             (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
             try { writer?.WriteLine(line); }
             catch (IOException) { writer = null; }
         }
+    }
+
+    /// <summary>The last lines written (at most <see cref="CrashReport.LogLines"/>), oldest first: what a crash report keeps.</summary>
+    public IReadOnlyList<string> Tail()
+    {
+        lock (gate) return tail.ToArray();
     }
 
     public void Dispose()

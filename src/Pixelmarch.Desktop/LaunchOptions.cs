@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Pixelmarch.Desktop [--data-dir DIR] [--lang en_US|ru_RU] [--seed N] [--frames N] [--fixed-dt] " +
-        "[--screenshot FILE] [--script FILE] [--log-input] [--log-frames FILE] [--check-redraw] [--dev] [--export-track NAME FILE]";
+        "[--screenshot FILE] [--script FILE] [--log-input] [--log-frames FILE] [--check-redraw] [--dev] [--export-track NAME FILE] [--version]";
 
     public static readonly string[] Languages = { "en_US", "ru_RU" };
 
@@ -27,6 +27,15 @@ public sealed class LaunchOptions
     /// <summary>Every frame drawn in part is drawn again whole and the two pictures are compared pixel by pixel; the counts are printed at exit.</summary>
     public bool CheckRedraw { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the version and the build's commit, and exit.</summary>
+    public bool ShowVersion { get; private set; }
+    /// <summary>
+    /// A developer's and the tests' way to see the crash report: the frame loop throws at this frame. It is not
+    /// listed in the usage line.
+    /// </summary>
+    public int? ForceCrashAtFrame { get; private set; }
+    /// <summary>Write the icon files of the release archives into this folder and exit (./package asks for them; not in the usage line).</summary>
+    public string? WriteIcons { get; private set; }
     /// <summary>The developer tools (cheat menu, clock speeds, shortcut keys) are on.</summary>
     public bool Dev { get; private set; }
     /// <summary>A track of the music to write to <see cref="ExportFile"/> instead of playing.</summary>
@@ -75,6 +84,9 @@ public sealed class LaunchOptions
                     o.ExportFile = Path.GetFullPath(Value());
                     break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--force-crash": o.ForceCrashAtFrame = Integer(arg, Value(), 1); break;
+                case "--write-icons": o.WriteIcons = Path.GetFullPath(Value()); break;
                 default: throw new ArgumentException($"unknown option \"{arg}\"");
             }
         }

@@ -6,6 +6,8 @@ public static class Program
     public const int ExitNoDisplay = 2;
     public const int ExitScriptFailed = 3;
     public const int ExitNoFont = 4;
+    /// <summary>The game stopped after an unexpected error; its report is in the application folder.</summary>
+    public const int ExitCrash = 70;
 
     public static int Main(string[] args)
     {
@@ -25,6 +27,16 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        if (options.WriteIcons is { } iconFolder)
+        {
+            GameIcon.WriteFiles(iconFolder);
+            return 0;
+        }
         if (options.ExportTrack is { } track) return ExportTrack(track, options.ExportFile!);
         // raylib crashes inside window creation without a display, so ask first.
         var problem = DisplayProbe.Problem();
@@ -33,7 +45,22 @@ public static class Program
             Console.Error.WriteLine($"Pixelmarch: {problem}");
             return ExitNoDisplay;
         }
-        return new DesktopGame(options).Run();
+        var game = new DesktopGame(options);
+        // An error on another thread ends the process; its report is written first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception exception) game.Crash(exception);
+        };
+        try
+        {
+            return game.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Before the window opened or after it closed: no window to say it in, the report and a line on standard error.
+            game.Crash(e);
+            return ExitCrash;
+        }
     }
 
     /// <summary>Composes one track of the game's music into a WAV file, without a window.</summary>

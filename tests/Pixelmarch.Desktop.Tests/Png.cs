@@ -18,6 +18,8 @@ public sealed class Png
         get { int i = (y * Width + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
     }
 
+    public byte Alpha(int x, int y) => rgba[(y * Width + x) * 4 + 3];
+
     public static Png Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static Png Decode(byte[] file)

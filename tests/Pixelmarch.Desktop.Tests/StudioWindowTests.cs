@@ -31,7 +31,7 @@ public class StudioWindowTests
             try
             {
                 Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-                var profile = Profile.Create("Alex", 1);
+                var profile = Profile.Create(App.Session, "Alex", 1);
                 var studio = profile.Studio!;
                 studio.WelcomeMessageShown = true;
                 studio.CatGivenMessageShown = true;

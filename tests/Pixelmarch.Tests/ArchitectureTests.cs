@@ -4,11 +4,12 @@ namespace Pixelmarch.Tests;
 
 public class ArchitectureTests
 {
-    /// <summary>The model: what it names must not be a screen, the scene, the shell, a sound, analytics or the settings.</summary>
-    private static readonly string[] ModelFolders = { "src/Pixelmarch.Model/core", "src/Pixelmarch.Model/progression" };
+    /// <summary>The rules of the model: they play no sound, send no analytics and read no settings.</summary>
+    private static readonly string[] RuleFolders = { "src/Pixelmarch.Model/core", "src/Pixelmarch.Model/progression" };
 
-    /// <summary>The folders of presentation whose types the model must not name.</summary>
-    private static readonly string[] PresentationFolders = { "src/Pixelmarch/ui", "src/Pixelmarch/scene", "src/Pixelmarch/shell" };
+    /// <summary>The types declared in the presentation: a rule that names one would not even compile (the model
+    /// project does not reference the game), so the check below only keeps the text search honest.</summary>
+    private static readonly string[] PresentationFolders = { "src/Pixelmarch" };
 
     /// <summary>Sound, analytics and settings, by type or by the access to them.</summary>
     private static readonly Regex ServiceUse = new(
@@ -48,13 +49,13 @@ public class ArchitectureTests
             .ToHashSet();
 
     [Fact]
-    public void The_model_names_no_screen_sound_analytics_or_settings()
+    public void The_rules_name_no_screen_sound_analytics_or_settings()
     {
         var root = FindRepoRoot();
         var presentation = PresentationTypes(root);
         Assert.Contains("ScreenController", presentation);
         Assert.Contains("StudioController", presentation);
-        var problems = ModelFolders.SelectMany(f => SourceFiles(root, f))
+        var problems = RuleFolders.SelectMany(f => SourceFiles(root, f))
             .Select(f => (File: Path.GetRelativePath(root, f), Names: Violations(File.ReadAllText(f), presentation)))
             .Where(r => r.Names.Count > 0)
             .Select(r => r.File + ": " + string.Join(", ", r.Names))
@@ -112,6 +113,70 @@ public class ArchitectureTests
         var abstractions = typeof(Pixelmarch.Engine.Services.ILogService).Assembly;
         Assert.DoesNotContain(abstractions.GetReferencedAssemblies(), a => a.Name!.StartsWith("Pixelmarch"));
     }
+
+    /// <summary>The project references of a project file, as the names of the projects referenced.</summary>
+    private static List<string> ProjectReferences(string root, string project)
+    {
+        var document = System.Xml.Linq.XDocument.Load(Path.Combine(root, project));
+        return document.Descendants("ProjectReference")
+            .Select(r => Path.GetFileNameWithoutExtension(r.Attribute("Include")!.Value.Replace('\\', '/')))
+            .OrderBy(n => n, StringComparer.Ordinal).ToList();
+    }
+
+    [Theory]
+    [InlineData("src/Pixelmarch.Abstractions/Pixelmarch.Abstractions.csproj", "")]
+    [InlineData("src/Pixelmarch.Model/Pixelmarch.Model.csproj", "Pixelmarch.Abstractions")]
+    [InlineData("src/Pixelmarch.Engine/Pixelmarch.Engine.csproj", "Pixelmarch.Abstractions")]
+    [InlineData("src/Pixelmarch/Pixelmarch.csproj", "Pixelmarch.Engine,Pixelmarch.Model")]
+    public void Each_project_references_only_the_projects_below_it(string project, string expected)
+    {
+        var references = ProjectReferences(FindRepoRoot(), project);
+        Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), references);
+    }
+
+    /// <summary>What reaches the process's session rather than the session a rule was handed.</summary>
+    private static readonly Regex ProcessSessionUse = new(
+        @"\b(Config\s*\.\s*(Instance|Reload)|Language\s*\.\s*(Instance|ResetInstance)|GameRandom|CosmeticRandom|Toolbox"
+        + @"|App\s*\.\s*(Session|Profile|Settings|SaveSettings|LoadSettings|SaveProfileSafely)|SocialManager\s*\.\s*(Instance|Initialized)"
+        + @"|ProfileManager\s*\.\s*ResetProfile)\b|\bProfileManager\s*\.\s*SaveProfile\s*\(\s*\)",
+        RegexOptions.Compiled);
+
+    /// <summary>The one place of the model that builds and fronts the process's session.</summary>
+    private static bool IsProcessSession(string file) => Path.GetFileName(file).StartsWith("ProcessSession", StringComparison.Ordinal);
+
+    [Fact]
+    public void No_model_file_but_the_process_session_reaches_the_process_session()
+    {
+        var root = FindRepoRoot();
+        var files = SourceFiles(root, "src/Pixelmarch.Model").ToList();
+        Assert.Contains(files, IsProcessSession);
+        var problems = files.Where(f => !IsProcessSession(f))
+            .Select(f => (File: Path.GetRelativePath(root, f), Uses: ProcessSessionUse.Matches(CodeOnly(File.ReadAllText(f))).Select(m => m.Value).Distinct().ToList()))
+            .Where(r => r.Uses.Count > 0)
+            .Select(r => r.File + ": " + string.Join(", ", r.Uses))
+            .ToList();
+        Assert.True(problems.Count == 0, "The model reaches the process's session:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData("var c = Config.Instance.BankLoanDays;")]
+    [InlineData("int n = GameRandom.Range(0, 3);")]
+    [InlineData("var t = Language .Instance.Get(key);")]
+    [InlineData("App.Profile = null;")]
+    [InlineData("var s = App.Session.Balance;")]
+    [InlineData("Toolbox.Localize(\"x\");")]
+    [InlineData("ProfileManager.SaveProfile();")]
+    public void The_process_session_check_finds_every_way_to_it(string code)
+        => Assert.Matches(ProcessSessionUse, CodeOnly(code));
+
+    [Theory]
+    [InlineData("var c = studio.Balance.BankLoanDays;")]
+    [InlineData("int n = session.Random.Range(0, 3);")]
+    [InlineData("ProfileManager.SaveProfile(profile, name);")]
+    [InlineData("// Config.Instance is what the screens used to read")]
+    [InlineData("Log.Warning(\"GameRandom\");")]
+    public void The_process_session_check_leaves_handed_sessions_comments_and_texts_alone(string code)
+        => Assert.DoesNotMatch(ProcessSessionUse, CodeOnly(code));
 
     internal static string FindRepoRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
     {

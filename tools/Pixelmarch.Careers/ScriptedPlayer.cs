@@ -49,12 +49,13 @@ public sealed class ScriptedPlayer
     private double careerStart;
     private readonly Dictionary<ReleaseGame, double> releaseDays = new();
 
-    public ScriptedPlayer(int seed, Strategy? strategy = null)
+    /// <param name="balance">The balance data of the career; none: the resources' (built-in defaults and override).</param>
+    public ScriptedPlayer(int seed, Strategy? strategy = null, Config? balance = null)
     {
         SeedUsed = seed;
         Strategy = strategy ?? Strategies.Standard;
         choices = new Random(seed);
-        Studio = NewStudio(seed);
+        Studio = NewStudio(seed, balance);
         Studio.StudioName = "Seeded Studio";
         Studio.Player.Name = "Scripted";
         host = new Host(this);
@@ -129,29 +130,24 @@ public sealed class ScriptedPlayer
     private int CurrentYear => YearsPlayed.Count + 1;
 
     /// <summary>
-    /// A new studio on a known footing: the game's random source seeded, the balance data built afresh from the
-    /// resources, default settings, silent audio and a local analytics log.
+    /// A new studio in a game session of its own: both random sources seeded, the balance data given or built afresh
+    /// from the resources, default settings, silent audio and a local analytics log. Nothing of the process's
+    /// session is touched, so careers can run side by side.
     /// </summary>
-    public static Studio NewStudio(int seed)
+    public static Studio NewStudio(int seed, Config? balance = null)
     {
-        GameRandom.Seed(seed);
-        Config.Reload();
-        App.Settings = new Settings();
-        Platform.Audio = new SilentAudio();
-        Platform.Analytics = new LocalAnalytics();
-        var studio = new Studio(true);
+        var session = new GameSession(seed, balance, new SessionServices(audio: new SilentAudio(), analytics: new LocalAnalytics()));
+        var studio = session.NewStudio();
         studio.Init();
         return studio;
     }
 
     /// <summary>
     /// Plays career years frame by frame, <see cref="Years"/> unless told. Meanwhile the player's word game is the
-    /// studio's and no profile is current; both are put back after.
+    /// studio's.
     /// </summary>
     public void Run(int years = Years)
     {
-        var profile = App.Profile;
-        App.Profile = null;
         Studio.MiniGames = host;
         try
         {
@@ -160,7 +156,6 @@ public sealed class ScriptedPlayer
         finally
         {
             if (ReferenceEquals(Studio.MiniGames, host)) Studio.MiniGames = null;
-            App.Profile = profile;
         }
     }
 
@@ -315,7 +310,7 @@ public sealed class ScriptedPlayer
                 if (genre == GameGenre.None) continue;
                 foreach (var thematics in Enum.GetValues<GameThematics>())
                 {
-                    if (thematics == GameThematics.None || !unlocked.IsThemeUnlocked(thematics)) continue;
+                    if (thematics == GameThematics.None || !unlocked.IsThemeUnlocked(Studio.Balance, thematics)) continue;
                     double value = ExpectedIncome(genre, thematics, platform) - fee;
                     if (value > bestValue)
                     {
@@ -346,24 +341,24 @@ public sealed class ScriptedPlayer
     {
         var unlocked = Studio.Player.Unlocked;
         foreach (var (size, skill) in new[] { (GameSize.AAA, GameSkill.UnlockAAASize), (GameSize.Medium, GameSkill.UnlockMediumSize) })
-            if (unlocked.IsSkillUnlocked(skill) && Studio.EnsureCapital(StageCosts(size) * 3)) return size;
+            if (unlocked.IsSkillUnlocked(Studio.Balance, skill) && Studio.EnsureCapital(StageCosts(size) * 3)) return size;
         return GameSize.Indie;
     }
 
-    private static double StageCosts(GameSize size) => Config.Instance.CreateConfigs.CostStage[size].Values.Sum();
+    private double StageCosts(GameSize size) => Studio.Balance.CreateConfigs.CostStage[size].Values.Sum();
 
     /// <summary>A platform the player holds a licence for, that exists today and whose bugs can be fixed.</summary>
     private bool CanUse(GamePlatform platform)
         => platform != GamePlatform.None
            && Studio.Player.Unlocked.GetLicense(platform) != LicenseType.None
-           && platform.IsUnlocked(Studio.Timeline.CurrentTime)
+           && platform.IsUnlocked(Studio)
            && Studio.CurrentCreateGame.CanDestroyBug(Studio, platform);
 
     /// <summary>What a game should earn: the recent average income scaled by how well the choices fit.</summary>
     private double ExpectedIncome(GameGenre genre, GameThematics thematics, GamePlatform platform)
     {
-        var create = Config.Instance.CreateConfigs;
-        var release = Config.Instance.ReleaseConfigs;
+        var create = Studio.Balance.CreateConfigs;
+        var release = Studio.Balance.ReleaseConfigs;
         double fit = Lookup(create.ThematicsToGenreRatio, thematics, genre) * Lookup(create.PlatformFactor, genre, platform);
         double market = Lookup(release.DownloadingToPlatform, platform) * Lookup(release.PriceDownloadingToPlatform, platform);
         if (Studio.Trends.Contains(thematics)) fit *= 1.3;
@@ -386,9 +381,9 @@ public sealed class ScriptedPlayer
     {
         var game = Studio.CurrentCreateGame;
         Studio.SetPause(TimelineState.Pause);
-        var plan = new StagePlan(game);
+        var plan = new StagePlan(game, Studio.Balance);
         int emphasis = 1;
-        if (Config.Instance.CreateConfigs.CoefficientRelations.TryGetValue(game.Genre, out var byStage)
+        if (Studio.Balance.CreateConfigs.CoefficientRelations.TryGetValue(game.Genre, out var byStage)
             && byStage.TryGetValue(plan.NextStage, out var coefficients))
             for (int i = 0; i < coefficients.Length; i++)
                 if (coefficients[i] > coefficients[emphasis]) emphasis = i;
@@ -400,7 +395,7 @@ public sealed class ScriptedPlayer
         };
 
         var engine = Studio.EngienList[game.Engien];
-        var table = Config.Instance.ScopeEngienConfigs;
+        var table = Studio.Balance.ScopeEngienConfigs;
         switch (plan.FeatureKind)
         {
             case ScopeEngienType.Design:
@@ -449,8 +444,8 @@ public sealed class ScriptedPlayer
             foreach (var type in Enum.GetValues<AdboostType>())
             {
                 var skill = type.GetRequiredSkill();
-                if (skill != null && !Studio.Player.Unlocked.IsSkillUnlocked(skill.Value)) continue;
-                if (!release.IsAdboostReady(type, now) || !Studio.EnsureCapital(release.GetAdboostPrice(type) * 3 + Reserve)) continue;
+                if (skill != null && !Studio.Player.Unlocked.IsSkillUnlocked(Studio.Balance, skill.Value)) continue;
+                if (!release.IsAdboostReady(Studio.Balance, type, now) || !Studio.EnsureCapital(release.GetAdboostPrice(Studio.Balance, type) * 3 + Reserve)) continue;
                 if (release.TryApplyAdboost(Studio, type) != AdboostResult.Applied) continue;
                 boostsBought[release] = bought + 1;
                 AdvertBoosts++;
@@ -492,8 +487,8 @@ public sealed class ScriptedPlayer
     private double Load(FreelanceTask task)
     {
         var player = Studio.Player;
-        double technology = task.TechnologyCounter * player.GetTimeDelayGeneratingTechnologyBall();
-        double design = task.DesignCounter * player.GetTimeDelayGeneratingDesignBall();
+        double technology = task.TechnologyCounter * player.GetTimeDelayGeneratingTechnologyBall(Studio.Session);
+        double design = task.DesignCounter * player.GetTimeDelayGeneratingDesignBall(Studio.Session);
         return Math.Max(technology, design) / 0.75 / (task.ExpirationDay * FreelanceTask.DaySeconds);
     }
 
@@ -505,12 +500,12 @@ public sealed class ScriptedPlayer
         var player = Studio.Player;
         foreach (var kind in Enum.GetValues<ComponentKind>())
         {
-            var table = HardwareShop.Table(kind);
+            var table = HardwareShop.Table(Studio.Balance, kind);
             int installed = player.Room.GetInstalled(kind);
             int installedScore = Score(table[installed]);
-            foreach (int id in HardwareShop.PageOrder(kind))
+            foreach (int id in HardwareShop.PageOrder(Studio.Balance, kind))
             {
-                if (HardwareShop.GetState(player, kind, id) != ShopItemState.ForSale || Score(table[id]) <= installedScore) continue;
+                if (HardwareShop.GetState(Studio.Balance, player, kind, id) != ShopItemState.ForSale || Score(table[id]) <= installedScore) continue;
                 if (!Studio.EnsureCapital(table[id].Price * 4 + Reserve * 3)) break;
                 if (HardwareShop.Press(Studio, kind, id) != ShopResult.Bought) break;
                 HardwareBought.Add(kind + " " + id);
@@ -528,7 +523,7 @@ public sealed class ScriptedPlayer
     {
         if (!Studio.StudioPlaceUnlocked)
         {
-            if (!Studio.EnsureCapital(2 * Config.Instance.StudioPrice)) return;
+            if (!Studio.EnsureCapital(2 * Studio.Balance.StudioPrice)) return;
             if (!Recruitment.FoundStudio(Studio, "Seeded Studio", Strategy.Hires ? Candidates.DefaultGenerateCard : (_, _) => new Worker())) return;
             if (Strategy.Hires) HireBest();
             Recruitment.RejectPack(Studio);
@@ -549,7 +544,7 @@ public sealed class ScriptedPlayer
     private CandidateGenerator? candidates;
 
     /// <summary>Cards drawn from the game's random source, as the game draws them; the names are left out.</summary>
-    private CandidateGenerator Candidates => candidates ??= new CandidateGenerator(() => new Pixelmarch.Game.GeneratorDictionary(), _ => 1);
+    private CandidateGenerator Candidates => candidates ??= new CandidateGenerator(() => new Pixelmarch.Game.GeneratorDictionary(), _ => 1, () => Studio.Random, () => Studio.Balance);
 
     /// <summary>The desks of each building's office (two rows of two, three and four: the office view's places).</summary>
     private int Desks => Studio.CurrentStudioBuilding switch
@@ -578,7 +573,7 @@ public sealed class ScriptedPlayer
             return;
         }
         if (Studio.Workers.Count >= Desks || Recruitment.IsSearching(Studio) || Recruitment.IsPausing(Studio)) return;
-        if (Recruitment.SearchPrice(PackType.Common, PackPriceType.Medium) is not { } price) return;
+        if (Recruitment.SearchPrice(Studio.Balance, PackType.Common, PackPriceType.Medium) is not { } price) return;
         // Salaries come every month: the search waits until a few of them are put by.
         double monthly = Studio.Workers.Sum(w => (double)w.Salary) + 12000;
         if (!Studio.EnsureCapital(price * 2 + monthly * 6 + Reserve)) return;
@@ -593,20 +588,20 @@ public sealed class ScriptedPlayer
         double now = Studio.Timeline.CurrentTime;
         foreach (var platform in Enum.GetValues<GamePlatform>())
         {
-            if (platform == GamePlatform.None || !platform.IsUnlocked(now)) continue;
+            if (platform == GamePlatform.None || !platform.IsUnlocked(Studio.Balance, now)) continue;
             if (GamePlatformExt.IsConsole(platform))
             {
                 var console = CreateGame.GetConsolePlatform(platform);
                 if (!unlocked.Console.Contains(console))
                 {
-                    double price = Config.Instance.ComputerConfigs.Consoles[(int)console].Price;
-                    if (!HardwareShop.IsListed(Config.Instance.ComputerConfigs.Consoles[(int)console], now) || !Studio.EnsureCapital(price * 4 + Reserve)) continue;
+                    double price = Studio.Balance.ComputerConfigs.Consoles[(int)console].Price;
+                    if (!HardwareShop.IsListed(Studio.Balance.ComputerConfigs.Consoles[(int)console], now) || !Studio.EnsureCapital(price * 4 + Reserve)) continue;
                     Money(Accounts.Hardware, () => HardwareShop.Press(Studio, console));
                     HardwareBought.Add("console " + console);
                 }
             }
             if (unlocked.GetLicense(platform) == LicenseType.Unlimited) continue;
-            double licence = Config.Instance.UnlockConfigs.PlatformLicensePrice[platform];
+            double licence = Studio.Balance.UnlockConfigs.PlatformLicensePrice[platform];
             if (Studio.EnsureCapital(licence * 4 + Reserve)) Money(Accounts.Licences, () => unlocked.TryBuyUnlimitedLicense(Studio, platform));
         }
     }
@@ -619,7 +614,7 @@ public sealed class ScriptedPlayer
     {
         var start = Studio.EngienList[GameEngine.Unity];
         var player = Studio.Player;
-        var table = Config.Instance.ScopeEngienConfigs;
+        var table = Studio.Balance.ScopeEngienConfigs;
         var technology = start.UnlockedTechnologyScope.Where(s => EngineWorkshop.CanBuildWith(player, table.Technology[s])).ToList();
         var design = start.UnlockedDesignScope.Where(s => EngineWorkshop.CanBuildWith(player, table.Design[s])).ToList();
         var sound = start.UnlockedSoundScope.Where(s => EngineWorkshop.CanBuildWith(player, table.Sound[s])).ToList();
@@ -628,8 +623,8 @@ public sealed class ScriptedPlayer
         int bestFeatures = best.Type == GameEngine.Unity ? 0 : best.UnlockedTechnologyScope.Count + best.UnlockedDesignScope.Count + best.UnlockedSoundScope.Count;
         if (features < bestFeatures + 3) return;
         if (EngineWorkshop.FirstFreeSlot(Studio) == null) return;
-        double price = EngineWorkshop.GetBuildPrice(technology, design, sound);
-        int science = EngineWorkshop.GetBuildScience(technology, design, sound);
+        double price = EngineWorkshop.GetBuildPrice(Studio.Balance, technology, design, sound);
+        int science = EngineWorkshop.GetBuildScience(Studio.Balance, technology, design, sound);
         if (!Studio.EnsureCapital(price * 2 + Reserve) || !player.EnsureSience(science)) return;
         if (EngineWorkshop.BuildEngine(Studio, "Engine " + ++enginesBuilt, 0, technology, design, sound, out _) == BuildEngienResult.Built)
             YearLedger.Add(ledger.Science, Accounts.Engines, science);
@@ -638,7 +633,7 @@ public sealed class ScriptedPlayer
     /// <summary>The engine with the best score among those in use (the starting one unless the strategy builds engines).</summary>
     private GameEngine BestEngine()
         => Strategy.Engines
-            ? Studio.EngienList.Values.Where(e => e.IsUsed).OrderByDescending(e => e.Score).ThenBy(e => e.Type).First().Type
+            ? Studio.EngienList.Values.Where(e => e.IsUsed).OrderByDescending(e => e.Score(Studio.Balance)).ThenBy(e => e.Type).First().Type
             : GameEngine.Unity;
 
     /// <summary>A concept drawn at random among the open, affordable and usable choices.</summary>
@@ -648,7 +643,7 @@ public sealed class ScriptedPlayer
         var platforms = Enum.GetValues<GamePlatform>()
             .Where(p => CanUse(p) && Studio.EnsureCapital(new ConceptGame { Platform = p }.CalcPrice(Studio) + stageCosts)).ToList();
         var genres = Enum.GetValues<GameGenre>().Where(g => g != GameGenre.None).ToList();
-        var thematics = Enum.GetValues<GameThematics>().Where(t => t != GameThematics.None && unlocked.IsThemeUnlocked(t)).ToList();
+        var thematics = Enum.GetValues<GameThematics>().Where(t => t != GameThematics.None && unlocked.IsThemeUnlocked(Studio.Balance, t)).ToList();
         if (platforms.Count == 0 || thematics.Count == 0) return null;
         return new ConceptGame
         {
@@ -664,7 +659,7 @@ public sealed class ScriptedPlayer
         if (Studio.CurrentStudioBuilding >= StudioBuildingType.Bipolise) Reached(Milestones.Bipolise);
         if (Studio.CurrentStudioBuilding >= StudioBuildingType.CityTower) Reached(Milestones.CityTower);
         if (Studio.StudioPlaceUnlocked && StudioBuildings.NextStep(Studio).Kind == StudioStepKind.None) Reached(Milestones.StudioComplete);
-        if (player.Level >= Config.Instance.MaxLevel) Reached(Milestones.LevelCap);
+        if (player.Level >= Studio.Balance.MaxLevel) Reached(Milestones.LevelCap);
         if (Enum.GetValues<SkillType>().All(t => player.GetSkill(t, false) >= SkillCap)) Reached(Milestones.SkillsCapped);
         if (!MilestoneDays.ContainsKey(Milestones.FirstProfit)
             && Releases.FirstOrDefault(r => r.Release.Income > r.Release.CreateStage!.Cost) is { } profitable)
@@ -747,7 +742,7 @@ public sealed class ScriptedPlayer
     private Offer? NextFeature()
     {
         var engine = Studio.EngienList[GameEngine.Unity];
-        var table = Config.Instance.ScopeEngienConfigs;
+        var table = Studio.Balance.ScopeEngienConfigs;
         return engine.AvailableTechnologyScope.Where(s => !engine.IsUnlocked(s))
             .Select(s => new Offer(s.ToString(), table.Technology[s].Sience, () => EngineWorkshop.StudyFeature(Studio, s)))
             .Concat(engine.AvailableDesignScope.Where(s => !engine.IsUnlocked(s))
@@ -767,12 +762,12 @@ public sealed class ScriptedPlayer
         foreach (int index in player.SortThematics)
         {
             var candidate = thematics[index];
-            if (unlocked.IsThemeUnlocked(candidate)) continue;
-            int missing = Config.Instance.UnlockConfigs.unlockSienceThematics - unlocked.Thematics[candidate];
+            if (unlocked.IsThemeUnlocked(Studio.Balance, candidate)) continue;
+            int missing = Studio.Balance.UnlockConfigs.unlockSienceThematics - unlocked.Thematics[candidate];
             return new Offer(candidate.ToString(), missing, () =>
             {
-                while (!unlocked.IsThemeUnlocked(candidate) && unlocked.TryStudyThematic(player, candidate)) { }
-                return unlocked.IsThemeUnlocked(candidate);
+                while (!unlocked.IsThemeUnlocked(Studio.Balance, candidate) && unlocked.TryStudyThematic(player, candidate)) { }
+                return unlocked.IsThemeUnlocked(Studio.Balance, candidate);
             });
         }
         return null;
@@ -783,15 +778,15 @@ public sealed class ScriptedPlayer
     {
         var player = Studio.Player;
         var unlocked = player.Unlocked;
-        var config = Config.Instance.UnlockConfigs;
+        var config = Studio.Balance.UnlockConfigs;
         foreach (var skill in SkillOrder)
         {
-            if (!UnlockParameter.IsSkillOffered(Studio, skill) || unlocked.IsSkillUnlocked(skill)) continue;
+            if (!UnlockParameter.IsSkillOffered(Studio, skill) || unlocked.IsSkillUnlocked(Studio.Balance, skill)) continue;
             if (player.Level < config.SkillUnlockLevel[skill]) continue;
             return new Offer(skill.ToString(), config.SkillUnlockPoints[skill] - unlocked.SkillPoints[skill], () =>
             {
-                while (unlocked.TryAddSkillPoint(player, skill)) { }
-                return unlocked.IsSkillUnlocked(skill);
+                while (unlocked.TryAddSkillPoint(Studio.Balance, player, skill)) { }
+                return unlocked.IsSkillUnlocked(Studio.Balance, skill);
             });
         }
         return null;

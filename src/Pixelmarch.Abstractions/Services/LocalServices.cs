@@ -17,7 +17,7 @@ public sealed class LocalGameServices : IGameServicesClient
         this.file = file;
         if (file != null && File.Exists(file))
         {
-            try { progress = JsonSerializer.Deserialize<Dictionary<string, double>>(File.ReadAllText(file)) ?? new(); }
+            try { progress = JsonSerializer.Deserialize(File.ReadAllText(file), LocalServicesJson.Default.DictionaryStringDouble) ?? new(); }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { Log.Warning($"Achievement store unreadable, starting empty: {e.Message}"); }
         }
     }
@@ -58,9 +58,13 @@ public sealed class LocalGameServices : IGameServicesClient
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
             var temp = file + ".new";
-            File.WriteAllText(temp, JsonSerializer.Serialize(progress));
+            File.WriteAllText(temp, JsonSerializer.Serialize(progress, LocalServicesJson.Default.DictionaryStringDouble));
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Achievement store not written: {e.Message}"); }
     }
 }
+
+/// <summary>The JSON form of the local achievement store, made when the program is built (no reflection at run time).</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, double>))]
+internal sealed partial class LocalServicesJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -98,6 +98,8 @@ public interface IPlatformService
     /// <summary>English name of the system language ("Russian", "Ukrainian", "German", ...).</summary>
     string SystemLanguage { get; }
     string Version { get; }
+    /// <summary>The commit the program was built from (its first twelve digits), or "" when the build did not know it.</summary>
+    string Commit { get; }
     int TargetFrameRate { get; set; }
     void OpenUrl(string url);
     void Quit();
@@ -123,6 +125,7 @@ public sealed class HeadlessPlatform : IPlatformService
     public string? ApplicationFolderOverride { get; set; }
     public string SystemLanguage { get; set; }
     public string Version { get; set; } = "1.0.0";
+    public string Commit { get; set; } = "";
     public int TargetFrameRate { get; set; } = 60;
     public List<string> OpenedUrls { get; } = new();
     public bool QuitRequested { get; private set; }

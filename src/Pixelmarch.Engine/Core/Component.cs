@@ -7,6 +7,9 @@ namespace Pixelmarch.Engine;
 /// OnEnable/OnDisable as it becomes active or inactive, Start before its first Update, Update every frame
 /// while enabled and active, OnDestroy at the end of the frame in which it (or its object) was destroyed.
 /// </summary>
+// Every component type keeps its non-public methods when the program is trimmed: the frame loop asks a type
+// whether it overrides Update (HasUpdate).
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -85,7 +88,7 @@ public abstract class Component
 
     private static readonly Dictionary<Type, bool> updateOverrides = new();
 
-    private static bool HasUpdate(Type type)
+    private static bool HasUpdate([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (!updateOverrides.TryGetValue(type, out var has))
         {

@@ -94,17 +94,34 @@ public class Studio
     /// <summary>A game on the market paid a week's income other than 0.</summary>
     public event Action<ReleaseGame, int>? OnWeekIncome;
 
-    /// <summary>The studio the profile reader fills.</summary>
-    public Studio() : this(false) { }
+    private GameSession? session;
 
-    public Studio(bool createNew)
+    /// <summary>The studio the profile reader fills; it joins its session when the profile becomes the session's.</summary>
+    public Studio() { }
+
+    /// <param name="createNew">A new career: the starting capital, the first freelance jobs, the player's order of
+    /// thematics, the clock at its origin.</param>
+    public Studio(GameSession session, bool createNew)
     {
+        this.session = session;
         if (!createNew) return;
         freelance = new Freelance(this, true);
-        Player.FirstSortThematics();
+        Player.FirstSortThematics(session);
         timeline.Set(GameTime.Origin.TotalSeconds);
         capital = NewStudioCapital;
     }
+
+    /// <summary>The session whose balance data and random source the studio's rules use.</summary>
+    public GameSession Session => session ?? throw new InvalidOperationException("The studio has joined no game session.");
+
+    /// <summary>The balance data of the studio's session.</summary>
+    public Config Balance => Session.Balance;
+
+    /// <summary>The rules' random source of the studio's session.</summary>
+    public RandomSource Random => Session.Random;
+
+    /// <summary>A studio the profile reader made joins the session that takes its profile.</summary>
+    public void Join(GameSession joined) => session = joined;
 
     public int CreatedGamesCount => currentGameRelease.Count + Statistics.ReleaseGameList.Count;
     public bool IsPaused => pauseState != TimelineState.None;
@@ -243,33 +260,33 @@ public class Studio
     /// <summary>Draws and gives a prize of the cat: money, fans, experience or science.</summary>
     public void GiveCatPrize()
     {
-        switch (GameRandom.RangeInclusive(0, 3))
+        switch (Random.RangeInclusive(0, 3))
         {
             case 0:
             {
                 // A share of a debt is no prize: in the red the cat brings nothing.
-                int amount = (int)(Math.Max(capital, 0) * GameRandom.Range(0.01, 0.03));
+                int amount = (int)(Math.Max(capital, 0) * Random.Range(0.01, 0.03));
                 AddMoney(amount);
                 OnCatPrizeGiven?.Invoke(0, amount);
                 break;
             }
             case 1:
             {
-                int people = (int)((float)Fans * GameRandom.Range(0.01f, 0.05f));
+                int people = (int)((float)Fans * Random.Range(0.01f, 0.05f));
                 Fans += people;
                 OnCatPrizeGiven?.Invoke(1, people);
                 break;
             }
             case 2:
             {
-                int points = GameRandom.RangeInclusive(1, 5);
+                int points = Random.RangeInclusive(1, 5);
                 Player.AddExperience(points);
                 OnCatPrizeGiven?.Invoke(2, points);
                 break;
             }
             default:
             {
-                int points = GameRandom.RangeInclusive(10, 49);
+                int points = Random.RangeInclusive(10, 49);
                 Player.AddSience(points);
                 OnCatPrizeGiven?.Invoke(3, points);
                 break;
@@ -299,8 +316,8 @@ public class Studio
     /// <summary>The electricity bill: the computer (without its case), the console and the phone in use.</summary>
     public double MonthlyRent()
     {
-        var config = Config.Instance;
-        int consumption = Player.Room.GetAllConsumption()
+        var config = Balance;
+        int consumption = Player.Room.GetAllConsumption(Balance)
                           + config.ConsoleEnergyConsumption[Player.IdConsole]
                           + config.PhoneEnergyConsumption[Player.IdPhone];
         float rent = config.EnergyPrice * consumption;
@@ -317,7 +334,7 @@ public class Studio
             {
                 bankWarningDate = 0;
             }
-            else if (now - bankWarningDate > Config.Instance.BankLoanDays * GameTime.SecondsPerDay)
+            else if (now - bankWarningDate > Balance.BankLoanDays * GameTime.SecondsPerDay)
             {
                 loanExpired = true;
                 OnLoanExpired?.Invoke();
@@ -334,7 +351,7 @@ public class Studio
     {
         if (HangoutModeStartedTime == -1) return;
         double now = timeline.CurrentTime;
-        var players = Config.Instance.PlayerConfigs;
+        var players = Balance.PlayerConfigs;
         if ((now - HangoutModeLastPayment) / GameTime.SecondsPerDay > 1)
         {
             // In a studio the rest costs a share of the capital; a share of a debt would pay the player, so in
@@ -354,7 +371,7 @@ public class Studio
         }
     }
 
-    private static double DrawRange(float[] range) => GameRandom.Range((double)range[0], range[1]);
+    private double DrawRange(float[] range) => Random.Range((double)range[0], range[1]);
 
     private void UpdateTrends()
     {
@@ -363,20 +380,20 @@ public class Studio
         var pool = Enum.GetValues<GameThematics>().ToList();
         for (int slot = 0; slot < Trends.Length; slot++)
         {
-            int index = GameRandom.Range(0, pool.Count);
+            int index = Random.Range(0, pool.Count);
             Trends[slot] = pool[index];
             pool.RemoveAt(index);
         }
         TrendsLastUpdateTime = now;
-        var range = Config.Instance.TrendsDurationRange;
+        var range = Balance.TrendsDurationRange;
         if (range is not { Length: >= 2 }) range = Config.DefaultTrendsDurationRange;
-        int days = GameRandom.Range(range[0], range[1]);
+        int days = Random.Range(range[0], range[1]);
         TrendsDuration = days * GameTime.SecondsPerDay;
     }
 
     private void UpdateCat(float delta, GameTime date)
     {
-        var config = Config.Instance;
+        var config = Balance;
         if (config.CatActivationTime > date.TotalSeconds) return;
         CatPrizeTimerElapsed += delta;
         if (date.Year >= 8 && CatPrizeTimerElapsed > config.CatPrizeDelay)

@@ -36,7 +36,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void DeleteKey(string key) => values.Remove(key);
 
     /// <summary>Writes the store; a failure is a <see cref="SafeFileException"/> and the old file stays.</summary>
-    public void Save() => SafeFile.Replace(file, JsonSerializer.SerializeToUtf8Bytes(values));
+    public void Save() => SafeFile.Replace(file, JsonSerializer.SerializeToUtf8Bytes(values, ModelJson.Default.DictionaryStringString));
 
     private static Dictionary<string, string> Parse(byte[] bytes)
     {

@@ -8,7 +8,7 @@ using PixelmarchOld;
 namespace Pixelmarch.Core;
 
 /// <summary>Reads and writes the one local profile and the settings file.</summary>
-public static class ProfileManager
+public static partial class ProfileManager
 {
     public const string DefaultProfileName = "profile";
     public const string NewSuffix = ".new";
@@ -28,13 +28,13 @@ public static class ProfileManager
         internal set => currentProfileName = value;
     }
 
-    /// <summary>Makes a new profile (a new game) the current one; the caller saves it.</summary>
-    public static Profile CreateProfile(string playerName, int avatarId, string profileName)
+    /// <summary>Makes a new profile (a new game) the session's; the caller saves it.</summary>
+    public static Profile CreateProfile(GameSession session, string playerName, int avatarId, string profileName)
     {
-        var profile = Profile.Create(playerName, avatarId);
+        var profile = Profile.Create(session, playerName, avatarId);
         currentProfileName = profileName ?? Guid.NewGuid().ToString("N");
         if (TryImportOldSaves) ImportOldSave(profile);
-        App.Profile = profile;
+        session.Profile = profile;
         return profile;
     }
 
@@ -61,8 +61,6 @@ public static class ProfileManager
             Log.Warning("Old save data could not be marked as imported: " + e.Message);
         }
     }
-
-    public static void SaveProfile() => SaveProfile(App.Profile!, currentProfileName);
 
     /// <summary>
     /// Writes the profile: the new text goes to "name.new" and is flushed to disk, the previous save
@@ -157,7 +155,7 @@ public static class ProfileManager
         var fallback = main?.Profile != null ? main : backup?.Profile != null ? backup : null;
         if (fallback != null)
         {
-            var fixes = ProfileValidator.Repair(fallback.Profile!);
+            var fixes = ProfileValidator.Repair(fallback.Profile!, ProcessBalance);
             Log.Warning($"Neither the profile nor its backup passed their checks; {(fallback == main ? "the profile" : "the backup")} "
                         + $"is used with {fixes.Count} values mended: {string.Join("; ", fixes)}");
             LastLoad = new ProfileLoad(ProfileSource.Repaired, setAside, fallback.Problem);
@@ -181,7 +179,7 @@ public static class ProfileManager
         if (read.Profile == null) return null!;
         if (read.Profile.Studio == null) throw new InvalidDataException("The profile has no studio.");
         if (read.Ignored > 0) throw new InvalidDataException($"The profile holds {read.Ignored} values that cannot be read.");
-        var problems = ProfileValidator.Check(read.Profile);
+        var problems = ProfileValidator.Check(read.Profile, ProcessBalance);
         if (problems.Count > 0) throw new InvalidDataException("The profile is not valid: " + string.Join("; ", problems));
         return read.Profile;
     }
@@ -235,7 +233,7 @@ public static class ProfileManager
         if (read.Profile?.Studio == null) return new Candidate(null, false, "the document holds no studio", fingerprint);
         if (read.Integrity == IntegrityState.Broken)
             return new Candidate(read.Profile, false, "it was changed after it was saved", fingerprint);
-        var problems = ProfileValidator.Check(read.Profile).ToList();
+        var problems = ProfileValidator.Check(read.Profile, ProcessBalance).ToList();
         if (read.Ignored > 0) problems.Insert(0, $"{read.Ignored} values cannot be read");
         return problems.Count > 0
             ? new Candidate(read.Profile, false, string.Join("; ", problems), fingerprint)
@@ -276,18 +274,6 @@ public static class ProfileManager
         return false;
     }
 
-    /// <summary>Deletes the current profile's file and backup (a stale ".new" stays) and forgets the profile.</summary>
-    public static void ResetProfile()
-    {
-        if (Directory.Exists(App.GetProfileDirectory()))
-        {
-            var path = ProfilePath(currentProfileName);
-            File.Delete(path);
-            File.Delete(path + BackupSuffix);
-        }
-        App.Profile = null;
-    }
-
     /// <summary>Backs App.LoadSettings: the stored settings, or null when there is no usable file.</summary>
     public static Settings? LoadSettings()
     {
@@ -308,8 +294,11 @@ public static class ProfileManager
     }
 
     /// <summary>Backs App.SaveSettings: the settings as plain JSON, written to a new file that replaces the old.</summary>
-    public static void SaveSettings(Settings settings)
-        => SafeFile.Replace(SettingsPath(), SaveJson.Serialize(settings, typeof(Settings)));
+    public static void SaveSettings(Settings settings) => SaveSettings(settings, App.GetAppDirectory());
+
+    /// <summary>Writes the settings into the given application folder.</summary>
+    public static void SaveSettings(Settings settings, string appDirectory)
+        => SafeFile.Replace(Path.Combine(appDirectory, SettingsFileName), SaveJson.Serialize(settings, typeof(Settings)));
 
     private static string ProfilePath(string profileName) => Path.Combine(App.GetProfileDirectory(), profileName);
 

@@ -15,24 +15,24 @@ public static class ProfileValidator
     public const int MaxProblemsListed = 10;
 
     /// <summary>The problems of a profile; empty when it can be played as it is.</summary>
-    public static IReadOnlyList<string> Check(Profile profile) => Walk(profile, repair: false);
+    public static IReadOnlyList<string> Check(Profile profile, Config balance) => Walk(profile, balance, repair: false);
 
     /// <summary>Fixes what <see cref="Check"/> finds and returns the problems it fixed.</summary>
-    public static IReadOnlyList<string> Repair(Profile profile) => Walk(profile, repair: true);
+    public static IReadOnlyList<string> Repair(Profile profile, Config balance) => Walk(profile, balance, repair: true);
 
-    private static List<string> Walk(Profile profile, bool repair)
+    private static List<string> Walk(Profile profile, Config balance, bool repair)
     {
         var walk = new Walker(repair);
         walk.Record(profile, "Profile");
         if (profile.Studio == null) walk.Problem("Profile.Studio is missing");
-        else CheckTables(profile.Studio, walk);
+        else CheckTables(profile.Studio, balance, walk);
         return walk.Problems;
     }
 
     /// <summary>Ids and arrays that pick rows of the balance tables.</summary>
-    private static void CheckTables(Studio studio, Walker walk)
+    private static void CheckTables(Studio studio, Config balance, Walker walk)
     {
-        var config = Config.Instance;
+        var config = balance;
         var tables = config.ComputerConfigs;
         var player = studio.Player;
         if (player == null) return;

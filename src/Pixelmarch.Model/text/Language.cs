@@ -6,7 +6,7 @@ using Pixelmarch.Engine.Services;
 namespace Pixelmarch.Game;
 
 /// <summary>The localisation service: texts of the current language by key.</summary>
-public sealed class Language
+public sealed partial class Language
 {
     public const string Russian = "ru_RU";
     public const string English = "en_US";
@@ -17,13 +17,15 @@ public sealed class Language
     /// <summary>Error code of a dictionary that cannot be read.</summary>
     public const int DictionaryErrorCode = 2;
 
-    private static Language? instance;
+    /// <summary>The session whose settings name the language; none for a service over a given dictionary.</summary>
+    private readonly GameSession? session;
 
     private string currentLanguage;
 
-    private Language()
+    private Language(GameSession session)
     {
-        currentLanguage = Settings.ShippedLanguage(App.Settings.Language) ?? English;
+        this.session = session;
+        currentLanguage = Settings.ShippedLanguage(session.Settings.Language) ?? English;
     }
 
     /// <summary>One of the two languages the game has dictionaries for.</summary>
@@ -36,24 +38,17 @@ public sealed class Language
         Dictionary = dictionary;
     }
 
-    /// <summary>The service, made on first use with the language of the settings.</summary>
-    public static Language Instance
+    /// <summary>The texts of a session, in the language of its settings.</summary>
+    internal static Language Open(GameSession session)
     {
-        get
-        {
-            if (instance != null) return instance;
-            instance = new Language();
-            Log.Info("Language " + instance.currentLanguage);
-            instance.Load();
-            return instance;
-        }
+        var language = new Language(session);
+        Log.Info("Language " + language.currentLanguage);
+        language.Load();
+        return language;
     }
 
     /// <summary>The loaded dictionary of the current language; empty until a load succeeds.</summary>
     public LanguageDictionary Dictionary { get; private set; } = new();
-
-    /// <summary>Forgets the service so that the next use builds it again from the settings.</summary>
-    internal static void ResetInstance() => instance = null;
 
     public string GetCurrentLanguage() => currentLanguage;
 
@@ -64,7 +59,7 @@ public sealed class Language
     /// </summary>
     public void Load()
     {
-        var code = Settings.ShippedLanguage(App.Settings.Language) ?? currentLanguage;
+        var code = Settings.ShippedLanguage(session?.Settings.Language) ?? currentLanguage;
         var dictionary = ReadDictionary(code);
         currentLanguage = code;
         Dictionary = dictionary;
@@ -107,8 +102,9 @@ public sealed class Language
     /// <summary>Toggles between Russian and English, saves the settings and loads the dictionary of the new language.</summary>
     public void Switch()
     {
-        App.Settings.Language = App.Settings.Language == Russian ? English : Russian;
-        App.SaveSettings();
+        if (session == null) throw new InvalidOperationException("These texts belong to no session's settings.");
+        session.Settings.Language = session.Settings.Language == Russian ? English : Russian;
+        session.SaveSettings();
         Load();
     }
 
@@ -125,24 +121,25 @@ public sealed class Language
     /// A language the game has no dictionary for counts as none. The settings are saved with the choice, so a
     /// file that named another language is rewritten.
     /// </summary>
-    public static void ChooseAtStartup()
+    public static void ChooseAtStartup(GameSession session)
     {
-        var stored = App.Settings.Language;
+        var settings = session.Settings;
+        var stored = settings.Language;
         if (IsKnown(stored)) return;
-        App.Settings.Language = CodeForSystemLanguage(Platform.Service.SystemLanguage);
+        settings.Language = CodeForSystemLanguage(session.Services.Platform.SystemLanguage);
         if (!string.IsNullOrEmpty(stored))
-            Log.Warning($"The settings name the language \"{stored}\", which the game does not have; {App.Settings.Language} is used.");
+            Log.Warning($"The settings name the language \"{stored}\", which the game does not have; {settings.Language} is used.");
         try
         {
-            App.SaveSettings();
+            session.SaveSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The settings could not be saved with the chosen language: " + e.Message);
         }
         // A service made now reads the new language itself; an existing one reloads.
-        if (instance == null) _ = Instance;
-        else instance.Load();
+        if (!session.HasTexts) _ = session.Texts;
+        else session.Texts.Load();
     }
 
     /// <summary>The text of a key, or the key followed by "_NOTFOUND" (logged as an error).</summary>

@@ -66,18 +66,11 @@ public sealed class LanguageDictionary
     /// <summary>Parses a dictionary file's JSON. Members the file leaves out (or sets to null) stay empty.</summary>
     public static LanguageDictionary Parse(string json)
     {
-        var dictionary = JsonSerializer.Deserialize<LanguageDictionary>(json, JsonOptions)
+        var dictionary = JsonSerializer.Deserialize(json, ModelJson.HandWritten.LanguageDictionary)
             ?? throw new JsonException("The dictionary file holds no object.");
         dictionary.FillMissing();
         return dictionary;
     }
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        // Dictionary files are written by hand: allow comments and trailing commas.
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     // A null in the file would otherwise leave a member without a value; the rest of the game
     // relies on every member being present.

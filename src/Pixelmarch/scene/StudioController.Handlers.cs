@@ -29,9 +29,9 @@ public partial class StudioController
     public void RentPaidHandler(double price)
     {
         Send(Statement(
-            Toolbox.Localize("house_service_sms_title"),
-            Toolbox.Localize("house_service_sms_desc", price),
-            Toolbox.Localize("sms_expense", price)));
+            Context.Localize("house_service_sms_title"),
+            Context.Localize("house_service_sms_desc", price),
+            Context.Localize("sms_expense", price)));
         // The month's capital after the bill, for the play statistics.
         if (Studio is { } studio) Context.Analytics.DesignEvent("Capital", (int)studio.Capital);
     }
@@ -46,14 +46,14 @@ public partial class StudioController
         var studio = Studio;
         if (studio == null) return;
         Send(Statement(
-            Toolbox.Localize("studio_salary_title", studio.StudioName),
-            Toolbox.Localize("studio_salary_desc", studio.Workers.Count, price),
-            Toolbox.Localize("sms_expense", price)));
+            Context.Localize("studio_salary_title", studio.StudioName),
+            Context.Localize("studio_salary_desc", studio.Workers.Count, price),
+            Context.Localize("sms_expense", price)));
     }
 
     public void BankWarningHandler()
     {
-        Send(new Message { Title = Toolbox.Localize("bank"), Description = Toolbox.Localize("bank_warning") });
+        Send(new Message { Title = Context.Localize("bank"), Description = Context.Localize("bank_warning") });
         AchievementReports.Report(AchievementType.Bankruptcy, 1);
     }
 
@@ -77,7 +77,7 @@ public partial class StudioController
         ReportReleases(studio);
         foreach (var key in game.RatingAlerts)
         {
-            string text = key == ReleaseGame.SequelAlert ? Toolbox.Localize(key, studio.Player.Name) : Toolbox.Localize(key);
+            string text = key == ReleaseGame.SequelAlert ? Context.Localize(key, studio.Player.Name) : Context.Localize(key);
             AlertsController.TryEnqueueGameAlert(new Alert { Text = text },
                 delayBeforeShowing: key == ReleaseGame.TrendAlert ? TrendAlertDelay : 0);
         }
@@ -128,10 +128,10 @@ public partial class StudioController
     {
         (string Description, string Value)? texts = kind switch
         {
-            0 => (Toolbox.Localize("cat_prize_money"), Toolbox.Localize("sms_added_money", value)),
-            1 => (Toolbox.Localize("cat_prize_fans"), Toolbox.Localize("sms_added_fans", value)),
-            2 => (Toolbox.Localize("cat_prize_exp"), Toolbox.Localize("sms_added_exp", value)),
-            3 => (Toolbox.Localize("cat_prize_science"), Toolbox.Localize("sms_added_science", value)),
+            0 => (Context.Localize("cat_prize_money"), Context.Localize("sms_added_money", value)),
+            1 => (Context.Localize("cat_prize_fans"), Context.Localize("sms_added_fans", value)),
+            2 => (Context.Localize("cat_prize_exp"), Context.Localize("sms_added_exp", value)),
+            3 => (Context.Localize("cat_prize_science"), Context.Localize("sms_added_science", value)),
             _ => null,
         };
         if (texts is not { } t)
@@ -139,7 +139,7 @@ public partial class StudioController
             Log.Warning("Unknown cat prize kind " + kind + ".");
             return;
         }
-        Send(Statement(Toolbox.Localize("cat"), t.Description, t.Value));
+        Send(Statement(Context.Localize("cat"), t.Description, t.Value));
     }
 
     /// <summary>The player reached a new level: the level-up message, the room redrawn, and the first time the knowledge tutorial.</summary>
@@ -150,8 +150,8 @@ public partial class StudioController
         Send(new Message
         {
             Type = MessageType.Level,
-            Title = Toolbox.Localize("level_up_title"),
-            Description = Toolbox.Localize("level_up_text", exp),
+            Title = Context.Localize("level_up_title"),
+            Description = Context.Localize("level_up_text", exp),
             Value = Number(studio.Player.Level),
             Sound = "levelup",
         });
@@ -161,7 +161,7 @@ public partial class StudioController
         TutorialPopups.Show(new TutorialRequest
         {
             Type = Tutorial.KnownledgePanel,
-            Text = Toolbox.Localize("knowledge_panel_tutorial"),
+            Text = Context.Localize("knowledge_panel_tutorial"),
             SelectedTag = "KnowledgePanelButton",
             BackgroundClickOnlyOverSelection = true,
             Position = TutorialPopupAnchor.Middle,
@@ -200,8 +200,8 @@ public partial class StudioController
         if (studio.SearchPauseCompletedTime == 0 || !(studio.SearchPauseCompletedTime < studio.Timeline.CurrentTime)) return;
         Send(new Message
         {
-            Title = Toolbox.Localize("codehunter"),
-            Description = Toolbox.Localize("promo_tech_pause_search"),
+            Title = Context.Localize("codehunter"),
+            Description = Context.Localize("promo_tech_pause_search"),
             CloseOnClick = true,
             // The browser's CodeHunter page, or the studio's own window while there is no browser.
             OnClick = () =>
@@ -218,7 +218,7 @@ public partial class StudioController
     {
         var studio = Studio;
         if (studio == null) return false;
-        return Queue(new Alert { Text = Toolbox.Localize("loan_expired_message", LoanRestartCapital), Buttons = ButtonSet.JustOkay }, box =>
+        return Queue(new Alert { Text = Context.Localize("loan_expired_message", LoanRestartCapital), Buttons = ButtonSet.JustOkay }, box =>
         {
             double amount = studio.WriteOffLoan();
             NotificationController.FromBank_MoneyEarned(Math.Ceiling(amount));
@@ -235,7 +235,7 @@ public partial class StudioController
         var alert = new Alert
         {
             Type = AlertType.Dying,
-            Text = Toolbox.Localize("no_energy_alert_text", studio.Player.Name),
+            Text = Context.Localize("no_energy_alert_text", studio.Player.Name),
         };
         bool queued = Queue(alert,
             box =>
@@ -287,7 +287,7 @@ public partial class StudioController
     // in the checking method would be allocated on every call.
     private void OfferStudioUpgrade(Studio studio, double now)
     {
-        var alert = new Alert { Text = Toolbox.Localize("buy_studio_message", studio.Player.Name), Buttons = ButtonSet.BuyOrCancel };
+        var alert = new Alert { Text = Context.Localize("buy_studio_message", studio.Player.Name), Buttons = ButtonSet.BuyOrCancel };
         bool queued = Queue(alert,
             box =>
             {
@@ -335,7 +335,7 @@ public partial class StudioController
     {
         var studio = Studio;
         if (studio == null || studio.Tutorials.IsShown(Tutorial.CreateGame)) return;
-        var alert = new Alert { Text = Toolbox.Localize("skip_tutorial_question"), Buttons = ButtonSet.YesNoColoredInverted };
+        var alert = new Alert { Text = Context.Localize("skip_tutorial_question"), Buttons = ButtonSet.YesNoColoredInverted };
         Queue(alert,
             box =>
             {
@@ -350,7 +350,7 @@ public partial class StudioController
                 TutorialPopups.Show(new TutorialRequest
                 {
                     Type = Tutorial.CreateGame,
-                    Text = Toolbox.Localize("create_game_tutorial"),
+                    Text = Context.Localize("create_game_tutorial"),
                     SelectedTag = "CreateGameButton",
                     BackgroundClickOnlyOverSelection = true,
                     Closed = () => GameScreens.OpenScreen(ScreenType.Concept),
@@ -373,7 +373,7 @@ public partial class StudioController
         return Send(new Message
         {
             Type = MessageType.WipeReward,
-            Title = Toolbox.Localize("reward"),
+            Title = Context.Localize("reward"),
             CloseOnClick = true,
             CloseOnTimer = false,
             OnClick = () => GiveWipeReward(studio, profile),

@@ -18,15 +18,14 @@ internal static class GameReset
     /// </summary>
     internal static void ForTests(int seed = TestSeed)
     {
-        GameRandom.Seed(seed);
+        // A fresh session: its balance data, texts, random sources (seeded), settings, profile and game-services
+        // manager are new; nothing of the session before is reachable from it.
+        App.Session = new GameSession(seed);
         CandidateCards.Generator = null;
         CandidateCards.ResetWarning();
         SceneContext.ResetAll();
         StartupController.Reset();
         StartupObject.Reset();
-        App.Profile = null;
-        App.ResetSettings();
-        Language.ResetInstance();
         OldSave.Reset();
         SaveHealth.Reset();
         ProfileManager.ForgetTrustedFile();
@@ -35,7 +34,6 @@ internal static class GameReset
         Boot.DeveloperTools = false;
         TransitionController.ResetForTests();
         SafeAreaController.Sim = SafeAreaController.SimDevice.None;
-        Config.Reload();
         TutorialManager.RestoreButtonsState();
         Pixelmarch.Social.SocialManager.Reset();
         Pixelmarch.Game.AchievementReports.Reporter = null;

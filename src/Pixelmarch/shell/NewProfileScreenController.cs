@@ -80,7 +80,7 @@ public sealed class NewProfileScreenController : Component
             var name = NameField.Text.Trim();
             if (name.Length > 0)
             {
-                ProfileManager.CreateProfile(name, avatar, ProfileManager.DefaultProfileName);
+                ProfileManager.CreateProfile(App.Session, name, avatar, ProfileManager.DefaultProfileName);
                 App.SaveProfileSafely("profile creation");
                 OnCreated?.Invoke();
                 stage = 2;

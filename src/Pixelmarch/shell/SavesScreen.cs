@@ -105,7 +105,7 @@ public sealed class SettingScreenController : ScreenController
 
     public void ShowRemoveConfirmation()
     {
-        if (Profile()?.Studio is { } studio) RemoveConfirmText.Text = Toolbox.Localize("remove_profile_confirm", studio.Player.Name ?? "");
+        if (Profile()?.Studio is { } studio) RemoveConfirmText.Text = Context.Localize("remove_profile_confirm", studio.Player.Name ?? "");
         RemoveConfirmPanel.SetActive(true);
     }
 
@@ -153,10 +153,10 @@ public static class SavesScreenView
         screen.Profile = () => App.Profile;
         screen.ResetProfile = ProfileManager.ResetProfile;
 
-        Text(dialog, "Title", Toolbox.Localize("saves"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        Text(dialog, "Title", context.Localize("saves"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         var close = Theme.IconButton(dialog, "CloseSaves", Icons.Close, screen.CloseSaves, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
-        Text(dialog, "LocalCaption", Toolbox.Localize("local_save"), 24, 72, Width - 48, 24, Theme.CaptionSize, Theme.TextMuted);
+        Text(dialog, "LocalCaption", context.Localize("local_save"), 24, 72, Width - 48, 24, Theme.CaptionSize, Theme.TextMuted);
 
         var local = Theme.Panel(dialog, "LocalSavePanel", Theme.SurfaceRaised);
         local.Rect.Place(0, 0, 24, 104, Width - 48, LocalHeight);
@@ -183,7 +183,7 @@ public static class SavesScreenView
         notice.GetComponent<Image>()!.OutlineColor = Theme.Warning;
         notice.GetComponent<Image>()!.OutlineThickness = 1;
         Picture(notice, "Icon", Icons.Lock, 20, 24, 24, Theme.Warning);
-        Text(notice, "Text", Toolbox.Localize("saves_offline"), 60, 0, Width - 48 - 80, 72, Theme.CaptionSize + 1, Theme.Text, wrap: true);
+        Text(notice, "Text", context.Localize("saves_offline"), 60, 0, Width - 48 - 80, 72, Theme.CaptionSize + 1, Theme.Text, wrap: true);
         screen.Catastrophic = notice;
 
         screen.CloudSavePanel = Box(dialog, "CloudSavePanel", 24, 104 + LocalHeight + 16, Width - 48, 72);
@@ -192,10 +192,10 @@ public static class SavesScreenView
 
         var (confirm, box) = InnerDialog(dialog, "RemoveConfirmPanel", "RemoveConfirmDialog", new Vector2(560, 240));
         screen.RemoveConfirmText = Text(box, "RemoveConfirmText", "", 32, 24, 496, 110, Theme.BodySize, align: TextAlign.Center, wrap: true);
-        var cancel = Theme.SecondaryButton(box, "HideRemoveConfirmation", Toolbox.Localize("cancel"), screen.HideRemoveConfirmation);
+        var cancel = Theme.SecondaryButton(box, "HideRemoveConfirmation", context.Localize("cancel"), screen.HideRemoveConfirmation);
         cancel.Object.Rect.Place(0.5f, 1, -124, -24 - Theme.ButtonHeight, 220, Theme.ButtonHeight);
         cancel.Object.Rect.Pivot = new Vector2(0.5f, 0);
-        var yes = Theme.ColoredButton(box, "RemoveProfile", Toolbox.Localize("delete"), screen.RemoveProfile, Theme.Danger);
+        var yes = Theme.ColoredButton(box, "RemoveProfile", context.Localize("delete"), screen.RemoveProfile, Theme.Danger);
         yes.Object.Rect.Place(0.5f, 1, 124, -24 - Theme.ButtonHeight, 220, Theme.ButtonHeight);
         yes.Object.Rect.Pivot = new Vector2(0.5f, 0);
         screen.RemoveConfirmPanel = confirm;

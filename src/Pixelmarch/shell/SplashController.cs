@@ -55,7 +55,7 @@ public sealed class SplashController : Component
         if (!Pixelmarch.Social.SocialManager.Initialized)
         {
             var social = Pixelmarch.Social.SocialManager.Instance;
-            Pixelmarch.Social.SocialManager.MessageSink = m => Pixelmarch.Game.Notification.NotificationController.TrySendGameMessage(m);
+            Pixelmarch.Core.App.Session.MessageSink = m => Pixelmarch.Game.Notification.NotificationController.TrySendGameMessage(m);
             AchievementReports.Reporter = (type, value) => social.ReportAchievementProgress(type, value, null);
             social.Setup();
         }

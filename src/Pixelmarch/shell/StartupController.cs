@@ -80,7 +80,7 @@ public static class StartupController
         if (Language.IsKnown(App.Settings.Language)) return;
         try
         {
-            Language.ChooseAtStartup();
+            Language.ChooseAtStartup(App.Session);
         }
         catch (GameException e)
         {

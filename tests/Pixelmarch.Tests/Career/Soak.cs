@@ -88,6 +88,6 @@ public static class Soak
             Finite("a game's income", game.Income);
             NotNegative("a game's hype", game.Hype);
         }
-        foreach (var problem in ProfileValidator.Check(new Profile { Studio = studio })) problems.Add($"{when}: {problem}");
+        foreach (var problem in ProfileValidator.Check(new Profile { Studio = studio }, Config.Instance)) problems.Add($"{when}: {problem}");
     }
 }

@@ -50,7 +50,7 @@ public class ConfigTests : IDisposable
         Assert.Null(Config.Instance.TrendsDurationRange);
 
         // The trends then keep the built-in duration instead of being redrawn every tick.
-        var studio = new Studio(true);
+        var studio = new Studio(App.Session, true);
         studio.Update(0.1f);
         Assert.InRange(studio.TrendsDuration, 36 * 5, 62 * 5);
     }

@@ -104,7 +104,7 @@ public class StartupTests : IDisposable
     public void QuitAndFocusSaveTheProfile()
     {
         StartupController.Initialize();
-        App.Profile = Profile.Create("Ann", 3);
+        App.Profile = Profile.Create(App.Session, "Ann", 3);
         platform.RaiseFocus(true);
         var saved = ProfileManager.LoadLocalProfile();
         Assert.NotNull(saved);
@@ -116,7 +116,7 @@ public class StartupTests : IDisposable
     public void AFailedSaveIsLoggedNotThrown()
     {
         StartupController.Initialize();
-        App.Profile = Profile.Create("Ann", 3);
+        App.Profile = Profile.Create(App.Session, "Ann", 3);
         File.WriteAllText(Path.Combine(dataFolder, "Profile"), "a file where the profile folder belongs");
         platform.RaiseQuitting();
         Assert.Single(scope.Log.Errors);

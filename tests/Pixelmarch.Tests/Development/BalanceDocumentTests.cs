@@ -42,7 +42,7 @@ public class BalanceDocumentTests
         var release = new ReleaseGame { CreateStage = new CreateGame { Size = GameSize.Indie }, HypeWay = HypeWayType.Idle, Hype = 5 };
 
         Assert.Equal(AdboostResult.Applied, release.TryApplyAdboost(studio, AdboostType.Social));
-        Assert.True(release.IsAdboostReady(AdboostType.Social, studio.Timeline.CurrentTime));
+        Assert.True(release.IsAdboostReady(Config.Instance, AdboostType.Social, studio.Timeline.CurrentTime));
         release.HypeUpdate(studio, 1);
         Assert.Equal(5, release.Hype);
     }

@@ -42,7 +42,7 @@ public class CreateGameTests
         Assert.Equal(1, stageEnds);
 
         // The next stage asks again, once.
-        game.SetNextStagePreset(studio.Timeline, 10, 3, 3, 4);
+        game.SetNextStagePreset(studio, 10, 3, 3, 4);
         Assert.Equal(GameStage.Stage1, game.Stage);
         ModelFixture.RunDevelopment(studio, 30, 0.5f);
         Assert.Equal(2, stageEnds);
@@ -56,7 +56,7 @@ public class CreateGameTests
         game.SetConcept(studio, ModelFixture.Concept());
         double start = studio.Timeline.CurrentTime;
         // Parts end at +1, +2, +3; the stage only at +20.
-        game.SetNextStagePreset(studio.Timeline, 20, 1, 1, 1);
+        game.SetNextStagePreset(studio, 20, 1, 1, 1);
         Assert.Equal(new[] { start + 1, start + 2, start + 3 }, game.StageTime);
 
         var seen = new List<int>();
@@ -78,7 +78,7 @@ public class CreateGameTests
         var studio = ModelFixture.NewStudio();
         var game = studio.CurrentCreateGame;
         game.SetConcept(studio, ModelFixture.Concept());
-        for (int i = 0; i < 3; i++) game.SetNextStagePreset(studio.Timeline, 5, 1, 2, 2);
+        for (int i = 0; i < 3; i++) game.SetNextStagePreset(studio, 5, 1, 2, 2);
         Assert.Equal(GameStage.Stage3, game.Stage);
         var times = (game.StartStageTime, game.EndStageTime, game.StageTime.ToArray());
         int completed = 0, screens = 0;
@@ -95,7 +95,7 @@ public class CreateGameTests
         Assert.Equal(times.EndStageTime, game.EndStageTime);
         Assert.Equal(times.Item3, game.StageTime);
 
-        game.SetNextStagePreset(studio.Timeline, 5, 1, 1, 1);
+        game.SetNextStagePreset(studio, 5, 1, 1, 1);
         Assert.Equal(GameStage.Debug, game.Stage);
     }
 
@@ -114,9 +114,9 @@ public class CreateGameTests
         var game = studio.CurrentCreateGame;
         game.SetConcept(studio, ModelFixture.Concept(platform: platform));
         if (ownsConsole) studio.Player.Unlocked.Console.Add(CreateGame.GetConsolePlatform(platform));
-        game.SetNextStagePreset(studio.Timeline, 5, 1, 1, 1);
-        game.SetNextStagePreset(studio.Timeline, 5, 1, 1, 1);
-        game.SetNextStagePreset(studio.Timeline, 5, 1, 1, 1);
+        game.SetNextStagePreset(studio, 5, 1, 1, 1);
+        game.SetNextStagePreset(studio, 5, 1, 1, 1);
+        game.SetNextStagePreset(studio, 5, 1, 1, 1);
         game.SetNextStagePreset(null, 0, 0, 0, 0);
         Assert.Equal(GameStage.Debug, game.Stage);
         game.TechnologyCounter = 40;
@@ -188,7 +188,7 @@ public class CreateGameTests
         // A console game without its console, brought into debugging with the third stage's mini-game still due:
         // no units are made and no bug is fixed, so only the mini-game moves the bug counter.
         game.SetConcept(studio, ModelFixture.Concept(platform: GamePlatform.PlayBox_2));
-        for (int i = 0; i < 3; i++) game.SetNextStagePreset(studio.Timeline, 10, 3, 3, 4);
+        for (int i = 0; i < 3; i++) game.SetNextStagePreset(studio, 10, 3, 3, 4);
         game.SetNextStagePreset(null, 0, 0, 0, 0);
         game.TimeMiniGameAction = 0;
         game.BugCounter = bugs;
@@ -209,7 +209,7 @@ public class CreateGameTests
         var studio = ModelFixture.NewStudio();
         var game = studio.CurrentCreateGame;
         game.SetConcept(studio, ModelFixture.Concept());
-        game.SetNextStagePreset(studio.Timeline, 10, 3, 3, 4);
+        game.SetNextStagePreset(studio, 10, 3, 3, 4);
         game.TimeMiniGameAction = 1;
 
         // No host: nothing happens and the game keeps asking.
@@ -250,7 +250,7 @@ public class CreateGameTests
         Assert.Equal((GameGenre.RPG, 10, false), (copy.Genre, copy.TechnologyCounter, copy.IsEmpty));
         Assert.Equal(game.StageTime, copy.StageTime);
         game.SetConcept(studio, ModelFixture.Concept());
-        game.SetNextStagePreset(studio.Timeline, 30, 10, 10, 10);
+        game.SetNextStagePreset(studio, 30, 10, 10, 10);
         Assert.NotEqual(game.StageTime, copy.StageTime);
     }
 }

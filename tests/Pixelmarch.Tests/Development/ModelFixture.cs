@@ -4,16 +4,21 @@ using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Tests.Development;
 
-/// <summary>A fresh, seeded model for one test: default balance data, settings, silent audio, no mini-game host.</summary>
+/// <summary>A fresh, seeded model for one test: a studio in a game session of its own (the resources' balance data,
+/// default settings, silent audio, no mini-game host).</summary>
 public static class ModelFixture
 {
     public static Studio NewStudio(int seed = 1234)
     {
         Reset(seed);
-        var studio = new Studio(true);
+        var studio = Session(seed).NewStudio();
         studio.Init();
         return studio;
     }
+
+    /// <summary>A seeded session of the test's own, over no platform of the process.</summary>
+    public static GameSession Session(int seed = 1234, Config? balance = null)
+        => new(seed, balance, new SessionServices(new HeadlessPlatform(Path.GetTempPath()), new SilentAudio(), new LocalAnalytics(), new MemoryKeyValueStore()));
 
     public static void Reset(int seed = 1234)
     {

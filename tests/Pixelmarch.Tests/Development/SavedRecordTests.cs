@@ -13,7 +13,7 @@ public class SavedRecordTests
         var studio = ModelFixture.NewStudio();
         var game = studio.CurrentCreateGame;
         game.SetConcept(studio, ModelFixture.Concept(GameGenre.Strategy, GameThematics.War, GamePlatform.PlayBox_2));
-        game.SetNextStagePreset(studio.Timeline, 20, 5, 6, 9);
+        game.SetNextStagePreset(studio, 20, 5, 6, 9);
         game.TechnologyCounter = 12;
         game.RelationsFactor = 0.15f;
         game.Cost = 4321;

@@ -46,7 +46,7 @@ public sealed class GameSceneFixture : IDisposable
         };
         CandidateCards.Generator = null;
 
-        Profile = new Profile { Studio = studio ?? new Studio(true) };
+        Profile = new Profile { Studio = studio ?? new Studio(App.Session, true) };
         Profile.Studio.Player.Name = "Alex";
         if (quiet)
         {

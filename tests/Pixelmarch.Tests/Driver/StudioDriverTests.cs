@@ -17,7 +17,7 @@ public class StudioDriverTests
     [Fact]
     public void AtStartTheWorkersBeyondTheBuildingsPlacesLeaveAndEmptyBuiltEnginesAreCleared()
     {
-        var studio = new Studio(true);
+        var studio = new Studio(App.Session, true);
         for (int i = 0; i < 6; i++) studio.Workers.Add(new Worker { Salary = 1000 + i });
         studio.EngienList[GameEngine.Engine3] = new Engien { Type = GameEngine.Engine3, IsUsed = true, Name = "Empty" };
         var unity = studio.EngienList[GameEngine.Unity];
@@ -98,7 +98,7 @@ public class StudioDriverTests
     [Fact]
     public void AfterARestartTheSkipQuestionComesBackUntilTheFirstStepIsShown()
     {
-        var studio = new Studio(true) { WelcomeMessageShown = true };
+        var studio = new Studio(App.Session, true) { WelcomeMessageShown = true };
         using var game = new GameSceneFixture(quiet: false, studio: studio);
         game.Frames();
         Assert.Equal(L("skip_tutorial_question"), game.AlertText);
@@ -244,7 +244,7 @@ public class StudioDriverTests
         var fresh = new TutorialInfo();
         game.Studio.Tutorials = fresh;
         game.Frames();
-        game.Studio.Player.AddLevelScore(100);
+        game.Studio.Player.AddLevelScore(App.Session, 100);
 
         var message = Assert.Single(game.Messages);
         Assert.Equal(MessageType.Level, message.Type);

@@ -28,7 +28,7 @@ public class EngineTests
         var unity = studio.EngienList[GameEngine.Unity];
         Assert.Equal(10, studio.EngienList.Count);
         Assert.True(unity.IsUsed);
-        Assert.Equal(("Unity", 5000.0, 0f), (unity.Name, unity.Cost, unity.Score));
+        Assert.Equal(("Unity", 5000.0, 0f), (unity.Name, unity.Cost, unity.Score(Config.Instance)));
         Assert.Equal(6, unity.AvailableTechnologyScope.Count);
         Assert.Equal(5, unity.AvailableDesignScope.Count);
         Assert.Equal(3, unity.AvailableSoundScope.Count);
@@ -42,7 +42,7 @@ public class EngineTests
         studio.Player.AddSience(30);
 
         Assert.True(EngineWorkshop.StudyFeature(studio, TechnologyScope.Save));
-        Assert.Equal(0.5f, studio.EngienList[GameEngine.Unity].Score);
+        Assert.Equal(0.5f, studio.EngienList[GameEngine.Unity].Score(Config.Instance));
         Assert.Equal(5, studio.Player.SciencePoints);
         Assert.False(EngineWorkshop.StudyFeature(studio, TechnologyScope.Save));
         Assert.Equal(5, studio.Player.SciencePoints);
@@ -52,7 +52,7 @@ public class EngineTests
         Assert.False(EngineWorkshop.StudyFeature(studio, DesignScope.Mods));
         Assert.False(EngineWorkshop.StudyFeature(studio, SoundScope.Sound3D));
         Assert.True(EngineWorkshop.StudyFeature(studio, SoundScope.StereoSound));
-        Assert.Equal(0.5f + 2.1f, studio.EngienList[GameEngine.Unity].Score);
+        Assert.Equal(0.5f + 2.1f, studio.EngienList[GameEngine.Unity].Score(Config.Instance));
         Assert.True(studio.EngienList[GameEngine.Unity].IsUnlocked(SoundScope.StereoSound));
     }
 
@@ -69,7 +69,7 @@ public class EngineTests
         Assert.Same(built, studio.EngienList[GameEngine.Engine1]);
         Assert.Equal((GameEngine.Engine1, CostEngienType.OneTimePayment, 20000.0), (built!.Type, built.CostType, built.Cost));
         Assert.Equal(13, built.AvailableTechnologyScope.Count);
-        Assert.Equal(1.2f + 2.1f, built.Score);
+        Assert.Equal(1.2f + 2.1f, built.Score(Config.Instance));
 
         BuildSpriteAndStereo(studio, out _);
         Assert.True(studio.EngienList[GameEngine.Engine2].IsUsed);

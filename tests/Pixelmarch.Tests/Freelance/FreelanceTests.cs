@@ -9,8 +9,8 @@ public class FreelanceTests
     private sealed class SteadyPlayer : Player
     {
         public float Delay = 1.9f;
-        public override float GetTimeDelayGeneratingTechnologyBall() => Delay;
-        public override float GetTimeDelayGeneratingDesignBall() => Delay;
+        public override float GetTimeDelayGeneratingTechnologyBall(GameSession session) => Delay;
+        public override float GetTimeDelayGeneratingDesignBall(GameSession session) => Delay;
     }
 
     private static Pixelmarch.Core.Freelance Board(Studio studio) => studio.Freelance;
@@ -168,7 +168,7 @@ public class FreelanceTests
         var host = new InstantMiniGameHost { Win = win };
         studio.MiniGames = host;
         var task = Running(studio, technology, design, days: 14);
-        studio.Player.CreateBall(studio.Timeline.CurrentTime, BallType.Technology | BallType.Design);
+        studio.Player.CreateBall(App.Session, studio.Timeline.CurrentTime, BallType.Technology | BallType.Design);
         task.IsShowMiniGame = false;
         task.TimeMiniGameAction = 0;
 

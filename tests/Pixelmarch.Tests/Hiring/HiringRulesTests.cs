@@ -13,7 +13,7 @@ public class CandidateGeneratorTests
         Information = new[] { "x", "y", "z", "w", "v" },
     };
 
-    private static CandidateGenerator Generator(int faces = 8) => new(() => Names, _ => faces);
+    private static CandidateGenerator Generator(int faces = 8) => new(() => Names, _ => faces, () => GameRandom.Source, () => Config.Instance);
 
     [Fact]
     public void DrawsComeInTheirOrderFromTheGameSource()
@@ -29,7 +29,7 @@ public class CandidateGeneratorTests
         int first = GameRandom.Range(0, gender == WorkerGender.Man ? 3 : 4);
         int last = GameRandom.Range(0, gender == WorkerGender.Man ? 2 : 1);
         int energy = GameRandom.RangeInclusive(80, 119);
-        var rarity = CandidateGenerator.ChooseRarity(CandidateGenerator.Chances(PackType.Special, PackPriceType.Medium), GameRandom.Value);
+        var rarity = CandidateGenerator.ChooseRarity(CandidateGenerator.Chances(Config.Instance, PackType.Special, PackPriceType.Medium), GameRandom.Value);
         var field = (WorkerField)GameRandom.RangeInclusive(0, 2);
         var salaryRange = Config.Instance.CandidateSalary[rarity];
         double salary = GameRandom.Range(salaryRange[0], salaryRange[1]);
@@ -93,7 +93,7 @@ public class CandidateGeneratorTests
     public void ChancesAreTheWeightsInPercent(PackType type, PackPriceType price, double common, double special, double gold)
     {
         ModelFixture.Reset();
-        var p = CandidateGenerator.Chances(type, price);
+        var p = CandidateGenerator.Chances(Config.Instance, type, price);
         Assert.Equal(common, p[0], 2);
         Assert.Equal(special, p[1], 2);
         Assert.Equal(gold, p[2], 2);

@@ -36,7 +36,7 @@ public class StaffCardTests
         int produced = 0;
         void Count() => produced++;
         staff.OnTechnologyball += Count;
-        for (double time = 1; produced < count && time < 10000; time += 5) staff.CreateBall(time, BallType.Technology);
+        for (double time = 1; produced < count && time < 10000; time += 5) staff.CreateBall(App.Session, time, BallType.Technology);
         staff.OnTechnologyball -= Count;
         Assert.Equal(count, produced);
     }

@@ -188,9 +188,9 @@ public class ReleaseGameTests
         studio.Timeline.Set(2006.9);
         Assert.Equal(AdboostResult.NotReady, release.TryApplyAdboost(studio, AdboostType.Social));
         studio.Timeline.Set(2007);
-        Assert.Equal(1140, release.GetAdboostPrice(AdboostType.Social));
+        Assert.Equal(1140, release.GetAdboostPrice(Config.Instance, AdboostType.Social));
         Assert.Equal(AdboostResult.Applied, release.TryApplyAdboost(studio, AdboostType.Social));
-        Assert.Equal(1330, release.GetAdboostPrice(AdboostType.Social));
+        Assert.Equal(1330, release.GetAdboostPrice(Config.Instance, AdboostType.Social));
         Assert.Equal(2, release.Adboost[AdboostType.Social].UsedCounter);
         Assert.Equal(2007, release.Adboost[AdboostType.Social].ApplyedTime);
     }
@@ -205,7 +205,7 @@ public class ReleaseGameTests
     {
         var release = new ReleaseGame { CreateStage = Game(10, 10, 0) };
         release.Adboost[type].UsedCounter = purchases;
-        Assert.Equal(expected, release.GetAdboostPrice(type));
+        Assert.Equal(expected, release.GetAdboostPrice(Config.Instance, type));
     }
 
     [Theory]

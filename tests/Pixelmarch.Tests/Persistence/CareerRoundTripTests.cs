@@ -14,7 +14,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
 {
     private static Profile Career()
     {
-        var profile = Profile.Create("Ася Петрова", 4);
+        var profile = Profile.Create(App.Session, "Ася Петрова", 4);
         profile.WipeRewardGiven = true;
         var studio = profile.Studio!;
         studio.Timeline.Set(GameTime.Origin.TotalSeconds + 3 * 365 * 5 + 0.25);

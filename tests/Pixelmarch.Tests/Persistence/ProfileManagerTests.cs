@@ -7,7 +7,7 @@ public sealed class ProfileManagerTests : PersistenceFixture
 {
     private static Profile Career(long fans)
     {
-        var profile = Profile.Create("Ася", 3);
+        var profile = Profile.Create(App.Session, "Ася", 3);
         profile.Studio!.Fans = fans;
         profile.Other.Eggs.PixelmarchMusic = true;
         return profile;
@@ -208,14 +208,14 @@ public sealed class ProfileManagerTests : PersistenceFixture
     [Fact]
     public void CreateProfileMakesItCurrentWithoutWritingIt()
     {
-        var profile = ProfileManager.CreateProfile("Mia", 2, null!);
+        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 2, null!);
 
         Assert.Same(profile, App.Profile);
         Assert.Equal("Mia", profile.Studio!.Player.Name);
         Assert.Matches("^[0-9a-f]{32}$", ProfileManager.CurrentProfileName);
         Assert.False(Directory.Exists(Path.Combine(Folder, "Profile")));
 
-        ProfileManager.CreateProfile("Mia", 2, "profile");
+        ProfileManager.CreateProfile(App.Session, "Mia", 2, "profile");
         ProfileManager.SaveProfile();
         Assert.Equal("Mia", ProfileManager.LoadLocalProfile()!.Studio!.Player.Name);
     }
@@ -223,7 +223,7 @@ public sealed class ProfileManagerTests : PersistenceFixture
     [Fact]
     public void ResetDeletesTheProfileAndBackupButNotAStaleNewFile()
     {
-        ProfileManager.CreateProfile("Mia", 2, "profile");
+        ProfileManager.CreateProfile(App.Session, "Mia", 2, "profile");
         ProfileManager.SaveProfile();
         ProfileManager.SaveProfile();
         File.WriteAllText(ProfilePath() + ".new", "stale");

@@ -24,7 +24,7 @@ public sealed class SaveFaultTests
         Platform.Service = new HeadlessPlatform(folder) { ApplicationFolderOverride = folder };
         try
         {
-            var profile = Profile.Create("Alex", 1);
+            var profile = Profile.Create(App.Session, "Alex", 1);
             profile.Studio!.WelcomeMessageShown = true;
             profile.Studio.Tutorials.SetAllAsShown();
             profile.Studio.AddMoney(64_199);

@@ -81,7 +81,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     {
         StoreOldSave(common: 3, special: 0, gold: 1);
 
-        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
 
         Assert.Equal((3, 0, 1), (profile.Studio!.CommonPacks, profile.Studio.SpecialPacks, profile.Studio.GoldPacks));
         Assert.True(profile.Other.Eggs.PixelmarchMusic);
@@ -93,7 +93,7 @@ public sealed class LegacyImportTests : PersistenceFixture
         Assert.Equal(("Old", 123456789012L, 2, 0.5f, 4), (stored.namePlayer, stored.money, stored.CreatGame!.Stage, stored.CreatGame.Koef, stored.roomSetting!.cpu));
         Assert.DoesNotContain("StageIdWorker", Store.GetString("SavesGame"));
 
-        var second = ProfileManager.CreateProfile("Mia", 1, "profile");
+        var second = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
         Assert.Equal(0, second.Studio!.CommonPacks);
         Assert.False(second.EligibleForWipeReward);
     }
@@ -102,7 +102,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     public void ARecordImportedInAnEarlierRunImportsNothing()
     {
         StoreOldSave(common: 2, special: 2, gold: 2, imported: true);
-        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
         Assert.Equal(0, profile.Studio!.GoldPacks);
         Assert.False(profile.Other.Eggs.PixelmarchMusic);
     }
@@ -114,7 +114,7 @@ public sealed class LegacyImportTests : PersistenceFixture
         var before = Store.GetString("SavesGame");
         ProfileManager.TryImportOldSaves = false;
 
-        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
 
         Assert.Equal(0, profile.Studio!.CommonPacks);
         Assert.False(profile.EligibleForWipeReward);
@@ -126,7 +126,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     public void AbsentPackListsCountAsEmpty()
     {
         Store.SetString("SavesGame", "{\"songPM\":false}");
-        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
         Assert.Equal((0, 0, 0), (profile.Studio!.CommonPacks, profile.Studio.SpecialPacks, profile.Studio.GoldPacks));
         Assert.True(profile.EligibleForWipeReward);
     }
@@ -139,7 +139,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     {
         Store.SetString("SavesGame", text);
 
-        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
 
         Assert.Null(OldSave.Instance.Data);
         Assert.False(OldSave.Instance.TrySave());
@@ -157,13 +157,13 @@ public sealed class LegacyImportTests : PersistenceFixture
         StoreOldSave(common: 1, special: 1, gold: 0);
         store.SetString("SavesGame", Store.GetString("SavesGame")!);
         store.Save();
-        Assert.Equal(1, ProfileManager.CreateProfile("Mia", 1, "profile").Studio!.CommonPacks);
+        Assert.Equal(1, ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile").Studio!.CommonPacks);
 
         // The next run reads the store file afresh.
         Platform.KeyValueStore = new FileKeyValueStore(file);
         OldSave.Reset();
         Assert.True(OldSave.Instance.Data!.Imported);
-        Assert.Equal(0, ProfileManager.CreateProfile("Mia", 1, "profile").Studio!.CommonPacks);
+        Assert.Equal(0, ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile").Studio!.CommonPacks);
     }
 
     private sealed class FullDiskStore : IKeyValueStore
@@ -184,7 +184,7 @@ public sealed class LegacyImportTests : PersistenceFixture
         store.SetString("SavesGame", Store.GetString("SavesGame")!);
         Platform.KeyValueStore = store;
 
-        var profile = ProfileManager.CreateProfile("Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
 
         Assert.Same(profile, App.Profile);
         Assert.Equal(2, profile.Studio!.CommonPacks);
@@ -194,7 +194,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     [Fact]
     public void NoRecordMeansNothingToImportOrSave()
     {
-        ProfileManager.CreateProfile("Mia", 1, "profile");
+        ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
         Assert.Null(OldSave.Instance.Data);
         Assert.False(Store.HasKey("SavesGame"));
         Assert.Empty(Logs.Entries);

@@ -24,7 +24,7 @@ public class BrowserScenarioTests
     {
         var game = new GameHarness(language: language);
         game.WaitForMenu();
-        var profile = Profile.Create(PlayerName, 0);
+        var profile = Profile.Create(App.Session, PlayerName, 0);
         var studio = profile.Studio!;
         studio.WelcomeMessageShown = true;
         studio.CatGivenMessageShown = true;
@@ -134,8 +134,8 @@ public class BrowserScenarioTests
         using var game = OpenBrowser(s => { s.Player.Level = 50; s.AddMoney(50_000); });
         var studio = game.Studio;
         var room = studio.Player.Room;
-        var row = HardwareShop.Table(kind)[1];
-        var first = HardwareShop.Table(kind)[0];
+        var row = HardwareShop.Table(Config.Instance, kind)[1];
+        var first = HardwareShop.Table(Config.Instance, kind)[0];
         double capital = studio.Capital, bill = studio.MonthlyRent();
         var shop = OpenCategory(game, page);
         string caseBefore = shop.CaseImage.SpritePath!;
@@ -145,9 +145,9 @@ public class BrowserScenarioTests
         Assert.Equal(1, room.GetInstalled(kind));
         Assert.True(studio.Player.Unlocked.IsOwned(kind, 1));
         Assert.Equal(capital - row.Price, studio.Capital);
-        Assert.Equal(ShopCatalog.Summary(room), shop.HardwareInfoText.Text);
+        Assert.Equal(ShopCatalog.Summary(game.Context, room), shop.HardwareInfoText.Text);
         int tech = kind is ComponentKind.CPU or ComponentKind.GPU or ComponentKind.Motherboard ? row.TechnologyScore - first.TechnologyScore : 0;
-        Assert.Equal(tech, room.GetAllTechnologyScore() - 60 - 30 - 10);
+        Assert.Equal(tech, room.GetAllTechnologyScore(Config.Instance) - 60 - 30 - 10);
         Assert.Equal(Config.Instance.EnergyPrice * (kind == ComponentKind.Case ? 0 : row.Consumption - first.Consumption), studio.MonthlyRent() - bill, 3);
         if (kind == ComponentKind.Case) Assert.NotEqual(caseBefore, shop.CaseImage.SpritePath);
         Assert.Equal(Toolbox.Localize("equipped"), Offer(shop, 1).BuyButtonText.Text);
@@ -205,7 +205,7 @@ public class BrowserScenarioTests
         card.BuyButton.Click();
         card.BuyButton.Click();
         game.Frame();
-        Assert.Equal(5000 - HardwareShop.Table(ComponentKind.RAM)[1].Price, studio.Capital);
+        Assert.Equal(5000 - HardwareShop.Table(Config.Instance, ComponentKind.RAM)[1].Price, studio.Capital);
         Assert.False(AlertsController.IsAlertOpen);
     }
 
@@ -302,7 +302,7 @@ public class BrowserScenarioTests
         game.Click(medium);
         Assert.Equal(368, player.Unlocked.SkillPoints[GameSkill.UnlockMediumSize]);
         Assert.Equal(400 - (368 - afterTwoSeconds), player.SciencePoints);
-        Assert.True(player.Unlocked.IsSkillUnlocked(GameSkill.UnlockMediumSize));
+        Assert.True(player.Unlocked.IsSkillUnlocked(Config.Instance, GameSkill.UnlockMediumSize));
         Assert.Equal(Toolbox.Localize("skill_acquired"), game.Find<LitraController>().books[0].ButtonText.Text);
         Assert.Equal(Toolbox.Localize("research_value", player.SciencePoints), game.Find<LitraController>().ResearchText.Text);
         // A learnt book takes nothing more.

@@ -225,7 +225,7 @@ public class ConceptScreenTests
         screen.OpenPanelConcept(ConceptPanelType.Thematics, false);
         var shown = screen.ThematicCellList[0].Object.Parent!.Children
             .Select(c => c.GetComponent<ThematicCell>()!).Where(c => c.Object.ActiveSelf).Select(c => c.Thematics).ToList();
-        var expected = order.Select(i => (GameThematics)(i + 1)).Where(t => f.Studio.Player.Unlocked.IsThemeUnlocked(t)).ToList();
+        var expected = order.Select(i => (GameThematics)(i + 1)).Where(t => f.Studio.Player.Unlocked.IsThemeUnlocked(Config.Instance, t)).ToList();
         Assert.Equal(expected, shown);
         Assert.Equal(4, shown.Count);
         Assert.Contains(extra, shown);

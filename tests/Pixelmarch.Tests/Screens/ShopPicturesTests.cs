@@ -47,7 +47,7 @@ public class ShopPicturesTests
         // Neighbours on a shelf (by id, and in the market's order by level) differ in shape or colour, not just by a hair.
         var order = Enumerable.Range(0, rows).ToList();
         foreach (var kind in Enum.GetValues<ComponentKind>())
-            if (HardwarePictures.Folder(kind) == folder) order = HardwareShop.PageOrder(kind).ToList();
+            if (HardwarePictures.Folder(kind) == folder) order = HardwareShop.PageOrder(Config.Instance, kind).ToList();
         foreach (var sequence in new[] { Enumerable.Range(0, rows).ToList(), order })
             for (int n = 1; n < sequence.Count; n++)
             {

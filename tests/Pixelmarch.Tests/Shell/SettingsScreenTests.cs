@@ -326,6 +326,20 @@ public class SettingsScreenTests
     }
 
     [Theory]
+    [InlineData("en_US", "0123456789ab", "Version 2.4.1 (commit 0123456789ab)")]
+    [InlineData("ru_RU", "0123456789ab", "Версия 2.4.1 (сборка 0123456789ab)")]
+    [InlineData("en_US", "", "Version 2.4.1")]
+    public void The_about_tab_names_the_version_and_the_commit_of_the_build(string language, string commit, string shown)
+    {
+        using var game = GameHarness.InRoom(language);
+        game.Platform.Version = "2.4.1";
+        game.Platform.Commit = commit;
+        OpenSettings(game);
+        game.Click("SetPage3");
+        Assert.True(game.IsShown(shown), string.Join(" | ", game.Labels));
+    }
+
+    [Theory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]
     public void The_about_tab_gives_the_version_the_credits_and_the_licences_of_what_the_game_ships_and_no_web_link(string language)

@@ -173,7 +173,7 @@ public class ShellScenarioTests
     {
         using var game = new GameHarness();
         game.WaitForMenu();
-        var profile = Profile.Create("Nadia", 3);
+        var profile = Profile.Create(App.Session, "Nadia", 3);
         profile.Studio!.StudioPlaceUnlocked = true;
         profile.Studio.StudioName = "Moon Games";
         App.Profile = profile;

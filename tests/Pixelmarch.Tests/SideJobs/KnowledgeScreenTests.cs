@@ -147,7 +147,7 @@ public class KnowledgeScreenTests
         game.Frame();
         Assert.Equal("1/25", game.FindObject("StudyTematic" + target)!.FindChild("Information")!.GetComponent<Pixelmarch.Engine.UI.Label>()!.Text);
         for (int i = 1; i < 25; i++) game.Click("StudyTematic" + target);
-        Assert.True(player.Unlocked.IsThemeUnlocked(target));
+        Assert.True(player.Unlocked.IsThemeUnlocked(Config.Instance, target));
         Assert.Equal(1, player.SciencePoints);
         Assert.Contains("button1", game.Audio.PlayedEffects);
         game.Frame();

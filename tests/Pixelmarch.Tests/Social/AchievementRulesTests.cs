@@ -30,7 +30,7 @@ public class AchievementRulesTests : IDisposable
     private sealed class Rig
     {
         public LocalAccount Account = null!;
-        public Profile Profile = new() { Studio = new Studio(true) };
+        public Profile Profile = new() { Studio = new Studio(App.Session, true) };
         public List<Message> Messages = new();
         public SocialManager Manager = null!;
         public Dictionary<AchievementType, int> Progress => Profile.Studio!.LocalAchievementProgress;
@@ -40,7 +40,7 @@ public class AchievementRulesTests : IDisposable
     private Rig Make(bool signIn = true, string? file = null)
     {
         var rig = new Rig { Account = new LocalAccount(file) };
-        rig.Manager = new SocialManager(() => rig.Account, () => rig.Profile, m => { rig.Messages.Add(m); return true; });
+        rig.Manager = new SocialManager(() => rig.Account, () => rig.Profile, m => { rig.Messages.Add(m); return true; }, () => Pixelmarch.Game.Language.Instance);
         if (signIn) rig.Manager.Setup();
         return rig;
     }

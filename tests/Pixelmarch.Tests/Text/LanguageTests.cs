@@ -213,7 +213,7 @@ public sealed class LanguageChoiceTests : IDisposable
         platform.SystemLanguage = system;
         App.Settings.Language = stored;
 
-        Language.ChooseAtStartup();
+        Language.ChooseAtStartup(App.Session);
 
         Assert.Equal(expected, App.Settings.Language);
         // A stored choice is left for the first use of the service; a new choice loads its dictionary at once.

@@ -35,10 +35,10 @@ public sealed class ToolboxTests
     {
         GameRandom.Seed(11);
         var items = new[] { "a", "b", "c" };
-        var seen = Enumerable.Range(0, 200).Select(_ => Toolbox.Random(items)).ToHashSet();
+        var seen = Enumerable.Range(0, 200).Select(_ => Toolbox.Random(GameRandom.Source, items)).ToHashSet();
         Assert.Equal(items.ToHashSet(), seen);
-        Assert.Throws<ArgumentException>(() => Toolbox.Random(Array.Empty<int>()));
-        Assert.Throws<ArgumentException>(() => Toolbox.Random(new List<int>()));
+        Assert.Throws<ArgumentException>(() => Toolbox.Random(GameRandom.Source, Array.Empty<int>()));
+        Assert.Throws<ArgumentException>(() => Toolbox.Random(GameRandom.Source, new List<int>()));
     }
 
     [Fact]

@@ -377,7 +377,7 @@ public class GuidedStartScenarioTests
         tutorials.KnowledegePanelUnlocked = false;
         game.Run(1);
         int level = game.Studio.Player.Level;
-        while (game.Studio.Player.Level == level) game.Studio.Player.AddLevelScore(50);
+        while (game.Studio.Player.Level == level) game.Studio.Player.AddLevelScore(App.Session, 50);
 
         AwaitStep(game, Tutorial.KnownledgePanel, "knowledge_panel_tutorial", "KnowledgePanelButton");
         Assert.True(tutorials.KnowledegePanelUnlocked);

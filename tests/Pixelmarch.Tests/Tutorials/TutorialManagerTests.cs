@@ -109,7 +109,7 @@ public class TutorialManagerTests
     public void Without_a_manager_the_follow_up_runs_at_once_and_nothing_is_marked()
     {
         var previous = App.Profile;
-        App.Profile = Profile.Create("Ada", 0);
+        App.Profile = Profile.Create(App.Session, "Ada", 0);
         try
         {
             var host = new HeadlessHost();

@@ -28,7 +28,7 @@ public sealed class TutorialScope : IDisposable
         GameReset.ForTests(seed);
         Log.Service = LogEntries;
         Platform.Audio = Audio;
-        Profile = Profile.Create("Ada", 0);
+        Profile = Profile.Create(App.Session, "Ada", 0);
         App.Profile = Profile;
         Host = new HeadlessHost();
         Host.LoadScene("TutorialTest", scene =>

@@ -13,7 +13,7 @@ public class TutorialTriggerTests
         var host = new InstantMiniGameHost { Win = win };
         t.Studio.MiniGames = host;
         t.Studio.CurrentCreateGame.SetConcept(t.Studio, ModelFixture.Concept());
-        t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio.Timeline, 15, 5, 5, 5);
+        t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio, 15, 5, 5, 5);
         t.Host.Frame(); // the triggers follow the studio's game
         return host;
     }
@@ -33,7 +33,7 @@ public class TutorialTriggerTests
             t.Host.Click("OnOkButton");
             Assert.True(t.Tutorials.IsShown(Tutorial.MinigameResult));
 
-            t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio.Timeline, 15, 5, 5, 5);
+            t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio, 15, 5, 5, 5);
             ModelFixture.RunDevelopment(t.Studio, 15);
             Assert.Equal(2, host.Requests);
             Assert.Null(t.Popup);
@@ -56,9 +56,9 @@ public class TutorialTriggerTests
         StartStage(t, true);
         try
         {
-            t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio.Timeline, 15, 5, 5, 5);
-            t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio.Timeline, 15, 5, 5, 5);
-            t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio.Timeline, 15, 5, 5, 5);
+            t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio, 15, 5, 5, 5);
+            t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio, 15, 5, 5, 5);
+            t.Studio.CurrentCreateGame.SetNextStagePreset(t.Studio, 15, 5, 5, 5);
         }
         finally { t.Studio.MiniGames = null; }
         var release = ReleaseGame.Release(t.Studio)!;

@@ -57,7 +57,7 @@ internal sealed class UiFixture : IDisposable
         Log.Service = Memory;
         // The studio and its ticks draw from the game's random source: the same draws every run.
         GameReset.ForTests(seed);
-        Studio = new Studio(true);
+        Studio = new Studio(App.Session, true);
         Host = new HeadlessHost();
         Host.LoadScene("Test", scene =>
         {

@@ -12,28 +12,6 @@ public partial class Config
 {
     public const string DocumentResource = "Config/config";
 
-    private static readonly object configLock = new();
-    private static Config? instance;
-
-    /// <summary>The current configuration; created (and the document applied) on first use.</summary>
-    public static Config Instance
-    {
-        get
-        {
-            lock (configLock)
-            {
-                return instance ??= Build();
-            }
-        }
-    }
-
-    /// <summary>Builds a fresh configuration and makes it current. Readers holding the old one keep it.</summary>
-    public static void Reload()
-    {
-        var fresh = Build();
-        lock (configLock) instance = fresh;
-    }
-
     /// <summary>The built-in defaults with the override document applied. A document that cannot be
     /// applied leaves the built-in defaults whole and is reported once as a warning; a key of a readable
     /// document that the balance data does not know, or whose value breaks a rule of the balance data

@@ -39,6 +39,6 @@ public class ConceptGame
     {
         if (Platform == GamePlatform.None) return 0;
         if (studio.Player.Unlocked.GetLicense(Platform) != LicenseType.Unlimited) return 0;
-        return Config.Instance.UnlockConfigs.PlatformDevPrice.TryGetValue(Platform, out var price) ? (float)price : 0;
+        return studio.Balance.UnlockConfigs.PlatformDevPrice.TryGetValue(Platform, out var price) ? (float)price : 0;
     }
 }

@@ -80,7 +80,7 @@ public class CreateGame : ConceptGame
     /// the other three the lengths of its internal parts. From <see cref="GameStage.Stage3"/> it only enters
     /// debugging (the timeline may then be absent); in debugging it does nothing.
     /// </summary>
-    public void SetNextStagePreset(Timeline? timeline, double time, double firstStage, double secondStage, double thirdStage)
+    public void SetNextStagePreset(Studio? studio, double time, double firstStage, double secondStage, double thirdStage)
     {
         isScreenIncluded = false;
         switch (Stage)
@@ -96,10 +96,10 @@ public class CreateGame : ConceptGame
                 return;
         }
 
-        if (timeline == null) throw new ArgumentNullException(nameof(timeline), "A production stage needs the timeline.");
-        double now = timeline.CurrentTime;
+        if (studio == null) throw new ArgumentNullException(nameof(studio), "A production stage needs the studio's timeline.");
+        double now = studio.Timeline.CurrentTime;
         SetTimeStage(now, time);
-        TimeMiniGameAction = GameRandom.Range(0.0, time);
+        TimeMiniGameAction = studio.Random.Range(0.0, time);
         IsShowMiniGame = false;
         StageTime[0] = now + firstStage;
         StageTime[1] = StageTime[0] + secondStage;
@@ -122,11 +122,11 @@ public class CreateGame : ConceptGame
         if (Size == GameSize.AAA)
             foreach (var worker in studio.Workers) worker.BusyStage += worker.NextAssigmentBusyStage;
 
-        if (Config.Instance.CreateConfigs.CoefficientRelations.TryGetValue(Genre, out var byStage)
+        if (studio.Balance.CreateConfigs.CoefficientRelations.TryGetValue(Genre, out var byStage)
             && byStage.TryGetValue(plan.NextStage, out var coefficients))
             RelationsFactor += coefficients[plan.EmphasisIndex];
 
-        SetNextStagePreset(studio.Timeline, time, plan.PartTime(0), plan.PartTime(1), plan.PartTime(2));
+        SetNextStagePreset(studio, time, plan.PartTime(0), plan.PartTime(1), plan.PartTime(2));
         Cost += (long)cost;
         studio.UnsetPause(TimelineState.Pause);
         studio.SpendMoney(cost);
@@ -162,7 +162,7 @@ public class CreateGame : ConceptGame
 
         if (Stage != GameStage.Debug)
         {
-            var (technology, design, bugs) = studio.Player.CreateBall(now, all, Stage, InternalStageCount);
+            var (technology, design, bugs) = studio.Player.CreateBall(studio.Session, now, all, Stage, InternalStageCount);
             AddBalls(technology, design, bugs);
             if (technology > 0) studio.RaiseWorkUnit();
             if (design > 0) studio.RaiseWorkUnit();
@@ -171,21 +171,21 @@ public class CreateGame : ConceptGame
             foreach (var worker in studio.Workers)
             {
                 if (!(now > worker.CoolDown)) continue;
-                var (workerTechnology, workerDesign, workerBugs) = worker.CreateBall(now, all, Stage, InternalStageCount);
+                var (workerTechnology, workerDesign, workerBugs) = worker.CreateBall(studio.Session, now, all, Stage, InternalStageCount);
                 AddBalls(workerTechnology, workerDesign, workerBugs);
             }
         }
 
         if (BugCounter > 0 && CanDestroyBug(studio, Platform))
         {
-            int fixedByPlayer = studio.Player.DestroyBugBall(now);
+            int fixedByPlayer = studio.Player.DestroyBugBall(studio.Session, now);
             BugCounter = Math.Max(0, BugCounter - fixedByPlayer);
             if (fixedByPlayer > 0) studio.RaiseWorkUnit();
 
             foreach (var worker in studio.Workers)
             {
                 if (!(now > worker.CoolDown)) continue;
-                BugCounter = Math.Max(0, BugCounter - worker.DestroyBugBall(now));
+                BugCounter = Math.Max(0, BugCounter - worker.DestroyBugBall(studio.Session, now));
             }
         }
     }

@@ -10,11 +10,15 @@ public class StagePlan
     public const double MinPartTime = 0.1;
     public const double MaxPartTime = 100;
 
-    public StagePlan(CreateGame game)
+    /// <param name="balance">The balance data the plan's costs, lengths and loads are read from.</param>
+    public StagePlan(CreateGame game, Config balance)
     {
         Game = game;
+        Balance = balance;
         NextStage = NextStageOf(game.Stage);
     }
+
+    public Config Balance { get; }
 
     public CreateGame Game { get; }
 
@@ -63,10 +67,10 @@ public class StagePlan
     public void Toggle(SoundScope scope) => Toggle(SoundScopes, scope);
 
     /// <summary>Base cost of the stage plus the use cost of the chosen features of the stage's kind.</summary>
-    public double Cost => Config.Instance.CreateConfigs.CostStage[Game.Size][NextStage] + ChosenFeatures().Sum(f => f.CreateCost);
+    public double Cost => Balance.CreateConfigs.CostStage[Game.Size][NextStage] + ChosenFeatures().Sum(f => f.CreateCost);
 
     /// <summary>Base length of the stage plus the time of the chosen features of the stage's kind.</summary>
-    public double Time => Config.Instance.CreateConfigs.defaultStageTime + ChosenFeatures().Sum(f => f.Time);
+    public double Time => Balance.CreateConfigs.defaultStageTime + ChosenFeatures().Sum(f => f.Time);
 
     /// <summary>Length of internal part <paramref name="index"/>: its share of the stage, between 0.1 and 100 seconds.</summary>
     public double PartTime(int index)
@@ -100,14 +104,14 @@ public class StagePlan
         float design = worker.GetSkill(SkillType.Design, true);
         float sum = technology + design;
         if (sum <= 0) return 0;
-        float relation = Config.Instance.CreateConfigs.GameRelationTechnology[NextStage].Sum();
-        float scale = Config.Instance.CreateConfigs.maxBusyWorker;
+        float relation = Balance.CreateConfigs.GameRelationTechnology[NextStage].Sum();
+        float scale = Balance.CreateConfigs.maxBusyWorker;
         return relation / 300f * scale * (1 - technology / sum) + (sum - relation) / 300f * scale * (1 - design / sum);
     }
 
     private IEnumerable<ScopeEngien> ChosenFeatures()
     {
-        var table = Config.Instance.ScopeEngienConfigs;
+        var table = Balance.ScopeEngienConfigs;
         return FeatureKind switch
         {
             ScopeEngienType.Design => DesignScopes.Select(s => table.Design[s]),

@@ -92,7 +92,7 @@ public class ReleaseGame
     public void SetMarkGame(Studio studio)
     {
         var game = CreateStage ?? throw new InvalidOperationException("The released game is not set.");
-        var tables = Config.Instance.CreateConfigs;
+        var tables = studio.Balance.CreateConfigs;
         RatingAlerts.Clear();
 
         float technology = game.TechnologyCounter;
@@ -158,7 +158,7 @@ public class ReleaseGame
         }
         else if (Mark <= 5)
         {
-            float easier = GameRandom.Range(0.8f, 0.95f);
+            float easier = studio.Random.Range(0.8f, 0.95f);
             studio.MainBestScore *= easier;
             studio.SecondaryBestScore *= easier;
         }
@@ -180,12 +180,12 @@ public class ReleaseGame
         var game = CreateStage;
         if (game == null || releaseEnded) return;
         double now = studio.Timeline.CurrentTime;
-        var tables = Config.Instance.ReleaseConfigs;
+        var tables = studio.Balance.ReleaseConfigs;
 
         if (now >= HypeWayLastUpdateTime + DaySeconds)
         {
             HypeWayLastUpdateTime = now;
-            HypeWay = GameRandom.RangeInclusive(0, 2) switch
+            HypeWay = studio.Random.RangeInclusive(0, 2) switch
             {
                 0 => HypeWayType.Down,
                 1 => HypeWayType.Idle,
@@ -215,9 +215,9 @@ public class ReleaseGame
         float downloads = Lookup(tables.DownloadingToPlatform, game.Platform) * 50f * size.RationDownloads * trend * Mark
                           * size.FactorDownloads * (int)Hype / (WeekCount * 35f) * delta;
 
-        if (GameRandom.RangeInclusive(0, 99) < 20)
+        if (studio.Random.RangeInclusive(0, 99) < 20)
         {
-            double fans = FansFraction + (double)(downloads * GameRandom.Range(0.1f, 0.7f));
+            double fans = FansFraction + (double)(downloads * studio.Random.Range(0.1f, 0.7f));
             double whole = Math.Floor(fans);
             FansFraction = fans - whole;
             if (whole >= 1) studio.AddFans((long)whole);
@@ -232,7 +232,7 @@ public class ReleaseGame
     {
         double now = studio.Timeline.CurrentTime;
         float push = 0;
-        var boosts = Config.Instance.AdboostConfigs;
+        var boosts = studio.Balance.AdboostConfigs;
         if (boosts != null)
         {
             foreach (var (type, data) in Adboost)
@@ -242,32 +242,32 @@ public class ReleaseGame
         switch (HypeWay)
         {
             case HypeWayType.Up:
-                push += GameRandom.Range(0.5f, 1.5f) * GameRandom.Range(1f, 1.3f);
+                push += studio.Random.Range(0.5f, 1.5f) * studio.Random.Range(1f, 1.3f);
                 break;
             case HypeWayType.Down:
-                push -= GameRandom.Range(0.8f, 2f) * GameRandom.Range(1f, 1.2f);
+                push -= studio.Random.Range(0.8f, 2f) * studio.Random.Range(1f, 1.2f);
                 break;
         }
 
-        Hype = Math.Clamp(Hype + push * delta, 1, MaxHype(CreateStage?.Size ?? GameSize.Indie));
+        Hype = Math.Clamp(Hype + push * delta, 1, MaxHype(studio.Balance, CreateStage?.Size ?? GameSize.Indie));
     }
 
-    public static float MaxHype(GameSize size)
-        => Config.Instance.MaxHypeGameSize != null && Config.Instance.MaxHypeGameSize.TryGetValue(size, out var cap) ? cap : 1;
+    public static float MaxHype(Config balance, GameSize size)
+        => balance.MaxHypeGameSize != null && balance.MaxHypeGameSize.TryGetValue(size, out var cap) ? cap : 1;
 
     /// <summary>Price of the next purchase of a boost: the base price grows by a fifth with every purchase.</summary>
-    public double GetAdboostPrice(AdboostType type)
+    public double GetAdboostPrice(Config balance, AdboostType type)
     {
-        var boost = BoostConfig(type);
+        var boost = BoostConfig(balance, type);
         if (boost == null) return 0;
         // Price × (1 + 0.2 × purchases), kept in whole fifths so a whole base price gives whole prices.
         return boost.Price * (5 + Adboost[type].UsedCounter) / 5.0;
     }
 
     /// <summary>A boost can be bought when it was never bought, or once its run and its cool-down are over.</summary>
-    public bool IsAdboostReady(AdboostType type, double now)
+    public bool IsAdboostReady(Config balance, AdboostType type, double now)
     {
-        var boost = BoostConfig(type);
+        var boost = BoostConfig(balance, type);
         if (boost == null) return false;
         var data = Adboost[type];
         if (data.UsedCounter == 0) return true;
@@ -277,9 +277,9 @@ public class ReleaseGame
     }
 
     /// <summary>The boost is running at <paramref name="now"/>.</summary>
-    public bool IsAdboostRunning(AdboostType type, double now)
+    public bool IsAdboostRunning(Config balance, AdboostType type, double now)
     {
-        var boost = BoostConfig(type);
+        var boost = BoostConfig(balance, type);
         return boost != null && IsRunning(boost, Adboost[type], now);
     }
 
@@ -287,10 +287,10 @@ public class ReleaseGame
     public AdboostResult TryApplyAdboost(Studio studio, AdboostType type)
     {
         var skill = type.GetRequiredSkill();
-        if (skill != null && !studio.Player.Unlocked.IsSkillUnlocked(skill.Value)) return AdboostResult.Locked;
+        if (skill != null && !studio.Player.Unlocked.IsSkillUnlocked(studio.Balance, skill.Value)) return AdboostResult.Locked;
         double now = studio.Timeline.CurrentTime;
-        if (!IsAdboostReady(type, now)) return AdboostResult.NotReady;
-        double price = GetAdboostPrice(type);
+        if (!IsAdboostReady(studio.Balance, type, now)) return AdboostResult.NotReady;
+        double price = GetAdboostPrice(studio.Balance, type);
         if (!studio.TrySpendMoney(price)) return AdboostResult.NotEnoughMoney;
         if (CreateStage != null) CreateStage.Cost += (long)price;
         var data = Adboost[type];
@@ -304,8 +304,8 @@ public class ReleaseGame
         TotalDownloads = MathF.Truncate(TotalDownloads);
         DownloadsPerWeek[CountWeek] = MathF.Truncate(DownloadsPerWeek[CountWeek]);
         float week = DownloadsPerWeek[CountWeek];
-        float price = Lookup(Config.Instance.ReleaseConfigs.PriceDownloadingToPlatform, game.Platform);
-        int income = (int)(week * (price + GameRandom.Range(-0.1f, 0.15f)));
+        float price = Lookup(studio.Balance.ReleaseConfigs.PriceDownloadingToPlatform, game.Platform);
+        int income = (int)(week * (price + studio.Random.Range(-0.1f, 0.15f)));
         Income += income;
         if (income != 0)
         {
@@ -332,8 +332,8 @@ public class ReleaseGame
         return progress > 0 && progress < 1;
     }
 
-    private static AdboostConfig? BoostConfig(AdboostType type)
-        => Config.Instance.AdboostConfigs != null && Config.Instance.AdboostConfigs.TryGetValue(type, out var boost) ? boost : null;
+    private static AdboostConfig? BoostConfig(Config balance, AdboostType type)
+        => balance.AdboostConfigs != null && balance.AdboostConfigs.TryGetValue(type, out var boost) ? boost : null;
 
     private static float Lookup<TKey>(Dictionary<TKey, float> table, TKey key) where TKey : notnull
         => table.TryGetValue(key, out var value) ? value : 0;

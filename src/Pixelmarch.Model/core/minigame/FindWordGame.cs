@@ -73,11 +73,11 @@ public sealed class FindWordGame
     /// <param name="buttons">How many word buttons the layout has (at least one).</param>
     /// <param name="timerEnabled">With the countdown; without it the game can only be won.</param>
     /// <param name="random">The source of the snippets, the buttons' words and the allowances.</param>
-    public FindWordGame(int buttons, bool timerEnabled, RandomSource random, Config.MiniGameConfig? config = null)
+    public FindWordGame(int buttons, bool timerEnabled, RandomSource random, Config.MiniGameConfig config)
     {
         if (buttons < 1) throw new ArgumentOutOfRangeException(nameof(buttons));
         this.random = random;
-        this.config = config ?? Config.Instance.MiniGameConfigs;
+        this.config = config;
         TimerEnabled = timerEnabled;
         words = new string[buttons];
         wrong = new bool[buttons];

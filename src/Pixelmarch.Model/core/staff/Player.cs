@@ -17,17 +17,17 @@ public class Player : SlaveController
     public event Action? OnChangeAvatar;
 
     /// <summary>Draws this player's order of the thematics and unlocks the first three of it.</summary>
-    public void FirstSortThematics()
+    public void FirstSortThematics(GameSession session)
     {
         var thematics = Enum.GetValues<GameThematics>().Where(t => t != GameThematics.None).ToArray();
         int count = thematics.Length;
         SortThematics = Enumerable.Range(0, count).ToArray();
         for (int i = 0; i < count; i++)
         {
-            int j = GameRandom.Range(i, count);
+            int j = session.Random.Range(i, count);
             (SortThematics[i], SortThematics[j]) = (SortThematics[j], SortThematics[i]);
         }
-        int unlockPoints = Config.Instance.UnlockConfigs.unlockSienceThematics;
+        int unlockPoints = session.Balance.UnlockConfigs.unlockSienceThematics;
         for (int k = 0; k < 3 && k < count; k++) Unlocked.Thematics[thematics[SortThematics[k]]] = unlockPoints;
     }
 
@@ -39,10 +39,10 @@ public class Player : SlaveController
 
     public void RestoreEnergy() => Energy = MaxEnergy;
 
-    public override void OnLevelUp()
+    public override void OnLevelUp(GameSession session)
     {
-        if (Level >= Config.Instance.MaxLevel) return;
-        int points = Config.Instance.PlayerConfigs.GetExpPerLevel(Level);
+        if (Level >= session.Balance.MaxLevel) return;
+        int points = session.Balance.PlayerConfigs.GetExpPerLevel(Level);
         ExperiencePoint += points;
         LevelUp?.Invoke(points);
     }
@@ -68,16 +68,16 @@ public class Player : SlaveController
     public void SpendSience(double points) => SciencePoints -= points;
 
     /// <summary>What the room's computer takes off the delay between two balls.</summary>
-    public float GetPowerComputer()
-        => (Room.GetAllTechnologyScore() + Room.GetAllDesignScore()) * 0.3515625f / 2000f + Room.GetAllSpeedScore() * 0.2109375f / 1000f;
+    public float GetPowerComputer(Config balance)
+        => (Room.GetAllTechnologyScore(balance) + Room.GetAllDesignScore(balance)) * 0.3515625f / 2000f + Room.GetAllSpeedScore(balance) * 0.2109375f / 1000f;
 
-    public override float GetTimeDelayGeneratingTechnologyBall() => PlayerDelay(SkillType.Technology);
+    public override float GetTimeDelayGeneratingTechnologyBall(GameSession session) => PlayerDelay(session, SkillType.Technology);
 
-    public override float GetTimeDelayGeneratingDesignBall() => PlayerDelay(SkillType.Design);
+    public override float GetTimeDelayGeneratingDesignBall(GameSession session) => PlayerDelay(session, SkillType.Design);
 
-    private float PlayerDelay(SkillType kind)
+    private float PlayerDelay(GameSession session, SkillType kind)
     {
         float skillPart = SkillDelayPart(kind, out float speedPart);
-        return 2f - (GetPowerComputer() + skillPart + speedPart);
+        return 2f - (GetPowerComputer(session.Balance) + skillPart + speedPart);
     }
 }

@@ -37,46 +37,46 @@ public abstract class SlaveController
     public double NextCreateDesignBall => nextCreateDesignBall;
     public double NextCreateBugBall => nextCreateBugBall;
 
-    public virtual void OnLevelUp() { }
+    public virtual void OnLevelUp(GameSession session) { }
 
     public virtual void AddExperience(double points) { }
 
     public virtual void AddSience(double points) { }
 
-    public virtual float GetTimeDelayGeneratingTechnologyBall() => 1;
+    public virtual float GetTimeDelayGeneratingTechnologyBall(GameSession session) => 1;
 
-    public virtual float GetTimeDelayGeneratingDesignBall() => 1;
+    public virtual float GetTimeDelayGeneratingDesignBall(GameSession session) => 1;
 
     /// <summary>Draws whether a unit of this work is technology-like.</summary>
-    public virtual bool ChanceCreatingBall(WorkType type, GameStage stage, int internalStage)
+    public virtual bool ChanceCreatingBall(GameSession session, WorkType type, GameStage stage, int internalStage)
     {
         switch (type)
         {
             case WorkType.CreateGame:
-                return GameRandom.Range(0.0, 100.0) < Config.Instance.CreateConfigs.GameRelationTechnology[stage][internalStage];
+                return session.Random.Range(0.0, 100.0) < session.Balance.CreateConfigs.GameRelationTechnology[stage][internalStage];
             case WorkType.Freelance:
-                return GameRandom.Range(0.0, 100.0) > FreelanceChancePercent;
+                return session.Random.Range(0.0, 100.0) > FreelanceChancePercent;
             default:
                 return false;
         }
     }
 
     /// <summary>Development work: up to one technology, one design and two bug balls per call.</summary>
-    public virtual (int Technology, int Design, int Bugs) CreateBall(double time, BallType visualType, GameStage stage, int internalStage)
+    public virtual (int Technology, int Design, int Bugs) CreateBall(GameSession session, double time, BallType visualType, GameStage stage, int internalStage)
     {
         int technology = 0, design = 0, bugs = 0;
         if (time >= nextCreateTechnologyBall)
         {
-            nextCreateTechnologyBall = NextTime(GetTimeDelayGeneratingTechnologyBall(), time);
-            if (ChanceCreatingBall(WorkType.CreateGame, stage, internalStage))
+            nextCreateTechnologyBall = NextTime(session, GetTimeDelayGeneratingTechnologyBall(session), time);
+            if (ChanceCreatingBall(session, WorkType.CreateGame, stage, internalStage))
             {
                 if (visualType.HasFlag(BallType.Technology))
                 {
-                    ProduceTechnologyBall();
+                    ProduceTechnologyBall(session);
                     technology = 1;
                 }
             }
-            else if (ChanceBugBall() && visualType.HasFlag(BallType.Bug))
+            else if (ChanceBugBall(session) && visualType.HasFlag(BallType.Bug))
             {
                 OnBugBall?.Invoke();
                 bugs++;
@@ -84,10 +84,10 @@ public abstract class SlaveController
         }
         if (time >= nextCreateDesignBall)
         {
-            nextCreateDesignBall = NextTime(GetTimeDelayGeneratingDesignBall(), time);
-            if (ChanceCreatingBall(WorkType.CreateGame, stage, internalStage))
+            nextCreateDesignBall = NextTime(session, GetTimeDelayGeneratingDesignBall(session), time);
+            if (ChanceCreatingBall(session, WorkType.CreateGame, stage, internalStage))
             {
-                if (ChanceBugBall() && visualType.HasFlag(BallType.Bug))
+                if (ChanceBugBall(session) && visualType.HasFlag(BallType.Bug))
                 {
                     OnBugBall?.Invoke();
                     bugs++;
@@ -95,7 +95,7 @@ public abstract class SlaveController
             }
             else if (visualType.HasFlag(BallType.Design))
             {
-                ProduceDesignBall();
+                ProduceDesignBall(session);
                 design = 1;
             }
         }
@@ -103,24 +103,24 @@ public abstract class SlaveController
     }
 
     /// <summary>Freelance work: technology and design only, no bugs.</summary>
-    public virtual (int Technology, int Design) CreateBall(double time, BallType visualType)
+    public virtual (int Technology, int Design) CreateBall(GameSession session, double time, BallType visualType)
     {
         int technology = 0, design = 0;
         if (time >= nextCreateTechnologyBall)
         {
-            nextCreateTechnologyBall = NextTime(GetTimeDelayGeneratingTechnologyBall(), time);
-            if (visualType.HasFlag(BallType.Technology) && ChanceCreatingBall(WorkType.Freelance, GameStage.FirstBall, 0))
+            nextCreateTechnologyBall = NextTime(session, GetTimeDelayGeneratingTechnologyBall(session), time);
+            if (visualType.HasFlag(BallType.Technology) && ChanceCreatingBall(session, WorkType.Freelance, GameStage.FirstBall, 0))
             {
-                ProduceTechnologyBall();
+                ProduceTechnologyBall(session);
                 technology = 1;
             }
         }
         if (time >= nextCreateDesignBall)
         {
-            nextCreateDesignBall = NextTime(GetTimeDelayGeneratingDesignBall(), time);
-            if (visualType.HasFlag(BallType.Design) && ChanceCreatingBall(WorkType.Freelance, GameStage.FirstBall, 0))
+            nextCreateDesignBall = NextTime(session, GetTimeDelayGeneratingDesignBall(session), time);
+            if (visualType.HasFlag(BallType.Design) && ChanceCreatingBall(session, WorkType.Freelance, GameStage.FirstBall, 0))
             {
-                ProduceDesignBall();
+                ProduceDesignBall(session);
                 design = 1;
             }
         }
@@ -128,11 +128,11 @@ public abstract class SlaveController
     }
 
     /// <summary>Bug fixing in the debug stage: 1 when a bug was fixed.</summary>
-    public virtual int DestroyBugBall(double time)
+    public virtual int DestroyBugBall(GameSession session, double time)
     {
         if (time < nextCreateBugBall) return 0;
-        nextCreateBugBall = GetTimeDelayGeneratingTechnologyBall() + time + GameRandom.Range(0.1, 0.7);
-        if (!ChanceBugBall()) return 0;
+        nextCreateBugBall = GetTimeDelayGeneratingTechnologyBall(session) + time + session.Random.Range(0.1, 0.7);
+        if (!ChanceBugBall(session)) return 0;
         AddSience(ScienceReward());
         OnBugBall?.Invoke();
         return 1;
@@ -167,27 +167,27 @@ public abstract class SlaveController
         }
     }
 
-    public void AddLevelScore(int points)
+    public void AddLevelScore(GameSession session, int points)
     {
         LevelScore += points;
-        UpdateLevel();
+        UpdateLevel(session);
     }
 
     /// <summary>Leaves as many levels as the collected points pay for; the cap is tested once, on entry.</summary>
-    public void UpdateLevel()
+    public void UpdateLevel(GameSession session)
     {
-        var config = Config.Instance;
+        var config = session.Balance;
         if (Level >= config.MaxLevel) return;
         var players = config.PlayerConfigs;
         while (LevelScore >= players.GetLevelPointsPerLevel(Level))
         {
             LevelScore -= players.GetLevelPointsPerLevel(Level);
             Level++;
-            OnLevelUp();
+            OnLevelUp(session);
         }
     }
 
-    public bool ChanceBugBall() => GameRandom.Range(0.0, 100.0) < BugChancePercent;
+    public bool ChanceBugBall(GameSession session) => session.Random.Range(0.0, 100.0) < BugChancePercent;
 
     /// <summary>Technology-and-speed or design-and-speed part of a delay: skills boosted by low energy, 32-bit float.</summary>
     protected float SkillDelayPart(SkillType kind, out float speedPart)
@@ -199,25 +199,25 @@ public abstract class SlaveController
     /// <summary>The science every produced ball or fixed bug brings: Level / 10, kept within 1..3.</summary>
     protected int ScienceReward() => Math.Clamp(Level / 10, 1, 3);
 
-    private static double NextTime(float delay, double time) => delay + time + GameRandom.Range(-0.1, 0.11);
+    private static double NextTime(GameSession session, float delay, double time) => delay + time + session.Random.Range(-0.1, 0.11);
 
-    private void ProduceTechnologyBall()
+    private void ProduceTechnologyBall(GameSession session)
     {
-        GiveBallReward();
+        GiveBallReward(session);
         OnTechnologyball?.Invoke();
     }
 
-    private void ProduceDesignBall()
+    private void ProduceDesignBall(GameSession session)
     {
-        GiveBallReward();
+        GiveBallReward(session);
         OnDesignball?.Invoke();
     }
 
-    private void GiveBallReward()
+    private void GiveBallReward(GameSession session)
     {
         AddSience(ScienceReward());
         int multiplier = Math.Clamp(Level / 10, 1, 5);
-        LevelScore += GameRandom.RangeInclusive(15, 25) * multiplier;
-        UpdateLevel();
+        LevelScore += session.Random.RangeInclusive(15, 25) * multiplier;
+        UpdateLevel(session);
     }
 }

@@ -24,13 +24,13 @@ public class Worker : SlaveController
 
     public bool IsCoolDown(double time) => CoolDown >= time;
 
-    public override float GetTimeDelayGeneratingTechnologyBall() => WorkerDelay(SkillType.Technology);
+    public override float GetTimeDelayGeneratingTechnologyBall(GameSession session) => WorkerDelay(session, SkillType.Technology);
 
-    public override float GetTimeDelayGeneratingDesignBall() => WorkerDelay(SkillType.Design);
+    public override float GetTimeDelayGeneratingDesignBall(GameSession session) => WorkerDelay(session, SkillType.Design);
 
-    private float WorkerDelay(SkillType kind)
+    private float WorkerDelay(GameSession session, SkillType kind)
     {
         float skillPart = SkillDelayPart(kind, out float speedPart);
-        return 2f - (skillPart + speedPart + BaseDelayOffset) + GameRandom.Range(-0.1f, 0.11f);
+        return 2f - (skillPart + speedPart + BaseDelayOffset) + session.Random.Range(-0.1f, 0.11f);
     }
 }

@@ -114,12 +114,10 @@ public sealed class LocalAccount : IGameServicesClient
         else LeaderboardViewRequested();
     }
 
-    private sealed class Stored
+    internal sealed class Stored
     {
         public List<AccountAchievement> Achievements { get; set; } = new();
     }
-
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     private void Load(string path)
     {
@@ -127,7 +125,7 @@ public sealed class LocalAccount : IGameServicesClient
         if (bytes == null) return;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(bytes, Json);
+            var stored = JsonSerializer.Deserialize(bytes, ModelJson.Indented.Stored);
             foreach (var a in stored?.Achievements ?? new())
             {
                 if (a == null || string.IsNullOrEmpty(a.Id) || !double.IsFinite(a.Percent)) continue;
@@ -148,7 +146,7 @@ public sealed class LocalAccount : IGameServicesClient
         if (file == null) return true;
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { Achievements = achievements.Values.OrderBy(a => a.Id, StringComparer.Ordinal).ToList() }, Json);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { Achievements = achievements.Values.OrderBy(a => a.Id, StringComparer.Ordinal).ToList() }, ModelJson.Indented.Stored);
             SafeFile.Replace(file, bytes);
             return true;
         }

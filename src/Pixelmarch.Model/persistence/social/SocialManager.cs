@@ -17,38 +17,36 @@ public sealed class ServiceAchievement
 /// knows them, stores achievement progress in the profile (it only grows), reports an achievement once it is
 /// complete, catches up in bulk after every sign-in, and opens the service's own views.
 /// </summary>
-public sealed class SocialManager
+public sealed partial class SocialManager
 {
-    private static SocialManager? instance;
-
     private readonly Func<IGameServicesClient?> client;
     private readonly Func<Profile?> profile;
     private readonly Func<Message, bool> sendMessage;
+    private readonly Func<Language> texts;
     private readonly object remoteAchievementsLock = new();
     private List<ServiceAchievement> remoteAchievements = new();
     private bool authenticating;
     private bool initialized;
 
+    /// <summary>The client has been set up (its first sign-in started).</summary>
+    public bool IsSetUp => initialized;
+
     /// <param name="client">The game-services client (null: no services on this platform).</param>
     /// <param name="profile">The loaded profile, whose studio keeps the local progress.</param>
     /// <param name="sendMessage">Sends a game message; false when nobody could show it.</param>
-    public SocialManager(Func<IGameServicesClient?> client, Func<Profile?> profile, Func<Message, bool> sendMessage)
+    /// <param name="texts">The texts of the messages.</param>
+    public SocialManager(Func<IGameServicesClient?> client, Func<Profile?> profile, Func<Message, bool> sendMessage, Func<Language> texts)
     {
         this.client = client;
         this.profile = profile;
         this.sendMessage = sendMessage;
+        this.texts = texts;
     }
 
-    /// <summary>The manager of the process, made on first use over the platform's client and the current profile.</summary>
-    public static SocialManager Instance => instance ??= new SocialManager(
-        () => Platform.GameServices, () => App.Profile, m => MessageSink(m));
-
-    /// <summary>Where the process's manager sends its messages: the presentation sets it at start-up; until then
-    /// a message finds nobody to show it.</summary>
-    public static Func<Message, bool> MessageSink { get; set; } = _ => false;
-
-    /// <summary>The client has been set up (the splash does it once per process).</summary>
-    public static bool Initialized => instance?.initialized ?? false;
+    /// <summary>The manager of a session: its game-services client, its profile, its texts; the messages go to the
+    /// session's <see cref="GameSession.MessageSink"/>.</summary>
+    public static SocialManager For(GameSession session) => new(
+        () => session.Services.GameServices, () => session.Profile, m => session.MessageSink(m), () => session.Texts);
 
     /// <summary>Raised after every sign-in attempt that succeeded.</summary>
     public static event Action? OnAuthorized;
@@ -144,6 +142,7 @@ public sealed class SocialManager
     public void ReportAchievementProgress(AchievementType type, int value, Action<bool>? callback)
     {
         var info = AchievementTable.Get(type);
+        var language = texts();
         int limited = Math.Clamp(value, 0, info.Target);
         var progress = profile()?.Studio?.LocalAchievementProgress;
         if (progress == null) return;
@@ -155,10 +154,10 @@ public sealed class SocialManager
         sendMessage(new Message
         {
             Type = MessageType.Simple,
-            Title = Toolbox.Localize("leader_top"),
-            Description = Toolbox.Localize("new_achievement"),
+            Title = language.Get("leader_top"),
+            Description = language.Get("new_achievement"),
             // Which one: several may be reached at once.
-            Value = Toolbox.Localize(info.NameKey),
+            Value = language.Get(info.NameKey),
         });
     }
 
@@ -210,9 +209,7 @@ public sealed class SocialManager
     /// <summary>Forgets the process's manager and its listeners (tests start each process afresh).</summary>
     public static void Reset()
     {
-        instance = null;
         OnAuthorized = null;
         OnAuthorizationFailed = null;
-        MessageSink = _ => false;
     }
 }

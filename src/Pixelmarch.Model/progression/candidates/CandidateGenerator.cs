@@ -10,15 +10,19 @@ public sealed class CandidateGenerator
     private readonly Func<Pixelmarch.Game.GeneratorDictionary> lists;
     private readonly Func<WorkerGender, int> faceCount;
     private readonly Func<RandomSource> random;
+    private readonly Func<Config> balance;
 
     /// <param name="lists">The name and biography lists of the current language.</param>
     /// <param name="faceCount">How many face pictures a gender has (bounds the face id).</param>
     /// <param name="random">The game's random source (the rules' one, never the cosmetic one).</param>
-    public CandidateGenerator(Func<Pixelmarch.Game.GeneratorDictionary> lists, Func<WorkerGender, int> faceCount, Func<RandomSource>? random = null)
+    /// <param name="balance">The balance data of the rarity weights and salaries.</param>
+    public CandidateGenerator(Func<Pixelmarch.Game.GeneratorDictionary> lists, Func<WorkerGender, int> faceCount, Func<RandomSource> random,
+        Func<Config> balance)
     {
         this.lists = lists;
         this.faceCount = faceCount;
-        this.random = random ?? (() => GameRandom.Source);
+        this.random = random;
+        this.balance = balance;
     }
 
     /// <summary>Skill ranges (inclusive) of a rarity and field: technology, design, speed.</summary>
@@ -39,9 +43,9 @@ public sealed class CandidateGenerator
     }
 
     /// <summary>The rarity weights of a search or pack as percentages of Common, Special and Gold.</summary>
-    public static float[] Chances(PackType type, PackPriceType price)
+    public static float[] Chances(Config balance, PackType type, PackPriceType price)
     {
-        var weights = Config.Instance.CandidateSearchChances.TryGetValue(type, out var byPrice) && byPrice.TryGetValue(price, out var w) && w.Length >= 3
+        var weights = balance.CandidateSearchChances.TryGetValue(type, out var byPrice) && byPrice.TryGetValue(price, out var w) && w.Length >= 3
             ? w
             : new[] { 1f, 0f, 0f };
         float sum = weights[0] + weights[1] + weights[2];
@@ -66,6 +70,7 @@ public sealed class CandidateGenerator
     {
         var worker = new Worker();
         var r = random();
+        var rules = balance();
         var names = lists();
         worker.Gender = (WorkerGender)r.RangeInclusive((int)WorkerGender.Man, (int)WorkerGender.Girl);
         worker.IdInformation = r.Range(0, Math.Max(1, names.Information.Length));
@@ -74,9 +79,9 @@ public sealed class CandidateGenerator
         worker.IdFirstName = r.Range(0, Math.Max(1, first.Length));
         worker.IdLastName = r.Range(0, Math.Max(1, last.Length));
         worker.Energy = worker.MaxEnergy = r.RangeInclusive(80, 119);
-        worker.Rarity = ChooseRarity(Chances(type, price), r.Value);
+        worker.Rarity = ChooseRarity(Chances(rules, type, price), r.Value);
         worker.Field = (WorkerField)r.RangeInclusive((int)WorkerField.Neutral, (int)WorkerField.Technology);
-        var salary = Config.Instance.CandidateSalary.TryGetValue(worker.Rarity, out var range) && range.Length >= 2 ? range : new[] { 5000, 12000 };
+        var salary = rules.CandidateSalary.TryGetValue(worker.Rarity, out var range) && range.Length >= 2 ? range : new[] { 5000, 12000 };
         worker.Salary = r.Range(salary[0], salary[1]);
         var (technology, design, speed) = SkillRanges(worker.Rarity, worker.Field);
         worker.SetSkill(SkillType.Technology, r.RangeInclusive(technology.Min, technology.Max));

@@ -25,10 +25,10 @@ public static class Recruitment
     // ----- searches -----
 
     /// <summary>The price of a search, or null when the balance data has none (the Gold kind).</summary>
-    public static int? SearchPrice(PackType type, PackPriceType budget)
-        => Config.Instance.CandidateSearchPrices.TryGetValue(type, out var prices) && prices.TryGetValue(budget, out int price) ? price : null;
+    public static int? SearchPrice(Config balance, PackType type, PackPriceType budget)
+        => balance.CandidateSearchPrices.TryGetValue(type, out var prices) && prices.TryGetValue(budget, out int price) ? price : null;
 
-    public static double SearchDuration(bool fast) => fast ? Config.Instance.CandidateSearchNOADSTime : Config.Instance.CandidateSearchTime;
+    public static double SearchDuration(Config balance, bool fast) => fast ? balance.CandidateSearchNOADSTime : balance.CandidateSearchTime;
 
     /// <summary>A search runs while its completion time lies ahead.</summary>
     public static bool IsSearching(Studio studio) => studio.CandidateSearchCompletedTime > studio.Timeline.CurrentTime;
@@ -45,12 +45,12 @@ public static class Recruitment
     {
         price = 0;
         if (IsSearching(studio)) return SearchStartResult.AlreadyRunning;
-        if (SearchPrice(type, budget) is not { } cost) return SearchStartResult.NotOffered;
+        if (SearchPrice(studio.Balance, type, budget) is not { } cost) return SearchStartResult.NotOffered;
         price = cost;
         if (!studio.EnsureCapital(cost)) return SearchStartResult.NotEnoughMoney;
         studio.SpendMoney(cost);
         studio.CandidateSearchBudget = budget;
-        studio.CandidateSearchCompletedTime = studio.Timeline.CurrentTime + SearchDuration(fast);
+        studio.CandidateSearchCompletedTime = studio.Timeline.CurrentTime + SearchDuration(studio.Balance, fast);
         studio.CandidateSearchPackType = type;
         return SearchStartResult.Started;
     }
@@ -71,7 +71,7 @@ public static class Recruitment
         studio.CandidateSearchCompletedTime = 0;
         studio.CandidateSearchPackType = PackType.Common;
         studio.CandidateSearchBudget = PackPriceType.Low;
-        studio.SearchPauseCompletedTime = studio.Timeline.CurrentTime + Config.Instance.SearchWorkerDuration * GameTime.SecondsPerDay;
+        studio.SearchPauseCompletedTime = studio.Timeline.CurrentTime + studio.Balance.SearchWorkerDuration * GameTime.SecondsPerDay;
         return studio.CurrentCandidatePack;
     }
 
@@ -152,7 +152,7 @@ public static class Recruitment
     {
         var clean = CleanStudioName(name);
         if (clean.Length == 0 || studio.StudioPlaceUnlocked) return false;
-        studio.SpendMoney(Config.Instance.StudioPrice);
+        studio.SpendMoney(studio.Balance.StudioPrice);
         studio.StudioPlaceUnlocked = true;
         studio.StudioName = clean;
         studio.CurrentCandidatePack.Clear();

@@ -17,17 +17,14 @@ public class Engien
     [Saved(MaxItems = 1_000)] public List<SoundScope> AvailableSoundScope = new();
 
     /// <summary>Sum of the features' engine levels: technology, then sound, then design.</summary>
-    public float Score
+    public float Score(Config balance)
     {
-        get
-        {
-            var table = Config.Instance.ScopeEngienConfigs;
-            float score = 0f;
-            foreach (var scope in UnlockedTechnologyScope) score += table.Technology[scope].LevelEngien;
-            foreach (var scope in UnlockedSoundScope) score += table.Sound[scope].LevelEngien;
-            foreach (var scope in UnlockedDesignScope) score += table.Design[scope].LevelEngien;
-            return score;
-        }
+        var table = balance.ScopeEngienConfigs;
+        float score = 0f;
+        foreach (var scope in UnlockedTechnologyScope) score += table.Technology[scope].LevelEngien;
+        foreach (var scope in UnlockedSoundScope) score += table.Sound[scope].LevelEngien;
+        foreach (var scope in UnlockedDesignScope) score += table.Design[scope].LevelEngien;
+        return score;
     }
 
     public List<TechnologyScope> GetUnlockedTechnologyScope() => UnlockedTechnologyScope;

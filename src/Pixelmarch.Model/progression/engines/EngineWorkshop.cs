@@ -52,30 +52,30 @@ public static class EngineWorkshop
     {
         var engine = studio.EngienList[GameEngine.Unity];
         return Study(studio, engine.AvailableTechnologyScope, engine.UnlockedTechnologyScope, scope,
-            Config.Instance.ScopeEngienConfigs.Technology[scope]);
+            studio.Balance.ScopeEngienConfigs.Technology[scope]);
     }
 
     public static bool StudyFeature(Studio studio, DesignScope scope)
     {
         var engine = studio.EngienList[GameEngine.Unity];
         return Study(studio, engine.AvailableDesignScope, engine.UnlockedDesignScope, scope,
-            Config.Instance.ScopeEngienConfigs.Design[scope]);
+            studio.Balance.ScopeEngienConfigs.Design[scope]);
     }
 
     public static bool StudyFeature(Studio studio, SoundScope scope)
     {
         var engine = studio.EngienList[GameEngine.Unity];
         return Study(studio, engine.AvailableSoundScope, engine.UnlockedSoundScope, scope,
-            Config.Instance.ScopeEngienConfigs.Sound[scope]);
+            studio.Balance.ScopeEngienConfigs.Sound[scope]);
     }
 
     /// <summary>Money price of a new engine with these features: 13500 plus their build costs.</summary>
-    public static double GetBuildPrice(IEnumerable<TechnologyScope> technology, IEnumerable<DesignScope> design, IEnumerable<SoundScope> sound)
-        => BasePrice + Rows(technology, design, sound).Sum(row => row.EngienStudyCost);
+    public static double GetBuildPrice(Config balance, IEnumerable<TechnologyScope> technology, IEnumerable<DesignScope> design, IEnumerable<SoundScope> sound)
+        => BasePrice + Rows(balance, technology, design, sound).Sum(row => row.EngienStudyCost);
 
     /// <summary>Science price of a new engine with these features.</summary>
-    public static int GetBuildScience(IEnumerable<TechnologyScope> technology, IEnumerable<DesignScope> design, IEnumerable<SoundScope> sound)
-        => Rows(technology, design, sound).Sum(row => row.Sience);
+    public static int GetBuildScience(Config balance, IEnumerable<TechnologyScope> technology, IEnumerable<DesignScope> design, IEnumerable<SoundScope> sound)
+        => Rows(balance, technology, design, sound).Sum(row => row.Sience);
 
     /// <summary>A feature may be built into a new engine from its unlock level on.</summary>
     public static bool CanBuildWith(Player player, ScopeEngien row) => row.LevelUnlock <= player.Level;
@@ -90,9 +90,9 @@ public static class EngineWorkshop
     {
         built = null;
         if (technology.Count + design.Count + sound.Count == 0) return BuildEngienResult.NoScope;
-        if (Rows(technology, design, sound).Any(row => !CanBuildWith(studio.Player, row))) return BuildEngienResult.LevelTooLow;
-        double price = GetBuildPrice(technology, design, sound);
-        int science = GetBuildScience(technology, design, sound);
+        if (Rows(studio.Balance, technology, design, sound).Any(row => !CanBuildWith(studio.Player, row))) return BuildEngienResult.LevelTooLow;
+        double price = GetBuildPrice(studio.Balance, technology, design, sound);
+        int science = GetBuildScience(studio.Balance, technology, design, sound);
         if (!studio.EnsureCapital(price)) return BuildEngienResult.NotEnoughMoney;
         if (!studio.Player.EnsureSience(science)) return BuildEngienResult.NotEnoughScience;
         var slot = FirstFreeSlot(studio);
@@ -151,7 +151,7 @@ public static class EngineWorkshop
                 studio.EngienList[slot] = slot == GameEngine.Unity ? CreateStartingEngine() : new Engien();
                 continue;
             }
-            if (slot != GameEngine.Unity && engine.IsUsed && engine.Score == 0) studio.EngienList[slot] = new Engien();
+            if (slot != GameEngine.Unity && engine.IsUsed && engine.Score(studio.Balance) == 0) studio.EngienList[slot] = new Engien();
         }
     }
 
@@ -163,9 +163,9 @@ public static class EngineWorkshop
         return true;
     }
 
-    private static IEnumerable<ScopeEngien> Rows(IEnumerable<TechnologyScope> technology, IEnumerable<DesignScope> design, IEnumerable<SoundScope> sound)
+    private static IEnumerable<ScopeEngien> Rows(Config balance, IEnumerable<TechnologyScope> technology, IEnumerable<DesignScope> design, IEnumerable<SoundScope> sound)
     {
-        var table = Config.Instance.ScopeEngienConfigs;
+        var table = balance.ScopeEngienConfigs;
         return technology.Distinct().Select(s => table.Technology[s])
             .Concat(design.Distinct().Select(s => table.Design[s]))
             .Concat(sound.Distinct().Select(s => table.Sound[s]));

@@ -55,21 +55,21 @@ public class FreelanceTask
     /// <summary>Draws a new job from the studio's current work speed.</summary>
     public void GenerateNew(Studio studio)
     {
-        int days = GameRandom.RangeInclusive(2, 14);
+        int days = studio.Random.RangeInclusive(2, 14);
         ExpirationDay = days;
         double available = days * DaySeconds;
 
-        int technology = EstimateUnits(available, () => AverageDelay(studio, true));
-        int design = EstimateUnits(available, () => AverageDelay(studio, false));
+        int technology = EstimateUnits(studio.Random, available, () => AverageDelay(studio, true));
+        int design = EstimateUnits(studio.Random, available, () => AverageDelay(studio, false));
 
         ReloadDay = (int)(days * 1.5);
-        TechnologyCounter = GameRandom.RangeInclusive((int)(technology / 1.25), technology);
-        DesignCounter = GameRandom.RangeInclusive((int)(design / 1.25), design);
-        IDPublisher = GameRandom.Range(0, PublisherCount);
-        IDDescription = GameRandom.Range(0, DescriptionCount);
+        TechnologyCounter = studio.Random.RangeInclusive((int)(technology / 1.25), technology);
+        DesignCounter = studio.Random.RangeInclusive((int)(design / 1.25), design);
+        IDPublisher = studio.Random.Range(0, PublisherCount);
+        IDDescription = studio.Random.Range(0, DescriptionCount);
 
-        var config = Config.Instance.FreelanceConfigs;
-        int perUnit = GameRandom.RangeInclusive(config.minMultiplierIncome, config.maxMultiplierIncome - 1);
+        var config = studio.Balance.FreelanceConfigs;
+        int perUnit = studio.Random.RangeInclusive(config.minMultiplierIncome, config.maxMultiplierIncome - 1);
         Income = perUnit * (TechnologyCounter + DesignCounter);
         state = FreelanceTaskState.None;
     }
@@ -80,7 +80,7 @@ public class FreelanceTask
         state = FreelanceTaskState.InProgress;
         StartExpirationDay = time;
         EndExpirationDay = time + ExpirationDay * DaySeconds;
-        TimeMiniGameAction = GameRandom.Range(0.0, ExpirationDay * DaySeconds);
+        TimeMiniGameAction = BoundStudio.Random.Range(0.0, ExpirationDay * DaySeconds);
         IsShowMiniGame = false;
     }
 
@@ -110,7 +110,7 @@ public class FreelanceTask
     public void ChangesCounters(Studio studio)
     {
         Bind(studio);
-        var (technology, design) = studio.Player.CreateBall(now, KindToProduce());
+        var (technology, design) = studio.Player.CreateBall(studio.Session, now, KindToProduce());
         Deliver(technology, design);
         if (technology > 0) studio.RaiseWorkUnit();
         if (design > 0) studio.RaiseWorkUnit();
@@ -118,7 +118,7 @@ public class FreelanceTask
         foreach (var worker in studio.Workers)
         {
             if (!(now > worker.CoolDown)) continue;
-            var (workerTechnology, workerDesign) = worker.CreateBall(now, KindToProduce());
+            var (workerTechnology, workerDesign) = worker.CreateBall(studio.Session, now, KindToProduce());
             Deliver(workerTechnology, workerDesign);
         }
     }
@@ -156,6 +156,9 @@ public class FreelanceTask
     };
 
     private double Now => currentStudio?.Timeline.CurrentTime ?? now;
+
+    /// <summary>The studio the job runs for (its rules draw from the studio's session).</summary>
+    private Studio BoundStudio => currentStudio ?? throw new InvalidOperationException("The job belongs to no studio yet.");
 
     private void Bind(Studio studio)
     {
@@ -202,7 +205,7 @@ public class FreelanceTask
     }
 
     /// <summary>How many units the studio would make in the time: one chance in four that a due unit is not made.</summary>
-    private static int EstimateUnits(double available, Func<float> delay)
+    private static int EstimateUnits(RandomSource random, double available, Func<float> delay)
     {
         double elapsed = 0;
         int count = 0;
@@ -211,7 +214,7 @@ public class FreelanceTask
             float step = Math.Max(MinDelay, delay());
             if (!(elapsed <= available)) break;
             elapsed += step;
-            if (GameRandom.Range(0.0, 100.0) > 25) count++;
+            if (random.Range(0.0, 100.0) > 25) count++;
         }
         return count;
     }
@@ -219,11 +222,11 @@ public class FreelanceTask
     /// <summary>Average delay between units: the player's alone without workers, otherwise the mean of the player's delay and the workers' mean delay.</summary>
     private static float AverageDelay(Studio studio, bool technology)
     {
-        float player = technology ? studio.Player.GetTimeDelayGeneratingTechnologyBall() : studio.Player.GetTimeDelayGeneratingDesignBall();
+        float player = technology ? studio.Player.GetTimeDelayGeneratingTechnologyBall(studio.Session) : studio.Player.GetTimeDelayGeneratingDesignBall(studio.Session);
         if (studio.Workers.Count == 0) return player;
         float sum = 0;
         foreach (var worker in studio.Workers)
-            sum += technology ? worker.GetTimeDelayGeneratingTechnologyBall() : worker.GetTimeDelayGeneratingDesignBall();
+            sum += technology ? worker.GetTimeDelayGeneratingTechnologyBall(studio.Session) : worker.GetTimeDelayGeneratingDesignBall(studio.Session);
         return (player + sum / studio.Workers.Count) / 2;
     }
 }

@@ -81,9 +81,9 @@ public static class KnowledgeStudy
     {
         var player = studio.Player;
         var unlocked = player.Unlocked;
-        if (!unlocked.Thematics.ContainsKey(thematic) || unlocked.IsThemeUnlocked(thematic)) return false;
+        if (!unlocked.Thematics.ContainsKey(thematic) || unlocked.IsThemeUnlocked(studio.Balance, thematic)) return false;
         if (!player.TrySpendSience(1)) return false;
-        player.AddLevelScore(ThematicLevelScore(player.Level));
+        player.AddLevelScore(studio.Session, ThematicLevelScore(player.Level));
         unlocked.Thematics[thematic]++;
         return true;
     }
@@ -97,21 +97,21 @@ public static class KnowledgeStudy
     /// refresh; a locked one out of reach is hidden; any other keeps the state it had (so a thematic offered
     /// before stays offered). <paramref name="states"/> is indexed by position and is updated in place.
     /// </summary>
-    public static void RefreshThematics(Player player, ThematicCellState[] states)
+    public static void RefreshThematics(Config balance, Player player, ThematicCellState[] states)
     {
         var unlocked = player.Unlocked;
         int count = Math.Min(states.Length, player.SortThematics.Length);
         int offers = OfferedThematics;
         for (int i = 0; i < count; i++)
         {
-            if (unlocked.IsThemeUnlocked(ThematicAt(player, i)))
+            if (unlocked.IsThemeUnlocked(balance, ThematicAt(player, i)))
             {
                 states[i] = ThematicCellState.Unlocked;
                 continue;
             }
             bool reachable = false;
             for (int back = 1; back <= ReachBehind && !reachable; back++)
-                reachable = i - back >= 0 && unlocked.IsThemeUnlocked(ThematicAt(player, i - back));
+                reachable = i - back >= 0 && unlocked.IsThemeUnlocked(balance, ThematicAt(player, i - back));
             if (!reachable) states[i] = ThematicCellState.Hidden;
             else if (offers > 0)
             {

@@ -49,8 +49,6 @@ public class Room
     [Saved] public int IDRAM;
     [Saved] public int IDCase;
 
-    private static Config.ComponentsConfig Tables => Config.Instance.ComputerConfigs;
-
     /// <summary>The installed row of a kind.</summary>
     public int GetInstalled(ComponentKind kind) => kind switch
     {
@@ -84,30 +82,30 @@ public class Room
     private Config.ComponentsConfig.Data Ram(Config.ComponentsConfig t) => t.RAMScore[IDRAM];
 
     /// <summary>Technology of CPU, GPU and motherboard.</summary>
-    public int GetAllTechnologyScore()
+    public int GetAllTechnologyScore(Config balance)
     {
-        var t = Tables;
+        var t = balance.ComputerConfigs;
         return Cpu(t).TechnologyScore + Gpu(t).TechnologyScore + Board(t).TechnologyScore;
     }
 
     /// <summary>Design of CPU, GPU, motherboard and display.</summary>
-    public int GetAllDesignScore()
+    public int GetAllDesignScore(Config balance)
     {
-        var t = Tables;
+        var t = balance.ComputerConfigs;
         return Cpu(t).DesignScore + Gpu(t).DesignScore + Board(t).DesignScore + Display(t).DesignScore;
     }
 
     /// <summary>Speed of CPU, GPU, motherboard and RAM.</summary>
-    public int GetAllSpeedScore()
+    public int GetAllSpeedScore(Config balance)
     {
-        var t = Tables;
+        var t = balance.ComputerConfigs;
         return Cpu(t).SpeedScore + Gpu(t).SpeedScore + Board(t).SpeedScore + Ram(t).SpeedScore;
     }
 
     /// <summary>Electricity of CPU, GPU, motherboard, RAM and display; the case draws nothing.</summary>
-    public int GetAllConsumption()
+    public int GetAllConsumption(Config balance)
     {
-        var t = Tables;
+        var t = balance.ComputerConfigs;
         return Cpu(t).Consumption + Gpu(t).Consumption + Board(t).Consumption + Ram(t).Consumption + Display(t).Consumption;
     }
 }

@@ -36,9 +36,9 @@ public enum ShopResult
 /// <summary>The rules of the component, console and phone shops; the browser pages draw them.</summary>
 public static class HardwareShop
 {
-    public static Config.ComponentsConfig.Data[] Table(ComponentKind kind)
+    public static Config.ComponentsConfig.Data[] Table(Config balance, ComponentKind kind)
     {
-        var tables = Config.Instance.ComputerConfigs;
+        var tables = balance.ComputerConfigs;
         return kind switch
         {
             ComponentKind.CPU => tables.CpuScore,
@@ -52,15 +52,15 @@ public static class HardwareShop
     }
 
     /// <summary>The row ids of a page: by level, ties in table order.</summary>
-    public static IReadOnlyList<int> PageOrder(ComponentKind kind)
+    public static IReadOnlyList<int> PageOrder(Config balance, ComponentKind kind)
     {
-        var table = Table(kind);
+        var table = Table(balance, kind);
         return Enumerable.Range(0, table.Length).OrderBy(id => table[id].Level).ToList();
     }
 
-    public static ShopItemState GetState(Player player, ComponentKind kind, int id)
+    public static ShopItemState GetState(Config balance, Player player, ComponentKind kind, int id)
     {
-        if (player.Level < Table(kind)[id].Level) return ShopItemState.LevelTooLow;
+        if (player.Level < Table(balance, kind)[id].Level) return ShopItemState.LevelTooLow;
         if (!player.Unlocked.IsOwned(kind, id)) return ShopItemState.ForSale;
         return player.Room.GetInstalled(kind) == id ? ShopItemState.Equipped : ShopItemState.Owned;
     }
@@ -69,13 +69,13 @@ public static class HardwareShop
     public static ShopResult Press(Studio studio, ComponentKind kind, int id)
     {
         var player = studio.Player;
-        switch (GetState(player, kind, id))
+        switch (GetState(studio.Balance, player, kind, id))
         {
             case ShopItemState.Owned:
                 player.Room.Install(kind, id);
                 return ShopResult.Equipped;
             case ShopItemState.ForSale:
-                if (!studio.TrySpendMoney(Table(kind)[id].Price)) return ShopResult.NotEnoughMoney;
+                if (!studio.TrySpendMoney(Table(studio.Balance, kind)[id].Price)) return ShopResult.NotEnoughMoney;
                 player.Unlocked.SetOwned(kind, id);
                 player.Room.Install(kind, id);
                 return ShopResult.Bought;
@@ -87,11 +87,11 @@ public static class HardwareShop
     /// <summary>Whether a console or phone row is sold on the current game day.</summary>
     public static bool IsListed(Config.ComponentsConfig.Data row, double now) => row.AvailableTime.TotalDays <= new GameTime(now).TotalDays;
 
-    public static IReadOnlyList<Console> ListedConsoles(double now)
-        => Listed(Config.Instance.ComputerConfigs.Consoles, now).Select(i => (Console)i).ToList();
+    public static IReadOnlyList<Console> ListedConsoles(Config balance, double now)
+        => Listed(balance.ComputerConfigs.Consoles, now).Select(i => (Console)i).ToList();
 
-    public static IReadOnlyList<Phone> ListedPhones(double now)
-        => Listed(Config.Instance.ComputerConfigs.Phone, now).Select(i => (Phone)i).ToList();
+    public static IReadOnlyList<Phone> ListedPhones(Config balance, double now)
+        => Listed(balance.ComputerConfigs.Phone, now).Select(i => (Phone)i).ToList();
 
     public static ShopItemState GetState(Player player, Console console)
         => DeviceState(player.Unlocked.Console.Contains(console), player.IdConsole == (int)console);
@@ -102,12 +102,12 @@ public static class HardwareShop
     /// <summary>Presses a console entry: buying adds it to the owned consoles; both buying and equipping put it in use.</summary>
     public static ShopResult Press(Studio studio, Console console)
         => PressDevice(studio, console, studio.Player.Unlocked.Console, GetState(studio.Player, console),
-            Config.Instance.ComputerConfigs.Consoles, id => studio.Player.IdConsole = id);
+            studio.Balance.ComputerConfigs.Consoles, id => studio.Player.IdConsole = id);
 
     /// <summary>Presses a phone entry, as for consoles.</summary>
     public static ShopResult Press(Studio studio, Phone phone)
         => PressDevice(studio, phone, studio.Player.Unlocked.Phone, GetState(studio.Player, phone),
-            Config.Instance.ComputerConfigs.Phone, id => studio.Player.IdPhone = id);
+            studio.Balance.ComputerConfigs.Phone, id => studio.Player.IdPhone = id);
 
     private static IEnumerable<int> Listed(Config.ComponentsConfig.Data[] rows, double now)
         => Enumerable.Range(0, rows.Length).Where(i => IsListed(rows[i], now));

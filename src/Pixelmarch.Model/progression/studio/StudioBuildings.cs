@@ -23,7 +23,7 @@ public static class StudioBuildings
     /// <summary>The step after the current building and stage.</summary>
     public static StudioStep NextStep(Studio studio)
     {
-        var config = Config.Instance.StudioConfigs;
+        var config = studio.Balance.StudioConfigs;
         var building = studio.CurrentStudioBuilding;
         int stage = studio.StudioInternalStage;
         var prices = config.PriceStudioBuildingStage.GetValueOrDefault(building) ?? Array.Empty<int>();

@@ -27,34 +27,34 @@ public class UnlockParameter
     public LicenseType GetLicense(GamePlatform platform)
         => PlatformLicenses.TryGetValue(platform, out var type) ? type : LicenseType.None;
 
-    public bool IsSkillUnlocked(GameSkill skill) => SkillPoints[skill] >= Config.Instance.UnlockConfigs.SkillUnlockPoints[skill];
+    public bool IsSkillUnlocked(Config balance, GameSkill skill) => SkillPoints[skill] >= balance.UnlockConfigs.SkillUnlockPoints[skill];
 
-    public bool IsThemeUnlocked(GameThematics thematics) => Thematics[thematics] >= Config.Instance.UnlockConfigs.unlockSienceThematics;
+    public bool IsThemeUnlocked(Config balance, GameThematics thematics) => Thematics[thematics] >= balance.UnlockConfigs.unlockSienceThematics;
 
     /// <summary>The book shop's point: refused below the skill's level, once unlocked, or without a science point.</summary>
-    public bool TryAddSkillPoint(Player player, GameSkill skill)
+    public bool TryAddSkillPoint(Config balance, Player player, GameSkill skill)
     {
-        if (player.Level < Config.Instance.UnlockConfigs.SkillUnlockLevel[skill]) return false;
-        if (IsSkillUnlocked(skill)) return false;
+        if (player.Level < balance.UnlockConfigs.SkillUnlockLevel[skill]) return false;
+        if (IsSkillUnlocked(balance, skill)) return false;
         if (!player.TrySpendSience(1)) return false;
         SkillPoints[skill]++;
         return true;
     }
 
     /// <summary>The science points a book still needs before its skill is learnt.</summary>
-    public int PagesLeft(GameSkill skill) => Math.Max(0, Config.Instance.UnlockConfigs.SkillUnlockPoints[skill] - SkillPoints[skill]);
+    public int PagesLeft(Config balance, GameSkill skill) => Math.Max(0, balance.UnlockConfigs.SkillUnlockPoints[skill] - SkillPoints[skill]);
 
     /// <summary>
     /// The whole book at once when the player holds the science for every page still missing: each page is bought
     /// by the rule of one (<see cref="TryAddSkillPoint"/>). Returns the pages bought; 0 (nothing spent) when the
     /// book cannot be bought whole.
     /// </summary>
-    public int TryBuyWholeBook(Player player, GameSkill skill)
+    public int TryBuyWholeBook(Config balance, Player player, GameSkill skill)
     {
-        int left = PagesLeft(skill);
+        int left = PagesLeft(balance, skill);
         if (left == 0 || player.SciencePoints < left) return 0;
         int bought = 0;
-        while (bought < left && TryAddSkillPoint(player, skill)) bought++;
+        while (bought < left && TryAddSkillPoint(balance, player, skill)) bought++;
         return bought;
     }
 
@@ -73,7 +73,7 @@ public class UnlockParameter
     /// <summary>Buys the unlimited licence of a platform; false (and no change) when the studio cannot afford it.</summary>
     public bool TryBuyUnlimitedLicense(Studio studio, GamePlatform platform)
     {
-        double price = Config.Instance.UnlockConfigs.PlatformLicensePrice[platform];
+        double price = studio.Balance.UnlockConfigs.PlatformLicensePrice[platform];
         if (!studio.EnsureCapital(price)) return false;
         studio.SpendMoney(price);
         SetLicense(platform, LicenseType.Unlimited);
@@ -124,14 +124,14 @@ public static class GamePlatformExt
     /// <summary>The console that serves a console platform.</summary>
     public static Console ToConsole(this GamePlatform plat) => (Console)((int)plat - (int)GamePlatform.PlayBox_2);
 
-    /// <summary>Whether the platform exists at the current game time of the profile's studio.</summary>
-    public static bool IsUnlocked(this GamePlatform plat)
-        => IsUnlocked(plat, App.Profile?.Studio?.Timeline.CurrentTime ?? 0);
+    /// <summary>Whether the platform exists at the studio's current game time.</summary>
+    public static bool IsUnlocked(this GamePlatform plat, Studio studio)
+        => IsUnlocked(plat, studio.Balance, studio.Timeline.CurrentTime);
 
     /// <summary>Whether the platform exists at <paramref name="time"/>: non-consoles always, consoles from their date.</summary>
-    public static bool IsUnlocked(this GamePlatform plat, double time)
+    public static bool IsUnlocked(this GamePlatform plat, Config balance, double time)
     {
         if (!plat.IsConsole()) return true;
-        return Config.Instance.UnlockConfigs.Platform.TryGetValue(plat, out var data) && data.Time.TotalSeconds <= time;
+        return balance.UnlockConfigs.Platform.TryGetValue(plat, out var data) && data.Time.TotalSeconds <= time;
     }
 }

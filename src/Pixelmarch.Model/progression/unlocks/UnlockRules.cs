@@ -57,8 +57,8 @@ public static class UnlockRules
     public static UnlockRequirement? Skill(Studio studio, GameSkill skill)
     {
         var unlocked = studio.Player.Unlocked;
-        if (unlocked.IsSkillUnlocked(skill)) return null;
-        var config = Config.Instance.UnlockConfigs;
+        if (unlocked.IsSkillUnlocked(studio.Balance, skill)) return null;
+        var config = studio.Balance.UnlockConfigs;
         int level = config.SkillUnlockLevel[skill];
         return new UnlockRequirement(UnlockWay.Skill, level, skill, studio.Player.Level >= level, unlocked.SkillPoints[skill],
             config.SkillUnlockPoints[skill], !UnlockParameter.IsSkillOffered(studio, skill));

@@ -49,7 +49,7 @@ public sealed class CheatMenuController : Component
     public void SpendExp() => With(s => s.Player.TrySpendExperience(10));
     public void AddScience() => With(s => s.Player.AddSience(10));
     public void SpendScience() => With(s => s.Player.TrySpendSience(10));
-    public void AddLevelPoints() => With(s => s.Player.AddLevelScore(500));
+    public void AddLevelPoints() => With(s => s.Player.AddLevelScore(s.Session, 500));
     public void RemoveLevelPoints() => With(s => s.Player.LevelScore -= 500);
 
     public void UnlockThematics() => With(s =>
@@ -107,7 +107,7 @@ public sealed class DebugController : Component
         var player = studio.Player;
         if (Input.GetKeyDown(Key.F3)) player.AddExperience(500);
         if (Input.GetKeyDown(Key.F4)) player.AddSience(500);
-        if (Input.GetKeyDown(Key.F6)) player.AddLevelScore(500);
+        if (Input.GetKeyDown(Key.F6)) player.AddLevelScore(studio.Session, 500);
         if (Input.GetKey(Key.F7)) player.Energy = Math.Clamp(player.Energy - 1, 0, 100);
         if (Input.GetKey(Key.F8)) player.Energy = Math.Clamp(player.Energy + 1, 0, 100);
     }

@@ -126,7 +126,7 @@ public sealed class BrowserScreenController : ScreenController
     {
         bool first = shownLanguage == null;
         shownLanguage = LanguageCode;
-        foreach (var (label, key) in HomeTexts) label.Text = Toolbox.Localize(key);
+        foreach (var (label, key) in HomeTexts) label.Text = Context.Localize(key);
         foreach (var bookmark in HomePanel.GetComponentsInChildren<BookmarkAddress>(true)) bookmark.Show(this);
         Array.Clear(shownTrends);
         if (!first && IsShop(currentPage)) ClosePage();

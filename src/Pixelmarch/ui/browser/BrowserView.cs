@@ -57,7 +57,7 @@ public static class BrowserView
         browser.BackButton.Object.Rect.Place(0, 0.5f, 0, 0, 40, 40);
         var home = Theme.IconButton(bar, "ClosePage", Icons.Home, browser.ClosePage, Theme.Text, Theme.SurfaceRaised, 40);
         home.Object.Rect.Place(0, 0.5f, 48, 0, 40, 40);
-        home.Tip(() => Toolbox.Localize("tip_browser_home"));
+        home.Tip(() => ctx.Localize("tip_browser_home"));
         var address = Theme.Panel(bar, "AddressBar", Theme.Background, 20);
         address.Rect.Stretch(Theme.Grid * 12, 2, 248, 2);
         address.GetComponent<Image>()!.OutlineColor = Theme.Line;

@@ -46,46 +46,47 @@ public static class ShopCatalog
     };
 
     /// <summary>The offers of a category: by required level, table order among equals.</summary>
-    public static IReadOnlyList<ShopOffer> Components(Player player, ComponentKind kind)
+    public static IReadOnlyList<ShopOffer> Components(SceneContext context, Player player, ComponentKind kind)
     {
-        var table = HardwareShop.Table(kind);
+        var balance = context.Balance;
+        var table = HardwareShop.Table(balance, kind);
         var titles = Section(kind);
         var offers = new List<ShopOffer>(table.Length);
-        foreach (int id in HardwareShop.PageOrder(kind))
+        foreach (int id in HardwareShop.PageOrder(balance, kind))
         {
             var row = table[id];
-            var state = HardwareShop.GetState(player, kind, id);
+            var state = HardwareShop.GetState(balance, player, kind, id);
             var (name, description) = Title(titles, id);
             offers.Add(new ShopOffer(id, name, description,
-                Toolbox.Localize(InfoKey(kind), row.TechnologyScore, row.DesignScore, row.SpeedScore),
+                context.Localize(InfoKey(kind), row.TechnologyScore, row.DesignScore, row.SpeedScore),
                 PriceText(row.Price), HardwarePictures.Component(kind, id), state,
-                state == ShopItemState.LevelTooLow ? Toolbox.Localize("unlock_at_level", row.Level) : ButtonText(state)));
+                state == ShopItemState.LevelTooLow ? context.Localize("unlock_at_level", row.Level) : ButtonText(state)));
         }
         return offers;
     }
 
     /// <summary>The hardware summary: the room's three scores.</summary>
-    public static string Summary(Room room)
-        => Toolbox.Localize("comp_info", room.GetAllTechnologyScore(), room.GetAllDesignScore(), room.GetAllSpeedScore());
+    public static string Summary(SceneContext context, Room room)
+        => context.Localize("comp_info", room.GetAllTechnologyScore(context.Balance), room.GetAllDesignScore(context.Balance), room.GetAllSpeedScore(context.Balance));
 
     // ----- the electronics shop -----
 
     /// <summary>The consoles on sale on the game day of <paramref name="now"/>, in table order.</summary>
-    public static IReadOnlyList<ShopOffer> Consoles(Player player, double now)
+    public static IReadOnlyList<ShopOffer> Consoles(SceneContext context, Player player, double now)
     {
-        var rows = Config.Instance.ComputerConfigs.Consoles;
-        var titles = Language.Instance.Dictionary.Console;
-        return HardwareShop.ListedConsoles(now)
+        var rows = context.Balance.ComputerConfigs.Consoles;
+        var titles = context.Texts.Dictionary.Console;
+        return HardwareShop.ListedConsoles(context.Balance, now)
             .Select(c => Device((int)c, rows[(int)c], titles, HardwarePictures.Console((int)c), HardwareShop.GetState(player, c)))
             .ToList();
     }
 
     /// <summary>The phones on sale on the game day of <paramref name="now"/>, in table order.</summary>
-    public static IReadOnlyList<ShopOffer> Phones(Player player, double now)
+    public static IReadOnlyList<ShopOffer> Phones(SceneContext context, Player player, double now)
     {
-        var rows = Config.Instance.ComputerConfigs.Phone;
-        var titles = Language.Instance.Dictionary.Phone;
-        return HardwareShop.ListedPhones(now)
+        var rows = context.Balance.ComputerConfigs.Phone;
+        var titles = context.Texts.Dictionary.Phone;
+        return HardwareShop.ListedPhones(context.Balance, now)
             .Select(p => Device((int)p, rows[(int)p], titles, HardwarePictures.Phone((int)p), HardwareShop.GetState(player, p)))
             .ToList();
     }
@@ -111,11 +112,11 @@ public static class ShopCatalog
         => Enum.GetValues<GameSkill>().Where(s => UnlockParameter.IsSkillOffered(studio, s)).ToList();
 
     /// <summary>The book's button: its level lock, the points put in so far, or acquired.</summary>
-    public static string BookButtonText(Player player, GameSkill skill)
+    public static string BookButtonText(SceneContext context, Player player, GameSkill skill)
     {
-        var unlocks = Config.Instance.UnlockConfigs;
+        var unlocks = context.Balance.UnlockConfigs;
         int level = unlocks.SkillUnlockLevel[skill];
-        if (player.Level < level) return Toolbox.Localize("unlock_at_level", level);
+        if (player.Level < level) return context.Localize("unlock_at_level", level);
         int have = player.Unlocked.SkillPoints[skill], need = unlocks.SkillUnlockPoints[skill];
         if (have < need) return Format.Pattern(have, "#,0") + "/" + Format.Pattern(need, "#,0");
         return Toolbox.Localize("skill_acquired");

@@ -180,7 +180,7 @@ public sealed class AvityaController : BrowserShopController
         var kind = ShopCatalog.KindOf(page);
         MainMenuContainer.SetActive(kind == null);
         CategoryContainer.SetActive(kind != null);
-        CategoryName.Text = kind == null ? "" : Toolbox.Localize(page.ToString().ToLowerInvariant());
+        CategoryName.Text = kind == null ? "" : Context.Localize(page.ToString().ToLowerInvariant());
         if (kind is { } k)
         {
             bool newPage = cards.Count == 0 || ShopCatalog.KindOf(page) != shownKind;
@@ -194,7 +194,7 @@ public sealed class AvityaController : BrowserShopController
     private ComponentKind? shownKind;
 
     private void LoadGenericPage(ComponentKind kind)
-        => ShowOffers(SecondMenuContainer, EntityTemplate, ShopCatalog.Components(Studio.Player, kind), cards, Press);
+        => ShowOffers(SecondMenuContainer, EntityTemplate, ShopCatalog.Components(Context, Studio.Player, kind), cards, Press);
 
     private void Press(int id)
     {
@@ -216,7 +216,7 @@ public sealed class AvityaController : BrowserShopController
     {
         var room = Studio.Player.Room;
         CaseImage.SpritePath = HardwarePictures.Component(ComponentKind.Case, room.IDCase);
-        HardwareInfoText.Text = ShopCatalog.Summary(room);
+        HardwareInfoText.Text = ShopCatalog.Summary(Context, room);
         ShowCategoryPictures();
         RoomChanged();
     }
@@ -292,7 +292,7 @@ public sealed class YavidelController : BrowserShopController, IProductShop
         ShowAddress(BrowserSites.Category(page));
         MainMenuContainer.SetActive(page == YavidelPage.Main);
         CategoryContainer.SetActive(page != YavidelPage.Main);
-        CategoryName.Text = page == YavidelPage.Main ? "" : Toolbox.Localize(page.ToString().ToLowerInvariant());
+        CategoryName.Text = page == YavidelPage.Main ? "" : Context.Localize(page.ToString().ToLowerInvariant());
         ShowDevicesInUse();
         if (page == YavidelPage.Main) return;
         LoadList();
@@ -303,7 +303,7 @@ public sealed class YavidelController : BrowserShopController, IProductShop
     {
         var player = Studio.Player;
         double now = Studio.Timeline.CurrentGameTime.TotalSeconds;
-        var offers = page == YavidelPage.Console ? ShopCatalog.Consoles(player, now) : ShopCatalog.Phones(player, now);
+        var offers = page == YavidelPage.Console ? ShopCatalog.Consoles(Context, player, now) : ShopCatalog.Phones(Context, player, now);
         ShowOffers(SecondMenuContainer, EntityTemplate, offers, cards, Press);
         EmptyText?.Object.SetActive(offers.Count == 0);
     }
@@ -330,11 +330,11 @@ public sealed class YavidelController : BrowserShopController, IProductShop
         bool console = player.Unlocked.Console.Contains((Core.Console)player.IdConsole);
         ShowDevice(ConsoleInUse, ConsoleInUseName, console ? HardwarePictures.Console(player.IdConsole) : null);
         if (ConsoleInUseName != null)
-            ConsoleInUseName.Text = console && player.IdConsole < d.Console.Count ? d.Console[player.IdConsole].Title : Toolbox.Localize("no_device");
+            ConsoleInUseName.Text = console && player.IdConsole < d.Console.Count ? d.Console[player.IdConsole].Title : Context.Localize("no_device");
         bool phone = player.Unlocked.Phone.Contains((Phone)player.IdPhone);
         ShowDevice(PhoneInUse, PhoneInUseName, phone ? HardwarePictures.Phone(player.IdPhone) : null);
         if (PhoneInUseName != null)
-            PhoneInUseName.Text = phone && player.IdPhone < d.Phone.Count ? d.Phone[player.IdPhone].Title : Toolbox.Localize("no_device");
+            PhoneInUseName.Text = phone && player.IdPhone < d.Phone.Count ? d.Phone[player.IdPhone].Title : Context.Localize("no_device");
     }
 
     /// <summary>A device in use shows its picture; without one the place shows only its text.</summary>
@@ -381,13 +381,13 @@ public sealed class LitraBookController : Component, IPointerDownHandler
     public GameSkill Skill;
 
     /// <summary>Writes the book's texts for the player as they stand now.</summary>
-    public void Refresh(Player player)
+    public void Refresh(SceneContext context, Player player)
     {
         (Name.Text, Info.Text) = ShopCatalog.BookTitle(Skill);
-        ButtonText.Text = ShopCatalog.BookButtonText(player, Skill);
+        ButtonText.Text = ShopCatalog.BookButtonText(context, player, Skill);
         Cover.SpritePath = ShopPictures.Book(Skill);
-        bool locked = player.Level < Config.Instance.UnlockConfigs.SkillUnlockLevel[Skill];
-        bool acquired = player.Unlocked.IsSkillUnlocked(Skill);
+        bool locked = player.Level < context.Balance.UnlockConfigs.SkillUnlockLevel[Skill];
+        bool acquired = player.Unlocked.IsSkillUnlocked(context.Balance, Skill);
         var color = locked ? Theme.Line : acquired ? Theme.Positive : Theme.Accent;
         if (Button.TargetGraphic is Image plate) Theme.Style(Button, plate, color, Theme.Lighten(color, 0.12f), Theme.Darken(color, 0.15f));
         ButtonText.Color = locked ? Theme.Text : Theme.OnAccent;
@@ -420,7 +420,7 @@ public sealed class LitraController : BrowserShopController
             book.Button.Calls("TryAddSkillPoint", () => BuyBook(book), (int)skill);
             if (book.Hold != null) book.Hold.Fired += () => { book.HeldThisPress = true; TryAddSkillPoint(book, book.Skill); };
             book.Button.Tip(() => BookTip(book));
-            book.Refresh(Studio.Player);
+            book.Refresh(Context, Studio.Player);
             books.Add(book);
         }
         ShowResearch();
@@ -434,7 +434,7 @@ public sealed class LitraController : BrowserShopController
         int level = Studio.Player.Level;
         if (level == playerLevel) return;
         playerLevel = level;
-        foreach (var book in books) book.Refresh(Studio.Player);
+        foreach (var book in books) book.Refresh(Context, Studio.Player);
     }
 
     private double shownResearch = double.NaN;
@@ -448,7 +448,7 @@ public sealed class LitraController : BrowserShopController
         if (points.Equals(shownResearch) && language == researchLanguage) return;
         shownResearch = points;
         researchLanguage = language;
-        ResearchText.Text = Toolbox.Localize("research_value", points);
+        ResearchText.Text = Context.Localize("research_value", points);
     }
 
     /// <summary>
@@ -463,9 +463,9 @@ public sealed class LitraController : BrowserShopController
             return;
         }
         var player = Studio.Player;
-        if (player.Level >= Context.Balance.UnlockConfigs.SkillUnlockLevel[book.Skill] && player.Unlocked.TryBuyWholeBook(player, book.Skill) > 0)
+        if (player.Level >= Context.Balance.UnlockConfigs.SkillUnlockLevel[book.Skill] && player.Unlocked.TryBuyWholeBook(Context.Balance, player, book.Skill) > 0)
         {
-            book.Refresh(player);
+            book.Refresh(Context, player);
             ShowResearch();
             Context.Audio.PlayEffect("button1");
             return;
@@ -477,17 +477,17 @@ public sealed class LitraController : BrowserShopController
     private string? BookTip(LitraBookController book)
     {
         var player = Studio.Player;
-        if (player.Level < Context.Balance.UnlockConfigs.SkillUnlockLevel[book.Skill] || player.Unlocked.IsSkillUnlocked(book.Skill)) return null;
-        int left = player.Unlocked.PagesLeft(book.Skill);
-        return player.SciencePoints >= left ? Toolbox.Localize("tip_book_whole", left) : Toolbox.Localize("tip_book_page", left);
+        if (player.Level < Context.Balance.UnlockConfigs.SkillUnlockLevel[book.Skill] || player.Unlocked.IsSkillUnlocked(Context.Balance, book.Skill)) return null;
+        int left = player.Unlocked.PagesLeft(Context.Balance, book.Skill);
+        return player.SciencePoints >= left ? Context.Localize("tip_book_whole", left) : Context.Localize("tip_book_page", left);
     }
 
     /// <summary>Buys one page of a book: nothing below its level, once learnt, or without a science point.</summary>
     public void TryAddSkillPoint(LitraBookController book, GameSkill skill)
     {
         var player = Studio.Player;
-        if (!player.Unlocked.TryAddSkillPoint(player, skill)) return;
-        book.Refresh(player);
+        if (!player.Unlocked.TryAddSkillPoint(Context.Balance, player, skill)) return;
+        book.Refresh(Context, player);
         ShowResearch();
         Context.Audio.PlayEffect("button1");
     }

@@ -96,7 +96,7 @@ public sealed class ConceptScreenController : ScreenController
         {
             if (!studio.EngienList.TryGetValue(type, out var engine)) continue;
             var cell = EngienCellTemplate(EngienContainer);
-            cell.Fill(engine, EngienIcon);
+            cell.Fill(engine, EngienIcon, Context.Balance);
             cell.Engien = type;
             cell.Clicked = SetEngien;
             cell.Object.Name = "SetEngien" + (int)type;
@@ -144,7 +144,7 @@ public sealed class ConceptScreenController : ScreenController
                 if (tutorials.IsShown(Tutorial.BuyPlatform) && !tutorials.IsShown(Tutorial.PCvsConsoleWar))
                     Context.Tutorial(new TutorialData
                     {
-                        Text = Toolbox.Localize("pc_vs_console_tutorial"),
+                        Text = Context.Localize("pc_vs_console_tutorial"),
                         Type = Tutorial.PCvsConsoleWar,
                         BackgroundClickOnlyOverSelection = true,
                     }, true);
@@ -167,7 +167,7 @@ public sealed class ConceptScreenController : ScreenController
                 selectPlatformTutorialShown = true;
                 Context.Tutorial(new TutorialData
                 {
-                    Text = Toolbox.Localize("buy_platform_tutorial"),
+                    Text = Context.Localize("buy_platform_tutorial"),
                     Position = TutorialPopupPosition.Bottom,
                     SelectedTag = "PlatformSelection",
                     BackgroundClickOnlyOverSelection = true,
@@ -185,7 +185,7 @@ public sealed class ConceptScreenController : ScreenController
                 buyPlatformTutorialShown = true;
                 Context.Tutorial(new TutorialData
                 {
-                    Text = Toolbox.Localize("buy_platform_tutorial"),
+                    Text = Context.Localize("buy_platform_tutorial"),
                     Position = TutorialPopupPosition.Top,
                     SelectedTag = "TutorialPlatform",
                     BackgroundClickOnlyOverSelection = true,
@@ -205,7 +205,7 @@ public sealed class ConceptScreenController : ScreenController
             CloseButton.SetActive(false);
             Context.Tutorial(new TutorialData
             {
-                Text = Toolbox.Localize("concept_screen_tutorial"),
+                Text = Context.Localize("concept_screen_tutorial"),
                 Position = TutorialPopupPosition.Bottom,
                 SelectedTag = "ConceptScreenMainElement",
                 Type = Tutorial.ConceptScreen,
@@ -279,7 +279,7 @@ public sealed class ConceptScreenController : ScreenController
         double price = Config.Instance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
         Context.Alert(new Alert
         {
-            Text = Toolbox.Localize("buy_license", studio.Player.Name, Format.Name(type), price),
+            Text = Context.Localize("buy_license", studio.Player.Name, Format.Name(type), price),
             Buttons = ButtonSet.BuyOrCancel,
         }, onOk: alert =>
         {
@@ -301,7 +301,7 @@ public sealed class ConceptScreenController : ScreenController
     {
         concept.Engien = type;
         OpenPanelConcept(ConceptPanelType.None, false);
-        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon);
+        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon, Context.Balance);
     }
 
     // ----- lists -----
@@ -323,13 +323,13 @@ public sealed class ConceptScreenController : ScreenController
             cell.Title.Text = Format.Name(platform);
             cell.MoneyMulti.Text = Multiplier(release.PriceDownloadingToPlatform, platform);
             cell.FansMulti.Text = Multiplier(release.DownloadingToPlatform, platform);
-            cell.Cost.Text = Toolbox.Localize("concept_screen_platforms_cost", unlocks.PlatformDevPrice.TryGetValue(platform, out var fee) ? fee : 0);
+            cell.Cost.Text = Context.Localize("concept_screen_platforms_cost", unlocks.PlatformDevPrice.TryGetValue(platform, out var fee) ? fee : 0);
             var licence = studio.Player.Unlocked.GetLicense(platform);
             cell.License.Text = licence switch
             {
-                LicenseType.Unlimited => Toolbox.Localize("has_license"),
-                LicenseType.SingleGame => Toolbox.Localize("temporal_license"),
-                _ => Toolbox.Localize("has_no_license"),
+                LicenseType.Unlimited => Context.Localize("has_license"),
+                LicenseType.SingleGame => Context.Localize("temporal_license"),
+                _ => Context.Localize("has_no_license"),
             };
             cell.License.Color = licence switch
             {
@@ -353,8 +353,8 @@ public sealed class ConceptScreenController : ScreenController
     {
         foreach (var button in SizeButton) { button.Interactable = true; SizeLook(button, true); }
         var unlocked = studio.Player.Unlocked;
-        if (!unlocked.IsSkillUnlocked(GameSkill.UnlockMediumSize)) SizeButton[(int)GameSize.Medium].Interactable = false;
-        if (!unlocked.IsSkillUnlocked(GameSkill.UnlockAAASize)) SizeButton[(int)GameSize.AAA].Interactable = false;
+        if (!unlocked.IsSkillUnlocked(Context.Balance, GameSkill.UnlockMediumSize)) SizeButton[(int)GameSize.Medium].Interactable = false;
+        if (!unlocked.IsSkillUnlocked(Context.Balance, GameSkill.UnlockAAASize)) SizeButton[(int)GameSize.AAA].Interactable = false;
         foreach (var button in SizeButton) if (!button.Interactable) SizeLook(button, false);
         SetSize(GameSize.Indie);
     }
@@ -386,7 +386,7 @@ public sealed class ConceptScreenController : ScreenController
             var cell = ThematicCellList[order[i]];
             // The place is the cell's tag, so a script can pick "the first thematics shown".
             cell.Object.Tag = "ThematicPlace" + i;
-            bool open = unlocked.IsThemeUnlocked(cell.Thematics);
+            bool open = unlocked.IsThemeUnlocked(Context.Balance, cell.Thematics);
             if (open) cell.CanClick = true;
             cell.Object.SetActive(open);
         }
@@ -403,7 +403,7 @@ public sealed class ConceptScreenController : ScreenController
 
     /// <summary>Why the platform tile stays shut (the guided start), or null.</summary>
     public string? PlatformReason()
-        => studio != null && UnlockRules.PlatformChoice(studio) != null ? Toolbox.Localize("tip_platform_guided") : null;
+        => studio != null && UnlockRules.PlatformChoice(studio) != null ? Context.Localize("tip_platform_guided") : null;
 
     /// <summary>What the concept still lacks, one line each, or the money it needs; null when it can start.</summary>
     public string? StartReason()
@@ -413,14 +413,14 @@ public sealed class ConceptScreenController : ScreenController
         if (IsLockCreate(name))
         {
             var missing = new List<string>(4);
-            if (string.IsNullOrEmpty(name)) missing.Add(Toolbox.Localize("concept_missing_name"));
-            if (concept.Genre == GameGenre.None) missing.Add(Toolbox.Localize("concept_missing_genre"));
-            if (concept.Thematics == GameThematics.None) missing.Add(Toolbox.Localize("concept_missing_theme"));
-            if (concept.Platform == GamePlatform.None) missing.Add(Toolbox.Localize("concept_missing_platform"));
+            if (string.IsNullOrEmpty(name)) missing.Add(Context.Localize("concept_missing_name"));
+            if (concept.Genre == GameGenre.None) missing.Add(Context.Localize("concept_missing_genre"));
+            if (concept.Thematics == GameThematics.None) missing.Add(Context.Localize("concept_missing_theme"));
+            if (concept.Platform == GamePlatform.None) missing.Add(Context.Localize("concept_missing_platform"));
             return string.Join("\n", missing);
         }
         double price = concept.CalcPrice(studio);
-        return studio.EnsureCapital(price) ? null : Toolbox.Localize("concept_no_money", price);
+        return studio.EnsureCapital(price) ? null : Context.Localize("concept_no_money", price);
     }
 
     private bool IsLockCreate(string? name) => string.IsNullOrEmpty(name) || concept.Platform == GamePlatform.None
@@ -464,7 +464,7 @@ public sealed class ConceptScreenController : ScreenController
             if (eggs != null && !eggs.PixelmarchMusic)
             {
                 eggs.PixelmarchMusic = true;
-                Context.Alert(new Alert { Text = Toolbox.Localize("pm1_radio_unlocked", studio.Player.Name) });
+                Context.Alert(new Alert { Text = Context.Localize("pm1_radio_unlocked", studio.Player.Name) });
                 App.SaveProfileSafely("the radio easter egg");
             }
         }

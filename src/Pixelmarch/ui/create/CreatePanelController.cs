@@ -111,7 +111,7 @@ public sealed class CreatePanelController : SceneComponent
         var dictionary = Language.Instance.Dictionary.Freelance;
         ShowTitle(task.IDDescription >= 0 && task.IDDescription < dictionary.Description.Length ? dictionary.Description[task.IDDescription].Title : "");
         Description.Text = task.IDPublisher >= 0 && task.IDPublisher < dictionary.Publisher.Length ? dictionary.Publisher[task.IDPublisher] : "";
-        ProgressBarText.Text = Toolbox.Localize("time");
+        ProgressBarText.Text = Context.Localize("time");
         RefreshFreelance(studio, task);
     }
 
@@ -170,9 +170,9 @@ public sealed class CreatePanelController : SceneComponent
         Log.Info(isComplete ? $"Freelance job done: {amount:0} paid." : $"Freelance job late: {amount:0} of penalty.");
         Context.Message(new Message
         {
-            Title = Toolbox.Localize("codehunter"),
-            Description = Toolbox.Localize(isComplete ? "freelance_task_completed" : "freelance_task_failed"),
-            Value = Toolbox.Localize(isComplete ? "sms_added_money" : "sms_expense", amount),
+            Title = Context.Localize("codehunter"),
+            Description = Context.Localize(isComplete ? "freelance_task_completed" : "freelance_task_failed"),
+            Value = Context.Localize(isComplete ? "sms_added_money" : "sms_expense", amount),
         });
         App.SaveProfileSafely("a finished freelance job");
         Hide();

@@ -136,13 +136,13 @@ public sealed class CreateScreenController : ScreenController
         studio = Context.Studio ?? App.Profile?.Studio
             ?? throw new InvalidOperationException("The stage screen needs the studio of the game scene.");
         game = studio.CurrentCreateGame;
-        plan = new StagePlan(game);
+        plan = new StagePlan(game, Context.Balance);
         SliderPage.SetActive(true);
         SlidersContainer.SetActive(true);
         WorkersContainer.SetActive(false);
         SkillPage.SetActive(false);
         SetDescription();
-        if (StageText != null) StageText.Text = Toolbox.Localize("studio_internal_stage", (int)plan.NextStage, 3);
+        if (StageText != null) StageText.Text = Context.Localize("studio_internal_stage", (int)plan.NextStage, 3);
 
         var names = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(plan.NextStage, out var n) ? n : Array.Empty<string>();
         var markers = GetUnlokedSkill(studio, game.Genre, plan.NextStage);
@@ -160,7 +160,7 @@ public sealed class CreateScreenController : ScreenController
         if (!studio.Tutorials.IsShown(Tutorial.Priorities))
             Context.Tutorial(new TutorialData
             {
-                Text = Toolbox.Localize("priorities_tutorial"),
+                Text = Context.Localize("priorities_tutorial"),
                 Position = TutorialPopupPosition.Top,
                 SelectedTag = "PrioritiesScreenMainElement",
                 Type = Tutorial.Priorities,
@@ -214,8 +214,8 @@ public sealed class CreateScreenController : ScreenController
             _ => GameSkill.KnowledgeAction,
         };
         var empty = new[] { "", "", "" };
-        if (!studio.Player.Unlocked.IsSkillUnlocked(skill)) return empty;
-        if (!Config.Instance.CreateConfigs.CoefficientRelations.TryGetValue(genre, out var byStage)
+        if (!studio.Player.Unlocked.IsSkillUnlocked(studio.Balance, skill)) return empty;
+        if (!studio.Balance.CreateConfigs.CoefficientRelations.TryGetValue(genre, out var byStage)
             || !byStage.TryGetValue(stage, out var c) || c.Length < 3) return empty;
         float max = c.Max();
         return c.Take(3).Select(v => v < 0 ? "-" : v == max ? "++" : "+").ToArray();
@@ -258,7 +258,7 @@ public sealed class CreateScreenController : ScreenController
         for (int i = 0; i < 3; i++)
         {
             var label = ShareTexts[i]!;
-            if (shownShares[i] != percents[i]) label.Text = Toolbox.Localize("share_percent", percents[i]);
+            if (shownShares[i] != percents[i]) label.Text = Context.Localize("share_percent", percents[i]);
             shownShares[i] = percents[i];
             float segment = width * shareFractions[i];
             w[i] = label.Font.MeasureWidth(label.Text, label.FontSize) + 4;

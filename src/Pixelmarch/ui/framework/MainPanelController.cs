@@ -254,7 +254,7 @@ public sealed class MainPanelController : SceneComponent
         TutorialPopups.Show(Context, new TutorialRequest
         {
             Type = Tutorial.Platforms,
-            Text = Toolbox.Localize("playbox_tutorial"),
+            Text = Context.Localize("playbox_tutorial"),
             SelectedTag = "CreateGameButton",
             BackgroundClickOnlyOverSelection = true,
             Closed = () => OnPlayboxTutorialClosed(studio),

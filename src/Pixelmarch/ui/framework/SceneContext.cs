@@ -23,13 +23,18 @@ public sealed class SceneContext
     private readonly Dictionary<Type, object> services = new();
     private Studio? studio;
 
-    private SceneContext(Scene scene)
+    private SceneContext(Scene scene, GameSession session)
     {
         Scene = scene;
         Root = scene.Root;
+        Session = session;
     }
 
     public Scene Scene { get; }
+
+    /// <summary>The game session the scene shows: its balance data, texts, random sources and services are the
+    /// context's.</summary>
+    public GameSession Session { get; }
     public SceneObject Root { get; }
 
     /// <summary>The studio of the scene: the one its driver runs, or the one a fixture set.</summary>
@@ -50,15 +55,15 @@ public sealed class SceneContext
     /// <summary>Who answers Esc, front to back (features add their stops).</summary>
     public EscapeOrder Escapes { get; } = new();
 
-    public IAudioService Audio => Platform.Audio;
-    public IAnalyticsService Analytics => Platform.Analytics;
-    /// <summary>The balance data in force (rebuilt when the override document is reloaded).</summary>
-    public Config Balance => Config.Instance;
-    public Language Texts => Language.Instance;
+    public IAudioService Audio => Session.Services.Audio;
+    public IAnalyticsService Analytics => Session.Services.Analytics;
+    /// <summary>The session's balance data in force (rebuilt when the override document is reloaded).</summary>
+    public Config Balance => Session.Balance;
+    public Language Texts => Session.Texts;
     /// <summary>The rules' random source: whatever changes the game draws from it.</summary>
-    public RandomSource Random => GameRandom.Source;
+    public RandomSource Random => Session.Random;
     /// <summary>The random source of looks: what only shows draws from it, so the game never depends on it.</summary>
-    public RandomSource Cosmetic => CosmeticRandom.Source;
+    public RandomSource Cosmetic => Session.Cosmetic;
 
     /// <summary>A text of the current language.</summary>
     public string Localize(string key, params object?[] args) => args.Length switch
@@ -74,14 +79,17 @@ public sealed class SceneContext
 
     // ----- the scene's contexts -----
 
-    /// <summary>The context of a scene, made on first use; it goes with the scene's root.</summary>
-    public static SceneContext For(Scene scene)
+    /// <summary>The context of a scene, made on first use over the process's session; it goes with the scene's root.</summary>
+    public static SceneContext For(Scene scene) => For(scene, App.Session);
+
+    /// <summary>The context of a scene, made on first use over the given session; it goes with the scene's root.</summary>
+    public static SceneContext For(Scene scene, GameSession session)
     {
         foreach (var context in live)
             if (context.Scene == scene) return context;
         // Contexts of scenes an earlier engine left behind are of no use any more.
         live.RemoveAll(c => !c.IsLive);
-        var made = new SceneContext(scene);
+        var made = new SceneContext(scene, session);
         live.Add(made);
         scene.Root.AddComponent<SceneContextAnchor>().Context = made;
         return made;

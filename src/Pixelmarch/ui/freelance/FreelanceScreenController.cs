@@ -30,7 +30,7 @@ public sealed class FreelanceScreenController : ScreenController
     {
         var board = Context.Studio?.Freelance;
         if (board == null || board.CanSelectTask) return null;
-        return Toolbox.Localize(board.IsTaskInProgress ? "tip_create_freelance" : "tip_job_busy_game");
+        return Context.Localize(board.IsTaskInProgress ? "tip_create_freelance" : "tip_job_busy_game");
     }
 }
 

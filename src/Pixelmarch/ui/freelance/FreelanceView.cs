@@ -73,7 +73,7 @@ public static class FreelanceView
         start.Object.Name = "SelectTask" + index;
         start.Object.Rect.Place(1, 1, -12, -12, 44, 44);
         start.Object.Rect.Pivot = new Vector2(1, 1);
-        start.Tip(() => Toolbox.Localize("tip_take_job")).Reason = screen.BusyReason;
+        start.Tip(() => context.Localize("tip_take_job")).Reason = screen.BusyReason;
         cell.StartButton = start;
         cell.StartPicture = start.Object.FindChild("Icon")!.GetComponent<Image>()!;
         cell.NoneContainer = none;

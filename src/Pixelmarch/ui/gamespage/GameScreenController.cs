@@ -106,7 +106,7 @@ public sealed class GameScreenController : ScreenController
         debugTutorialAsked = true;
         Context.Tutorial(new TutorialData
         {
-            Text = Toolbox.Localize("debug_tutorial"),
+            Text = Context.Localize("debug_tutorial"),
             Type = Tutorial.DebugScreen,
             Position = TutorialPopupPosition.Middle,
             SelectedTag = "DebugScreenBugCounter",
@@ -127,7 +127,7 @@ public sealed class GameScreenController : ScreenController
         if (releasedCount != shownReleasedCount && ReleasedTabText != null)
         {
             shownReleasedCount = releasedCount;
-            ReleasedTabText.Text = Toolbox.Localize("games_tab_released", releasedCount);
+            ReleasedTabText.Text = Context.Localize("games_tab_released", releasedCount);
         }
         GameInfo?.SetActive(!game.IsEmpty && !ShowingReleased);
         EmptyText?.Object.SetActive(game.IsEmpty && !ShowingReleased);
@@ -170,7 +170,7 @@ public sealed class GameScreenController : ScreenController
             if (!tutorials.IsShown(Tutorial.Engine))
                 Context.Tutorial(new TutorialData
                 {
-                    Text = Toolbox.Localize("engine_tutorial"),
+                    Text = Context.Localize("engine_tutorial"),
                     Type = Tutorial.Engine,
                     SelectedTag = "KnowledgePanelButton",
                     BackgroundClickOnlyOverSelection = true,
@@ -184,9 +184,9 @@ public sealed class GameScreenController : ScreenController
             Platform.Analytics.DesignEvent("final_tutorial_shown");
             Context.Tutorial(new TutorialData
             {
-                Text = Toolbox.Localize("ftue_final"),
+                Text = Context.Localize("ftue_final"),
                 Type = Tutorial.FTUEFinal,
-                CustomTapToContinueText = Toolbox.Localize("ftue_final_button"),
+                CustomTapToContinueText = Context.Localize("ftue_final_button"),
             }, true);
         }
 

@@ -90,7 +90,7 @@ public sealed class ReleasePanelController : SceneComponent
         if (studio != null && !studio.Tutorials.IsShown(Tutorial.Adboost) && TutorialManager.CurrentPopup?.Data.Type != Tutorial.Adboost)
             Context.Tutorial(new TutorialData
             {
-                Text = Toolbox.Localize("adboost_tutorial"),
+                Text = Context.Localize("adboost_tutorial"),
                 SelectedTag = AdboostOpenButton == null ? "AdboostButton" : null,
                 RawSelections = AdboostOpenButton == null ? null : new() { AdboostOpenButton },
                 Type = Tutorial.Adboost,
@@ -103,7 +103,7 @@ public sealed class ReleasePanelController : SceneComponent
                     SwitchAdboostState();
                     Context.Tutorial(new TutorialData
                     {
-                        Text = Toolbox.Localize("adboost_tutorial"),
+                        Text = Context.Localize("adboost_tutorial"),
                         SelectedTag = FirstBoostButton == null ? "AdboostFirstBoostButton" : null,
                         RawSelections = FirstBoostButton == null ? null : new() { FirstBoostButton },
                         BackgroundClickOnlyOverSelection = true,
@@ -144,7 +144,7 @@ public sealed class ReleasePanelController : SceneComponent
             GenreThemeText.Text = Format.GenreTheme(created);
             RatingText.Text = Format.Pattern(game.Mark, "0.0");
         }
-        ShowHype(Count(ref hypeCount, Math.Round(game.Hype)), ReleaseGame.MaxHype(created?.Size ?? GameSize.Indie));
+        ShowHype(Count(ref hypeCount, Math.Round(game.Hype)), ReleaseGame.MaxHype(Context.Balance, created?.Size ?? GameSize.Indie));
     }
 
     // The hype and the downloads count up to each new value.
@@ -163,7 +163,7 @@ public sealed class ReleasePanelController : SceneComponent
         if (shownHype == (hype, max) && ReferenceEquals(numbers, hypeNumbers)) return;
         shownHype = (hype, max);
         hypeNumbers = numbers;
-        HypeText.Text = Toolbox.Localize("hype_counter", Format.Pattern(hype, "#0"), Format.Pattern(max, "#0"));
+        HypeText.Text = Context.Localize("hype_counter", Format.Pattern(hype, "#0"), Format.Pattern(max, "#0"));
     }
 
     public void RefreshGraph()
@@ -215,7 +215,7 @@ public sealed class ReleasePanelController : SceneComponent
             float a = c.Time > 0 ? (float)Math.Clamp(elapsed / c.Time, 0, 1) : 1;
             float b = c.Cooldown > 0 ? (float)Math.Clamp((elapsed - c.Time) / c.Cooldown, 0, 1) : 1;
             pair.ProgressBar.FillAmount = a < 1 ? 1 - a : b;
-            double price = game.Adboost.ContainsKey(pair.Type) ? game.GetAdboostPrice(pair.Type) : c.Price;
+            double price = game.Adboost.ContainsKey(pair.Type) ? game.GetAdboostPrice(Context.Balance, pair.Type) : c.Price;
             ShowPrice(pair, available, price);
         }
     }
@@ -241,13 +241,13 @@ public sealed class ReleasePanelController : SceneComponent
     /// </summary>
     public string BoostTip(AdboostType type)
     {
-        var lines = new System.Text.StringBuilder(Toolbox.Localize(BoostNameKey(type)));
+        var lines = new System.Text.StringBuilder(Context.Localize(BoostNameKey(type)));
         if (!Config.Instance.AdboostConfigs.TryGetValue(type, out var c)) return lines.ToString();
-        lines.Append('\n').Append(Toolbox.Localize("adboost_tip_hype", (double)c.Value * GameTime.SecondsPerDay));
-        lines.Append('\n').Append(Toolbox.Localize("adboost_tip_runs", (double)c.Time / GameTime.SecondsPerDay));
-        double price = game != null && game.Adboost.ContainsKey(type) ? game.GetAdboostPrice(type) : c.Price;
-        lines.Append('\n').Append(Toolbox.Localize("adboost_tip_price", Toolbox.Localize("expense", price)));
-        if (BoostRefusal(type) == null) lines.Append('\n').Append(Toolbox.Localize("adboost_tip_ready"));
+        lines.Append('\n').Append(Context.Localize("adboost_tip_hype", (double)c.Value * GameTime.SecondsPerDay));
+        lines.Append('\n').Append(Context.Localize("adboost_tip_runs", (double)c.Time / GameTime.SecondsPerDay));
+        double price = game != null && game.Adboost.ContainsKey(type) ? game.GetAdboostPrice(Context.Balance, type) : c.Price;
+        lines.Append('\n').Append(Context.Localize("adboost_tip_price", Context.Localize("expense", price)));
+        if (BoostRefusal(type) == null) lines.Append('\n').Append(Context.Localize("adboost_tip_ready"));
         return lines.ToString();
     }
 
@@ -259,14 +259,14 @@ public sealed class ReleasePanelController : SceneComponent
         if (studio != null && !IsAvailable(studio, type) && type.GetRequiredSkill() is { } skill)
         {
             string title = Language.Instance.Dictionary.Skills.TryGetValue(skill, out var d) && d != null ? d.Title : skill.ToString();
-            return Toolbox.Localize("adboost_tip_locked", title);
+            return Context.Localize("adboost_tip_locked", title);
         }
         if (game == null || studio == null || !game.Adboost.TryGetValue(type, out var data)) return null;
         double elapsed = studio.Timeline.CurrentTime - data.ApplyedTime;
         if (data.UsedCounter > 0 && elapsed < c.Time)
-            return Toolbox.Localize("adboost_tip_running", DaysLeft(c.Time - elapsed));
+            return Context.Localize("adboost_tip_running", DaysLeft(c.Time - elapsed));
         if (data.UsedCounter > 0 && elapsed < c.Time + c.Cooldown)
-            return Toolbox.Localize("adboost_tip_cooldown", DaysLeft(c.Time + c.Cooldown - elapsed));
+            return Context.Localize("adboost_tip_cooldown", DaysLeft(c.Time + c.Cooldown - elapsed));
         return null;
     }
 
@@ -277,14 +277,14 @@ public sealed class ReleasePanelController : SceneComponent
     public static string BoostNameKey(AdboostType type) => "adboost_name_" + type.ToString().ToLowerInvariant();
 
     private static bool IsAvailable(Studio studio, AdboostType type)
-        => type.GetRequiredSkill() is not { } skill || studio.Player.Unlocked.IsSkillUnlocked(skill);
+        => type.GetRequiredSkill() is not { } skill || studio.Player.Unlocked.IsSkillUnlocked(studio.Balance, skill);
 
     /// <summary>Buys a boost for the game: it needs the skill, a finished cool-down and the money.</summary>
     public void TryApplyAdboost(AdboostType type)
     {
         var studio = Studio;
         if (game == null || studio == null) return;
-        double price = game.GetAdboostPrice(type);
+        double price = game.GetAdboostPrice(Context.Balance, type);
         switch (game.TryApplyAdboost(studio, type))
         {
             case AdboostResult.NotEnoughMoney:
@@ -319,8 +319,8 @@ public sealed class ReleasePanelController : SceneComponent
         Context.Alert(new Alert
         {
             Type = AlertType.GameNews,
-            Title = Toolbox.Localize("release_cycle_ended_title", name),
-            Text = Toolbox.Localize("release_cycle_ended_text", name, ended.Income, ended.TotalDownloads),
+            Title = Context.Localize("release_cycle_ended_title", name),
+            Text = Context.Localize("release_cycle_ended_text", name, ended.Income, ended.TotalDownloads),
         });
         if (studio != null)
         {
@@ -330,7 +330,7 @@ public sealed class ReleasePanelController : SceneComponent
                 Context.Alert(new Alert
                 {
                     Type = AlertType.Rate,
-                    Text = Toolbox.Localize("rate_game_message", studio.Player.Name),
+                    Text = Context.Localize("rate_game_message", studio.Player.Name),
                 }, onOk: alert =>
                 {
                     Platform.Service.OpenUrl(App.StoreURL);

@@ -222,7 +222,7 @@ public sealed class KnowledgeScreenController : ScreenController
     public void UpdateViewThematics()
     {
         var player = Studio.Player;
-        KnowledgeStudy.RefreshThematics(player, thematicStates);
+        KnowledgeStudy.RefreshThematics(Context.Balance, player, thematicStates);
         int unlockPoints = Context.Balance.UnlockConfigs.unlockSienceThematics;
         for (int i = 0; i < ThematicCellsByPosition.Count && i < thematicStates.Length; i++)
         {

@@ -47,8 +47,8 @@ public class NewsController : SceneComponent
             {
                 Type = (AlertType)item.Type,
                 Buttons = ButtonSet.JustOkay,
-                Title = string.IsNullOrEmpty(item.TitleKey) ? null : Toolbox.Localize(item.TitleKey),
-                Text = string.IsNullOrEmpty(item.TextKey) ? null : Toolbox.Localize(item.TextKey),
+                Title = string.IsNullOrEmpty(item.TitleKey) ? null : Context.Localize(item.TitleKey),
+                Text = string.IsNullOrEmpty(item.TextKey) ? null : Context.Localize(item.TextKey),
             };
             if (Context.Alert(alert)) studio.ShownNews.Add(item.Id);
         }

@@ -53,13 +53,13 @@ public class ProductWatcherController : SceneComponent
     {
         var description = shopPage switch
         {
-            ConsolePage => Toolbox.Localize("new_console_available"),
-            PhonePage => Toolbox.Localize("new_phone_available"),
-            _ => Toolbox.Localize("new_product_available"),
+            ConsolePage => context.Localize("new_console_available"),
+            PhonePage => context.Localize("new_phone_available"),
+            _ => context.Localize("new_product_available"),
         };
         bool sent = context.Message(new Message
         {
-            Title = Toolbox.Localize("yavidel"),
+            Title = context.Localize("yavidel"),
             Description = description,
             CloseOnClick = true,
             OnClick = () => GameScreens.OpenPanel(context, PanelType.Browser, ShopPage, shopPage),

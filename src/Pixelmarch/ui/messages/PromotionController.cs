@@ -89,8 +89,8 @@ public class PromotionController : SceneComponent
         var textKey = studio.StudioPlaceUnlocked && !string.IsNullOrWhiteSpace(promo.MessageForStudioId) ? promo.MessageForStudioId : promo.MessageId;
         var message = new Message
         {
-            Title = string.IsNullOrEmpty(promo.TitleId) ? null : Toolbox.Localize(promo.TitleId),
-            Description = string.IsNullOrEmpty(textKey) ? null : Toolbox.Localize(textKey),
+            Title = string.IsNullOrEmpty(promo.TitleId) ? null : Context.Localize(promo.TitleId),
+            Description = string.IsNullOrEmpty(textKey) ? null : Context.Localize(textKey),
         };
         if (promo.Panel != PanelType.None)
         {

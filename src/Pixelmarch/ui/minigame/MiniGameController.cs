@@ -53,7 +53,7 @@ public sealed class MiniGameController : SceneComponent
     /// <summary>Deals the first word; without the countdown the hunt can only be won.</summary>
     public void Init(bool timerEnabled, RandomSource random)
     {
-        game = new FindWordGame(Buttons.Length, timerEnabled, random);
+        game = new FindWordGame(Buttons.Length, timerEnabled, random, Context.Balance.MiniGameConfigs);
         TimeChip.SetActive(timerEnabled);
         Show();
     }

@@ -41,8 +41,8 @@ public sealed class CreateGameButton : SceneComponent
     {
         var studio = Context.Studio;
         if (studio == null || Target() != Goal.None) return null;
-        if (studio.Freelance.IsTaskInProgress) return Toolbox.Localize("tip_create_freelance");
-        return studio.CurrentCreateGame.IsEmpty ? null : Toolbox.Localize("tip_create_in_development");
+        if (studio.Freelance.IsTaskInProgress) return Context.Localize("tip_create_freelance");
+        return studio.CurrentCreateGame.IsEmpty ? null : Context.Localize("tip_create_in_development");
     }
 
     public void Click()

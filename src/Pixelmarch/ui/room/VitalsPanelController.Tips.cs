@@ -13,16 +13,16 @@ public sealed partial class VitalsPanelController
     {
         StatisticsButton?.Tip(ProfileTip);
         // The chip may show a short form: the tip tells the whole amount.
-        capital.Tip(() => studio == null ? Toolbox.Localize("tip_money")
-            : Format.Money(Math.Round(studio.Capital, MidpointRounding.AwayFromZero)) + "\n" + Toolbox.Localize("tip_money"));
-        fans.Tip(() => Toolbox.Localize("tip_fans"));
+        capital.Tip(() => studio == null ? Context.Localize("tip_money")
+            : Format.Money(Math.Round(studio.Capital, MidpointRounding.AwayFromZero)) + "\n" + Context.Localize("tip_money"));
+        fans.Tip(() => Context.Localize("tip_fans"));
         energy.Tip(EnergyTip);
-        date.Tip(() => Toolbox.Localize("tip_date"));
-        booster.Tip(() => Toolbox.Localize("tip_energy_boost", EnergyBoostPrice));
-        setting.Tip(() => Toolbox.Localize("settings"));
-        pause.Tip(() => Toolbox.Localize(studio is { IsPaused: true } ? "pause_resume" : "pause"));
+        date.Tip(() => Context.Localize("tip_date"));
+        booster.Tip(() => Context.Localize("tip_energy_boost", EnergyBoostPrice));
+        setting.Tip(() => Context.Localize("settings"));
+        pause.Tip(() => Context.Localize(studio is { IsPaused: true } ? "pause_resume" : "pause"));
         place.Tip(PlaceTip);
-        manager.Tip(() => Toolbox.Localize("studio_manager"));
+        manager.Tip(() => Context.Localize("studio_manager"));
     }
 
     private string? ProfileTip()
@@ -39,16 +39,16 @@ public sealed partial class VitalsPanelController
         if (studio == null) return null;
         var player = studio.Player;
         float delta = studio.CalcEnergyDelta();
-        string trend = player.Energy >= player.MaxEnergy && delta >= 0 ? Toolbox.Localize("tip_energy_full")
-            : delta < 0 ? Toolbox.Localize("tip_energy_falls", -delta)
-            : delta > 0 ? Toolbox.Localize("tip_energy_rises", delta)
-            : Toolbox.Localize("tip_energy_steady");
-        return Toolbox.Localize("tip_energy", player.Energy, player.MaxEnergy, SlaveController.LowEnergyThreshold) + "\n" + trend;
+        string trend = player.Energy >= player.MaxEnergy && delta >= 0 ? Context.Localize("tip_energy_full")
+            : delta < 0 ? Context.Localize("tip_energy_falls", -delta)
+            : delta > 0 ? Context.Localize("tip_energy_rises", delta)
+            : Context.Localize("tip_energy_steady");
+        return Context.Localize("tip_energy", player.Energy, player.MaxEnergy, SlaveController.LowEnergyThreshold) + "\n" + trend;
     }
 
     private string? PlaceTip()
     {
         if (studio == null) return null;
-        return studio.StudioPlaceUnlocked ? Toolbox.Localize("tip_place_switch") : Toolbox.Localize("tip_office_price", Config.Instance.StudioPrice);
+        return studio.StudioPlaceUnlocked ? Context.Localize("tip_place_switch") : Context.Localize("tip_office_price", Config.Instance.StudioPrice);
     }
 }

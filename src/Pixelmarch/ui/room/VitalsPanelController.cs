@@ -115,7 +115,7 @@ public sealed partial class VitalsPanelController : SceneComponent
             TextFit.Cut(StuidoName, s.StudioName ?? "");
         }
         bool atStudio = PlaceView() is IStudioPlace { IsStudioShown: true };
-        Set(WaySwitch, Toolbox.Localize(atStudio ? "go_home" : "go_studio"));
+        Set(WaySwitch, Context.Localize(atStudio ? "go_home" : "go_studio"));
         var ui = Context.Screens;
         SetAvailable(StatisticsButton, ui != null && ui.HasScreen(ScreenType.Setting));
         bool settings = ui != null && ui.HasScreen(ScreenType.Setting);
@@ -202,7 +202,7 @@ public sealed partial class VitalsPanelController : SceneComponent
         Context.Alert(new Alert
         {
             Type = AlertType.Event,
-            Text = Toolbox.Localize("cant_yet_buy_studio", price),
+            Text = Context.Localize("cant_yet_buy_studio", price),
             Buttons = ButtonSet.JustOkay,
         });
     }

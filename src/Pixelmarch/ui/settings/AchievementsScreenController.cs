@@ -53,8 +53,8 @@ public sealed class AchievementsScreenController : ReturningScreen
             double percent = done ? 100 : info.Percent(value);
             card.Progress.FillAmount = (float)(percent / 100);
             card.ProgressText.Text = info.SingleTimeAchievement
-                ? Toolbox.Localize(done ? "achievement_done" : "achievement_not_done")
-                : Toolbox.Localize("achievement_progress", Math.Min(done ? info.Target : value, info.Target), info.Target);
+                ? Context.Localize(done ? "achievement_done" : "achievement_not_done")
+                : Context.Localize("achievement_progress", Math.Min(done ? info.Target : value, info.Target), info.Target);
             card.DateText.Text = remote?.ReachedUtc is { } date
                 ? Toolbox.Localize("achievement_reached_on", Format.Date(date.ToLocalTime()))
                 : "";
@@ -67,7 +67,7 @@ public sealed class AchievementsScreenController : ReturningScreen
             card.NameText.Color = done ? Theme.Text : Theme.TextMuted;
             card.Progress.Color = done ? family : Theme.TextMuted;
         }
-        SummaryText.Text = Toolbox.Localize("achievements_summary", reached, Cards.Count);
+        SummaryText.Text = Context.Localize("achievements_summary", reached, Cards.Count);
     }
 
     public void CloseAchievements() => GoBack();
@@ -163,13 +163,13 @@ public static class AchievementsView
         var dialog = Theme.Dialog(root, "LeaderboardDialog", new Vector2(w, h));
         var screen = root.AddComponent<LeaderboardViewController>();
         screen.Context = context;
-        Text(dialog, "Title", Toolbox.Localize("leaderboard"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
-        Text(dialog, "Account", Toolbox.Localize("local_account"), 24, 58, w - 48, 24, Theme.BodySize, Theme.TextMuted);
+        Text(dialog, "Title", context.Localize("leaderboard"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        Text(dialog, "Account", context.Localize("local_account"), 24, 58, w - 48, 24, Theme.BodySize, Theme.TextMuted);
         var card = Theme.Panel(dialog, "EmptyBoard", Theme.SurfaceRaised);
         card.Rect.Place(0, 0, 24, 100, w - 48, 176);
         Picture(card, "Icon", Icons.Statistics, 24, 56, 64, Theme.TextMuted);
-        Text(card, "EmptyText", Toolbox.Localize("leaderboard_empty"), 112, 16, w - 48 - 136, 144, Theme.BodySize, wrap: true);
-        var ranking = Theme.PrimaryButton(dialog, "OpenRanking", Toolbox.Localize("ranking"), screen.OpenRanking);
+        Text(card, "EmptyText", context.Localize("leaderboard_empty"), 112, 16, w - 48 - 136, 144, Theme.BodySize, wrap: true);
+        var ranking = Theme.PrimaryButton(dialog, "OpenRanking", context.Localize("ranking"), screen.OpenRanking);
         ranking.Object.Rect.Place(0, 0, 24, h - 24 - Theme.ButtonHeight, 300, Theme.ButtonHeight);
         var close = Theme.IconButton(dialog, "CloseLeaderboard", Icons.Close, screen.CloseLeaderboard, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);

@@ -102,8 +102,8 @@ public sealed class LeaderboardController : ReturningScreen
             var row = Template(List);
             row.Object.Name = entry.IsPlayer ? "PlayerRow" : "RankingRow" + (k + 1);
             row.Position.Text = (k + 1).ToString(CultureInfo.InvariantCulture);
-            row.NameLabel.Text = entry.IsPlayer ? entry.Name : Toolbox.Localize(entry.Name);
-            row.Followers.Text = Toolbox.Localize("followers_count", entry.Followers);
+            row.NameLabel.Text = entry.IsPlayer ? entry.Name : Context.Localize(entry.Name);
+            row.Followers.Text = Context.Localize("followers_count", entry.Followers);
             if (entry.IsPlayer)
             {
                 row.Background.Color = PlayerPanelColor;
@@ -185,7 +185,7 @@ public static class RankingView
         root.Rect.Stretch();
         Theme.DimBackground(root);
         var dialog = Theme.Dialog(root, "RankingDialog", new Vector2(900, 620));
-        Text(dialog, "Title", Toolbox.Localize("ranking"), 24, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        Text(dialog, "Title", context.Localize("ranking"), 24, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         var body = Box(dialog, "Body", 24, 72, 852, 620 - 72 - 24);
         var controller = Build(root, body, context);
         var close = Theme.IconButton(dialog, "CloseRanking", Icons.Close, controller.CloseRanking, Theme.TextMuted, Color.Transparent);
@@ -209,9 +209,9 @@ public static class RankingView
         var buttons = Box(body, "Buttons", 0, 0, 0, Theme.ButtonHeight, 0, 1);
         buttons.Rect.AnchorMax = new Vector2(1, 1);
         buttons.Rect.SizeDelta = new Vector2(0, Theme.ButtonHeight);
-        var achievements = Theme.SecondaryButton(buttons, "ShowAchievements", Toolbox.Localize("achievements"), controller.ShowAchievements);
+        var achievements = Theme.SecondaryButton(buttons, "ShowAchievements", context.Localize("achievements"), controller.ShowAchievements);
         achievements.Object.Rect.Place(0, 0, 0, 0, 260, Theme.ButtonHeight);
-        var leaderboard = Theme.SecondaryButton(buttons, "ShowLeaderboard", Toolbox.Localize("leaderboard"), controller.ShowLeaderboard);
+        var leaderboard = Theme.SecondaryButton(buttons, "ShowLeaderboard", context.Localize("leaderboard"), controller.ShowLeaderboard);
         leaderboard.Object.Rect.Place(0, 0, 276, 0, 260, Theme.ButtonHeight);
         return controller;
     }

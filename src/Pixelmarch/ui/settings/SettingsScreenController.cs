@@ -197,7 +197,7 @@ public sealed class SettingsScreenController : ScreenController
         FreelanceIncomeText.Text = F("freelance_income", career.FreelanceIncome);
         MaxDownloadsText.Text = F("max_game_downloads", career.MaxDownloads);
         int reached = AchievementTable.All.Values.Count(a => studio.LocalAchievementProgress.TryGetValue(a.Type, out var v) && a.IsComplete(v));
-        AchievementsSummaryText.Text = Toolbox.Localize("achievements_summary", reached, AchievementTable.All.Count);
+        AchievementsSummaryText.Text = Context.Localize("achievements_summary", reached, AchievementTable.All.Count);
         AchievementsBar.FillAmount = (float)reached / AchievementTable.All.Count;
         // The achievement view is the game services': it opens while the account is signed in.
         AchievementsButton.Interactable = Social.Authenticated;
@@ -259,7 +259,7 @@ public sealed class SettingsScreenController : ScreenController
             var games = CareerSummary.TopGames(studio, size, TopGamesPerSize);
             if (games.Count == 0)
             {
-                EmptyRowTemplate(TopTabContent, Toolbox.Localize("top_games_none")).SetSiblingIndex(at);
+                EmptyRowTemplate(TopTabContent, Context.Localize("top_games_none")).SetSiblingIndex(at);
                 continue;
             }
             for (int k = 0; k < games.Count; k++)
@@ -296,7 +296,7 @@ public sealed class SettingsScreenController : ScreenController
         bool signedIn = Social.Authenticated;
         SocialPanel.SetActive(signedIn);
         SocialPanelHeader.SetActive(signedIn);
-        AccountStatusText.Text = Toolbox.Localize(signedIn ? "connected" : "not_connected");
+        AccountStatusText.Text = Context.Localize(signedIn ? "connected" : "not_connected");
         SignInButton.Object.SetActive(!signedIn);
         SignOutButton.Object.SetActive(signedIn);
     }

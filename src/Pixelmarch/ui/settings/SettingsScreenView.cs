@@ -36,7 +36,7 @@ public static class SettingsScreenView
         screen.Eggs = () => App.Profile?.Other.Eggs;
         screen.LanguageCode = () => Language.Instance.GetCurrentLanguage();
 
-        Text(dialog, "Title", Toolbox.Localize("settings"), Margin, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        Text(dialog, "Title", context.Localize("settings"), Margin, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         var close = Theme.IconButton(dialog, "CloseSettings", Icons.Close, screen.CloseSettings, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
 
@@ -61,7 +61,7 @@ public static class SettingsScreenView
             mark.Object.Rect.Pivot = new Vector2(0, 0.5f);
             mark.RaycastTarget = false;
             Picture(button.Object, "Icon", icon, 14, 14, 24, Theme.TextMuted);
-            Text(button.Object, "Text", Toolbox.Localize(key), 48, 0, TabsWidth - 56, 52, Theme.BodySize);
+            Text(button.Object, "Text", context.Localize(key), 48, 0, TabsWidth - 56, 52, Theme.BodySize);
             var panel = Box(dialog, tab + "Panel", ContentX, ContentY, ContentWidth, ContentHeight);
             build(panel, screen);
             screen.Tabs.Add(new SettingTabEntry { Type = tab, Panel = panel, Selection = selection });
@@ -334,7 +334,7 @@ public static class SettingsScreenView
         var card = Block(panel, "AboutCard", 0, ContentHeight);
         Picture(card, "Logo", SceneArt.Logo, 32, 32, 96);
         Text(card, "GameTitle", "Pixelmarch", 152, 36, 500, 44, Theme.TitleSize, style: FontStyle.Bold);
-        Text(card, "VersionText", Toolbox.Localize("version_text", Platform.Service.Version), 152, 84, 500, 26, Theme.BodySize, Theme.TextMuted);
+        Text(card, "VersionText", Toolbox.Localize("version_text", VersionWithCommit()), 152, 84, 500, 26, Theme.BodySize, Theme.TextMuted);
         Text(card, "AboutText", Toolbox.Localize("about_text"), 32, 140, ContentWidth - 64, 84, Theme.BodySize, wrap: true);
         Text(card, "CreditsCaption", Toolbox.Localize("about_credits_caption"), 32, 236, ContentWidth - 64, 26, Theme.BodySize, Theme.TextMuted, FontStyle.Bold);
         Text(card, "CreditsText", Toolbox.Localize("about_credits"), 32, 264, ContentWidth - 64, 56, Theme.CaptionSize + 1, align: TextAlign.TopLeft, wrap: true);
@@ -342,6 +342,12 @@ public static class SettingsScreenView
         Text(card, "LicencesText", Toolbox.Localize("about_licences"), 32, 360, ContentWidth - 64, 150, Theme.CaptionSize + 1, align: TextAlign.TopLeft, wrap: true);
         return panel;
     }
+
+    /// <summary>"1.2.0 (commit 0123456789ab)": the version and the commit the program was built from, as --version prints them.</summary>
+    internal static string VersionWithCommit()
+        => Platform.Service.Commit.Length > 0
+            ? $"{Platform.Service.Version} ({Toolbox.Localize("build_commit", Platform.Service.Commit)})"
+            : Platform.Service.Version;
 
     private static SceneObject BuildOverlay(SceneObject dialog, SettingsScreenController screen)
     {

@@ -99,7 +99,7 @@ public sealed class CardScreenController : ScreenController
         Type = type;
         pack = workerList;
         PackImage.SpritePath = StudioArt.Pack(type);
-        Title.Text = Toolbox.Localize(type switch
+        Title.Text = Context.Localize(type switch
         {
             PackType.Gold => "pack_title_gold",
             PackType.Special => "pack_title_special",
@@ -127,7 +127,7 @@ public sealed class CardScreenController : ScreenController
         IsPackMode = false;
         shownWorker = worker;
         MainCard.Worker = worker;
-        Title.Text = Toolbox.Localize("worker_card_title");
+        Title.Text = Context.Localize("worker_card_title");
         PackPanel.SetActive(false);
         CardsPanel.SetActive(true);
         LeftCard.Object.SetActive(false);
@@ -166,11 +166,11 @@ public sealed class CardScreenController : ScreenController
             card.Object.Name = "SelectEmptyPlace";
             card.Object.GetComponent<Image>()!.SpritePath = StudioArt.EmptyPlace;
             card.Object.FindChild("Avatar")!.SetActive(false);
-            name.Text = Toolbox.Localize("free_place");
+            name.Text = Context.Localize("free_place");
             card.Clicked += () => MarkWorker(null);
             row.Add((card, name, null));
         }
-        RowCaption.Text = Toolbox.Localize(studio.Workers.Count < Places(studio) ? "replace_or_free_place" : "replace_who");
+        RowCaption.Text = Context.Localize(studio.Workers.Count < Places(studio) ? "replace_or_free_place" : "replace_who");
         Recolour();
     }
 
@@ -208,7 +208,7 @@ public sealed class CardScreenController : ScreenController
     private void ShowSalary()
     {
         var worker = MainCard.Worker;
-        SalaryText.Text = worker == null ? "" : Toolbox.Localize("card_salary", worker.Salary);
+        SalaryText.Text = worker == null ? "" : Context.Localize("card_salary", worker.Salary);
     }
 
     /// <summary>Hires the candidate in the middle, in place of the marked worker or at a free place.</summary>
@@ -219,7 +219,7 @@ public sealed class CardScreenController : ScreenController
         if (studio == null || candidate == null || !opened) return;
         if (!Recruitment.Hire(studio, candidate, replaced, Places(studio)))
         {
-            Hint.Text = Toolbox.Localize("studio_full_choose");
+            Hint.Text = Context.Localize("studio_full_choose");
             return;
         }
         Context.Get<StudioPlaceController>()?.RefreshWorkers();
@@ -240,7 +240,7 @@ public sealed class CardScreenController : ScreenController
         if (worker == null) return;
         Context.Alert(new Alert
         {
-            Text = Toolbox.Localize("dismissed_worker", WorkerNames.FirstName(worker)),
+            Text = Context.Localize("dismissed_worker", WorkerNames.FirstName(worker)),
             Buttons = ButtonSet.YesOrNo,
         }, box =>
         {

@@ -128,20 +128,20 @@ public sealed class CodeHunterController : StudioPageBase
         Show(PausePanel, pausing);
         if (searching)
         {
-            SearchingText.Text = Toolbox.Localize("workers_searching", Math.Ceiling(Recruitment.RemainingSearchDays(studio)));
+            SearchingText.Text = Context.Localize("workers_searching", Math.Ceiling(Recruitment.RemainingSearchDays(studio)));
             double total = studio.CandidateSearchCompletedTime - studio.Timeline.CurrentTime;
-            SearchProgress.FillAmount = (float)Math.Clamp(1 - total / Recruitment.SearchDuration(false), 0, 1);
+            SearchProgress.FillAmount = (float)Math.Clamp(1 - total / Recruitment.SearchDuration(Context.Balance, false), 0, 1);
         }
-        if (pausing) PauseText.Text = Toolbox.Localize("tech_pause_search", Math.Ceiling(Recruitment.RemainingPauseDays(studio)));
-        var p = CandidateGenerator.Chances(SearchTabs[Tab], Budget);
-        Chances.Text = Toolbox.Localize("search_chances", p[0], p[1], p[2]);
+        if (pausing) PauseText.Text = Context.Localize("tech_pause_search", Math.Ceiling(Recruitment.RemainingPauseDays(studio)));
+        var p = CandidateGenerator.Chances(Context.Balance, SearchTabs[Tab], Budget);
+        Chances.Text = Context.Localize("search_chances", p[0], p[1], p[2]);
         for (int i = 0; i < BudgetButtons.Length; i++)
         {
             Paint(BudgetButtons[i], i == (int)Budget);
-            BudgetPrices[i].Text = Money(Recruitment.SearchPrice(SearchTabs[Tab], (PackPriceType)i) ?? 0);
+            BudgetPrices[i].Text = Money(Recruitment.SearchPrice(Context.Balance, SearchTabs[Tab], (PackPriceType)i) ?? 0);
         }
         for (int i = 0; i < TimeButtons.Length; i++) Paint(TimeButtons[i], i == times[Tab]);
-        StartText.Text = Toolbox.Localize("start_search", Recruitment.SearchPrice(SearchTabs[Tab], Budget) ?? 0);
+        StartText.Text = Context.Localize("start_search", Recruitment.SearchPrice(Context.Balance, SearchTabs[Tab], Budget) ?? 0);
         RefreshPacks();
     }
 
@@ -152,12 +152,12 @@ public sealed class CodeHunterController : StudioPageBase
         for (int i = 0; i < PackCounters.Length; i++)
         {
             var type = (PackType)i;
-            string counter = Toolbox.Localize("bought_counter", Recruitment.Stock(studio, type));
+            string counter = Context.Localize("bought_counter", Recruitment.Stock(studio, type));
             if (PackCounters[i].Text != counter) PackCounters[i].Text = counter;
             bool can = Recruitment.CanOpenPack(studio, type);
             if (PackButtons[i].Interactable != can) PackButtons[i].Interactable = can;
             var label = PackButtons[i].Object.FindChild("Text")!.GetComponent<Label>()!;
-            label.Text = Toolbox.Localize(can ? "open" : "no_packs");
+            label.Text = Context.Localize(can ? "open" : "no_packs");
         }
     }
 
@@ -204,7 +204,7 @@ public static class CodeHunterView
             int tab = i;
             var button = Card(root, "SetTab", () => page.SetTab(tab), i);
             button.Object.Rect.Place(0, 0, 208 + i * 198, 0, 190, 40);
-            Text(button.Object, "Text", Toolbox.Localize(CodeHunterController.SearchTabs[i] == PackType.Special ? "search_special" : "search_common"),
+            Text(button.Object, "Text", context.Localize(CodeHunterController.SearchTabs[i] == PackType.Special ? "search_special" : "search_common"),
                 8, 0, 174, 40, Theme.BodySize - 2, align: TextAlign.Center);
             tabs[i] = button;
         }

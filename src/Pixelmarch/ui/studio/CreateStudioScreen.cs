@@ -60,7 +60,7 @@ public sealed class CreateStudioScreenController : ScreenController
             TextFit.Cut(PlayerName, studio.Player.Name ?? "");
             Avatar.SpritePath = Faces.AvatarPath(studio.Player.AvatarID);
         }
-        Price.Text = Toolbox.Localize("studio_price", Config.Instance.StudioPrice);
+        Price.Text = Context.Localize("studio_price", Config.Instance.StudioPrice);
         ShowStep(CreateStudioStep.Name);
     }
 
@@ -76,7 +76,7 @@ public sealed class CreateStudioScreenController : ScreenController
         {
             if (Recruitment.CleanStudioName(name).Length == 0)
             {
-                Context.Alert(new Alert { Text = Toolbox.Localize("not_studio_name"), Buttons = ButtonSet.JustOkay });
+                Context.Alert(new Alert { Text = Context.Localize("not_studio_name"), Buttons = ButtonSet.JustOkay });
                 return;
             }
             NextPanel();
@@ -120,7 +120,7 @@ public sealed class CreateStudioScreenController : ScreenController
     private void UpdateNextText()
     {
         bool last = Step == CreateStudioStep.Pack && item >= Items[(int)Step].Count;
-        NextText.Text = Toolbox.Localize(last ? "found_studio" : "next");
+        NextText.Text = Context.Localize(last ? "found_studio" : "next");
     }
 
     /// <summary>Founds the studio: the clock runs again, the office is paid, and the free pack is on the card screen.</summary>
@@ -162,7 +162,7 @@ public static class CreateStudioView
 
         var close = Theme.IconButton(dialog, "CloseCreateStudio", Icons.Close, screen.CloseCreateStudio, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
-        var title = Theme.Label(dialog, "Title", Toolbox.Localize("create_studio_title"), Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
+        var title = Theme.Label(dialog, "Title", context.Localize("create_studio_title"), Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
         title.Object.Rect.Place(0.5f, 0, 0, 20, Width - 48, 32);
 
         // The four step markers joined by a line.
@@ -177,7 +177,7 @@ public static class CreateStudioView
             markers[i] = marker.GetComponent<Image>()!;
             var number = Theme.Label(marker, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 13, Theme.OnAccent, FontStyle.Bold, TextAlign.Center, wrap: false);
             number.Object.Rect.Stretch();
-            var caption = Theme.Label(dialog, "StepCaption" + i, Toolbox.Localize(StepKeys[i]), Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center, wrap: false);
+            var caption = Theme.Label(dialog, "StepCaption" + i, context.Localize(StepKeys[i]), Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center, wrap: false);
             caption.Object.Rect.Place(0, 0, 40 + stepW * i + 4, 102, stepW - 8, 20);
         }
         screen.Markers = markers;
@@ -204,7 +204,7 @@ public static class CreateStudioView
                 row.Rect.Place(0, 0, 0, i * 102, Width - 80, 92);
                 row.GetComponent<Image>()!.RaycastTarget = false;
                 Picture(row, "Icon", icon, 16, 14, 64, tint);
-                var text = Text(row, "Text", Toolbox.Localize(key), 96, 8, Width - 80 - 112, 76, Theme.BodySize - 1);
+                var text = Text(row, "Text", context.Localize(key), 96, 8, Width - 80 - 112, 76, Theme.BodySize - 1);
                 text.Wrap = true;
                 text.MinFontSize = 13;
                 items[step].Add(row);
@@ -214,7 +214,7 @@ public static class CreateStudioView
         screen.Panels = panels;
         screen.Items = items;
 
-        var next = Theme.PrimaryButton(dialog, "NextInf", Toolbox.Localize("next"), screen.NextInf);
+        var next = Theme.PrimaryButton(dialog, "NextInf", context.Localize("next"), screen.NextInf);
         next.Object.Rect.Place(0.5f, 1, 0, -24, 280, Theme.ButtonHeight);
         screen.NextText = next.Object.FindChild("Text")!.GetComponent<Label>()!;
         screen.DefaultButton = next;

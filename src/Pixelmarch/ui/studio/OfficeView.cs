@@ -97,7 +97,7 @@ public sealed class StudioPlaceController : SceneComponent
     private SceneObject FreeDesk(Vector2 centre, int place)
     {
         var size = StaffCardView.Size;
-        var button = Theme.SecondaryButton(Furniture, "OpenCodeHunter", Toolbox.Localize("hire"), OpenCodeHunter, Theme.CaptionSize);
+        var button = Theme.SecondaryButton(Furniture, "OpenCodeHunter", Context.Localize("hire"), OpenCodeHunter, Theme.CaptionSize);
         button.Calls("OpenCodeHunter", () => { }, place);
         button.Object.Rect.Place(0, 0, centre.X - 50, centre.Y + size.Y / 2 - 70, 100, 36);
         var image = button.GetComponent<Image>()!;
@@ -168,7 +168,7 @@ public sealed class StudioPlaceController : SceneComponent
         Context.Message(new Message
         {
             Title = Context.Studio?.Player.Name ?? "",
-            Description = Toolbox.Localize("settings_locked"),
+            Description = Context.Localize("settings_locked"),
         });
     }
 }

@@ -124,9 +124,9 @@ public sealed class StudioPageController : StudioPageBase
         if (studio == null || Stage(studio) is not { } stage) return;
         int stages = Math.Max(1, stage.StagesSkin.Count);
         Interior.SpritePath = stage.StagesSkin.Count > 0 ? stage.StagesSkin[Math.Clamp(studio.StudioInternalStage, 0, stages - 1)] : null;
-        BuildingName.Text = Toolbox.Localize(studio.CurrentStudioBuilding.ToString().ToLowerInvariant());
-        StageText.Text = Toolbox.Localize("studio_internal_stage", studio.StudioInternalStage + 1, stages);
-        WorkersText.Text = Format(Toolbox.Localize("studio_workers") + " {0:0}/{1:0}", studio.Workers.Count, stage.WorkerPlaces);
+        BuildingName.Text = Context.Localize(studio.CurrentStudioBuilding.ToString().ToLowerInvariant());
+        StageText.Text = Context.Localize("studio_internal_stage", studio.StudioInternalStage + 1, stages);
+        WorkersText.Text = Format(Context.Localize("studio_workers") + " {0:0}/{1:0}", studio.Workers.Count, stage.WorkerPlaces);
 
         var step = StudioBuildings.NextStep(studio);
         bool any = step.Kind != StudioStepKind.None;
@@ -137,8 +137,8 @@ public sealed class StudioPageController : StudioPageBase
         Show(BuyButton, shown && step.Kind == StudioStepKind.Building);
         if (!any) return;
         StepTitle.Text = step.Kind == StudioStepKind.Stage
-            ? Toolbox.Localize("studio_next_stage", step.Stage + 1, stages)
-            : Toolbox.Localize("studio_next_building", Toolbox.Localize(step.Building.ToString().ToLowerInvariant()));
+            ? Context.Localize("studio_next_stage", step.Stage + 1, stages)
+            : Context.Localize("studio_next_building", Context.Localize(step.Building.ToString().ToLowerInvariant()));
         MoneyText.Text = Amounts(studio.Capital, step.Price);
         FansText.Text = Amounts(studio.Fans, step.Fans);
         MoneyBar.FillAmount = step.Price > 0 ? (float)Math.Clamp(studio.Capital / step.Price, 0, 1) : 1;
@@ -187,8 +187,8 @@ public sealed class StudioPageController : StudioPageBase
             if (studio.EngienList.TryGetValue(cell.Engien, out var engine) && engine.IsUsed)
             {
                 engine.Type = cell.Engien;
-                cell.Fill(engine, EngienIcon);
-                cell.Score.Text = UI.Format.Pattern(engine.Score, "0.0");
+                cell.Fill(engine, EngienIcon, Context.Balance);
+                cell.Score.Text = UI.Format.Pattern(engine.Score(Context.Balance), "0.0");
             }
         UpdateViewEngien();
     }
@@ -219,7 +219,7 @@ public sealed class StudioPageController : StudioPageBase
         if (studio == null || slot == GameEngine.Unity) return;
         Context.Alert(new Alert
         {
-            Text = Toolbox.Localize("remove_engine", studio.Player.Name ?? ""),
+            Text = Context.Localize("remove_engine", studio.Player.Name ?? ""),
             Buttons = ButtonSet.YesOrNo,
         }, box =>
         {
@@ -258,7 +258,7 @@ public sealed class StudioPageController : StudioPageBase
         ScopePanel.SetActive(false);
         for (int i = 0; i < StepMarkers.Length; i++)
             StepMarkers[i].Color = i <= (int)currentEngienCreateScreen ? Theme.Accent : Theme.Line;
-        StepName.Text = Toolbox.Localize(StudioPageView.StepKeys[(int)currentEngienCreateScreen]);
+        StepName.Text = Context.Localize(StudioPageView.StepKeys[(int)currentEngienCreateScreen]);
         switch (currentEngienCreateScreen)
         {
             case EngienCreateScreen.Icon:
@@ -358,7 +358,7 @@ public sealed class StudioPageController : StudioPageBase
     {
         var studio = Context.Studio;
         if (studio == null) return;
-        var name = string.IsNullOrWhiteSpace(tempEngien.Name) ? Toolbox.Localize("engine_default_name") : tempEngien.Name.Trim();
+        var name = string.IsNullOrWhiteSpace(tempEngien.Name) ? Context.Localize("engine_default_name") : tempEngien.Name.Trim();
         double price = GetCostScope() + cost;
         var result = EngineWorkshop.BuildEngine(studio, name, tempEngien.IdIcon, availableTechnologyScope, availableDesignScope, availableSoundScope, out var built);
         switch (result)
@@ -380,13 +380,13 @@ public sealed class StudioPageController : StudioPageBase
         CreateEngien(false);
     }
 
-    private void Refuse(string key) => Context.Alert(new Alert { Text = Toolbox.Localize(key), Buttons = ButtonSet.JustOkay });
+    private void Refuse(string key) => Context.Alert(new Alert { Text = Context.Localize(key), Buttons = ButtonSet.JustOkay });
 
     /// <summary>Money the chosen features add to the engine.</summary>
-    public double GetCostScope() => EngineWorkshop.GetBuildPrice(availableTechnologyScope, availableDesignScope, availableSoundScope) - EngineWorkshop.BasePrice;
+    public double GetCostScope() => EngineWorkshop.GetBuildPrice(Context.Balance, availableTechnologyScope, availableDesignScope, availableSoundScope) - EngineWorkshop.BasePrice;
 
     /// <summary>Science the chosen features take.</summary>
-    public double GetSienceScope() => EngineWorkshop.GetBuildScience(availableTechnologyScope, availableDesignScope, availableSoundScope);
+    public double GetSienceScope() => EngineWorkshop.GetBuildScience(Context.Balance, availableTechnologyScope, availableDesignScope, availableSoundScope);
 
     private void UpdateCreate(Studio studio)
     {
@@ -448,7 +448,7 @@ public static class StudioPageView
             int id = i;
             var tab = Card(root, "SelectPage", () => page.SelectPage(id), i);
             tab.Object.Rect.Place(0, 0, i * 192, 0, 184, 36);
-            Text(tab.Object, "Text", Toolbox.Localize(tabKeys[i]), 10, 0, 164, 36, Theme.BodySize - 1, align: TextAlign.Center);
+            Text(tab.Object, "Text", context.Localize(tabKeys[i]), 10, 0, 164, 36, Theme.BodySize - 1, align: TextAlign.Center);
             tabs[i] = tab;
         }
         page.PageTabs = tabs;

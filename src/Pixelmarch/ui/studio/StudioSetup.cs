@@ -15,7 +15,7 @@ public static class StudioSetup
     {
         StudioArt.Register();
         context.Register<ICandidateGenerator>(new CandidateService(
-            new CandidateGenerator(() => context.Texts.Dictionary.Generator, SceneTools.GetWorkerAvatarLength, () => context.Random)));
+            new CandidateGenerator(() => context.Texts.Dictionary.Generator, SceneTools.GetWorkerAvatarLength, () => context.Random, () => context.Balance)));
         context.Screens?.Add(ScreenType.CardPack, (container, ctx) => WithContext(CardScreenView.Create(container), ctx));
         context.Screens?.Add(ScreenType.StudioPages, (container, ctx) => WithContext(StudioPagesScreenView.Create(container), ctx));
         context.Screens?.Add(ScreenType.CreateStudio, (container, ctx) => CreateStudioView.Create(container, ctx), TimelineState.Tutorial);

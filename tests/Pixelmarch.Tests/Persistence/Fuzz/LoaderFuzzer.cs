@@ -63,7 +63,7 @@ public sealed class LoaderFuzzer : IDisposable
     /// <summary>A small career saved twice: the backup has 1 fan, the main file 2.</summary>
     private void WriteGoodProfiles()
     {
-        var profile = Profile.Create("Фаззер", 2);
+        var profile = Profile.Create(App.Session, "Фаззер", 2);
         var studio = profile.Studio!;
         studio.AddMoney(641_996);
         studio.StudioName = "Fuzz";
@@ -156,7 +156,7 @@ public sealed class LoaderFuzzer : IDisposable
                 ResetProfileFolder();
                 File.WriteAllBytes(MainPath + ProfileManager.BackupSuffix, input);
                 var loaded = ProfileManager.LoadLocalProfile(ProfileManager.DefaultProfileName);
-                return loaded != null && ProfileValidator.Check(loaded).Count > 0 ? "an invalid profile was loaded" : null;
+                return loaded != null && ProfileValidator.Check(loaded, Config.Instance).Count > 0 ? "an invalid profile was loaded" : null;
             }
             case "settings":
             {

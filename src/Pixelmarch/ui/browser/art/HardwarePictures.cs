@@ -68,7 +68,7 @@ public static class HardwarePictures
     {
         var t = Config.Instance.ComputerConfigs;
         foreach (var kind in Enum.GetValues<ComponentKind>())
-            for (int i = 0; i < HardwareShop.Table(kind).Length; i++) yield return Component(kind, i);
+            for (int i = 0; i < HardwareShop.Table(Config.Instance, kind).Length; i++) yield return Component(kind, i);
         for (int i = 0; i < t.Consoles.Length; i++) yield return Console(i);
         for (int i = 0; i < t.Phone.Length; i++) yield return Phone(i);
     }

@@ -15,21 +15,18 @@ public static class Toolbox
     public static string Localize(string key, object? p0, object? p1, object? p2) => Language.Instance.Get(key, p0, p1, p2);
 
     /// <summary>A uniformly chosen element; the list must not be empty.</summary>
-    public static T Random<T>(IReadOnlyList<T> list)
+    public static T Random<T>(RandomSource random, IReadOnlyList<T> list)
     {
         if (list.Count == 0) throw new ArgumentException("Cannot pick from an empty collection.", nameof(list));
-        return list[GameRandom.Range(0, list.Count)];
+        return list[random.Range(0, list.Count)];
     }
 
     /// <summary>A uniformly chosen element; the array must not be empty.</summary>
-    public static T Random<T>(T[] array) => Random((IReadOnlyList<T>)array);
+    public static T Random<T>(RandomSource random, T[] array) => Random(random, (IReadOnlyList<T>)array);
 
     /// <summary>All members of an enumeration in ascending order of value.</summary>
     public static T[] EnumValues<T>() where T : struct, Enum
         => Enum.GetValues<T>().OrderBy(v => Convert.ToInt64(v)).ToArray();
-
-    /// <summary>Weighted choice of an index with a uniform draw; returned as a float.</summary>
-    public static float Choose(float[] probs) => Choose(probs, GameRandom.Value);
 
     /// <summary>Weighted choice of an index for a given uniform draw in [0, 1]: the last index when none qualifies.</summary>
     public static float Choose(float[] probs, double draw)
@@ -60,7 +57,7 @@ public static class Toolbox
         => string.Format(CultureInfo.InvariantCulture, "Sprites/WorkerFace/{0}/{1}", gender, id + 1);
 
     /// <summary>Counts the pictures 1, 2, ... of a gender that exist; without any, the number of drawn faces.</summary>
-    public static int CountWorkerAvatars(WorkerGender gender, Func<string, bool> exists)
+    internal static int CountWorkerAvatars(WorkerGender gender, Func<string, bool> exists)
     {
         var count = 0;
         while (exists(GetWorkerAvatar(gender, count))) count++;

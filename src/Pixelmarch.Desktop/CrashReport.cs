@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pixelmarch.Desktop;
+
+/// <summary>
+/// What a crash leaves behind: "crash-TIME.txt" in the application folder with the version, the exception and
+/// the last lines of the log, so that an error that ends the game never vanishes with its window.
+/// </summary>
+public static class CrashReport
+{
+    /// <summary>How many of the log's last lines the report keeps.</summary>
+    public const int LogLines = 200;
+
+    /// <summary>The file's name for a crash at this moment: "crash-20270104-101502.txt".</summary>
+    public static string FileName(DateTime time) => $"crash-{time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.txt";
+
+    /// <summary>The report's text: the version line, the time, the exception with its stack, then the log's tail.</summary>
+    public static string Text(Exception exception, IReadOnlyList<string> logTail, string versionLine, DateTime time)
+    {
+        var text = new StringBuilder();
+        text.Append(versionLine).Append(" stopped after an error at ").Append(time.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append('\n');
+        text.Append("System: ").Append(System.Runtime.InteropServices.RuntimeInformation.OSDescription)
+            .Append(", ").Append(System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture).Append('\n');
+        text.Append('\n').Append(exception).Append('\n');
+        text.Append("\nThe log's last lines:\n");
+        foreach (var line in logTail) text.Append(line).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// Writes the report into the folder (or, when that cannot be written, the temporary folder) and returns its
+    /// path; null only when neither could be written. A second crash in the same second gets "-2", "-3", ...
+    /// </summary>
+    public static string? Write(string folder, Exception exception, IReadOnlyList<string> logTail, string versionLine)
+    {
+        var now = DateTime.Now;
+        var text = Text(exception, logTail, versionLine, now);
+        foreach (var place in new[] { folder, Path.GetTempPath() })
+        {
+            try
+            {
+                Directory.CreateDirectory(place);
+                var name = FileName(now);
+                var path = Path.Combine(place, name);
+                for (int n = 2; File.Exists(path); n++) path = Path.Combine(place, Path.GetFileNameWithoutExtension(name) + $"-{n}.txt");
+                File.WriteAllText(path, text);
+                return path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return null;
+    }
+
+    /// <summary>The one line that tells the player where the report is.</summary>
+    public static string Notice(string? path) => path != null
+        ? $"Pixelmarch stopped after an error. The report is in {path}"
+        : "Pixelmarch stopped after an error; no report could be written.";
+}
+
+/// <summary>Thrown by the frame loop at the frame given with --force-crash.</summary>
+public sealed class ForcedCrashException : Exception
+{
+    public ForcedCrashException(int frame) : base($"crash forced at frame {frame} (--force-crash)") { }
+}
