@@ -104,7 +104,7 @@ public static partial class ProfileManager
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException!);
         }
-        trustedMain = (Path.GetFullPath(path), Fingerprint(bytes));
+        trustedMain = WrittenFile.Of(path, bytes);
     }
 
     /// <summary>The base64 text of the profile's compact UTF-8 JSON with its integrity member, as ASCII bytes.</summary>
@@ -135,7 +135,7 @@ public static partial class ProfileManager
         var main = hasMain ? ReadCandidate(path) : null;
         if (main is { Passed: true })
         {
-            trustedMain = (Path.GetFullPath(path), main.Fingerprint);
+            trustedMain = WrittenFile.Of(path, main.Tail);
             LastLoad = new ProfileLoad(ProfileSource.Main, null, null);
             return main.Profile;
         }
@@ -206,7 +206,7 @@ public static partial class ProfileManager
     }
 
     /// <summary>One copy of the profile on disk, read and checked.</summary>
-    private sealed record Candidate(Profile? Profile, bool Passed, string? Problem, byte[] Fingerprint);
+    private sealed record Candidate(Profile? Profile, bool Passed, string? Problem, byte[] Tail);
 
     private static Candidate ReadCandidate(string path)
     {
@@ -219,7 +219,7 @@ public static partial class ProfileManager
         {
             return new Candidate(null, false, e.Message, Array.Empty<byte>());
         }
-        var fingerprint = Fingerprint(bytes);
+        var fingerprint = WrittenFile.TailOf(bytes);
         Decoded read;
         try
         {
@@ -244,25 +244,14 @@ public static partial class ProfileManager
     internal static void ForgetTrustedFile() => trustedMain = null;
 
     /// <summary>The main file as it was last written or read and trusted by this process.</summary>
-    private static (string Path, byte[] Fingerprint)? trustedMain;
-
-    private static byte[] Fingerprint(ReadOnlySpan<byte> bytes) => Sha256.Hash(bytes);
+    private static WrittenFile? trustedMain;
 
     /// <summary>Whether the main file is a save that may become the backup: unchanged since this process
     /// wrote or loaded it, or else read again and found sound.</summary>
     private static bool Trusted(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = SafeFile.Read(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        if (trustedMain is { } known && known.Path == Path.GetFullPath(path) && known.Fingerprint.AsSpan().SequenceEqual(Fingerprint(bytes)))
-            return true;
+        // The file this process wrote or trusted, still as it was: no need to read and hash it again.
+        if (trustedMain is { } known && known.Matches(path)) return true;
         return ReadCandidate(path).Passed;
     }
 
