@@ -29,22 +29,25 @@ public static class CrashReport
     }
 
     /// <summary>
-    /// Writes the report into the folder (or, when that cannot be written, the temporary folder) and returns its
-    /// path; null only when neither could be written. A second crash in the same second gets "-2", "-3", ...
+    /// Writes the report into the folder (or, when that cannot be written, <paramref name="fallbackFolder"/>: the
+    /// game's folder of the user's own cache, never a folder other users share) and returns its path; null only
+    /// when neither could be written. A second crash in the same second gets "-2", "-3", ... The file is made
+    /// afresh, never written through a link found at its name.
     /// </summary>
-    public static string? Write(string folder, Exception exception, IReadOnlyList<string> logTail, string versionLine)
+    public static string? Write(string folder, Exception exception, IReadOnlyList<string> logTail, string versionLine, string? fallbackFolder = null)
     {
         var now = DateTime.Now;
         var text = Text(exception, logTail, versionLine, now);
-        foreach (var place in new[] { folder, Path.GetTempPath() })
+        foreach (var place in fallbackFolder == null ? new[] { folder } : new[] { folder, fallbackFolder })
         {
             try
             {
                 Directory.CreateDirectory(place);
                 var name = FileName(now);
                 var path = Path.Combine(place, name);
-                for (int n = 2; File.Exists(path); n++) path = Path.Combine(place, Path.GetFileNameWithoutExtension(name) + $"-{n}.txt");
-                File.WriteAllText(path, text);
+                for (int n = 2; File.Exists(path) || Pixelmarch.Core.SafeFile.IsLink(path); n++)
+                    path = Path.Combine(place, Path.GetFileNameWithoutExtension(name) + $"-{n}.txt");
+                using (var stream = Pixelmarch.Core.SafeFile.CreateNew(path)) stream.Write(Encoding.UTF8.GetBytes(text));
                 return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -26,6 +26,31 @@ public static class DataFolders
         }
     }
 
+    /// <summary>
+    /// The user's own cache folder: $XDG_CACHE_HOME (when absolute) or ~/.cache on Linux, %LOCALAPPDATA% on
+    /// Windows, ~/Library/Caches on macOS. Never a folder other users share.
+    /// </summary>
+    public static string UserCacheRoot(Func<string, string?> env, string home, OSPlatform os)
+    {
+        switch (os)
+        {
+            case OSPlatform.Windows:
+                var local = env("LOCALAPPDATA");
+                return !string.IsNullOrEmpty(local) ? local : Path.Combine(home, "AppData", "Local");
+            case OSPlatform.MacOS:
+                return Path.Combine(home, "Library", "Caches");
+            default:
+                var xdg = env("XDG_CACHE_HOME");
+                return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache");
+        }
+    }
+
+    /// <summary>The game's folder in the user's cache folder.</summary>
+    public static string CacheFolder(string userCacheRoot) => Path.Combine(userCacheRoot, CompanyFolder, ProductFolder);
+
+    public static string CurrentUserCacheRoot =>
+        UserCacheRoot(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), CurrentOS);
+
     /// <summary>The game's own folder: the override itself when given, else the user root joined with the two folder names.</summary>
     public static string ApplicationFolder(string userDataRoot, string? overrideFolder)
         => !string.IsNullOrEmpty(overrideFolder) ? overrideFolder : Path.Combine(userDataRoot, CompanyFolder, ProductFolder);

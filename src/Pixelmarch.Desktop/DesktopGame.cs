@@ -24,8 +24,18 @@ public sealed class DesktopGame
     public int Run()
     {
         var platform = this.platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir);
+        // Before anything is written: a second game on the same folder would overwrite the first one's saves.
+        var (held, folderLock, lockDetail) = DataFolderLock.Take(platform.ApplicationFolder);
+        if (held == DataFolderLock.Outcome.HeldByAnother)
+        {
+            var by = lockDetail == null ? "" : $" (process {lockDetail})";
+            Console.Error.WriteLine($"Pixelmarch: the game is already running with the data folder {platform.ApplicationFolder}{by}; close it first.");
+            return Program.ExitAlreadyRunning;
+        }
+        using var heldLock = folderLock;
         using var log = this.log = new FileLog(platform.ApplicationFolder);
         Log.Service = log;
+        if (held == DataFolderLock.Outcome.Unavailable) Log.Warning($"The data folder could not be locked ({lockDetail}); a second game on it would not be stopped.");
         var keyValues = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
         var account = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
         Platform.Service = platform;
@@ -71,7 +81,8 @@ public sealed class DesktopGame
             var lateAudio = new LateAudio();
             Platform.Audio = lateAudio;
             var musicFolder = Path.Combine(platform.ApplicationFolder, "Music");
-            opening = Task.Run(() => new RaylibAudio(musicFolder));
+            var cacheMusicFolder = Path.Combine(DataFolders.CacheFolder(DataFolders.CurrentUserCacheRoot), "Music");
+            opening = Task.Run(() => new RaylibAudio(musicFolder, cacheMusicFolder));
             var renderer = new RaylibRenderer(fonts);
             var input = new RaylibInput();
             var frame = new InputFrame();
@@ -175,7 +186,8 @@ public sealed class DesktopGame
     {
         try { Log.Error($"The game stopped after an error: {e}"); } catch (Exception) { }
         var folder = platform?.ApplicationFolder ?? DataFolders.ApplicationFolder(DataFolders.CurrentUserDataRoot, options.DataDir);
-        var report = CrashReport.Write(folder, e, log?.Tail() ?? Array.Empty<string>(), BuildInfo.Line);
+        var report = CrashReport.Write(folder, e, log?.Tail() ?? Array.Empty<string>(), BuildInfo.Line,
+            DataFolders.CacheFolder(DataFolders.CurrentUserCacheRoot));
         Console.Error.WriteLine(CrashReport.Notice(report));
         return report;
     }

@@ -10,14 +10,17 @@ public sealed class FileLog : ILogService, IDisposable
     private readonly Queue<string> tail = new();
     private StreamWriter? writer;
 
-    /// <summary>Opens (truncating) the log file in the folder; when it cannot be written the log stays console-only.</summary>
+    /// <summary>
+    /// Starts a new log file in the folder (the last run's goes; a link in its place is removed, never written
+    /// through); when it cannot be written the log stays console-only.
+    /// </summary>
     public FileLog(string folder)
     {
         try
         {
             Directory.CreateDirectory(folder);
             Path = System.IO.Path.Combine(folder, FileName);
-            writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            writer = new StreamWriter(Pixelmarch.Core.SafeFile.CreateNew(Path)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

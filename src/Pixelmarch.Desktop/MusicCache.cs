@@ -1,23 +1,30 @@
 using System.Collections.Concurrent;
+using Pixelmarch.Core;
 using Pixelmarch.Engine.Services;
 using Pixelmarch.Game.Sound;
 
 namespace Pixelmarch.Desktop;
 
 /// <summary>
-/// The game's tracks as WAV files in the application folder's "Music" folder, composed once off the main
-/// thread: a file of the current composer version is used as it is, a missing one is rendered and written
-/// (to the temporary folder when the application folder refuses it). Ready tracks are listed by name.
+/// The game's tracks as WAV files, composed once off the main thread and kept in the application folder's
+/// "Music" folder (in the game's folder of the user's own cache when the application folder refuses them).
+/// Each track is kept with the SHA-256 of its content beside it ("track.wav.sha256"): a file is used only when
+/// its content matches, otherwise it is composed again. Files are written the safe way of the saves, never
+/// through a link. Ready tracks are listed by name.
 /// </summary>
 public sealed class MusicCache
 {
-    private readonly string folder;
+    public const string FingerprintSuffix = ".sha256";
+
+    private readonly string[] folders;
     private readonly ConcurrentDictionary<string, string> ready = new();
     private readonly Task work;
 
-    public MusicCache(string folder)
+    /// <param name="folder">Where the tracks are kept.</param>
+    /// <param name="fallbackFolder">Where they go when <paramref name="folder"/> cannot hold them; none when null.</param>
+    public MusicCache(string folder, string? fallbackFolder = null)
     {
-        this.folder = folder;
+        folders = fallbackFolder == null ? new[] { folder } : new[] { folder, fallbackFolder };
         work = Task.Run(PrepareAll);
     }
 
@@ -47,28 +54,84 @@ public sealed class MusicCache
 
     private string? Prepare(string track)
     {
-        var path = Path.Combine(folder, FileName(track));
-        long expected = WavFile.Size(TrackSamples(track));
-        if (File.Exists(path) && new FileInfo(path).Length == expected) return path;
-        var pcm = MusicComposer.Render(track);
-        foreach (var target in new[] { path, Path.Combine(Path.GetTempPath(), "pixelmarch-music", FileName(track)) })
+        foreach (var folder in folders)
         {
+            var path = Path.Combine(folder, FileName(track));
+            if (Matches(path)) return path;
+        }
+        var pcm = MusicComposer.Render(track);
+        foreach (var folder in folders)
+        {
+            var path = Path.Combine(folder, FileName(track));
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                var temp = target + ".new";
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                    WavFile.Write(stream, pcm, MusicComposer.SampleRate);
-                File.Move(temp, target, overwrite: true);
-                return target;
+                byte[] digest = null!;
+                SafeFile.Replace(path, stream =>
+                {
+                    var hashing = new HashingStream(stream);
+                    WavFile.Write(hashing, pcm, MusicComposer.SampleRate);
+                    digest = hashing.Finish();
+                });
+                SafeFile.Replace(path + FingerprintSuffix, System.Text.Encoding.ASCII.GetBytes(Convert.ToHexString(digest)));
+                return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"The track {track} could not be kept at {target}: {e.Message}");
+                Log.Warning($"The track {track} could not be kept in {folder}: {e.Message}");
             }
         }
         return null;
     }
 
-    private static int TrackSamples(string track) => (int)(MusicComposer.LengthSeconds(track) * MusicComposer.SampleRate);
+    /// <summary>Whether the file at <paramref name="path"/> is the track its fingerprint names.</summary>
+    public static bool Matches(string path)
+    {
+        try
+        {
+            if (!File.Exists(path) || !File.Exists(path + FingerprintSuffix)) return false;
+            var expected = System.Text.Encoding.ASCII.GetString(SafeFile.Read(path + FingerprintSuffix, 64)).Trim();
+            var hash = Sha256.Create();
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16))
+            {
+                var buffer = new byte[1 << 16];
+                int n;
+                while ((n = stream.Read(buffer, 0, buffer.Length)) > 0) hash.Append(buffer.AsSpan(0, n));
+            }
+            return string.Equals(expected, Convert.ToHexString(hash.Finish()), StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Passes what is written on to a stream and into a running hash.</summary>
+    private sealed class HashingStream : Stream
+    {
+        private readonly Stream inner;
+        private Sha256 hash = Sha256.Create();
+
+        public HashingStream(Stream inner) => this.inner = inner;
+
+        /// <summary>The digest of everything written; the stream is spent.</summary>
+        public byte[] Finish() => hash.Finish();
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            hash.Append(buffer);
+            inner.Write(buffer);
+        }
+
+        public override void Flush() => inner.Flush();
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
 }

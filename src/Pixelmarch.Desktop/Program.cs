@@ -6,6 +6,7 @@ public static class Program
     public const int ExitNoDisplay = 2;
     public const int ExitScriptFailed = 3;
     public const int ExitNoFont = 4;
+    public const int ExitAlreadyRunning = 6;
     /// <summary>The game stopped after an unexpected error; its report is in the application folder.</summary>
     public const int ExitCrash = 70;
 

@@ -27,7 +27,8 @@ public sealed class RaylibAudio : IAudioService, IDisposable
     private bool musicEnabled = true;
 
     /// <param name="musicFolder">Where the composed tracks are kept between runs.</param>
-    public RaylibAudio(string musicFolder)
+    /// <param name="fallbackMusicFolder">Where they are kept when <paramref name="musicFolder"/> refuses them.</param>
+    public RaylibAudio(string musicFolder, string? fallbackMusicFolder = null)
     {
         try
         {
@@ -40,7 +41,7 @@ public sealed class RaylibAudio : IAudioService, IDisposable
             Available = false;
         }
         Log.Info(Available ? "Audio device opened." : "No audio device: the game runs silent.");
-        if (Available) cache = new MusicCache(musicFolder);
+        if (Available) cache = new MusicCache(musicFolder, fallbackMusicFolder);
     }
 
     /// <summary>

@@ -118,7 +118,7 @@ public static partial class ProfileManager
     /// <summary>Saves the process session's profile under the current profile name.</summary>
     public static void SaveProfile() => SaveProfile(App.Profile!, currentProfileName);
 
-    /// <summary>Deletes the current profile's file and backup (a stale ".new" stays) and forgets the profile.</summary>
+    /// <summary>Deletes the current profile's file, backup and any ".new" left beside them, and forgets the profile.</summary>
     public static void ResetProfile()
     {
         if (Directory.Exists(App.GetProfileDirectory()))
@@ -126,6 +126,8 @@ public static partial class ProfileManager
             var path = ProfilePath(currentProfileName);
             File.Delete(path);
             File.Delete(path + BackupSuffix);
+            // A complete ".new" would otherwise be finished into place at the next start: the removed career back.
+            File.Delete(path + NewSuffix);
         }
         App.Profile = null;
     }

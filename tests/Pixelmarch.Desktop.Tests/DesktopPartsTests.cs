@@ -200,4 +200,117 @@ public class MusicCacheTests
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(first));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.new"));
     }
+
+    [Fact]
+    public void A_track_is_checked_by_its_content_and_links_at_its_names_are_replaced_never_written_through()
+    {
+        using var dir = new TempFolder();
+        var music = Path.Combine(dir.Path, "Music");
+        var outside = Path.Combine(dir.Path, "outside");
+        Directory.CreateDirectory(music);
+        Directory.CreateDirectory(outside);
+        var tracks = Pixelmarch.Game.Sound.MusicComposer.AllTracks.ToList();
+        new MusicCache(music).Wait();
+        // The first track: noise of the right size in place of the composed file, its fingerprint kept.
+        var noisy = Path.Combine(music, MusicCache.FileName(tracks[0]));
+        var noise = new byte[new FileInfo(noisy).Length];
+        new Random(5).NextBytes(noise);
+        File.WriteAllBytes(noisy, noise);
+        // The others: links at the track, its fingerprint and the ".new" beside it, leading outside.
+        foreach (var track in tracks.Skip(1))
+            foreach (var suffix in new[] { "", ".new", MusicCache.FingerprintSuffix, MusicCache.FingerprintSuffix + ".new" })
+            {
+                var name = MusicCache.FileName(track) + suffix;
+                var victim = Path.Combine(outside, name);
+                File.WriteAllText(victim, "not the game's");
+                File.Delete(Path.Combine(music, name));
+                File.CreateSymbolicLink(Path.Combine(music, name), victim);
+            }
+
+        var cache = new MusicCache(music);
+        cache.Wait();
+
+        Assert.All(Directory.GetFiles(outside), victim => Assert.Equal("not the game's", File.ReadAllText(victim)));
+        foreach (var track in tracks)
+        {
+            var path = cache.PathOf(track);
+            Assert.Equal(Path.Combine(music, MusicCache.FileName(track)), path);
+            Assert.Null(new FileInfo(path!).LinkTarget);
+            Assert.True(MusicCache.Matches(path!), track);
+        }
+        Assert.NotEqual(noise, File.ReadAllBytes(noisy));
+        Assert.Empty(Directory.GetFiles(music, "*.new"));
+    }
+
+    [Fact]
+    public void When_the_music_folder_is_a_file_the_tracks_go_to_the_users_own_cache_folder()
+    {
+        using var dir = new TempFolder();
+        var music = Path.Combine(dir.Path, "Music");
+        File.WriteAllText(music, "a file in the way");
+        var cacheMusic = Path.Combine(DataFolders.CacheFolder(Path.Combine(dir.Path, "cache")), "Music");
+
+        var cache = new MusicCache(music, cacheMusic);
+        cache.Wait();
+
+        var track = Pixelmarch.Game.Sound.MusicComposer.NormalTracks[0];
+        Assert.Equal(Path.Combine(cacheMusic, MusicCache.FileName(track)), cache.PathOf(track));
+        Assert.Equal("a file in the way", File.ReadAllText(music));
+    }
+
+    [Theory]
+    [InlineData(OSPlatform.Linux, "XDG_CACHE_HOME", "/x/cache", "/x/cache")]
+    [InlineData(OSPlatform.Linux, "XDG_CACHE_HOME", "relative", "/home/ann/.cache")]
+    [InlineData(OSPlatform.MacOS, null, null, "/home/ann/Library/Caches")]
+    [InlineData(OSPlatform.Windows, "LOCALAPPDATA", "/w/Local", "/w/Local")]
+    public void The_cache_folder_is_the_users_own(OSPlatform os, string? variable, string? value, string expected)
+    {
+        string? Env(string name) => name == variable ? value : null;
+        Assert.Equal(expected, DataFolders.UserCacheRoot(Env, "/home/ann", os));
+    }
+}
+
+public class DataFolderLockAndLogTests
+{
+    [Fact]
+    public void One_holder_at_a_time_and_a_lock_file_left_by_a_killed_game_is_taken_over()
+    {
+        using var dir = new TempFolder();
+        // What a killed game leaves: the file with its process id, and no lock (the system let it go).
+        File.WriteAllText(dir.File(DataFolderLock.FileName), "999999");
+
+        var (first, held, _) = DataFolderLock.Take(dir.Path);
+        var (second, none, holder) = DataFolderLock.Take(dir.Path);
+
+        Assert.Equal(DataFolderLock.Outcome.Taken, first);
+        Assert.Equal(DataFolderLock.Outcome.HeldByAnother, second);
+        Assert.Null(none);
+        Assert.Equal(Environment.ProcessId.ToString(CultureInfo.InvariantCulture), holder);
+        held!.Dispose();
+        var (again, next, _) = DataFolderLock.Take(dir.Path);
+        next?.Dispose();
+        Assert.Equal(DataFolderLock.Outcome.Taken, again);
+    }
+
+    [Fact]
+    public void A_link_at_the_lock_or_the_log_is_replaced_and_its_target_left_alone()
+    {
+        using var dir = new TempFolder();
+        var victim = dir.File("victim.txt");
+        File.WriteAllText(victim, "keep me");
+        var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, FileLog.FileName), victim);
+        File.CreateSymbolicLink(Path.Combine(data, DataFolderLock.FileName), victim);
+
+        var (outcome, held, _) = DataFolderLock.Take(data);
+        using (var log = new FileLog(data)) log.Info("a line of this run");
+        held?.Dispose();
+
+        Assert.Equal(DataFolderLock.Outcome.Taken, outcome);
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Contains("a line of this run", File.ReadAllText(Path.Combine(data, FileLog.FileName)));
+        Assert.Null(new FileInfo(Path.Combine(data, FileLog.FileName)).LinkTarget);
+        Assert.Null(new FileInfo(Path.Combine(data, DataFolderLock.FileName)).LinkTarget);
+    }
 }

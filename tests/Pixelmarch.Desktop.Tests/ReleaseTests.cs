@@ -55,16 +55,16 @@ public class ReleasePartsTests
     }
 
     [Fact]
-    public void A_crash_report_that_cannot_go_into_the_data_folder_goes_into_the_temporary_folder()
+    public void A_crash_report_that_cannot_go_into_the_data_folder_goes_into_the_users_own_cache_folder()
     {
         using var dir = new TempFolder();
         // A file where the folder should be: the folder cannot be made.
         File.WriteAllText(dir.File("data"), "");
-        var report = CrashReport.Write(dir.File("data"), new Exception("x"), Array.Empty<string>(), "Pixelmarch 1.0.0");
+        var report = CrashReport.Write(dir.File("data"), new Exception("x"), Array.Empty<string>(), "Pixelmarch 1.0.0", dir.File("cache"));
         try
         {
             Assert.NotNull(report);
-            Assert.Equal(Path.GetFullPath(Path.GetTempPath()).TrimEnd('/'), Path.GetDirectoryName(report));
+            Assert.Equal(dir.File("cache"), Path.GetDirectoryName(report));
             Assert.Contains(report!, CrashReport.Notice(report));
         }
         finally

@@ -1,26 +1,13 @@
-using System.Text.Json;
-
 namespace Pixelmarch.Engine.Services;
 
 /// <summary>
-/// Game services kept on this machine: always signed in, achievements stored in a JSON file (or in
-/// memory when no file is given). Answers synchronously.
+/// Game services kept in memory (the headless host's): achievements recorded as reported, answers given at
+/// once. The desktop's account, which keeps them in a file, is the game's <c>LocalAccount</c>.
 /// </summary>
 public sealed class LocalGameServices : IGameServicesClient
 {
-    private readonly string? file;
     private readonly object gate = new();
-    private Dictionary<string, double> progress = new();
-
-    public LocalGameServices(string? file = null)
-    {
-        this.file = file;
-        if (file != null && File.Exists(file))
-        {
-            try { progress = JsonSerializer.Deserialize(File.ReadAllText(file), LocalServicesJson.Default.DictionaryStringDouble) ?? new(); }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { Log.Warning($"Achievement store unreadable, starting empty: {e.Message}"); }
-        }
-    }
+    private readonly Dictionary<string, double> progress = new();
 
     public bool IsSignedIn { get; private set; }
     public int AchievementsUIShown { get; private set; }
@@ -43,28 +30,10 @@ public sealed class LocalGameServices : IGameServicesClient
         {
             percent = Math.Clamp(percent, 0, 100);
             if (!progress.TryGetValue(id, out var old) || percent > old) progress[id] = percent;
-            Persist();
         }
         done?.Invoke(true);
     }
 
     public void ShowAchievementsUI() => AchievementsUIShown++;
     public void ShowLeaderboardUI() => LeaderboardUIShown++;
-
-    private void Persist()
-    {
-        if (file == null) return;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            var temp = file + ".new";
-            File.WriteAllText(temp, JsonSerializer.Serialize(progress, LocalServicesJson.Default.DictionaryStringDouble));
-            File.Move(temp, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Achievement store not written: {e.Message}"); }
-    }
 }
-
-/// <summary>The JSON form of the local achievement store, made when the program is built (no reflection at run time).</summary>
-[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, double>))]
-internal sealed partial class LocalServicesJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -8,7 +8,8 @@ namespace Pixelmarch.Engine.UI;
 /// <summary>
 /// A one-line text field: a click focuses it, typed characters (any script, Cyrillic included) go in at
 /// the caret, Backspace/Delete/Left/Right/Home/End edit, Enter submits, Escape leaves the field.
-/// <see cref="MaxLength"/> counts characters as the reader sees them (text elements), not UTF-16 units.
+/// <see cref="MaxLength"/> counts characters as the reader sees them (text elements), not UTF-16 units, and bounds
+/// their code points and bytes too (see <see cref="Limit(string, int)"/>).
 /// The text label is put in a clipping box where the label's rect was; text longer than the box scrolls
 /// sideways so the caret stays visible, and nothing is drawn outside the box.
 /// </summary>
@@ -236,11 +237,55 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
         rect.SizeDelta = new Vector2(Math.Max(0, textWidth - width), rect.SizeDelta.Y);
     }
 
-    private string Limit(string value)
+    /// <summary>Code points a character of <see cref="MaxLength"/> may hold on average (a letter with its marks, an
+    /// emoji sequence).</summary>
+    public const int CodePointsPerCharacter = 4;
+
+    /// <summary>UTF-8 bytes a character of <see cref="MaxLength"/> may take on average.</summary>
+    public const int BytesPerCharacter = 16;
+
+    private string Limit(string value) => Limit(value, MaxLength);
+
+    /// <summary>
+    /// The longest start of <paramref name="value"/> with at most <paramref name="maxLength"/> characters (text
+    /// elements), <see cref="CodePointsPerCharacter"/> times as many code points and <see cref="BytesPerCharacter"/>
+    /// times as many UTF-8 bytes: a letter under thousands of combining marks is one character but not a short name.
+    /// A character over what is left keeps the code points that fit. No limit when <paramref name="maxLength"/> is 0.
+    /// </summary>
+    public static string Limit(string value, int maxLength)
     {
-        if (MaxLength <= 0) return value;
-        var info = new StringInfo(value);
-        return info.LengthInTextElements <= MaxLength ? value : info.SubstringByTextElements(0, MaxLength);
+        if (maxLength <= 0) return value;
+        int codePointsLeft = maxLength * CodePointsPerCharacter, bytesLeft = maxLength * BytesPerCharacter;
+        int characters = 0, end = 0;
+        var elements = StringInfo.GetTextElementEnumerator(value);
+        while (characters < maxLength && elements.MoveNext())
+        {
+            var element = elements.GetTextElement();
+            int codePoints = 0, bytes = 0;
+            foreach (var rune in element.EnumerateRunes())
+            {
+                codePoints++;
+                bytes += rune.Utf8SequenceLength;
+            }
+            if (codePoints > codePointsLeft || bytes > bytesLeft)
+            {
+                // Only a first character over the whole limit is cut inside; otherwise the name ends before it.
+                if (characters > 0) break;
+                foreach (var rune in element.EnumerateRunes())
+                {
+                    if (codePointsLeft == 0 || bytesLeft < rune.Utf8SequenceLength) break;
+                    codePointsLeft--;
+                    bytesLeft -= rune.Utf8SequenceLength;
+                    end += rune.Utf16SequenceLength;
+                }
+                break;
+            }
+            codePointsLeft -= codePoints;
+            bytesLeft -= bytes;
+            characters++;
+            end = elements.ElementIndex + element.Length;
+        }
+        return value[..end];
     }
 
     private int PreviousBoundary(int index)

@@ -24,7 +24,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             values = Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        catch (Exception e) when (BadInput.Refused(e))
         {
             Log.Warning($"The key-value store could not be read, starting empty: {e.Message}");
         }

@@ -117,14 +117,17 @@ public static partial class ProfileManager
     public static ProfileLoad? LastLoad { get; private set; }
 
     /// <summary>
-    /// Reads the named profile. A main file that cannot be read, fails its integrity check or its
-    /// validation is set aside as "name.damaged" (never deleted) and the backup is read instead. Only when
-    /// neither copy passes is the best readable one repaired and returned. Null when there is no profile.
+    /// Reads the named profile. A save killed between its two renames (the old file already the backup, the new
+    /// one complete beside them as "name.new") is finished first: the new file takes its name. A main file
+    /// that cannot be read, fails its integrity check or its validation is set aside as "name.damaged" (never
+    /// deleted) and the backup is read instead. Only when neither copy passes is the readable one with fewer
+    /// values to mend repaired and returned. Null when there is no profile.
     /// </summary>
     public static Profile? LoadLocalProfile(string profileName)
     {
         var path = ProfilePath(profileName);
         var backupPath = path + BackupSuffix;
+        var finished = !SafeFile.Occupied(path) && FinishInterruptedSave(path, profileName);
         var hasMain = SafeFile.Occupied(path);
         if (!hasMain && !SafeFile.Occupied(backupPath))
         {
@@ -136,7 +139,7 @@ public static partial class ProfileManager
         if (main is { Passed: true })
         {
             trustedMain = WrittenFile.Of(path, main.Tail);
-            LastLoad = new ProfileLoad(ProfileSource.Main, null, null);
+            LastLoad = new ProfileLoad(ProfileSource.Main, null, null, finished);
             return main.Profile;
         }
         Log.Warning("Trying to load backup after failed to load profile " + profileName);
@@ -151,20 +154,48 @@ public static partial class ProfileManager
             return backup.Profile;
         }
 
-        // No copy passed: the best one that could be read is mended rather than the career lost.
-        var fallback = main?.Profile != null ? main : backup?.Profile != null ? backup : null;
+        // No copy passed: the readable one that loses fewer values is mended rather than the career lost (on
+        // a tie the main file, the newer save).
+        var fallback = main?.Profile != null && (backup?.Profile == null || main.Mended <= backup.Mended) ? main
+            : backup?.Profile != null ? backup : null;
         if (fallback != null)
         {
             var fixes = ProfileValidator.Repair(fallback.Profile!, ProcessBalance);
             Log.Warning($"Neither the profile nor its backup passed their checks; {(fallback == main ? "the profile" : "the backup")} "
-                        + $"is used with {fixes.Count} values mended: {string.Join("; ", fixes)}");
+                        + $"is used with {fallback.Mended} values mended ({main?.Mended.ToString() ?? "no"} in the profile, "
+                        + $"{backup?.Mended.ToString() ?? "no"} in the backup): {string.Join("; ", fixes)}");
             LastLoad = new ProfileLoad(ProfileSource.Repaired, setAside, fallback.Problem);
             return fallback.Profile;
         }
         var problem = backup?.Problem ?? main?.Problem ?? "no readable copy";
         Log.Warning("Failed to deserialize profile and its backup.\n" + problem);
+        // Nothing could be read: the backup is kept aside too, so that the new game's saves do not replace it.
+        if (backup != null) setAside ??= SafeFile.MoveAside(backupPath, backupPath + DamagedSuffix);
         LastLoad = new ProfileLoad(ProfileSource.None, setAside, problem);
         return null;
+    }
+
+    /// <summary>
+    /// With no main file: a complete ".new" that passes every check is the newest save, killed just before its
+    /// last rename; the rename is made now. False (and the file left where it is) otherwise.
+    /// </summary>
+    private static bool FinishInterruptedSave(string path, string profileName)
+    {
+        var newPath = path + NewSuffix;
+        if (!File.Exists(newPath) || SafeFile.IsLink(newPath)) return false;
+        if (!ReadCandidate(newPath).Passed) return false;
+        try
+        {
+            File.Move(newPath, path);
+            SafeFile.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The interrupted save of {profileName} could not be finished: {e.Message}");
+            return false;
+        }
+        Log.Info($"The save of {profileName} interrupted before its last rename was finished.");
+        return true;
     }
 
     /// <summary>
@@ -192,7 +223,7 @@ public static partial class ProfileManager
         return Convert.FromBase64String(Encoding.ASCII.GetString(text));
     }
 
-    private sealed record Decoded(Profile? Profile, IntegrityState Integrity, int Ignored);
+    private sealed record Decoded(Profile? Profile, IntegrityState Integrity, int Ignored, IReadOnlyList<string> NullsKept);
 
     private static Decoded Decode(byte[] data)
     {
@@ -202,11 +233,12 @@ public static partial class ProfileManager
         var integrity = ProfileIntegrity.Check(SaveJson.SkipByteOrderMark(json).Span);
         var report = new ReadReport();
         var profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
-        return new Decoded(profile, integrity, report.Ignored);
+        return new Decoded(profile, integrity, report.Ignored, report.NullsKept);
     }
 
-    /// <summary>One copy of the profile on disk, read and checked.</summary>
-    private sealed record Candidate(Profile? Profile, bool Passed, string? Problem, byte[] Tail);
+    /// <summary>One copy of the profile on disk, read and checked; <paramref name="Mended"/> counts the values
+    /// that could not be read or that mending would put back to their defaults.</summary>
+    private sealed record Candidate(Profile? Profile, bool Passed, string? Problem, byte[] Tail, int Mended = 0);
 
     private static Candidate ReadCandidate(string path)
     {
@@ -219,25 +251,33 @@ public static partial class ProfileManager
         {
             return new Candidate(null, false, e.Message, Array.Empty<byte>());
         }
-        var fingerprint = WrittenFile.TailOf(bytes);
+        var tail = WrittenFile.TailOf(bytes);
         Decoded read;
         try
         {
             read = Decode(bytes);
         }
-        catch (Exception e) when (e is FormatException or JsonException or InvalidDataException or ArgumentException
-                                     or DecoderFallbackException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (BadInput.Refused(e))
         {
-            return new Candidate(null, false, e.Message, fingerprint);
+            return new Candidate(null, false, e.Message, tail);
         }
-        if (read.Profile?.Studio == null) return new Candidate(null, false, "the document holds no studio", fingerprint);
+        if (read.Profile?.Studio == null) return new Candidate(null, false, "the document holds no studio", tail);
         if (read.Integrity == IntegrityState.Broken)
-            return new Candidate(read.Profile, false, "it was changed after it was saved", fingerprint);
-        var problems = ProfileValidator.Check(read.Profile, ProcessBalance).ToList();
+            return new Candidate(read.Profile, false, "it was changed after it was saved", tail);
+        var (found, mended) = ProfileValidator.Inspect(read.Profile, ProcessBalance);
+        var problems = found.ToList();
         if (read.Ignored > 0) problems.Insert(0, $"{read.Ignored} values cannot be read");
         return problems.Count > 0
-            ? new Candidate(read.Profile, false, string.Join("; ", problems), fingerprint)
-            : new Candidate(read.Profile, true, null, fingerprint);
+            ? new Candidate(read.Profile, false, string.Join("; ", problems), tail, mended + LostInReading(read))
+            : new Candidate(read.Profile, true, null, tail);
+    }
+
+    /// <summary>Values the reader could not take: one each, and a record read as null all the values it holds.</summary>
+    private static int LostInReading(Decoded read)
+    {
+        var lost = read.Ignored;
+        foreach (var path in read.NullsKept) lost += ProfileValidator.ValuesAt(read.Profile!, path) - 1;
+        return lost;
     }
 
     /// <summary>Forgets the file this process last trusted (a new process in tests).</summary>
@@ -274,7 +314,7 @@ public static partial class ProfileManager
             settings.Language = Settings.ShippedLanguage(settings.Language);
             return settings;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
+        catch (Exception e) when (BadInput.Refused(e))
         {
             // The next save writes a fresh file over it.
             Log.Warning("Settings file could not be read, using the defaults: " + e.Message);
@@ -308,11 +348,13 @@ public enum ProfileSource
 }
 
 /// <summary>The outcome of reading the local profile: where it came from and what was wrong.</summary>
-/// <param name="SetAsidePath">Where a failed main file was moved, if it was.</param>
+/// <param name="SetAsidePath">Where a failed file was moved (the main file's, or the backup's when no copy could be
+/// read), if one was.</param>
 /// <param name="Problem">Why the main file (or every copy) was not used.</param>
-public sealed record ProfileLoad(ProfileSource Source, string? SetAsidePath, string? Problem)
+/// <param name="FinishedInterruptedSave">The main file is a save that was killed before its last rename and was
+/// finished at this load.</param>
+public sealed record ProfileLoad(ProfileSource Source, string? SetAsidePath, string? Problem, bool FinishedInterruptedSave = false)
 {
-    /// <summary>Whether the player has lost progress to tell them about.</summary>
-    public bool Damaged => Source is ProfileSource.Backup or ProfileSource.Repaired
-                           || (Source == ProfileSource.None && Problem != null);
+    /// <summary>Whether the player has lost progress to tell them about: a damaged file was set aside.</summary>
+    public bool Damaged => SetAsidePath != null;
 }

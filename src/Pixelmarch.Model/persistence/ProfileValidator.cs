@@ -5,29 +5,123 @@ namespace Pixelmarch.Core;
 
 /// <summary>
 /// Checks a profile that was read: every record the game needs is there (not null), every list item too,
-/// every number finite, every enumeration value one of its members, every id within the table it picks a
-/// row of, and every fixed array as long as the game indexes it. <see cref="Repair"/> puts such values back
-/// to their constructed defaults, for the one case where no better copy of the profile exists.
+/// every number finite and within the range the game relies on, every enumeration value one of its members,
+/// every id within the table it picks a row of, and every fixed array as long as the game indexes it.
+/// <see cref="Repair"/> puts such values back to their constructed defaults, for the one case where no better
+/// copy of the profile exists. Whatever the constructors make passes.
 /// </summary>
 public static class ProfileValidator
 {
     /// <summary>Problems listed per check; the rest are counted.</summary>
     public const int MaxProblemsListed = 10;
 
+    /// <summary>No career comes near this much money, earned or owed (a fifty-year career stays below 1e10).</summary>
+    public const double MoneyLimit = 1e11;
+
+    /// <summary>No career comes near this many fans, downloads or units made.</summary>
+    public const double CountLimit = 1e13;
+
+    /// <summary>More unopened card packs of one kind than any career collects.</summary>
+    public const int MaxPacks = 100_000;
+
     /// <summary>The problems of a profile; empty when it can be played as it is.</summary>
-    public static IReadOnlyList<string> Check(Profile profile, Config balance) => Walk(profile, balance, repair: false);
+    public static IReadOnlyList<string> Check(Profile profile, Config balance) => Walk(profile, balance, repair: false).Problems;
 
     /// <summary>Fixes what <see cref="Check"/> finds and returns the problems it fixed.</summary>
-    public static IReadOnlyList<string> Repair(Profile profile, Config balance) => Walk(profile, balance, repair: true);
+    public static IReadOnlyList<string> Repair(Profile profile, Config balance) => Walk(profile, balance, repair: true).Problems;
 
-    private static List<string> Walk(Profile profile, Config balance, bool repair)
+    /// <summary>
+    /// How many values <see cref="Repair"/> would put back to their defaults: a missing record counts every
+    /// value it holds, so a copy that lost its player counts far more than one that lost a number.
+    /// </summary>
+    public static int MendedValues(Profile profile, Config balance) => Walk(profile, balance, repair: false).Count;
+
+    /// <summary>
+    /// How many values the record at a saved path ("Studio.Player", list items by number) holds: what a null read
+    /// there in place of the record costs, the constructed record having been kept. 1 when the path leads to no record.
+    /// </summary>
+    public static int ValuesAt(Profile profile, string path)
+    {
+        object? at = profile;
+        foreach (var step in path.Split('.'))
+        {
+            if (at == null) return 1;
+            if (int.TryParse(step, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+                && at is IList list)
+                at = index < list.Count ? list[index] : null;
+            else
+                at = SavedMembers.Of(at.GetType()).FirstOrDefault(m => m.Name == step)?.Get(at);
+        }
+        return Math.Max(1, Walker.Values(at));
+    }
+
+    /// <summary>The problems of <see cref="Check"/> and the count of <see cref="MendedValues"/> in one walk.</summary>
+    public static (IReadOnlyList<string> Problems, int Mended) Inspect(Profile profile, Config balance)
+    {
+        var walk = Walk(profile, balance, repair: false);
+        return (walk.Problems, walk.Count);
+    }
+
+    private static Walker Walk(Profile profile, Config balance, bool repair)
     {
         var walk = new Walker(repair);
         walk.Record(profile, "Profile");
-        if (profile.Studio == null) walk.Problem("Profile.Studio is missing");
+        if (profile.Studio == null) walk.Problem("Profile.Studio is missing", 1 + Walker.Values(new Studio()));
         else CheckTables(profile.Studio, balance, walk);
-        return walk.Problems;
+        return walk;
     }
+
+    /// <summary>The ranges of the numbers the game relies on, by the record that declares them and the saved name.</summary>
+    private static readonly Dictionary<(Type, string), (double Min, double Max)> Ranges = new()
+    {
+        [(typeof(Studio), "capital")] = (-MoneyLimit, MoneyLimit),
+        [(typeof(Studio), "Fans")] = (0, CountLimit),
+        [(typeof(Studio), "GoldPacks")] = (0, MaxPacks),
+        [(typeof(Studio), "SpecialPacks")] = (0, MaxPacks),
+        [(typeof(Studio), "CommonPacks")] = (0, MaxPacks),
+        [(typeof(Studio), "GoldPacksUsed")] = (0, int.MaxValue),
+        [(typeof(Studio), "SpecialPacksUsed")] = (0, int.MaxValue),
+        [(typeof(Studio), "CommonPacksUsed")] = (0, int.MaxValue),
+        [(typeof(Player), "SciencePoints")] = (0, CountLimit),
+        [(typeof(Player), "ExperiencePoint")] = (0, CountLimit),
+        [(typeof(SlaveController), "technologySkill")] = (0, int.MaxValue),
+        [(typeof(SlaveController), "designSkill")] = (0, int.MaxValue),
+        [(typeof(SlaveController), "speedSkill")] = (0, int.MaxValue),
+        [(typeof(SlaveController), "Energy")] = (0, 1e6),
+        [(typeof(SlaveController), "MaxEnergy")] = (0, 1e6),
+        [(typeof(SlaveController), "Level")] = (0, int.MaxValue),
+        [(typeof(SlaveController), "LevelScore")] = (0, int.MaxValue),
+        [(typeof(Worker), "Salary")] = (0, MoneyLimit),
+        [(typeof(ReleaseGame), "Mark")] = (0, 10),
+        [(typeof(ReleaseGame), "Hype")] = (0, CountLimit),
+        [(typeof(ReleaseGame), "Maxhype")] = (0, CountLimit),
+        [(typeof(ReleaseGame), "TotalDownloads")] = (0, CountLimit),
+        [(typeof(ReleaseGame), "Income")] = (-MoneyLimit, MoneyLimit),
+        [(typeof(ReleaseGame), "UsedCounter")] = (0, int.MaxValue),
+        [(typeof(CreateGame), "TechnologyCounter")] = (0, int.MaxValue),
+        [(typeof(CreateGame), "DesignCounter")] = (0, int.MaxValue),
+        [(typeof(CreateGame), "BugCounter")] = (0, int.MaxValue),
+        [(typeof(FreelanceTask), "TechnologyCounter")] = (0, int.MaxValue),
+        [(typeof(FreelanceTask), "DesignCounter")] = (0, int.MaxValue),
+        [(typeof(FreelanceTask), "Income")] = (0, int.MaxValue),
+        [(typeof(PlayerStatistics), "CountReleaseGame")] = (0, int.MaxValue),
+        [(typeof(PlayerStatistics), "CountFreelanceTask")] = (0, int.MaxValue),
+        [(typeof(PlayerStatistics), "CountGeneratedTechnologyBalls")] = (0, CountLimit),
+        [(typeof(PlayerStatistics), "CountGeneratedDesignBalls")] = (0, CountLimit),
+        [(typeof(PlayerStatistics), "CountGeneratedBugBalls")] = (0, CountLimit),
+        [(typeof(PlayerStatistics), "MaxDownloads")] = (0, CountLimit),
+        [(typeof(PlayerStatistics), "AverageDownloads")] = (0, CountLimit),
+        [(typeof(PlayerStatistics), "TotalDownloads")] = (0, CountLimit),
+        [(typeof(PlayerStatistics), "TotalFreelanceEarnings")] = (-MoneyLimit, MoneyLimit),
+        [(typeof(PlayerStatistics), "TotalEarnings")] = (-MoneyLimit, MoneyLimit),
+        [(typeof(PlayerStatistics), "AverageEarnings")] = (-MoneyLimit, MoneyLimit),
+        [(typeof(PlayerStatistics), "MaxEarnings")] = (-MoneyLimit, MoneyLimit),
+        [(typeof(MonthFigures), "Capital")] = (-MoneyLimit, MoneyLimit),
+        [(typeof(MonthFigures), "Fans")] = (0, CountLimit),
+    };
+
+    /// <summary>Arrays whose slots may stand empty: the game fills an empty slot itself.</summary>
+    private static readonly HashSet<(Type, string)> EmptySlotsAllowed = new() { (typeof(Freelance), "AllCurrentTask") };
 
     /// <summary>Ids and arrays that pick rows of the balance tables.</summary>
     private static void CheckTables(Studio studio, Config balance, Walker walk)
@@ -93,9 +187,13 @@ public static class ProfileValidator
 
         public List<string> Problems { get; } = new();
 
-        public void Problem(string text)
+        /// <summary>Values counted as mended (see <see cref="MendedValues"/>).</summary>
+        public int Count => count;
+
+        /// <param name="weight">How many values mending it puts back to their defaults.</param>
+        public void Problem(string text, int weight = 1)
         {
-            count++;
+            count += weight;
             if (Problems.Count < MaxProblemsListed) Problems.Add(text);
             else if (Problems.Count == MaxProblemsListed) Problems.Add("and more");
         }
@@ -126,19 +224,75 @@ public static class ProfileValidator
             {
                 var value = member.Get(record);
                 var path = where + "." + member.Name;
-                var fixedValue = Value(value, member.Type, path, member.MayBeNull);
+                if (value != null && Ranges.TryGetValue((member.Declaring, member.Name), out var range) && !Within(value, range))
+                {
+                    Problem($"{path} {value} is outside {range.Min}..{range.Max}");
+                    if (repair) member.Set(record, member.Get(Defaults(record.GetType())));
+                    continue;
+                }
+                var fixedValue = Value(value, member.Type, path, member.MayBeNull, EmptySlotsAllowed.Contains((member.Declaring, member.Name)));
                 if (repair && !ReferenceEquals(fixedValue, value) && !Equals(fixedValue, value)) member.Set(record, fixedValue);
             }
         }
 
+        private static bool Within(object value, (double Min, double Max) range)
+        {
+            double number;
+            try
+            {
+                number = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (Exception e) when (e is InvalidCastException or FormatException)
+            {
+                return true;
+            }
+            return number >= range.Min && number <= range.Max;
+        }
+
+        private static readonly Dictionary<Type, object> defaults = new();
+
+        /// <summary>A record as its plain constructor makes it: where a mended value's default comes from.</summary>
+        private static object Defaults(Type type)
+        {
+            lock (defaults)
+            {
+                if (!defaults.TryGetValue(type, out var made)) defaults[type] = made = Activator.CreateInstance(type, nonPublic: true)!;
+                return made;
+            }
+        }
+
+        /// <summary>How many values a record made by its constructor holds (itself counted among its members).</summary>
+        public static int Values(object? record)
+        {
+            if (record == null) return 0;
+            var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+            return Count(record, seen);
+
+            static int Count(object? value, HashSet<object> seen)
+            {
+                if (value == null || value is string || value.GetType().IsPrimitive || value is Enum || value is DateTime) return 1;
+                if (!seen.Add(value)) return 0;
+                if (value is IEnumerable items)
+                {
+                    var total = 1;
+                    foreach (var item in items) total += Count(item is DictionaryEntry entry ? entry.Value : item, seen);
+                    return total;
+                }
+                var sum = 1;
+                foreach (var member in SavedMembers.Of(value.GetType())) sum += Count(member.Get(value), seen);
+                return sum;
+            }
+        }
+
         /// <summary>Checks one value; returns it, or its repaired form.</summary>
-        private object? Value(object? value, Type type, string path, bool mayBeNull)
+        private object? Value(object? value, Type type, string path, bool mayBeNull, bool slotsMayBeEmpty = false)
         {
             if (value == null)
             {
                 if (mayBeNull || Nullable.GetUnderlyingType(type) != null || type == typeof(string)) return null;
-                Problem($"{path} is missing");
-                return repair ? Construct(type) : null;
+                var made = Construct(type);
+                Problem($"{path} is missing", Math.Max(1, Values(made)));
+                return repair ? made : null;
             }
             switch (value)
             {
@@ -162,7 +316,7 @@ public static class ProfileValidator
                 for (var i = 0; i < array.Length; i++)
                 {
                     var item = array.GetValue(i);
-                    var fixedItem = Value(item, element, $"{path}[{i}]", false);
+                    var fixedItem = Value(item, element, $"{path}[{i}]", slotsMayBeEmpty);
                     if (repair && !Equals(fixedItem, item)) array.SetValue(fixedItem, i);
                 }
                 return value;
@@ -239,6 +393,8 @@ public static class ProfileValidator
 
         public required string Name;
         public required Type Type;
+        /// <summary>The record type that declares the member.</summary>
+        public required Type Declaring;
         public required Func<object, object?> Get;
         public required Action<object, object?> Set;
         public bool MayBeNull;
@@ -264,14 +420,14 @@ public static class ProfileValidator
                     if (field.GetCustomAttribute<SavedAttribute>() is { } saved)
                         marked.Add(new SavedMembers
                         {
-                            Name = saved.Key ?? field.Name, Type = field.FieldType, Get = field.GetValue, Set = field.SetValue,
+                            Name = saved.Key ?? field.Name, Type = field.FieldType, Declaring = t, Get = field.GetValue, Set = field.SetValue,
                             MayBeNull = MayHoldNothing(field),
                         });
             }
             if (marked.Count > 0) return marked.ToArray();
             return type.GetFields(BindingFlags.Instance | BindingFlags.Public)
                 .Where(f => !typeof(Delegate).IsAssignableFrom(f.FieldType))
-                .Select(f => new SavedMembers { Name = f.Name, Type = f.FieldType, Get = f.GetValue, Set = f.SetValue, MayBeNull = MayHoldNothing(f) })
+                .Select(f => new SavedMembers { Name = f.Name, Type = f.FieldType, Declaring = f.DeclaringType!, Get = f.GetValue, Set = f.SetValue, MayBeNull = MayHoldNothing(f) })
                 .ToArray();
         }
 

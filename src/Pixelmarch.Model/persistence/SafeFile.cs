@@ -67,15 +67,23 @@ public static class SafeFile
     /// <see cref="SafeFileException"/>s naming the step; before the rename the old file is untouched.
     /// </summary>
     public static void Replace(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+        => Replace(path, bytes, null, backupPath);
+
+    /// <summary>As <see cref="Replace(string, ReadOnlySpan{byte}, string?)"/>, the new content written by
+    /// <paramref name="write"/> (a large file that is never held whole in memory).</summary>
+    public static void Replace(string path, Action<Stream> write, string? backupPath = null)
+        => Replace(path, default, write, backupPath);
+
+    private static void Replace(string path, ReadOnlySpan<byte> bytes, Action<Stream>? write, string? backupPath)
     {
         var newPath = path + NewSuffix;
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         try
         {
             Directory.CreateDirectory(folder);
-            if (File.Exists(newPath)) File.Delete(newPath);
-            using var stream = new FileStream(newPath, FileMode.Create, FileAccess.Write, FileShare.None);
-            stream.Write(bytes);
+            using var stream = CreateNew(newPath);
+            if (write != null) write(stream);
+            else stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -129,6 +137,49 @@ public static class SafeFile
             read += n;
         }
         return read == buffer.Length ? buffer : buffer[..read];
+    }
+
+    /// <summary>
+    /// A new, empty file at <paramref name="path"/>, open for writing. Whatever held the name goes first (a link
+    /// is removed, never followed: its target stays as it was), and the file is then created exclusively, so a
+    /// link planted in the moment between fails the creation instead of being written through.
+    /// </summary>
+    public static FileStream CreateNew(string path)
+    {
+        if (IsLink(path) || File.Exists(path)) File.Delete(path);
+        if (OperatingSystem.IsWindows())
+            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+        var fd = Posix.open(path, Posix.CreateExclusive(), 0b110_110_110);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            if (errno == 13 || errno == 1 || errno == 30) throw new UnauthorizedAccessException($"Access to {path} is denied (error {errno}).");
+            if (errno == 17) throw new IOException($"{path} is taken by something that is not a file of the game; nothing is written through it.");
+            throw new IOException($"{path} could not be created (error {errno}).");
+        }
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        try
+        {
+            return new FileStream(handle, FileAccess.Write, 1);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Whether <paramref name="path"/> is a symbolic link (to anything, or to nothing).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return (File.GetAttributes(path) & FileAttributes.ReparsePoint) != 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static FileStream OpenForReading(string path)
@@ -246,6 +297,11 @@ public static class SafeFile
         public static extern int close(int fd);
 
         public static int NonBlocking() => OperatingSystem.IsMacOS() ? 0x4 : 0x800;
+
+        /// <summary>O_WRONLY | O_CREAT | O_EXCL | O_NOFOLLOW | O_CLOEXEC.</summary>
+        public static int CreateExclusive() => OperatingSystem.IsMacOS()
+            ? 0x1 | 0x200 | 0x800 | 0x100 | 0x1000000
+            : 0x1 | 0x40 | 0x80 | 0x20000 | 0x80000;
 
         public static int CloseOnExec() => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
     }

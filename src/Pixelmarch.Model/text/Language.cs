@@ -54,15 +54,95 @@ public sealed partial class Language
 
     /// <summary>
     /// Reads the dictionary file of the language of the settings (the current language when they hold none)
-    /// and makes it the dictionary, so a language chosen at start-up is the one read. On failure the previous
-    /// dictionary and language stay and a <see cref="GameException"/> with code 2 is raised.
+    /// and makes it the dictionary, so a language chosen at start-up is the one read. A file that cannot be read
+    /// gives way to the other language's file, and that to the English texts built into the program, with one
+    /// warning and a notice for the player (<see cref="TakeFallbackNotice"/>); the settings keep the player's
+    /// choice. Entries that are not texts are refused here, each replaced by the other language's text.
     /// </summary>
     public void Load()
     {
         var code = Settings.ShippedLanguage(session?.Settings.Language) ?? currentLanguage;
-        var dictionary = ReadDictionary(code);
+        LanguageDictionary dictionary;
+        try
+        {
+            dictionary = ReadDictionary(code);
+        }
+        catch (GameException e) when (e.Code == DictionaryErrorCode)
+        {
+            var other = code == Russian ? English : Russian;
+            Log.Warning($"The {code} dictionary could not be read ({e.InnerException?.Message ?? e.Message}); the texts are shown in {other}.");
+            try
+            {
+                dictionary = ReadDictionary(other);
+            }
+            catch (GameException again) when (again.Code == DictionaryErrorCode)
+            {
+                Log.Warning($"The {other} dictionary could not be read either ({again.InnerException?.Message}); the built-in English texts are shown.");
+                other = English;
+                dictionary = BuiltInEnglish();
+            }
+            fallbackNotice = (code, other);
+            code = other;
+        }
+        FillGaps(dictionary, code);
         currentLanguage = code;
         Dictionary = dictionary;
+        missingLogged.Clear();
+    }
+
+    private (string Failed, string Shown)? fallbackNotice;
+
+    /// <summary>The language whose dictionary could not be read at the last load and the one shown instead, once:
+    /// the start scene tells the player.</summary>
+    public (string Failed, string Shown)? TakeFallbackNotice()
+    {
+        var notice = fallbackNotice;
+        fallbackNotice = null;
+        return notice;
+    }
+
+    /// <summary>
+    /// Gives each text the dictionary lacks (refused when read, or missing from the file) the other language's
+    /// text, or the built-in English one: no key the game ships is shown as a key.
+    /// </summary>
+    private static void FillGaps(LanguageDictionary dictionary, string code)
+    {
+        var english = BuiltInEnglish();
+        List<string>? gaps = null;
+        foreach (var key in english.Dict.Keys)
+            if (!dictionary.Dict.TryGetValue(key, out var entry) || string.IsNullOrEmpty(entry?.Singular)) (gaps ??= new()).Add(key);
+        foreach (var key in dictionary.Refused())
+            if (!english.Dict.ContainsKey(key)) (gaps ??= new()).Add(key);
+        if (gaps == null) return;
+        LanguageDictionary? other = null;
+        try
+        {
+            other = ReadDictionary(code == Russian ? English : Russian);
+        }
+        catch (GameException)
+        {
+        }
+        var filled = 0;
+        foreach (var key in gaps)
+        {
+            if (other != null && other.Dict.TryGetValue(key, out var text) && !string.IsNullOrEmpty(text?.Singular)) dictionary.Dict[key] = text;
+            else if (english.Dict.TryGetValue(key, out var builtIn) && !string.IsNullOrEmpty(builtIn?.Singular)) dictionary.Dict[key] = builtIn;
+            else continue;
+            filled++;
+        }
+        if (filled > 0) Log.Warning($"The {code} dictionary lacks {filled} texts; the other language's are shown for them.");
+    }
+
+    private static LanguageDictionary? builtInEnglish;
+
+    /// <summary>The English dictionary as it was built into the program: the last resort when no file can be read.</summary>
+    public static LanguageDictionary BuiltInEnglish()
+    {
+        if (builtInEnglish != null) return builtInEnglish;
+        using var stream = typeof(Language).Assembly.GetManifestResourceStream("Language/en_US.json")
+            ?? throw new InvalidOperationException("The built-in English texts are missing from the program.");
+        using var reader = new StreamReader(stream, new System.Text.UTF8Encoding(false, true));
+        return builtInEnglish = LanguageDictionary.Parse(reader.ReadToEnd());
     }
 
     /// <summary>Path of a language's dictionary file in the asset folder.</summary>
@@ -80,17 +160,16 @@ public sealed partial class Language
             var json = new System.Text.UTF8Encoding(false, true).GetString(SaveJson.SkipByteOrderMark(bytes).Span);
             return LanguageDictionary.Parse(languageCode == Russian ? BindShortWords(json) : json);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
-                                      or System.Text.DecoderFallbackException or InvalidDataException)
+        catch (Exception e) when (BadInput.Refused(e))
         {
             throw new GameException(DictionaryErrorCode, "Failed to deserialize LanguageDictionary.", e);
         }
     }
 
-    // A one-letter preposition or conjunction («в», «и», «с»…) after a space, an opening quote or bracket, or at
+    // A one-letter preposition or conjunction («в», «и», «с»…) after a space, an opening quote or bracket, a tag (<split/>) or at
     // the start of a text, followed by a plain space. Keys and the file's structure are ASCII, so only texts match.
     private static readonly System.Text.RegularExpressions.Regex ShortWord = new(
-        @"(?<=(^|[\s""«(„\u00A0\u2014]|\\u00A0|\\n))([вксоуиаяВКСОУИАЯ]) (?=\S)",
+        @"(?<=(^|[\s""«(„>\u00A0\u2014]|\\u00A0|\\n))([вксоуиаяВКСОУИАЯ]) (?=\S)",
         System.Text.RegularExpressions.RegexOptions.Compiled);
 
     /// <summary>
@@ -142,12 +221,15 @@ public sealed partial class Language
         else session.Texts.Load();
     }
 
-    /// <summary>The text of a key, or the key followed by "_NOTFOUND" (logged as an error).</summary>
+    private readonly HashSet<string> missingLogged = new();
+
+    /// <summary>The text of a key, or the key followed by "_NOTFOUND" (logged as an error once per key and
+    /// dictionary: a screen asks every frame).</summary>
     public string Get(string key)
     {
         var text = GetPrivate(key);
         if (text != null) return text;
-        Log.Error("Failed to found message with key " + key);
+        if (missingLogged.Add(key)) Log.Error("Failed to found message with key " + key);
         return key + NotFoundSuffix;
     }
 

@@ -63,12 +63,24 @@ public sealed class LanguageDictionary
     public List<Description> Phone { get; set; } = new();
     public Dictionary<GameSkill, Description> Skills { get; set; } = new();
 
-    /// <summary>Parses a dictionary file's JSON. Members the file leaves out (or sets to null) stay empty.</summary>
+    private readonly List<string> refused = new();
+
+    /// <summary>Keys whose entries were refused when the file was read (not a text, an empty text, or null).</summary>
+    public IReadOnlyList<string> Refused() => refused;
+
+    /// <summary>Parses a dictionary file's JSON. Members the file leaves out (or sets to null) stay empty; keyed
+    /// entries that are not texts are left out and listed in <see cref="Refused"/>, with one warning.</summary>
     public static LanguageDictionary Parse(string json)
     {
         var dictionary = JsonSerializer.Deserialize(json, ModelJson.HandWritten.LanguageDictionary)
             ?? throw new JsonException("The dictionary file holds no object.");
         dictionary.FillMissing();
+        foreach (var (key, entry) in dictionary.Dict)
+            if (entry == null || entry.InvalidKind != null || (entry.IsPlainText && string.IsNullOrEmpty(entry.Singular))) dictionary.refused.Add(key);
+        foreach (var key in dictionary.refused) dictionary.Dict.Remove(key);
+        if (dictionary.refused.Count > 0)
+            Pixelmarch.Engine.Services.Log.Warning($"The dictionary holds {dictionary.refused.Count} entries that are not texts, left out: "
+                + string.Join(", ", dictionary.refused.Take(10)) + (dictionary.refused.Count > 10 ? ", ..." : ""));
         return dictionary;
     }
 

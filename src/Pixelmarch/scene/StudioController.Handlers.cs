@@ -189,7 +189,7 @@ public partial class StudioController
         studio.CandidateSearchCompletedTime = 0;
         studio.CandidateSearchPackType = PackType.Common;
         studio.CandidateSearchBudget = PackPriceType.Low;
-        studio.SearchPauseCompletedTime = now + Config.Instance.SearchWorkerDuration * GameTime.SecondsPerDay;
+        studio.SearchPauseCompletedTime = now + Context.Balance.SearchWorkerDuration * GameTime.SecondsPerDay;
     }
 
     /// <summary>Announces the end of the pause between candidate searches.</summary>
@@ -276,7 +276,7 @@ public partial class StudioController
     /// <summary>Offers the move into a studio building once the money is there, at most every few game days.</summary>
     private void TryOfferStudioUpgrade(Studio studio)
     {
-        var config = Config.Instance;
+        var config = Context.Balance;
         double now = studio.Timeline.CurrentTime;
         if (studio.Capital < config.StudioPrice || studio.StudioPlaceUnlocked || upgradeMessageShown) return;
         if (!(now - studio.CanUpgradeToStudioMessageShownTime > config.StudioUpgradeMessagePeriod)) return;

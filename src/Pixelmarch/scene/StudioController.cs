@@ -194,7 +194,7 @@ public partial class StudioController : SceneComponent, IStudioSource
             lastAchievementReportElapsed = 0;
         }
         if (!studio.WelcomeMessageShown) studio.WelcomeMessageShown = ShowWelcome(studio);
-        if (!studio.CatGivenMessageShown && studio.Timeline.CurrentTime > Config.Instance.CatActivationTime)
+        if (!studio.CatGivenMessageShown && studio.Timeline.CurrentTime > Context.Balance.CatActivationTime)
             studio.CatGivenMessageShown = ShowCatArrival(studio);
         if (studio.Tutorials.IsShown(Tutorial.FTUEFinal)) TrySpawnWipeRewardMessages();
         lastAchievementReportElapsed += delta;

@@ -32,6 +32,10 @@ public static class MenuScene
 
         menu.VersionText = Theme.Label(root, "VersionText", "", Theme.CaptionSize, Theme.TextMuted, wrap: false);
         menu.VersionText.Object.Rect.Place(BottomLeft, new Vector2(56, -40), new Vector2(300, 24));
+        // Said when a dictionary could not be read and another language's texts stand in.
+        menu.TextsDamaged = Theme.Label(root, "TextsDamaged", "", Theme.CaptionSize, Theme.Warning, align: TextAlign.Center);
+        menu.TextsDamaged.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(900, 48));
+        menu.TextsDamaged.Object.SetActive(false);
 
         menu.GlitchOverlay = new SceneObject("GlitchOverlay", root);
         menu.GlitchOverlay.Rect.Stretch();

@@ -19,6 +19,8 @@ public sealed class MenuScreenController : Component
     public const float ProfileWatchSeconds = 0.5f;
 
     public Label VersionText = null!;
+    /// <summary>The line that says a dictionary was damaged and another language stands in.</summary>
+    public Label TextsDamaged = null!;
     public Label PlayButtonText = null!;
     public SceneObject PlayerInfo = null!;
     public SceneObject NewGameInfo = null!;
@@ -59,6 +61,15 @@ public sealed class MenuScreenController : Component
         SetupScreen();
         if (App.Settings.MusicEnabled) MusicSource.Play();
         else MusicSource.Pause();
+        TellAboutDamagedTexts();
+    }
+
+    /// <summary>A dictionary that could not be read was replaced by another language's: the menu says so in one line.</summary>
+    private void TellAboutDamagedTexts()
+    {
+        if (Language.Instance.TakeFallbackNotice() == null) return;
+        TextsDamaged.Text = Toolbox.Localize("texts_damaged_title") + ": " + Toolbox.Localize("texts_damaged_text");
+        TextsDamaged.Object.SetActive(true);
     }
 
     public void Refresh()

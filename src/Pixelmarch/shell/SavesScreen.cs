@@ -70,7 +70,7 @@ public sealed class SettingScreenController : ScreenController
 
     /// <summary>The date in the game, the money and the level of a career.</summary>
     public static string Details(Studio studio)
-        => Toolbox.Localize("save_details", new GameTime(studio.Timeline.CurrentTime).ToString(), Format.Money(studio.Capital), studio.Player.Level);
+        => Toolbox.Localize("save_details", Format.Date(new GameTime(studio.Timeline.CurrentTime)), Format.Money(studio.Capital), studio.Player.Level);
 
     /// <summary>The time played (hours and minutes) and, once saved, when it was saved last.</summary>
     public static string Played(Studio studio, DateTime lastSave)

@@ -185,6 +185,28 @@ public class ConfigTests : IDisposable
         Assert.Contains(named, warning);
     }
 
+    public static TheoryData<string, string> HostileDocuments => new()
+    {
+        // Hundreds of keys refused: reading stops early instead of naming each with its nearest key.
+        { "{" + string.Join(",", Enumerable.Range(0, 300).Select(i => $"\"Key{i}\":{i}")) + "}", "more than 200 keys refused" },
+        { """{ "Computer": { "CPU": [""" + string.Join(",", Enumerable.Range(0, 5000).Select(_ => """{ "Price": "x" }""")) + "] } }", "more than 200 keys refused" },
+        // Longer than any override: not read at all.
+        { """{ "News": [""" + string.Join(",", Enumerable.Range(0, 12_000).Select(i => $$"""{ "Id": "n{{i}}", "Date": "010107" }""")) + "] }", "more than the 262144" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileDocuments))]
+    public void A_hostile_document_is_not_applied_and_warns_once(string document, string named)
+    {
+        scope.UseDocument(document);
+        var config = Config.Instance;
+        Assert.Equal(2.8f, config.EnergyPrice);
+        Assert.Equal(new Config().NewsConfigs.Count, config.NewsConfigs.Count);
+        var warning = Assert.Single(scope.Log.Warnings).Message;
+        Assert.Contains("ignored, built-in balance in use", warning);
+        Assert.Contains(named, warning);
+    }
+
     [Theory]
     [InlineData("""{ "BankLoanDays": "soon" }""", "BankLoanDays", "the value is not a whole number", "45")]
     [InlineData("""{ "BankLoanDays": 4.5 }""", "BankLoanDays", "the value is not a whole number", "45")]

@@ -378,13 +378,14 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// The number faults of shown texts: digits of more than three in a row (a number no grouping went through),
     /// and, in Russian, a point between digits (a decimal mark that is not the language's). Dates, a version
-    /// and the names of hardware, which carry model numbers, are not numbers of the game.
+    /// and the names of hardware and engine features, which carry model numbers («Звук 7.1»), are not numbers of the game.
     /// </summary>
     public static IReadOnlyList<string> NumberFaults(IEnumerable<string> texts, Language language)
     {
-        var names = new[] { language.Dictionary.CPU, language.Dictionary.GPU, language.Dictionary.Motherboard, language.Dictionary.RAM,
-                language.Dictionary.Case, language.Dictionary.Monitor, language.Dictionary.Console, language.Dictionary.Phone }
-            .SelectMany(list => list).Select(d => d.Title).Where(t => !string.IsNullOrEmpty(t)).OrderByDescending(t => t.Length).ToList();
+        var d = language.Dictionary;
+        var features = d.KnowledgeScreen.TechnologyScope.Values.Concat(d.KnowledgeScreen.DesignScope.Values).Concat(d.KnowledgeScreen.SoundScope.Values);
+        var names = new[] { d.CPU, d.GPU, d.Motherboard, d.RAM, d.Case, d.Monitor, d.Console, d.Phone }
+            .SelectMany(list => list).Concat(features).Select(t => t.Title).Where(t => !string.IsNullOrEmpty(t)).OrderByDescending(t => t.Length).ToList();
         bool russian = language.GetCurrentLanguage() == Language.Russian;
         var faults = new List<string>();
         foreach (var text in texts)

@@ -21,9 +21,9 @@ public class StudioScenarioTests
         _ => Toolbox.Localize(key, values[0], values[1], values[2]),
     };
 
-    private static GameHarness NewCareer()
+    private static GameHarness NewCareer(string language = Language.English)
     {
-        var game = new GameHarness();
+        var game = new GameHarness(language: language);
         game.StartNewGame("Alex");
         game.Click("OnConfirm");                 // the welcome
         game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the guided start's question");
@@ -92,10 +92,12 @@ public class StudioScenarioTests
         game.RunUntil(() => game.CanClick("ViewPack"), 3, "the free pack");
     }
 
-    [Fact]
-    public void A_studio_is_founded_hires_from_packs_and_searches_moves_up_and_builds_an_engine_across_saves()
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Russian)]
+    public void A_studio_is_founded_hires_from_packs_and_searches_moves_up_and_builds_an_engine_across_saves(string language)
     {
-        using var game = NewCareer();
+        using var game = NewCareer(language);
         var studio = game.Studio;
 
         // Reaching the price brings the offer; the founding pays it.

@@ -65,7 +65,12 @@ public sealed class CareerRoundTripTests : PersistenceFixture
         (room.IDCPU, room.IDGPU, room.IDMotherboard, room.IDDisplay, room.IDRAM, room.IDCase) = (1, 2, 3, 2, 3, 4);
         (studio.Player.IdConsole, studio.Player.IdPhone) = (5, 6);
         var week = 3;
-        foreach (var released in studio.CurrentGameRelease.Concat(studio.Statistics.ReleaseGameList)) released.CountWeek = week++;
+        // Marks stay within 0..10, as every loaded mark must.
+        foreach (var released in studio.CurrentGameRelease.Concat(studio.Statistics.ReleaseGameList))
+        {
+            released.Mark = 0.25f * week;
+            released.CountWeek = week++;
+        }
         return profile;
     }
 

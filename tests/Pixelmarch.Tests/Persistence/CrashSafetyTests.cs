@@ -29,9 +29,11 @@ public sealed class CrashSafetyTests : PersistenceFixture
         var result = KillRun.Run(SaveLoopDll(), Folder, Kills, seed: 20261223);
 
         Assert.True(result.Lost == 0, result + "\n" + string.Join("\n", result.Problems));
-        // Some kills must have landed inside a save, and some must have been read back from the backup,
-        // or the test has shown nothing.
-        Assert.True(result.InsideASave > 0 && result.FromBackup > 0, result.ToString());
+        // Some kills must have landed inside a save and some between its two renames, or the test has shown
+        // nothing. Each of the latter left the newest save complete in ".new", finished into place at the next
+        // load: no kill needs the backup.
+        Assert.True(result.InsideASave > 0 && result.BetweenRenames > 0, result.ToString());
+        Assert.True(result.Finished == result.BetweenRenames && result.FromBackup == 0, result.ToString());
         Assert.Empty(Logs.Errors);
     }
 }

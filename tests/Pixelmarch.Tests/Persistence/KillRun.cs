@@ -5,11 +5,14 @@ using Pixelmarch.Core;
 namespace Pixelmarch.Tests.Persistence;
 
 /// <summary>What a run of kills found on disk after each kill.</summary>
-public sealed record KillResult(int Kills, int Lost, int FromMain, int FromBackup, int InsideASave, int BetweenRenames, List<string> Problems)
+/// <param name="BetweenRenames">Kills between a save's two renames: no main file, the newest save complete in ".new".</param>
+/// <param name="Finished">Loads that finished such a save into place (and read it as the main file).</param>
+public sealed record KillResult(int Kills, int Lost, int FromMain, int FromBackup, int InsideASave, int BetweenRenames, int Finished, List<string> Problems)
 {
     public override string ToString()
         => $"kills {Kills}: lost {Lost}; profile read from the main file {FromMain} times, from the backup {FromBackup}; "
-           + $"{InsideASave} kills left a \".new\" file, {BetweenRenames} left no main file";
+           + $"{InsideASave} kills left a \".new\" file, {BetweenRenames} of them between the two renames (no main file), "
+           + $"{Finished} of those finished into place from their \".new\"";
 }
 
 /// <summary>
@@ -25,7 +28,7 @@ public static class KillRun
         var host = System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var random = new Random(seed);
         long newest = 0;
-        int lost = 0, fromMain = 0, fromBackup = 0, inside = 0, between = 0;
+        int lost = 0, fromMain = 0, fromBackup = 0, inside = 0, between = 0, finished = 0;
         var problems = new List<string>();
         var profilePath = Path.Combine(folder, App.ProfileFolder, ProfileManager.DefaultProfileName);
         void Problem(string text) { lost++; if (problems.Count < 10) problems.Add(text); }
@@ -51,6 +54,7 @@ public static class KillRun
             if (!File.Exists(profilePath)) between++;
             ProfileManager.ForgetTrustedFile();
             var profile = ProfileManager.LoadLocalProfile(ProfileManager.DefaultProfileName);
+            if (ProfileManager.LastLoad?.FinishedInterruptedSave == true) finished++;
             if (ProfileManager.LastLoad?.Source == ProfileSource.Main) fromMain++;
             else if (ProfileManager.LastLoad?.Source == ProfileSource.Backup) fromBackup++;
             if (profile == null || profile.Studio!.Fans < newest) Problem($"kill {kill}: profile {profile?.Studio?.Fans} after round {newest}");
@@ -73,7 +77,7 @@ public static class KillRun
             var round = store.GetString("round") is { } text ? long.Parse(text, CultureInfo.InvariantCulture) : 0;
             if (round < newest || round > at) Problem($"kill {kill}: key-value store at round {round}, not from {newest} to {at}");
         }
-        return new KillResult(kills, lost, fromMain, fromBackup, inside, between, problems);
+        return new KillResult(kills, lost, fromMain, fromBackup, inside, between, finished, problems);
     }
 
     private static string ReadLine(Process child)

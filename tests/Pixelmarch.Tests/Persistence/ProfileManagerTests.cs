@@ -192,6 +192,25 @@ public sealed class ProfileManagerTests : PersistenceFixture
         Assert.Equal(2, ProfileManager.DeserializeProfile(File.ReadAllBytes(ProfilePath() + ".backup")).Studio!.Fans);
     }
 
+    [Fact]
+    public void AKillBetweenTheRenamesLeavesACompleteNewFileThatIsFinishedIntoPlaceWithoutADamageNotice()
+    {
+        ProfileManager.SaveProfile(Career(1), "profile");
+        ProfileManager.SaveProfile(Career(2), "profile");
+        // The newest save complete in ".new", the one before it already moved to the backup.
+        File.Move(ProfilePath(), ProfilePath() + ".new");
+        ProfileManager.ForgetTrustedFile();
+
+        var loaded = ProfileManager.LoadLocalProfile("profile");
+
+        Assert.Equal(2, loaded!.Studio!.Fans);
+        Assert.Empty(Logs.Warnings);
+        Assert.True(ProfileManager.LastLoad!.FinishedInterruptedSave);
+        Assert.False(ProfileManager.LastLoad.Damaged);
+        Assert.Equal(new[] { "profile", "profile.backup" }, Directory.GetFiles(Path.Combine(Folder, "Profile")).Select(Path.GetFileName).Order());
+        Assert.Equal(1, ProfileManager.DeserializeProfile(File.ReadAllBytes(ProfilePath() + ".backup")).Studio!.Fans);
+    }
+
     [Theory]
     [InlineData(false, "profile", "Profile not set.")]
     [InlineData(true, "", "Profile name not set.")]
@@ -248,19 +267,19 @@ public sealed class ProfileManagerTests : PersistenceFixture
     }
 
     [Fact]
-    public void ResetDeletesTheProfileAndBackupButNotAStaleNewFile()
+    public void ResetDeletesTheProfileTheBackupAndANewFileThatWouldBringTheCareerBack()
     {
         ProfileManager.CreateProfile(App.Session, "Mia", 2, "profile");
         ProfileManager.SaveProfile();
         ProfileManager.SaveProfile();
-        File.WriteAllText(ProfilePath() + ".new", "stale");
+        File.Copy(ProfilePath(), ProfilePath() + ".new");
 
         ProfileManager.ResetProfile();
 
         Assert.Null(App.Profile);
         Assert.False(File.Exists(ProfilePath()));
         Assert.False(File.Exists(ProfilePath() + ".backup"));
-        Assert.True(File.Exists(ProfilePath() + ".new"));
+        Assert.False(File.Exists(ProfilePath() + ".new"));
         Assert.Null(ProfileManager.LoadLocalProfile());
     }
 

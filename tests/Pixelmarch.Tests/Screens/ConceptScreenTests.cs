@@ -24,6 +24,35 @@ public class ConceptScreenTests
     }
 
     [Fact]
+    public void The_concept_says_what_earlier_releases_showed_of_the_genre_with_its_theme_and_platform_and_nothing_more()
+    {
+        using var f = new ScreenFixture();
+        var thematics = FirstOpenThematics(f.Studio);
+        var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
+        Choose(f, "First", GameGenre.Strategy, thematics);
+        // Nothing released yet: the screen says what a release will show, and no figure.
+        Assert.Equal(Toolbox.Localize("learnt_theme_none"), screen.LearntText.Text);
+        f.Click("CloseConcept");
+        f.Host.Frames(2);
+
+        // Two releases of the genre: the theme's fit from the one with this theme, the platform's from the newest.
+        ReleaseGame Released(string name, GameThematics theme, float themeFit, float platformFit, double at) => new()
+        {
+            CreateStage = new CreateGame { IsEmpty = false, Name = name, Genre = GameGenre.Strategy, Thematics = theme, Platform = GamePlatform.Computer },
+            Reasons = new MarkReasons { Thematics = themeFit, Platform = platformFit }, ReleaseTime = at, Mark = 5,
+        };
+        var other = thematics == GameThematics.Space ? GameThematics.City : GameThematics.Space;
+        f.Studio.Statistics.ReleaseGameList.Add(Released("Old", thematics, 0.8f, 0.96f, 100));
+        f.Studio.CurrentGameRelease.Add(Released("New", other, 1f, 1.02f, 200));
+        screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
+        Choose(f, "Second", GameGenre.Strategy, thematics);
+        Assert.Equal(Toolbox.Localize("learnt_theme", "Old", 0.8f) + "  " + Toolbox.Localize("learnt_platform", "New", 1.02f), screen.LearntText.Text);
+        f.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
+        f.Click("SetGener" + (int)GameGenre.Action);
+        Assert.Equal(Toolbox.Localize("learnt_theme_none"), screen.LearntText.Text);
+    }
+
+    [Fact]
     public void A_complete_concept_is_paid_and_starts_the_development_an_incomplete_one_only_sounds()
     {
         using var f = new ScreenFixture();

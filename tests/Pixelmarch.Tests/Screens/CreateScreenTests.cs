@@ -47,6 +47,27 @@ public class CreateScreenTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Esc_or_Enter_in_the_frame_the_stage_screen_opens_steps_on_as_Next_does(bool escape)
+    {
+        using var f = new ScreenFixture();
+        f.StartGame("Keys", GameGenre.Action, GameThematics.Space, GameSize.Indie);
+        f.Host.Run(5);
+        f.Click("Next");
+        f.Host.Frames(2);
+        Assert.Equal(ScreenType.None, f.Ui.CurrentScreen);
+        // The screen as the key finds it in its first frame: opened, not yet started.
+        f.Ui.OpenScreen(ScreenType.Create, Array.Empty<object>());
+        var screen = (CreateScreenController)f.Ui.CurrentScreenController!;
+
+        if (escape) Assert.True(screen.OnEscape());
+        else screen.Next();
+
+        Assert.Equal(GameStage.Stage2, f.Studio.CurrentCreateGame.Stage);
+    }
+
+    [Theory]
     [InlineData("en_US", 32)]
     [InlineData("ru_RU", 32)]
     [InlineData("ru_RU", 80)]   // longer than the name field allows: the line still holds
@@ -126,6 +147,26 @@ public class CreateScreenTests
         f.Studio.Player.Unlocked.SkillPoints[GameSkill.KnowledgeAction] = 1000;
         Assert.Equal(new[] { "++", "+", "-" }, CreateScreenController.GetUnlokedSkill(f.Studio, GameGenre.Action, GameStage.Stage1));
         Assert.Equal(new[] { "-", "+", "++" }, CreateScreenController.GetUnlokedSkill(f.Studio, GameGenre.Action, GameStage.Stage2));
+    }
+
+    [Fact]
+    public void The_stage_screen_says_what_the_priorities_gave_the_last_game_of_its_genre_once_one_was_released()
+    {
+        using var f = new ScreenFixture();
+        var screen = ReachStageScreen(f);
+        Assert.Equal("", screen.LearntText!.Text);
+        f.Click("Next");
+        f.Studio.CurrentCreateGame.EndCreateGame();
+        f.Host.Frames(2);
+
+        f.Studio.Statistics.ReleaseGameList.Add(new ReleaseGame
+        {
+            CreateStage = new CreateGame { IsEmpty = false, Name = "Earlier", Genre = GameGenre.Action },
+            Reasons = new MarkReasons { Priorities = 0.3f }, ReleaseTime = 10,
+        });
+        screen = ReachStageScreen(f, name: "Later");
+        Assert.Equal(Toolbox.Localize("learnt_priorities", "Earlier", 0.3f), screen.LearntText!.Text);
+        Assert.Contains("+0", screen.LearntText.Text);
     }
 
     [Fact]

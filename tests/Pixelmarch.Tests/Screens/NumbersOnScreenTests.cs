@@ -18,6 +18,8 @@ public class NumbersOnScreenTests
     [InlineData("ru_RU", "Получено 04.01.2027", false)]
     [InlineData("ru_RU", "20.12.06", false)]
     [InlineData("ru_RU", "Версия 1.0.0", false)]
+    [InlineData("ru_RU", "Звук 7.1 (45\u00A0000\u00A0$)", false)]
+    [InlineData("ru_RU", "Звук 7.1 (45.5)", true)]
     [InlineData("en_US", "$3036", true)]
     [InlineData("en_US", "55.4M · $1,500 · 20/12/06", false)]
     public void The_check_finds_numbers_no_language_formatting_wrote(string code, string text, bool fault)

@@ -55,6 +55,24 @@ public class ShellScenarioTests
         game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 2, "the tutorial offer");
     }
 
+    [Fact]
+    public void A_letter_under_thousands_of_marks_is_cut_to_the_code_points_and_bytes_of_a_short_name()
+    {
+        using var game = new GameHarness();
+        game.WaitForMenu();
+        OpenNameStep(game);
+        // One character as the reader sees it, ten thousand code points.
+        game.Type("a" + new string('\u0301', 9_999));
+        var typed = NewProfile(game).NameField.Text;
+        Assert.True(typed.Length <= NewProfileScreenController.MaxNameLength * TextInput.CodePointsPerCharacter, $"{typed.Length} code points kept");
+        Assert.StartsWith("a\u0301", typed.Normalize(System.Text.NormalizationForm.FormD), StringComparison.Ordinal);
+        game.Click("Next");
+        game.WaitForGame();
+        Assert.Equal(typed, game.Studio.Player.Name);
+        // The save stays the size of any new career's (about 12 KiB), not 64.
+        Assert.True(new FileInfo(Path.Combine(game.DataFolder, App.ProfileFolder, ProfileManager.DefaultProfileName)).Length < 16 * 1024);
+    }
+
     [Theory]
     [InlineData("W")]
     [InlineData("Ш")]

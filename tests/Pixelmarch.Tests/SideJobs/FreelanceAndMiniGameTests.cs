@@ -1,5 +1,6 @@
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
+using Pixelmarch.Game;
 using Pixelmarch.Game.UI;
 using Pixelmarch.Tests.Harness;
 using static Pixelmarch.Tests.SideJobs.SideJobsFixture;
@@ -25,19 +26,21 @@ public class FreelanceAndMiniGameTests
         game.Frame();
     }
 
-    [Fact]
-    public void A_job_runs_to_its_pay_and_another_past_its_deadline_to_its_penalty()
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Russian)]
+    public void A_job_runs_to_its_pay_and_another_past_its_deadline_to_its_penalty(string language)
     {
-        using var game = SkippedStart();
+        using var game = SkippedStart(language);
         App.Settings.MinigameEnabled = false;
         Unlock(game);
         var studio = game.Studio;
         var board = studio.Freelance;
-        var paid = Shape(board.AllCurrentTask[0], 2, 2, 6, 400);
+        var paid = Shape(board.AllCurrentTask[0], 2, 2, 6, 3264);
         OpenFreelance(game);
         game.AssertScreenFinished();
         Assert.True(game.IsShown(L("due_date", 6)));
-        Assert.True(game.IsShown(L("freelance_pay", 400)));
+        Assert.True(game.IsShown(L("freelance_pay", 3264)));
 
         game.Click("SelectTask0");
         Assert.Equal(FreelanceTaskState.InProgress, paid.state);
@@ -55,11 +58,11 @@ public class FreelanceAndMiniGameTests
         double capital = studio.Capital;
         int count = studio.Statistics.CountFreelanceTask;
         game.RunUntil(() => paid.state == FreelanceTaskState.Reload, 40, "the first job done");
-        Assert.Equal(capital + 400, studio.Capital);
-        Assert.Equal(400, studio.Statistics.TotalFreelanceEarnings);
+        Assert.Equal(capital + 3264, studio.Capital);
+        Assert.Equal(3264, studio.Statistics.TotalFreelanceEarnings);
         Assert.Equal(count + 1, studio.Statistics.CountFreelanceTask);
         game.RunUntil(() => game.IsShown(L("freelance_task_completed")), 3, "the pay message");
-        Assert.True(game.IsShown(L("sms_added_money", 400.0)));
+        Assert.True(game.IsShown(L("sms_added_money", 3264.0)));
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "Profile", "profile")), "the profile is saved");
 
         var late = Shape(board.AllCurrentTask[1], 5000, 5000, 2, 1000);

@@ -157,13 +157,17 @@ public class AchievementRulesTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("")]
     [InlineData("{\"Achievements\": [null, {\"Id\": \"\", \"Percent\": 100}]}")]
+    [InlineData("{\"Achievements\": [{\"Id\": \"pm2.games.first\\ud800\", \"Percent\": 100}]}")]
+    [InlineData("{\"Achievements\": [{\"Id\": \"pm2.games.first\", \"Percent\": \"all\"}]}")]
+    [InlineData("{\"Achievements\": {\"Id\": 3}}")]
+    [InlineData("[1e999]")]
     public void An_unreadable_account_file_gives_an_empty_account_and_the_profile_reports_into_it(string content)
     {
         File.WriteAllText(AccountFile, content);
         var rig = Make(signIn: false, file: AccountFile);
         Assert.Empty(rig.Account.Achievements);
-        Assert.True(log.Warnings.Count() <= 1);
-        if (content.StartsWith("{ not", StringComparison.Ordinal) || content.Length == 0) Assert.Single(log.Warnings);
+        // One warning for a file that cannot be read; entries that are merely empty are passed over.
+        Assert.Equal(content.Contains("null,", StringComparison.Ordinal) ? 0 : 1, log.Warnings.Count());
 
         rig.Progress[AchievementType.FirstGameCreated] = 1;
         rig.Progress[AchievementType.FansStage2] = 1000;
@@ -173,6 +177,27 @@ public class AchievementRulesTests : IDisposable
         Assert.True(rig.Reported(AchievementType.FansStage2));
         Assert.False(rig.Reported(AchievementType.FansStage3));
         Assert.Contains("pm2.games.first", File.ReadAllText(AccountFile));
+    }
+
+    [Fact]
+    public void A_failing_account_file_warns_once_per_failing_streak()
+    {
+        // A folder where the new file must be made: every write fails until it goes.
+        Directory.CreateDirectory(AccountFile + ".new");
+        var account = new LocalAccount(AccountFile);
+        account.SignIn(_ => { });
+        var results = new List<bool>();
+        for (var i = 0; i < 9; i++) account.ReportProgress("pm2.capital.30k", 10 + i, results.Add);
+        Assert.Single(log.Warnings);
+        Assert.All(results, Assert.False);
+
+        Directory.Delete(AccountFile + ".new");
+        account.ReportProgress("pm2.capital.30k", 50, results.Add);
+        Assert.True(results[^1]);
+        Directory.CreateDirectory(AccountFile + ".new");
+        account.ReportProgress("pm2.capital.30k", 60);
+        account.ReportProgress("pm2.capital.30k", 70);
+        Assert.Equal(2, log.Warnings.Count());
     }
 
     [Fact]

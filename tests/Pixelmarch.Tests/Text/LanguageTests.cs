@@ -49,7 +49,10 @@ public sealed class LanguageTests : IDisposable
     [InlineData("empty_object", 0)]
     [InlineData("only_plural", 1)]
     [InlineData("nothing", 3)]
-    public void A_key_without_text_shows_NOTFOUND_and_logs_one_error_per_call(string key, int argumentCount)
+    [InlineData("number", 0)]
+    [InlineData("list", 0)]
+    [InlineData("bad_member", 0)]
+    public void A_key_without_text_shows_NOTFOUND_and_logs_one_error_however_often_it_is_asked(string key, int argumentCount)
     {
         var language = fixture.UseDict(Dict);
         string Call() => argumentCount switch
@@ -60,22 +63,25 @@ public sealed class LanguageTests : IDisposable
             _ => language.Get(key),
         };
 
-        Assert.Equal(key + "_NOTFOUND", Call());
-        Assert.Equal(key + "_NOTFOUND", Call());
+        // A screen asks every frame.
+        for (var frame = 0; frame < 60; frame++) Assert.Equal(key + "_NOTFOUND", Call());
 
-        var expected = "Failed to found message with key " + key;
-        Assert.Equal(new[] { expected, expected }, fixture.LogEntries.Errors.Select(e => e.Message));
+        Assert.Equal(new[] { "Failed to found message with key " + key }, fixture.LogEntries.Errors.Select(e => e.Message));
         Assert.Null(language.GetPrivate(key));
     }
 
-    [Theory]
-    [InlineData("number")]
-    [InlineData("list")]
-    [InlineData("bad_member")]
-    public void A_value_that_is_neither_a_string_nor_a_text_object_fails_the_lookup(string key)
+    [Fact]
+    public void Entries_that_are_not_texts_are_refused_when_the_file_is_read_with_one_warning_and_take_the_other_languages_text()
     {
+        fixture.Write("ru_RU", """{ "Dict": { "number": "Число", "list": "Список" } }""");
         var language = fixture.UseDict(Dict);
-        Assert.Throws<InvalidOperationException>(() => language.Get(key));
+
+        Assert.Equal(new[] { "nothing", "number", "list", "bad_member" }, language.Dictionary.Refused());
+        Assert.Single(fixture.LogEntries.Warnings, w => w.Message.Contains("not texts", StringComparison.Ordinal));
+        Assert.Equal("Число", language.Get("number"));
+        Assert.Equal("Список", language.Get("list"));
+        Assert.Equal("Plain text", language.Get("plain"));
+        Assert.Empty(fixture.LogEntries.Errors);
     }
 
     [Fact]
@@ -124,13 +130,14 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void Members_left_out_or_null_in_the_file_stay_empty()
+    public void Members_left_out_or_null_in_the_file_stay_empty_and_missing_texts_are_the_built_in_ones()
     {
         fixture.Write("en_US", """{ "Pickabu": null, "Freelance": { "Publisher": ["Acme"] }, "Generator": null }""");
         App.Settings.Language = "en_US";
         var dictionary = Language.Instance.Dictionary;
 
-        Assert.Empty(dictionary.Dict);
+        // The keyed texts a file lacks are the built-in English ones.
+        Assert.Equal(Language.BuiltInEnglish().Dict.Keys.Order(), dictionary.Dict.Keys.Order());
         Assert.Empty(dictionary.Pickabu);
         Assert.Equal(new[] { "Acme" }, dictionary.Freelance.Publisher);
         Assert.Empty(dictionary.Freelance.Description);
@@ -145,24 +152,35 @@ public sealed class LanguageTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{ \"Pickabu\": 5 }")]
     [InlineData("{ \"Skills\": { \"NoSuchSkill\": { \"Title\": \"x\" } } }")]
-    public void A_missing_or_broken_file_raises_code_2_and_keeps_the_previous_dictionary(string? brokenFile)
+    [InlineData("{ \"Dict\": { \"a\": \"\\ud800\" } }")]
+    public void A_missing_or_broken_file_gives_way_to_the_other_language_then_to_the_built_in_English_with_a_notice(string? brokenFile)
     {
+        fixture.Write("ru_RU", """{ "Dict": { "kept": "всё ещё здесь" } }""");
         var language = fixture.UseDict("""{ "kept": "still here" }""");
         if (brokenFile == null) File.Delete(Language.DictionaryPath("en_US"));
         else fixture.Write("en_US", brokenFile);
 
-        var error = Assert.Throws<GameException>(() => language.Load());
-
+        var error = Assert.Throws<GameException>(() => Language.ReadDictionary("en_US"));
         Assert.Equal(2, error.Code);
         Assert.Equal("Failed to deserialize LanguageDictionary.", error.Message);
         Assert.NotNull(error.InnerException);
-        Assert.StartsWith("Couldn't load game progress.", error.HelpMessage);
-        Assert.Equal("still here", language.Get("kept"));
 
-        // A language whose file cannot be read is not taken either.
-        App.Settings.Language = "ru_RU";
-        Assert.Throws<GameException>(() => language.Load());
+        language.Load();
+        Assert.Equal("всё ещё здесь", language.Get("kept"));
+        Assert.Equal("ru_RU", language.GetCurrentLanguage());
+        // The player's choice stays for when the file is mended; the start scene tells them once.
+        Assert.Equal("en_US", App.Settings.Language);
+        Assert.Equal(("en_US", "ru_RU"), language.TakeFallbackNotice());
+        Assert.Null(language.TakeFallbackNotice());
+        Assert.Single(fixture.LogEntries.Warnings, w => w.Message.Contains("could not be read", StringComparison.Ordinal));
+
+        // Neither file can be read: the English texts built into the program.
+        File.Delete(Language.DictionaryPath("ru_RU"));
+        language.Load();
         Assert.Equal("en_US", language.GetCurrentLanguage());
+        Assert.Equal(Language.BuiltInEnglish().Dict["new_game"]!.Singular, language.Get("new_game"));
+        Assert.Equal(("en_US", "en_US"), language.TakeFallbackNotice());
+        Assert.Empty(fixture.LogEntries.Errors);
     }
 }
 

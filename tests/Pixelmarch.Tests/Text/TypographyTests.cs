@@ -123,7 +123,7 @@ public sealed class TypographyTests
 
         var loaded = System.Text.Json.JsonSerializer.Serialize(Language.ReadDictionary(Language.Russian));
         using var document = JsonDocument.Parse(loaded);
-        var loose = new Regex(@"(^|[\s«(„\u2014])[вксоуиаяВКСОУИАЯ] ");
+        var loose = new Regex(@"(^|[\s«(„>\u2014])[вксоуиаяВКСОУИАЯ] ");
         var offending = Walk(document.RootElement, "").Where(t => loose.IsMatch(t.Item2)).Select(t => $"{t.Item1}: {t.Item2}").ToList();
         Assert.True(offending.Count == 0, "One-letter words at a possible line end:\n" + string.Join("\n", offending.Take(20)));
     }

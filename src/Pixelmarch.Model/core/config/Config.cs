@@ -33,12 +33,21 @@ public partial class Config
 
     /// <summary>The balance data a document gives, with the keys refused; <paramref name="unreadable"/> says why a
     /// document that is no JSON object was not applied at all.</summary>
+    /// <summary>A document that sets every member of the balance data stays far below this (the schema that
+    /// describes them all, with a text for each, is 170 KB); a longer one is not read, which bounds the start's time and memory.</summary>
+    public const int MaxDocumentChars = 256 * 1024;
+
     public static Config Build(string? document, out List<ConfigRefusal> refused, out string? unreadable)
     {
         var config = new Config();
         refused = new List<ConfigRefusal>();
         unreadable = null;
         if (string.IsNullOrWhiteSpace(document)) return config;
+        if (document.Length > MaxDocumentChars)
+        {
+            unreadable = $"it holds {document.Length} characters, more than the {MaxDocumentChars} any balance override needs";
+            return config;
+        }
         try
         {
             refused.AddRange(ConfigDocument.Merge(config, document));

@@ -13,6 +13,13 @@ public sealed class ConfigDocumentException : Exception
     public ConfigDocumentException(string message, Exception? inner = null) : base(message, inner) { }
 }
 
+/// <summary>A document that refuses more keys than any edited balance would: it is not applied at all, so that
+/// reading a hostile document stays bounded in time and memory.</summary>
+public sealed class TooManyRefusalsException : Exception
+{
+    public TooManyRefusalsException(int limit) : base($"more than {limit} keys refused: the document is not a balance override") { }
+}
+
 /// <summary>A key of a document that was not applied: its path ("Release.SizeReleaseConfigs.Indie"), why, and the
 /// value the balance keeps (as a document would write it; null when there is none to name).</summary>
 public readonly record struct ConfigRefusal(string Key, string Reason, string? Kept = null)
@@ -39,6 +46,14 @@ public static class ConfigDocument
 
     private static readonly Dictionary<Type, Dictionary<string, MemberInfo>> keyCache = new();
 
+    /// <summary>More refused keys than a hand-edited document comes near; past this the document is not applied.</summary>
+    public const int MaxRefusals = 200;
+
+    private static void Bound(List<ConfigRefusal> refused)
+    {
+        if (refused.Count > MaxRefusals) throw new TooManyRefusalsException(MaxRefusals);
+    }
+
     /// <summary>Merges <paramref name="json"/> into <paramref name="target"/> and returns the keys refused. A text
     /// that is not a JSON object raises <see cref="ConfigDocumentException"/> and changes nothing.</summary>
     public static List<ConfigRefusal> Merge(object target, string json)
@@ -63,6 +78,7 @@ public static class ConfigDocument
         var members = KeyedMembers(target.GetType());
         foreach (var (key, node) in obj)
         {
+            Bound(refused);
             if (path.Length == 0 && key == SchemaKey) continue;
             string memberPath = Join(path, key);
             if (!members.TryGetValue(key, out var member))
@@ -95,6 +111,7 @@ public static class ConfigDocument
             var map = (IDictionary)current;
             foreach (var (entryKey, entryNode) in Expect<JsonObject>(node, path))
             {
+                Bound(refused);
                 string entryPath = Join(path, entryKey);
                 if (!TryParseKey(keyType, entryKey, out var parsedKey))
                 {
@@ -117,7 +134,11 @@ public static class ConfigDocument
         {
             var items = Expect<JsonArray>(node, path);
             var added = new List<object?>();
-            foreach (var item in items) added.Add(ReadValue(itemType, item, path + "[]", refused));
+            foreach (var item in items)
+            {
+                Bound(refused);
+                added.Add(ReadValue(itemType, item, path + "[]", refused));
+            }
             var list = (IList)current;
             foreach (var item in added) list.Add(item);
             return list;
@@ -130,6 +151,7 @@ public static class ConfigDocument
             var array = Array.CreateInstance(elementType, items.Count);
             for (int i = 0; i < items.Count; i++)
             {
+                Bound(refused);
                 object? row = i < rows.Length ? rows.GetValue(i) : null;
                 array.SetValue(MergeValue(elementType, row, items[i], $"{path}[{i}]", refused), i);
             }

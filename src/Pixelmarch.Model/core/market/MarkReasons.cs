@@ -55,6 +55,25 @@ public sealed class MarkReasons
     /// <summary>The mark from a score and the market's reference: score / reference × 10, within 1 and 10.</summary>
     public float MarkOf(float score) => Reference > 0 ? Math.Clamp(score / Reference * 10f, 1, 10) : 10;
 
+    /// <summary>
+    /// What the market has shown the player so far of a genre: the most recently released game of that genre with
+    /// that thematics (or, with <paramref name="thematics"/> None, on that platform) whose reasons are kept; null
+    /// when no released game has shown it yet. Only what a release revealed, nothing the player has not seen.
+    /// </summary>
+    public static ReleaseGame? LastSeen(Studio studio, GameGenre genre, GameThematics thematics, GamePlatform? platform = null)
+    {
+        ReleaseGame? last = null;
+        foreach (var game in studio.Statistics.ReleaseGameList.Concat(studio.CurrentGameRelease))
+        {
+            var made = game.CreateStage;
+            if (made == null || game.Reasons == null || made.Genre != genre) continue;
+            if (thematics != GameThematics.None && made.Thematics != thematics) continue;
+            if (platform is { } p && made.Platform != p) continue;
+            if (last == null || game.ReleasedAt >= last.ReleasedAt) last = game;
+        }
+        return last;
+    }
+
     /// <summary>The balance bonus of an imbalance.</summary>
     public static float BalanceBonus(float imbalance)
     {

@@ -28,6 +28,7 @@ public sealed class LocalAccount : IGameServicesClient
     private readonly Func<DateTime> clock;
     private readonly object gate = new();
     private readonly Dictionary<string, AccountAchievement> achievements = new();
+    private bool writeFailing;
 
     /// <param name="file">Where the achievements are kept; in memory only when null.</param>
     /// <param name="clock">The current time in UTC (the date an achievement is reached).</param>
@@ -134,7 +135,7 @@ public sealed class LocalAccount : IGameServicesClient
                 achievements[a.Id] = a;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (BadInput.Refused(e))
         {
             achievements.Clear();
             Log.Warning($"The achievements of the local account could not be read, it starts empty: {e.Message}");
@@ -148,11 +149,15 @@ public sealed class LocalAccount : IGameServicesClient
         {
             var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { Achievements = achievements.Values.OrderBy(a => a.Id, StringComparer.Ordinal).ToList() }, ModelJson.Indented.Stored);
             SafeFile.Replace(file, bytes);
+            if (writeFailing) Log.Info("The achievements of the local account are written again.");
+            writeFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Warning($"The achievements of the local account could not be written: {e.Message}");
+            // One warning per failing streak: progress is reported every second.
+            if (!writeFailing) Log.Warning($"The achievements of the local account could not be written: {e.Message}");
+            writeFailing = true;
             return false;
         }
     }

@@ -31,6 +31,8 @@ public sealed class ConceptScreenController : ScreenController
     public SceneObject GenrePanel = null!, PlatformPanel = null!, ThematicsPanel = null!, EngienPanel = null!;
     public TextInput NameInput = null!;
     public Label CostText = null!;
+    /// <summary>What the market has shown so far of the chosen genre with its theme and its platform.</summary>
+    public Label LearntText = null!;
     /// <summary>The confirm button: greyed until the concept is complete.</summary>
     public Button? StartButton;
     /// <summary>The main page's platform tile, which the guided start keeps shut.</summary>
@@ -253,6 +255,25 @@ public sealed class ConceptScreenController : ScreenController
         OpenPanelConcept(ConceptPanelType.None, false);
         GenreImage.SpritePath = GenreSprites.Find(s => s.Genre == type)?.Image;
         GenreText.Text = Format.Name(type);
+        ShowLearnt();
+    }
+
+    /// <summary>
+    /// The fits the player has seen in released games for the chosen genre: with this theme, and on this platform;
+    /// with nothing chosen or nothing released of it yet, it says so (the fits are learnt from the market).
+    /// </summary>
+    public void ShowLearnt()
+    {
+        if (LearntText == null) return;
+        if (concept.Genre == GameGenre.None) { LearntText.Text = ""; return; }
+        var parts = new List<string>();
+        if (concept.Thematics != GameThematics.None)
+            parts.Add(MarkReasons.LastSeen(studio, concept.Genre, concept.Thematics) is { } withTheme
+                ? Toolbox.Localize("learnt_theme", withTheme.CreateStage!.Name, withTheme.Reasons!.Thematics)
+                : Toolbox.Localize("learnt_theme_none"));
+        if (concept.Platform != GamePlatform.None && MarkReasons.LastSeen(studio, concept.Genre, GameThematics.None, concept.Platform) is { } onPlatform)
+            parts.Add(Toolbox.Localize("learnt_platform", onPlatform.CreateStage!.Name, onPlatform.Reasons!.Platform));
+        LearntText.Text = string.Join("  ", parts);
     }
 
     public void SetThematics(GameThematics type)
@@ -262,6 +283,7 @@ public sealed class ConceptScreenController : ScreenController
         OpenPanelConcept(ConceptPanelType.None, false);
         ThematicsImage.SpritePath = ThematicsSprites.Find(s => s.Thematics == type)?.Image;
         ThematicsText.Text = Format.Name(type);
+        ShowLearnt();
     }
 
     public void SetPlatform(GamePlatform type)
@@ -273,10 +295,11 @@ public sealed class ConceptScreenController : ScreenController
             OpenPanelConcept(ConceptPanelType.None, false);
             PlatformImage.SpritePath = PlatformIcons.Find(p => p.Platform == type)?.Icon;
             PlatformText.Text = Format.Name(type);
+            ShowLearnt();
             return;
         }
 
-        double price = Config.Instance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
+        double price = Context.Balance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
         Context.Alert(new Alert
         {
             Text = Context.Localize("buy_license", studio.Player.Name, Format.Name(type), price),
@@ -310,8 +333,8 @@ public sealed class ConceptScreenController : ScreenController
     {
         foreach (var cell in PlatformCellList) SceneObject.Destroy(cell.Object);
         PlatformCellList.Clear();
-        var unlocks = Config.Instance.UnlockConfigs;
-        var release = Config.Instance.ReleaseConfigs;
+        var unlocks = Context.Balance.UnlockConfigs;
+        var release = Context.Balance.ReleaseConfigs;
         double now = studio.Timeline.CurrentTime;
         foreach (var platform in Toolbox.EnumValues<GamePlatform>())
         {

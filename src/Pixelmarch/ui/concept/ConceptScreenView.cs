@@ -130,6 +130,9 @@ public static class ConceptScreenView
         float y = Height - 24 - 56;
         Picture(main, "CostIcon", Icons.Money, Margin, y + 12, 32, Theme.Warning);
         screen.CostText = Text(main, "CostText", "0", Margin + 44, y, 300, 56, Theme.HeadingSize, Theme.Text, FontStyle.Bold);
+        // What earlier releases showed of the chosen genre, theme and platform, above the price.
+        screen.LearntText = Text(main, "LearntText", "", Margin, y - 60, Width - 2 * Margin - 280, 52, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
+        screen.LearntText.ShrinkToFit = true;
         var start = Theme.PrimaryButton(main, "StartCreateGame", Toolbox.Localize("start"), () => ConceptScreenController.Open?.StartCreateGame(), Theme.HeadingSize);
         start.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
         start.Refuses(() => ConceptScreenController.Open?.StartReason());
@@ -146,15 +149,33 @@ public static class ConceptScreenView
     {
         var page = SubPage(dialog, screen, "GenrePanel", "genre", out var list);
         var grid = Grid(list, "GenreList", 0, 0, Width - 2 * Margin, Height - 96, new Vector2(312, 160), 3);
+        var titles = new List<Label>();
         foreach (var genre in Toolbox.EnumValues<GameGenre>())
         {
             if (genre == GameGenre.None) continue;
             var cell = Card(grid.Object, "SetGener", () => ConceptScreenController.Open?.SetGener(genre), (int)genre);
             cell.Object.AddComponent<ConceptScreenGenreButtonController>().Genre = genre;
             Picture(cell.Object, "Picture", GamePictures.Genre(genre), 16, 16, 128);
-            Text(cell.Object, "Title", Format.Name(genre), 160, 0, 140, 160, Theme.HeadingSize, wrap: true);
+            titles.Add(Text(cell.Object, "Title", Format.Name(genre), 160, 0, 140, 160, Theme.HeadingSize, wrap: true));
         }
+        SameSize(titles, 140);
         return page;
+    }
+
+    /// <summary>
+    /// Gives a grid's titles one size, the largest at which every word of every title fits its box, so that a
+    /// long word («Приключения») is not drawn smaller than its neighbours.
+    /// </summary>
+    private static void SameSize(List<Label> titles, float width)
+    {
+        float size = titles.Count == 0 ? 0 : titles[0].FontSize;
+        foreach (var title in titles)
+            foreach (var word in title.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                float wide = title.Font.MeasureWidth(word, title.FontSize);
+                if (wide > width) size = Math.Min(size, title.FontSize * width / wide);
+            }
+        foreach (var title in titles) title.FontSize = Math.Max(title.MinFontSize, MathF.Floor(size));
     }
 
     /// <summary>A choice list covering the dialog: a back button, its title and the room for the list.</summary>

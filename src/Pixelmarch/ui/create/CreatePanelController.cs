@@ -108,7 +108,7 @@ public sealed class CreatePanelController : SceneComponent
         showingFreelance = true;
         SetShown(true);
         BugContainer.SetActive(false);
-        var dictionary = Language.Instance.Dictionary.Freelance;
+        var dictionary = Context.Texts.Dictionary.Freelance;
         ShowTitle(task.IDDescription >= 0 && task.IDDescription < dictionary.Description.Length ? dictionary.Description[task.IDDescription].Title : "");
         Description.Text = task.IDPublisher >= 0 && task.IDPublisher < dictionary.Publisher.Length ? dictionary.Publisher[task.IDPublisher] : "";
         ProgressBarText.Text = Context.Localize("time");
@@ -131,7 +131,7 @@ public sealed class CreatePanelController : SceneComponent
     {
         ShowTitle(game.Name);
         Description.Text = Format.GenreTheme(game);
-        var parts = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(game.Stage, out var names) ? names : Array.Empty<string>();
+        var parts = Context.Texts.Dictionary.CreateGame.Stage.TryGetValue(game.Stage, out var names) ? names : Array.Empty<string>();
         ProgressBarText.Text = game.InternalStageCount >= 0 && game.InternalStageCount < parts.Length ? parts[game.InternalStageCount] : "";
         double span = game.EndStageTime - game.StartStageTime;
         ProgressBar.FillAmount = game.IsDebug ? 1 : span > 0 ? (float)((s.Timeline.CurrentTime - game.StartStageTime) / span) : 0;

@@ -102,6 +102,8 @@ public sealed class CreateScreenController : ScreenController
     public Label Information = null!, Cost = null!;
     /// <summary>Which of the three production stages is being prepared.</summary>
     public Label? StageText;
+    /// <summary>What the priorities of the last released game of the genre gave its mark.</summary>
+    public Label? LearntText;
     public CreateSlider Slider1 = null!, Slider2 = null!, Slider3 = null!;
     public Image Diagramma1 = null!, Diagramma2 = null!;
     /// <summary>The three shares in per cent, written on the bar of <see cref="Diagramma1"/> and <see cref="Diagramma2"/>.</summary>
@@ -131,8 +133,18 @@ public sealed class CreateScreenController : ScreenController
     public float point2 => plan.Point2;
     public float point3 => plan.Point3;
 
-    protected override void Start()
+    private bool prepared;
+
+    protected override void Start() => Prepare();
+
+    /// <summary>
+    /// Reads the studio and makes the plan, once: at the start, or earlier when Esc or Enter reaches the screen in
+    /// the very frame it opens, before it has started.
+    /// </summary>
+    private void Prepare()
     {
+        if (prepared) return;
+        prepared = true;
         studio = Context.Studio ?? App.Profile?.Studio
             ?? throw new InvalidOperationException("The stage screen needs the studio of the game scene.");
         game = studio.CurrentCreateGame;
@@ -143,8 +155,13 @@ public sealed class CreateScreenController : ScreenController
         SkillPage.SetActive(false);
         SetDescription();
         if (StageText != null) StageText.Text = Context.Localize("studio_internal_stage", (int)plan.NextStage, 3);
+        // What the last release of this genre showed of its priorities: the markers say what a book taught.
+        if (LearntText != null)
+            LearntText.Text = MarkReasons.LastSeen(studio, game.Genre, GameThematics.None) is { } last
+                ? Context.Localize("learnt_priorities", last.CreateStage!.Name, last.Reasons!.Priorities)
+                : "";
 
-        var names = Language.Instance.Dictionary.CreateGame.Stage.TryGetValue(plan.NextStage, out var n) ? n : Array.Empty<string>();
+        var names = Context.Texts.Dictionary.CreateGame.Stage.TryGetValue(plan.NextStage, out var n) ? n : Array.Empty<string>();
         var markers = GetUnlokedSkill(studio, game.Genre, plan.NextStage);
         var sliders = new[] { Slider1, Slider2, Slider3 };
         Action<float>[] handlers = { RelationsSlider1, RelationsSlider2, RelationsSlider3 };
@@ -319,6 +336,7 @@ public sealed class CreateScreenController : ScreenController
 
     public void Next()
     {
+        Prepare();
         if (SliderPage.ActiveSelf && studio.StudioPlaceUnlocked)
         {
             if (SlidersContainer.ActiveSelf)
@@ -360,7 +378,7 @@ public sealed class CreateScreenController : ScreenController
     {
         foreach (var cell in workerCellList) SceneObject.Destroy(cell.Object);
         workerCellList.Clear();
-        var names = Language.Instance.Dictionary.Generator;
+        var names = Context.Texts.Dictionary.Generator;
         for (int i = 0; i < workers.Count; i++)
         {
             var worker = workers[i];
@@ -408,8 +426,8 @@ public sealed class CreateScreenController : ScreenController
         foreach (var cell in scopeCellList) SceneObject.Destroy(cell.Object);
         scopeCellList.Clear();
         if (!studio.EngienList.TryGetValue(game.Engien, out var engine)) return false;
-        var titles = Language.Instance.Dictionary.KnowledgeScreen;
-        var table = Config.Instance.ScopeEngienConfigs;
+        var titles = Context.Texts.Dictionary.KnowledgeScreen;
+        var table = Context.Balance.ScopeEngienConfigs;
         switch (plan.FeatureKind)
         {
             case ScopeEngienType.Design:
@@ -456,15 +474,16 @@ public sealed class CreateScreenController : ScreenController
     private void UpdateCost()
     {
         double cost = plan.Cost;
-        if (cost.Equals(shownCost) && ReferenceEquals(Language.Instance, costLanguage)) return;
+        if (cost.Equals(shownCost) && ReferenceEquals(Context.Texts, costLanguage)) return;
         shownCost = cost;
-        costLanguage = Language.Instance;
+        costLanguage = Context.Texts;
         Cost.Text = Format.Number(cost);
     }
 
     /// <summary>Starts the stage: the development applies the plan and pays the stage; closing the screen frees the clock.</summary>
     public void ContinueCreate()
     {
+        Prepare();
         double spent = game.StartStage(studio, plan);
         // A plan the development no longer waits for starts nothing; the clock still runs again once the screen goes.
         Close();

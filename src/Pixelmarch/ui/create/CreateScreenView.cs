@@ -30,6 +30,8 @@ public static class CreateScreenView
         screen.Information = Text(dialog, "Information", "{0}  ·  {1}/{2}", Margin, 20, Width - 2 * Margin, 40, Theme.HeadingSize, style: FontStyle.Bold);
         screen.Information.MinFontSize = Theme.BodySize;
         screen.StageText = Text(dialog, "StageText", "", Margin, 68, 400, 24, Theme.CaptionSize, Theme.TextMuted);
+        screen.LearntText = Text(dialog, "LearntText", "", Margin + 408, 68, Width - 2 * Margin - 408, 24, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
+        screen.LearntText.ShrinkToFit = true;
 
         screen.SliderPage = Box(dialog, "SliderPage", Margin, PageTop, Width - 2 * Margin, PageHeight);
         screen.SlidersContainer = Box(screen.SliderPage, "SlidersContainer", 0, 0, Width - 2 * Margin, PageHeight);

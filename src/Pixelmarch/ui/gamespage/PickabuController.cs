@@ -8,7 +8,7 @@ using static Pixelmarch.Game.UI.Pieces;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>The rotating headline of the Pickabu news site: a new one every so many seconds of frame time.</summary>
-public sealed class PickabuController : Component
+public sealed class PickabuController : SceneComponent
 {
     private float elapsed;
 
@@ -19,14 +19,14 @@ public sealed class PickabuController : Component
     protected override void Update()
     {
         elapsed += Time.UnscaledDeltaTime;
-        if (elapsed > Config.Instance.PickabuTextChangeDelay) Next();
+        if (elapsed > Context.Balance.PickabuTextChangeDelay) Next();
     }
 
     private void Next()
     {
-        var lines = Language.Instance.Dictionary.Pickabu;
+        var lines = Context.Texts.Dictionary.Pickabu;
         // A headline is a look: it draws from the cosmetic source, never from the rules' one.
-        if (lines.Count > 0) Text.Text = CosmeticRandom.Pick(lines);
+        if (lines.Count > 0) Text.Text = Context.Cosmetic.Pick(lines);
         elapsed = 0;
     }
 

@@ -159,7 +159,7 @@ public sealed class ReleasePanelController : SceneComponent
     private void ShowHype(double hype, double max)
     {
         hype = Math.Round(hype);
-        var numbers = Language.Instance.Numbers;
+        var numbers = Context.Texts.Numbers;
         if (shownHype == (hype, max) && ReferenceEquals(numbers, hypeNumbers)) return;
         shownHype = (hype, max);
         hypeNumbers = numbers;
@@ -184,7 +184,7 @@ public sealed class ReleasePanelController : SceneComponent
     {
         week = Math.Round(week);
         total = Math.Round(total);
-        var numbers = Language.Instance.Numbers;
+        var numbers = Context.Texts.Numbers;
         if (shownDownloads == (week, total) && ReferenceEquals(numbers, downloadsNumbers)) return;
         shownDownloads = (week, total);
         downloadsNumbers = numbers;
@@ -207,7 +207,7 @@ public sealed class ReleasePanelController : SceneComponent
         double now = studio.Timeline.CurrentTime;
         foreach (var pair in AdBoostButtons)
         {
-            if (!Config.Instance.AdboostConfigs.TryGetValue(pair.Type, out var c)) continue;
+            if (!Context.Balance.AdboostConfigs.TryGetValue(pair.Type, out var c)) continue;
             // A record from an old save may lack a boost: it shows as never bought.
             var d = game.Adboost.TryGetValue(pair.Type, out var data) ? data : NeverBought;
             bool available = IsAvailable(studio, pair.Type);
@@ -225,7 +225,7 @@ public sealed class ReleasePanelController : SceneComponent
 
     private void ShowPrice(AdboostButtonPair pair, bool available, double price)
     {
-        var key = (available, available ? price : 0, Language.Instance.GetCurrentLanguage());
+        var key = (available, available ? price : 0, Context.Texts.GetCurrentLanguage());
         if (shownPrices.TryGetValue(pair.Type, out var shown) && shown == key) return;
         shownPrices[pair.Type] = key;
         pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : Toolbox.Localize("not_available");
@@ -242,7 +242,7 @@ public sealed class ReleasePanelController : SceneComponent
     public string BoostTip(AdboostType type)
     {
         var lines = new System.Text.StringBuilder(Context.Localize(BoostNameKey(type)));
-        if (!Config.Instance.AdboostConfigs.TryGetValue(type, out var c)) return lines.ToString();
+        if (!Context.Balance.AdboostConfigs.TryGetValue(type, out var c)) return lines.ToString();
         lines.Append('\n').Append(Context.Localize("adboost_tip_hype", (double)c.Value * GameTime.SecondsPerDay));
         lines.Append('\n').Append(Context.Localize("adboost_tip_runs", (double)c.Time / GameTime.SecondsPerDay));
         double price = game != null && game.Adboost.ContainsKey(type) ? game.GetAdboostPrice(Context.Balance, type) : c.Price;
@@ -255,10 +255,10 @@ public sealed class ReleasePanelController : SceneComponent
     public string? BoostRefusal(AdboostType type)
     {
         var studio = Studio;
-        if (!Config.Instance.AdboostConfigs.TryGetValue(type, out var c)) return null;
+        if (!Context.Balance.AdboostConfigs.TryGetValue(type, out var c)) return null;
         if (studio != null && !IsAvailable(studio, type) && type.GetRequiredSkill() is { } skill)
         {
-            string title = Language.Instance.Dictionary.Skills.TryGetValue(skill, out var d) && d != null ? d.Title : skill.ToString();
+            string title = Context.Texts.Dictionary.Skills.TryGetValue(skill, out var d) && d != null ? d.Title : skill.ToString();
             return Context.Localize("adboost_tip_locked", title);
         }
         if (game == null || studio == null || !game.Adboost.TryGetValue(type, out var data)) return null;

@@ -183,7 +183,7 @@ public sealed class ReleasedRow : Component
         if (week != shownWeek)
         {
             shownWeek = week;
-            string date = new GameTime(Game.ReleasedAt).ToString();
+            string date = Format.Date(new GameTime(Game.ReleasedAt));
             Status.Text = (Game.IsReleaseEnded ? Toolbox.Localize("games_ended") : Toolbox.Localize("games_on_sale_week", Math.Min(Game.CountWeek + 1, ReleaseGame.WeekCount)))
                           + "\n" + Toolbox.Localize("games_released_on", date);
         }

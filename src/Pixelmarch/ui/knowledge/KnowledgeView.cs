@@ -311,7 +311,12 @@ public static class KnowledgeView
         button.Clicked += cell.OnClick;
         Picture(obj, "Icon", picture, 12, 16, 64);
         cell.Titel = Text(obj, "Titel", text?.Title ?? "", 88, 10, size.X - 88 - 40, 26, Theme.BodySize - 1, Theme.Text, FontStyle.Bold);
-        cell.Information = Text(obj, "Information", text?.Information ?? "", 88, 38, size.X - 88 - 12, 50, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+        // A title too long for one line («Локальный мультиплеер») takes two at its full size, not a smaller type.
+        bool twoLines = cell.Titel.Font.MeasureWidth(cell.Titel.Text, cell.Titel.FontSize) > size.X - 88 - 40;
+        if (twoLines) cell.Titel.Object.Rect.Place(0, 0, 88, 8, size.X - 88 - 40, 44);
+        cell.Titel.Wrap = twoLines;
+        cell.Information = Text(obj, "Information", text?.Information ?? "", 88, twoLines ? 54 : 38, size.X - 88 - 12, twoLines ? 34 : 50,
+            Theme.CaptionSize, Theme.TextMuted, wrap: true);
         var chip = Theme.Panel(obj, "Price", Theme.Background, Theme.ButtonRadius);
         chip.Rect.Place(1, 1, -10, -8, 72, 26);
         chip.Rect.Pivot = new Vector2(1, 1);

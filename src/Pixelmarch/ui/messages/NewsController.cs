@@ -33,7 +33,7 @@ public class NewsController : SceneComponent
     public void Check(Studio studio)
     {
         int today = studio.Timeline.CurrentGameTime.TotalDays;
-        foreach (var item in Config.Instance.NewsConfigs)
+        foreach (var item in Context.Balance.NewsConfigs)
         {
             if (string.IsNullOrEmpty(item.Id))
             {

@@ -41,10 +41,10 @@ public class PromotionController : SceneComponent
     };
 
     /// <summary>A new wait of a whole number of game days within the balance range (a tip is a look: cosmetic random).</summary>
-    public static double DrawDelay()
+    public double DrawDelay()
     {
-        var range = Config.Instance.PromoDelayRangeDays;
-        int days = range is { Length: >= 2 } ? CosmeticRandom.Range(range[0], range[1]) : 14;
+        var range = Context.Balance.PromoDelayRangeDays;
+        int days = range is { Length: >= 2 } ? Context.Cosmetic.Range(range[0], range[1]) : 14;
         return days * (double)GameTime.SecondsPerDay;
     }
 
@@ -64,7 +64,7 @@ public class PromotionController : SceneComponent
             var candidates = Candidates(studio);
             // Nothing qualifies: the timer is not reset, so the next frame looks again.
             if (candidates.Count == 0) return;
-            Send(studio, CosmeticRandom.Pick(candidates));
+            Send(studio, Context.Cosmetic.Pick(candidates));
         }
         studio.LastTabPromoSentTime = now;
         delay = DrawDelay();

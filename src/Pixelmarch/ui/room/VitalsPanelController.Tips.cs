@@ -29,8 +29,8 @@ public sealed partial class VitalsPanelController
     {
         if (studio == null) return null;
         var player = studio.Player;
-        int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
-        return Language.Instance.GetCount("tip_profile", needed, player.Level, player.LevelScore, needed);
+        int needed = Context.Balance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
+        return Context.Texts.GetCount("tip_profile", needed, player.Level, player.LevelScore, needed);
     }
 
     /// <summary>The energy, what being tired does, and which way it goes each day.</summary>
@@ -49,6 +49,6 @@ public sealed partial class VitalsPanelController
     private string? PlaceTip()
     {
         if (studio == null) return null;
-        return studio.StudioPlaceUnlocked ? Context.Localize("tip_place_switch") : Context.Localize("tip_office_price", Config.Instance.StudioPrice);
+        return studio.StudioPlaceUnlocked ? Context.Localize("tip_place_switch") : Context.Localize("tip_office_price", Context.Balance.StudioPrice);
     }
 }

@@ -94,7 +94,7 @@ public sealed partial class VitalsPanelController : SceneComponent
             Set(Date, Format.Date(today));
         }
         levelText.Show(Level, "{0}", player.Level);
-        int needed = Config.Instance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
+        int needed = Context.Balance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
         LevelProgressBar.FillAmount = needed > 0 ? (float)player.LevelScore / needed : 0;
         bool paused = s.IsPaused;
         if (PauseSet.ActiveSelf != paused) PauseSet.SetActive(paused);
@@ -193,7 +193,7 @@ public sealed partial class VitalsPanelController : SceneComponent
             PlaceView()?.SwitchPlace(false, () => { });
             return;
         }
-        var price = Config.Instance.StudioPrice;
+        var price = Context.Balance.StudioPrice;
         if (studio.Capital >= price)
         {
             studio.CanUpgradeToStudioMessageShownTime = 0;

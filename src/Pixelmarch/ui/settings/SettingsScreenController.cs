@@ -318,7 +318,7 @@ public sealed class SettingsScreenController : ScreenController
         MusicVolumeText.Text = Toolbox.Localize("percent_value", (int)MathF.Round(settings.MusicVolume * 100));
         EffectsVolumeText.Text = Toolbox.Localize("percent_value", (int)MathF.Round(settings.EffectsVolume * 100));
         Mark(FullScreenMark, Platform.Service.FullScreen);
-        string current = Language.Instance.GetCurrentLanguage();
+        string current = Context.Texts.GetCurrentLanguage();
         foreach (var (code, button) in LanguageButtons) Choice(button, code == current);
         foreach (var (percent, button) in ScaleButtons) Choice(button, percent == settings.InterfaceScale);
     }
@@ -375,8 +375,8 @@ public sealed class SettingsScreenController : ScreenController
     /// </summary>
     public void SetLanguage(string code)
     {
-        if (code == Language.Instance.GetCurrentLanguage() || !Language.IsKnown(code)) return;
-        Language.Instance.Switch();
+        if (code == Context.Texts.GetCurrentLanguage() || !Language.IsKnown(code)) return;
+        Context.Texts.Switch();
         App.SaveProfileSafely("language");
         var scene = Object.Scene;
         if (scene == null) return;

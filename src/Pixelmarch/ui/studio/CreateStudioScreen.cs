@@ -60,7 +60,7 @@ public sealed class CreateStudioScreenController : ScreenController
             TextFit.Cut(PlayerName, studio.Player.Name ?? "");
             Avatar.SpritePath = Faces.AvatarPath(studio.Player.AvatarID);
         }
-        Price.Text = Context.Localize("studio_price", Config.Instance.StudioPrice);
+        Price.Text = Context.Localize("studio_price", Context.Balance.StudioPrice);
         ShowStep(CreateStudioStep.Name);
     }
 
@@ -135,7 +135,7 @@ public sealed class CreateStudioScreenController : ScreenController
             Close();
             return;
         }
-        Context.MoneySpent(Config.Instance.StudioPrice);
+        Context.MoneySpent(Context.Balance.StudioPrice);
         if (AchievementNames.IsLarkspinStudio(name)) Context.ReportAchievement(AchievementType.LarkspinStudioCreated, 1);
         Context.Screens?.OpenScreen(ScreenType.CardPack, new object[] { PackType.Common, studio.CurrentCandidatePack });
         Context.Analytics.ProgressionEvent("Start", studio.CurrentStudioBuilding.ToString(),

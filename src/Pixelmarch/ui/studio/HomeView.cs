@@ -98,7 +98,7 @@ public sealed class RoomPlaceController : SceneComponent, IRoomView, ICatPlace
         var studio = Context.Studio;
         if (studio == null) return;
         var p = studio.Player;
-        int[] thresholds = Config.Instance.UnlockConfigs.unlockStageSkinRoom;
+        int[] thresholds = Context.Balance.UnlockConfigs.unlockStageSkinRoom;
         int index = 0;
         for (int i = 0; i < thresholds.Length; i++)
             if (p.Level >= thresholds[i]) index = i;
@@ -155,7 +155,7 @@ public sealed class RoomPlaceController : SceneComponent, IRoomView, ICatPlace
     {
         var studio = Context.Studio;
         if (studio == null) return;
-        bool cat = studio.Timeline.CurrentTime > Config.Instance.CatActivationTime;
+        bool cat = studio.Timeline.CurrentTime > Context.Balance.CatActivationTime;
         if (Cat.Object.ActiveSelf != cat) Cat.Object.SetActive(cat);
     }
 }

@@ -143,7 +143,7 @@ public sealed class StudioPageController : StudioPageBase
         FansText.Text = Amounts(studio.Fans, step.Fans);
         MoneyBar.FillAmount = step.Price > 0 ? (float)Math.Clamp(studio.Capital / step.Price, 0, 1) : 1;
         FansBar.FillAmount = step.Fans > 0 ? (float)Math.Clamp((double)studio.Fans / step.Fans, 0, 1) : 1;
-        FansRule.Text = Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans);
+        FansRule.Text = Context.Texts.GetCount("studio_fans_rule", step.Fans, step.Fans);
     }
 
     /// <summary>The next stage of the building: more fans than asked and the money.</summary>
@@ -283,8 +283,8 @@ public sealed class StudioPageController : StudioPageBase
         scopeCellList.Clear();
         var studio = Context.Studio;
         if (studio == null) return;
-        var table = Config.Instance.ScopeEngienConfigs;
-        var texts = Language.Instance.Dictionary.KnowledgeScreen;
+        var table = Context.Balance.ScopeEngienConfigs;
+        var texts = Context.Texts.Dictionary.KnowledgeScreen;
         IEnumerable<(int Value, string Title, ScopeEngien Row)> rows = kind switch
         {
             ScopeEngienType.Technology => Enum.GetValues<TechnologyScope>().Select(s => ((int)s, Title(texts.TechnologyScope, s), table.Technology[s])),
@@ -423,9 +423,9 @@ public sealed class StudioPageController : StudioPageBase
 
     private static string Format(string pattern, double a, double b) => string.Format(CultureInfo.InvariantCulture, pattern, a, b);
 
-    /// <summary>What there is over what is asked, on two lines, in the language's digit groups.</summary>
+    /// <summary>What there is over what is asked on one line ("508 560 / 75 000"), in the language's digit groups.</summary>
     private static string Amounts(double have, double asked)
-        => Language.Instance.FormatNumber("{0:#,0}", have) + "\n/" + Language.Instance.FormatNumber("{0:#,0}", asked);
+        => Language.Instance.FormatNumber("{0:#,0}", have) + "\u00A0/ " + Language.Instance.FormatNumber("{0:#,0}", asked);
 }
 
 /// <summary>The template of the studio manager page, laid out for the page area of the in-game browser.</summary>

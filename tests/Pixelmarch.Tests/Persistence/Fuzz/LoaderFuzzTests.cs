@@ -17,7 +17,7 @@ public sealed class LoaderFuzzTests
     public void No_mutated_input_escapes_hangs_or_replaces_a_good_backup(string loader)
     {
         using var fuzzer = new LoaderFuzzer(Path.Combine(AppContext.BaseDirectory, "assets"));
-        var inputs = loader is "dictionary" ? 600 : loader is "profile" or "backup" ? 2_000 : 3_000;
+        var inputs = loader.EndsWith("dictionary", StringComparison.Ordinal) ? 600 : loader is "profile" or "backup" ? 2_000 : 3_000;
 
         var result = fuzzer.Run(loader, inputs, seed: 20261226 + loader.Length);
 

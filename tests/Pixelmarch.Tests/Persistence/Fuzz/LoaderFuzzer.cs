@@ -10,11 +10,11 @@ namespace Pixelmarch.Tests.Persistence.Fuzz;
 /// <summary>What one loader met over a run of mutated inputs.</summary>
 /// <param name="Broken">Inputs after which the loader broke its own rule: for the profile, a changed profile loaded
 /// in place of the good backup; for the backup, an invalid profile loaded; for the settings, a language that is not
-/// shipped; for the balance document, a balance that breaks its checks.</param>
+/// shipped; for the balance document, a balance that breaks its checks; for a dictionary, a text of the menu missing.</param>
 public sealed record FuzzResult(string Loader, int Inputs, int Escapes, int Hangs, int Broken, double SlowestMs, List<string> Examples)
 {
     public override string ToString()
-        => $"{Loader,-17} inputs {Inputs,7}, escapes {Escapes}, hangs {Hangs}, broken rules {Broken}, slowest input {SlowestMs:0.0} ms";
+        => $"{Loader,-18} inputs {Inputs,7}, escapes {Escapes}, hangs {Hangs}, broken rules {Broken}, slowest input {SlowestMs:0.0} ms";
 }
 
 /// <summary>
@@ -29,7 +29,18 @@ public sealed class LoaderFuzzer : IDisposable
     public const double HangMs = 2000;
     private const int ExamplesKept = 5;
 
-    public static readonly string[] Loaders = { "profile", "backup", "settings", "balance document", "legacy record", "key-value store", "dictionary" };
+    public static readonly string[] Loaders =
+    {
+        "profile", "backup", "settings", "balance document", "legacy record", "key-value store", "English dictionary", "Russian dictionary",
+    };
+
+    /// <summary>The texts of the start scene's menu and its new-profile steps: each must read after any dictionary.</summary>
+    private static readonly string[] MenuKeys =
+    {
+        "new_game", "continue", "saves", "community", "freelancer", "new_game_title", "new_game_info", "choose_avatar", "next",
+        "back", "start", "player_name", "name_placeholder", "name_limit", "progress_wipe_title", "progress_wipe_text",
+        "texts_damaged_title", "texts_damaged_text",
+    };
 
     private static readonly string[] Tokens =
     {
@@ -134,8 +145,10 @@ public sealed class LoaderFuzzer : IDisposable
         "legacy record" => Encoding.UTF8.GetBytes(
             """{"Imported":false,"versionSave":3,"namePlayer":"Old","money":1200,"songPM":true,"tutors":[true,false],"CommonPackList":[{"Type":0,"Price":1},{"Type":0,"Price":0}],"GoldPackList":[{"Type":2,"Price":2}],"statsPlayer":{"allGameKol":4,"IndiList":[{"nameGame":"A","rate":7.5}]}}"""),
         "key-value store" => Encoding.UTF8.GetBytes("""{"SavesGame":"{\"Imported\":false,\"CommonPackList\":[{\"Type\":0}]}","volume":"0.5"}"""),
-        _ => File.ReadAllBytes(Path.Combine(shippedAssets, "Language", "en_US.json")),
+        _ => File.ReadAllBytes(Path.Combine(shippedAssets, "Language", DictionaryCode(loader) + ".json")),
     };
+
+    private static string DictionaryCode(string loader) => loader.StartsWith("Russian", StringComparison.Ordinal) ? Language.Russian : Language.English;
 
     /// <summary>Gives one input to a loader; returns a broken rule other than an escape, or null.</summary>
     private string? Feed(string loader, byte[] input)
@@ -191,22 +204,21 @@ public sealed class LoaderFuzzer : IDisposable
             }
             default:
             {
+                // The mutated file beside the shipped one of the other language, read as the game starts: whatever
+                // it holds, the menu's texts must all be there (the other language's, or the built-in English).
+                var code = DictionaryCode(loader);
+                var other = code == Language.English ? Language.Russian : Language.English;
                 var root = Path.Combine(folder, "assets");
                 Directory.CreateDirectory(Path.Combine(root, "Language"));
-                File.WriteAllBytes(Path.Combine(root, "Language", "en_US.json"), input);
+                File.WriteAllBytes(Path.Combine(root, "Language", code + ".json"), input);
+                var otherFile = Path.Combine(root, "Language", other + ".json");
+                if (!File.Exists(otherFile)) File.Copy(Path.Combine(shippedAssets, "Language", other + ".json"), otherFile);
                 Resources.AssetRoot = root;
-                try
-                {
-                    // The loader only: an entry that is neither a text nor a text object fails its own lookup, as a
-                    // defect of the file (the shipped files are checked for it by a test).
-                    var dictionary = Language.ReadDictionary("en_US");
-                    _ = dictionary.Dict.Count;
-                }
-                catch (GameException e) when (e.Code == Language.DictionaryErrorCode)
-                {
-                    // The loader's own refusal: the previous dictionary stays.
-                }
-                return null;
+                App.Settings.Language = code;
+                Language.ResetInstance();
+                var language = Language.Instance;
+                var missing = MenuKeys.FirstOrDefault(key => string.IsNullOrEmpty(language.GetPrivate(key)));
+                return missing == null ? null : "the menu lacks the text " + missing;
             }
         }
     }
@@ -281,6 +293,7 @@ public sealed class LoaderFuzzer : IDisposable
         Platform.KeyValueStore = previousStore;
         Resources.AssetRoot = previousAssetRoot;
         App.Settings = previousSettings;
+        Language.ResetInstance();
         OldSave.Reset();
         ProfileManager.ForgetTrustedFile();
         Config.Reload();
