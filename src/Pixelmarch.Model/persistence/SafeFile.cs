@@ -157,16 +157,7 @@ public static class SafeFile
             if (errno == 17) throw new IOException($"{path} is taken by something that is not a file of the game; nothing is written through it.");
             throw new IOException($"{path} could not be created (error {errno}).");
         }
-        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
-        try
-        {
-            return new FileStream(handle, FileAccess.Write, 1);
-        }
-        catch
-        {
-            handle.Dispose();
-            throw;
-        }
+        return Stream(fd, FileAccess.Write);
     }
 
     /// <summary>Whether <paramref name="path"/> is a symbolic link (to anything, or to nothing).</summary>
@@ -194,10 +185,16 @@ public static class SafeFile
             if (errno == 13 || errno == 1) throw new UnauthorizedAccessException($"Access to {path} is denied.");
             throw new IOException($"{path} could not be opened (error {errno}).");
         }
+        return Stream(fd, FileAccess.Read);
+    }
+
+    /// <summary>A stream over a descriptor just opened; the descriptor is closed if the stream cannot be made.</summary>
+    private static FileStream Stream(int fd, FileAccess access)
+    {
         var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
         try
         {
-            return new FileStream(handle, FileAccess.Read, 1);
+            return new FileStream(handle, access, 1);
         }
         catch
         {

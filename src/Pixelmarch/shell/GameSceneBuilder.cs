@@ -156,7 +156,8 @@ public static class GameSceneBuilder
         vitals.PauseSet = playIcon.Object;
 
         var place = Theme.SecondaryButton(bar, "SwitchPlace", "", vitals.SwitchPlace, Theme.CaptionSize + 1);
-        place.Object.Rect.Place(MiddleRight, new Vector2(-116, 0), new Vector2(148, 44));
+        // Wide enough for a studio name of the length the founding allows, at the small type of the top row.
+        place.Object.Rect.Place(MiddleRight, new Vector2(-116, 0), new Vector2(164, 44));
         place.Object.Rect.Pivot = MiddleRight;
         vitals.WaySwitch = place.Object.FindChild("Text")!.GetComponent<Label>()!;
         vitals.WaySwitch.Object.Name = "WaySwitch";
@@ -170,15 +171,16 @@ public static class GameSceneBuilder
         vitals.UnlockStudio.SetActive(false);
         // With the office: the studio's name above the switch's text, and the studio manager at the right edge.
         var manager = Theme.IconButton(vitals.UnlockStudio, "OpenStudioManager", Icons.Browser, vitals.OpenStudioManager, Theme.Text, Theme.Surface, 28);
-        manager.Object.Rect.Place(MiddleLeft, new Vector2(104, 0), new Vector2(28, 28));
+        manager.Object.Rect.Place(MiddleLeft, new Vector2(120, 0), new Vector2(28, 28));
         manager.Object.Rect.Pivot = MiddleLeft;
         vitals.StudioManagerButton = manager;
         vitals.StuidoName = Theme.Label(vitals.UnlockStudio, "StuidoName", "", Theme.CaptionSize - 2, Theme.TextMuted, wrap: false);
-        vitals.StuidoName.Object.Rect.Place(MiddleLeft, new Vector2(26, -9), new Vector2(74, 16));
+        vitals.StuidoName.Object.Rect.Place(MiddleLeft, new Vector2(26, -9), new Vector2(92, 16));
         vitals.StuidoName.Object.Rect.Pivot = MiddleLeft;
         vitals.StuidoName.ShrinkToFit = true;
+        vitals.StuidoName.MinFontSize = 9;
 
-        float dateX = -272;
+        float dateX = -288;
         var dateChip = Theme.Panel(bar, "DateChip", Theme.SurfaceRaised, Theme.ButtonRadius);
         dateChip.Rect.Place(MiddleRight, new Vector2(dateX, 0), new Vector2(132, 44));
         dateChip.Rect.Pivot = MiddleRight;

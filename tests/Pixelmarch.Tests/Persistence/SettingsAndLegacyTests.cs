@@ -47,6 +47,8 @@ public sealed class SettingsFileTests : PersistenceFixture
     [InlineData("{\"MusicEnabled\":fal")]
     [InlineData("[true]")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"Language\":\"en_US\\ud800\"}")]
+    [InlineData("{\"MusicEnabled\":1e999}")]
     public void AnUnreadableFileGivesTheDefaultsWithOneWarningAndIsRewrittenOnSave(string text)
     {
         File.WriteAllText(SettingsPath, text);
@@ -146,6 +148,24 @@ public sealed class LegacyImportTests : PersistenceFixture
         Assert.False(profile.EligibleForWipeReward);
         Assert.Equal(text, Store.GetString("SavesGame"));
         Assert.Single(Logs.Warnings);
+    }
+
+    [Theory]
+    [InlineData("{\"other\":\"x\\ud800\"}")]
+    [InlineData("{\"SavesGame\":1}")]
+    [InlineData("{\"a\":\"b\"} trailing")]
+    public void AKeyValueStoreThatCannotBeReadStartsEmptyWithOneWarningAndNoRecord(string text)
+    {
+        var file = Path.Combine(Folder, "keyvalues.json");
+        File.WriteAllText(file, text);
+
+        var store = new FileKeyValueStore(file);
+
+        Assert.False(store.HasKey("other") || store.HasKey("SavesGame"));
+        Assert.Single(Logs.Warnings);
+        Platform.KeyValueStore = store;
+        OldSave.Reset();
+        Assert.Null(OldSave.Instance.Data);
     }
 
     [Fact]
