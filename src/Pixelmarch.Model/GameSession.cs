@@ -68,7 +68,30 @@ public sealed class GameSession
     public SessionServices Services { get; }
 
     /// <summary>The balance data in force (without one given, built from the resources on first use).</summary>
-    public Config Balance => balance ??= Config.Build();
+    public Config Balance
+    {
+        get
+        {
+            if (balance == null)
+            {
+                balanceCareer = Config.KnownCareer(profile?.Studio?.Career);
+                balance = Config.ForCareer(balanceCareer);
+            }
+            return balance;
+        }
+    }
+
+    /// <summary>The career whose balance is in force (null: the standard one, or balance data given from outside).</summary>
+    private string? balanceCareer;
+
+    /// <summary>Puts in the balance of a career (its shipped document over the written balance) unless it is in force.</summary>
+    public void UseCareer(string? career)
+    {
+        career = Config.KnownCareer(career);
+        if (balance != null && balanceCareer == career) return;
+        balance = Config.ForCareer(career);
+        balanceCareer = career;
+    }
 
     /// <summary>The rules' random source: whatever changes the game draws from it.</summary>
     public RandomSource Random { get; private set; } = null!;
@@ -90,6 +113,8 @@ public sealed class GameSession
         {
             profile = value;
             value?.Studio?.Join(this);
+            // A profile of another career plays on that career's balance.
+            if (balance != null && balanceCareer != Config.KnownCareer(value?.Studio?.Career)) balance = null;
         }
     }
 
@@ -111,10 +136,18 @@ public sealed class GameSession
     public void SeedCosmetic(int seed) => Cosmetic = new RandomSource(unchecked(seed + CosmeticSeedOffset));
 
     /// <summary>Puts in new balance data (the override document was edited); studios read it from their next rule on.</summary>
-    public void UseBalance(Config balance) => this.balance = balance;
+    public void UseBalance(Config balance)
+    {
+        this.balance = balance;
+        balanceCareer = Config.KnownCareer(profile?.Studio?.Career);
+    }
 
     /// <summary>Builds the balance data afresh from the resources and puts it in.</summary>
-    public void ReloadBalance() => balance = Config.Build();
+    public void ReloadBalance()
+    {
+        balanceCareer = Config.KnownCareer(profile?.Studio?.Career);
+        balance = Config.ForCareer(balanceCareer);
+    }
 
     /// <summary>Forgets the texts, so that the next use reads the dictionary of the settings' language again.</summary>
     public void ForgetTexts() => texts = null;

@@ -43,8 +43,10 @@ public class StartSceneWindowTests
         Assert.True(Count(avatar, 510, 520, 770, 572, Accent) > 10000, "the next button");
 
         var nameStep = Png.Read(Shot("name"));
-        Assert.True(Count(nameStep, 452, 318, 972, 378, Background) > 15000, "the name field");
-        Assert.True(Bright(nameStep, 460, 330, 700, 366) > 40, "the typed name in the field");
+        Assert.True(Count(nameStep, 452, 288, 972, 348, Background) > 15000, "the name field");
+        Assert.True(Bright(nameStep, 460, 300, 700, 336) > 40, "the typed name in the field");
+        Assert.True(Count(nameStep, 452, 410, 724, 454, Accent) > 8000, "the standard career, chosen");
+        Assert.True(Count(nameStep, 740, 410, 1012, 454, Accent) < 500, "the challenging career, not chosen");
         Assert.True(Count(nameStep, 660, 520, 900, 572, Accent) > 9000, "the start button");
 
         var game = Png.Read(Shot("game"));

@@ -108,7 +108,7 @@ public static class Program
     {
         string first = options.Strategies[0];
         if (options.Compare != null)
-            return new() { ("A", options.Compare[0], first), ("B", options.Compare[1], first) };
+            return new() { ("A: " + Path.GetFileName(options.Compare[0]), options.Compare[0], first), ("B: " + Path.GetFileName(options.Compare[1]), options.Compare[1], first) };
         if (options.SweepKey != null)
         {
             string baseText = options.Override != null ? File.ReadAllText(options.Override) : "{}";

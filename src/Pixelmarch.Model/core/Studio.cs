@@ -20,6 +20,9 @@ public class Studio
     [Saved(MaxItems = 100)] public Dictionary<AchievementType, int> LocalAchievementProgress = new();
     [Saved] public double LastTabPromoSentTime;
     [Saved] public string? StudioName;
+    /// <summary>The career chosen when the profile was made: null for the standard one, or one of
+    /// <see cref="Config.Careers"/>, whose shipped balance document is then in force.</summary>
+    [Saved] public string? Career;
     [Saved] public StudioBuildingType CurrentStudioBuilding = StudioBuildingType.Garage;
     [Saved] public int StudioInternalStage;
     [Saved] public long Fans;

@@ -28,10 +28,14 @@ public static partial class ProfileManager
         internal set => currentProfileName = value;
     }
 
-    /// <summary>Makes a new profile (a new game) the session's; the caller saves it.</summary>
-    public static Profile CreateProfile(GameSession session, string playerName, int avatarId, string profileName)
+    /// <summary>Makes a new profile (a new game) the session's; the caller saves it. The career's balance is in
+    /// force before its studio is made.</summary>
+    public static Profile CreateProfile(GameSession session, string playerName, int avatarId, string profileName, string? career = null)
     {
+        career = Config.KnownCareer(career);
+        session.UseCareer(career);
         var profile = Profile.Create(session, playerName, avatarId);
+        profile.Studio!.Career = career;
         currentProfileName = profileName ?? Guid.NewGuid().ToString("N");
         if (TryImportOldSaves) ImportOldSave(profile);
         session.Profile = profile;

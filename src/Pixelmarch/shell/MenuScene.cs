@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.UI;
@@ -225,10 +226,10 @@ public static class MenuScene
     {
         var stage = Stage(dialog, "SetNameStage", Toolbox.Localize("player_name"));
         controller.NameScreenAvatar = Theme.Icon(stage, "NameScreenAvatar", Faces.AvatarPath(0));
-        controller.NameScreenAvatar.Object.Rect.Place(Centre, new Vector2(-272, 8), new Vector2(128, 128));
+        controller.NameScreenAvatar.Object.Rect.Place(Centre, new Vector2(-272, -22), new Vector2(128, 128));
 
         var field = new SceneObject("NameField", stage);
-        field.Rect.Place(Centre, new Vector2(92, -12), new Vector2(560, 60));
+        field.Rect.Place(Centre, new Vector2(92, -42), new Vector2(560, 60));
         var fieldImage = field.AddComponent<Image>();
         fieldImage.Color = Theme.Background;
         fieldImage.CornerRadius = Theme.ButtonRadius;
@@ -250,14 +251,33 @@ public static class MenuScene
         field.AddComponent<FocusOutline>().Field = controller.NameField;
 
         var hint = Theme.Label(stage, "NameLimit", Language.Instance.GetCount("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
-        hint.Object.Rect.Place(Centre, new Vector2(92, 40), new Vector2(560, 22));
+        hint.Object.Rect.Place(Centre, new Vector2(92, 10), new Vector2(560, 22));
+
+        // The career: the standard one or one played on its own shipped balance.
+        var careers = new List<Button>();
+        var names = new string?[] { null }.Concat(Config.Careers).ToList();
+        const float careerWidth = 272;
+        for (int i = 0; i < names.Count; i++)
+        {
+            string? career = names[i];
+            string key = career ?? Config.StandardCareer;
+            var button = Theme.SecondaryButton(stage, "Career_" + key, CareerTexts.Name(career), () => controller.SelectCareer(career), Theme.BodySize);
+            float x = 92 + (i - (names.Count - 1) / 2f) * (careerWidth + 16);
+            button.Object.Rect.Place(Centre, new Vector2(x, 72), new Vector2(careerWidth, 44));
+            careers.Add(button);
+        }
+        controller.CareerButtons = careers.ToArray();
+        controller.CareerHint = Theme.Label(stage, "CareerHint", "", Theme.CaptionSize, Theme.TextMuted, wrap: false);
+        controller.CareerHint.Object.Rect.Place(Centre, new Vector2(92, 110), new Vector2(560, 22));
 
         var back = Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20);
         AtBottom(back, -140, 240);
         var start = Theme.PrimaryButton(stage, "Next", Toolbox.Localize("start"), controller.Next, 20);
         AtBottom(start, 140, 240);
-        // Tab: the name, Start, Back. Enter in the name is Start (the field's own submit).
-        stage.AddComponent<FocusGroup>().Add(controller.NameField, start, back).DefaultButton = start;
+        // Tab: the name, the careers, Start, Back. Enter in the name is Start (the field's own submit).
+        var focus = stage.AddComponent<FocusGroup>().Add(controller.NameField);
+        foreach (var button in careers) focus.Add(button);
+        focus.Add(start, back).DefaultButton = start;
         return stage;
     }
 

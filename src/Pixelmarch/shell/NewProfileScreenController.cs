@@ -2,6 +2,7 @@ using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Rendering;
 using Pixelmarch.Engine.UI;
+using Pixelmarch.Game.UI;
 using Pixelmarch.Game.UI.Art;
 
 namespace Pixelmarch.Game;
@@ -25,6 +26,12 @@ public sealed class NewProfileScreenController : Component
     public string OutlinedCircle = SceneArt.CircleOutlined;
     /// <summary>The avatar pictures of the avatar step, by avatar id.</summary>
     public Image[] AvatarImages = Array.Empty<Image>();
+    /// <summary>The career choice of the name step: the standard career, then one button per other career.</summary>
+    public Button[] CareerButtons = Array.Empty<Button>();
+    public Label CareerHint = null!;
+
+    /// <summary>The career the profile will play: null for the standard one, else one of <see cref="Config.Careers"/>.</summary>
+    public string? Career { get; private set; }
 
     private int avatar;
     private int stage;
@@ -46,6 +53,7 @@ public sealed class NewProfileScreenController : Component
     {
         NameField.Submitted += _ => Next();
         SelectAvatar(avatar);
+        SelectCareer(Career);
         RefreshStage();
     }
 
@@ -71,6 +79,22 @@ public sealed class NewProfileScreenController : Component
         if (id >= 0 && id < AvatarImages.Length) NameScreenAvatar.SpritePath = AvatarImages[id].SpritePath;
     }
 
+    /// <summary>Chooses the career of the new profile (null: the standard one).</summary>
+    public void SelectCareer(string? career)
+    {
+        Career = Config.KnownCareer(career);
+        for (int i = 0; i < CareerButtons.Length; i++)
+        {
+            bool selected = (i == 0 ? null : Config.Careers[i - 1]) == Career;
+            var button = CareerButtons[i];
+            var image = button.Object.GetComponent<Image>()!;
+            if (selected) Theme.Style(button, image, Theme.Accent, Theme.AccentHover, Theme.AccentPressed);
+            else Theme.Style(button, image, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.08f), Theme.Darken(Theme.SurfaceRaised, 0.12f));
+            if (button.Object.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Color = selected ? Theme.OnAccent : Theme.Text;
+        }
+        if (CareerHint != null) CareerHint.Text = CareerTexts.Hint(Career);
+    }
+
     public void Next()
     {
         if (stage == 0) stage = 1;
@@ -80,7 +104,7 @@ public sealed class NewProfileScreenController : Component
             var name = NameField.Text.Trim();
             if (name.Length > 0)
             {
-                ProfileManager.CreateProfile(App.Session, name, avatar, ProfileManager.DefaultProfileName);
+                ProfileManager.CreateProfile(App.Session, name, avatar, ProfileManager.DefaultProfileName, Career);
                 App.SaveProfileSafely("profile creation");
                 OnCreated?.Invoke();
                 stage = 2;

@@ -1,6 +1,7 @@
 using System.Text;
 using Pixelmarch.Careers;
 using Pixelmarch.Core;
+using Pixelmarch.Tests.Harness;
 
 namespace Pixelmarch.Tests.Core;
 
@@ -87,5 +88,22 @@ public class GameSessionTests
         other.Profile = loaded;
         Assert.Same(other.Balance, loaded.Studio!.Balance);
         Assert.Same(session.Balance, studio.Balance);
+    }
+
+    [Fact]
+    public void The_booted_game_shows_and_plays_the_session_it_was_started_with()
+    {
+        using var game = GameHarness.InRoom();
+        Assert.Same(game.Session, game.Context.Session);
+        Assert.Same(game.Session, game.Studio.Session);
+        Assert.Same(game.Session.Balance, game.Context.Balance);
+        Assert.Same(game.Session.Random, game.Context.Random);
+
+        // A restart is a new session: the studio loaded from the save joins it, nothing of the old one is kept.
+        var before = game.Session;
+        game.Restart();
+        game.WaitForMenu();
+        Assert.NotSame(before, game.Session);
+        Assert.Same(game.Session, game.Studio.Session);
     }
 }

@@ -61,6 +61,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>The date the account gives an achievement reached now.</summary>
     public DateTime AccountClock { get; set; } = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc);
     public HeadlessHost Host { get; private set; } = null!;
+    /// <summary>The game session the harness booted the game with (built afresh by every boot).</summary>
+    public GameSession Session { get; private set; } = null!;
     public EngineHost Engine => Host.Engine;
     /// <summary>Where the first-generation record would be (the key-value store's file in the data folder).</summary>
     public string KeyValueFile => Path.Combine(DataFolder, "keyvalues.json");
@@ -81,6 +83,10 @@ public sealed class GameHarness : IDisposable
         Account = new Pixelmarch.Social.LocalAccount(Path.Combine(DataFolder, Pixelmarch.Social.LocalAccount.FileName), () => AccountClock);
         Pixelmarch.Engine.Services.Platform.GameServices = Account;
         Resources.AssetRoot = BalanceDocument == null ? Path.Combine(AppContext.BaseDirectory, "assets") : AssetsWithDocument();
+        // The game session of this "process", as the desktop program builds it: seeded, over the harness's services.
+        Session = new GameSession(Seed, services: new SessionServices(Platform, Audio, Analytics,
+            Pixelmarch.Engine.Services.Platform.KeyValueStore, Account));
+        App.Session = Session;
         Pixelmarch.Game.Boot.LanguageOverride = ForcedLanguage;
         Host = new HeadlessHost(1280, 720, FrameTime);
         Pixelmarch.Game.Boot.Start(Host.Engine);

@@ -178,7 +178,7 @@ public sealed class CareerRoundTripTests : PersistenceFixture
         { "", new[] { "CreationTime", "LastSaveTime", "Other", "Studio", "WipeRewardGiven", "EligibleForWipeReward" } },
         { "Other", new[] { "Eggs" } },
         { "Other.Eggs", new[] { "PixelmarchMusic" } },
-        { "Studio", new[] { "RateGameMessageAccepted", "LocalAchievementProgress", "LastTabPromoSentTime", "StudioName",
+        { "Studio", new[] { "RateGameMessageAccepted", "LocalAchievementProgress", "LastTabPromoSentTime", "StudioName", "Career",
             "CurrentStudioBuilding", "StudioInternalStage", "Fans", "EngienList", "CandidateSearchCompletedTime", "SearchPauseCompletedTime",
             "CandidateSearchBudget", "CandidateSearchPackType", "CurrentCandidatePack", "CurrentCandidatePackType", "CanUpgradeToStudioMessageShownTime", "Trends",
             "TrendsDuration", "TrendsLastUpdateTime", "HangoutModeStartedTime", "HangoutModeLastPayment", "GoldPacks", "SpecialPacks",

@@ -30,6 +30,10 @@ public class FormKeysTests
         game.Key(Key.Enter);                      // the avatar step's Next
         Assert.Equal("NameField", Focused(game));
         game.Key(Key.Tab);
+        Assert.Equal("Career_standard", Focused(game));
+        game.Key(Key.Tab);
+        Assert.Equal("Career_challenging", Focused(game));
+        game.Key(Key.Tab);
         Assert.Equal("Next", Focused(game));
         Assert.True(game.FindObject("Next")!.GetComponent<Button>()!.IsFocused);
         game.Key(Key.Tab);
@@ -40,6 +44,10 @@ public class FormKeysTests
         Assert.Equal("Back", Focused(game));
         ShiftTab(game);
         Assert.Equal("Next", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("Career_challenging", Focused(game));
+        ShiftTab(game);
+        Assert.Equal("Career_standard", Focused(game));
         ShiftTab(game);
         Assert.Equal("NameField", Focused(game));
 

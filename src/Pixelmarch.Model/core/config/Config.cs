@@ -12,22 +12,65 @@ public partial class Config
 {
     public const string DocumentResource = "Config/config";
 
+    /// <summary>The career played on the written balance.</summary>
+    public const string StandardCareer = "standard";
+
+    /// <summary>A career played on the shipped override document "Config/challenging".</summary>
+    public const string ChallengingCareer = "challenging";
+
+    /// <summary>The careers besides the standard one a new profile may choose: each is defined by the shipped override
+    /// document "Config/{name}" alone, applied over "Config/config".</summary>
+    public static readonly IReadOnlyList<string> Careers = new[] { ChallengingCareer };
+
+    /// <summary>The career a saved name stands for: one of <see cref="Careers"/>, or none (the standard career) for
+    /// anything else, so that a changed save cannot point the balance at another file.</summary>
+    public static string? KnownCareer(string? career) => career != null && Careers.Contains(career) ? career : null;
+
     /// <summary>The built-in defaults with the override document applied. A document that cannot be
     /// applied leaves the built-in defaults whole and is reported once as a warning; a key of a readable
     /// document that the balance data does not know, or whose value breaks a rule of the balance data
     /// (<see cref="ConfigCheck"/>), keeps its built-in value and is reported with one warning of its own.</summary>
-    public static Config Build() => Build(Resources.LoadText(DocumentResource), Log.Warning, Resources.Locate(DocumentResource));
+    public static Config Build() => ForCareer(null);
+
+    /// <summary><see cref="Build()"/> for a career: its own document goes over "Config/config".</summary>
+    public static Config ForCareer(string? career)
+    {
+        var documents = new List<(string?, string)> { (Resources.LoadText(DocumentResource), Resources.Locate(DocumentResource) ?? DocumentResource) };
+        if (KnownCareer(career) is { } known)
+        {
+            string resource = "Config/" + known;
+            if (Resources.Locate(resource) is not { } file) Log.Warning($"The balance document of the {known} career, \"{resource}\", is missing: the written balance is in use.");
+            else documents.Add((Resources.LoadText(resource), file));
+        }
+        return Build(documents, Log.Warning);
+    }
 
     public static Config Build(string? document) => Build(document, Log.Warning);
 
     /// <summary><see cref="Build(string?)"/> with the warnings told to <paramref name="warn"/>; they name
     /// <paramref name="source"/>, the file the document was read from.</summary>
     public static Config Build(string? document, Action<string> warn, string? source = null)
+        => Build(new[] { (document, source ?? DocumentResource) }, warn);
+
+    /// <summary>Documents applied one over the other, in order. One that cannot be read at all is left out with a
+    /// warning; a broken key is put back to its built-in value and named with the last document applied.</summary>
+    public static Config Build(IReadOnlyList<(string? Text, string Source)> documents, Action<string> warn)
     {
-        var config = Build(document, out var refused, out string? unreadable);
-        source ??= DocumentResource;
-        if (unreadable != null) warn($"Balance override \"{source}\" ignored, built-in balance in use: {unreadable}");
-        foreach (var refusal in refused) warn(refusal.Describe(source));
+        var config = new Config();
+        string? last = null;
+        foreach (var (text, source) in documents)
+        {
+            if (string.IsNullOrWhiteSpace(text)) continue;
+            Build(text, out _, out string? unreadable);
+            if (unreadable != null)
+            {
+                warn($"Balance override \"{source}\" ignored, built-in balance in use: {unreadable}");
+                continue;
+            }
+            foreach (var refusal in ConfigDocument.Merge(config, text)) warn(refusal.Describe(source));
+            last = source;
+        }
+        if (last != null) ConfigCheck.RefuseBrokenKeys(config, (key, reason, kept) => warn(new ConfigRefusal(key, reason, kept).Describe(last)));
         return config;
     }
 

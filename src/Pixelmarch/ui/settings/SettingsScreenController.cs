@@ -204,7 +204,10 @@ public sealed class SettingsScreenController : ScreenController
     }
 
     /// <summary>The studio's name once the studio building is unlocked, else the freelancer's title.</summary>
-    public static string Workplace(Studio studio) => studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : Toolbox.Localize("freelancer");
+    /// <summary>Where the player works, and the career when it is not the standard one.</summary>
+    public static string Workplace(Studio studio)
+        => (studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : Toolbox.Localize("freelancer"))
+           + (Config.KnownCareer(studio.Career) != null ? " · " + CareerTexts.Name(studio.Career) : "");
 
     public void OpenChangeAvatarScreen(bool value)
     {
