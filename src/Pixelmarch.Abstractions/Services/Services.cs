@@ -76,6 +76,9 @@ public sealed class SilentAudio : IAudioService
     public HashSet<string> PlayingLoops { get; } = new();
     public string? CurrentMusic { get; private set; }
     public bool IsMusicPlaying => CurrentMusic != null;
+    /// <summary>Stands for a machine without a sound device: every call is taken and nothing is heard.</summary>
+    public bool NoDevice { get; set; }
+    public bool IsMusicAudible => !NoDevice && IsMusicPlaying;
     public void PlayMusic(string name) { CurrentMusic = name; PlayedMusic.Add(name); }
     public void StopMusic() => CurrentMusic = null;
     /// <summary>The playing track reaches its end.</summary>

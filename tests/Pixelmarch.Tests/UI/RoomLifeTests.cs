@@ -117,21 +117,6 @@ public class RoomLifeTests
         Assert.InRange(changed, 10, 60);
     }
 
-    /// <summary>The game's audio on a machine with no sound device: it takes every call and nothing is heard.</summary>
-    private sealed class NoDevice(IAudioService inner) : IAudioService
-    {
-        public void PlayMusic(string name) => inner.PlayMusic(name);
-        public void StopMusic() => inner.StopMusic();
-        public bool IsMusicPlaying => inner.IsMusicPlaying;
-        public bool IsMusicAudible => false;
-        public void PlayEffect(string name) => inner.PlayEffect(name);
-        public void SetLoop(string name, bool playing) => inner.SetLoop(name, playing);
-        public bool MusicEnabled { get => inner.MusicEnabled; set => inner.MusicEnabled = value; }
-        public bool EffectsEnabled { get => inner.EffectsEnabled; set => inner.EffectsEnabled = value; }
-        public float MusicVolume { get => inner.MusicVolume; set => inner.MusicVolume = value; }
-        public float EffectsVolume { get => inner.EffectsVolume; set => inner.EffectsVolume = value; }
-    }
-
     [Fact]
     public void With_no_music_to_hear_the_radios_note_stands_still_and_with_the_music_off_it_is_gone()
     {
@@ -139,10 +124,10 @@ public class RoomLifeTests
         App.Settings.MusicEnabled = true;
         var notes = game.Find<RoomPlaceController>().Radio.Notes;
         var image = notes.GetComponent<Image>()!;
-        Assert.True(((IAudioService)game.Audio).IsMusicAudible, "the headless audio plays its track");
+        Assert.True(game.Audio.IsMusicAudible, "the headless audio plays its track");
         Assert.NotEmpty(Changes(Watch(game, 1, () => Pose(image)), 0));
 
-        Pixelmarch.Engine.Services.Platform.Audio = new NoDevice(game.Audio);
+        game.Audio.NoDevice = true;
         game.Frame();
         var silent = Watch(game, 3, () => Pose(image));
         Assert.Empty(Changes(silent, 0));
