@@ -38,7 +38,7 @@ public static class GameSceneBench
 
         for (int i = 0; i < 10; i++) Frame();
         var ui = host.FindObjectOfType<UIController>() ?? throw new InvalidOperationException("no game scene");
-        ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Update, BenchScreen.Build));
+        ui.ScreenTemplates.Add(new ScreenTypePair(BenchScreen.Key, BenchScreen.Build));
         for (int i = 0; i < warmup; i++) Frame();
         if (shots != null) session.Shot(Path.Combine(shots, "game.png"));
 
@@ -50,7 +50,7 @@ public static class GameSceneBench
         int opened = 0;
         while (switching.Count < frames && !Raylib.WindowShouldClose())
         {
-            ui.OpenScreen(ScreenType.Update, Array.Empty<object>());
+            ui.OpenScreen(BenchScreen.Key, Array.Empty<object>());
             opened++;
             while (ui.CurrentScreen == ScreenType.None) switching.Add(Frame());
             int open = 0;
@@ -72,6 +72,9 @@ public static class GameSceneBench
 /// <summary>A modal screen as the game's screens are built: dimmed background, a dialog with text and buttons.</summary>
 internal sealed class BenchScreen : ScreenController
 {
+    /// <summary>The bench's own screen (no feature of the game registers it).</summary>
+    public static readonly ScreenType Key = new("BenchScreen");
+
     public static ScreenController Build(SceneObject container)
     {
         var root = new SceneObject("BenchScreen", container);

@@ -59,6 +59,9 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimatorState> states = new();
     private readonly List<AnimatorTransition> transitions = new();
+
+    /// <summary>The moves between states, in the order they are tried.</summary>
+    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
     private readonly Dictionary<string, bool> bools = new();
     private readonly HashSet<string> triggers = new();
     private readonly Dictionary<string, Action> handlers = new();

@@ -175,40 +175,34 @@ public partial class StudioController
     public void HandleWorkersSearch()
     {
         var studio = Studio;
-        if (studio == null) return;
-        double now = studio.Timeline.CurrentTime;
-        if (studio.CandidateSearchCompletedTime == 0 || !(studio.CandidateSearchCompletedTime < now)) return;
+        if (studio == null || !Recruitment.IsSearchDue(studio)) return;
         // The search stays due until the scene can both draw the cards and show them.
-        if (!GameScreens.CanOpenScreen(ScreenType.CardPack)) return;
+        if (Context.Get<ICandidateSearchView>() is not { CanShowPack: true } view) return;
         var type = studio.CandidateSearchPackType;
-        var cards = CandidateCards.TryGenerate(type, studio.CandidateSearchBudget, CardsPerPack);
+        var cards = CandidateCards.TryGenerate(Context, type, studio.CandidateSearchBudget, Recruitment.CardsPerPack);
         if (cards == null) return;
-        studio.CurrentCandidatePack.AddRange(cards);
-        studio.CurrentCandidatePackType = type;
-        GameScreens.OpenScreen(ScreenType.CardPack, type, studio.CurrentCandidatePack);
-        studio.CandidateSearchCompletedTime = 0;
-        studio.CandidateSearchPackType = PackType.Common;
-        studio.CandidateSearchBudget = PackPriceType.Low;
-        studio.SearchPauseCompletedTime = now + Context.Balance.SearchWorkerDuration * GameTime.SecondsPerDay;
+        view.ShowPack(type, Deliver(studio, cards));
+    }
+
+    // Apart from the checks above, which run every frame: the cards' closure is made only for a delivery.
+    private static List<Worker> Deliver(Studio studio, List<Worker> cards)
+    {
+        int next = 0;
+        return Recruitment.DeliverSearch(studio, (_, _) => cards[next++]);
     }
 
     /// <summary>Announces the end of the pause between candidate searches.</summary>
     public void HandlePauseSearch()
     {
         var studio = Studio;
-        if (studio == null) return;
-        if (studio.SearchPauseCompletedTime == 0 || !(studio.SearchPauseCompletedTime < studio.Timeline.CurrentTime)) return;
+        if (studio == null || !Recruitment.IsPauseDue(studio)) return;
         Send(new Message
         {
             Title = Context.Localize("codehunter"),
             Description = Context.Localize("promo_tech_pause_search"),
             CloseOnClick = true,
             // The browser's CodeHunter page, or the studio's own window while there is no browser.
-            OnClick = () =>
-            {
-                if (!BrowserPages.Hosts(Context, BrowserScreenController.BrowserPage.CodeHunter) || !GameScreens.OpenPanel(PanelType.Browser, CodeHunterPage))
-                    GameScreens.OpenScreen(ScreenType.StudioPages, CodeHunterPage);
-            },
+            OnClick = () => Context.Get<ICandidateSearchView>()?.OpenSearch(),
         });
         studio.SearchPauseCompletedTime = 0;
     }

@@ -23,9 +23,6 @@ public partial class StudioController : SceneComponent, IStudioSource
     public const double WipeRewardScience = 250;
     /// <summary>Seconds between two achievement reports.</summary>
     public const float AchievementReportPeriod = 1;
-    public const int CardsPerPack = 3;
-    /// <summary>The in-game browser's page of the candidate search.</summary>
-    public const int CodeHunterPage = 5;
 
     private bool loanExpiredMessageShown;
     private bool dieMessageShown;

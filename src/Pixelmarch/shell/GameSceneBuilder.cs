@@ -56,6 +56,7 @@ public static class GameSceneBuilder
         _ = panel;
 
         // The features of the game scene, each with its screens, pages and services.
+        PromotionsSetup.Install(context);
         GameScreensSetup.Install(context);
         KnowledgeSetup.Install(context);
         FreelanceSetup.Install(context);

@@ -232,22 +232,20 @@ public class MessageTests
     }
 
     [Theory]
-    [InlineData(Pixelmarch.Game.UI.PanelType.Browser, "promo_hardware_title", "promo_hardware_text", 1)]
-    [InlineData(Pixelmarch.Game.UI.PanelType.Browser, "promo_books_title", "promo_books_text", 3)]
-    [InlineData(Pixelmarch.Game.UI.PanelType.Knowledge, "promo_knowledge_title", "promo_knowledge_text", 0)]
-    [InlineData(Pixelmarch.Game.UI.PanelType.Freelance, "promo_freelance_title", "promo_freelance_text", 0)]
-    public void ATipThatLeadsToALockedPageWaitsUntilThePageOpens(Pixelmarch.Game.UI.PanelType page, string title, string text, int pageId)
+    [InlineData("Browser", "promo_hardware_title", "promo_hardware_text", 1)]
+    [InlineData("Browser", "promo_books_title", "promo_books_text", 3)]
+    [InlineData("Knowledge", "promo_knowledge_title", "promo_knowledge_text", 0)]
+    [InlineData("Freelance", "promo_freelance_title", "promo_freelance_text", 0)]
+    public void ATipThatLeadsToALockedPageWaitsUntilThePageOpens(string pageName, string title, string text, int pageId)
     {
+        var page = new Pixelmarch.Game.UI.PanelType(pageName);
         using var game = new GameSceneFixture();
         var tutorials = game.Studio.Tutorials;
         void Unlock(bool open)
         {
-            switch (page)
-            {
-                case Pixelmarch.Game.UI.PanelType.Browser: tutorials.BrowserPanelUnlocked = open; break;
-                case Pixelmarch.Game.UI.PanelType.Knowledge: tutorials.KnowledegePanelUnlocked = open; break;
-                default: tutorials.FreelancePanelUnlocked = open; break;
-            }
+            if (page == new Pixelmarch.Game.UI.PanelType("Browser")) tutorials.BrowserPanelUnlocked = open;
+            else if (page == new Pixelmarch.Game.UI.PanelType("Knowledge")) tutorials.KnowledegePanelUnlocked = open;
+            else tutorials.FreelancePanelUnlocked = open;
         }
         Unlock(false);
         var promotions = game.Host.Engine.FindObjectOfType<PromotionController>()!;

@@ -65,7 +65,11 @@ public sealed class GameSceneFixture : IDisposable
             Driver.Studio = Studio;
             Studio.Init();
             extra?.Invoke(root);
-            if (messages) Notifications = new SceneObject("Messages", root).AddComponent<NotificationController>();
+            if (messages)
+            {
+                Notifications = new SceneObject("Messages", root).AddComponent<NotificationController>();
+                PromotionsSetup.Install(SceneContext.For(scene));
+            }
             if (alerts) Alerts = new SceneObject("Alerts", root).AddComponent<AlertsController>();
         });
     }

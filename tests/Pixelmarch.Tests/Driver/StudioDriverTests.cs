@@ -383,6 +383,8 @@ public class StudioDriverTests
         ui.ScreenContainer = ui.Object;
         object[]? opened = null;
         ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.CardPack, parent => new SceneObject("Cards", parent).AddComponent<ProbeScreen>().With(p => opened = p)));
+        var context = SceneContext.Of(ui)!;
+        context.Register<ICandidateSearchView>(new CandidateSearchView(context));
         game.Frames();
 
         Assert.Equal(Enumerable.Repeat((PackType.Special, PackPriceType.High), 3), drawn);

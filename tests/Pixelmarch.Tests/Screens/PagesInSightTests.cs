@@ -18,12 +18,13 @@ public class PagesInSightTests
         => (game.FindObject(name) ?? throw new Xunit.Sdk.XunitException(name + " is not on screen")).Rect.WorldRect;
 
     [Theory]
-    [InlineData(PanelType.Browser, 1280, 720)]
-    [InlineData(PanelType.Freelance, 1024, 768)]
-    [InlineData(PanelType.Knowledge, 1920, 1080)]
-    [InlineData(PanelType.Game, 1600, 700)]
-    public void Messages_step_aside_while_a_page_is_open_and_come_back_with_their_time_left(PanelType page, int width, int height)
+    [InlineData("Browser", 1280, 720)]
+    [InlineData("Freelance", 1024, 768)]
+    [InlineData("Knowledge", 1920, 1080)]
+    [InlineData("Game", 1600, 700)]
+    public void Messages_step_aside_while_a_page_is_open_and_come_back_with_their_time_left(string pageName, int width, int height)
     {
+        var page = new PanelType(pageName);
         using var game = BrowserScenarioTests.OpenBrowser(s => s.StudioPlaceUnlocked = true);
         game.Host.WindowWidth = width;
         game.Host.WindowHeight = height;

@@ -219,11 +219,8 @@ public class ScreenPauseTests
     }
 
     /// <summary>What a screen of the type needs to open (a card screen shows a worker's card).</summary>
-    private static object[] ParamsFor(ScreenType type) => type switch
-    {
-        ScreenType.CardPack => new object[] { new Worker() },
-        _ => Array.Empty<object>(),
-    };
+    private static object[] ParamsFor(ScreenType type)
+        => type == ScreenType.CardPack ? new object[] { new Worker() } : Array.Empty<object>();
 
     private static void OpenAndSettle(GameHarness game, ScreenType type)
     {

@@ -100,6 +100,12 @@ public sealed class TutorialScope : IDisposable
             panel.PanelContainer = window;
         }
         panel.PanelTemplates.Add(new PanelTypePair(type, c => new SceneObject(type + "Page", c).AddComponent<ScreenController>()));
+        // The steps that lead to the page learn where it is, as the page's feature tells them in the game.
+        if (SceneContext.Of(panel) is { } context)
+        {
+            if (type == PanelType.Knowledge) KnowledgeSetup.TellTutorials(context);
+            if (type == PanelType.Browser) BrowserSetup.TellTutorials(context);
+        }
         return panel;
     }
 

@@ -59,10 +59,11 @@ public class FormKeysTests
     }
 
     [Theory]
-    [InlineData(Key.Escape, ScreenType.PauseMenu)]
-    [InlineData(Key.F10, ScreenType.Help)]
-    public void Enter_presses_the_default_button_of_the_dialog_on_top_and_leaves_no_pause_behind(Key opens, ScreenType dialog)
+    [InlineData(Key.Escape, "PauseMenu")]
+    [InlineData(Key.F10, "Help")]
+    public void Enter_presses_the_default_button_of_the_dialog_on_top_and_leaves_no_pause_behind(Key opens, string dialogName)
     {
+        var dialog = new ScreenType(dialogName);
         using var game = GameHarness.InRoom();
         game.Key(opens);
         game.RunUntil(() => game.Context.Screens!.CurrentScreen == dialog, 2, dialog.ToString());

@@ -56,18 +56,19 @@ public class MainPanelTests
     /// <summary>Opens (a page name) and closes ("-") asked for within one frame, from a closed panel or with the
     /// games page shown; the panel ends with the last one asked for and keeps working afterwards.</summary>
     [Theory]
-    [InlineData(false, "Knowledge,Browser", PanelType.Browser)]
-    [InlineData(false, "Knowledge,-", PanelType.None)]
-    [InlineData(false, "Knowledge,-,Browser", PanelType.Browser)]
-    [InlineData(false, "Knowledge,Browser,Freelance", PanelType.Freelance)]
-    [InlineData(false, "Knowledge,Knowledge", PanelType.None)]
-    [InlineData(true, "Knowledge,Browser", PanelType.Browser)]
-    [InlineData(true, "Knowledge,-", PanelType.None)]
-    [InlineData(true, "Knowledge,Game", PanelType.Game)]
-    [InlineData(true, "-,Game", PanelType.Game)]
-    [InlineData(true, "Knowledge,Browser,-", PanelType.None)]
-    public void Opens_and_closes_asked_for_in_one_frame_end_with_the_last_one(bool gameShown, string asked, PanelType expected)
+    [InlineData(false, "Knowledge,Browser", "Browser")]
+    [InlineData(false, "Knowledge,-", "None")]
+    [InlineData(false, "Knowledge,-,Browser", "Browser")]
+    [InlineData(false, "Knowledge,Browser,Freelance", "Freelance")]
+    [InlineData(false, "Knowledge,Knowledge", "None")]
+    [InlineData(true, "Knowledge,Browser", "Browser")]
+    [InlineData(true, "Knowledge,-", "None")]
+    [InlineData(true, "Knowledge,Game", "Game")]
+    [InlineData(true, "-,Game", "Game")]
+    [InlineData(true, "Knowledge,Browser,-", "None")]
+    public void Opens_and_closes_asked_for_in_one_frame_end_with_the_last_one(bool gameShown, string asked, string expectedName)
     {
+        var expected = new PanelType(expectedName);
         using var ui = Unlocked();
         if (gameShown)
         {
@@ -77,7 +78,7 @@ public class MainPanelTests
         foreach (var step in asked.Split(','))
         {
             if (step == "-") ui.Panel.ClosePanel();
-            else ui.Panel.OpenPanel(Enum.Parse<PanelType>(step), Array.Empty<object>());
+            else ui.Panel.OpenPanel(new PanelType(step), Array.Empty<object>());
         }
         ui.Run(1);
         Assert.Equal(expected, ui.Panel.CurrentPanel);
@@ -136,11 +137,12 @@ public class MainPanelTests
     }
 
     [Theory]
-    [InlineData(PanelType.Knowledge)]
-    [InlineData(PanelType.Browser)]
-    [InlineData(PanelType.Freelance)]
-    public void A_locked_page_stays_closed_and_its_button_turns_from_grey_to_colour_when_unlocked(PanelType type)
+    [InlineData("Knowledge")]
+    [InlineData("Browser")]
+    [InlineData("Freelance")]
+    public void A_locked_page_stays_closed_and_its_button_turns_from_grey_to_colour_when_unlocked(string typeName)
     {
+        var type = new PanelType(typeName);
         using var ui = new UiFixture();
         var button = new SceneObject("Button", ui.Panel.Object);
         var image = button.AddComponent<Image>();
@@ -156,12 +158,9 @@ public class MainPanelTests
         Assert.Empty(ui.Pages);
 
         var t = ui.Studio.Tutorials;
-        switch (type)
-        {
-            case PanelType.Knowledge: t.KnowledegePanelUnlocked = true; break;
-            case PanelType.Browser: t.BrowserPanelUnlocked = true; break;
-            default: t.FreelancePanelUnlocked = true; break;
-        }
+        if (type == PanelType.Knowledge) t.KnowledegePanelUnlocked = true;
+        else if (type == PanelType.Browser) t.BrowserPanelUnlocked = true;
+        else t.FreelancePanelUnlocked = true;
         ui.Host.Frame();
         Assert.Equal(Material.Default, image.Material);
         Assert.False(ui.Panel.IsLocked(type));

@@ -42,10 +42,11 @@ public class ScreenFrameworkTests
     }
 
     [Theory]
-    [InlineData(ScreenType.Concept, TimelineState.ConceptScreen)]
-    [InlineData(ScreenType.CardPack, TimelineState.CardPack)]
-    public void Pausing_screens_set_their_reason_and_clear_only_it(ScreenType type, TimelineState reason)
+    [InlineData("Concept", TimelineState.ConceptScreen)]
+    [InlineData("CardPack", TimelineState.CardPack)]
+    public void Pausing_screens_set_their_reason_and_clear_only_it(string typeName, TimelineState reason)
     {
+        var type = new ScreenType(typeName);
         using var ui = new UiFixture();
         ui.Studio.SetPause(TimelineState.Pause);
         ui.Ui.OpenScreen(type, Array.Empty<object>());

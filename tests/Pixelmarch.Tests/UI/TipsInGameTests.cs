@@ -31,7 +31,7 @@ public class TipsInGameTests
             _ => Toolbox.Localize("unlock_page_guided_start"),
         };
         Assert.DoesNotContain(Language.NotFoundSuffix, expected);
-        var type = (PanelType)Enum.Parse(typeof(PanelType), button["Open".Length..^"Panel".Length]);
+        var type = new PanelType(button["Open".Length..^"Panel".Length]);
         string name = game.FindObject(button)!.FindChild("Text")!.GetComponent<Pixelmarch.Engine.UI.Label>()!.Text;
         string pageTip = Toolbox.Localize("tip_page_key", name, Array.IndexOf(DesktopKeys.PageKeys, type) + 1);
 

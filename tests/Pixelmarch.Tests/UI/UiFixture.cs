@@ -76,8 +76,8 @@ internal sealed class UiFixture : IDisposable
                 Panel = new SceneObject("Panel", root).AddComponent<MainPanelController>();
                 Panel.animator = MainPanelController.BuildWindowAnimation(window, Vector2.Zero, new Vector2(0, 500));
                 Panel.PanelContainer = container;
-                foreach (var type in new[] { PanelType.Game, PanelType.Knowledge, PanelType.Freelance, PanelType.Browser })
-                    Panel.PanelTemplates.Add(new PanelTypePair(type, RecordingScreen.Template(Pages, type + "Page")));
+                foreach (var (type, rules) in new[] { (PanelType.Game, PageRules.None), (PanelType.Knowledge, KnowledgeSetup.PageRules), (PanelType.Freelance, FreelanceSetup.PageRules), (PanelType.Browser, BrowserSetup.PageRules) })
+                    Panel.Add(type, RecordingScreen.Template(Pages, type + "Page"), rules);
             }
             var screens = new SceneObject("ScreenContainer", root);
             screens.Rect.Stretch();
@@ -90,12 +90,10 @@ internal sealed class UiFixture : IDisposable
     }
 
     /// <summary>The pause reasons the game's own screens of these types declare.</summary>
-    public static TimelineState DeclaredPause(ScreenType type) => type switch
-    {
-        ScreenType.Concept => TimelineState.ConceptScreen,
-        ScreenType.CardPack => TimelineState.CardPack,
-        _ => TimelineState.None,
-    };
+    public static TimelineState DeclaredPause(ScreenType type)
+        => type == ScreenType.Concept ? TimelineState.ConceptScreen
+            : type == ScreenType.CardPack ? TimelineState.CardPack
+            : TimelineState.None;
 
     public MemoryLog Memory { get; } = new();
     public Studio Studio { get; }

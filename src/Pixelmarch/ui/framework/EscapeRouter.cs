@@ -45,8 +45,9 @@ public sealed class EscapeOrder
     {
         get
         {
-            foreach (var stop in Live())
-                if (stop.Layer <= EscapeLayer.Play && stop.HoldsKeys()) return true;
+            // Asked every frame by the room's keys: no copy, no closure.
+            foreach (var stop in stops)
+                if (stop.Layer <= EscapeLayer.Play && stop.Owner is not { IsDestroyed: true } && stop.HoldsKeys()) return true;
             return false;
         }
     }

@@ -19,17 +19,14 @@ public sealed class MainPanelController : SceneComponent
     public const string OpenEvent = "OnOpenePanel";
     public const string CloseEvent = "onClosePanel";
 
-    private static readonly PanelType[] Pages = { PanelType.Freelance, PanelType.Game, PanelType.Knowledge, PanelType.Browser };
-
     private bool isClosed;
     private Action? nextPanel;
     private ScreenController? currentPanelController;
     private bool isCloseAnimationFinished = true;
-    private bool knowledgePanelUnlocked = true, browserPanelUnlocked = true, freelancePanelUnlocked = true;
-    private bool playboxTutorialShown;
+    private readonly HashSet<string> animatedPages = new();
     private CanvasGroup? windowGroup;
 
-    /// <summary>The panel's animation: one boolean per page, named after the page type.</summary>
+    /// <summary>The panel's animation: one boolean per page, named after the page type (added with the page).</summary>
     public Animator animator = null!;
 
     /// <summary>The bottom panel of the newest scene (a facade over its context).</summary>
@@ -49,7 +46,6 @@ public sealed class MainPanelController : SceneComponent
 
     /// <summary>A page stands open over the main view, which it hides (not while it slides in or out).</summary>
     public bool CoversView => CurrentPanel != PanelType.None && !isClosed && animator.CurrentStateName == OpenState && !animator.IsPlaying;
-    public bool IsPlayboxTutorialShown => playboxTutorialShown;
 
     /// <summary>
     /// Builds the animation of the panel's window: it slides up from below and fades in when any page's boolean
@@ -74,11 +70,17 @@ public sealed class MainPanelController : SceneComponent
         closing.Alpha = 0;
         closing.Ease = Ease.OutQuad;
         closing.AtEnd(CloseEvent);
-        foreach (var page in Pages) anim.AddTransition(ClosedState, OpenState).WhenBool(page.ToString(), true);
-        var allClear = anim.AddTransition(OpenState, ClosingState);
-        foreach (var page in Pages) allClear.WhenBool(page.ToString(), false);
+        anim.AddTransition(OpenState, ClosingState);
         anim.AddTransition(ClosingState, ClosedState).WhenFinished();
         return anim;
+    }
+
+    /// <summary>The page's boolean opens the window and, with every other page's cleared, closes it.</summary>
+    private void Animate(PanelType page)
+    {
+        if (animator == null || !animatedPages.Add(page.Name)) return;
+        animator.AddTransition(ClosedState, OpenState).WhenBool(page.Name, true);
+        animator.Transitions.FirstOrDefault(t => t.From == OpenState && t.To == ClosingState)?.WhenBool(page.Name, false);
     }
 
     protected override void Awake()
@@ -89,6 +91,7 @@ public sealed class MainPanelController : SceneComponent
 
     protected override void Start()
     {
+        foreach (var pair in PanelTemplates) Animate(pair.Type);
         animator.On(CloseEvent, onClosePanel);
         animator.On(OpenEvent, OnOpenePanel);
         windowGroup = animator.Object.GetOrAddComponent<CanvasGroup>();
@@ -112,20 +115,23 @@ public sealed class MainPanelController : SceneComponent
         return false;
     }
 
-    /// <summary>Adds the template of a page (a feature's installer calls it); an earlier one is kept.</summary>
-    public void Add(PanelType type, ScreenTemplate template)
+    /// <summary>Adds the template of a page with its rules (a feature's installer calls it); an earlier one is kept.</summary>
+    public void Add(PanelType type, ScreenTemplate template, PageRules? rules = null)
     {
-        if (!HasPanel(type)) PanelTemplates.Add(new PanelTypePair(type, template));
+        if (HasPanel(type)) return;
+        PanelTemplates.Add(new PanelTypePair(type, template, rules));
+        Animate(type);
     }
 
     /// <summary>The page is locked by the tutorial (as last seen).</summary>
-    public bool IsLocked(PanelType type) => type switch
+    public bool IsLocked(PanelType type) => Pair(type) is { SeenUnlocked: false };
+
+    private PanelTypePair? Pair(PanelType type)
     {
-        PanelType.Knowledge => !knowledgePanelUnlocked,
-        PanelType.Browser => !browserPanelUnlocked,
-        PanelType.Freelance => !freelancePanelUnlocked,
-        _ => false,
-    };
+        foreach (var pair in PanelTemplates)
+            if (pair.Type == type) return pair;
+        return null;
+    }
 
     /// <summary>
     /// Opens a page; the shown page's own button closes it. Another page first closes the shown one. Any number of
@@ -157,12 +163,13 @@ public sealed class MainPanelController : SceneComponent
     }
 
     private bool ShouldPauseOnOpening(PanelType type)
-        => type == PanelType.Knowledge && Studio is { } s && !s.Tutorials.IsShown(Tutorial.KnownledgePanelButtons);
+        => Pair(type)?.Rules.PausesOnOpening is { } pauses && Studio is { } s && pauses(s);
 
     private void OpenPanelPrivate(PanelType type, object[] param)
     {
         nextPanel = null;
-        var pair = PanelTemplates.Find(p => p.Type == type) ?? throw new InvalidOperationException(UIController.UnknownScreenMessage);
+        var pair = Pair(type) ?? throw new InvalidOperationException(UIController.UnknownScreenMessage);
+        Animate(type);
         var context = Context;
         var page = pair.Template(PanelContainer, context);
         page.Context = context;
@@ -220,55 +227,19 @@ public sealed class MainPanelController : SceneComponent
         if (windowGroup != null) windowGroup.BlocksInput = animator.CurrentStateName != ClosedState;
         var studio = Studio;
         if (studio == null) return;
+        foreach (var pair in PanelTemplates)
+            if (pair.Rules.Unlocked is { } unlocked) Follow(pair, unlocked(studio));
         var tutorials = studio.Tutorials;
-        Follow(ref knowledgePanelUnlocked, tutorials.KnowledegePanelUnlocked, PanelType.Knowledge);
-        Follow(ref browserPanelUnlocked, tutorials.BrowserPanelUnlocked, PanelType.Browser);
-        Follow(ref freelancePanelUnlocked, tutorials.FreelancePanelUnlocked, PanelType.Freelance);
-        if (tutorials.KnowledgePanelHardTutorialIsActive && CurrentPanel != PanelType.Knowledge)
+        if (tutorials.KnowledgePanelHardTutorialIsActive && !(Pair(CurrentPanel)?.Rules.HostsHardTutorial ?? false))
             tutorials.KnowledgePanelHardTutorialIsActive = false;
-        TryShowPlayboxTutorial(studio);
     }
 
-    private void Follow(ref bool remembered, bool now, PanelType type)
+    private void Follow(PanelTypePair page, bool now)
     {
-        if (remembered == now) return;
-        remembered = now;
+        if (page.SeenUnlocked == now) return;
+        page.SeenUnlocked = now;
         foreach (var pair in FTUEButtons)
-            if (pair.Type == type) pair.Button.EffectEnabled = !now;
-    }
-
-    private void TryShowPlayboxTutorial(Studio studio)
-    {
-        var tutorials = studio.Tutorials;
-        if (playboxTutorialShown || CurrentPanel != PanelType.None || !tutorials.IsShown(Tutorial.BuyGPU)
-            || tutorials.IsShown(Tutorial.Platforms) || !studio.CurrentCreateGame.IsEmpty) return;
-        // Without the tutorial popups the offer waits: its follow-up would otherwise run on every frame.
-        if (Context.Get<ITutorialPresenter>() == null) return;
-        ShowPlayboxTutorial(studio);
-    }
-
-    // Apart from the checks above, which run every frame: the follow-up captures the studio.
-    private void ShowPlayboxTutorial(Studio studio)
-    {
-        playboxTutorialShown = true;
-        TutorialPopups.Show(Context, new TutorialRequest
-        {
-            Type = Tutorial.Platforms,
-            Text = Context.Localize("playbox_tutorial"),
-            SelectedTag = "CreateGameButton",
-            BackgroundClickOnlyOverSelection = true,
-            Closed = () => OnPlayboxTutorialClosed(studio),
-        }, autoSetAsShown: true);
-    }
-
-    private void OnPlayboxTutorialClosed(Studio studio)
-    {
-        var unlocked = studio.Player.Unlocked;
-        if (!unlocked.Console.Contains(Console.PlayBox_2)) unlocked.Console.Add(Console.PlayBox_2);
-        unlocked.SetLicense(GamePlatform.PlayBox_2, LicenseType.SingleGame);
-        var ui = Context.Screens;
-        if (ui != null && ui.HasScreen(ScreenType.Concept)) ui.OpenScreen(ScreenType.Concept, Array.Empty<object>());
-        playboxTutorialShown = false;
+            if (pair.Type == page.Type) pair.Button.EffectEnabled = !now;
     }
 
     /// <summary>

@@ -183,3 +183,16 @@ public interface IStudioSource
 {
     Studio? Studio { get; }
 }
+
+/// <summary>Where a finished candidate search shows its cards, and the way to the next search (the studio's feature).</summary>
+public interface ICandidateSearchView
+{
+    /// <summary>Whether the card pack can be shown now (the search stays due until then).</summary>
+    bool CanShowPack { get; }
+
+    /// <summary>Shows the pack of a finished search.</summary>
+    void ShowPack(PackType type, List<Worker> pack);
+
+    /// <summary>Opens the recruitment site: the browser's page, or the studio's own window while there is no browser.</summary>
+    void OpenSearch();
+}

@@ -10,6 +10,9 @@ namespace Pixelmarch.Game.UI;
 /// </summary>
 public static class GameScreensSetup
 {
+    /// <summary>The tag of the bottom bar's create-game button.</summary>
+    public const string CreateGameButtonTag = "CreateGameButton";
+
     public static void Install(SceneContext context)
     {
         GamePictures.Register();
@@ -18,8 +21,14 @@ public static class GameScreensSetup
         // The development waits on the stage screen: the clock stops as soon as it is asked for.
         context.Screens?.Add(ScreenType.Create, (container, _) => CreateScreenView.Create(container), TimelineState.Pause);
         context.Pages?.Add(PanelType.Game, (container, _) => GameScreenView.Create(container));
+        context.Tutorials?.Targets.Lead(Tutorial.CreateGame, ScreenType.Concept);
+        context.Tutorials?.Targets.Lead(Tutorial.Platforms, ScreenType.Concept);
+        // The first console leads to the concept screen; the offer waits while a page is shown.
+        context.Pages?.Object.AddComponent<PlayboxOffer>();
 
-        if (root.GetComponentsInChildren<CreateGameButton>(true).FirstOrDefault() is { } create) CreateGameButtonController.Attach(create.Object);
+        // The bottom bar's create-game button (by its tag) shows the stage waiting and what the next step needs.
+        if (root.GetComponentsInChildren<Engine.UI.Button>(true).FirstOrDefault(b => b.Object.Tag == CreateGameButtonTag) is { } create)
+            CreateGameButtonController.Attach(create.Object);
 
         var view = root.GetComponentInChildren<StudioViewController>(true);
         if (view == null) return;

@@ -61,8 +61,6 @@ public class NotificationController : SceneComponent
         }
         columnGroup = NotificationContainer.GetComponent<CanvasGroup>() ?? NotificationContainer.AddComponent<CanvasGroup>();
         new SceneObject("News", Object).AddComponent<NewsController>();
-        new SceneObject("Promotions", Object).AddComponent<PromotionController>();
-        new SceneObject("ProductWatcher", Object).AddComponent<ProductWatcherController>();
     }
 
     protected override void OnDestroy() => Context.Leave(this);

@@ -67,13 +67,11 @@ public sealed class PageLockBadge : SceneComponent
         var panel = Context.Pages;
         var controller = GetComponent<PanelButtonController>();
         if (studio == null || panel == null || controller == null || !panel.IsLocked(controller.ScreenType)) return null;
-        return UnlockTexts.Describe(controller.ScreenType switch
-        {
-            PanelType.Knowledge => UnlockRules.KnowledgePanel(studio),
-            PanelType.Browser => UnlockRules.BrowserPanel(studio),
-            PanelType.Freelance => UnlockRules.FreelancePanel(studio),
-            _ => null,
-        });
+        var page = controller.ScreenType;
+        if (page == PanelType.Knowledge) return UnlockTexts.Describe(UnlockRules.KnowledgePanel(studio));
+        if (page == PanelType.Browser) return UnlockTexts.Describe(UnlockRules.BrowserPanel(studio));
+        if (page == PanelType.Freelance) return UnlockTexts.Describe(UnlockRules.FreelancePanel(studio));
+        return null;
     }
 
     protected override void Update()

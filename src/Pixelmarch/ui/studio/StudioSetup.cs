@@ -17,6 +17,7 @@ public static class StudioSetup
         context.Register<ICandidateGenerator>(new CandidateService(
             new CandidateGenerator(() => context.Texts.Dictionary.Generator, SceneTools.GetWorkerAvatarLength, () => context.Random, () => context.Balance)));
         context.Screens?.Add(ScreenType.CardPack, (container, ctx) => WithContext(CardScreenView.Create(container), ctx));
+        context.Register<ICandidateSearchView>(new CandidateSearchView(context));
         context.Screens?.Add(ScreenType.StudioPages, (container, ctx) => WithContext(StudioPagesScreenView.Create(container), ctx));
         context.Screens?.Add(ScreenType.CreateStudio, (container, ctx) => CreateStudioView.Create(container, ctx), TimelineState.Tutorial);
         // CodeHunter and the studio manager are pages of the in-game browser (the studio's window shows them without one).

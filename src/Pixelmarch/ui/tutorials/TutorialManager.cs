@@ -28,6 +28,9 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
         set => studio = value;
     }
 
+    /// <summary>Where the steps lead that open a screen or a page (their features tell).</summary>
+    public TutorialTargets Targets { get; } = new();
+
     protected override void Awake()
     {
         Context.Join(this);
@@ -88,7 +91,7 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
     /// </summary>
     public TutorialPopupController? ShowTutorial(TutorialData data, bool autoSetAsShown)
     {
-        if (TutorialTargets.IsWaiting(data.Type)) return null;
+        if (Targets.IsWaiting(Context, data.Type)) return null;
         // A step asked for again while its popup is up (a screen refreshing itself) keeps the open popup:
         // replacing it would mark the step shown before the player has read it.
         if (data.Type != Tutorial.None && Current is { } same && same.Data.Type == data.Type) return same;

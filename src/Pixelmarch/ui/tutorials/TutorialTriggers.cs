@@ -83,7 +83,7 @@ public sealed class TutorialTriggers : Component
         if (studio == null || income == 0 || firstMoneyOpen || studio.Tutorials.IsShown(Tutorial.FirstMoney)) return;
         studio.Tutorials.BrowserPanelUnlocked = true;
         // Without the browser in the scene the step waits for a later income.
-        if (TutorialTargets.IsWaiting(Tutorial.FirstMoney)) return;
+        if (SceneContext.Of(this) is not { } context || context.Tutorials is not { } tutorials || tutorials.Targets.IsWaiting(context, Tutorial.FirstMoney)) return;
         firstMoneyOpen = true;
         TutorialManager.Show(new TutorialData
         {
@@ -94,7 +94,7 @@ public sealed class TutorialTriggers : Component
             Closed = () =>
             {
                 firstMoneyOpen = false;
-                GameScreens.OpenPanel(PanelType.Browser, HardwareShopPage);
+                tutorials.Targets.Open(context, Tutorial.FirstMoney);
             },
         }, true);
     }
