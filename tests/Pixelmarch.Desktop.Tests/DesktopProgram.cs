@@ -35,7 +35,7 @@ public static class DesktopProgram
     public static string? XvfbRun => FindOnPath("xvfb-run");
     public static string? Xdotool => FindOnPath("xdotool");
 
-    private static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
@@ -89,6 +89,9 @@ public static class DesktopProgram
         Assert.True(File.Exists(dll), $"The desktop program is not built at {dll}; build the solution first.");
         return dll;
     }
+
+    /// <summary>Runs any program (the release archive's launcher, tar, xvfb-run) and waits for it, as the runs above.</summary>
+    public static Result RunProgram(string file, params string[] args) => Run(file, args, env => { });
 
     private static Result Run(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {
