@@ -107,7 +107,7 @@ public sealed class DesktopGame
         Pixelmarch.Core.App.Session = new Pixelmarch.Core.GameSession(seed,
             services: new Pixelmarch.Core.SessionServices(platform, keyValueStore: keyValues, gameServices: account));
         if (language != null) Boot.LanguageOverride = language;
-        Boot.DeveloperTools = options.Dev;
+        Boot.DeveloperTools = replay != null ? replay.Header[Replays.DeveloperKey] == "1" : options.Dev;
     }
 
     /// <summary>The language the session will run in: --lang, else the settings' choice, else the system's.</summary>
@@ -159,6 +159,8 @@ public sealed class DesktopGame
             seed ??= Random.Shared.Next();
             replayStart = DateTime.UtcNow;
             recorder = new InputRecorder(Replays.Header(platform.Version, RecordedLanguage(platform), seed.Value, platform.ApplicationFolder, replayStart));
+            // The developer tools change what keys do: a replay plays with them as they were.
+            if (options.Dev) recorder.Header[Replays.DeveloperKey] = "1";
         }
         StartSession(platform, seed, replay != null ? replay.Header[Replays.LanguageKey] : options.Language);
         Log.Info($"{BuildInfo.Line}; application folder {platform.ApplicationFolder}");
