@@ -72,6 +72,9 @@ public static class DesktopProgram
         return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {DefaultScreen}x24", "dotnet", dll }.Concat(args), env => { });
     }
 
+    /// <summary>Runs a copy of the program (a dll elsewhere) without a window (a headless replay).</summary>
+    public static Result RunCopy(string dll, params string[] args) => Run("dotnet", new[] { dll }.Concat(args), env => { });
+
     /// <summary>Runs the program directly with environment changes (for the no-display case).</summary>
     public static Result RunDirect(Action<IDictionary<string, string?>> environment, params string[] args)
         => Run("dotnet", new[] { RequireDll() }.Concat(args), environment);

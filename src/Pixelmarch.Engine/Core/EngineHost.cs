@@ -37,8 +37,12 @@ public sealed class EngineHost
     public bool RethrowExceptions { get; set; }
 
     /// <summary>Runs one frame: the backend's input and elapsed real seconds, at the given window size in pixels.</summary>
+    /// <summary>When set, notes every frame's input as it enters the engine (a replay of the session).</summary>
+    public Automation.InputRecorder? Recorder { get; set; }
+
     public void Tick(float deltaSeconds, InputFrame input, int windowWidth, int windowHeight)
     {
+        Recorder?.Capture(deltaSeconds, input, windowWidth, windowHeight);
         Current = this;
         Time.Advance(deltaSeconds);
         if (Screen.SetWindowSize(windowWidth, windowHeight)) LayoutState.Invalidate();
