@@ -107,7 +107,7 @@ public sealed class DesktopGame
         Pixelmarch.Core.App.Session = new Pixelmarch.Core.GameSession(seed,
             services: new Pixelmarch.Core.SessionServices(platform, keyValueStore: keyValues, gameServices: account));
         if (language != null) Boot.LanguageOverride = language;
-        Boot.DeveloperTools = options.Dev;
+        Boot.DeveloperTools = replay != null ? replay.Header[Replays.DeveloperKey] == "1" : options.Dev;
     }
 
     /// <summary>The language the session will run in: --lang, else the settings' choice, else the system's.</summary>
@@ -159,6 +159,8 @@ public sealed class DesktopGame
             seed ??= Random.Shared.Next();
             replayStart = DateTime.UtcNow;
             recorder = new InputRecorder(Replays.Header(platform.Version, RecordedLanguage(platform), seed.Value, platform.ApplicationFolder, replayStart));
+            // The developer tools change what keys do: a replay plays with them as they were.
+            if (options.Dev) recorder.Header[Replays.DeveloperKey] = "1";
         }
         StartSession(platform, seed, replay != null ? replay.Header[Replays.LanguageKey] : options.Language);
         Log.Info($"{BuildInfo.Line}; application folder {platform.ApplicationFolder}");
@@ -183,6 +185,7 @@ public sealed class DesktopGame
         if (!GlfwMouseHook.TryInstall()) Log.Info("Mouse edges are read per frame.");
 
         RaylibFonts? fonts = null;
+        FramePresenter? presenter = null;
         RaylibAudio? audio = null;
         Task<RaylibAudio>? opening = null;
         bool crashed = false;
@@ -201,7 +204,7 @@ public sealed class DesktopGame
             var host = new EngineHost { Recorder = recorder };
             Boot.Start(host);
 
-            var presenter = new FramePresenter(renderer, fonts, Boot.Background);
+            presenter = new FramePresenter(renderer, fonts, Boot.Background) { CheckPartial = options.CheckRedraw };
             bool displayChanged = false;
             platform.DisplayChanged += () => displayChanged = true;
             var frameLog = options.LogFrames == null ? null : new FrameLog(options.LogFrames);
@@ -266,7 +269,7 @@ public sealed class DesktopGame
                 if (pendingShots.Count > 0) presenter.Invalidate();
                 bool drawn = presenter.Present(host, pendingShots.Count > 0 ? SaveShots : null);
                 if (frames == 1) Log.Info($"First frame {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start of the process");
-                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), presenter.LastDrawnShare);
                 if (last) break;
                 if (replay == null) Pace(clock, frameStart);
                 else if (options.ReplaySpeed is { } speed) PaceReplay(clock, frameStart, delta / speed);
@@ -274,6 +277,9 @@ public sealed class DesktopGame
             if (replay != null || options.Record != null) PrintReplayEnd(frames, clock.Elapsed.TotalSeconds);
             if (recorder != null && options.Record != null) File.WriteAllText(options.Record, recorder.Text());
             if (frameLog != null) Console.WriteLine(frameLog.Write());
+            if (options.CheckRedraw)
+                Console.WriteLine($"redraw check: {presenter.Checked} frames drawn in part compared with a whole redraw, {presenter.CheckFailures} differed, " +
+                                  $"{presenter.CheckedChangesOnly} copied to the screen as their changes only, {presenter.ScreenFailures} differed on the screen ({presenter.CheckPixels} pixels)");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -288,6 +294,7 @@ public sealed class DesktopGame
         {
             if (!crashed) platform.RaiseQuitting();
             // GPU and audio resources go before the window and its GL context.
+            presenter?.Dispose();
             fonts?.Dispose();
             audio ??= OpenedAudio(opening);
             audio?.Dispose();

@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Pixelmarch.Desktop [--data-dir DIR] [--lang en_US|ru_RU] [--seed N] [--frames N] [--fixed-dt] " +
-        "[--screenshot FILE] [--script FILE] [--log-input] [--log-frames FILE] [--dev] [--export-track NAME FILE] [--version] " +
+        "[--screenshot FILE] [--script FILE] [--log-input] [--log-frames FILE] [--check-redraw] [--dev] [--export-track NAME FILE] [--version] " +
         "[--record FILE] [--replay FILE [--replay-speed N|max] [--headless]]";
 
     public static readonly string[] Languages = { "en_US", "ru_RU" };
@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public bool LogInput { get; private set; }
     /// <summary>Writes every frame's tick, drawing and swap times to this file at exit and prints their median and 99th percentile.</summary>
     public string? LogFrames { get; private set; }
+    /// <summary>Every frame drawn in part is drawn again whole and the two pictures are compared pixel by pixel; the counts are printed at exit.</summary>
+    public bool CheckRedraw { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Print the version and the build's commit, and exit.</summary>
     public bool ShowVersion { get; private set; }
@@ -81,6 +83,7 @@ public sealed class LaunchOptions
                     break;
                 case "--log-input": o.LogInput = true; break;
                 case "--log-frames": o.LogFrames = Path.GetFullPath(Value()); break;
+                case "--check-redraw": o.CheckRedraw = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--export-track":
                     var track = Value();

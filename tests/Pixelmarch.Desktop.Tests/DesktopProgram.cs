@@ -51,6 +51,13 @@ public static class DesktopProgram
         return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", RequireDll() }.Concat(args), env => { });
     }
 
+    /// <summary>Runs the program under xvfb-run (a 1280x720 screen) with changes to its environment.</summary>
+    public static Result RunInWindowWith(Action<IDictionary<string, string?>> environment, params string[] args)
+    {
+        var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb xauth)");
+        return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {DefaultScreen}x24", "dotnet", RequireDll() }.Concat(args), environment);
+    }
+
     /// <summary>
     /// Runs the program under xvfb-run while xdotool, in the same X server, waits for its window and then
     /// runs the given xdotool command against it ("$w" is the window id).

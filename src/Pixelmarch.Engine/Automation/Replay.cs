@@ -75,7 +75,10 @@ public sealed class InputRecorder
     private bool lastInWindow = true, lastSecondary;
     private readonly HashSet<Key> lastHeld = new();
 
-    public InputRecorder(ReplayHeader header) => lines.Append(HeaderLine(header)).Append('\n');
+    public InputRecorder(ReplayHeader header) => Header = header;
+
+    /// <summary>The header written first (fields may still be added until the text is taken).</summary>
+    public ReplayHeader Header { get; }
 
     public int Frames => frames;
 
@@ -119,7 +122,7 @@ public sealed class InputRecorder
     }
 
     /// <summary>The replay so far, closed with its frame count (recording may go on after).</summary>
-    public string Text() => lines + new JsonObject { ["end"] = frames }.ToJsonString() + "\n";
+    public string Text() => HeaderLine(Header) + "\n" + lines + new JsonObject { ["end"] = frames }.ToJsonString() + "\n";
 
     private static JsonArray Keys(IEnumerable<Key> keys) => new(keys.Select(k => (JsonNode)(int)k).ToArray());
 

@@ -112,8 +112,16 @@ public sealed class EngineHost
             var r = routines[i];
             if (r.IsDone || r.StartedFrame == Time.FrameCount) continue;
             if (!r.Owner.IsActiveAndEnabled) { r.Stop(); continue; }
+            // Guarded in place: a closure here would be allocated for every routine on every frame.
             bool running = true;
-            Guard(() => running = r.Tick(firstRun: false), r.Owner, "routine");
+            try
+            {
+                running = r.Tick(firstRun: false);
+            }
+            catch (Exception e) when (Catching)
+            {
+                Report(e, r.Owner, "routine");
+            }
             if (!running) r.Stop();
         }
         routines.RemoveAll(r => r.IsDone);

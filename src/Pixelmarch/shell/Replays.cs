@@ -13,7 +13,7 @@ namespace Pixelmarch.Game;
 public static class Replays
 {
     public const string VersionKey = "version", BalanceKey = "balance", LanguageKey = "language", SeedKey = "seed",
-        ProfileKey = "profile", SettingsKey = "settings", StartKey = "start";
+        ProfileKey = "profile", SettingsKey = "settings", StartKey = "start", DeveloperKey = "dev";
 
     /// <summary>The SHA-256 of the balance override document in use ("none" when the game runs on its own data).</summary>
     public static string BalanceFingerprint()
