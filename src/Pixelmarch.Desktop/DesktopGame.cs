@@ -60,24 +60,34 @@ public sealed class DesktopGame
         return null;
     }
 
-    /// <summary>Plays the replay without a window as fast as it goes, then prints the profile's checksum.</summary>
-    public int RunHeadlessReplay()
+    /// <summary>
+    /// Takes the data folder before anything is written (a second game on the same folder would overwrite the
+    /// first one's saves) and opens the log in it. Null when the folder is this game's, else the exit code.
+    /// </summary>
+    private int? TakeFolder(DesktopPlatform platform, out DataFolderLock? heldLock)
     {
-        string? dataDir = options.DataDir;
-        if (OpenReplay(ref dataDir) is { } refused) return refused;
-        var platform = this.platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, dataDir);
-        // Before anything is written: a second game on the same folder would overwrite the first one's saves.
         var (held, folderLock, lockDetail) = DataFolderLock.Take(platform.ApplicationFolder);
+        heldLock = folderLock;
         if (held == DataFolderLock.Outcome.HeldByAnother)
         {
             var by = lockDetail == null ? "" : $" (process {lockDetail})";
             Console.Error.WriteLine($"Pixelmarch: the game is already running with the data folder {platform.ApplicationFolder}{by}; close it first.");
             return Program.ExitAlreadyRunning;
         }
-        using var heldLock = folderLock;
-        using var log = this.log = new FileLog(platform.ApplicationFolder);
-        Log.Service = log;
+        Log.Service = log = new FileLog(platform.ApplicationFolder);
         if (held == DataFolderLock.Outcome.Unavailable) Log.Warning($"The data folder could not be locked ({lockDetail}); a second game on it would not be stopped.");
+        return null;
+    }
+
+    /// <summary>Plays the replay without a window as fast as it goes, then prints the profile's checksum.</summary>
+    public int RunHeadlessReplay()
+    {
+        string? dataDir = options.DataDir;
+        if (OpenReplay(ref dataDir) is { } refused) return refused;
+        var platform = this.platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, dataDir);
+        if (TakeFolder(platform, out var heldLock) is { } running) return running;
+        using var folderLock = heldLock;
+        using var log = this.log!;
         StartSession(platform, Replays.Seed(replay!.Header), replay.Header[Replays.LanguageKey]);
         Platform.Audio = new SilentAudio();
         var host = new EngineHost();
@@ -139,18 +149,9 @@ public sealed class DesktopGame
         string? dataDir = options.DataDir;
         if (OpenReplay(ref dataDir) is { } refused) return refused;
         var platform = this.platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, dataDir);
-        // Before anything is written: a second game on the same folder would overwrite the first one's saves.
-        var (held, folderLock, lockDetail) = DataFolderLock.Take(platform.ApplicationFolder);
-        if (held == DataFolderLock.Outcome.HeldByAnother)
-        {
-            var by = lockDetail == null ? "" : $" (process {lockDetail})";
-            Console.Error.WriteLine($"Pixelmarch: the game is already running with the data folder {platform.ApplicationFolder}{by}; close it first.");
-            return Program.ExitAlreadyRunning;
-        }
-        using var heldLock = folderLock;
-        using var log = this.log = new FileLog(platform.ApplicationFolder);
-        Log.Service = log;
-        if (held == DataFolderLock.Outcome.Unavailable) Log.Warning($"The data folder could not be locked ({lockDetail}); a second game on it would not be stopped.");
+        if (TakeFolder(platform, out var heldLock) is { } running) return running;
+        using var folderLock = heldLock;
+        using var log = this.log!;
         int? seed = replay != null ? Replays.Seed(replay.Header) : options.Record != null ? options.Seed ?? Random.Shared.Next() : options.Seed;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         // Every session is recorded (a problem report carries its replay); --record also writes it to a file at the end.
