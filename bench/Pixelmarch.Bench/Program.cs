@@ -14,6 +14,7 @@ public static class BenchProgram
     // dotnet run -c Release --project bench/Pixelmarch.Bench [name ...]; no name runs them all.
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--write-career") return CareerFixture.Write(args[1]);
         var all = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

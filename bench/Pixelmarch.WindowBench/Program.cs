@@ -25,8 +25,9 @@ public static class Program
         int frames = 600, warmup = 60;
         string? shots = null;
         bool hello = false;
-        bool gameScene = false, development = false, knowledge = false, office = false, shop = false, concept = false, idle = false;
+        bool career = false, gameScene = false, development = false, knowledge = false, office = false, shop = false, concept = false, idle = false;
         double idleSeconds = 20;
+        int pairs = 3;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -41,10 +42,12 @@ public static class Program
                 case "--shop": shop = true; break;
                 case "--concept": concept = true; break;
                 case "--idle": idle = true; break;
+                case "--career": career = true; break;
+                case "--pairs" when i + 1 < args.Length: pairs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--hello": hello = true; break;
                 case "--seconds" when i + 1 < args.Length: idleSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop] [--concept] [--idle [--seconds S]] [--hello]");
+                    Console.Error.WriteLine("usage: Pixelmarch.WindowBench [--frames N] [--warmup N] [--shots DIR] [--game-scene] [--development] [--knowledge] [--office] [--shop] [--concept] [--idle [--seconds S]] [--career [--seconds S] [--pairs N]] [--hello]");
                     return 1;
             }
         }
@@ -61,6 +64,7 @@ public static class Program
         if (shop) return ShopBench.Run(frames, warmup, shots);
         if (concept) return StillSceneBench.Concept(frames, warmup, shots);
         if (idle) return StillSceneBench.Idle(idleSeconds, shots);
+        if (career) return StillSceneBench.Career(idleSeconds, pairs, shots);
 
         Log.Service = new MemoryLog();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");

@@ -21,33 +21,149 @@ public sealed class DesktopGame
 
     public DesktopGame(LaunchOptions options) => this.options = options;
 
-    public int Run()
+    private ReplayFile? replay;
+    private InputRecorder? recorder;
+    private DateTime replayStart;
+
+    /// <summary>
+    /// For a replay: reads it, checks that this build plays it as it was recorded, and lays its starting profile into
+    /// an empty data folder (a new temporary one unless --data-dir names an empty one). Null when all is ready, else
+    /// the exit code after a line on standard error.
+    /// </summary>
+    private int? OpenReplay(ref string? dataDir)
     {
-        var platform = this.platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, options.DataDir);
-        // Before anything is written: a second game on the same folder would overwrite the first one's saves.
+        if (options.Replay == null) return null;
+        try
+        {
+            replay = ReplayFile.Read(File.ReadAllText(options.Replay));
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or InvalidOperationException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine($"Pixelmarch: the replay cannot be played: {e.Message}");
+            return Program.ExitReplayRefused;
+        }
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        var version = new DesktopPlatform(DataFolders.CurrentUserDataRoot, dataDir).Version;
+        if (Replays.Refusal(replay.Header, version) is { } refusal)
+        {
+            Console.Error.WriteLine($"Pixelmarch: the replay is refused: {refusal}");
+            return Program.ExitReplayRefused;
+        }
+        dataDir ??= Path.Combine(Path.GetTempPath(), "pixelmarch-replay-" + Guid.NewGuid().ToString("N"));
+        if (Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())
+        {
+            Console.Error.WriteLine($"Pixelmarch: the replay is refused: its data folder {dataDir} is not empty (a replay starts from its own profile)");
+            return Program.ExitReplayRefused;
+        }
+        Replays.Prepare(replay.Header, dataDir);
+        replayStart = Replays.Start(replay.Header);
+        return null;
+    }
+
+    /// <summary>
+    /// Takes the data folder before anything is written (a second game on the same folder would overwrite the
+    /// first one's saves) and opens the log in it. Null when the folder is this game's, else the exit code.
+    /// </summary>
+    private int? TakeFolder(DesktopPlatform platform, out DataFolderLock? heldLock)
+    {
         var (held, folderLock, lockDetail) = DataFolderLock.Take(platform.ApplicationFolder);
+        heldLock = folderLock;
         if (held == DataFolderLock.Outcome.HeldByAnother)
         {
             var by = lockDetail == null ? "" : $" (process {lockDetail})";
             Console.Error.WriteLine($"Pixelmarch: the game is already running with the data folder {platform.ApplicationFolder}{by}; close it first.");
             return Program.ExitAlreadyRunning;
         }
-        using var heldLock = folderLock;
-        using var log = this.log = new FileLog(platform.ApplicationFolder);
-        Log.Service = log;
+        Log.Service = log = new FileLog(platform.ApplicationFolder);
         if (held == DataFolderLock.Outcome.Unavailable) Log.Warning($"The data folder could not be locked ({lockDetail}); a second game on it would not be stopped.");
+        return null;
+    }
+
+    /// <summary>Plays the replay without a window as fast as it goes, then prints the profile's checksum.</summary>
+    public int RunHeadlessReplay()
+    {
+        string? dataDir = options.DataDir;
+        if (OpenReplay(ref dataDir) is { } refused) return refused;
+        var platform = this.platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, dataDir);
+        if (TakeFolder(platform, out var heldLock) is { } running) return running;
+        using var folderLock = heldLock;
+        using var log = this.log!;
+        StartSession(platform, Replays.Seed(replay!.Header), replay.Header[Replays.LanguageKey]);
+        Platform.Audio = new SilentAudio();
+        var host = new EngineHost();
+        Boot.Start(host);
+        var input = new InputFrame();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var frame in replay.Frames)
+        {
+            frame.CopyTo(input);
+            host.Tick(frame.Delta, input, frame.Width, frame.Height);
+        }
+        PrintReplayEnd(replay.Frames.Count, clock.Elapsed.TotalSeconds);
+        platform.RaiseQuitting();
+        return 0;
+    }
+
+    /// <summary>The one game session of the program: both random sources from the seed, the balance data read from
+    /// the resources on first use; the audio joins later, when the device is open.</summary>
+    private void StartSession(DesktopPlatform platform, int? seed, string? language)
+    {
         var keyValues = new Pixelmarch.Core.FileKeyValueStore(Path.Combine(platform.ApplicationFolder, "keyvalues.json"));
         var account = new Pixelmarch.Social.LocalAccount(Path.Combine(platform.ApplicationFolder, Pixelmarch.Social.LocalAccount.FileName));
         Platform.Service = platform;
         Platform.KeyValueStore = keyValues;
         Platform.GameServices = account;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        // The one game session of the program: seeded from --seed (both random sources), its balance data read from
-        // the resources on first use; the audio joins later, when the device is open.
-        Pixelmarch.Core.App.Session = new Pixelmarch.Core.GameSession(options.Seed,
+        Pixelmarch.Core.App.Session = new Pixelmarch.Core.GameSession(seed,
             services: new Pixelmarch.Core.SessionServices(platform, keyValueStore: keyValues, gameServices: account));
-        if (options.Language != null) Boot.LanguageOverride = options.Language;
-        Boot.DeveloperTools = options.Dev;
+        if (language != null) Boot.LanguageOverride = language;
+        Boot.DeveloperTools = replay != null ? replay.Header[Replays.DeveloperKey] == "1" : options.Dev;
+    }
+
+    /// <summary>The language the session will run in: --lang, else the settings' choice, else the system's.</summary>
+    private string RecordedLanguage(DesktopPlatform platform)
+    {
+        if (options.Language != null) return options.Language;
+        try
+        {
+            var file = Path.Combine(platform.ApplicationFolder, "settings");
+            if (File.Exists(file) && Pixelmarch.Core.SaveJson.Deserialize<Pixelmarch.Core.Settings>(File.ReadAllBytes(file), "settings") is { } settings
+                && Language.IsKnown(settings.Language)) return settings.Language!;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidOperationException) { }
+        return Language.CodeForSystemLanguage(platform.SystemLanguage);
+    }
+
+    /// <summary>The last line of a recorded or replayed session: its frames, game days, and the profile's checksum.</summary>
+    private void PrintReplayEnd(int frames, double seconds)
+    {
+        var studio = Pixelmarch.Core.App.Profile?.Studio;
+        double days = studio == null ? 0 : (studio.Timeline.CurrentTime - Pixelmarch.Core.GameTime.Origin.TotalSeconds) / Pixelmarch.Core.GameTime.SecondsPerDay;
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "replay: {0} frames, {1:0.0} game days in {2:0.00} s; profile sha256 {3}", frames, days, seconds,
+            Replays.ProfileChecksum(Pixelmarch.Core.App.Profile, replayStart)));
+    }
+
+    public int Run()
+    {
+        string? dataDir = options.DataDir;
+        if (OpenReplay(ref dataDir) is { } refused) return refused;
+        var platform = this.platform = new DesktopPlatform(DataFolders.CurrentUserDataRoot, dataDir);
+        if (TakeFolder(platform, out var heldLock) is { } running) return running;
+        using var folderLock = heldLock;
+        using var log = this.log!;
+        int? seed = replay != null ? Replays.Seed(replay.Header) : options.Record != null ? options.Seed ?? Random.Shared.Next() : options.Seed;
+        Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        // Every session is recorded (a problem report carries its replay); --record also writes it to a file at the end.
+        if (replay == null)
+        {
+            seed ??= Random.Shared.Next();
+            replayStart = DateTime.UtcNow;
+            recorder = new InputRecorder(Replays.Header(platform.Version, RecordedLanguage(platform), seed.Value, platform.ApplicationFolder, replayStart));
+            // The developer tools change what keys do: a replay plays with them as they were.
+            if (options.Dev) recorder.Header[Replays.DeveloperKey] = "1";
+        }
+        StartSession(platform, seed, replay != null ? replay.Header[Replays.LanguageKey] : options.Language);
         Log.Info($"{BuildInfo.Line}; application folder {platform.ApplicationFolder}");
         if (FontProblem() is { } fontProblem)
         {
@@ -70,6 +186,7 @@ public sealed class DesktopGame
         if (!GlfwMouseHook.TryInstall()) Log.Info("Mouse edges are read per frame.");
 
         RaylibFonts? fonts = null;
+        FramePresenter? presenter = null;
         RaylibAudio? audio = null;
         Task<RaylibAudio>? opening = null;
         bool crashed = false;
@@ -85,10 +202,10 @@ public sealed class DesktopGame
             var renderer = new RaylibRenderer(fonts);
             var input = new RaylibInput();
             var frame = new InputFrame();
-            var host = new EngineHost();
+            var host = new EngineHost { Recorder = recorder };
             Boot.Start(host);
 
-            var presenter = new FramePresenter(renderer, fonts, Boot.Background);
+            presenter = new FramePresenter(renderer, fonts, Boot.Background) { CheckPartial = options.CheckRedraw };
             bool displayChanged = false;
             platform.DisplayChanged += () => displayChanged = true;
             var frameLog = options.LogFrames == null ? null : new FrameLog(options.LogFrames);
@@ -116,6 +233,15 @@ public sealed class DesktopGame
                 frameStart = now;
 
                 input.Read(frame);
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                if (replay != null)
+                {
+                    // The replay's input in place of the devices', at its step and its window size.
+                    if (frames >= replay.Frames.Count) break;
+                    var recorded = replay.Frames[frames];
+                    recorded.CopyTo(frame);
+                    (delta, width, height) = (recorded.Delta, recorded.Width, recorded.Height);
+                }
                 if (options.LogInput) LogPointer(frame, frames + 1);
                 var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;
                 if (status == ScriptStatus.Failed) { failure = script!.Error; break; }
@@ -125,7 +251,7 @@ public sealed class DesktopGame
                 if (Raylib.IsWindowResized() || GlfwMouseHook.TakeExposed()) presenter.Invalidate();
 
                 long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Tick(delta, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                host.Tick(delta, frame, width, height);
                 frame.Clear();
                 if (fonts.EnsureScale(Screen.CanvasScale)) presenter.Invalidate();
                 fonts.ReleaseIdle();
@@ -144,11 +270,17 @@ public sealed class DesktopGame
                 if (pendingShots.Count > 0) presenter.Invalidate();
                 bool drawn = presenter.Present(host, pendingShots.Count > 0 ? SaveShots : null);
                 if (frames == 1) Log.Info($"First frame {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start of the process");
-                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), presenter.LastDrawnShare);
                 if (last) break;
-                Pace(clock, frameStart);
+                if (replay == null) Pace(clock, frameStart);
+                else if (options.ReplaySpeed is { } speed) PaceReplay(clock, frameStart, delta / speed);
             }
+            if (replay != null || options.Record != null) PrintReplayEnd(frames, clock.Elapsed.TotalSeconds);
+            if (recorder != null && options.Record != null) File.WriteAllText(options.Record, recorder.Text());
             if (frameLog != null) Console.WriteLine(frameLog.Write());
+            if (options.CheckRedraw)
+                Console.WriteLine($"redraw check: {presenter.Checked} frames drawn in part compared with a whole redraw, {presenter.CheckFailures} differed, " +
+                                  $"{presenter.CheckedChangesOnly} copied to the screen as their changes only, {presenter.ScreenFailures} differed on the screen ({presenter.CheckPixels} pixels)");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -163,6 +295,7 @@ public sealed class DesktopGame
         {
             if (!crashed) platform.RaiseQuitting();
             // GPU and audio resources go before the window and its GL context.
+            presenter?.Dispose();
             fonts?.Dispose();
             audio ??= OpenedAudio(opening);
             audio?.Dispose();
@@ -255,6 +388,13 @@ public sealed class DesktopGame
     }
 
     /// <summary>Waits out the rest of the frame's share of a second at the frame rate the game asks for.</summary>
+    /// <summary>A replay at a multiple of real time waits out each frame's recorded step over the speed.</summary>
+    private static void PaceReplay(System.Diagnostics.Stopwatch clock, double frameStart, double seconds)
+    {
+        double left = frameStart + seconds - clock.Elapsed.TotalSeconds;
+        if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
     private static void Pace(System.Diagnostics.Stopwatch clock, double frameStart)
     {
         int fps = Time.TargetFrameRate;

@@ -5,7 +5,8 @@ namespace Pixelmarch.Desktop;
 
 /// <summary>
 /// The times of every frame (--log-frames FILE): the engine's tick, the drawing (recording and replay) and the
-/// swap, in milliseconds, with whether the frame was drawn at all and the window's size. Written to the file at
+/// swap, in milliseconds, with whether the frame was drawn at all, the window's size and the share of the window
+/// drawn again (1 for a whole picture, 0 when not drawn). Written to the file at
 /// exit, with the median and 99th percentile printed to the console.
 /// </summary>
 public sealed class FrameLog
@@ -14,13 +15,14 @@ public sealed class FrameLog
     private double[] tick = new double[4096], draw = new double[4096], swap = new double[4096];
     private bool[] drawn = new bool[4096];
     private int[] width = new int[4096], height = new int[4096];
+    private float[] share = new float[4096];
     private int count;
 
     public FrameLog(string path) => this.path = path;
 
     public int Count => count;
 
-    public void Add(double tickMs, double drawMs, double swapMs, bool wasDrawn, int windowWidth, int windowHeight)
+    public void Add(double tickMs, double drawMs, double swapMs, bool wasDrawn, int windowWidth, int windowHeight, float drawnShare = 1)
     {
         if (count == tick.Length)
         {
@@ -30,18 +32,19 @@ public sealed class FrameLog
             Array.Resize(ref drawn, count * 2);
             Array.Resize(ref width, count * 2);
             Array.Resize(ref height, count * 2);
+            Array.Resize(ref share, count * 2);
         }
         tick[count] = tickMs; draw[count] = drawMs; swap[count] = swapMs; drawn[count] = wasDrawn;
-        width[count] = windowWidth; height[count] = windowHeight;
+        width[count] = windowWidth; height[count] = windowHeight; share[count] = wasDrawn ? drawnShare : 0;
         count++;
     }
 
     /// <summary>Writes the file and returns the summary lines (also for the console).</summary>
     public string Write()
     {
-        var text = new StringBuilder("frame\ttick_ms\tdraw_ms\tswap_ms\tdrawn\twidth\theight\n");
+        var text = new StringBuilder("frame\ttick_ms\tdraw_ms\tswap_ms\tdrawn\twidth\theight\tshare\n");
         for (int i = 0; i < count; i++)
-            text.Append(CultureInfo.InvariantCulture, $"{i + 1}\t{tick[i]:0.000}\t{draw[i]:0.000}\t{swap[i]:0.000}\t{(drawn[i] ? 1 : 0)}\t{width[i]}\t{height[i]}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{i + 1}\t{tick[i]:0.000}\t{draw[i]:0.000}\t{swap[i]:0.000}\t{(drawn[i] ? 1 : 0)}\t{width[i]}\t{height[i]}\t{share[i]:0.0000}\n");
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         File.WriteAllText(path, text.ToString());

@@ -47,6 +47,9 @@ public sealed class LateAudio : IAudioService
     /// <summary>A track asked for before the device opened counts as playing: it starts when the device is there.</summary>
     public bool IsMusicPlaying => device?.IsMusicPlaying ?? music != null;
 
+    /// <summary>Nothing is heard before the device is there.</summary>
+    public bool IsMusicAudible => device?.IsMusicAudible ?? false;
+
     public void PlayEffect(string name) => device?.PlayEffect(name);
 
     public void SetLoop(string name, bool playing)

@@ -7,7 +7,8 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Pixelmarch.Desktop [--data-dir DIR] [--lang en_US|ru_RU] [--seed N] [--frames N] [--fixed-dt] " +
-        "[--screenshot FILE] [--script FILE] [--log-input] [--log-frames FILE] [--dev] [--export-track NAME FILE] [--version]";
+        "[--screenshot FILE] [--script FILE] [--log-input] [--log-frames FILE] [--check-redraw] [--dev] [--export-track NAME FILE] [--version] " +
+        "[--record FILE] [--replay FILE [--replay-speed N|max] [--headless]]";
 
     public static readonly string[] Languages = { "en_US", "ru_RU" };
 
@@ -24,6 +25,8 @@ public sealed class LaunchOptions
     public bool LogInput { get; private set; }
     /// <summary>Writes every frame's tick, drawing and swap times to this file at exit and prints their median and 99th percentile.</summary>
     public string? LogFrames { get; private set; }
+    /// <summary>Every frame drawn in part is drawn again whole and the two pictures are compared pixel by pixel; the counts are printed at exit.</summary>
+    public bool CheckRedraw { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Print the version and the build's commit, and exit.</summary>
     public bool ShowVersion { get; private set; }
@@ -39,6 +42,14 @@ public sealed class LaunchOptions
     /// <summary>A track of the music to write to <see cref="ExportFile"/> instead of playing.</summary>
     public string? ExportTrack { get; private set; }
     public string? ExportFile { get; private set; }
+    /// <summary>Record the session's input into this replay file (the game then runs with a fixed step).</summary>
+    public string? Record { get; private set; }
+    /// <summary>Play this replay file back, then print the profile's checksum and quit.</summary>
+    public string? Replay { get; private set; }
+    /// <summary>How fast a replay plays: a multiple of real time, or null for as fast as it goes.</summary>
+    public double? ReplaySpeed { get; private set; } = 1;
+    /// <summary>Play the replay without a window.</summary>
+    public bool Headless { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a one-line reason on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -72,6 +83,7 @@ public sealed class LaunchOptions
                     break;
                 case "--log-input": o.LogInput = true; break;
                 case "--log-frames": o.LogFrames = Path.GetFullPath(Value()); break;
+                case "--check-redraw": o.CheckRedraw = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--export-track":
                     var track = Value();
@@ -84,9 +96,24 @@ public sealed class LaunchOptions
                 case "--version": o.ShowVersion = true; break;
                 case "--force-crash": o.ForceCrashAtFrame = Integer(arg, Value(), 1); break;
                 case "--write-icons": o.WriteIcons = Path.GetFullPath(Value()); break;
+                case "--record": o.Record = Path.GetFullPath(Value()); o.FixedDt = true; break;
+                case "--replay":
+                    var replay = Value();
+                    if (!File.Exists(replay)) throw new ArgumentException($"replay file \"{replay}\" not found");
+                    o.Replay = Path.GetFullPath(replay);
+                    break;
+                case "--replay-speed":
+                    var speed = Value();
+                    if (speed == "max") o.ReplaySpeed = null;
+                    else if (double.TryParse(speed, NumberStyles.Float, CultureInfo.InvariantCulture, out var times) && times > 0 && times <= 1000) o.ReplaySpeed = times;
+                    else throw new ArgumentException($"--replay-speed needs a number above 0 (at most 1000) or max, not \"{speed}\"");
+                    break;
+                case "--headless": o.Headless = true; break;
                 default: throw new ArgumentException($"unknown option \"{arg}\"");
             }
         }
+        if (o.Headless && o.Replay == null) throw new ArgumentException("--headless plays a replay: give --replay FILE");
+        if (o.Record != null && o.Replay != null) throw new ArgumentException("--record and --replay do not go together");
         return o;
     }
 

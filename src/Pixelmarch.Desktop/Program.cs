@@ -6,6 +6,8 @@ public static class Program
     public const int ExitNoDisplay = 2;
     public const int ExitScriptFailed = 3;
     public const int ExitNoFont = 4;
+    /// <summary>A replay this build cannot play (another version, other balance data, a damaged file); one line says why.</summary>
+    public const int ExitReplayRefused = 5;
     public const int ExitAlreadyRunning = 6;
     /// <summary>The game stopped after an unexpected error; its report is in the application folder.</summary>
     public const int ExitCrash = 70;
@@ -39,6 +41,7 @@ public static class Program
             return 0;
         }
         if (options.ExportTrack is { } track) return ExportTrack(track, options.ExportFile!);
+        if (options.Headless) return new DesktopGame(options).RunHeadlessReplay();
         // raylib crashes inside window creation without a display, so ask first.
         var problem = DisplayProbe.Problem();
         if (problem != null)

@@ -120,6 +120,8 @@ public sealed class RaylibAudio : IAudioService, IDisposable
     /// <summary>True from <see cref="PlayMusic"/> until the track ends or is stopped (silent: until stopped).</summary>
     public bool IsMusicPlaying => CurrentMusic != null && (!Available || !musicStarted || Raylib.IsMusicStreamPlaying(music));
 
+    public bool IsMusicAudible => Available && CurrentMusic != null && musicStarted && Raylib.IsMusicStreamPlaying(music);
+
     public void PlayEffect(string name)
     {
         if (!EffectsEnabled) return;

@@ -123,21 +123,49 @@ public sealed class RaylibRenderer : IRenderer
         if (clips.Count == 0) return;
         clips.Pop();
         if (clips.Count > 0) ApplyClip(clips.Peek());
+        else if (limit is { } area) Scissor(area.X, area.Y, area.Right, area.Bottom);
         else Raylib.EndScissorMode();
     }
 
-    private static void ApplyClip(RectF clip)
+    private (int X, int Y, int Right, int Bottom)? limit;
+
+    /// <summary>
+    /// Keeps every call that follows inside a box of whole pixels, clips included, until <see cref="Unlimit"/>
+    /// (a frame drawn again only where it changed).
+    /// </summary>
+    public void Limit(int x, int y, int right, int bottom)
+    {
+        limit = (x, y, right, bottom);
+        Scissor(x, y, right, bottom);
+    }
+
+    public void Unlimit()
+    {
+        limit = null;
+        clips.Clear();
+        Raylib.EndScissorMode();
+    }
+
+    private void ApplyClip(RectF clip)
     {
         int x0 = (int)MathF.Floor(clip.X), y0 = (int)MathF.Floor(clip.Y);
         int x1 = (int)MathF.Ceiling(clip.Right), y1 = (int)MathF.Ceiling(clip.Bottom);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (limit is { } area)
+        {
+            x0 = Math.Max(x0, area.X); y0 = Math.Max(y0, area.Y);
+            x1 = Math.Min(x1, area.Right); y1 = Math.Min(y1, area.Bottom);
+        }
+        Scissor(x0, y0, x1, y1);
     }
+
+    private static void Scissor(int x0, int y0, int x1, int y1) => Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
 
     /// <summary>Ends any clip left open (a frame must not leak its scissor into the next).</summary>
     public void EndFrame()
     {
         if (clips.Count == 0) return;
         clips.Clear();
-        Raylib.EndScissorMode();
+        if (limit is { } area) Scissor(area.X, area.Y, area.Right, area.Bottom);
+        else Raylib.EndScissorMode();
     }
 }

@@ -35,7 +35,7 @@ public static class DesktopProgram
     public static string? XvfbRun => FindOnPath("xvfb-run");
     public static string? Xdotool => FindOnPath("xdotool");
 
-    private static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
@@ -49,6 +49,13 @@ public static class DesktopProgram
     {
         var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb xauth)");
         return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", RequireDll() }.Concat(args), env => { });
+    }
+
+    /// <summary>Runs the program under xvfb-run (a 1280x720 screen) with changes to its environment.</summary>
+    public static Result RunInWindowWith(Action<IDictionary<string, string?>> environment, params string[] args)
+    {
+        var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb xauth)");
+        return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {DefaultScreen}x24", "dotnet", RequireDll() }.Concat(args), environment);
     }
 
     /// <summary>
@@ -72,6 +79,9 @@ public static class DesktopProgram
         return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {DefaultScreen}x24", "dotnet", dll }.Concat(args), env => { });
     }
 
+    /// <summary>Runs a copy of the program (a dll elsewhere) without a window (a headless replay).</summary>
+    public static Result RunCopy(string dll, params string[] args) => Run("dotnet", new[] { dll }.Concat(args), env => { });
+
     /// <summary>Runs the program directly with environment changes (for the no-display case).</summary>
     public static Result RunDirect(Action<IDictionary<string, string?>> environment, params string[] args)
         => Run("dotnet", new[] { RequireDll() }.Concat(args), environment);
@@ -82,6 +92,9 @@ public static class DesktopProgram
         Assert.True(File.Exists(dll), $"The desktop program is not built at {dll}; build the solution first.");
         return dll;
     }
+
+    /// <summary>Runs any program (the release archive's launcher, tar, xvfb-run) and waits for it, as the runs above.</summary>
+    public static Result RunProgram(string file, params string[] args) => Run(file, args, env => { });
 
     private static Result Run(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {

@@ -139,6 +139,33 @@ public class CrashWindowTests
     }
 }
 
+/// <summary>A window test that reads the window's properties with xdotool and xprop.</summary>
+public sealed class WindowPropertiesFactAttribute : WindowFactAttribute
+{
+    public WindowPropertiesFactAttribute()
+    {
+        if (Skip == null && !DesktopProgram.InCI && (DesktopProgram.Xdotool == null || DesktopProgram.FindOnPath("xprop") == null))
+            Skip = "xdotool or xprop is not installed (./test installs them when run as root)";
+    }
+}
+
+public class WindowIdentityTests
+{
+    [WindowPropertiesFact]
+    public void The_window_carries_the_games_title_and_its_icon()
+    {
+        using var dir = new TempFolder();
+        var run = DesktopProgram.RunWithXdotool($"xprop -id $w WM_NAME _NET_WM_ICON > '{dir.File("xprop.txt")}'",
+            "--data-dir", dir.File("data"), "--frames", "300");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var properties = File.ReadAllText(dir.File("xprop.txt"));
+        Assert.Contains("WM_NAME(STRING) = \"Pixelmarch\"", properties);
+        Assert.Contains("Icon (32 x 32):", properties);
+        Assert.Contains("Icon (64 x 64):", properties);
+    }
+}
+
 /// <summary>
 /// The release archives, built once per test run by ./package (or taken from PM_DIST when it names a folder that
 /// holds them): the Linux one is played as a player gets it, the other two are checked for what they carry.
@@ -283,16 +310,7 @@ public class LinuxArchiveTests
         Assert.Equal(256, Png.Decode(files[top + "pixelmarch.png"]).Width);
     }
 
-    private static DesktopProgram.Result Run(string file, params string[] args)
-    {
-        var info = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = System.Diagnostics.Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(4))) { process.Kill(true); throw new TimeoutException($"{file} did not finish in four minutes"); }
-        return new DesktopProgram.Result(process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static DesktopProgram.Result Run(string file, params string[] args) => DesktopProgram.RunProgram(file, args);
 }
 
 [Collection(ReleaseArchiveTests.Name)]

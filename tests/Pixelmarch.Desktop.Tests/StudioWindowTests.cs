@@ -80,7 +80,7 @@ public class StudioWindowTests
     }
 
     /// <summary>A studio in its second building with six workers of every rarity, level 10, money, fans and science.</summary>
-    private static void Office(Studio studio)
+    internal static void Office(Studio studio)
     {
         studio.AddMoney(500000);
         studio.Fans = 90000;

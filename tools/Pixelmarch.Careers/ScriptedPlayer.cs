@@ -159,6 +159,36 @@ public sealed class ScriptedPlayer
         }
     }
 
+    /// <summary>
+    /// Goes on playing frame by frame until <paramref name="done"/> holds between two frames (checked after each),
+    /// for at most <paramref name="maxDays"/> game days; returns whether it came to hold.
+    /// </summary>
+    public bool PlayUntil(Func<bool> done, double maxDays)
+    {
+        var profile = App.Profile;
+        App.Profile = null;
+        Studio.MiniGames = host;
+        try
+        {
+            double end = Studio.Timeline.CurrentTime + maxDays * GameTime.SecondsPerDay;
+            long maxFrames = (long)(maxDays * GameTime.SecondsPerDay / Step) * 2;
+            for (long frame = 0; frame < maxFrames && Studio.Timeline.CurrentTime < end; frame++)
+            {
+                if (done()) return true;
+                Frames++;
+                Studio.Update(Step);
+                Act();
+                lowestMoney = Math.Min(lowestMoney, Studio.Capital);
+            }
+            return done();
+        }
+        finally
+        {
+            if (ReferenceEquals(Studio.MiniGames, host)) Studio.MiniGames = null;
+            App.Profile = profile;
+        }
+    }
+
     private void Play(int years)
     {
         double start = Studio.Timeline.CurrentTime;

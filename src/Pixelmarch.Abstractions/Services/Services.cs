@@ -52,6 +52,9 @@ public interface IAudioService
     void StopMusic();
     /// <summary>A track is playing (or being made ready to play); false once it has ended or was stopped.</summary>
     bool IsMusicPlaying { get; }
+    /// <summary>Music can be heard now: a track sounds on a device. False with no device, while a track is still
+    /// being made ready, or when none plays; the headless audio counts what would be heard.</summary>
+    bool IsMusicAudible => IsMusicPlaying;
     void PlayEffect(string name);
     /// <summary>Starts or pauses a sound that repeats for as long as it plays (the keyboard at the desk).</summary>
     void SetLoop(string name, bool playing);
@@ -73,6 +76,9 @@ public sealed class SilentAudio : IAudioService
     public HashSet<string> PlayingLoops { get; } = new();
     public string? CurrentMusic { get; private set; }
     public bool IsMusicPlaying => CurrentMusic != null;
+    /// <summary>Stands for a machine without a sound device: every call is taken and nothing is heard.</summary>
+    public bool NoDevice { get; set; }
+    public bool IsMusicAudible => !NoDevice && IsMusicPlaying;
     public void PlayMusic(string name) { CurrentMusic = name; PlayedMusic.Add(name); }
     public void StopMusic() => CurrentMusic = null;
     /// <summary>The playing track reaches its end.</summary>

@@ -80,6 +80,11 @@ public sealed class Animator : Component
     /// <summary>Uses unscaled time, so the animation plays while the game's time scale is 0.</summary>
     public bool UnscaledTime { get; set; }
     public string? DefaultState { get; set; }
+    /// <summary>
+    /// When above 0, the pictures of a state change only this many times a second (its events still fire on
+    /// time, and its end values apply exactly): a decorative move that need not cost a drawn frame on every frame.
+    /// </summary>
+    public int StepsPerSecond { get; set; }
     public bool IsPlaying => Current != null && (Current.Loop || elapsed < Current.Duration);
 
     public AnimatorState AddState(string name)
@@ -181,7 +186,8 @@ public sealed class Animator : Component
         if (!entering && !state.Loop && elapsed >= state.Duration) return;
         entering = false;
         elapsed += dt;
-        Apply(state, state.Duration <= 0 ? 1f : Math.Min(1f, elapsed / state.Duration));
+        float shown = StepsPerSecond > 0 && elapsed < state.Duration ? MathF.Floor(elapsed * StepsPerSecond) / StepsPerSecond : elapsed;
+        Apply(state, state.Duration <= 0 ? 1f : Math.Min(1f, shown / state.Duration));
         FireEvents(state);
         while (state.Loop && state.Duration > 0 && elapsed >= state.Duration && Current == state)
         {

@@ -50,8 +50,12 @@ public sealed class EngineHost
     public bool RethrowExceptions { get; set; }
 
     /// <summary>Runs one frame: the backend's input and elapsed real seconds, at the given window size in pixels.</summary>
+    /// <summary>When set, notes every frame's input as it enters the engine (a replay of the session).</summary>
+    public Automation.InputRecorder? Recorder { get; set; }
+
     public void Tick(float deltaSeconds, InputFrame input, int windowWidth, int windowHeight)
     {
+        Recorder?.Capture(deltaSeconds, input, windowWidth, windowHeight);
         current = this;
         Time.Advance(deltaSeconds);
         if (Screen.SetWindowSize(windowWidth, windowHeight)) LayoutState.Invalidate();
@@ -121,8 +125,16 @@ public sealed class EngineHost
             var r = routines[i];
             if (r.IsDone || r.StartedFrame == Time.FrameCount) continue;
             if (!r.Owner.IsActiveAndEnabled) { r.Stop(); continue; }
+            // Guarded in place: a closure here would be allocated for every routine on every frame.
             bool running = true;
-            Guard(() => running = r.Tick(firstRun: false), r.Owner, "routine");
+            try
+            {
+                running = r.Tick(firstRun: false);
+            }
+            catch (Exception e) when (Catching)
+            {
+                Report(e, r.Owner, "routine");
+            }
             if (!running) r.Stop();
         }
         routines.RemoveAll(r => r.IsDone);

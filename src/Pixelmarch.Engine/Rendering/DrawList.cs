@@ -5,8 +5,9 @@ namespace Pixelmarch.Engine.Rendering;
 /// <summary>
 /// A frame's drawing kept as a list of calls instead of being drawn at once. The window compares a frame's
 /// list with the one on screen and draws (and swaps) only when they differ, so a still picture costs nothing;
-/// before replaying it leaves out what a later opaque rectangle covers whole. Recording reuses its storage, so
-/// a settled frame allocates nothing.
+/// when they differ, <see cref="Damage"/> gives the part of the screen the difference can touch, and only that
+/// part is drawn again. Before replaying it leaves out what a later opaque rectangle covers whole. Recording
+/// reuses its storage, so a settled frame allocates nothing.
 /// </summary>
 public sealed class DrawList : IRenderer
 {
@@ -40,36 +41,50 @@ public sealed class DrawList : IRenderer
     /// <summary>Calls left out of the last replay because an opaque rectangle drawn later covers them.</summary>
     public int HiddenCount { get; private set; }
 
-    public void Clear() => count = 0;
+    private bool prepared;
+
+    public void Clear()
+    {
+        count = 0;
+        prepared = false;
+    }
 
     private ref Call Next()
     {
+        prepared = false;
         if (count == calls.Length) Array.Resize(ref calls, calls.Length * 2);
         ref var call = ref calls[count++];
         call = default;
         return ref call;
     }
 
+    // Calls of a colour that cannot show are not kept: every backend draws nothing for them, and a hidden
+    // thing that moves would otherwise make the picture look changed.
+
     public void FillRect(RectF rect, Color color, float cornerRadius = 0)
     {
+        if (color.A == 0) return;
         ref var c = ref Next();
         c.Op = Op.FillRect; c.Rect = rect; c.Color = color; c.Value = cornerRadius;
     }
 
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0)
     {
+        if (color.A == 0) return;
         ref var c = ref Next();
         c.Op = Op.StrokeRect; c.Rect = rect; c.Color = color; c.Value = thickness; c.Extra = cornerRadius;
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
+        if (color.A == 0) return;
         ref var c = ref Next();
         c.Op = Op.Circle; c.Rect = new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2); c.A = center; c.Value = radius; c.Color = color;
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c3, Color color)
     {
+        if (color.A == 0) return;
         ref var c = ref Next();
         c.Op = Op.Triangle; c.A = a; c.B = b; c.C = c3; c.Color = color;
         float x = MathF.Min(a.X, MathF.Min(b.X, c3.X)), y = MathF.Min(a.Y, MathF.Min(b.Y, c3.Y));
@@ -78,6 +93,7 @@ public sealed class DrawList : IRenderer
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
+        if (color.A == 0) return;
         ref var c = ref Next();
         c.Op = Op.Line; c.A = from; c.B = to; c.Value = thickness; c.Color = color;
         float x = MathF.Min(from.X, to.X) - thickness, y = MathF.Min(from.Y, to.Y) - thickness;
@@ -86,14 +102,20 @@ public sealed class DrawList : IRenderer
 
     public void DrawText(string text, Vector2 position, float size, FontStyle style, Color color)
     {
+        if (color.A == 0) return;
         ref var c = ref Next();
         c.Op = Op.Text; c.Text = text; c.Rect = new RectF(position.X, position.Y, 0, size); c.Style = style; c.Color = color;
     }
 
+    /// <summary>
+    /// A clip is kept out to whole pixels, as the backends' scissors take it, so that a clip which moves by less
+    /// than a pixel (a bar filling up) leaves the picture the same.
+    /// </summary>
     public void PushClip(RectF rect)
     {
         ref var c = ref Next();
-        c.Op = Op.PushClip; c.Rect = rect;
+        float x = MathF.Floor(rect.X), y = MathF.Floor(rect.Y);
+        c.Op = Op.PushClip; c.Rect = new RectF(x, y, MathF.Ceiling(rect.Right) - x, MathF.Ceiling(rect.Bottom) - y);
     }
 
     public void PopClip()
@@ -139,14 +161,93 @@ public sealed class DrawList : IRenderer
     private static string Describe(in Call c)
         => $"{c.Op} {(c.Text != null ? "'" + c.Text + "' " : "")}{c.Rect} {c.Color} {c.Value}";
 
-    /// <summary>Draws the calls into a renderer in order, leaving out the ones a later opaque rectangle covers.</summary>
-    public void Replay(IRenderer target)
+    /// <summary>
+    /// The parts of the screen where this list's picture can differ from <paramref name="shown"/>'s, as at most
+    /// <paramref name="boxes"/>.Length boxes (which may overlap); returns how many were written. The lists are
+    /// lined up by the longest run of calls they share at their start and at their end; between the two, when both
+    /// hold as many calls, they are compared call by call, otherwise every call between counts. A call counts as
+    /// shared only when it also falls in the same clip. A pixel outside the boxes is touched by the same calls in
+    /// the same order in both lists, so it is the same in both pictures. None when what differs cannot be seen (a
+    /// call clipped away).
+    /// </summary>
+    public int Damage(DrawList shown, Span<RectF> boxes)
     {
+        Prepare();
+        shown.Prepare();
+        int shared = Math.Min(count, shown.count);
+        int head = 0;
+        while (head < shared && Same(calls[head], shown.calls[head])) head++;
+        int tail = 0;
+        while (tail < shared - head && Shared(calls[count - 1 - tail], shown.calls[shown.count - 1 - tail])) tail++;
+        int found = 0;
+        if (count == shown.count)
+        {
+            for (int i = head; i < count - tail; i++)
+            {
+                ref var a = ref calls[i];
+                ref var b = ref shown.calls[i];
+                if (Shared(a, b)) continue;
+                Add(boxes, ref found, a);
+                Add(boxes, ref found, b);
+            }
+            return found;
+        }
+        for (int i = head; i < count - tail; i++) Add(boxes, ref found, calls[i]);
+        for (int i = head; i < shown.count - tail; i++) Add(boxes, ref found, shown.calls[i]);
+        return found;
+    }
+
+    private static bool Shared(in Call a, in Call b) => Same(a, b) && a.Bounds == b.Bounds;
+
+    /// <summary>Adds a call's bounds to the boxes: into a box it overlaps, as a box of its own, or into the box it grows least.</summary>
+    private static void Add(Span<RectF> boxes, ref int found, in Call c)
+    {
+        if (c.Op is Op.PushClip or Op.PopClip || c.Bounds.Width <= 0 || c.Bounds.Height <= 0) return;
+        var r = c.Bounds;
+        for (int k = 0; k < found; k++)
+            if (boxes[k].Overlaps(r)) { boxes[k] = Union(boxes[k], r); return; }
+        if (found < boxes.Length) { boxes[found++] = r; return; }
+        int best = 0;
+        float growth = float.MaxValue;
+        for (int k = 0; k < found; k++)
+        {
+            var u = Union(boxes[k], r);
+            float g = u.Width * u.Height - boxes[k].Width * boxes[k].Height;
+            if (g < growth) { growth = g; best = k; }
+        }
+        boxes[best] = Union(boxes[best], r);
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
+    }
+
+    /// <summary>Finds each call's bounds and the calls that cannot show, once per recording.</summary>
+    private void Prepare()
+    {
+        if (prepared) return;
         FindHidden();
+        prepared = true;
+    }
+
+    /// <summary>Draws the calls into a renderer in order, leaving out the ones a later opaque rectangle covers.</summary>
+    public void Replay(IRenderer target) => Replay(target, null);
+
+    /// <summary>
+    /// Draws the calls that can touch <paramref name="within"/> (all with null) into a renderer in order, leaving
+    /// out the ones a later opaque rectangle covers; the caller clips the target to the same area.
+    /// </summary>
+    public void Replay(IRenderer target, RectF? within)
+    {
+        Prepare();
+        var area = within ?? default;
         for (int i = 0; i < count; i++)
         {
             ref var c = ref calls[i];
             if (c.Hidden) continue;
+            if (within != null && c.Op is not (Op.PushClip or Op.PopClip) && !c.Bounds.Overlaps(area)) continue;
             switch (c.Op)
             {
                 case Op.FillRect: target.FillRect(c.Rect, c.Color, c.Value); break;
@@ -193,7 +294,8 @@ public sealed class DrawList : IRenderer
                         : clip.Intersect(new RectF(c.Rect.X - c.Rect.Height * 0.25f, c.Rect.Y - c.Rect.Height * 0.25f, width + c.Rect.Height * 0.5f, c.Rect.Height * 1.5f));
                     continue;
                 default:
-                    c.Bounds = clip.Intersect(c.Rect);
+                    // A pixel more on every side: a backend's outline or line may touch the row just past its rect.
+                    c.Bounds = clip.Intersect(new RectF(c.Rect.X - 1, c.Rect.Y - 1, c.Rect.Width + 2, c.Rect.Height + 2));
                     continue;
             }
         }

@@ -108,7 +108,7 @@ public static partial class ProfileManager
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException!);
         }
-        trustedMain = (Path.GetFullPath(path), Fingerprint(bytes));
+        trustedMain = WrittenFile.Of(path, bytes);
     }
 
     /// <summary>The base64 text of the profile's compact UTF-8 JSON with its integrity member, as ASCII bytes.</summary>
@@ -142,7 +142,7 @@ public static partial class ProfileManager
         var main = hasMain ? ReadCandidate(path) : null;
         if (main is { Passed: true })
         {
-            trustedMain = (Path.GetFullPath(path), main.Fingerprint);
+            trustedMain = WrittenFile.Of(path, main.Tail);
             LastLoad = new ProfileLoad(ProfileSource.Main, null, null, finished);
             return main.Profile;
         }
@@ -242,7 +242,7 @@ public static partial class ProfileManager
 
     /// <summary>One copy of the profile on disk, read and checked; <paramref name="Mended"/> counts the values
     /// that could not be read or that mending would put back to their defaults.</summary>
-    private sealed record Candidate(Profile? Profile, bool Passed, string? Problem, byte[] Fingerprint, int Mended = 0);
+    private sealed record Candidate(Profile? Profile, bool Passed, string? Problem, byte[] Tail, int Mended = 0);
 
     private static Candidate ReadCandidate(string path)
     {
@@ -255,7 +255,7 @@ public static partial class ProfileManager
         {
             return new Candidate(null, false, e.Message, Array.Empty<byte>());
         }
-        var fingerprint = Fingerprint(bytes);
+        var tail = WrittenFile.TailOf(bytes);
         Decoded read;
         try
         {
@@ -263,17 +263,17 @@ public static partial class ProfileManager
         }
         catch (Exception e) when (BadInput.Refused(e))
         {
-            return new Candidate(null, false, e.Message, fingerprint);
+            return new Candidate(null, false, e.Message, tail);
         }
-        if (read.Profile?.Studio == null) return new Candidate(null, false, "the document holds no studio", fingerprint);
+        if (read.Profile?.Studio == null) return new Candidate(null, false, "the document holds no studio", tail);
         if (read.Integrity == IntegrityState.Broken)
-            return new Candidate(read.Profile, false, "it was changed after it was saved", fingerprint);
+            return new Candidate(read.Profile, false, "it was changed after it was saved", tail);
         var (found, mended) = ProfileValidator.Inspect(read.Profile, ProcessBalance);
         var problems = found.ToList();
         if (read.Ignored > 0) problems.Insert(0, $"{read.Ignored} values cannot be read");
         return problems.Count > 0
-            ? new Candidate(read.Profile, false, string.Join("; ", problems), fingerprint, mended + LostInReading(read))
-            : new Candidate(read.Profile, true, null, fingerprint);
+            ? new Candidate(read.Profile, false, string.Join("; ", problems), tail, mended + LostInReading(read))
+            : new Candidate(read.Profile, true, null, tail);
     }
 
     /// <summary>Values the reader could not take: one each, and a record read as null all the values it holds.</summary>
@@ -288,25 +288,14 @@ public static partial class ProfileManager
     internal static void ForgetTrustedFile() => trustedMain = null;
 
     /// <summary>The main file as it was last written or read and trusted by this process.</summary>
-    private static (string Path, byte[] Fingerprint)? trustedMain;
-
-    private static byte[] Fingerprint(ReadOnlySpan<byte> bytes) => Sha256.Hash(bytes);
+    private static WrittenFile? trustedMain;
 
     /// <summary>Whether the main file is a save that may become the backup: unchanged since this process
     /// wrote or loaded it, or else read again and found sound.</summary>
     private static bool Trusted(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = SafeFile.Read(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        if (trustedMain is { } known && known.Path == Path.GetFullPath(path) && known.Fingerprint.AsSpan().SequenceEqual(Fingerprint(bytes)))
-            return true;
+        // The file this process wrote or trusted, still as it was: no need to read and hash it again.
+        if (trustedMain is { } known && known.Matches(path)) return true;
         return ReadCandidate(path).Passed;
     }
 

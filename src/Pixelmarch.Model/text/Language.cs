@@ -107,13 +107,14 @@ public sealed partial class Language
     /// </summary>
     private static void FillGaps(LanguageDictionary dictionary, string code)
     {
-        var english = BuiltInEnglish();
+        var keys = BuiltInKeys();
         List<string>? gaps = null;
-        foreach (var key in english.Dict.Keys)
+        foreach (var key in keys)
             if (!dictionary.Dict.TryGetValue(key, out var entry) || string.IsNullOrEmpty(entry?.Singular)) (gaps ??= new()).Add(key);
         foreach (var key in dictionary.Refused())
-            if (!english.Dict.ContainsKey(key)) (gaps ??= new()).Add(key);
+            if (!keys.Contains(key)) (gaps ??= new()).Add(key);
         if (gaps == null) return;
+        var english = BuiltInEnglish();
         LanguageDictionary? other = null;
         try
         {
@@ -133,16 +134,19 @@ public sealed partial class Language
         if (filled > 0) Log.Warning($"The {code} dictionary lacks {filled} texts; the other language's are shown for them.");
     }
 
-    private static LanguageDictionary? builtInEnglish;
+    private static HashSet<string>? builtInKeys;
 
-    /// <summary>The English dictionary as it was built into the program: the last resort when no file can be read.</summary>
+    /// <summary>The keys of the built-in English texts: every key the game ships. Only the keys are kept, not the texts.</summary>
+    private static HashSet<string> BuiltInKeys() => builtInKeys ??= new HashSet<string>(BuiltInEnglish().Dict.Keys, StringComparer.Ordinal);
+
+    /// <summary>The English dictionary as it was built into the program: the last resort when no file can be read
+    /// (read anew at each call: it is not kept in memory while the files serve).</summary>
     public static LanguageDictionary BuiltInEnglish()
     {
-        if (builtInEnglish != null) return builtInEnglish;
         using var stream = typeof(Language).Assembly.GetManifestResourceStream("Language/en_US.json")
             ?? throw new InvalidOperationException("The built-in English texts are missing from the program.");
         using var reader = new StreamReader(stream, new System.Text.UTF8Encoding(false, true));
-        return builtInEnglish = LanguageDictionary.Parse(reader.ReadToEnd());
+        return LanguageDictionary.Parse(reader.ReadToEnd());
     }
 
     /// <summary>Path of a language's dictionary file in the asset folder.</summary>

@@ -170,12 +170,12 @@ public static class SavesScreenView
         screen.LocalDetailsText.ShrinkToFit = true;
         screen.LocalPlayedText = Text(local, "LocalPlayedText", "", 140, 106, Width - 48 - 156, 24, Theme.CaptionSize, Theme.TextMuted);
         screen.LocalPlayedText.ShrinkToFit = true;
-        var remove = Theme.ColoredButton(local, "ShowRemoveConfirmation", Toolbox.Localize("remove_profile"), screen.ShowRemoveConfirmation, Theme.Danger, Theme.BodySize - 2);
+        var remove = Theme.ColoredButton(local, "ShowRemoveConfirmation", context.Localize("remove_profile"), screen.ShowRemoveConfirmation, Theme.Danger, Theme.BodySize - 2);
         remove.Object.Rect.Place(0, 0, 140, 136, 240, Theme.SmallButtonHeight);
 
         var none = Theme.Panel(dialog, "NoSavesPanel", Theme.SurfaceRaised);
         none.Rect.Place(0, 0, 24, 104, Width - 48, LocalHeight);
-        Text(none, "Text", Toolbox.Localize("no_saves"), 24, 0, Width - 96, LocalHeight, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
+        Text(none, "Text", context.Localize("no_saves"), 24, 0, Width - 96, LocalHeight, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
         screen.NoSavesPanel = none;
 
         var notice = Theme.Panel(dialog, "Catastrophic", Theme.Surface);
@@ -188,7 +188,7 @@ public static class SavesScreenView
 
         screen.CloudSavePanel = Box(dialog, "CloudSavePanel", 24, 104 + LocalHeight + 16, Width - 48, 72);
         screen.LoadSavePanel = Box(dialog, "LoadSavePanel", 24, 104 + LocalHeight + 16, Width - 48, 72);
-        Text(screen.LoadSavePanel, "Text", Toolbox.Localize("saves_busy"), 0, 0, Width - 48, 72, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
+        Text(screen.LoadSavePanel, "Text", context.Localize("saves_busy"), 0, 0, Width - 48, 72, Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
 
         var (confirm, box) = InnerDialog(dialog, "RemoveConfirmPanel", "RemoveConfirmDialog", new Vector2(560, 240));
         screen.RemoveConfirmText = Text(box, "RemoveConfirmText", "", 32, 24, 496, 110, Theme.BodySize, align: TextAlign.Center, wrap: true);

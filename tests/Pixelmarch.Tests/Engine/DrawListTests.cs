@@ -59,6 +59,64 @@ public sealed class DrawListTests
         Assert.Equal(0, seeThrough.HiddenCount);
     }
 
+    /// <summary>The boxes where <paramref name="next"/>'s picture may differ from <paramref name="shown"/>'s.</summary>
+    private static RectF[] Damage(DrawList next, DrawList shown)
+    {
+        var boxes = new RectF[8];
+        return boxes[..next.Damage(shown, boxes)];
+    }
+
+    private static bool Inside(RectF inner, RectF outer)
+        => inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
+
+    [Fact]
+    public void The_damage_of_a_changed_text_is_its_box_old_and_new_and_nothing_else()
+    {
+        var boxes = Damage(Scene("Fans: 1234"), Scene("Fans: 12"));
+        // Both texts' boxes are covered, as one box (they overlap); the dialog and the backdrop are not damaged.
+        var box = Assert.Single(boxes);
+        Assert.True(Inside(new RectF(500, 300, "Fans: 1234".Length * 18 * 0.6f, 18), box), box.ToString());
+        Assert.True(box.Width < 200 && box.Height < 40, box.ToString());
+        Assert.Empty(Damage(Scene(), Scene()));
+    }
+
+    [Theory]
+    // Two changes far apart: two small boxes, not one box over the screen between them.
+    [InlineData("apart", 2)]
+    // A call added in the middle: every call between the shared start and end counts, in both lists.
+    [InlineData("added", 1)]
+    // A clip that moved: what it holds is drawn elsewhere, though the calls inside are the same; both places count.
+    [InlineData("clip", 2)]
+    // A change clipped away cannot be seen.
+    [InlineData("clipped away", 0)]
+    public void The_damage_follows_what_changed_where_it_shows(string change, int expected)
+    {
+        DrawList Frame(bool changed)
+        {
+            var list = new DrawList { MeasureText = (text, size, _) => text.Length * size * 0.6f };
+            list.FillRect(new RectF(0, 0, 1280, 720), new Color(30, 34, 44));
+            list.DrawText(change == "apart" && changed ? "Day 4" : "Day 3", new Vector2(20, 10), 18, FontStyle.Regular, Color.White);
+            if (change == "added" && changed) list.FillCircle(new Vector2(600, 400), 10, Color.White);
+            list.PushClip(change == "clip" && changed ? new RectF(100, 500, 50, 50) : new RectF(100, 400, 50, 50));
+            list.FillRect(new RectF(100, 400, 50, 150), Opaque);
+            list.PopClip();
+            list.PushClip(new RectF(900, 100, 10, 10));
+            list.FillRect(new RectF(950, 150, 20, 20), change == "clipped away" && changed ? Color.White : Opaque);
+            list.PopClip();
+            list.DrawText(change == "apart" && changed ? "$1,001" : "$1,000", new Vector2(1100, 690), 18, FontStyle.Regular, Color.White);
+            return list;
+        }
+        var boxes = Damage(Frame(true), Frame(false));
+        Assert.Equal(expected, boxes.Length);
+        float area = boxes.Sum(b => b.Width * b.Height);
+        Assert.True(area < 0.05f * 1280 * 720, $"{area} px damaged: " + string.Join(" ", boxes));
+        if (change == "clip")
+        {
+            Assert.Contains(boxes, b => Inside(new RectF(100, 400, 50, 50), b));
+            Assert.Contains(boxes, b => Inside(new RectF(100, 500, 50, 50), b));
+        }
+    }
+
     [Fact]
     public void Around_splits_a_layer_into_bands_that_miss_the_hole_and_cover_the_rest_once()
     {

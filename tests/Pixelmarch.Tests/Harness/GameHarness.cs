@@ -52,6 +52,9 @@ public sealed class GameHarness : IDisposable
     public string SystemLanguage { get; }
     public string? ForcedLanguage { get; }
     public string? BalanceDocument { get; }
+
+    /// <summary>An asset folder of the test's own in place of the shipped one (set before <see cref="Boot"/>).</summary>
+    public string? AssetRootOverride { get; set; }
     public MemoryLog Log { get; private set; } = null!;
     public HeadlessPlatform Platform { get; private set; } = null!;
     public SilentAudio Audio { get; private set; } = null!;
@@ -82,7 +85,7 @@ public sealed class GameHarness : IDisposable
         Pixelmarch.Engine.Services.Platform.Analytics = Analytics;
         Account = new Pixelmarch.Social.LocalAccount(Path.Combine(DataFolder, Pixelmarch.Social.LocalAccount.FileName), () => AccountClock);
         Pixelmarch.Engine.Services.Platform.GameServices = Account;
-        Resources.AssetRoot = BalanceDocument == null ? Path.Combine(AppContext.BaseDirectory, "assets") : AssetsWithDocument();
+        Resources.AssetRoot = AssetRootOverride ?? (BalanceDocument == null ? Path.Combine(AppContext.BaseDirectory, "assets") : AssetsWithDocument());
         // The game session of this "process", as the desktop program builds it: seeded, over the harness's services.
         Session = new GameSession(Seed, services: new SessionServices(Platform, Audio, Analytics,
             Pixelmarch.Engine.Services.Platform.KeyValueStore, Account));

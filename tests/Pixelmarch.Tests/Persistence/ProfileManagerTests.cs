@@ -73,6 +73,33 @@ public sealed class ProfileManagerTests : PersistenceFixture
         Assert.Equal(1, ProfileManager.DeserializeProfile(File.ReadAllBytes(ProfilePath() + ".backup")).Studio!.Fans);
     }
 
+    [Theory]
+    // A byte of the document changed where the length and the digest at its end stay.
+    [InlineData("middle byte")]
+    // The digest at its end changed.
+    [InlineData("last byte")]
+    // Cut short.
+    [InlineData("shorter")]
+    public void A_save_changed_on_disk_after_it_was_written_is_checked_whole_before_it_becomes_the_backup(string change)
+    {
+        ProfileManager.SaveProfile(Career(1), "profile");
+        ProfileManager.SaveProfile(Career(2), "profile");
+        var bytes = File.ReadAllBytes(ProfilePath());
+        switch (change)
+        {
+            case "middle byte": bytes[bytes.Length / 2] = (byte)(bytes[bytes.Length / 2] == (byte)'A' ? 'B' : 'A'); break;
+            case "last byte": bytes[^2] = (byte)(bytes[^2] == (byte)'A' ? 'B' : 'A'); break;
+            default: bytes = bytes[..^40]; break;
+        }
+        File.WriteAllBytes(ProfilePath(), bytes);
+
+        ProfileManager.SaveProfile(Career(3), "profile");
+        // The changed file is kept aside, not rotated into the backup, which still holds the save before it.
+        Assert.True(File.Exists(ProfilePath() + ".damaged"));
+        Assert.Equal(1, ProfileManager.DeserializeProfile(File.ReadAllBytes(ProfilePath() + ".backup")).Studio!.Fans);
+        Assert.Equal(3, ProfileManager.DeserializeProfile(File.ReadAllBytes(ProfilePath())).Studio!.Fans);
+    }
+
     public static TheoryData<string> Corruptions => new()
     {
         "empty", "random bytes", "base64 of invalid json", "base64 of a string", "base64 of a number array",

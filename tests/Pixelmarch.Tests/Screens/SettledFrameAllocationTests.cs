@@ -41,16 +41,35 @@ public class SettledFrameAllocationTests
     }
 
     /// <summary>Frames of a still scene: the radio's notes and the room's idle looks change on their beat, and
-    /// those frames are drawn; none of them, nor the frames between, may allocate.</summary>
+    /// those frames are drawn; with the clock stopped none of them, nor the frames between, may allocate. With the
+    /// clock running the date and the studio's figures change now and then and are formatted anew; every frame whose
+    /// picture stays must still allocate nothing.</summary>
     [Theory]
-    [InlineData("room")]
-    [InlineData("office")]
-    [InlineData("knowledge page")]
-    [InlineData("browser page")]
-    public void A_still_scene_allocates_nothing_a_frame(string where)
+    [InlineData("room", false)]
+    [InlineData("room", true)]
+    [InlineData("studio offer", false)]
+    [InlineData("office", false)]
+    [InlineData("office", true)]
+    [InlineData("freelance page", false)]
+    [InlineData("freelance page", true)]
+    [InlineData("games page", false)]
+    [InlineData("games page", true)]
+    [InlineData("knowledge page", false)]
+    [InlineData("knowledge page", true)]
+    [InlineData("browser page", false)]
+    [InlineData("browser page", true)]
+    [InlineData("Avitya", false)]
+    [InlineData("Avitya", true)]
+    [InlineData("Yavidel", false)]
+    [InlineData("Yavidel", true)]
+    [InlineData("Litra", false)]
+    [InlineData("Litra", true)]
+    public void A_still_scene_allocates_nothing_a_frame(string where, bool clockRunning)
     {
         using var game = GameHarness.InRoom();
         var studio = game.Studio;
+        // Rich enough for a studio: its offer stands open in an alert while the messages wait behind it.
+        if (where == "studio offer") studio.AddMoney(game.Context.Balance.StudioPrice + 1);
         if (where == "office")
         {
             studio.StudioPlaceUnlocked = true;
@@ -61,26 +80,43 @@ public class SettledFrameAllocationTests
             game.Find<PlaceController>().SwitchPlace(false, () => { });
             game.RunUntil(() => game.TryFind<StudioPlaceController>() != null, 5, "the office");
         }
-        else if (where != "room")
+        else if (where.EndsWith(" page", StringComparison.Ordinal))
         {
-            game.Context.Pages!.OpenPanel(where == "knowledge page" ? PanelType.Knowledge : PanelType.Browser, Array.Empty<object>());
+            var page = where switch
+            {
+                "freelance page" => PanelType.Freelance,
+                "games page" => PanelType.Game,
+                "knowledge page" => PanelType.Knowledge,
+                _ => PanelType.Browser,
+            };
+            game.Context.Pages!.OpenPanel(page, Array.Empty<object>());
+        }
+        else if (where is not ("room" or "studio offer"))
+        {
+            game.Context.Pages!.OpenPanel(PanelType.Browser, Array.Empty<object>());
+            game.Run(1);
+            game.Find<BrowserScreenController>().OpenPage(Enum.Parse<BrowserScreenController.BrowserPage>(where));
         }
         // The clock stopped by the player: nothing but the room's idle looks changes from here on.
         studio.SetPause(TimelineState.Pause);
         game.Run(6);
+        if (clockRunning) studio.UnsetPause(TimelineState.Pause);
 
         // The game's own loop: tick, record the frame, compare it with the picture on screen.
         DrawList shown = new(), recorded = new();
         for (int f = 0; f < 60; f++) Frame();
         var allocating = new List<string>();
-        for (int f = 0; f < 120; f++)
+        int still = 0;
+        for (int f = 0; f < 240; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             bool changed = Frame();
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (spent > 0) allocating.Add($"frame {f}: {spent} B{(changed ? " (its picture changed)" : "")}");
+            if (!changed) still++;
+            if (spent > 0 && (!clockRunning || !changed)) allocating.Add($"frame {f}: {spent} B{(changed ? " (its picture changed)" : "")}");
         }
-        Assert.True(allocating.Count == 0, $"The still {where}: " + string.Join("; ", allocating));
+        Assert.True(still > 60, $"{still} still frames");
+        Assert.True(allocating.Count == 0, $"The still {where}: {allocating.Count} frames allocated: " + string.Join("; ", allocating.Take(4)));
 
         bool Frame()
         {

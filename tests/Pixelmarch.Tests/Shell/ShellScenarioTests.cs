@@ -55,6 +55,37 @@ public class ShellScenarioTests
         game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 2, "the tutorial offer");
     }
 
+    [Theory]
+    [InlineData(Language.English, Language.Russian)]
+    [InlineData(Language.Russian, Language.English)]
+    public void A_damaged_dictionary_gives_the_menu_the_other_languages_texts_and_one_line_saying_so(string damaged, string shown)
+    {
+        using var game = new GameHarness(boot: false, language: damaged);
+        // The shipped assets, the chosen language's file cut off halfway through.
+        var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
+        var root = Path.Combine(game.DataFolder, "assets-damaged");
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var dictionary = Path.Combine(root, "Language", damaged + ".json");
+        File.WriteAllBytes(dictionary, File.ReadAllBytes(dictionary)[..3000]);
+        game.AssetRootOverride = root;
+
+        game.Boot();
+        game.WaitForMenu();
+
+        var texts = Language.ReadDictionary(shown).Dict;
+        Assert.True(game.IsShown(texts["new_game"]!.Singular!), "the play button in the other language");
+        var line = texts["texts_damaged_title"]!.Singular + ": " + texts["texts_damaged_text"]!.Singular;
+        Assert.Single(game.Labels, label => label == line);
+        Assert.DoesNotContain(game.Labels, label => label.EndsWith(Language.NotFoundSuffix, StringComparison.Ordinal));
+        game.AssertNoOverflow();
+        Assert.Empty(game.Log.Errors);
+    }
+
     [Fact]
     public void A_letter_under_thousands_of_marks_is_cut_to_the_code_points_and_bytes_of_a_short_name()
     {

@@ -85,6 +85,26 @@ public class GuidedStartScenarioTests
     }
 
     [Fact]
+    public void The_focus_ring_pulses_on_the_decorative_steps_not_on_every_frame()
+    {
+        using var game = StartAtSkipQuestion();
+        game.Click(nameof(AlertController.OnCancel));
+        AwaitStep(game, Tutorial.CreateGame, "create_game_tutorial", "CreateGameButton");
+        var ring = game.FindObject(TutorialPopupController.SelectionHoleName)!.GetComponent<Pixelmarch.Engine.UI.Image>()!;
+        var seen = new List<(double Step, string Colour)>();
+        for (int i = 0; i < 120; i++)
+        {
+            game.Frame();
+            seen.Add((Decor.Now, ring.OutlineColor.ToString()));
+        }
+        var changes = Enumerable.Range(1, seen.Count - 1).Where(i => seen[i].Colour != seen[i - 1].Colour).ToList();
+        // It pulses: over two seconds the ring takes many shades, each held until the next step.
+        Assert.True(changes.Count >= 10, $"{changes.Count} changes of the ring");
+        Assert.All(changes, i => Assert.NotEqual(seen[i - 1].Step, seen[i].Step));
+        Assert.InRange(changes.Count, 10, 2 * Decor.PerSecond + 1);
+    }
+
+    [Fact]
     public void A_new_player_is_led_from_the_first_concept_to_the_first_release_and_income_each_step_once()
     {
         using var game = StartAtSkipQuestion();

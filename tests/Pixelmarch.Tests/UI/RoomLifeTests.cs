@@ -2,6 +2,7 @@ using System.Globalization;
 using Pixelmarch.Core;
 using Pixelmarch.Engine;
 using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
 using Pixelmarch.Engine.UI;
 using Pixelmarch.Game;
 using Pixelmarch.Game.Alerts;
@@ -117,6 +118,27 @@ public class RoomLifeTests
     }
 
     [Fact]
+    public void With_no_music_to_hear_the_radios_note_stands_still_and_with_the_music_off_it_is_gone()
+    {
+        using var game = Room();
+        App.Settings.MusicEnabled = true;
+        var notes = game.Find<RoomPlaceController>().Radio.Notes;
+        var image = notes.GetComponent<Image>()!;
+        Assert.True(game.Audio.IsMusicAudible, "the headless audio plays its track");
+        Assert.NotEmpty(Changes(Watch(game, 1, () => Pose(image)), 0));
+
+        game.Audio.NoDevice = true;
+        game.Frame();
+        var silent = Watch(game, 3, () => Pose(image));
+        Assert.Empty(Changes(silent, 0));
+        Assert.True(notes.ActiveInHierarchy, "the note is shown, at rest");
+
+        App.Settings.MusicEnabled = false;
+        game.Frame();
+        Assert.False(notes.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Under_an_open_page_the_room_holds_still_and_it_lives_again_once_the_page_closes()
     {
         using var game = Room();
@@ -213,14 +235,19 @@ public class RoomLifeTests
 
         created.DesignCounter = to;
         var seen = new List<double>();
+        var steps = new List<double>();
         for (int i = 0; i < 60; i++)
         {
             game.Frame();
             seen.Add(Shown(panel.DesignBall));
+            steps.Add(Decor.Now);
         }
-        // Under half a second to the value, then it stays there, exact.
+        // Half a second to the value (and the step it ends in), then it stays there, exact.
         int arrived = seen.IndexOf(to);
-        Assert.InRange(arrived, 1, (int)(CountUp.Duration * 60) + 1);
+        Assert.InRange(arrived, 1, (int)((CountUp.Duration + 1.0 / Decor.PerSecond) * 60) + 1);
+        // The number moves on the decorative steps only, fifteen a second, not on every frame.
+        for (int i = 1; i < seen.Count; i++)
+            if (seen[i] != seen[i - 1]) Assert.True(steps[i] != steps[i - 1], $"the count moved off its step at frame {i}");
         Assert.All(seen.Skip(arrived), v => Assert.Equal(to, v));
         // On the way every number lies between the two and moves only towards the new one.
         var way = seen.Take(arrived).ToList();

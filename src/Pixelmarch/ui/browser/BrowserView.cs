@@ -90,7 +90,7 @@ public static class BrowserView
         var trends = Theme.Panel(home, "Trends", Theme.SurfaceRaised);
         trends.Rect.Place(0, 0, 0, 0, SideWidth, 336);
         trends.GetComponent<Image>()!.RaycastTarget = false;
-        browser.HomeTexts.Add((Text(trends, "TrendsTitle", Toolbox.Localize("browser_trends"), 16, 12, SideWidth - 32, 28, 20, Theme.Text, FontStyle.Bold), "browser_trends"));
+        browser.HomeTexts.Add((Text(trends, "TrendsTitle", browser.Context.Localize("browser_trends"), 16, 12, SideWidth - 32, 28, 20, Theme.Text, FontStyle.Bold), "browser_trends"));
         (Image, Label) Trend(int i)
         {
             var row = Box(trends, "Trend" + (i + 1), 16, 56 + i * 90, SideWidth - 32, 80);

@@ -437,7 +437,19 @@ public sealed class LitraController : BrowserShopController
         foreach (var book in books) book.Refresh(Context, Studio.Player);
     }
 
-    private void ShowResearch() => ResearchText.Text = Context.Localize("research_value", Studio.Player.SciencePoints);
+    private double shownResearch = double.NaN;
+    private string? researchLanguage;
+
+    /// <summary>The science points, written again only when they or the language change (a still shop allocates nothing).</summary>
+    private void ShowResearch()
+    {
+        double points = Studio.Player.SciencePoints;
+        var language = Context.Texts.GetCurrentLanguage();
+        if (points.Equals(shownResearch) && language == researchLanguage) return;
+        shownResearch = points;
+        researchLanguage = language;
+        ResearchText.Text = Context.Localize("research_value", points);
+    }
 
     /// <summary>
     /// A click on a book: the whole book when the science for every missing page is there, otherwise one page (a

@@ -7,22 +7,27 @@ using Pixelmarch.Game.Notification;
 
 namespace Pixelmarch.Game.UI;
 
-/// <summary>A short scale pop of a counter when a unit lands on it.</summary>
+/// <summary>A short scale pop of a counter when a unit lands on it, on the steps of <see cref="Decor"/>; it ends at rest.</summary>
 public sealed class Pop : SceneComponent
 {
-    private float left;
+    private double started;
+    private bool playing;
 
     public float Duration = Theme.SlowMotion;
     public float Amount = 0.25f;
 
-    public void Play() => left = Duration;
+    public void Play()
+    {
+        started = Decor.Now;
+        playing = true;
+    }
 
     protected override void Update()
     {
-        if (left <= 0) return;
-        left = MathF.Max(0, left - Time.UnscaledDeltaTime);
-        float t = 1 - left / Duration;
-        float s = 1 + Amount * MathF.Sin(t * MathF.PI);
+        if (!playing) return;
+        float t = (float)((Decor.Now - started) / Duration);
+        if (t >= 1) playing = false;
+        float s = t >= 1 ? 1 : 1 + Amount * MathF.Sin(MathF.Max(0, t) * MathF.PI);
         Rect.LocalScale = new Vector2(s, s);
     }
 }

@@ -18,6 +18,7 @@ public sealed class PauseMenuController : ScreenController
     public const string SettingsOperation = "PauseSettings";
     public const string MainMenuOperation = "MainMenu";
     public const string QuitOperation = "QuitGame";
+    public const string ReportOperation = "ReportProblem";
 
     private bool leaving;
 
@@ -50,6 +51,22 @@ public sealed class PauseMenuController : ScreenController
         if (SaveNotices.ConfirmQuit()) Platform.Service.Quit();
     }
 
+    /// <summary>
+    /// Writes a problem report (the log, the replay of this session, the profile, its backup, the settings, the
+    /// version) into one archive in the data folder and says where it is; nothing is sent anywhere.
+    /// </summary>
+    public void ReportProblem()
+    {
+        if (leaving) return;
+        App.SaveProfileSafely("problem report");
+        var path = Replays.WriteProblemReport(App.GetAppDirectory(), EngineHost.Current?.Recorder?.Text(), Platform.Service.Version, DateTime.UtcNow);
+        Context.Alert(new Alert
+        {
+            Text = path != null ? Context.Localize("problem_report_written", path) : Context.Localize("problem_report_failed"),
+            Buttons = ButtonSet.JustOkay,
+        });
+    }
+
     /// <summary>Esc on the way out does nothing; otherwise it resumes like the Resume button.</summary>
     public override bool OnEscape() => leaving;
 }
@@ -73,6 +90,7 @@ public static class PauseMenuView
             (PauseMenuController.ResumeOperation, T("pause_resume"), controller.Resume, true),
             (PauseMenuController.SettingsOperation, T("pause_settings"), controller.OpenSettings, false),
             (PauseMenuController.MainMenuOperation, T("pause_main_menu"), controller.MainMenu, false),
+            (PauseMenuController.ReportOperation, T("pause_report"), controller.ReportProblem, false),
             (PauseMenuController.QuitOperation, T("pause_quit"), controller.Quit, false),
         };
         float padding = Theme.Grid * 4, titleHeight = 40;

@@ -6,8 +6,9 @@ namespace Pixelmarch.Game.UI;
 /// A number that counts from the value it showed to a new one when the value changes, easing out over half a
 /// second, and ends on the new value exactly. The first value it is given shows at once, as does one given to
 /// <see cref="Jump"/> (a panel that opens shows its numbers as they are). A change while it counts starts a new
-/// count from the number shown then. It reads the unscaled clock, so it counts while the game is paused, and
-/// asking it twice in a frame gives the same number. Format what <see cref="Value"/> returns with the panel's own
+/// count from the number shown then. It reads the unscaled clock in the steps of <see cref="Decor"/>, so it
+/// counts while the game is paused, a count changes the picture at most fifteen times a second, and asking it
+/// twice in a frame gives the same number. Format what <see cref="Value"/> returns with the panel's own
 /// format, through <see cref="ShownNumber"/> or a cache of the panel's, so a frame whose text stays allocates
 /// nothing.
 /// </summary>
@@ -21,12 +22,12 @@ public struct CountUp
     private bool started;
 
     /// <summary>A count is under way: the number shown is not yet the value.</summary>
-    public readonly bool IsCounting => started && Time.UnscaledTime - start < Duration && from != to;
+    public readonly bool IsCounting => started && Decor.Now - start < Duration && from != to;
 
     /// <summary>The number to show for <paramref name="value"/> now.</summary>
     public double Value(double value)
     {
-        double now = Time.UnscaledTime;
+        double now = Decor.Now;
         if (!started || double.IsNaN(value) || double.IsInfinity(value)) return Jump(value);
         if (value != to)
         {
@@ -41,7 +42,7 @@ public struct CountUp
     public double Jump(double value)
     {
         from = to = value;
-        start = Time.UnscaledTime - Duration;
+        start = Decor.Now - Duration;
         started = true;
         return value;
     }

@@ -59,9 +59,9 @@ public sealed class CodeHunterController : StudioPageBase
     }
 
     /// <summary>The greeting with a line break after its first sentence, the one that holds the name.</summary>
-    public static string Greeting(string name)
+    public string Greeting(string name)
     {
-        string text = Toolbox.Localize("codehunter_hello", name);
+        string text = Context.Localize("codehunter_hello", name);
         int from = text.IndexOf(name, StringComparison.Ordinal);
         from = from < 0 ? 0 : from + name.Length;
         int end = text.IndexOfAny(new[] { '!', '?', '.' }, from);
@@ -178,7 +178,7 @@ public sealed class CodeHunterController : StudioPageBase
             label.Color = selected ? Theme.OnAccent : label.Object.Name == "Price" ? Theme.Positive : Theme.Text;
     }
 
-    private static string Money(double amount) => Toolbox.Localize("money_amount", amount);
+    private string Money(double amount) => Context.Localize("money_amount", amount);
 }
 
 /// <summary>The template of the CodeHunter page, laid out for the page area of the in-game browser.</summary>
@@ -230,7 +230,7 @@ public static class CodeHunterView
     {
         var panel = Box(area, "SearchPanel", 16, 8, SearchWidth - 32, 276);
         page.SearchPanel = panel;
-        Text(panel, "BudgetCaption", Toolbox.Localize("search_budget"), 0, 0, 560, 20, Theme.CaptionSize, Theme.TextMuted);
+        Text(panel, "BudgetCaption", page.Context.Localize("search_budget"), 0, 0, 560, 20, Theme.CaptionSize, Theme.TextMuted);
         var budgets = new Button[3];
         var prices = new Label[3];
         for (int i = 0; i < 3; i++)
@@ -238,14 +238,14 @@ public static class CodeHunterView
             int budget = i;
             var button = Card(panel, "SetBudget", () => page.SetBudget(budget), i);
             button.Object.Rect.Place(0, 0, i * 196, 22, 188, 64);
-            Text(button.Object, "Text", Toolbox.Localize(BudgetKeys[i]), 12, 6, 166, 26, Theme.BodySize, style: FontStyle.Bold);
+            Text(button.Object, "Text", page.Context.Localize(BudgetKeys[i]), 12, 6, 166, 26, Theme.BodySize, style: FontStyle.Bold);
             prices[i] = Text(button.Object, "Price", "", 12, 34, 166, 24, Theme.BodySize - 1, Theme.Positive);
             budgets[i] = button;
         }
         page.BudgetButtons = budgets;
         page.BudgetPrices = prices;
 
-        Text(panel, "TimeCaption", Toolbox.Localize("search_duration"), 596, 0, 220, 20, Theme.CaptionSize, Theme.TextMuted);
+        Text(panel, "TimeCaption", page.Context.Localize("search_duration"), 596, 0, 220, 20, Theme.CaptionSize, Theme.TextMuted);
         var timeButtons = new Button[2];
         (string Key, double Days)[] durations = { ("search_normal", Config.Instance.CandidateSearchTime / 5), ("search_fast", Config.Instance.CandidateSearchNOADSTime / 5) };
         for (int i = 0; i < 2; i++)
@@ -254,7 +254,7 @@ public static class CodeHunterView
             var button = Card(panel, "SetTime", () => page.SetTime(time), i);
             button.Object.Rect.Place(0, 0, 596, 22 + i * 34, 220, 30);
             Picture(button.Object, "Icon", i == 0 ? Icons.Calendar : StudioArt.SkillSpeed, 10, 6, 18, i == 0 ? Theme.Technology : Theme.Warning);
-            Text(button.Object, "Text", Toolbox.Localize(durations[i].Key, Format.Count("count_days", Math.Round(durations[i].Days))), 36, 0, 178, 30, Theme.CaptionSize + 1);
+            Text(button.Object, "Text", page.Context.Localize(durations[i].Key, Format.Count("count_days", Math.Round(durations[i].Days))), 36, 0, 178, 30, Theme.CaptionSize + 1);
             timeButtons[i] = button;
         }
         page.TimeButtons = timeButtons;
@@ -267,7 +267,7 @@ public static class CodeHunterView
         var start = Theme.PrimaryButton(panel, "StartSearch", "", page.StartSearch);
         start.Object.Rect.Place(0.5f, 0, 0, 164, 400, Theme.ButtonHeight + 4);
         page.StartText = start.Object.FindChild("Text")!.GetComponent<Label>()!;
-        Text(panel, "SearchNote", Toolbox.Localize("search_hint"), 0, 228, SearchWidth - 32, 40, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
+        Text(panel, "SearchNote", page.Context.Localize("search_hint"), 0, 228, SearchWidth - 32, 40, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
     }
 
     private static void BuildSearching(SceneObject area, CodeHunterController page)
@@ -280,7 +280,7 @@ public static class CodeHunterView
         bar.Object.Parent!.Rect.Place(0, 0, (SearchWidth - 32) / 2 - 200, 196, 400, 12);
         bar.Object.Name = "SearchProgress";
         page.SearchProgress = bar;
-        Text(panel, "SearchingHint", Toolbox.Localize("search_hint"), 0, 222, SearchWidth - 32, 44, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Center, wrap: true);
+        Text(panel, "SearchingHint", page.Context.Localize("search_hint"), 0, 222, SearchWidth - 32, 44, Theme.CaptionSize + 1, Theme.TextMuted, align: TextAlign.Center, wrap: true);
         panel.SetActive(false);
     }
 
@@ -299,7 +299,7 @@ public static class CodeHunterView
         var column = Theme.Panel(root, "PacksPanel", Theme.SurfaceRaised, Theme.PanelRadius);
         column.Rect.Place(0, 0, PacksX, 0, w, size.Y);
         column.GetComponent<Image>()!.RaycastTarget = false;
-        Text(column, "PacksTitle", Toolbox.Localize("my_packs"), 14, 6, w - 28, 28, Theme.BodySize, style: FontStyle.Bold);
+        Text(column, "PacksTitle", page.Context.Localize("my_packs"), 14, 6, w - 28, 28, Theme.BodySize, style: FontStyle.Bold);
         var counters = new Label[3];
         var buttons = new Button[3];
         for (int i = 0; i < 3; i++)
@@ -309,10 +309,10 @@ public static class CodeHunterView
             row.Rect.Place(0, 0, 10, 38 + i * 100, w - 20, 94);
             row.GetComponent<Image>()!.RaycastTarget = false;
             Picture(row, "Picture", StudioArt.Pack(type), 6, 7, 80);
-            Text(row, "Name", Toolbox.Localize(PackKeys[i]), 92, 6, w - 20 - 100, 24, Theme.BodySize - 1, style: FontStyle.Bold);
+            Text(row, "Name", page.Context.Localize(PackKeys[i]), 92, 6, w - 20 - 100, 24, Theme.BodySize - 1, style: FontStyle.Bold);
             counters[i] = Text(row, "Counter", "", 92, 30, w - 20 - 100, 20, Theme.CaptionSize, Theme.TextMuted);
             int kind = i;
-            var open = Theme.SecondaryButton(row, "OpenPack", Toolbox.Localize("open"), () => page.OpenPack(kind), Theme.CaptionSize + 1);
+            var open = Theme.SecondaryButton(row, "OpenPack", page.Context.Localize("open"), () => page.OpenPack(kind), Theme.CaptionSize + 1);
             open.Calls("OpenPack", () => { }, i);
             open.Object.Rect.Place(0, 0, 92, 54, 170, 34);
             buttons[i] = open;

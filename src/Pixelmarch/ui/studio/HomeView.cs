@@ -229,10 +229,11 @@ public static class RoomPlaceView
         return controller;
     }
 
-    /// <summary>The player's three moves: a nod, a stretch and a little hop.</summary>
+    /// <summary>The player's three moves: a nod, a stretch and a little hop, on the steps of decorative motion.</summary>
     private static Animator PersonMoves(SceneObject person)
     {
         var animator = person.AddComponent<Animator>();
+        animator.StepsPerSecond = Decor.PerSecond;
         var home = person.Rect.AnchoredPosition;
         var idle = animator.AddState("Idle");
         idle.Duration = 0.2f;

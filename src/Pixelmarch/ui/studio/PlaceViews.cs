@@ -117,8 +117,12 @@ public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
     };
 }
 
-/// <summary>The radio of the room and the office: notes rise from it while the music plays; a click turns the music on or off.</summary>
-public sealed class RadioController : Component
+/// <summary>
+/// The radio of the room and the office: notes rise from it while music can be heard; with the music off they are
+/// gone, and while no music sounds (no audio device, or between tracks) the note stands still. A click turns the
+/// music on or off.
+/// </summary>
+public sealed class RadioController : SceneComponent
 {
     /// <summary>Beats of the notes' two-second rise.</summary>
     private const int NoteSteps = 2 * RoomBeat.PerSecond;
@@ -144,7 +148,9 @@ public sealed class RadioController : Component
         if (Disable) return;
         // The notes drift on the room's beat, with everything else that moves in the room: smooth enough for a
         // tiny icon, and the room's picture changes (and is drawn again) eight times a second, not every frame.
-        float step = (float)RoomBeat.Split(RoomBeat.Now, NoteSteps).Offset / NoteSteps;
+        // A silent game (no device, no track, the music turned all the way down) has nothing to show: the note
+        // rests where a rise begins.
+        float step = Context.Audio.IsMusicAudible && Context.Audio.MusicVolume > 0 ? (float)RoomBeat.Split(RoomBeat.Now, NoteSteps).Offset / NoteSteps : 0;
         Notes.Rect.AnchoredPosition = new Vector2(10 + MathF.Sin(step * MathF.Tau) * 6, -12 - step * 26);
         var image = Notes.GetComponent<Image>()!;
         image.Color = Theme.Text.WithAlpha(1 - step);

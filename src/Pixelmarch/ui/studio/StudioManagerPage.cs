@@ -299,7 +299,7 @@ public sealed class StudioPageController : StudioPageBase
             cell.Value = value;
             cell.Locked = studio.Player.Level < row.LevelUnlock;
             cell.Title.Text = cell.Locked
-                ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Toolbox.Localize("level"), row.LevelUnlock)
+                ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Context.Localize("level"), row.LevelUnlock)
                 : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>, <color=#4EA8F2>{2}</color>)", title,
                     UI.Format.Money(row.EngienStudyCost), UI.Format.Count("count_science", row.Sience));
             cell.GetComponent<Button>()!.Interactable = !cell.Locked;
@@ -390,8 +390,8 @@ public sealed class StudioPageController : StudioPageBase
 
     private void UpdateCreate(Studio studio)
     {
-        ScienceText.Text = Toolbox.Localize("research_value", studio.Player.SciencePoints);
-        PriceText.Text = Toolbox.Localize("money_amount", GetCostScope() + cost);
+        ScienceText.Text = Context.Localize("research_value", studio.Player.SciencePoints);
+        PriceText.Text = Context.Localize("money_amount", GetCostScope() + cost);
         SciencePriceText.Text = UI.Format.Pattern(GetSienceScope(), "#,0");
         if (!currentEngienCreateScreen.IsScopeScreen()) return;
         foreach (var cell in scopeCellList)
@@ -481,10 +481,10 @@ public static class StudioPageView
         page.MoneyBar = Need(next, "Money", Icons.Money, Theme.Positive, 20, 50, half, out page.MoneyText);
         page.FansBar = Need(next, "Fans", Icons.Fans, Theme.Design, 40 + half, 50, half, out page.FansText);
         page.FansRule = Text(next, "FansRule", "", 20, 132, w - 40, 44, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
-        var upgrade = Theme.PrimaryButton(next, "UpdateStage", Toolbox.Localize("studio_upgrade"), page.UpdateStage);
+        var upgrade = Theme.PrimaryButton(next, "UpdateStage", page.Context.Localize("studio_upgrade"), page.UpdateStage);
         upgrade.Object.Rect.Place(0.5f, 1, 0, -16, 280, Theme.ButtonHeight);
         page.UpgradeButton = upgrade.Object;
-        var buy = Theme.PrimaryButton(next, "BuyBuild", Toolbox.Localize("studio_move"), page.BuyBuild);
+        var buy = Theme.PrimaryButton(next, "BuyBuild", page.Context.Localize("studio_move"), page.BuyBuild);
         buy.Object.Rect.Place(0.5f, 1, 0, -16, 280, Theme.ButtonHeight);
         page.BuyButton = buy.Object;
 
@@ -492,7 +492,7 @@ public static class StudioPageView
         top.Rect.Place(0, 0, x, 0, w, h);
         top.GetComponent<Image>()!.RaycastTarget = false;
         Picture(top, "Star", Icons.Level, w / 2 - 40, 30, 80, Theme.Warning);
-        Text(top, "TopText", Toolbox.Localize("studio_top"), 24, 130, w - 48, 80, Theme.HeadingSize - 4, align: TextAlign.Center, wrap: true);
+        Text(top, "TopText", page.Context.Localize("studio_top"), 24, 130, w - 48, 80, Theme.HeadingSize - 4, align: TextAlign.Center, wrap: true);
         page.TopPanel = top;
     }
 
@@ -522,7 +522,7 @@ public static class StudioPageView
         create.GetComponent<Image>()!.OutlineColor = Theme.Accent;
         create.GetComponent<Image>()!.OutlineThickness = 2;
         Picture(create.Object, "Plus", Icons.Plus, 24, 28, 44, Theme.Accent);
-        Text(create.Object, "Text", Toolbox.Localize("create_engine"), 84, 0, 290, 100, Theme.HeadingSize - 4, Theme.Accent, FontStyle.Bold);
+        Text(create.Object, "Text", page.Context.Localize("create_engine"), 84, 0, 290, 100, Theme.HeadingSize - 4, Theme.Accent, FontStyle.Bold);
         page.EngienCreate = create.Object;
         BuildWorkshop(panel, page, size);
     }
@@ -566,7 +566,7 @@ public static class StudioPageView
             marker.Rect.Place(0, 0, 16 + i * stepW, 12, 18, 18);
             marker.GetComponent<Image>()!.RaycastTarget = false;
             markers[i] = marker.GetComponent<Image>()!;
-            Text(panel, "EngineStepCaption" + i, Toolbox.Localize(StepKeys[i]), 40 + i * stepW, 7, stepW - 30, 28, Theme.CaptionSize);
+            Text(panel, "EngineStepCaption" + i, page.Context.Localize(StepKeys[i]), 40 + i * stepW, 7, stepW - 30, 28, Theme.CaptionSize);
         }
         page.StepMarkers = markers;
         page.StepName = Text(panel, "StepName", "", 16, 36, 600, 28, Theme.BodySize + 2, style: FontStyle.Bold);
@@ -576,7 +576,7 @@ public static class StudioPageView
         wallet.Rect.Place(0, 0, w - 352, 8, 340, 58);
         wallet.GetComponent<Image>()!.RaycastTarget = false;
         page.ScienceText = Text(wallet, "ScienceText", "", 12, 2, 316, 26, Theme.CaptionSize + 1, Theme.Technology);
-        Text(wallet, "PriceCaption", Toolbox.Localize("engine_price"), 12, 28, 80, 28, Theme.CaptionSize + 1, Theme.TextMuted);
+        Text(wallet, "PriceCaption", page.Context.Localize("engine_price"), 12, 28, 80, 28, Theme.CaptionSize + 1, Theme.TextMuted);
         page.PriceText = Text(wallet, "PriceText", "", 92, 28, 140, 28, Theme.BodySize, Theme.Positive, FontStyle.Bold);
         Picture(wallet, "ScienceIcon", Icons.Knowledge, 240, 32, 20, Theme.Technology);
         page.SciencePriceText = Text(wallet, "SciencePriceText", "", 264, 28, 70, 28, Theme.BodySize, Theme.Technology, FontStyle.Bold);
@@ -594,8 +594,8 @@ public static class StudioPageView
 
         var names = Box(panel, "NamePanel", 16, contentTop, w - 32, contentH);
         page.NameIcon = Picture(names, "ChosenIcon", GamePictures.Engine(0), 0, 0, 108);
-        Text(names, "NameCaption", Toolbox.Localize("engine_name"), 128, 10, 500, 24, Theme.CaptionSize, Theme.TextMuted);
-        page.NameInput = TextFields.Create(names, "EngineNameInput", Toolbox.Localize("engine_name"), 128, 38, 520, Theme.ButtonHeight);
+        Text(names, "NameCaption", page.Context.Localize("engine_name"), 128, 10, 500, 24, Theme.CaptionSize, Theme.TextMuted);
+        page.NameInput = TextFields.Create(names, "EngineNameInput", page.Context.Localize("engine_name"), 128, 38, 520, Theme.ButtonHeight);
         page.NameInput.MaxLength = 20;
         page.NameInput.Submitted += page.SetName;
         page.NameInput.ValueChanged += page.SetName;
@@ -607,9 +607,9 @@ public static class StudioPageView
         page.ScopeCellTemplate = ScopeCellView;
         page.ScopePanel = scopes;
 
-        var cancel = Theme.SecondaryButton(panel, "CancelCreateEngien", Toolbox.Localize("cancel"), page.CancelCreateEngien);
+        var cancel = Theme.SecondaryButton(panel, "CancelCreateEngien", page.Context.Localize("cancel"), page.CancelCreateEngien);
         cancel.Object.Rect.Place(0, 1, 16, -10, 200, 42);
-        var next = Theme.PrimaryButton(panel, "NextPage", Toolbox.Localize("next"), page.NextPage);
+        var next = Theme.PrimaryButton(panel, "NextPage", page.Context.Localize("next"), page.NextPage);
         next.Object.Rect.Place(1, 1, -16, -10, 240, 42);
         // The engine's name: Tab to Next and back, Enter in the name goes on as Next does.
         var form = panel.AddComponent<FocusGroup>().Add(page.NameInput, next, cancel);

@@ -123,12 +123,13 @@ public sealed class TutorialPopupController : Component
 
     /// <summary>
     /// Keeps each hit area on its selection while the selection moves, and out of the way once it is gone;
-    /// its accent frame, a little larger than the selection, pulses gently so the eye finds it.
+    /// its accent frame, a little larger than the selection, pulses gently so the eye finds it (on the steps of
+    /// <see cref="Decor"/>: a pulse alone redraws the screen fifteen times a second, not every frame).
     /// </summary>
     private void FollowSelections()
     {
         var origin = Object.Rect.WorldRect;
-        byte alpha = (byte)(170 + 85 * MathF.Sin((float)(Time.UnscaledTime * 5)));
+        byte alpha = (byte)(170 + 85 * MathF.Sin((float)(Decor.Now * 5)));
         foreach (var (hole, selection) in holes)
         {
             bool shown = selection.Exists && selection.Object.ActiveInHierarchy;
