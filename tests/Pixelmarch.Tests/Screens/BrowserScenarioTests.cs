@@ -254,13 +254,13 @@ public class BrowserScenarioTests
         Assert.Equal(BrowserPage.Yavidel, browser.CurrentPage);
         var shop = game.Find<YavidelController>();
         Assert.Equal(YavidelController.YavidelPage.Phone, shop.page);
-        Assert.Equal("http://wallmarket.pix/electronics/phones", browser.HTTP.Text);
+        Assert.Equal("http://gadgetry.pix/electronics/phones", browser.HTTP.Text);
         Assert.Empty(shop.Offers);
         Assert.True(game.IsShown(Toolbox.Localize("shop_empty")));
 
         game.Click("BackButtonPressed");
         Assert.Equal((BrowserPage.Yavidel, YavidelController.YavidelPage.Main), (browser.CurrentPage, shop.page));
-        Assert.Equal("http://wallmarket.pix/electronics", browser.HTTP.Text);
+        Assert.Equal("http://gadgetry.pix/electronics", browser.HTTP.Text);
         game.Key(Pixelmarch.Engine.Key.Escape);
         game.Frame();
         Assert.Equal(BrowserPage.None, browser.CurrentPage);
@@ -407,13 +407,13 @@ public class BrowserScenarioTests
         var browser = Browser(game);
         game.Click("OpenAvityaPage");
         game.Run(0.2f);
-        Assert.Equal("http://eboy.pix/computers", browser.HTTP.Text);
+        Assert.Equal("http://rummage.pix/computers", browser.HTTP.Text);
 
         Language.Instance.Switch();
         game.Frame();
         Assert.Equal(BrowserPage.None, browser.CurrentPage);
-        Assert.True(game.IsShown("Авития"));
-        Assert.True(game.IsShown("http://avitya.pix/kompyutery"));
+        Assert.True(game.IsShown("Барахолка"));
+        Assert.True(game.IsShown("http://baraholka.pix/kompyutery"));
         Assert.Equal("Домашняя страница", browser.HTTP.Text);
         game.Click("OpenAvityaPage");
         game.Run(0.2f);

@@ -13,7 +13,7 @@ public sealed class TypographyTests
     private const char NoBreak = '\u00A0';
 
     /// <summary>Every text of a dictionary with the path that leads to it ("Dict.due_date", "RAM[0].Title").</summary>
-    private static IEnumerable<(string Path, string Text)> Texts(string code)
+    internal static IEnumerable<(string Path, string Text)> Texts(string code)
     {
         using var document = JsonDocument.Parse(File.ReadAllText(Language.DictionaryPath(code)));
         return Walk(document.RootElement, "").ToList();

@@ -78,13 +78,13 @@ public sealed class BrowserPages : IBrowserPages
 /// <summary>The fictional addresses and site names of the browser's own pages, per language.</summary>
 public static class BrowserSites
 {
-    public static readonly BrowserAddress Avitya = new("eboy.pix/computers", "avitya.pix/kompyutery");
-    public static readonly BrowserAddress Yavidel = new("wallmarket.pix/electronics", "yavidel.pix/elektronika");
-    public static readonly BrowserAddress Litra = new("azamon.pix/books", "litra.pix/knigi");
+    public static readonly BrowserAddress Avitya = new("rummage.pix/computers", "baraholka.pix/kompyutery");
+    public static readonly BrowserAddress Yavidel = new("gadgetry.pix/electronics", "gadzhetoriya.pix/elektronika");
+    public static readonly BrowserAddress Litra = new("inkwell.pix/books", "chernilnitsa.pix/knigi");
 
     /// <summary>Addresses of pages whose feature registered none (should not happen; kept readable).</summary>
     public static readonly BrowserAddress Leaderboard = new("top-studios.pix/ranking", "top-studios.pix/reyting");
-    public static readonly BrowserAddress CodeHunter = new("codehunter.pix/candidates", "codehunter.pix/kandidaty");
+    public static readonly BrowserAddress CodeHunter = new("hirenest.pix/candidates", "hirenest.pix/kandidaty");
     public static readonly BrowserAddress Studio = new("studio-boss.pix/office", "studio-boss.pix/ofis");
 
     /// <summary>The address of a computer market category.</summary>

@@ -39,7 +39,7 @@ public sealed class PickabuController : SceneComponent
         var logo = Theme.Panel(strip, "Logo", Theme.Accent, Theme.ButtonRadius);
         logo.Rect.Place(0, 0, 8, 10, 32, 32);
         logo.GetComponent<Image>()!.RaycastTarget = false;
-        Text(logo, "Letter", "P", 0, 0, 32, 32, Theme.BodySize, Theme.OnAccent, FontStyle.Bold, TextAlign.Center);
+        Text(logo, "Letter", "B", 0, 0, 32, 32, Theme.BodySize, Theme.OnAccent, FontStyle.Bold, TextAlign.Center);
         var controller = strip.AddComponent<PickabuController>();
         controller.Text = Text(strip, "Headline", "", 48, 4, 344, 44, Theme.CaptionSize, Theme.Text, wrap: true);
         return controller;

@@ -93,26 +93,26 @@ public static class HardwarePictures
 
     // ----- processors: a package seen from above, its spreader in the maker's colour, the cores on the die -----
 
-    private readonly record struct CpuLook(bool Intol, int Cores, string Mark, Color Substrate);
+    private readonly record struct CpuLook(bool Vireo, int Cores, string Mark, Color Substrate);
 
     private static readonly CpuLook[] Cpus =
     {
-        new(true, 1, "C", Board),
-        new(true, 1, "HT", Draw.Shade(B, 0.5f)),
+        new(true, 1, "S", Board),
+        new(true, 1, "H2", Draw.Shade(B, 0.5f)),
         new(false, 2, "X2", Draw.Shade(G, 0.45f)),
-        new(true, 2, "Duo", Draw.Shade(B, 0.42f)),
+        new(true, 2, "T", Draw.Shade(B, 0.42f)),
         new(true, 4, "Q", Draw.Shade(V, 0.6f)),
-        new(false, 4, "II", Draw.Shade(R, 0.45f)),
-        new(true, 4, "a5", Draw.Shade(O, 0.45f)),
-        new(true, 4, "a7", Draw.Shade(P, 0.45f)),
-        new(false, 8, "FX", Draw.Shade(R, 0.35f)),
-        new(true, 4, "a7+", Draw.Shade(Y, 0.42f)),
-        new(false, 16, "TR", K),
+        new(false, 4, "X4", Draw.Shade(R, 0.45f)),
+        new(true, 4, "V5", Draw.Shade(O, 0.45f)),
+        new(true, 4, "V7", Draw.Shade(P, 0.45f)),
+        new(false, 8, "O8", Draw.Shade(R, 0.35f)),
+        new(true, 4, "V7+", Draw.Shade(Y, 0.42f)),
+        new(false, 16, "M16", K),
     };
 
     private static void DrawCpu(Ink k, CpuLook look, int id)
     {
-        var brand = Variant(look.Intol ? B : O, id, Cpus.Length);
+        var brand = Variant(look.Vireo ? B : O, id, Cpus.Length);
         k.Tile(TileOf(brand));
         // Substrate with a row of gold contacts on every edge.
         k.Rect(0.14f, 0.14f, 0.72f, 0.72f, look.Substrate, 0.04f);
@@ -125,7 +125,7 @@ public static class HardwarePictures
             k.Rect(0.8f, t, 0.04f, 0.03f, Gold);
         }
         // The spreader: square for one maker, with cut corners for the other.
-        if (look.Intol) k.Rect(0.25f, 0.25f, 0.5f, 0.5f, Silver, 0.05f);
+        if (look.Vireo) k.Rect(0.25f, 0.25f, 0.5f, 0.5f, Silver, 0.05f);
         else
         {
             k.Rect(0.25f, 0.3f, 0.5f, 0.4f, Silver);
@@ -141,12 +141,12 @@ public static class HardwarePictures
             k.Rect(gx + (i % cols) * cell + cell * 0.1f, gy + (i / cols) * cell * 0.8f, cell * 0.8f, cell * 0.62f, brand, 0.01f);
         // The maker's band and the model's mark.
         k.Rect(0.29f, 0.56f, 0.42f, 0.15f, brand, 0.03f);
-        k.Glyph(look.Mark, 0.5f, 0.635f, 0.12f, look.Intol ? W : K);
+        k.Glyph(look.Mark, 0.5f, 0.635f, 0.12f, look.Vireo ? W : K);
     }
 
     // ----- graphics cards: the card from its side, the cooler in the maker's colour, its fans -----
 
-    private readonly record struct GpuLook(bool GeForge, int Fans, float Length, bool TwoSlots);
+    private readonly record struct GpuLook(bool Aurex, int Fans, float Length, bool TwoSlots);
 
     private static readonly GpuLook[] Gpus =
     {
@@ -164,7 +164,7 @@ public static class HardwarePictures
 
     private static void DrawGpu(Ink k, GpuLook look, int id)
     {
-        var brand = Variant(look.GeForge ? G : R, id, Gpus.Length);
+        var brand = Variant(look.Aurex ? G : R, id, Gpus.Length);
         k.Tile(TileOf(brand));
         float x = 0.14f, w = look.Length, h = look.TwoSlots ? 0.36f : 0.26f, y = 0.5f - h / 2 - 0.04f;
         // Bracket with its ports, then the board edge with the gold connector.
@@ -405,7 +405,7 @@ public static class HardwarePictures
                 // A big black box with a green jewel.
                 k.Rect(0.1f, 0.24f, 0.62f, 0.36f, K, 0.04f);
                 k.Circle(0.41f, 0.42f, 0.1f, G);
-                k.Glyph("X", 0.41f, 0.42f, 0.12f, K);
+                k.Glyph("K", 0.41f, 0.42f, 0.12f, K);
                 k.Rect(0.16f, 0.3f, 0.14f, 0.04f, L);
                 Pad(k, 0.68f, 0.74f, K, G);
                 break;
@@ -467,7 +467,7 @@ public static class HardwarePictures
 
     // ----- phones: the front of each, from the brick with keys to the all-screen slab -----
 
-    private enum PhoneMaker { Brick, Pear, Sumsung, Lougle }
+    private enum PhoneMaker { Brick, Quince, Zentra, Lumo }
 
     /// <param name="Height">Height of the body as a fraction of the tile.</param>
     /// <param name="Width">Width of the body.</param>
@@ -480,27 +480,27 @@ public static class HardwarePictures
     private static readonly PhoneLook[] Phones =
     {
         new(PhoneMaker.Brick, 0.7f, 0.34f, false, Draw.Shade(B, 0.55f), G, 0),
-        new(PhoneMaker.Pear, 0.66f, 0.36f, true, Silver, B, 0.2f),
-        new(PhoneMaker.Pear, 0.66f, 0.36f, true, K, O, 0.2f),
-        new(PhoneMaker.Pear, 0.66f, 0.36f, true, W, P, 0.2f),
-        new(PhoneMaker.Sumsung, 0.66f, 0.36f, false, K, B, 0.3f),
-        new(PhoneMaker.Pear, 0.64f, 0.34f, true, K, V, 0.25f),
-        new(PhoneMaker.Pear, 0.64f, 0.34f, true, W, G, 0.25f),
-        new(PhoneMaker.Sumsung, 0.68f, 0.38f, false, Draw.Shade(S, 0.8f), R, 0.35f),
-        new(PhoneMaker.Pear, 0.7f, 0.33f, true, K, Y, 0.3f),
-        new(PhoneMaker.Sumsung, 0.7f, 0.38f, false, Draw.Shade(B, 0.7f), G, 0.4f),
-        new(PhoneMaker.Sumsung, 0.72f, 0.38f, false, W, O, 0.45f),
-        new(PhoneMaker.Pear, 0.7f, 0.33f, true, Y, B, 0.3f),
-        new(PhoneMaker.Sumsung, 0.72f, 0.38f, false, Draw.Shade(Y, 0.7f), P, 0.5f),
-        new(PhoneMaker.Pear, 0.72f, 0.36f, true, Silver, R, 0.35f),
-        new(PhoneMaker.Sumsung, 0.74f, 0.38f, false, Draw.Shade(B, 0.5f), Y, 0.55f),
-        new(PhoneMaker.Pear, 0.8f, 0.42f, true, Gold, G, 0.35f),
-        new(PhoneMaker.Sumsung, 0.74f, 0.38f, false, K, V, 0.7f),
-        new(PhoneMaker.Pear, 0.72f, 0.36f, true, R, W, 0.4f),
-        new(PhoneMaker.Lougle, 0.74f, 0.38f, false, W, B, 0.5f),
-        new(PhoneMaker.Sumsung, 0.78f, 0.36f, false, V, O, 0.85f),
-        new(PhoneMaker.Pear, 0.72f, 0.36f, true, Draw.Shade(Gold, 1.1f), P, 0.45f),
-        new(PhoneMaker.Pear, 0.76f, 0.38f, false, Silver, G, 0.95f),
+        new(PhoneMaker.Quince, 0.66f, 0.36f, true, Silver, B, 0.2f),
+        new(PhoneMaker.Quince, 0.66f, 0.36f, true, K, O, 0.2f),
+        new(PhoneMaker.Quince, 0.66f, 0.36f, true, W, P, 0.2f),
+        new(PhoneMaker.Zentra, 0.66f, 0.36f, false, K, B, 0.3f),
+        new(PhoneMaker.Quince, 0.64f, 0.34f, true, K, V, 0.25f),
+        new(PhoneMaker.Quince, 0.64f, 0.34f, true, W, G, 0.25f),
+        new(PhoneMaker.Zentra, 0.68f, 0.38f, false, Draw.Shade(S, 0.8f), R, 0.35f),
+        new(PhoneMaker.Quince, 0.7f, 0.33f, true, K, Y, 0.3f),
+        new(PhoneMaker.Zentra, 0.7f, 0.38f, false, Draw.Shade(B, 0.7f), G, 0.4f),
+        new(PhoneMaker.Zentra, 0.72f, 0.38f, false, W, O, 0.45f),
+        new(PhoneMaker.Quince, 0.7f, 0.33f, true, Y, B, 0.3f),
+        new(PhoneMaker.Zentra, 0.72f, 0.38f, false, Draw.Shade(Y, 0.7f), P, 0.5f),
+        new(PhoneMaker.Quince, 0.72f, 0.36f, true, Silver, R, 0.35f),
+        new(PhoneMaker.Zentra, 0.74f, 0.38f, false, Draw.Shade(B, 0.5f), Y, 0.55f),
+        new(PhoneMaker.Quince, 0.8f, 0.42f, true, Gold, G, 0.35f),
+        new(PhoneMaker.Zentra, 0.74f, 0.38f, false, K, V, 0.7f),
+        new(PhoneMaker.Quince, 0.72f, 0.36f, true, R, W, 0.4f),
+        new(PhoneMaker.Lumo, 0.74f, 0.38f, false, W, B, 0.5f),
+        new(PhoneMaker.Zentra, 0.78f, 0.36f, false, V, O, 0.85f),
+        new(PhoneMaker.Quince, 0.72f, 0.36f, true, Draw.Shade(Gold, 1.1f), P, 0.45f),
+        new(PhoneMaker.Quince, 0.76f, 0.38f, false, Silver, G, 0.95f),
     };
 
     private static void DrawPhone(Ink k, PhoneLook look, int id)
@@ -521,7 +521,7 @@ public static class HardwarePictures
                     k.Rect(x + 0.05f + col * (w - 0.1f) / 3 + 0.01f, y + h * 0.44f + row * 0.08f, (w - 0.1f) / 3 - 0.02f, 0.05f, Silver, 0.02f);
             return;
         }
-        float corner = look.Maker == PhoneMaker.Sumsung ? 0.06f : look.Maker == PhoneMaker.Lougle ? 0.05f : 0.07f;
+        float corner = look.Maker == PhoneMaker.Zentra ? 0.06f : look.Maker == PhoneMaker.Lumo ? 0.05f : 0.07f;
         k.Rect(x, y, w, h, look.Body, corner);
         // The screen: top and bottom frames shrink as phones grow towards all screen.
         float side = 0.03f - look.Edge * 0.02f;
@@ -535,6 +535,6 @@ public static class HardwarePictures
         if (look.HomeButton) k.Ring(0.5f, y + h - bottom / 2, 0.03f, 0.008f, Draw.Shade(look.Body, 0.6f), look.Body);
         if (look.Edge > 0.9f) k.Rect(0.42f, y + 0.005f, 0.16f, 0.03f, K, 0.015f);
         else k.Rect(0.45f, y + top / 2 - 0.008f, 0.1f, 0.016f, Draw.Shade(look.Body, 0.5f), 0.008f);
-        if (look.Maker == PhoneMaker.Lougle) k.Rect(x + w - 0.1f, y + top + 0.02f, 0.06f, 0.06f, O, 0.03f);
+        if (look.Maker == PhoneMaker.Lumo) k.Rect(x + w - 0.1f, y + top + 0.02f, 0.06f, 0.06f, O, 0.03f);
     }
 }

@@ -45,10 +45,10 @@ public static class ShopPictures
         });
         Logo("Eboy", O, k =>
         {
-            // A shopping bag with a lowercase e.
+            // A shopping bag with a lowercase r.
             k.Ring(0.5f, 0.3f, 0.14f, 0.04f, W, Draw.Shade(O, 0.34f));
             k.Rect(0.2f, 0.3f, 0.6f, 0.56f, W, 0.06f);
-            k.Glyph("e", 0.5f, 0.56f, 0.4f, O);
+            k.Glyph("r", 0.5f, 0.56f, 0.4f, O);
         });
         Logo("Yavidel", Y, k =>
         {
@@ -166,8 +166,14 @@ public static class ShopPictures
                 k.Rect(cx + 0.06f, cy - 0.16f, 0.14f, 0.28f, W, 0.02f);
                 break;
             case GameSkill.RusTube:
-                k.Rect(cx - 0.16f, cy - 0.1f, 0.32f, 0.22f, W, 0.06f);
-                k.Tri(cx - 0.04f, cy - 0.05f, cx - 0.04f, cy + 0.07f, cx + 0.07f, cy + 0.01f, R);
+                // A strip of film.
+                k.Rect(cx - 0.18f, cy - 0.12f, 0.36f, 0.26f, W, 0.02f);
+                for (int i = 0; i < 4; i++)
+                {
+                    k.Rect(cx - 0.15f + i * 0.085f, cy - 0.1f, 0.04f, 0.04f, R);
+                    k.Rect(cx - 0.15f + i * 0.085f, cy + 0.08f, 0.04f, 0.04f, R);
+                }
+                k.Rect(cx - 0.14f, cy - 0.04f, 0.28f, 0.1f, Draw.Shade(R, 0.6f), 0.01f);
                 break;
             case GameSkill.AdBoost:
                 k.Tri(cx - 0.16f, cy - 0.02f, cx + 0.14f, cy - 0.16f, cx + 0.14f, cy + 0.14f, W);

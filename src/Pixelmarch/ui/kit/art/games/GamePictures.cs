@@ -597,17 +597,15 @@ public static class GamePictures
             k.Rect(0.16f, 0.76f, 0.68f, 0.12f, M, 0.03f);
             for (int i = 0; i < 5; i++) k.Rect(0.2f + i * 0.125f, 0.79f, 0.09f, 0.05f, L);
         });
-        // A phone with a little robot.
+        // A dark phone with a bramble berry and its leaf.
         yield return (GamePlatform.Droid, k =>
         {
             k.Rect(0.28f, 0.06f, 0.44f, 0.88f, K, 0.08f);
             k.Rect(0.32f, 0.14f, 0.36f, 0.68f, G, 0.02f);
-            k.Circle(0.5f, 0.46f, 0.1f, W);
-            k.Rect(0.4f, 0.46f, 0.2f, 0.16f, W, 0.02f);
-            k.Line(0.44f, 0.36f, 0.41f, 0.31f, 0.02f, W);
-            k.Line(0.56f, 0.36f, 0.59f, 0.31f, 0.02f, W);
-            k.Circle(0.46f, 0.42f, 0.015f, G);
-            k.Circle(0.54f, 0.42f, 0.015f, G);
+            k.Quad(0.5f, 0.3f, 0.62f, 0.24f, 0.6f, 0.34f, 0.52f, 0.36f, W);
+            for (int i = 0; i < 3; i++) k.Circle(0.44f + i * 0.06f, 0.44f, 0.035f, V);
+            for (int i = 0; i < 2; i++) k.Circle(0.47f + i * 0.06f, 0.5f, 0.035f, V);
+            k.Circle(0.5f, 0.56f, 0.035f, V);
             k.Pill(0.44f, 0.86f, 0.12f, 0.03f, M);
         });
         // A light phone with a round home button.
@@ -620,32 +618,32 @@ public static class GamePictures
             k.Circle(0.5f, 0.46f, 0.1f, P);
         });
         yield return (GamePlatform.PlayBox_2, k => PlayBox(k, "2"));
-        yield return (GamePlatform.XCase, k => XCase(k, "X"));
+        yield return (GamePlatform.XCase, k => XCase(k, "K"));
         yield return (GamePlatform.PlayBox_3, k => PlayBox(k, "3"));
-        yield return (GamePlatform.XCase_360, k => XCase(k, "360"));
+        yield return (GamePlatform.XCase_360, k => XCase(k, "Duo"));
         yield return (GamePlatform.PlayBox_4, k => PlayBox(k, "4"));
-        yield return (GamePlatform.XCaseOne, k => XCase(k, "One"));
+        yield return (GamePlatform.XCaseOne, k => XCase(k, "P"));
         yield return (GamePlatform.PlayBox_Pro, k => PlayBox(k, "Pro"));
-        yield return (GamePlatform.XCaseOneX, k => XCase(k, "1X"));
+        yield return (GamePlatform.XCaseOneX, k => XCase(k, "PX"));
     }
 
-    /// <summary>The PlayBox family: a flat black box with a blue stripe, and its generation written on it.</summary>
+    /// <summary>The Vortex family: a flat black box with a blue stripe, and its generation written on it.</summary>
     private static void PlayBox(Ink k, string generation)
     {
         k.Quad(0.12f, 0.3f, 0.82f, 0.24f, 0.88f, 0.62f, 0.16f, 0.7f, K);
         k.Line(0.14f, 0.5f, 0.85f, 0.43f, 0.03f, B);
-        k.Glyph("PB", 0.34f, 0.82f, 0.2f, W);
+        k.Glyph("VX", 0.34f, 0.82f, 0.2f, W);
         k.Glyph(generation, 0.7f, 0.82f, generation.Length > 1 ? 0.18f : 0.26f, B);
         k.Circle(0.74f, 0.34f, 0.025f, B);
     }
 
-    /// <summary>The XCase family: an upright case with a green ring, and its model written under it.</summary>
+    /// <summary>The Kestrel family: an upright case with a green ring and a wing, and its model written under it.</summary>
     private static void XCase(Ink k, string model)
     {
         k.Rect(0.3f, 0.08f, 0.4f, 0.62f, W, 0.05f);
         k.Ring(0.5f, 0.3f, 0.12f, 0.035f, G, W);
-        k.Line(0.44f, 0.24f, 0.56f, 0.36f, 0.03f, G);
-        k.Line(0.56f, 0.24f, 0.44f, 0.36f, 0.03f, G);
+        k.Line(0.42f, 0.34f, 0.5f, 0.25f, 0.03f, G);
+        k.Line(0.5f, 0.25f, 0.58f, 0.34f, 0.03f, G);
         k.Rect(0.36f, 0.54f, 0.28f, 0.04f, M);
         k.Glyph(model, 0.5f, 0.84f, model.Length > 2 ? 0.2f : 0.24f, G);
     }

@@ -158,14 +158,12 @@ public static class KnowledgePictures
             k.Line(0.5f, 0.3f, 0.5f, 0.16f, 0.04f, W);
             k.Circle(0.5f, 0.14f, 0.05f, O);
         });
-        // Radio waves from a small device.
+        // Two handhelds side by side and the link between them.
         yield return (TechnologyScope.Bluetooth, k =>
         {
-            k.Line(0.36f, 0.3f, 0.64f, 0.62f, 0.06f, W);
-            k.Line(0.36f, 0.7f, 0.64f, 0.38f, 0.06f, W);
-            k.Line(0.5f, 0.14f, 0.5f, 0.86f, 0.06f, W);
-            k.Line(0.5f, 0.14f, 0.66f, 0.32f, 0.06f, W);
-            k.Line(0.5f, 0.86f, 0.66f, 0.68f, 0.06f, W);
+            k.Rect(0.1f, 0.34f, 0.22f, 0.34f, W, 0.04f);
+            k.Rect(0.68f, 0.34f, 0.22f, 0.34f, W, 0.04f);
+            for (int i = 0; i < 3; i++) k.Circle(0.4f + i * 0.1f, 0.51f, 0.035f, W);
         });
         // Two players side by side.
         yield return (TechnologyScope.LocalMultiplayer, k =>
