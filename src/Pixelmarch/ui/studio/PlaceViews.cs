@@ -65,10 +65,15 @@ public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
     protected override void Start()
     {
         Context.Register<IPlaceView>(this);
+        Context.Register<IStudioPlace>(this);
         ShowFirst();
     }
 
-    protected override void OnDestroy() => Context.Unregister<IPlaceView>(this);
+    protected override void OnDestroy()
+    {
+        Context.Unregister<IPlaceView>(this);
+        Context.Unregister<IStudioPlace>(this);
+    }
 
     /// <summary>Switches behind the wipe; only once the studio has an office, unless <paramref name="hardSwitch"/>.</summary>
     public void SwitchPlace(bool hardSwitch, Action onMiddle)
