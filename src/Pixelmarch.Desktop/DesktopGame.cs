@@ -203,6 +203,8 @@ public sealed class DesktopGame
             var input = new RaylibInput();
             var frame = new InputFrame();
             var host = new EngineHost { Recorder = recorder };
+            // Saves leave the frame: the document is built at the save point, a worker writes it.
+            Pixelmarch.Core.BackgroundSaves.Enabled = true;
             Boot.Start(host);
 
             presenter = new FramePresenter(renderer, fonts, Boot.Background) { CheckPartial = options.CheckRedraw };
@@ -261,6 +263,7 @@ public sealed class DesktopGame
                     lateAudio.Attach(audio ?? (IAudioService)new SilentAudio());
                 }
                 audio?.Update();
+                Pixelmarch.Core.App.TakeFinishedSaves();
                 double tickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
 
                 frames++;
@@ -294,6 +297,9 @@ public sealed class DesktopGame
         finally
         {
             if (!crashed) platform.RaiseQuitting();
+            // The last saves are on the disk before the program ends.
+            Pixelmarch.Core.BackgroundSaves.Wait();
+            Pixelmarch.Core.App.TakeFinishedSaves();
             // GPU and audio resources go before the window and its GL context.
             presenter?.Dispose();
             fonts?.Dispose();

@@ -60,19 +60,44 @@ public static partial class App
         if (Profile == null) return;
         try
         {
+            if (BackgroundSaves.Enabled)
+            {
+                // The document now, while the model holds still; the writing on the worker (see TakeFinishedSaves).
+                var name = ProfileManager.CurrentProfileName;
+                BackgroundSaves.Write(ProfileManager.BuildDocument(Profile, name), name, reason);
+                return;
+            }
             ProfileManager.SaveProfile();
             SaveHealth.SaveWorked();
         }
         catch (Exception e)
         {
-            // Keep the cause: the save error wraps the real failure (a full disk, a denied folder...).
-            var game = e as GameException ?? new GameException(0, "Failed to save profile.", e);
-            var detail = $"{game.Message} {game.HelpMessage}";
-            if (e.InnerException != null) detail += $" ({e.InnerException.Message})";
-            else if (e is not GameException) detail += $" ({e.Message})";
-            Pixelmarch.Engine.Services.Log.Error($"Saving the profile on {reason} failed: {detail}");
-            SaveHealth.SaveFailed(game);
+            SaveFailed(reason, e);
         }
+    }
+
+    /// <summary>
+    /// Tells what the saves written in the background came to, on the main thread, as a save written at once tells
+    /// it. The frame loop calls it every frame, and once more after <see cref="BackgroundSaves.Wait"/> at the end.
+    /// </summary>
+    public static void TakeFinishedSaves()
+    {
+        while (BackgroundSaves.TakeFinished(out var reason, out var error))
+        {
+            if (error == null) SaveHealth.SaveWorked();
+            else SaveFailed(reason, error);
+        }
+    }
+
+    private static void SaveFailed(string reason, Exception e)
+    {
+        // Keep the cause: the save error wraps the real failure (a full disk, a denied folder...).
+        var game = e as GameException ?? new GameException(0, "Failed to save profile.", e);
+        var detail = $"{game.Message} {game.HelpMessage}";
+        if (e.InnerException != null) detail += $" ({e.InnerException.Message})";
+        else if (e is not GameException) detail += $" ({e.Message})";
+        Pixelmarch.Engine.Services.Log.Error($"Saving the profile on {reason} failed: {detail}");
+        SaveHealth.SaveFailed(game);
     }
 
     /// <summary>The current settings; never null.</summary>

@@ -86,7 +86,8 @@ public abstract class Component
         }
     }
 
-    private static readonly Dictionary<Type, bool> updateOverrides = new();
+    // A fact of each type, the same for every host: one table for the process, safe for hosts on several threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> updateOverrides = new();
 
     private static bool HasUpdate([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {

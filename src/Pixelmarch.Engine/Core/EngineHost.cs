@@ -6,8 +6,9 @@ namespace Pixelmarch.Engine;
 
 /// <summary>
 /// Runs the engine: one <see cref="Tick"/> per frame (time, layout, input, updates, routines, end of frame)
-/// and <see cref="Draw"/> into a renderer. The newest host is <see cref="Current"/>; creating one resets the
-/// process-wide time, screen and input state.
+/// and <see cref="Draw"/> into a renderer. A host owns its time, screen and input (the static <see cref="Engine.Time"/>,
+/// <see cref="Engine.Screen"/> and <see cref="Engine.Input"/> read the current one), so several hosts can run in one
+/// process, each on its own thread.
 /// </summary>
 public sealed class EngineHost
 {
@@ -18,16 +19,28 @@ public sealed class EngineHost
 
     public EngineHost()
     {
-        Current = this;
-        Time.Reset();
-        Screen.Reset();
-        Input.Reset();
+        current = this;
         Scenes = new SceneManager();
         Events = new EventSystem(this);
         Canvas = new CanvasSystem(this);
     }
 
-    public static EngineHost? Current { get; private set; }
+    /// <summary>
+    /// The host of this thread: the one whose frame runs (or that was made last) on it. Thread-local because a host
+    /// runs all its frames on the thread that drives it, and everything a frame reaches through the static facades
+    /// (time, screen, input, the event system, finding objects) must be that host's, while hosts on other threads go
+    /// on undisturbed.
+    /// </summary>
+    public static EngineHost? Current => current;
+
+    [ThreadStatic] private static EngineHost? current;
+
+    /// <summary>This host's frame time.</summary>
+    public FrameTime Time { get; } = new();
+    /// <summary>This host's window and canvas.</summary>
+    public ScreenState Screen { get; } = new();
+    /// <summary>This host's input of the current frame.</summary>
+    public InputState Input { get; } = new();
 
     public SceneManager Scenes { get; }
     public EventSystem Events { get; }
@@ -43,7 +56,7 @@ public sealed class EngineHost
     public void Tick(float deltaSeconds, InputFrame input, int windowWidth, int windowHeight)
     {
         Recorder?.Capture(deltaSeconds, input, windowWidth, windowHeight);
-        Current = this;
+        current = this;
         Time.Advance(deltaSeconds);
         if (Screen.SetWindowSize(windowWidth, windowHeight)) LayoutState.Invalidate();
         Canvas.EnsureLayout();
@@ -57,7 +70,7 @@ public sealed class EngineHost
     /// <summary>Draws every loaded scene, in load order, into the renderer at the current window size.</summary>
     public void Draw(IRenderer renderer)
     {
-        Current = this;
+        current = this;
         Canvas.EnsureLayout();
         Canvas.Draw(renderer);
     }

@@ -113,8 +113,8 @@ public sealed class EventSystem
 
     internal void Process(InputFrame input)
     {
-        var position = Screen.WindowToCanvas(input.PointerPosition);
-        Input.PointerPosition = position;
+        var position = host.Screen.WindowToCanvas(input.PointerPosition);
+        host.Input.PointerPosition = position;
         data.Delta = position - lastPosition;
         data.Position = position;
         lastPosition = position;
@@ -146,7 +146,7 @@ public sealed class EventSystem
             data.Wheel = 0;
         }
 
-        Input.PointerHeld = PointerHeld;
+        host.Input.PointerHeld = PointerHeld;
         if (Focused is Component fc && !fc.IsActiveAndEnabled) Focus(null);
         // Tab steps through the fields of the form in front (Shift+Tab back); the key then does nothing else.
         if (input.KeysPressed.Contains(Key.Tab) && UI.FocusGroup.Step(host, Focused, input.KeysHeld.Contains(Key.LeftShift)))
@@ -164,8 +164,8 @@ public sealed class EventSystem
                 if (key is not (Key.Enter or Key.Space)) shortcutKeys.Add(key);
             keys = shortcutKeys;
         }
-        Input.SetKeys(keys);
-        Input.SetHeld(captured ? NoKeys : input.KeysHeld, input.SecondaryHeld);
+        host.Input.SetKeys(keys);
+        host.Input.SetHeld(captured ? NoKeys : input.KeysHeld, input.SecondaryHeld);
         if (Focused != null)
         {
             if (input.TypedText.Length > 0) Focused.OnText(input.TypedText.ToString());

@@ -49,43 +49,51 @@ public sealed class InputFrame
     }
 }
 
-/// <summary>The current frame's input, for game code (keys) and widgets.</summary>
+/// <summary>
+/// The current frame's input of the host whose frame runs on this thread, for game code (keys) and widgets; each
+/// <see cref="EngineHost"/> keeps its own (<see cref="InputState"/>) and these are its facade.
+/// </summary>
 public static class Input
 {
-    private static readonly List<Key> keysDown = new();
-    private static readonly HashSet<Key> keysHeld = new();
+    private static InputState Now => EngineHost.Current?.Input ?? InputState.Idle;
 
     /// <summary>Pointer position in canvas units.</summary>
-    public static Vector2 PointerPosition { get; internal set; }
-    public static bool PointerHeld { get; internal set; }
-    public static bool GetKeyDown(Key key) => keysDown.Contains(key);
+    public static Vector2 PointerPosition => Now.PointerPosition;
+    public static bool PointerHeld => Now.PointerHeld;
+    public static bool GetKeyDown(Key key) => Now.KeysDownList.Contains(key);
     /// <summary>A text input has the keyboard: shortcuts (Escape for back, letters) should leave the keys to it.</summary>
     public static bool KeyboardCaptured => EventSystem.Current?.Focused is { CapturesKeys: true };
-    public static IReadOnlyList<Key> KeysDown => keysDown;
+    public static IReadOnlyList<Key> KeysDown => Now.KeysDownList;
     /// <summary>The key is held down this frame (false while a text input has the keyboard).</summary>
-    public static bool GetKey(Key key) => keysHeld.Contains(key);
+    public static bool GetKey(Key key) => Now.KeysHeldSet.Contains(key);
     /// <summary>The secondary (right) pointer button is held down.</summary>
-    public static bool SecondaryHeld { get; internal set; }
+    public static bool SecondaryHeld => Now.SecondaryHeld;
+}
 
-    internal static void Reset()
-    {
-        keysDown.Clear();
-        keysHeld.Clear();
-        PointerPosition = default;
-        PointerHeld = false;
-        SecondaryHeld = false;
-    }
+/// <summary>One host's input of the current frame.</summary>
+public sealed class InputState
+{
+    /// <summary>The input of a thread that runs no host: nothing pressed.</summary>
+    [ThreadStatic] private static InputState? idle;
+    internal static InputState Idle => idle ??= new InputState();
 
-    internal static void SetHeld(IEnumerable<Key> keys, bool secondary)
+    internal readonly List<Key> KeysDownList = new();
+    internal readonly HashSet<Key> KeysHeldSet = new();
+
+    public Vector2 PointerPosition { get; internal set; }
+    public bool PointerHeld { get; internal set; }
+    public bool SecondaryHeld { get; internal set; }
+
+    internal void SetHeld(IEnumerable<Key> keys, bool secondary)
     {
-        keysHeld.Clear();
-        keysHeld.UnionWith(keys);
+        KeysHeldSet.Clear();
+        KeysHeldSet.UnionWith(keys);
         SecondaryHeld = secondary;
     }
 
-    internal static void SetKeys(List<Key> keys)
+    internal void SetKeys(List<Key> keys)
     {
-        keysDown.Clear();
-        keysDown.AddRange(keys);
+        KeysDownList.Clear();
+        KeysDownList.AddRange(keys);
     }
 }

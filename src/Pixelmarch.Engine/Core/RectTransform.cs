@@ -101,6 +101,10 @@ public sealed class RectTransform
 /// <summary>A counter bumped by every change that can move a rect; layout runs only when it moved.</summary>
 public static class LayoutState
 {
-    public static long Version { get; private set; } = 1;
-    public static void Invalidate() => Version++;
+    // Thread-local: rects change on the thread that runs their host's frames, and a host on another thread
+    // must neither see nor miss those changes.
+    [ThreadStatic] private static long version;
+
+    public static long Version => version + 1;
+    public static void Invalidate() => version++;
 }

@@ -3,16 +3,20 @@ namespace Pixelmarch.Engine.Rendering;
 /// <summary>A picture made by code: draws itself into a rect (window pixels) with a tint.</summary>
 public delegate void SpriteDrawing(IRenderer renderer, RectF rect, Color tint);
 
-/// <summary>The pictures of the game by resource path ("Icons/money", "Faces/3").</summary>
+/// <summary>
+/// The pictures of the game by resource path ("Icons/money", "Faces/3"). One table for the process: a picture is a
+/// drawing function that keeps no state, and every host's scenes register the same ones, so hosts on several
+/// threads share it (hence a concurrent table).
+/// </summary>
 public static class Sprites
 {
-    private static readonly Dictionary<string, SpriteDrawing> drawings = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SpriteDrawing> drawings = new();
 
     public static void Register(string path, SpriteDrawing drawing) => drawings[path] = drawing;
     public static bool Exists(string? path) => path != null && drawings.ContainsKey(path);
     public static bool TryGet(string path, out SpriteDrawing drawing) => drawings.TryGetValue(path, out drawing!);
     public static IEnumerable<string> Paths => drawings.Keys;
-    public static bool Unregister(string path) => drawings.Remove(path);
+    public static bool Unregister(string path) => drawings.TryRemove(path, out _);
     public static void Clear() => drawings.Clear();
 }
 

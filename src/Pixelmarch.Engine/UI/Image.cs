@@ -11,7 +11,8 @@ public enum FillOrigin { Left = 0, Right = 1, Top = 2, Bottom = 3 }
 /// </summary>
 public sealed class Image : Graphic
 {
-    private static readonly HashSet<string> reportedMissing = new();
+    // Warned once per process (hosts on several threads share it).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> reportedMissing = new();
     private float fillAmount = 1f;
 
     public string? SpritePath { get; set; }
@@ -53,7 +54,7 @@ public sealed class Image : Graphic
 
     private void DrawMissing(IRenderer r, RectF rect)
     {
-        if (reportedMissing.Add(SpritePath!)) Log.Warning($"Missing sprite \"{SpritePath}\" on '{Object.Path}'.");
+        if (reportedMissing.TryAdd(SpritePath!, true)) Log.Warning($"Missing sprite \"{SpritePath}\" on '{Object.Path}'.");
         var magenta = new Color(255, 0, 255);
         r.StrokeRect(rect, magenta, 2);
         r.DrawLine(new(rect.X, rect.Y), new(rect.Right, rect.Bottom), 2, magenta);

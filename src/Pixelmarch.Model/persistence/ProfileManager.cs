@@ -73,17 +73,38 @@ public static partial class ProfileManager
     /// integrity check and the validation becomes the backup: a main file that fails them is set aside as
     /// "name.damaged" first, and the backup stays.
     /// </summary>
-    public static void SaveProfile(Profile profile, string profileName)
+    public static void SaveProfile(Profile profile, string profileName) => WriteDocument(BuildDocument(profile, profileName), profileName);
+
+    /// <summary>
+    /// The first half of a save, on the thread that owns the model: the profile's compact JSON, stamped with the
+    /// time of saving. <see cref="WriteDocument"/> does the rest and may run on another thread.
+    /// </summary>
+    public static byte[] BuildDocument(Profile profile, string profileName)
     {
         if (profile == null) throw new InvalidOperationException("Profile not set.");
         if (string.IsNullOrEmpty(profileName)) throw new InvalidOperationException("Profile name not set.");
         profile.LastSaveTime = DateTime.UtcNow;
+        try
+        {
+            return SaveJson.Serialize(profile, typeof(Profile));
+        }
+        catch (Exception e)
+        {
+            throw new GameException(0, "Failed to serialize profile.", e);
+        }
+    }
 
+    /// <summary>
+    /// The second half of a save: the document sealed with its digest (the one hash of the save), encoded and
+    /// written by the file protocol above. Touches nothing of the model.
+    /// </summary>
+    public static void WriteDocument(byte[] json, string profileName)
+    {
         var path = ProfilePath(profileName);
         byte[] bytes;
         try
         {
-            bytes = EncodeProfile(profile);
+            bytes = Encoding.ASCII.GetBytes(Convert.ToBase64String(ProfileIntegrity.Seal(json)));
         }
         catch (Exception e)
         {
@@ -129,6 +150,8 @@ public static partial class ProfileManager
     /// </summary>
     public static Profile? LoadLocalProfile(string profileName)
     {
+        // A save still being written is finished first: the load reads the files it writes.
+        BackgroundSaves.Wait();
         var path = ProfilePath(profileName);
         var backupPath = path + BackupSuffix;
         var finished = !SafeFile.Occupied(path) && FinishInterruptedSave(path, profileName);

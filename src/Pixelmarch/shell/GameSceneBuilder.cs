@@ -30,6 +30,15 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var context = SceneContext.For(scene);
+        // Every service a screen asks for is registered, or declared here as one the scene does without until
+        // its view registers it (the places and the shop pages come and go); any other ask is a wiring mistake.
+        context.RegisterServicesExplicitly();
+        context.DoWithout<IPlaceView>();
+        context.DoWithout<IStudioPlace>();
+        context.DoWithout<IRoomView>();
+        context.DoWithout<ICatPlace>();
+        context.DoWithout<StudioPlaceController>();
+        context.DoWithout<IProductShop>();
         var root = scene.Root;
         Boot.AddStartup(root);
         Boot.AddCamera(root);

@@ -35,6 +35,11 @@ public static class ShellSetup
     /// <summary>The start scene's part: the saves screen behind the menu's saves button.</summary>
     public static void InstallMenu(SceneContext context)
     {
+        // The start scene has no sound player and no achievement reports of its own: its screens do without them.
+        context.RegisterServicesExplicitly();
+        context.DoWithout<SoundController>();
+        context.DoWithout<IAchievementReporter>();
+        context.DoWithout<ITutorialPresenter>();
         context.Screens?.Add(ScreenType.Setting, SavesScreenView.Create);
     }
 

@@ -100,6 +100,39 @@ public sealed class ProfileManagerTests : PersistenceFixture
         Assert.Equal(3, ProfileManager.DeserializeProfile(File.ReadAllBytes(ProfilePath())).Studio!.Fans);
     }
 
+    [Fact]
+    public void A_save_left_to_the_worker_holds_the_model_as_it_was_at_the_save_point_and_is_told_on_the_main_thread()
+    {
+        var profile = Career(1);
+        App.Profile = profile;
+        BackgroundSaves.Enabled = true;
+        try
+        {
+            App.SaveProfileSafely("the first save");
+            // The model moves on while the worker writes: the file holds the save point's state.
+            profile.Studio!.Fans = 2;
+            BackgroundSaves.Wait();
+            Assert.Equal(1, ProfileManager.DeserializeProfile(File.ReadAllBytes(ProfilePath())).Studio!.Fans);
+
+            // A failure on the worker reaches the player only through the main thread's hand-over.
+            Directory.Delete(Path.Combine(Folder, "Profile"), recursive: true);
+            File.WriteAllText(Path.Combine(Folder, "Profile"), "a file where the folder was");
+            App.SaveProfileSafely("a save that fails");
+            BackgroundSaves.Wait();
+            Assert.False(SaveHealth.Failing);
+            App.TakeFinishedSaves();
+            Assert.True(SaveHealth.Failing);
+            Assert.Contains(Logs.Entries, e => e.Message.Contains("a save that fails", StringComparison.Ordinal));
+        }
+        finally
+        {
+            BackgroundSaves.Enabled = false;
+            BackgroundSaves.Wait();
+            App.TakeFinishedSaves();
+            App.Profile = null;
+        }
+    }
+
     public static TheoryData<string> Corruptions => new()
     {
         "empty", "random bytes", "base64 of invalid json", "base64 of a string", "base64 of a number array",

@@ -47,8 +47,7 @@ public sealed class BrowserPages : IBrowserPages
     /// <summary>The registry of the scene, made and registered on first use.</summary>
     public static IBrowserPages Of(SceneContext ctx)
     {
-        var pages = ctx.Get<IBrowserPages>();
-        if (pages != null) return pages;
+        if (ctx.Has<IBrowserPages>()) return ctx.Get<IBrowserPages>()!;
         var made = new BrowserPages();
         ctx.Register<IBrowserPages>(made);
         return made;

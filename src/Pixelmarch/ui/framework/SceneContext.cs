@@ -170,40 +170,55 @@ public sealed class SceneContext
     /// <summary>Makes a service available under its interface; it replaces an earlier one.</summary>
     public void Register<T>(T service) where T : class => services[typeof(T)] = service;
 
-    /// <summary>Removes a service, but only while it is still the registered one.</summary>
+    /// <summary>
+    /// The scene does without the service until a feature registers it (a shop page that registers itself only while
+    /// it shows, a scene that has no such feature): asking for it then answers null instead of failing.
+    /// </summary>
+    public void DoWithout<T>() where T : class => services.TryAdd(typeof(T), Absent.Value);
+
+    /// <summary>Removes a service, but only while it is still the registered one; the scene does without it from then on.</summary>
     public void Unregister<T>(T service) where T : class
     {
-        if (services.TryGetValue(typeof(T), out var current) && ReferenceEquals(current, service)) services.Remove(typeof(T));
+        if (services.TryGetValue(typeof(T), out var current) && ReferenceEquals(current, service)) services[typeof(T)] = Absent.Value;
     }
 
     /// <summary>
-    /// The service, or null while no feature provides it (callers then do without). A service nobody registered
-    /// but a component of this scene implements is taken from the scene (looked for at most every half second)
-    /// and kept from then on.
+    /// Services are registered explicitly. In a scene whose builder asked for it (<see cref="RegisterServicesExplicitly"/>:
+    /// the start scene and the game scene), asking for a service nobody registered nor declared absent is a wiring
+    /// mistake and fails, naming the service; scenes assembled piecemeal (tests of one screen) answer null.
+    /// </summary>
+    public void RegisterServicesExplicitly() => explicitServices = true;
+
+    private bool explicitServices;
+
+    /// <summary>
+    /// The registered service; null while the scene does without it (declared absent, or its component has gone).
     /// </summary>
     public T? Get<T>() where T : class
     {
-        if (services.TryGetValue(typeof(T), out var service))
-        {
-            if (service is not Component { IsDestroyed: true }) return (T)service;
-            services.Remove(typeof(T));
-        }
-        if (!typeof(T).IsInterface || Root.IsDestroyed) return null;
-        int frame = Time.FrameCount;
-        if (missed.TryGetValue(typeof(T), out int last) && frame - last < LookupInterval && frame >= last) return null;
-        if (Root.GetComponentInChildren<T>() is { } found)
-        {
-            missed.Remove(typeof(T));
-            services[typeof(T)] = found;
-            return found;
-        }
-        missed[typeof(T)] = frame;
+        if (services.ContainsKey(typeof(T))) return Registered<T>();
+        if (explicitServices)
+            throw new InvalidOperationException("The scene " + Scene.Name + " has no " + typeof(T).Name + ": no feature registered it. "
+                + "Register it, or declare that the scene does without it (DoWithout<" + typeof(T).Name + ">()).");
         return null;
     }
 
-    /// <summary>Frames between two looks for a service that is not there.</summary>
-    private const int LookupInterval = 30;
-    private readonly Dictionary<Type, int> missed = new();
+    /// <summary>Whether a service of the kind is registered and there (never fails: for code that registers a default).</summary>
+    public bool Has<T>() where T : class => Registered<T>() != null;
+
+    private T? Registered<T>() where T : class
+    {
+        if (!services.TryGetValue(typeof(T), out var service) || service is Absent) return null;
+        if (service is not Component { IsDestroyed: true }) return (T)service;
+        services[typeof(T)] = Absent.Value;
+        return null;
+    }
+
+    /// <summary>The marker of a service the scene does without.</summary>
+    private sealed class Absent
+    {
+        public static readonly Absent Value = new();
+    }
 
     /// <summary>The service; throws naming it when no feature provides it.</summary>
     public T Require<T>() where T : class
@@ -213,7 +228,7 @@ public sealed class SceneContext
     public static T? FindService<T>() where T : class
     {
         for (int i = live.Count - 1; i >= 0; i--)
-            if (live[i].IsLive && live[i].Get<T>() is { } found) return found;
+            if (live[i].IsLive && live[i].Registered<T>() is { } found) return found;
         return null;
     }
 }

@@ -33,9 +33,13 @@ public sealed class StudioPlaceController : SceneComponent
 
     protected override void Start()
     {
+        // The card screen and the studio manager refresh the office while it is the place shown.
+        Context.Register(this);
         salt = Context.Cosmetic.Next(1 << 20);
         RefreshInterior();
     }
+
+    protected override void OnDestroy() => Context.Unregister(this);
 
     private StudioStage? Stage(Studio studio)
         => (Context.Driver?.StudioStages ?? StudioStage.Defaults()).FirstOrDefault(s => s.type == studio.CurrentStudioBuilding);

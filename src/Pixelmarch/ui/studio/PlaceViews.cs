@@ -67,12 +67,17 @@ public sealed class PlaceController : SceneComponent, IPlaceView, IStudioPlace
     protected override void Start()
     {
         Context.Register<IPlaceView>(this);
+        Context.Register<IStudioPlace>(this);
         ShowFirst();
         // The scene may be built before its studio is known: the place it was left in counts from here.
         if (CurrentType == PlaceType.Room && Context.Studio is { InOffice: true, StudioPlaceUnlocked: true }) Show(PlaceType.Studio);
     }
 
-    protected override void OnDestroy() => Context.Unregister<IPlaceView>(this);
+    protected override void OnDestroy()
+    {
+        Context.Unregister<IPlaceView>(this);
+        Context.Unregister<IStudioPlace>(this);
+    }
 
     /// <summary>Switches behind the wipe; only once the studio has an office, unless <paramref name="hardSwitch"/>.</summary>
     public void SwitchPlace(bool hardSwitch, Action onMiddle)

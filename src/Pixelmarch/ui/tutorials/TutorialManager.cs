@@ -35,7 +35,7 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
     {
         Context.Join(this);
         // The scene's tutorial popups serve every screen of it.
-        if (Context.Get<ITutorialPresenter>() == null) Context.Register<ITutorialPresenter>(this);
+        if (!Context.Has<ITutorialPresenter>()) Context.Register<ITutorialPresenter>(this);
         // The popup answers Esc and Enter itself.
         Context.Escapes.Add(this, EscapeLayer.Dialog, () => Current != null, () => Current != null);
     }
