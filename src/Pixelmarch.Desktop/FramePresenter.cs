@@ -125,7 +125,7 @@ public sealed class FramePresenter : IDisposable
         }
         LastDrawnShare = whole ? 1 : Math.Min(1, (float)area / (width * height));
 
-        bool boxByBox = subBuffer.Usable && subBuffer.Fits(width, height);
+        bool boxByBox = subBuffer.Usable && subBuffer.Fits(width, height) && WithinScreen(width, height);
         if (subBuffer.Usable && !boxByBox)
         {
             // The window's buffers are changing size: this frame is swapped whole, and the next drawn whole again
@@ -145,7 +145,7 @@ public sealed class FramePresenter : IDisposable
             Rlgl.DrawRenderBatchActive();
             long shownAt = Stopwatch.GetTimestamp();
             LastDrawMs = Stopwatch.GetElapsedTime(start, shownAt).TotalMilliseconds;
-            for (int k = 0; k < boxCount; k++) subBuffer.Copy(boxes[k], height);
+            for (int k = 0; k < boxCount; k++) subBuffer.Copy(boxes[k], width, height);
             Raylib.PollInputEvents();
             LastSwapMs = Stopwatch.GetElapsedTime(shownAt).TotalMilliseconds;
         }
@@ -377,4 +377,18 @@ public sealed class FramePresenter : IDisposable
         if (check.Id != 0) Raylib.UnloadRenderTexture(check);
         canvas = check = default;
     }
+
+    /// <summary>
+    /// Whether the whole window lies on its screen: the software driver copies a box with an image of the screen's
+    /// part under it, and the X server refuses (ending the program) one that reaches past the screen's edge, as a
+    /// window made larger than its screen does.
+    /// </summary>
+    private static bool WithinScreen(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        var at = Raylib.GetWindowPosition();
+        return screenWidth > 0 && screenHeight > 0 && at.X >= 0 && at.Y >= 0 && at.X + width <= screenWidth && at.Y + height <= screenHeight;
+    }
+
 }

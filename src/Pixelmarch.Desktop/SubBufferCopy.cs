@@ -69,6 +69,13 @@ internal sealed unsafe class SubBufferCopy
     }
 
     /// <summary>Copies a box of the back buffer (window pixels, top-left origin) to the window.</summary>
-    public void Copy((int X, int Y, int Right, int Bottom) box, int height)
-        => copy(display, drawable, box.X, height - box.Bottom, box.Right - box.X, box.Bottom - box.Y);
+    /// <summary>Copies one box of the back buffer to the window, kept within the window's buffers (an empty box copies
+    /// nothing: the X server refuses a rectangle of no size or one that reaches past the window, and ends the program).</summary>
+    public void Copy((int X, int Y, int Right, int Bottom) box, int width, int height)
+    {
+        int x = Math.Clamp(box.X, 0, width), right = Math.Clamp(box.Right, 0, width);
+        int y = Math.Clamp(box.Y, 0, height), bottom = Math.Clamp(box.Bottom, 0, height);
+        if (right <= x || bottom <= y) return;
+        copy(display, drawable, x, height - bottom, right - x, bottom - y);
+    }
 }
