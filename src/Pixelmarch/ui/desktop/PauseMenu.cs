@@ -59,6 +59,8 @@ public sealed class PauseMenuController : ScreenController
     {
         if (leaving) return;
         App.SaveProfileSafely("problem report");
+        // The save may still be on its way to the disk: the report takes the files as they are once it is there.
+        BackgroundSaves.Wait();
         var path = Replays.WriteProblemReport(App.GetAppDirectory(), EngineHost.Current?.Recorder?.Text(), Platform.Service.Version, DateTime.UtcNow);
         Context.Alert(new Alert
         {
