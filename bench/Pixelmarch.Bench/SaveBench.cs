@@ -63,6 +63,7 @@ public sealed class SaveBench : IBenchmark
             Report("raw load (read, base64, JSON parse)", rawLoad);
             System.Console.WriteLine($"ratio load / raw (median): {Median(load) / Median(rawLoad):0.00}");
             Report("building the document (JSON) alone", build);
+            Phases(profile, path, bytes);
 
             var json = Convert.FromBase64String(Encoding.ASCII.GetString(bytes));
             var own = new List<double>(); var system = new List<double>();
@@ -95,6 +96,35 @@ public sealed class SaveBench : IBenchmark
             ProfileManager.ForgetTrustedFile();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Where a save's and a load's time goes: each step of the game's own code timed alone, in rounds.</summary>
+    private static void Phases(Profile profile, string path, byte[] file)
+    {
+        var json = SaveJson.Serialize(profile, typeof(Profile));
+        var sealedJson = ProfileIntegrity.Seal(json);
+        if (System.Environment.GetEnvironmentVariable("PM_DUMP") is { } dump) File.WriteAllBytes(dump, sealedJson);
+        var balance = new GameSession().Balance;
+        var steps = new (string Name, Action Step)[]
+        {
+            ("save: build the JSON", () => SaveJson.Serialize(profile, typeof(Profile))),
+            ("save: seal (digest of the document)", () => ProfileIntegrity.Seal(json)),
+            ("save: base64 of the sealed document", () => Encoding.ASCII.GetBytes(Convert.ToBase64String(sealedJson))),
+            ("save: is the main file the one written", () => WrittenFile.Of(path, file)!.Matches(path)),
+            ("save: the file protocol (write, flush, backup, rename, folder)", () => SafeFile.Replace(path + ".phase", file, path + ".phase.backup")),
+            ("load: read the file", () => SafeFile.Read(path)),
+            ("load: base64 decode", () => Convert.FromBase64String(Encoding.ASCII.GetString(file))),
+            ("load: integrity check (digest)", () => ProfileIntegrity.Check(sealedJson)),
+            ("load: JSON parse alone", () => { using var d = System.Text.Json.JsonDocument.Parse(sealedJson); }),
+            ("load: parse and build the profile", () => SaveJson.Deserialize<Profile>(sealedJson, "Profile")),
+            ("load: validation", () => ProfileValidator.Inspect(SaveJson.Deserialize<Profile>(sealedJson, "Profile")!, balance)),
+        };
+        var times = steps.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < Rounds; round++)
+            for (int i = 0; i < steps.Length; i++)
+                times[i].Add(Time(steps[i].Step));
+        for (int i = 0; i < steps.Length; i++) Report(steps[i].Name, times[i]);
+        System.Console.WriteLine("(the validation line includes building the profile it checks)");
     }
 
     /// <summary>The least a safe save can do: a new file written and flushed, renamed into place, the folder flushed.</summary>
