@@ -103,7 +103,6 @@ public sealed class SaveBench : IBenchmark
     {
         var json = SaveJson.Serialize(profile, typeof(Profile));
         var sealedJson = ProfileIntegrity.Seal(json);
-        if (System.Environment.GetEnvironmentVariable("PM_DUMP") is { } dump) File.WriteAllBytes(dump, sealedJson);
         var balance = new GameSession().Balance;
         var steps = new (string Name, Action Step)[]
         {
