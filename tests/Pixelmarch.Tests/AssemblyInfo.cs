@@ -1,3 +1,15 @@
-// The game keeps process-wide singletons (App, Config, Language, the log, the random source),
-// so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using System.Runtime.CompilerServices;
+using Pixelmarch.Engine.Services;
+
+namespace Pixelmarch.Tests;
+
+/// <summary>
+/// Every test is a game of its own: the values the game reaches from anywhere (the session, the log, the platform's
+/// services, the profile store's current file, the save health) are each test's own from its first touch, and each
+/// engine host keeps its own scenes, so the test classes run in parallel.
+/// </summary>
+internal static class OwnGamePerTest
+{
+    [ModuleInitializer]
+    internal static void EveryTestItsOwnValues() => AmbientValues.OwnPerFlow = true;
+}
