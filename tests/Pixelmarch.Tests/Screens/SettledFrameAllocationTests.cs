@@ -30,7 +30,8 @@ public class SettledFrameAllocationTests
         var allocating = new List<string>();
         foreach (var path in Sprites.Paths.ToList())
         {
-            Sprites.TryGet(path, out var draw);
+            // A test running beside this one may have taken its own picture away meanwhile.
+            if (!Sprites.TryGet(path, out var draw)) continue;
             draw(recorder, box, Color.White);
             long before = GC.GetAllocatedBytesForCurrentThread();
             draw(recorder, box, Color.White);
