@@ -13,3 +13,14 @@ internal static class OwnGamePerTest
     [ModuleInitializer]
     internal static void EveryTestItsOwnValues() => AmbientValues.OwnPerFlow = true;
 }
+
+/// <summary>
+/// Tests that must run alone, after the parallel ones, in a process that is no longer starting up: they count what
+/// a frame allocates on its thread, and the runtime's own first-time work while other tests start up beside them
+/// (code met for the first time, compiled again at a higher tier) lands now and then in a counted frame.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RunsAlone
+{
+    public const string Name = "Runs alone";
+}

@@ -127,9 +127,10 @@ public sealed class StartupObject : Component
     {
         if (Boot.LanguageOverrideApplied || Boot.LanguageOverride is not { Length: > 0 } code) return;
         Boot.LanguageOverrideApplied = true;
-        if (Pixelmarch.Core.App.Settings.Language == code) return;
-        Pixelmarch.Core.App.Settings.Language = code;
-        Language.Instance.Load();
+        var session = Pixelmarch.Core.App.Session;
+        if (session.Settings.Language == code) return;
+        session.Settings.Language = code;
+        session.Texts.Load();
     }
 
     /// <summary>Lets the next start-up object apply the override again (tests).</summary>

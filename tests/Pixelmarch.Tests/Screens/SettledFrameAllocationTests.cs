@@ -14,6 +14,7 @@ namespace Pixelmarch.Tests.Screens;
 /// garbage, or a still game would still feed the collector. Each case settles first (the looks of a value are
 /// formatted once when it changes), then counts what a stretch of frames allocates.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public class SettledFrameAllocationTests
 {
     [Fact]
