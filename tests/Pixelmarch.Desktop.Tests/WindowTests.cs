@@ -68,14 +68,9 @@ public class WindowTests
         var data = dir.File("data");
         var log = Path.Combine(data, "log.txt");
         // xdotool presses and releases at once, so both usually arrive within one frame. The clicks go once the
-        // game draws its frames, and the game is ended once it has logged three releases (or a minute has passed),
-        // however long that takes on a busy machine; the frame limit only keeps a lost click from hanging the run.
-        // Exit code 0 says the game was still running when it was ended.
-        string Until(string condition) => $"for i in $(seq 1 600); do {condition} && break; sleep 0.1; done; ";
-        var pointer = Until($"grep -q 'First frame' '{log}' 2>/dev/null")
-                      + "xdotool mousemove --window $w 300 300 click --repeat 3 --delay 150 1; "
-                      + Until($"[ $(grep -c 'pointer Up' '{log}') -ge 3 ]")
-                      + "kill -TERM $pid 2>/dev/null && { wait $pid; exit 0; }";
+        // game draws, and the game is ended once it has logged three releases, however long that takes.
+        var pointer = DesktopProgram.OnceDrawn(data) + "xdotool mousemove --window $w 300 300 click --repeat 3 --delay 150 1; "
+                      + DesktopProgram.Until($"[ $(grep -c 'pointer Up' '{log}') -ge 3 ]") + DesktopProgram.EndTheGame;
         var run = DesktopProgram.RunWithXdotool(pointer, "--data-dir", data, "--frames", "36000", "--log-input");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
