@@ -18,6 +18,13 @@ public static class BackgroundSaves
 
     public static bool Enabled { get; set; }
 
+    /// <summary>Saves asked for since the program started (a frame that moves it built a document).</summary>
+    public static int Asked => asked;
+    private static int asked;
+
+    /// <summary>How long the last save's document took to build on the thread that owns the model, in milliseconds.</summary>
+    public static double LastBuildMilliseconds { get; internal set; }
+
     /// <summary>Saves asked for and not yet written.</summary>
     public static int Pending => pending;
     private static int pending;
@@ -28,6 +35,7 @@ public static class BackgroundSaves
         lock (gate)
         {
             Interlocked.Increment(ref pending);
+            Interlocked.Increment(ref asked);
             writing = writing.ContinueWith(_ =>
             {
                 Exception? error = null;
@@ -42,6 +50,26 @@ public static class BackgroundSaves
                 finished.Enqueue((reason, error));
                 Interlocked.Decrement(ref pending);
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// Builds the loaded profile's document once and lets it go, on the thread that owns the model, before the
+    /// game starts: the writer's code is compiled then, and the runtime has optimised it by the first save point.
+    /// Without it the first save of a long career spent 40 ms of its frame building the document, most of it
+    /// compiling and running code not yet optimised.
+    /// </summary>
+    public static void Prepare(Profile profile)
+    {
+        if (!Enabled) return;
+        try
+        {
+            SaveJson.Serialize(profile, typeof(Profile));
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // A profile that cannot be written tells at its first save, as before.
+            Pixelmarch.Engine.Services.Log.Warning("The profile's document could not be built in advance: " + e.Message);
         }
     }
 

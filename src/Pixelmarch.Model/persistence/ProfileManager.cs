@@ -84,6 +84,7 @@ public static partial class ProfileManager
         if (profile == null) throw new InvalidOperationException("Profile not set.");
         if (string.IsNullOrEmpty(profileName)) throw new InvalidOperationException("Profile name not set.");
         profile.LastSaveTime = DateTime.UtcNow;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             return SaveJson.Serialize(profile, typeof(Profile));
@@ -91,6 +92,10 @@ public static partial class ProfileManager
         catch (Exception e)
         {
             throw new GameException(0, "Failed to serialize profile.", e);
+        }
+        finally
+        {
+            BackgroundSaves.LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
     }
 
