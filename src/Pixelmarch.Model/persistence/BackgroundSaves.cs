@@ -12,31 +12,48 @@ namespace Pixelmarch.Core;
 /// </summary>
 public static class BackgroundSaves
 {
-    private static readonly object gate = new();
-    private static Task writing = Task.CompletedTask;
-    private static readonly ConcurrentQueue<(string Reason, Exception? Error)> finished = new();
+    /// <summary>The running game's worker (the process's; a headless test's own).</summary>
+    private static readonly Pixelmarch.Engine.Services.Ambient<Worker> worker = new(() => new Worker());
 
-    public static bool Enabled { get; set; }
+    private sealed class Worker
+    {
+        public readonly object Gate = new();
+        public Task Writing = Task.CompletedTask;
+        public readonly ConcurrentQueue<(string Reason, Exception? Error)> Finished = new();
+        public bool Enabled;
+        public int Pending;
+        public int Asked;
+        public double LastBuildMilliseconds;
+    }
 
-    /// <summary>Saves asked for since the program started (a frame that moves it built a document).</summary>
-    public static int Asked => asked;
-    private static int asked;
+    public static bool Enabled
+    {
+        get => worker.Value.Enabled;
+        set => worker.Value.Enabled = value;
+    }
+
+    /// <summary>Saves asked for since the game started (a frame that moves it built a document).</summary>
+    public static int Asked => worker.Value.Asked;
 
     /// <summary>How long the last save's document took to build on the thread that owns the model, in milliseconds.</summary>
-    public static double LastBuildMilliseconds { get; internal set; }
+    public static double LastBuildMilliseconds
+    {
+        get => worker.Value.LastBuildMilliseconds;
+        internal set => worker.Value.LastBuildMilliseconds = value;
+    }
 
     /// <summary>Saves asked for and not yet written.</summary>
-    public static int Pending => pending;
-    private static int pending;
+    public static int Pending => worker.Value.Pending;
 
     /// <summary>Writes a document built by <see cref="ProfileManager.BuildDocument"/> on the worker, after any before it.</summary>
     public static void Write(byte[] document, string profileName, string reason)
     {
-        lock (gate)
+        var w = worker.Value;
+        lock (w.Gate)
         {
-            Interlocked.Increment(ref pending);
-            Interlocked.Increment(ref asked);
-            writing = writing.ContinueWith(_ =>
+            Interlocked.Increment(ref w.Pending);
+            Interlocked.Increment(ref w.Asked);
+            w.Writing = w.Writing.ContinueWith(_ =>
             {
                 Exception? error = null;
                 try
@@ -47,17 +64,17 @@ public static class BackgroundSaves
                 {
                     error = e;
                 }
-                finished.Enqueue((reason, error));
-                Interlocked.Decrement(ref pending);
+                w.Finished.Enqueue((reason, error));
+                Interlocked.Decrement(ref w.Pending);
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 
     /// <summary>
     /// Builds the loaded profile's document once and lets it go, on the thread that owns the model, before the
-    /// game starts: the writer's code is compiled then, and the runtime has optimised it by the first save point.
-    /// Without it the first save of a long career spent 40 ms of its frame building the document, most of it
-    /// compiling and running code not yet optimised.
+    /// game starts: the writer's code is compiled then, and the runtime has optimised much of it by the first save
+    /// point. Without it the first save of a long career spent 40 ms of its frame building the document, most of
+    /// it compiling and running code not yet optimised.
     /// </summary>
     public static void Prepare(Profile profile)
     {
@@ -76,15 +93,16 @@ public static class BackgroundSaves
     /// <summary>Waits until every save asked for is written.</summary>
     public static void Wait()
     {
+        var w = worker.Value;
         Task last;
-        lock (gate) last = writing;
+        lock (w.Gate) last = w.Writing;
         last.Wait();
     }
 
     /// <summary>A save the worker has finished since the last call: its reason and its failure (null when it worked).</summary>
     public static bool TakeFinished(out string reason, out Exception? error)
     {
-        if (finished.TryDequeue(out var done))
+        if (worker.Value.Finished.TryDequeue(out var done))
         {
             (reason, error) = done;
             return true;
