@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Core;
 
@@ -120,6 +121,16 @@ public static class ProfileValidator
         [(typeof(MonthFigures), "Fans")] = (0, CountLimit),
     };
 
+    /// <summary>The names a player types, by the record that declares them and the saved name: each is held to the
+    /// limit of the box it is typed in, as the box would cut it. Any other text is held to <see cref="NameLimits.GameText"/>.</summary>
+    private static readonly Dictionary<(Type, string), int> NameLengths = new()
+    {
+        [(typeof(Player), "Name")] = NameLimits.Player,
+        [(typeof(Studio), "StudioName")] = NameLimits.Studio,
+        [(typeof(ConceptGame), "Name")] = NameLimits.Game,
+        [(typeof(Engien), "Name")] = NameLimits.Engine,
+    };
+
     /// <summary>Arrays whose slots may stand empty: the game fills an empty slot itself.</summary>
     private static readonly HashSet<(Type, string)> EmptySlotsAllowed = new() { (typeof(Freelance), "AllCurrentTask") };
 
@@ -224,6 +235,16 @@ public static class ProfileValidator
             {
                 var value = member.Get(record);
                 var path = where + "." + member.Name;
+                if (value is string name && NameLengths.TryGetValue((member.Declaring, member.Name), out var limit))
+                {
+                    if (!TextLimit.Fits(name, limit))
+                    {
+                        // Cut as the name's box cuts what is pasted into it: the start of the name stays.
+                        Problem($"{path} holds {name.Length} characters, more than the {limit} its box takes");
+                        if (repair) member.Set(record, TextLimit.Cut(name, limit));
+                    }
+                    continue;
+                }
                 if (value != null && Ranges.TryGetValue((member.Declaring, member.Name), out var range) && !Within(value, range))
                 {
                     Problem($"{path} {value} is outside {range.Min}..{range.Max}");
@@ -302,6 +323,10 @@ public static class ProfileValidator
                 case float f when !float.IsFinite(f):
                     Problem($"{path} is {f}");
                     return repair ? 0f : value;
+                case string text when !TextLimit.Fits(text, NameLimits.GameText):
+                    // No text the game writes comes near this; a cut id or career name would name nothing.
+                    Problem($"{path} holds {text.Length} characters, more than any the game writes");
+                    return repair ? null : value;
                 case Enum e when !Defined(e):
                     Problem($"{path} {Convert.ToInt64(e)} is no {e.GetType().Name}");
                     return repair ? Enum.GetValues(e.GetType()).GetValue(0) : value;
@@ -354,8 +379,14 @@ public static class ProfileValidator
                     // Items that cannot be mended are dropped; the rest are mended in place above.
                     for (var i = list.Count - 1; i >= 0; i--)
                         if (list[i] == null) list.RemoveAt(i);
-                        else if (Value(list[i], itemType, path, false) is var mended && !Equals(mended, list[i])) list[i] = mended;
+                        else if (Value(list[i], itemType, path, false) is var mended && !Equals(mended, list[i]))
+                        {
+                            if (mended == null) list.RemoveAt(i);
+                            else list[i] = mended;
+                        }
                 }
+                // A set of texts (the news shown) drops the ones that cannot be kept.
+                if (repair && broken && value is HashSet<string> texts) texts.RemoveWhere(t => t == null || !TextLimit.Fits(t, NameLimits.GameText));
                 return value;
             }
             Record(value, path);
