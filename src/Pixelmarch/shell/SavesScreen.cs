@@ -62,7 +62,7 @@ public sealed class SettingScreenController : ScreenController
         LocalPlayerNameText.Text = studio.Player.Name ?? "";
         LocalWorkplaceText.Text = string.IsNullOrEmpty(studio.StudioName)
             ? SettingsScreenController.Workplace(studio)
-            : Toolbox.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(studio));
+            : Context.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(studio));
         LocalDetailsText.Text = Details(studio);
         LocalPlayedText.Text = Played(studio, profile.LastSaveTime);
         LocalAvatarImage.SpritePath = "Sprites/Face/Man" + (studio.Player.AvatarID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -70,16 +70,16 @@ public sealed class SettingScreenController : ScreenController
 
     /// <summary>The date in the game, the money and the level of a career.</summary>
     public static string Details(Studio studio)
-        => Toolbox.Localize("save_details", Format.Date(new GameTime(studio.Timeline.CurrentTime)), Format.Money(studio.Capital), studio.Player.Level);
+        => studio.Session.Localize("save_details", Format.Date(new GameTime(studio.Timeline.CurrentTime)), Format.Money(studio.Capital), studio.Player.Level);
 
     /// <summary>The time played (hours and minutes) and, once saved, when it was saved last.</summary>
     public static string Played(Studio studio, DateTime lastSave)
     {
         long minutes = (long)(Math.Max(0, studio.PlayedSeconds) / 60);
-        string played = Toolbox.Localize("save_played", minutes / 60, minutes % 60);
+        string played = studio.Session.Localize("save_played", minutes / 60, minutes % 60);
         if (lastSave == default) return played;
         var local = lastSave.ToLocalTime();
-        return played + "  ·  " + Toolbox.Localize("save_last", local.Day, local.Month, local.Year);
+        return played + "  ·  " + studio.Session.Localize("save_last", local.Day, local.Month, local.Year);
     }
 
     private void FitDialog()
