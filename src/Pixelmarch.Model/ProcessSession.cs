@@ -150,6 +150,8 @@ public static partial class ProfileManager
     {
         if (Directory.Exists(App.GetProfileDirectory()))
         {
+            // Deleting through a link would remove files outside the game's folder.
+            OwnProfileFolder(currentProfileName);
             var path = ProfilePath(currentProfileName);
             File.Delete(path);
             File.Delete(path + BackupSuffix);
