@@ -161,19 +161,16 @@ public static class SafeFile
     }
 
     /// <summary>
-    /// Makes sure <paramref name="folder"/>, one the game makes inside its data or cache folder, is a real folder,
-    /// made when missing. A link at its name (to a folder elsewhere, to anything or to nothing) is never written
-    /// through: it is replaced by a folder of the game's own, into which the files named by <paramref name="keep"/>
-    /// are first copied from the link's target (read as any file of the game is read); the target stays as it was.
-    /// The data and cache folders themselves are the user's to place and are left as they are.
+    /// Makes sure no link stands at the name of <paramref name="folder"/>, one the game makes inside its data or
+    /// cache folder, before anything in it is written, renamed or deleted. A link there (to a folder elsewhere, to
+    /// anything or to nothing) is never written through: it is replaced by a folder of the game's own, into which
+    /// the files named by <paramref name="keep"/> are first copied from the link's target (read as any file of the
+    /// game is read); the target stays as it was. Anything else at the name (a folder, nothing, a file in the way)
+    /// is left to the writer. The data and cache folders themselves are the user's to place and are left as they are.
     /// </summary>
     public static void OwnFolder(string folder, params string[] keep)
     {
-        if (!IsLink(folder))
-        {
-            Directory.CreateDirectory(folder);
-            return;
-        }
+        if (!IsLink(folder)) return;
         var target = new FileInfo(folder).LinkTarget ?? "nothing";
         var copies = new List<(string Name, byte[] Bytes)>();
         foreach (var name in keep)
