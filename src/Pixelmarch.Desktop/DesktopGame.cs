@@ -97,6 +97,7 @@ public sealed class DesktopGame
         foreach (var frame in replay.Frames)
         {
             frame.CopyTo(input);
+            host.Time.TimeScale = frame.TimeScale;
             host.Tick(frame.Delta, input, frame.Width, frame.Height);
         }
         PrintReplayEnd(replay.Frames.Count, clock.Elapsed.TotalSeconds);
@@ -243,6 +244,7 @@ public sealed class DesktopGame
                     var recorded = replay.Frames[frames];
                     recorded.CopyTo(frame);
                     (delta, width, height) = (recorded.Delta, recorded.Width, recorded.Height);
+                    host.Time.TimeScale = recorded.TimeScale;
                 }
                 if (options.LogInput) LogPointer(frame, frames + 1);
                 var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;

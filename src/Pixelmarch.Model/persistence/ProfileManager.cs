@@ -47,22 +47,17 @@ public static partial class ProfileManager
         internal set => currentProfileName = value;
     }
 
-    /// <summary>Makes a new profile (a new game) the session's; the caller saves it. The career's balance is in
-    /// force before its studio is made.</summary>
-    public static Profile CreateProfile(GameSession session, string playerName, int avatarId, string profileName, string? career = null)
-    {
-        career = Config.KnownCareer(career);
-        session.UseCareer(career);
-        var profile = Profile.Create(session, playerName, avatarId);
-        profile.Studio!.Career = career;
-        currentProfileName = profileName ?? Guid.NewGuid().ToString("N");
-        if (TryImportOldSaves) ImportOldSave(profile);
-        session.Profile = profile;
-        return profile;
-    }
+    /// <summary>
+    /// The balance data the loaded profiles are checked against: the running game's. The process's session hands
+    /// it in as the model's assembly loads (ProcessSession.cs); until then there is none to check against.
+    /// </summary>
+    public static Func<Config> CheckedAgainst { private get; set; }
+        = () => throw new InvalidOperationException("No balance data to check profiles against.");
+
+    private static Config ProcessBalance => CheckedAgainst();
 
     /// <summary>Takes over the unopened packs and the music egg of a first-generation save, once.</summary>
-    private static void ImportOldSave(Profile profile)
+    internal static void ImportOldSave(Profile profile)
     {
         var old = OldSave.Instance.Data;
         if (old == null || old.Imported) return;
@@ -229,11 +224,11 @@ public static partial class ProfileManager
 
     /// <summary>The profile folder as a folder of the game's own before anything in it is renamed, written or
     /// deleted: a link in its place is replaced, the profile's files copied from its target.</summary>
-    internal static void OwnProfileFolder(string profileName)
+    private static void OwnProfileFolder(string profileName)
     {
         try
         {
-            SafeFile.OwnFolder(App.GetProfileDirectory(), profileName, profileName + BackupSuffix, profileName + NewSuffix);
+            SafeFile.OwnFolder(AppFolders.ProfilesOf(Platform.Service), profileName, profileName + BackupSuffix, profileName + NewSuffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -394,15 +389,28 @@ public static partial class ProfileManager
     }
 
     /// <summary>Backs App.SaveSettings: the settings as plain JSON, written to a new file that replaces the old.</summary>
-    public static void SaveSettings(Settings settings) => SaveSettings(settings, App.GetAppDirectory());
+    public static void SaveSettings(Settings settings) => SaveSettings(settings, AppFolders.Of(Platform.Service));
 
     /// <summary>Writes the settings into the given application folder.</summary>
     public static void SaveSettings(Settings settings, string appDirectory)
         => SafeFile.Replace(Path.Combine(appDirectory, SettingsFileName), SaveJson.Serialize(settings, typeof(Settings)));
 
-    private static string ProfilePath(string profileName) => Path.Combine(App.GetProfileDirectory(), profileName);
+    private static string ProfilePath(string profileName) => Path.Combine(AppFolders.ProfilesOf(Platform.Service), profileName);
 
-    private static string SettingsPath() => Path.Combine(App.GetAppDirectory(), SettingsFileName);
+    private static string SettingsPath() => Path.Combine(AppFolders.Of(Platform.Service), SettingsFileName);
+
+    /// <summary>Deletes the current profile's file, backup and any ".new" left beside them.</summary>
+    internal static void DeleteCurrentFiles()
+    {
+        if (!Directory.Exists(AppFolders.ProfilesOf(Platform.Service))) return;
+        // Deleting through a link would remove files outside the game's folder.
+        OwnProfileFolder(currentProfileName);
+        var path = ProfilePath(currentProfileName);
+        File.Delete(path);
+        File.Delete(path + BackupSuffix);
+        // A complete ".new" would otherwise be finished into place at the next start: the removed career back.
+        File.Delete(path + NewSuffix);
+    }
 }
 
 /// <summary>Which copy of the profile the last load used.</summary>
