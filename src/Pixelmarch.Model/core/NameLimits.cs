@@ -10,7 +10,7 @@ public static class NameLimits
     public const int Player = 24;
 
     /// <summary>The studio's name: the top bar's switch, the office sign and the salary message.</summary>
-    public const int Studio = Recruitment.MaxStudioNameLength;
+    public const int Studio = 20;
 
     /// <summary>A game's name (the concept screen's box).</summary>
     public const int Game = 32;

@@ -107,7 +107,7 @@ public partial class Config
             refused = ConfigDocument.Merge(config, document);
             return null;
         }
-        catch (Exception e) when (BadInput.Refused(e))
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Not JSON, no object, a key given twice, or more refusals than any edited balance has.
             return e.Message;
