@@ -98,6 +98,7 @@ public static partial class ProfileManager
         if (profile == null) throw new InvalidOperationException("Profile not set.");
         if (string.IsNullOrEmpty(profileName)) throw new InvalidOperationException("Profile name not set.");
         profile.LastSaveTime = DateTime.UtcNow;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             return SaveJson.Serialize(profile, typeof(Profile));
@@ -105,6 +106,10 @@ public static partial class ProfileManager
         catch (Exception e)
         {
             throw new GameException(0, "Failed to serialize profile.", e);
+        }
+        finally
+        {
+            BackgroundSaves.LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
     }
 
@@ -125,6 +130,7 @@ public static partial class ProfileManager
             throw new GameException(0, "Failed to serialize profile.", e);
         }
 
+        OwnProfileFolder(profileName);
         // The old main becomes the backup only when it is a save the game trusts.
         var keepBackup = File.Exists(path) && (Trusted(path) || SetAsideUntrusted(path, profileName));
         try
@@ -170,6 +176,7 @@ public static partial class ProfileManager
     {
         // A save still being written is finished first: the load reads the files it writes.
         BackgroundSaves.Wait();
+        OwnProfileFolder(profileName);
         var path = ProfilePath(profileName);
         var backupPath = path + BackupSuffix;
         var finished = !SafeFile.Occupied(path) && FinishInterruptedSave(path, profileName);
@@ -220,6 +227,21 @@ public static partial class ProfileManager
         return null;
     }
 
+    /// <summary>The profile folder as a folder of the game's own before anything in it is renamed, written or
+    /// deleted: a link in its place is replaced, the profile's files copied from its target.</summary>
+    private static void OwnProfileFolder(string profileName)
+    {
+        try
+        {
+            SafeFile.OwnFolder(AppFolders.ProfilesOf(Platform.Service), profileName, profileName + BackupSuffix, profileName + NewSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write or the load that follows meets the same folder and reports it in its own way.
+            Log.Warning($"The profile folder could not be made: {e.Message}");
+        }
+    }
+
     /// <summary>
     /// With no main file: a complete ".new" that passes every check is the newest save, killed just before its
     /// last rename; the rename is made now. False (and the file left where it is) otherwise.
@@ -268,6 +290,9 @@ public static partial class ProfileManager
         return Convert.FromBase64String(Encoding.ASCII.GetString(text));
     }
 
+    /// <summary>Documents from this size up are hashed beside their reading.</summary>
+    private const int HashBesideReadingBytes = 256 * 1024;
+
     private sealed record Decoded(Profile? Profile, IntegrityState Integrity, int Ignored, IReadOnlyList<string> NullsKept);
 
     private static Decoded Decode(byte[] data)
@@ -275,9 +300,20 @@ public static partial class ProfileManager
         if (data == null || data.Length == 0) throw new ArgumentException("No profile data.", nameof(data));
         ReadOnlyMemory<byte> json = SaveJson.SkipByteOrderMark(data);
         if (json.Length == 0 || json.Span[0] != (byte)'{') json = DecodeBase64(json.Span);
-        var integrity = ProfileIntegrity.Check(SaveJson.SkipByteOrderMark(json).Span);
+        var text = SaveJson.SkipByteOrderMark(json);
+        // A large document is hashed on another core while it is read here: the two take about as long.
+        var hashing = text.Length >= HashBesideReadingBytes ? Task.Run(() => ProfileIntegrity.Check(text.Span)) : null;
         var report = new ReadReport();
-        var profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
+        Profile? profile;
+        try
+        {
+            profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
+        }
+        finally
+        {
+            hashing?.Wait();
+        }
+        var integrity = hashing?.Result ?? ProfileIntegrity.Check(text.Span);
         return new Decoded(profile, integrity, report.Ignored, report.NullsKept);
     }
 
@@ -386,6 +422,8 @@ public static partial class ProfileManager
     internal static void DeleteCurrentFiles()
     {
         if (!Directory.Exists(AppFolders.ProfilesOf(Platform.Service))) return;
+        // Deleting through a link would remove files outside the game's folder.
+        OwnProfileFolder(currentProfileName);
         var path = ProfilePath(currentProfileName);
         File.Delete(path);
         File.Delete(path + BackupSuffix);
