@@ -33,13 +33,14 @@ public sealed class ScreenFixture : IDisposable
             Ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Concept, ConceptScreenView.Create));
             Ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Create, CreateScreenView.Create));
             TutorialManager.Create(root);
-            setup?.Invoke(App.Profile!.Studio!);
+            setup?.Invoke(scene.Session.Profile!.Studio!);
             extra?.Invoke(root);
         });
         Host.Frame();
     }
 
     public HeadlessHost Host => scene.Host;
+    public GameSession Session => scene.Session;
     public Profile Profile => scene.Profile;
     public Studio Studio => scene.Studio;
     public SceneObject Root { get; private set; } = null!;
