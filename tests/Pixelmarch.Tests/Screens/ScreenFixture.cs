@@ -33,7 +33,7 @@ public sealed class ScreenFixture : IDisposable
             Ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Concept, ConceptScreenView.Create));
             Ui.ScreenTemplates.Add(new ScreenTypePair(ScreenType.Create, CreateScreenView.Create));
             TutorialManager.Create(root);
-            setup?.Invoke(scene.Session.Profile!.Studio!);
+            setup?.Invoke(App.Profile!.Studio!);
             extra?.Invoke(root);
         });
         Host.Frame();
