@@ -98,6 +98,7 @@ public static partial class ProfileManager
         if (profile == null) throw new InvalidOperationException("Profile not set.");
         if (string.IsNullOrEmpty(profileName)) throw new InvalidOperationException("Profile name not set.");
         profile.LastSaveTime = DateTime.UtcNow;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             return SaveJson.Serialize(profile, typeof(Profile));
@@ -105,6 +106,10 @@ public static partial class ProfileManager
         catch (Exception e)
         {
             throw new GameException(0, "Failed to serialize profile.", e);
+        }
+        finally
+        {
+            BackgroundSaves.LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
     }
 
@@ -268,6 +273,9 @@ public static partial class ProfileManager
         return Convert.FromBase64String(Encoding.ASCII.GetString(text));
     }
 
+    /// <summary>Documents from this size up are hashed beside their reading.</summary>
+    private const int HashBesideReadingBytes = 256 * 1024;
+
     private sealed record Decoded(Profile? Profile, IntegrityState Integrity, int Ignored, IReadOnlyList<string> NullsKept);
 
     private static Decoded Decode(byte[] data)
@@ -275,9 +283,20 @@ public static partial class ProfileManager
         if (data == null || data.Length == 0) throw new ArgumentException("No profile data.", nameof(data));
         ReadOnlyMemory<byte> json = SaveJson.SkipByteOrderMark(data);
         if (json.Length == 0 || json.Span[0] != (byte)'{') json = DecodeBase64(json.Span);
-        var integrity = ProfileIntegrity.Check(SaveJson.SkipByteOrderMark(json).Span);
+        var text = SaveJson.SkipByteOrderMark(json);
+        // A large document is hashed on another core while it is read here: the two take about as long.
+        var hashing = text.Length >= HashBesideReadingBytes ? Task.Run(() => ProfileIntegrity.Check(text.Span)) : null;
         var report = new ReadReport();
-        var profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
+        Profile? profile;
+        try
+        {
+            profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
+        }
+        finally
+        {
+            hashing?.Wait();
+        }
+        var integrity = hashing?.Result ?? ProfileIntegrity.Check(text.Span);
         return new Decoded(profile, integrity, report.Ignored, report.NullsKept);
     }
 
