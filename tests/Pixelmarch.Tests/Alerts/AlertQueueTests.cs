@@ -217,8 +217,8 @@ public class AlertQueueTests
     public void ALongTextStaysInsideTheDialogAndTheDialogInsideTheScreen(string language)
     {
         using var game = new GameSceneFixture(language: language);
-        var text = string.Join(" ", Enumerable.Repeat(Pixelmarch.Game.Toolbox.Localize("loan_expired_message", 1500), 6));
-        AlertsController.TryEnqueueGameAlert(new Alert { Title = Pixelmarch.Game.Toolbox.Localize("bank"), Text = text, Buttons = ButtonSet.YesNoColored });
+        var text = string.Join(" ", Enumerable.Repeat(game.Session.Localize("loan_expired_message", 1500), 6));
+        AlertsController.TryEnqueueGameAlert(new Alert { Title = game.Session.Localize("bank"), Text = text, Buttons = ButtonSet.YesNoColored });
         game.Run(0.5f);
         var panel = game.Alert!.AlertPanel.Rect.WorldRect;
         Assert.True(panel.Y >= 0 && panel.Bottom <= 720, $"dialog {panel} leaves the screen");

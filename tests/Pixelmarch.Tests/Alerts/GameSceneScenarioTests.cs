@@ -33,14 +33,14 @@ public class GameSceneScenarioTests
         game.RunUntil(() => AlertsController.IsAlertOpen, 2, "the welcome");
         double start = game.Studio.Timeline.CurrentTime;
         game.Run(2);
-        Assert.True(game.IsShown(Toolbox.Localize("welcome_message", "Alex")));
+        Assert.True(game.IsShown(game.Session.Localize("welcome_message", "Alex")));
         Assert.Equal(1, AlertsController.Instance!.QueuedCount);
         game.AssertScreenFinished();
 
         game.Click(Confirm);
         game.Run(2);
-        Assert.True(game.IsShown(Toolbox.Localize("skip_tutorial_question")));
-        Assert.False(game.IsShown(Toolbox.Localize("welcome_message", "Alex")));
+        Assert.True(game.IsShown(game.Session.Localize("skip_tutorial_question")));
+        Assert.False(game.IsShown(game.Session.Localize("welcome_message", "Alex")));
         Assert.Equal(start, game.Studio.Timeline.CurrentTime);
 
         game.Click(Confirm);
@@ -57,10 +57,10 @@ public class GameSceneScenarioTests
         double capital = game.Studio.Capital;
         game.RunUntil(() => game.Studio.Timeline.CurrentGameTime.Month == 1, 70, "January");
         game.Run(0.5f);
-        Assert.True(game.IsShown(Toolbox.Localize("house_service_sms_title")));
+        Assert.True(game.IsShown(game.Session.Localize("house_service_sms_title")));
         double rent = capital - game.Studio.Capital;
         Assert.True(rent > 0);
-        Assert.True(game.IsShown(Toolbox.Localize("sms_expense", rent)));
+        Assert.True(game.IsShown(game.Session.Localize("sms_expense", rent)));
         game.AssertScreenFinished();
     }
 
@@ -70,7 +70,7 @@ public class GameSceneScenarioTests
         using var game = SettledGame();
         game.Studio.SpendMoney(game.Studio.Capital + 20000);
         game.Run(0.5f);
-        Assert.True(game.IsShown(Toolbox.Localize("bank_warning")));
+        Assert.True(game.IsShown(game.Session.Localize("bank_warning")));
 
         game.Studio.Timeline.Set(game.Studio.BankWarningDate + 224);
         game.Run(0.5f);
@@ -80,13 +80,13 @@ public class GameSceneScenarioTests
         double frozen = game.Studio.Timeline.CurrentTime;
         game.Run(3);
         Assert.Equal(frozen, game.Studio.Timeline.CurrentTime);
-        Assert.True(game.IsShown(Toolbox.Localize("loan_expired_message", StudioController.LoanRestartCapital)));
+        Assert.True(game.IsShown(game.Session.Localize("loan_expired_message", StudioController.LoanRestartCapital)));
 
         game.Click(Confirm);
         game.Run(0.5f);
         Assert.Equal(1500, game.Studio.Capital);
         // The column holds three: the statement comes as soon as the oldest one there has been seen.
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("bank_money_earned")), 4, "the bank's statement");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("bank_money_earned")), 4, "the bank's statement");
         Assert.True(game.Studio.Timeline.CurrentTime > frozen);
     }
 
@@ -99,7 +99,7 @@ public class GameSceneScenarioTests
         game.Studio.Player.Energy = 0;
         game.RunUntil(() => AlertsController.IsAlertOpen, 1, "the energy alert");
         game.Run(0.5f);
-        Assert.True(game.IsShown(Toolbox.Localize("no_energy_alert_text", "Alex")));
+        Assert.True(game.IsShown(game.Session.Localize("no_energy_alert_text", "Alex")));
         Assert.True(game.Studio.PauseState.HasFlag(TimelineState.NoEnergy));
         game.AssertScreenFinished();
 
@@ -107,7 +107,7 @@ public class GameSceneScenarioTests
         game.Run(0.5f);
         Assert.Equal(game.Studio.Player.MaxEnergy, game.Studio.Player.Energy);
         Assert.True(game.Studio.IsHangout);
-        Assert.True(game.IsShown(Toolbox.Localize("bank_money_spend_unexpected")));
+        Assert.True(game.IsShown(game.Session.Localize("bank_money_spend_unexpected")));
 
         game.Run(36);
         Assert.False(game.Studio.IsHangout);
@@ -120,10 +120,10 @@ public class GameSceneScenarioTests
     public void AlertsAndMessagesAreFinishedInBothLanguages(string language)
     {
         using var game = SettledGame(language);
-        AlertsController.TryEnqueueGameAlert(new Alert { Type = AlertType.Dying, Text = Toolbox.Localize("no_energy_alert_text", "Alex") });
-        AlertsController.TryEnqueueGameAlert(new Alert { Text = Toolbox.Localize("buy_studio_message", "Alex"), Buttons = ButtonSet.BuyOrCancel });
-        AlertsController.TryEnqueueGameAlert(new Alert { Type = AlertType.GameNews, Title = Toolbox.Localize("release_cycle_ended_title", "Space Cats"), Text = Toolbox.Localize("release_cycle_ended_text", "Space Cats", 125000.0, 48000.0) });
-        AlertsController.TryEnqueueGameAlert(new Alert { Type = AlertType.Rate, Text = Toolbox.Localize("rate_game_message", "Alex") });
+        AlertsController.TryEnqueueGameAlert(new Alert { Type = AlertType.Dying, Text = game.Session.Localize("no_energy_alert_text", "Alex") });
+        AlertsController.TryEnqueueGameAlert(new Alert { Text = game.Session.Localize("buy_studio_message", "Alex"), Buttons = ButtonSet.BuyOrCancel });
+        AlertsController.TryEnqueueGameAlert(new Alert { Type = AlertType.GameNews, Title = game.Session.Localize("release_cycle_ended_title", "Space Cats"), Text = game.Session.Localize("release_cycle_ended_text", "Space Cats", 125000.0, 48000.0) });
+        AlertsController.TryEnqueueGameAlert(new Alert { Type = AlertType.Rate, Text = game.Session.Localize("rate_game_message", "Alex") });
         StudioController.Instance!.CatPrizeOfferedHandler();
         StudioController.Instance.RentPaidHandler(1391.6);
         StudioController.Instance.PlayerLevelUpHandler(30);

@@ -99,8 +99,8 @@ public class MessageTests
         game.Frames(20);
         var texts = game.Host.VisibleTexts();
         Assert.Contains("7", texts);
-        Assert.Contains(Toolbox.Localize("cat_prize_offer"), texts);
-        Assert.Contains(Toolbox.Localize("wipe_reward_claim"), texts);
+        Assert.Contains(game.Session.Localize("cat_prize_offer"), texts);
+        Assert.Contains(game.Session.Localize("wipe_reward_claim"), texts);
         Assert.DoesNotContain("Reward", texts);
         Assert.All(game.Host.Ui.VisibleLabels(), l => Assert.False(l.Overflows, l.Text));
         // The new level stands beside the title and its line, not on a line of its own under them.
@@ -195,7 +195,7 @@ public class MessageTests
         game.Run(7);
         game.Context.Pages.ClosePanel();
         game.Run(1);
-        Assert.False(game.IsShown(Toolbox.Localize("sms_expense", 450_000.0)));
+        Assert.False(game.IsShown(game.Session.Localize("sms_expense", 450_000.0)));
         Assert.Empty(game.Find<NotificationController>().Messages);
     }
 
@@ -244,8 +244,8 @@ public class MessageTests
     {
         using var game = new GameSceneFixture();
         var today = game.Studio.Timeline.CurrentGameTime;
-        Config.Instance.NewsConfigs.Add(NewsItem("launch", $"{today.Day:00}{today.Month:00}{today.Year:00}"));
-        Config.Instance.NewsConfigs.Add(NewsItem("later", "010150"));
+        game.Session.Balance.NewsConfigs.Add(NewsItem("launch", $"{today.Day:00}{today.Month:00}{today.Year:00}"));
+        game.Session.Balance.NewsConfigs.Add(NewsItem("later", "010150"));
 
         game.Studio.SetPause(TimelineState.Pause);
         game.Run(10);
@@ -254,7 +254,7 @@ public class MessageTests
         game.Run(4.9f);
         Assert.Null(game.Alert);
         game.Run(0.2f);
-        Assert.Equal(Toolbox.Localize("bank_warning"), game.AlertText);
+        Assert.Equal(game.Session.Localize("bank_warning"), game.AlertText);
         Assert.Equal(AlertType.News, game.Alert!.Alert!.Type);
         Assert.Equal(new[] { "launch" }, game.Studio.ShownNews);
 
@@ -267,7 +267,7 @@ public class MessageTests
     public void NewsWithoutAnAlertQueueIsKeptForTheNextLook()
     {
         using var game = new GameSceneFixture(alerts: false);
-        Config.Instance.NewsConfigs.Add(NewsItem("launch", "010100"));
+        game.Session.Balance.NewsConfigs.Add(NewsItem("launch", "010100"));
         game.Run(12);
         Assert.Empty(game.Studio.ShownNews);
     }
@@ -316,7 +316,7 @@ public class MessageTests
         Unlock(true);
         game.Frames(20);
         var tip = Assert.Single(game.Messages);
-        Assert.Equal(Toolbox.Localize(title), tip.Title);
+        Assert.Equal(game.Session.Localize(title), tip.Title);
         Assert.True(tip.CloseOnClick);
         Assert.Equal(10, tip.ShowTime);
     }
@@ -325,12 +325,12 @@ public class MessageTests
     public void APhoneOnSaleTodayIsAnnouncedOncePerScene()
     {
         using var game = new GameSceneFixture();
-        var phone = Config.Instance.ComputerConfigs.Phone[0].AvailableTime;   // 01/01/07
+        var phone = game.Session.Balance.ComputerConfigs.Phone[0].AvailableTime;   // 01/01/07
         game.Studio.Timeline.Set(phone.TotalSeconds - 4.9);
         game.Run(5.5f);   // the first look at the calendar falls on the phone's first day
-        string yavidel = Toolbox.Localize("yavidel");
+        string yavidel = game.Session.Localize("yavidel");
         var notice = Assert.Single(game.Messages, m => m.Title == yavidel);
-        Assert.Equal(Toolbox.Localize("new_phone_available"), notice.Description);
+        Assert.Equal(game.Session.Localize("new_phone_available"), notice.Description);
         Assert.True(notice.CloseOnClick);
 
         var watcher = game.Host.Engine.FindObjectOfType<ProductWatcherController>()!;

@@ -102,7 +102,7 @@ public class SeededCareerTests
         Assert.True(player.Loans >= 1);
         Assert.False(player.Studio.IsLoanExpired);
         double firstLoan = player.LoanTimes[0];
-        double warned = Pixelmarch.Core.Config.Instance.BankLoanDays * GameTime.SecondsPerDay;
+        double warned = player.Studio.Balance.BankLoanDays * GameTime.SecondsPerDay;
         Assert.True(firstLoan > player.Studio.Timeline.CurrentTime - GameTime.DaysPerYear * GameTime.SecondsPerDay + warned);
         // With the debts written off the studio makes games again and ends the year in credit.
         Assert.Contains(player.Releases, r => r.Release.StartWeek > firstLoan);

@@ -33,7 +33,7 @@ public static class Soak
             var profile = new Profile { Studio = bot.Studio };
             bot.YearEnded += facts =>
             {
-                Check(bot.Studio, $"year {facts.Year}", problems);
+                Check(bot.Studio, bot.Studio.Balance, $"year {facts.Year}", problems);
                 ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
                 ProfileManager.ForgetTrustedFile();
                 var loaded = ProfileManager.LoadLocalProfile(ProfileManager.DefaultProfileName);
@@ -47,7 +47,7 @@ public static class Soak
                 loaded.Studio!.Player.Unlocked.Phone.RemoveAt(0);
                 if (Encoding.UTF8.GetString(SaveJson.Serialize(loaded)) != Encoding.UTF8.GetString(SaveJson.Serialize(profile)))
                     problems.Add($"year {facts.Year}: the loaded profile differs from the saved one");
-                Check(loaded.Studio, $"year {facts.Year}, loaded", problems);
+                Check(loaded.Studio, bot.Studio.Balance, $"year {facts.Year}, loaded", problems);
             };
             bot.Run(years);
             var studio = bot.Studio;
@@ -61,7 +61,7 @@ public static class Soak
         }
     }
 
-    private static void Check(Studio studio, string when, List<string> problems)
+    private static void Check(Studio studio, Config balance, string when, List<string> problems)
     {
         void Finite(string what, double value)
         {
@@ -88,6 +88,6 @@ public static class Soak
             Finite("a game's income", game.Income);
             NotNegative("a game's hype", game.Hype);
         }
-        foreach (var problem in ProfileValidator.Check(new Profile { Studio = studio }, Config.Instance)) problems.Add($"{when}: {problem}");
+        foreach (var problem in ProfileValidator.Check(new Profile { Studio = studio }, balance)) problems.Add($"{when}: {problem}");
     }
 }

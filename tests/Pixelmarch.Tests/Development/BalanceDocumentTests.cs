@@ -38,11 +38,11 @@ public class BalanceDocumentTests
     public void ZeroedBoostNeitherRunsNorDividesByZero()
     {
         var studio = ModelFixture.NewStudio();
-        ConfigDocument.Merge(Config.Instance, """{ "AdboostConfig": { "Social": { "Time": 0, "Cooldown": 0, "Price": 0, "Value": 0 } } }""");
+        ConfigDocument.Merge(studio.Session.Balance, """{ "AdboostConfig": { "Social": { "Time": 0, "Cooldown": 0, "Price": 0, "Value": 0 } } }""");
         var release = new ReleaseGame { CreateStage = new CreateGame { Size = GameSize.Indie }, HypeWay = HypeWayType.Idle, Hype = 5 };
 
         Assert.Equal(AdboostResult.Applied, release.TryApplyAdboost(studio, AdboostType.Social));
-        Assert.True(release.IsAdboostReady(Config.Instance, AdboostType.Social, studio.Timeline.CurrentTime));
+        Assert.True(release.IsAdboostReady(studio.Session.Balance, AdboostType.Social, studio.Timeline.CurrentTime));
         release.HypeUpdate(studio, 1);
         Assert.Equal(5, release.Hype);
     }

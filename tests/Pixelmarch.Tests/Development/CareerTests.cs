@@ -44,7 +44,7 @@ public class CareerTests
                 screenWanted = false;
                 studio.SetPause(TimelineState.Pause);
                 studio.Update(Frame);
-                var plan = new StagePlan(game, Config.Instance) { RelationsPoint1 = 150, RelationsPoint2 = 100, RelationsPoint3 = 80 };
+                var plan = new StagePlan(game, studio.Session.Balance) { RelationsPoint1 = 150, RelationsPoint2 = 100, RelationsPoint3 = 80 };
                 stageCosts += game.StartStage(studio, plan);
                 stagesSeen.Add(game.Stage);
             }

@@ -12,17 +12,17 @@ public class StagePlanTests
     [InlineData(0, 0, 0, 1)]
     public void EmphasisFollowsTheSliders(float first, float second, float third, int expected)
     {
-        ModelFixture.Reset();
-        var plan = new StagePlan(new CreateGame(), Config.Instance) { RelationsPoint1 = first, RelationsPoint2 = second, RelationsPoint3 = third };
+        var session = ModelFixture.Reset();
+        var plan = new StagePlan(new CreateGame(), session.Balance) { RelationsPoint1 = first, RelationsPoint2 = second, RelationsPoint3 = third };
         Assert.Equal(expected, plan.EmphasisIndex);
     }
 
     [Fact]
     public void PartLengthsStayBetweenATenthAndAHundredSeconds()
     {
-        ModelFixture.Reset();
-        var plan = new StagePlan(new CreateGame(), Config.Instance) { RelationsPoint1 = 0, RelationsPoint2 = 1, RelationsPoint3 = 100000 };
-        Config.Instance.CreateConfigs.defaultStageTime = 500;
+        var session = ModelFixture.Reset();
+        var plan = new StagePlan(new CreateGame(), session.Balance) { RelationsPoint1 = 0, RelationsPoint2 = 1, RelationsPoint3 = 100000 };
+        session.Balance.CreateConfigs.defaultStageTime = 500;
         Assert.Equal(0.1, plan.PartTime(0));
         Assert.Equal(100, plan.PartTime(2));
         Assert.InRange(plan.PartTime(1), 0.1, 100);
@@ -31,9 +31,9 @@ public class StagePlanTests
     [Fact]
     public void FeaturesOfTheStageKindAddTheirCostAndTimeAndToggleOff()
     {
-        ModelFixture.Reset();
+        var session = ModelFixture.Reset();
         var game = new CreateGame { Size = GameSize.AAA, Stage = GameStage.FirstBall };
-        var plan = new StagePlan(game, Config.Instance);
+        var plan = new StagePlan(game, session.Balance);
         Assert.Equal((GameStage.Stage1, ScopeEngienType.Design), (plan.NextStage, plan.FeatureKind));
         Assert.Equal((4400.0, 15.0), (plan.Cost, plan.Time));
 
@@ -56,7 +56,7 @@ public class StagePlanTests
         studio.SetPause(TimelineState.Pause);
         double capital = studio.Capital;
         double now = studio.Timeline.CurrentTime;
-        var plan = new StagePlan(game, Config.Instance) { RelationsPoint1 = 200, RelationsPoint2 = 100, RelationsPoint3 = 100 };
+        var plan = new StagePlan(game, studio.Session.Balance) { RelationsPoint1 = 200, RelationsPoint2 = 100, RelationsPoint3 = 100 };
         plan.Toggle(DesignScope.Sprite); // the Unity engine has no features yet, but the rule is the plan's
 
         double spent = game.StartStage(studio, plan);
@@ -84,7 +84,7 @@ public class StagePlanTests
             game.SetConcept(studio, ModelFixture.Concept(GameGenre.Action));
             for (int stage = 0; stage < 3; stage++)
             {
-                game.StartStage(studio, new StagePlan(game, Config.Instance) { RelationsPoint1 = 200, RelationsPoint2 = 100, RelationsPoint3 = 100 });
+                game.StartStage(studio, new StagePlan(game, studio.Session.Balance) { RelationsPoint1 = 200, RelationsPoint2 = 100, RelationsPoint3 = 100 });
                 game.FinishStage();
                 studio.Timeline.Set(game.EndStageTime);
             }
@@ -108,7 +108,7 @@ public class StagePlanTests
         var studio = ModelFixture.NewStudio();
         var game = studio.CurrentCreateGame;
         game.SetConcept(studio, ModelFixture.Concept());
-        var plan = new StagePlan(game, Config.Instance);
+        var plan = new StagePlan(game, studio.Session.Balance);
         double capital = studio.Capital;
 
         Assert.Equal(440, game.StartStage(studio, plan));
@@ -116,18 +116,18 @@ public class StagePlanTests
 
         Assert.Equal(GameStage.Stage1, game.Stage);
         Assert.Equal(capital - 440, studio.Capital);
-        Assert.Equal(0, new CreateGame().StartStage(studio, new StagePlan(new CreateGame(), Config.Instance)));
+        Assert.Equal(0, new CreateGame().StartStage(studio, new StagePlan(new CreateGame(), studio.Session.Balance)));
     }
 
     [Fact]
     public void AssigningWorkersBooksAndReleasesTheirLoad()
     {
-        ModelFixture.Reset();
+        var session = ModelFixture.Reset();
         var game = new CreateGame { Size = GameSize.AAA, Stage = GameStage.FirstBall };
         var first = new Worker();
         var second = new Worker();
         second.SetSkill(SkillType.Technology, 30);
-        var plan = new StagePlan(game, Config.Instance);
+        var plan = new StagePlan(game, session.Balance);
         plan.ResetAssignments(new[] { first, second });
 
         // Stage1: relation sum 120, scale 45; skills 10 and 10 → 120/300·45·0.5 + (20−120)/300·45·0.5.

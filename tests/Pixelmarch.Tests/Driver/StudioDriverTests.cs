@@ -10,7 +10,7 @@ namespace Pixelmarch.Tests.Driver;
 
 public class StudioDriverTests
 {
-    private static string L(string key, object? value = null) => value == null ? Toolbox.Localize(key) : Toolbox.Localize(key, value);
+    private static string L(GameSceneFixture game, string key, object? value = null) => value == null ? game.Session.Localize(key) : game.Session.Localize(key, value);
 
     // ----- start step -----
 
@@ -53,12 +53,12 @@ public class StudioDriverTests
     {
         using var game = new GameSceneFixture(quiet: false);
         game.Frames();
-        Assert.Equal(L("welcome_message", "Alex"), game.AlertText);
+        Assert.Equal(L(game, "welcome_message", "Alex"), game.AlertText);
         Assert.True(game.Studio.WelcomeMessageShown);
         Assert.True(game.Studio.PauseState.HasFlag(TimelineState.News));
 
         game.Confirm();
-        Assert.Equal(L("skip_tutorial_question"), game.AlertText);
+        Assert.Equal(L(game, "skip_tutorial_question"), game.AlertText);
         Assert.Equal("YesNoColoredInvertedPanel", game.Alert!.ShownInteractionPanel!.Name);
     }
 
@@ -101,7 +101,7 @@ public class StudioDriverTests
         var studio = new Studio(App.Session, true) { WelcomeMessageShown = true };
         using var game = new GameSceneFixture(quiet: false, studio: studio);
         game.Frames();
-        Assert.Equal(L("skip_tutorial_question"), game.AlertText);
+        Assert.Equal(L(game, "skip_tutorial_question"), game.AlertText);
     }
 
     // ----- the studio's events -----
@@ -119,9 +119,9 @@ public class StudioDriverTests
 
         double rent = game.Studio.MonthlyRent();
         var sent = game.Messages;
-        Assert.Contains(sent, m => m.Title == L("house_service_sms_title") && m.Description == L("house_service_sms_desc", rent) && m.Value == L("sms_expense", rent));
-        Assert.Contains(sent, m => m.Title == L("studio_salary_title", "Nova") && m.Description == Toolbox.Localize("studio_salary_desc", 1, 5000.0));
-        Assert.Contains(sent, m => m.Title == L("bank") && m.Description == L("bank_warning"));
+        Assert.Contains(sent, m => m.Title == L(game, "house_service_sms_title") && m.Description == L(game, "house_service_sms_desc", rent) && m.Value == L(game, "sms_expense", rent));
+        Assert.Contains(sent, m => m.Title == L(game, "studio_salary_title", "Nova") && m.Description == game.Session.Localize("studio_salary_desc", 1, 5000.0));
+        Assert.Contains(sent, m => m.Title == L(game, "bank") && m.Description == L(game, "bank_warning"));
         Assert.Contains((AchievementType.Bankruptcy, 1), game.Reports);
     }
 
@@ -148,11 +148,11 @@ public class StudioDriverTests
         var great = Release(game, GameThematics.Space);
         Assert.Equal(10, great.Mark);
         game.Frames(2);
-        Assert.Equal(L("great_rating"), game.AlertText);
+        Assert.Equal(L(game, "great_rating"), game.AlertText);
         Fits();
         game.Confirm();
         game.Run(1.1f);
-        Assert.Equal(L("trend_game_created"), game.AlertText);
+        Assert.Equal(L(game, "trend_game_created"), game.AlertText);
         Fits();
         game.Confirm();
         game.Frames(2);
@@ -162,7 +162,7 @@ public class StudioDriverTests
         var repeat = Release(game, GameThematics.Space, 60, 40);
         Assert.True(repeat.IsSequel && repeat.Mark < 9);
         game.Frames(2);
-        Assert.Equal(L("sequel_created", "Alex"), game.AlertText);
+        Assert.Equal(L(game, "sequel_created", "Alex"), game.AlertText);
         Fits();
     }
 
@@ -193,8 +193,8 @@ public class StudioDriverTests
 
         Assert.Equal(ReleaseGame.WeekCount, release.CountWeek);
         Assert.True(incomes.Count > 0);
-        var statements = shown.Select(m => m.Message!).Where(m => m.Description == L("bank_money_earned")).Select(m => m.Value).ToList();
-        Assert.Equal(incomes.Select(income => L("sms_added_money", (double)income)), statements);
+        var statements = shown.Select(m => m.Message!).Where(m => m.Description == L(game, "bank_money_earned")).Select(m => m.Value).ToList();
+        Assert.Equal(incomes.Select(income => L(game, "sms_added_money", (double)income)), statements);
     }
 
     [Theory]
@@ -207,9 +207,9 @@ public class StudioDriverTests
         using var game = new GameSceneFixture();
         game.Driver.CatPrizeGivenHandler(kind, value);
         var message = Assert.Single(game.Messages);
-        Assert.Equal(L("cat"), message.Title);
-        Assert.Equal(L(description), message.Description);
-        Assert.Equal(L(valueKey, value), message.Value);
+        Assert.Equal(L(game, "cat"), message.Title);
+        Assert.Equal(L(game, description), message.Description);
+        Assert.Equal(L(game, valueKey, value), message.Value);
     }
 
     [Fact]
@@ -229,7 +229,7 @@ public class StudioDriverTests
         game.Host.Click("Message");
         game.Frames();
         Assert.Single(prizes);
-        Assert.Contains(game.Messages, m => m.Title == L("cat"));
+        Assert.Contains(game.Messages, m => m.Title == L(game, "cat"));
 
         game.Driver.CatPrizeOfferedHandler();
         game.Run(21);
@@ -244,12 +244,12 @@ public class StudioDriverTests
         var fresh = new TutorialInfo();
         game.Studio.Tutorials = fresh;
         game.Frames();
-        game.Studio.Player.AddLevelScore(App.Session, 100);
+        game.Studio.Player.AddLevelScore(game.Session, 100);
 
         var message = Assert.Single(game.Messages);
         Assert.Equal(MessageType.Level, message.Type);
         Assert.Equal("1", message.Value);
-        Assert.Equal(L("level_up_text", 30), message.Description);
+        Assert.Equal(L(game, "level_up_text", 30), message.Description);
         Assert.Equal("levelup", message.Sound);
         Assert.True(fresh.KnowledegePanelUnlocked);
         var (request, marked) = Assert.Single(tutorials.Shown);
@@ -280,14 +280,14 @@ public class StudioDriverTests
         Assert.True(game.Studio.IsLoanExpired);
         Assert.Equal(1, game.LoanSaves);
         Assert.True(File.Exists(Path.Combine(App.GetProfileDirectory(), ProfileManager.CurrentProfileName)), "the frozen studio is saved");
-        Assert.Equal(L("loan_expired_message", StudioController.LoanRestartCapital), game.AlertText);
+        Assert.Equal(L(game, "loan_expired_message", StudioController.LoanRestartCapital), game.AlertText);
         double frozen = game.Studio.Timeline.CurrentTime;
         game.Studio.AddMoney(-20000 - game.Studio.Capital);   // the month's bills came on top; back to -20000
 
         game.Confirm();
         Assert.Equal(1500, game.Studio.Capital);
         Assert.False(game.Studio.IsLoanExpired);
-        Assert.Contains(game.Messages, m => m.Value == L("sms_added_money", 21500.0));
+        Assert.Contains(game.Messages, m => m.Value == L(game, "sms_added_money", 21500.0));
         game.Frames(2);
         Assert.True(game.Studio.Timeline.CurrentTime > frozen);
 
@@ -295,7 +295,7 @@ public class StudioDriverTests
         game.Frames();
         game.Studio.Timeline.Set(game.Studio.BankWarningDate + 226);
         game.Frames(2);
-        Assert.Equal(L("loan_expired_message", StudioController.LoanRestartCapital), game.AlertText);
+        Assert.Equal(L(game, "loan_expired_message", StudioController.LoanRestartCapital), game.AlertText);
     }
 
     [Theory]
@@ -308,7 +308,7 @@ public class StudioDriverTests
         game.Studio.Player.Energy = 0;
         game.Frames();
         Assert.Equal(AlertType.Dying, game.Alert!.Alert!.Type);
-        Assert.Equal(L("no_energy_alert_text", "Alex"), game.AlertText);
+        Assert.Equal(L(game, "no_energy_alert_text", "Alex"), game.AlertText);
         Assert.True(game.Studio.PauseState.HasFlag(TimelineState.NoEnergy));
 
         double capital = game.Studio.Capital;
@@ -333,7 +333,7 @@ public class StudioDriverTests
         using var game = new GameSceneFixture();
         game.Studio.AddMoney(325000 - game.Studio.Capital);
         game.Frames();
-        Assert.Equal(L("buy_studio_message", "Alex"), game.AlertText);
+        Assert.Equal(L(game, "buy_studio_message", "Alex"), game.AlertText);
         Assert.Equal("BuyOrCancelPanel", game.Alert!.ShownInteractionPanel!.Name);
         game.Cancel();
         Assert.Null(game.Alert);
@@ -341,7 +341,7 @@ public class StudioDriverTests
         game.Run(34.5f);
         Assert.Null(game.Alert);
         game.Run(1);
-        Assert.Equal(L("buy_studio_message", "Alex"), game.AlertText);
+        Assert.Equal(L(game, "buy_studio_message", "Alex"), game.AlertText);
         game.Cancel();
 
         game.Studio.SetPause(TimelineState.Pause);
@@ -400,7 +400,7 @@ public class StudioDriverTests
         game.Studio.Timeline.Set(game.Studio.SearchPauseCompletedTime + 0.01);
         game.Frames(3);
         Assert.Equal(0, game.Studio.SearchPauseCompletedTime);
-        var notice = Assert.Single(game.Messages, m => m.Title == L("codehunter"));
+        var notice = Assert.Single(game.Messages, m => m.Title == L(game, "codehunter"));
         Assert.True(notice.CloseOnClick);
     }
 
@@ -419,8 +419,8 @@ public class StudioDriverTests
         Assert.Equal(capital + 100000, game.Studio.Capital, 1);
         Assert.Equal(science + 250, game.Studio.Player.SciencePoints);
         Assert.True(game.Profile.WipeRewardGiven);
-        Assert.Contains(game.Messages, m => m.Value == L("sms_added_money", 100000.0));
-        Assert.Contains(game.Messages, m => m.Value == L("sms_added_science", 250.0));
+        Assert.Contains(game.Messages, m => m.Value == L(game, "sms_added_money", 100000.0));
+        Assert.Contains(game.Messages, m => m.Value == L(game, "sms_added_science", 250.0));
         game.Run(10);
         Assert.DoesNotContain(game.Messages, m => m.Type == MessageType.WipeReward);
     }

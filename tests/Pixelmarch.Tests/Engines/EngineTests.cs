@@ -28,7 +28,7 @@ public class EngineTests
         var unity = studio.EngienList[GameEngine.Unity];
         Assert.Equal(10, studio.EngienList.Count);
         Assert.True(unity.IsUsed);
-        Assert.Equal(("Unity", 5000.0, 0f), (unity.Name, unity.Cost, unity.Score(Config.Instance)));
+        Assert.Equal(("Unity", 5000.0, 0f), (unity.Name, unity.Cost, unity.Score(studio.Session.Balance)));
         Assert.Equal(6, unity.AvailableTechnologyScope.Count);
         Assert.Equal(5, unity.AvailableDesignScope.Count);
         Assert.Equal(3, unity.AvailableSoundScope.Count);
@@ -42,7 +42,7 @@ public class EngineTests
         studio.Player.AddSience(30);
 
         Assert.True(EngineWorkshop.StudyFeature(studio, TechnologyScope.Save));
-        Assert.Equal(0.5f, studio.EngienList[GameEngine.Unity].Score(Config.Instance));
+        Assert.Equal(0.5f, studio.EngienList[GameEngine.Unity].Score(studio.Session.Balance));
         Assert.Equal(5, studio.Player.SciencePoints);
         Assert.False(EngineWorkshop.StudyFeature(studio, TechnologyScope.Save));
         Assert.Equal(5, studio.Player.SciencePoints);
@@ -52,7 +52,7 @@ public class EngineTests
         Assert.False(EngineWorkshop.StudyFeature(studio, DesignScope.Mods));
         Assert.False(EngineWorkshop.StudyFeature(studio, SoundScope.Sound3D));
         Assert.True(EngineWorkshop.StudyFeature(studio, SoundScope.StereoSound));
-        Assert.Equal(0.5f + 2.1f, studio.EngienList[GameEngine.Unity].Score(Config.Instance));
+        Assert.Equal(0.5f + 2.1f, studio.EngienList[GameEngine.Unity].Score(studio.Session.Balance));
         Assert.True(studio.EngienList[GameEngine.Unity].IsUnlocked(SoundScope.StereoSound));
     }
 

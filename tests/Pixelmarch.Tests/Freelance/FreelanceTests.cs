@@ -168,7 +168,7 @@ public class FreelanceTests
         var host = new InstantMiniGameHost { Win = win };
         studio.MiniGames = host;
         var task = Running(studio, technology, design, days: 14);
-        studio.Player.CreateBall(App.Session, studio.Timeline.CurrentTime, BallType.Technology | BallType.Design);
+        studio.Player.CreateBall(studio.Session, studio.Timeline.CurrentTime, BallType.Technology | BallType.Design);
         task.IsShowMiniGame = false;
         task.TimeMiniGameAction = 0;
 

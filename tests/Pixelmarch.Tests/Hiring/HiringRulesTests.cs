@@ -13,30 +13,30 @@ public class CandidateGeneratorTests
         Information = new[] { "x", "y", "z", "w", "v" },
     };
 
-    private static CandidateGenerator Generator(int faces = 8) => new(() => Names, _ => faces, () => GameRandom.Source, () => Config.Instance);
+    private static CandidateGenerator Generator(GameSession session, int faces = 8) => new(() => Names, _ => faces, () => session.Random, () => session.Balance);
 
     [Fact]
     public void DrawsComeInTheirOrderFromTheGameSource()
     {
-        ModelFixture.Reset(77);
-        var card = Generator().DefaultGenerateCard(PackType.Special, PackPriceType.Medium);
+        var session = ModelFixture.Reset(77);
+        var card = Generator(session).DefaultGenerateCard(PackType.Special, PackPriceType.Medium);
 
         // The same seed replayed draw by draw gives the same card.
-        GameRandom.Seed(77);
-        var gender = (WorkerGender)GameRandom.RangeInclusive(0, 1);
-        int info = GameRandom.Range(0, 5);
-        int face = GameRandom.Range(0, 8);
-        int first = GameRandom.Range(0, gender == WorkerGender.Man ? 3 : 4);
-        int last = GameRandom.Range(0, gender == WorkerGender.Man ? 2 : 1);
-        int energy = GameRandom.RangeInclusive(80, 119);
-        var rarity = CandidateGenerator.ChooseRarity(CandidateGenerator.Chances(Config.Instance, PackType.Special, PackPriceType.Medium), GameRandom.Value);
-        var field = (WorkerField)GameRandom.RangeInclusive(0, 2);
-        var salaryRange = Config.Instance.CandidateSalary[rarity];
-        double salary = GameRandom.Range(salaryRange[0], salaryRange[1]);
+        session.Seed(77);
+        var gender = (WorkerGender)session.Random.RangeInclusive(0, 1);
+        int info = session.Random.Range(0, 5);
+        int face = session.Random.Range(0, 8);
+        int first = session.Random.Range(0, gender == WorkerGender.Man ? 3 : 4);
+        int last = session.Random.Range(0, gender == WorkerGender.Man ? 2 : 1);
+        int energy = session.Random.RangeInclusive(80, 119);
+        var rarity = CandidateGenerator.ChooseRarity(CandidateGenerator.Chances(session.Balance, PackType.Special, PackPriceType.Medium), session.Random.Value);
+        var field = (WorkerField)session.Random.RangeInclusive(0, 2);
+        var salaryRange = session.Balance.CandidateSalary[rarity];
+        double salary = session.Random.Range(salaryRange[0], salaryRange[1]);
         var ranges = CandidateGenerator.SkillRanges(rarity, field);
-        int t = GameRandom.RangeInclusive(ranges.Technology.Min, ranges.Technology.Max);
-        int d = GameRandom.RangeInclusive(ranges.Design.Min, ranges.Design.Max);
-        int s = GameRandom.RangeInclusive(ranges.Speed.Min, ranges.Speed.Max);
+        int t = session.Random.RangeInclusive(ranges.Technology.Min, ranges.Technology.Max);
+        int d = session.Random.RangeInclusive(ranges.Design.Min, ranges.Design.Max);
+        int s = session.Random.RangeInclusive(ranges.Speed.Min, ranges.Speed.Max);
 
         Assert.Equal((gender, info, face, first, last), (card.Gender, card.IdInformation, card.idAvatar, card.IdFirstName, card.IdLastName));
         Assert.Equal((energy, energy), ((int)card.Energy, (int)card.MaxEnergy));
@@ -51,8 +51,8 @@ public class CandidateGeneratorTests
     [InlineData(PackType.Gold, PackPriceType.High)]
     public void EveryCardKeepsToTheRangesOfItsRarityAndField(PackType type, PackPriceType price)
     {
-        ModelFixture.Reset(5);
-        var generator = Generator(faces: 3);
+        var session = ModelFixture.Reset(5);
+        var generator = Generator(session, faces: 3);
         var rarities = new HashSet<WorkerRarity>();
         for (int i = 0; i < 600; i++)
         {
@@ -64,7 +64,7 @@ public class CandidateGeneratorTests
             Assert.InRange(card.IdFirstName, 0, card.Gender == WorkerGender.Man ? 2 : 3);
             Assert.InRange(card.Energy, 80, 119);
             Assert.Equal(card.Energy, card.MaxEnergy);
-            var salary = Config.Instance.CandidateSalary[card.Rarity];
+            var salary = session.Balance.CandidateSalary[card.Rarity];
             Assert.InRange(card.Salary, salary[0], salary[1] - 1);
             var r = CandidateGenerator.SkillRanges(card.Rarity, card.Field);
             Assert.InRange(card.GetSkill(SkillType.Technology, false), r.Technology.Min, r.Technology.Max);
@@ -92,8 +92,8 @@ public class CandidateGeneratorTests
     [InlineData(PackType.Special, PackPriceType.High, 40.0, 50.0, 10.0)]
     public void ChancesAreTheWeightsInPercent(PackType type, PackPriceType price, double common, double special, double gold)
     {
-        ModelFixture.Reset();
-        var p = CandidateGenerator.Chances(Config.Instance, type, price);
+        var session = ModelFixture.Reset();
+        var p = CandidateGenerator.Chances(session.Balance, type, price);
         Assert.Equal(common, p[0], 2);
         Assert.Equal(special, p[1], 2);
         Assert.Equal(gold, p[2], 2);

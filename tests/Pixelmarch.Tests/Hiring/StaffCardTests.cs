@@ -49,12 +49,12 @@ public class StaffCardTests
     }
 
     /// <summary>Makes the worker produce technology units until <paramref name="count"/> have come.</summary>
-    private static void Produce(SlaveController staff, int count)
+    private static void Produce(GameSession session, SlaveController staff, int count)
     {
         int produced = 0;
         void Count() => produced++;
         staff.OnTechnologyball += Count;
-        for (double time = 1; produced < count && time < 10000; time += 5) staff.CreateBall(App.Session, time, BallType.Technology);
+        for (double time = 1; produced < count && time < 10000; time += 5) staff.CreateBall(session, time, BallType.Technology);
         staff.OnTechnologyball -= Count;
         Assert.Equal(count, produced);
     }
@@ -68,10 +68,10 @@ public class StaffCardTests
         Assert.Equal(10, card.PoolDesignBall.Count);
         Assert.Equal(10, card.PoolBugBall.Count);
 
-        Produce(card.Worker!, 10);
+        Produce(game.Session, card.Worker!, 10);
         Assert.Equal(0, card.TechnologyCounter);
         Assert.All(card.PoolTechnologyBall, b => Assert.True(b.IsFlying));
-        Produce(card.Worker!, 1);
+        Produce(game.Session, card.Worker!, 1);
         Assert.Equal(1, card.TechnologyCounter);
         Assert.True(card.PoolTechnologyBall[0].IsFlying);
         game.Run(1);
@@ -153,7 +153,7 @@ public class SearchWhileClosedTests
         studio.CandidateSearchCompletedTime = studio.Timeline.CurrentTime + 10;
         game.Restart();
         // The game was closed for longer than the search had to run: it is due as the scene starts.
-        var saved = Pixelmarch.Core.App.Profile!.Studio!;
+        var saved = game.Session.Profile!.Studio!;
         saved.Timeline.CurrentTime = saved.CandidateSearchCompletedTime + 1;
         game.WaitForMenu();
         game.Click("PlayGameClicked");

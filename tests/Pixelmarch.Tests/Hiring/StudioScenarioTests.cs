@@ -13,12 +13,12 @@ namespace Pixelmarch.Tests.Hiring;
 /// </summary>
 public class StudioScenarioTests
 {
-    private static string L(string key, params object[] values) => values.Length switch
+    private static string L(GameHarness game, string key, params object[] values) => values.Length switch
     {
-        0 => Toolbox.Localize(key),
-        1 => Toolbox.Localize(key, values[0]),
-        2 => Toolbox.Localize(key, values[0], values[1]),
-        _ => Toolbox.Localize(key, values[0], values[1], values[2]),
+        0 => game.Session.Localize(key),
+        1 => game.Session.Localize(key, values[0]),
+        2 => game.Session.Localize(key, values[0], values[1]),
+        _ => game.Session.Localize(key, values[0], values[1], values[2]),
     };
 
     private static GameHarness NewCareer(string language = Language.English)
@@ -71,7 +71,7 @@ public class StudioScenarioTests
     /// <summary>From the studio offer through the wizard's four steps; the card screen opens with the free pack.</summary>
     private static void FoundStudio(GameHarness game, string name)
     {
-        game.RunUntil(() => game.IsShown(L("buy_studio_message", game.Studio.Player.Name!)), 60, "the studio offer");
+        game.RunUntil(() => game.IsShown(L(game, "buy_studio_message", game.Studio.Player.Name!)), 60, "the studio offer");
         game.Click("OnConfirm");
         game.RunUntil(() => game.CanClick("StudioNameInput"), 3, "the founding wizard");
         Assert.True(game.Studio.PauseState.HasFlag(TimelineState.Tutorial), "the clock stands still while the wizard shows");
@@ -79,7 +79,7 @@ public class StudioScenarioTests
 
         // Without a name the wizard does not go on.
         game.Click("NextInf");
-        game.RunUntil(() => game.IsShown(L("not_studio_name")), 2, "the refusal of an empty name");
+        game.RunUntil(() => game.IsShown(L(game, "not_studio_name")), 2, "the refusal of an empty name");
         game.Click("OnConfirm");
         game.Run(0.3f);
         Assert.True(game.CanClick("StudioNameInput"));
@@ -166,7 +166,7 @@ public class StudioScenarioTests
         var right = game.Find<CardScreenController>().RightCard.Worker!;
         Press(game, "NextCardRight");
         Assert.Same(right, game.Find<CardScreenController>().MainWorker);
-        Assert.True(game.IsShown(L("card_salary", right.Salary)));
+        Assert.True(game.IsShown(L(game, "card_salary", right.Salary)));
         Press(game, "ConfirmSelect");
         game.RunUntil(() => game.TryFind<CardScreenController>() == null, 3, "the card screen to close");
         Assert.Equal(new[] { right }, studio.Workers);
@@ -181,7 +181,7 @@ public class StudioScenarioTests
         game.AssertScreenFinished();
         SetCapital(studio, 40000);
         Press(game, "StartSearch");
-        game.RunUntil(() => game.IsShown(L("not_enough_money")), 2, "the not-enough-money alert");
+        game.RunUntil(() => game.IsShown(L(game, "not_enough_money")), 2, "the not-enough-money alert");
         Press(game, "OnConfirm");
         Assert.Equal(0, studio.CandidateSearchCompletedTime);
 
@@ -189,14 +189,14 @@ public class StudioScenarioTests
         SetCapital(studio, 200000);
         Press(game, "SetBudget0");
         Press(game, "SetTime0");
-        Assert.True(game.IsShown(L("search_chances", 90.5f, 9.05f, 0.45f)));
+        Assert.True(game.IsShown(L(game, "search_chances", 90.5f, 9.05f, 0.45f)));
         double started = studio.Timeline.CurrentTime;
         Press(game, "StartSearch");
         Assert.Equal(150000, studio.Capital, 0);
         Assert.Equal(started + 70, studio.CandidateSearchCompletedTime, 3);
         game.Run(0.1f);
         Assert.False(game.CanClick("StartSearch"));
-        Assert.True(game.IsShown(L("workers_searching", 14.0)));
+        Assert.True(game.IsShown(L(game, "workers_searching", 14.0)));
         CloseBrowser(game);
         game.Run(0.5f);
 
@@ -219,7 +219,7 @@ public class StudioScenarioTests
         var candidate = game.Find<CardScreenController>().MainWorker!;
         Press(game, "ConfirmSelect");
         game.Run(0.2f);
-        Assert.True(game.IsShown(L("studio_full_choose")));
+        Assert.True(game.IsShown(L(game, "studio_full_choose")));
         Assert.Equal(4, studio.Workers.Count);
         Assert.DoesNotContain(candidate, studio.Workers);
         // Marking the first worker swaps the two.
@@ -238,7 +238,7 @@ public class StudioScenarioTests
         game.RunUntil(() => game.CanClick("RemoveWorker"), 3, "the worker's card");
         Assert.True(game.IsShown(WorkerNames.FullName(leaving)));
         Press(game, "RemoveWorker");
-        game.RunUntil(() => game.IsShown(L("dismissed_worker", WorkerNames.FirstName(leaving))), 2, "the question");
+        game.RunUntil(() => game.IsShown(L(game, "dismissed_worker", WorkerNames.FirstName(leaving))), 2, "the question");
         Press(game, "OnConfirm");
         game.RunUntil(() => game.TryFind<CardScreenController>() == null, 3, "the card screen to close");
         Assert.Equal(3, studio.Workers.Count);
@@ -250,7 +250,7 @@ public class StudioScenarioTests
         SetCapital(studio, 500000);
         studio.Fans = 50000;
         Press(game, "OpenStudioManager");
-        game.RunUntil(() => game.IsShown(L("studio_next_building", L("bipolise"))), 3, "the studio page");
+        game.RunUntil(() => game.IsShown(L(game, "studio_next_building", L(game, "bipolise"))), 3, "the studio page");
         game.AssertScreenFinished();
         Press(game, "BuyBuild");
         Assert.Equal(StudioBuildingType.Garage, studio.CurrentStudioBuilding);
@@ -275,7 +275,7 @@ public class StudioScenarioTests
         game.RunUntil(() => game.CanClick("UpdateStage"), 3, "the upgrade button");
         Press(game, "UpdateStage");
         Assert.Equal((1, 10000.0), (studio.StudioInternalStage, studio.Capital));
-        Assert.True(game.IsShown(L("studio_internal_stage", 2, 5)));
+        Assert.True(game.IsShown(L(game, "studio_internal_stage", 2, 5)));
 
         // The workshop: an icon, a name and two features; the price is the Part's sum.
         studio.Player.Level = 10;
@@ -286,7 +286,7 @@ public class StudioScenarioTests
         game.AssertScreenFinished();
         Press(game, "SetIcon3");
         // The name field offers the name the engine gets unless another is typed.
-        Assert.True(game.IsShown(L("engine_default_name")));
+        Assert.True(game.IsShown(L(game, "engine_default_name")));
         Press(game, "EngineNameInput");
         game.Type("Dragon");
         Press(game, "NextPage");
@@ -297,7 +297,7 @@ public class StudioScenarioTests
         Press(game, "ToggleScope0");                    // Sprite: 1000 and 100
         Press(game, "NextPage");
         game.Run(0.1f);
-        Assert.True(game.IsShown(L("money_amount", 19500.0)));
+        Assert.True(game.IsShown(L(game, "money_amount", 19500.0)));
         // The last Next sums up what is bought and charges only once confirmed.
         Press(game, "NextPage");
         game.RunUntil(() => game.CanClick("OnConfirm"), 2, "the summary");
@@ -305,7 +305,7 @@ public class StudioScenarioTests
         Assert.Equal(100000, studio.Capital, 0);
         var summary = game.Context.Alerts!.CurrentAlert!.Alert!.Text!;
         Assert.StartsWith("Dragon\n", summary);
-        Assert.Contains(L("engine_summary_total", L("money_amount", 19500.0), 125.0), summary);
+        Assert.Contains(L(game, "engine_summary_total", L(game, "money_amount", 19500.0), 125.0), summary);
         game.AssertNoOverflow();
         Press(game, "OnConfirm");
         var engine = studio.EngienList[GameEngine.Engine1];
@@ -349,9 +349,9 @@ public class StudioScenarioTests
         Press(game, "SelectPage1");
         Press(game, "DeleteEngien0");
         game.Run(0.2f);
-        Assert.False(game.IsShown(L("remove_engine", "Alex")));
+        Assert.False(game.IsShown(L(game, "remove_engine", "Alex")));
         Press(game, "DeleteEngien1");
-        game.RunUntil(() => game.IsShown(L("remove_engine", "Alex")), 2, "the question");
+        game.RunUntil(() => game.IsShown(L(game, "remove_engine", "Alex")), 2, "the question");
         Press(game, "OnConfirm");
         game.Run(0.2f);
         Assert.False(studio.EngienList[GameEngine.Engine1].IsUsed);

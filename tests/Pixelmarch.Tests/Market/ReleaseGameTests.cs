@@ -188,9 +188,9 @@ public class ReleaseGameTests
         studio.Timeline.Set(2006.9);
         Assert.Equal(AdboostResult.NotReady, release.TryApplyAdboost(studio, AdboostType.Social));
         studio.Timeline.Set(2007);
-        Assert.Equal(1140, release.GetAdboostPrice(Config.Instance, AdboostType.Social));
+        Assert.Equal(1140, release.GetAdboostPrice(studio.Session.Balance, AdboostType.Social));
         Assert.Equal(AdboostResult.Applied, release.TryApplyAdboost(studio, AdboostType.Social));
-        Assert.Equal(1330, release.GetAdboostPrice(Config.Instance, AdboostType.Social));
+        Assert.Equal(1330, release.GetAdboostPrice(studio.Session.Balance, AdboostType.Social));
         Assert.Equal(2, release.Adboost[AdboostType.Social].UsedCounter);
         Assert.Equal(2007, release.Adboost[AdboostType.Social].ApplyedTime);
     }
@@ -218,7 +218,7 @@ public class ReleaseGameTests
         var release = new ReleaseGame { CreateStage = Game(10, 10, 0) };
         Assert.Equal(AdboostResult.Locked, release.TryApplyAdboost(studio, type));
 
-        studio.Player.Unlocked.SkillPoints[skill] = Config.Instance.UnlockConfigs.SkillUnlockPoints[skill];
+        studio.Player.Unlocked.SkillPoints[skill] = studio.Session.Balance.UnlockConfigs.SkillUnlockPoints[skill];
         studio.SpendMoney(studio.Capital);
         Assert.Equal(AdboostResult.NotEnoughMoney, release.TryApplyAdboost(studio, type));
         Assert.Equal(0, release.Adboost[type].UsedCounter);

@@ -32,15 +32,15 @@ public class FreelanceAndMiniGameTests
     public void A_job_runs_to_its_pay_and_another_past_its_deadline_to_its_penalty(string language)
     {
         using var game = SkippedStart(language);
-        App.Settings.MinigameEnabled = false;
+        game.Session.Settings.MinigameEnabled = false;
         Unlock(game);
         var studio = game.Studio;
         var board = studio.Freelance;
         var paid = Shape(board.AllCurrentTask[0], 2, 2, 6, 3264);
         OpenFreelance(game);
         game.AssertScreenFinished();
-        Assert.True(game.IsShown(L("due_date", 6)));
-        Assert.True(game.IsShown(L("freelance_pay", 3264)));
+        Assert.True(game.IsShown(L(game, "due_date", 6)));
+        Assert.True(game.IsShown(L(game, "freelance_pay", 3264)));
 
         game.Click("SelectTask0");
         Assert.Equal(FreelanceTaskState.InProgress, paid.state);
@@ -50,7 +50,7 @@ public class FreelanceAndMiniGameTests
         Assert.Equal(FreelanceTaskState.None, board.AllCurrentTask[1].state);
         Assert.False(game.CanClick("CreateGameButton"), "no game while a job runs");
         game.Frame();
-        Assert.True(game.IsShown(L("task_in_progress", 5)));
+        Assert.True(game.IsShown(L(game, "task_in_progress", 5)));
         game.AssertScreenFinished();
         ClosePage(game);
         Assert.True(game.Find<CreatePanelController>().IsShowingFreelance);
@@ -61,21 +61,21 @@ public class FreelanceAndMiniGameTests
         Assert.Equal(capital + 3264, studio.Capital);
         Assert.Equal(3264, studio.Statistics.TotalFreelanceEarnings);
         Assert.Equal(count + 1, studio.Statistics.CountFreelanceTask);
-        game.RunUntil(() => game.IsShown(L("freelance_task_completed")), 3, "the pay message");
-        Assert.True(game.IsShown(L("sms_added_money", 3264.0)));
+        game.RunUntil(() => game.IsShown(L(game, "freelance_task_completed")), 3, "the pay message");
+        Assert.True(game.IsShown(L(game, "sms_added_money", 3264.0)));
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "Profile", "profile")), "the profile is saved");
 
         var late = Shape(board.AllCurrentTask[1], 5000, 5000, 2, 1000);
         OpenFreelance(game);
-        Assert.True(game.IsShown(L("task_reloading", 8)), "the paid slot cools down for 1.5 × its 6 days, one day of it gone");
+        Assert.True(game.IsShown(L(game, "task_reloading", 8)), "the paid slot cools down for 1.5 × its 6 days, one day of it gone");
         game.Click("SelectTask1");
         Assert.Equal(FreelanceTaskState.InProgress, late.state);
         ClosePage(game);
         capital = studio.Capital;
         game.RunUntil(() => late.state == FreelanceTaskState.Reload, 20, "the deadline");
         Assert.Equal(capital - 350, studio.Capital, 3);
-        game.RunUntil(() => game.IsShown(L("freelance_task_failed")), 3, "the penalty message");
-        Assert.True(game.IsShown(L("sms_expense", 350.0)));
+        game.RunUntil(() => game.IsShown(L(game, "freelance_task_failed")), 3, "the penalty message");
+        Assert.True(game.IsShown(L(game, "sms_expense", 350.0)));
         Assert.Equal(count + 2, studio.Statistics.CountFreelanceTask);
     }
 
@@ -158,15 +158,15 @@ public class FreelanceAndMiniGameTests
         Assert.Equal(47 - 4, studio.CurrentCreateGame.BugCounter);
         Assert.Equal(clock, studio.Timeline.CurrentTime);
         Assert.False(studio.PauseState.HasFlag(TimelineState.Minigame));
-        game.RunUntil(() => game.IsShown(L("create_minigame_complete")), 3, "the won message");
-        Assert.True(game.IsShown(L("bug_minus", 4)));
+        game.RunUntil(() => game.IsShown(L(game, "create_minigame_complete")), 3, "the won message");
+        Assert.True(game.IsShown(L(game, "bug_minus", 4)));
 
         hunt = HuntInStage(game, 5);
         game.RunUntil(() => hunt.IsDestroyed, 8, "the countdown to run out");
         Assert.Equal(6, studio.CurrentCreateGame.BugCounter);
         Assert.True(studio.CurrentCreateGame.IsShowMiniGame, "one hunt per stage");
         Assert.False(studio.PauseState.HasFlag(TimelineState.Minigame));
-        game.RunUntil(() => game.IsShown(L("create_minigame_failed")), 3, "the lost message");
+        game.RunUntil(() => game.IsShown(L(game, "create_minigame_failed")), 3, "the lost message");
     }
 
     [Theory]
@@ -190,7 +190,7 @@ public class FreelanceAndMiniGameTests
         int t = Math.Max(1, technology / 10), d = Math.Max(1, design / 10);
         Assert.Equal((win, win ? technology - t : technology + t, win ? design - d : design + d), result);
         Assert.True(task.IsShowMiniGame);
-        var expected = L(win ? "freelance_minigame_complete" : "freelance_minigame_failed");
+        var expected = L(game, win ? "freelance_minigame_complete" : "freelance_minigame_failed");
         game.RunUntil(() => game.IsShown(expected), 3, "the result message");
     }
 
@@ -218,15 +218,15 @@ public class FreelanceAndMiniGameTests
         game.RunUntil(() => game.TryFind<MiniGameController>() != null, 3, "the hunt once the page is closed");
         var hunt = game.Find<MiniGameController>();
         Assert.True(hunt.IsAnnouncing);
-        Assert.True(game.IsShown(L("minigame_start_key")));
-        Assert.True(game.IsShown(L("minigame_get_ready", 2)));
+        Assert.True(game.IsShown(L(game, "minigame_start_key")));
+        Assert.True(game.IsShown(L(game, "minigame_get_ready", 2)));
         float allowed = hunt.Game!.TimeLeft;
         int dealt = hunt.Game.WordsDealt;
         Assert.False(game.CanClick("PressWord1"));
         game.Key(Key.D1 + hunt.Game.IdTrueButton);
         game.Run(1);
         Assert.True(hunt.IsAnnouncing);
-        Assert.True(game.IsShown(L("minigame_get_ready", 1)));
+        Assert.True(game.IsShown(L(game, "minigame_get_ready", 1)));
         Assert.Equal((allowed, dealt), (hunt.Game.TimeLeft, hunt.Game.WordsDealt));
         game.Run(0.6f);
         Assert.False(hunt.IsAnnouncing);
@@ -242,14 +242,14 @@ public class FreelanceAndMiniGameTests
         using var game = SkippedStart();
         var studio = game.Studio;
         StartDevelopment(game);
-        App.Settings.MinigameEnabled = false;
+        game.Session.Settings.MinigameEnabled = false;
         var development = studio.CurrentCreateGame;
         development.TimeMiniGameAction = 0;
         game.Run(1);
         Assert.Null(game.TryFind<MiniGameController>());
         Assert.False(development.IsShowMiniGame, "the stage keeps asking");
 
-        App.Settings.MinigameEnabled = true;
+        game.Session.Settings.MinigameEnabled = true;
         game.RunUntil(() => game.TryFind<MiniGameController>() != null, 2, "the hunt");
         Assert.True(studio.PauseState.HasFlag(TimelineState.Minigame));
         SceneObject.Destroy(game.Find<MiniGamesController>().Object);

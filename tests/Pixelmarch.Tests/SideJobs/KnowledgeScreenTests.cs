@@ -150,7 +150,7 @@ public class KnowledgeScreenTests
         game.Frame();
         Assert.Equal("1/25", game.FindObject("StudyTematic" + target)!.FindChild("Information")!.GetComponent<Pixelmarch.Engine.UI.Label>()!.Text);
         for (int i = 1; i < 25; i++) game.Click("StudyTematic" + target);
-        Assert.True(player.Unlocked.IsThemeUnlocked(Config.Instance, target));
+        Assert.True(player.Unlocked.IsThemeUnlocked(game.Session.Balance, target));
         Assert.Equal(1, player.SciencePoints);
         Assert.Contains("button1", game.Audio.PlayedEffects);
         game.Frame();

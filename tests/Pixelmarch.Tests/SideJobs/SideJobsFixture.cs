@@ -9,11 +9,11 @@ namespace Pixelmarch.Tests.SideJobs;
 /// <summary>A new career whose player skipped the guided start, and the ways into its pages.</summary>
 internal static class SideJobsFixture
 {
-    public static string L(string key, params object[] args) => args.Length switch
+    public static string L(GameHarness game, string key, params object[] args) => args.Length switch
     {
-        0 => Toolbox.Localize(key),
-        1 => Toolbox.Localize(key, args[0]),
-        _ => Toolbox.Localize(key, args[0], args[1]),
+        0 => game.Session.Localize(key),
+        1 => game.Session.Localize(key, args[0]),
+        _ => game.Session.Localize(key, args[0], args[1]),
     };
 
     /// <summary>From boot into the game scene of a new profile with the guided start skipped.</summary>
@@ -21,9 +21,9 @@ internal static class SideJobsFixture
     {
         var game = new GameHarness(seed: seed, language: language);
         game.StartNewGame("Alex");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("welcome_message", "Alex")), 3, "the welcome");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("welcome_message", "Alex")), 3, "the welcome");
         game.Click(nameof(AlertController.OnConfirm));
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 3, "the skip question");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("skip_tutorial_question")), 3, "the skip question");
         game.Click(nameof(AlertController.OnConfirm));
         game.RunUntil(() => game.CanClick("OpenKnowledgePanel"), 3, "the bottom panel");
         return game;

@@ -53,7 +53,7 @@ public class AchievementScenarioTests
         game.RunUntil(() => game.IsShown("New achievement unlocked!"), 3, "the message");
         // The message names the achievement it tells of.
         Assert.Contains(new[] { AchievementType.MoneyStage1, AchievementType.MoneyStage2, AchievementType.FansStage1 },
-            t => game.IsShown(Toolbox.Localize(AchievementTable.Get(t).NameKey)));
+            t => game.IsShown(game.Session.Localize(AchievementTable.Get(t).NameKey)));
         game.AssertNoOverflow();
 
         // Two perfect games released: the driver counts the record at each release.

@@ -10,16 +10,16 @@ namespace Pixelmarch.Tests.Tutorials;
 /// <summary>The guided start played in the real game scene, as a new player meets it.</summary>
 public class GuidedStartScenarioTests
 {
-    private static string L(string key) => Toolbox.Localize(key);
+    private static string L(GameHarness game, string key) => game.Session.Localize(key);
 
     /// <summary>From boot to the skip question of a new profile.</summary>
     private static GameHarness StartAtSkipQuestion()
     {
         var game = new GameHarness();
         game.StartNewGame("Alex");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("welcome_message", "Alex")), 3, "the welcome");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("welcome_message", "Alex")), 3, "the welcome");
         game.Click(nameof(AlertController.OnConfirm));
-        game.RunUntil(() => game.IsShown(L("skip_tutorial_question")), 3, "the skip question");
+        game.RunUntil(() => game.IsShown(L(game, "skip_tutorial_question")), 3, "the skip question");
         return game;
     }
 
@@ -29,7 +29,7 @@ public class GuidedStartScenarioTests
     {
         game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Type == step, within, "the step " + step);
         var popup = TutorialManager.CurrentPopup!;
-        Assert.Equal(L(key).Split(TutorialPopupController.PageSeparator)[popup.CurrentPage], popup.TextLabel.Text);
+        Assert.Equal(L(game, key).Split(TutorialPopupController.PageSeparator)[popup.CurrentPage], popup.TextLabel.Text);
         Assert.Equal(markedAsItOpens, game.Studio.Tutorials.IsShown(step));
 
         double before = game.Studio.Timeline.CurrentTime;
@@ -199,7 +199,7 @@ public class GuidedStartScenarioTests
         game.Run(3);
         // Only the step that comes after the shops may show: the first console.
         Assert.True(TutorialManager.CurrentPopup is null or { Data.Type: Tutorial.Platforms });
-        Assert.False(game.IsShown(L("skip_tutorial_question")));
+        Assert.False(game.IsShown(L(game, "skip_tutorial_question")));
         Assert.Equal(expected, game.Studio.Tutorials.ShownTutorials);
     }
 
@@ -226,7 +226,7 @@ public class GuidedStartScenarioTests
                     Assert.NotEqual("", hunt.Game!.Console);
                     continue;
                 case Tutorial.MinigameResult:
-                    Assert.Equal(L("minigame_success_tutorial"), popup.TextLabel.Text);
+                    Assert.Equal(L(game, "minigame_success_tutorial"), popup.TextLabel.Text);
                     ReadToTheEnd(game);
                     continue;
                 case Tutorial.KnownledgePanel:
@@ -241,7 +241,7 @@ public class GuidedStartScenarioTests
                     game.Frame();
                     Assert.False(tutorials.KnowledgePanelHardTutorialIsActive);
                     continue;
-                case Tutorial.None when popup.Data.Text == L("knowledge_theme_next_tab_tutorial"):
+                case Tutorial.None when popup.Data.Text == L(game, "knowledge_theme_next_tab_tutorial"):
                     game.Click(TutorialPopupController.SelectionHoleName);
                     continue;
                 case Tutorial.ThemePanel:
@@ -295,7 +295,7 @@ public class GuidedStartScenarioTests
         for (var step = Tutorial.CreateGame; step <= last; step++)
             if (step != except) tutorials.SetShown(step);
         tutorials.KnowledegePanelUnlocked = tutorials.BrowserPanelUnlocked = true;
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("welcome_message", "Alex")), 3, "the welcome");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("welcome_message", "Alex")), 3, "the welcome");
         game.Click(nameof(AlertController.OnConfirm));
         return game;
     }
@@ -361,7 +361,7 @@ public class GuidedStartScenarioTests
 
         // The release closes the guided start: the freelance page and the choice of platform are free now.
         var final = AwaitStep(game, Tutorial.FTUEFinal, "ftue_final");
-        Assert.Equal(L("ftue_final_button"), final.TapLabel.Text.Split(" <color")[0]);
+        Assert.Equal(L(game, "ftue_final_button"), final.TapLabel.Text.Split(" <color")[0]);
         Assert.True(tutorials.FreelancePanelUnlocked && tutorials.AllowSelectingPlatform);
         Assert.Contains("design:final_tutorial_shown", game.Analytics.Events);
         ReadToTheEnd(game);
@@ -379,7 +379,7 @@ public class GuidedStartScenarioTests
         tutorials.KnowledegePanelUnlocked = false;
         game.Run(1);
         int level = game.Studio.Player.Level;
-        while (game.Studio.Player.Level == level) game.Studio.Player.AddLevelScore(App.Session, 50);
+        while (game.Studio.Player.Level == level) game.Studio.Player.AddLevelScore(game.Session, 50);
 
         AwaitStep(game, Tutorial.KnownledgePanel, "knowledge_panel_tutorial", "KnowledgePanelButton");
         Assert.True(tutorials.KnowledegePanelUnlocked);
@@ -398,7 +398,7 @@ public class GuidedStartScenarioTests
         while (game.Studio.Player.ExperiencePoint > 0) game.Click("StudySkillPlayerDesign");
         game.Frame();
         Assert.True(tutorials.IsShown(Tutorial.KnownledgePanelButtons));
-        game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Text == L("knowledge_theme_next_tab_tutorial"), 2, "the tab step");
+        game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Text == L(game, "knowledge_theme_next_tab_tutorial"), 2, "the tab step");
         game.Click(TutorialPopupController.SelectionHoleName);
         AwaitStep(game, Tutorial.ThemePanel, "theme_tab_tutorial");
         ReadToTheEnd(game);

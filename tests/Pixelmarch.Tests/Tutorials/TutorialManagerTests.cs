@@ -223,7 +223,7 @@ public class TutorialManagerTests
         game.StartNewGame();
         game.RunUntil(() => game.CanClick(nameof(AlertController.OnConfirm)), 5, "the welcome");
         game.Click(nameof(AlertController.OnConfirm));
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("skip_tutorial_question")), 5, "the skip question");
         game.Click(nameof(AlertController.OnConfirm));
         game.Run(1);
         foreach (var name in buttons) Assert.True(game.CanClick(name), name + " is usable before the freeze");

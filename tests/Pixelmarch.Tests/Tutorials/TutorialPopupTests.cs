@@ -18,7 +18,7 @@ public class TutorialPopupTests
 
         Assert.Equal(new[] { "one", "two", "three" }, popup.Pages);
         Assert.Equal("one", popup.TextLabel.Text);
-        Assert.Equal(Toolbox.Localize("press_to_continue") + " <color=#FFFFFF>(1/3)</color>", popup.TapLabel.Text);
+        Assert.Equal(t.Session.Localize("press_to_continue") + " <color=#FFFFFF>(1/3)</color>", popup.TapLabel.Text);
         Assert.True(popup.TapLabel.Object.ActiveInHierarchy);
         Assert.False(popup.PageCounter.Object.ActiveInHierarchy);
     }
@@ -286,7 +286,7 @@ public class TutorialPopupTests
         var popup = t.Show(new TutorialData { Text = text, ManualClose = manualClose, StartPage = startPage });
 
         Assert.Equal(shown, popup.CancelButton!.ActiveInHierarchy);
-        if (shown) Assert.Equal(Toolbox.Localize("tutorial_skip_pages"), popup.CancelButton.GetComponentInChildren<Label>()!.Text);
+        if (shown) Assert.Equal(t.Session.Localize("tutorial_skip_pages"), popup.CancelButton.GetComponentInChildren<Label>()!.Text);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class TutorialStepsTests
 
         Assert.True(show());
         t.Host.Frame();
-        Assert.Equal(Toolbox.Localize(key).Split(TutorialPopupController.PageSeparator)[0], t.Popup!.Pages[0]);
+        Assert.Equal(t.Session.Localize(key).Split(TutorialPopupController.PageSeparator)[0], t.Popup!.Pages[0]);
         t.Popup.Close();
         Assert.True(t.Tutorials.IsShown(step));
         Assert.False(show());
@@ -72,7 +72,7 @@ public class TutorialStepsTests
         Assert.False(t.Tutorials.KnowledgePanelHardTutorialIsActive);
         Assert.True(t.Tutorials.IsShown(Tutorial.KnownledgePanelButtons));
         Assert.True(t.Left.Interactable && tab.Interactable);
-        Assert.Equal(Toolbox.Localize("knowledge_theme_next_tab_tutorial"), t.Popup!.TextLabel.Text);
+        Assert.Equal(t.Session.Localize("knowledge_theme_next_tab_tutorial"), t.Popup!.TextLabel.Text);
         Assert.Equal(tab.Object, t.Popup.Selections.Single().Object);
 
         t.Host.Click(TutorialPopupController.SelectionHoleName);

@@ -29,28 +29,26 @@ public class TutorialTextFitTests
     [MemberData(nameof(Languages))]
     public void Every_page_fits(string language)
     {
-        var previous = App.Settings.Language;
-        App.Settings.Language = language;
-        try
+        using var t = new TutorialScope();
+        // The scope's reset makes a fresh session: the language goes into its settings, after it.
+        t.Session.Settings.Language = language;
+        t.Session.ForgetTexts();
+        Assert.Equal(language, t.Session.Texts.GetCurrentLanguage());
+        var failures = new List<string>();
+        foreach (var (key, size) in Texts)
         {
-            using var t = new TutorialScope();
-            var failures = new List<string>();
-            foreach (var (key, size) in Texts)
+            string text = t.Session.Localize(key);
+            Assert.NotEqual(key, text);
+            var popup = t.Show(new TutorialData { Text = text, Size = size, CustomTapToContinueText = t.Session.Localize("ftue_final_button") });
+            for (int page = 0; page < popup.PagesCount; page++)
             {
-                string text = Toolbox.Localize(key);
-                Assert.NotEqual(key, text);
-                var popup = t.Show(new TutorialData { Text = text, Size = size, CustomTapToContinueText = Toolbox.Localize("ftue_final_button") });
-                for (int page = 0; page < popup.PagesCount; page++)
-                {
-                    if (popup.TextLabel.Overflows) failures.Add($"{key} page {page + 1}: \"{popup.TextLabel.Text}\"");
-                    if (popup.TapLabel.Overflows) failures.Add($"{key} tap line: \"{popup.TapLabel.Text}\"");
-                    if (page < popup.PagesCount - 1) t.Host.Click("OnOkButton");
-                }
-                popup.Close();
+                if (popup.TextLabel.Overflows) failures.Add($"{key} page {page + 1}: \"{popup.TextLabel.Text}\"");
+                if (popup.TapLabel.Overflows) failures.Add($"{key} tap line: \"{popup.TapLabel.Text}\"");
+                if (page < popup.PagesCount - 1) t.Host.Click("OnOkButton");
             }
-            Assert.True(failures.Count == 0, string.Join("\n", failures));
+            popup.Close();
         }
-        finally { App.Settings.Language = previous; }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     /// <summary>

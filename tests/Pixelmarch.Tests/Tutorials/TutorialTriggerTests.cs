@@ -29,7 +29,7 @@ public class TutorialTriggerTests
             var host = StartStage(t, win);
             ModelFixture.RunDevelopment(t.Studio, 15);
             Assert.Equal(1, host.Requests);
-            Assert.Equal(Toolbox.Localize(key), t.Popup!.TextLabel.Text);
+            Assert.Equal(t.Session.Localize(key), t.Popup!.TextLabel.Text);
             t.Host.Click("OnOkButton");
             Assert.True(t.Tutorials.IsShown(Tutorial.MinigameResult));
 
@@ -80,7 +80,7 @@ public class TutorialTriggerTests
         Assert.True(release.Income > 0);
         Assert.True(t.Tutorials.BrowserPanelUnlocked);
         var popup = t.Popup!;
-        Assert.Equal(Toolbox.Localize("first_money_tutorial"), popup.TextLabel.Text);
+        Assert.Equal(t.Session.Localize("first_money_tutorial"), popup.TextLabel.Text);
         Assert.Equal(browser.Object, popup.Selections.Single().Object);
         Assert.True(t.Studio.PauseState.HasFlag(TimelineState.Tutorial));
         t.TapAt(20, 20);
