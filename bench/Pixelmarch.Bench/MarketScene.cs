@@ -45,11 +45,11 @@ public sealed class MarketScene : IDisposable
         for (var i = 0; i < games; i++) profile.Studio.CurrentGameRelease.Add(fill(i));
         ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
 
-        GameReset.ForTests();
+        var session = GameReset.ForTests();
         Platform.Service = platform;
         Platform.KeyValueStore = new MemoryKeyValueStore();
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-        App.Session.Seed(1);
+        session.Seed(1);
         Host = new HeadlessHost(1280, 720, 1f / 60f);
         Boot.Start(Host.Engine);
         for (var i = 0; i < 600 && !(Host.Scenes.IsLoaded(Boot.StartScene) && !Host.Scenes.IsLoaded(Boot.SplashScene)); i++) Host.Frame();

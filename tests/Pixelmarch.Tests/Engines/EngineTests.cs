@@ -69,7 +69,7 @@ public class EngineTests
         Assert.Same(built, studio.EngienList[GameEngine.Engine1]);
         Assert.Equal((GameEngine.Engine1, CostEngienType.OneTimePayment, 20000.0), (built!.Type, built.CostType, built.Cost));
         Assert.Equal(13, built.AvailableTechnologyScope.Count);
-        Assert.Equal(1.2f + 2.1f, built.Score(Config.Instance));
+        Assert.Equal(1.2f + 2.1f, built.Score(studio.Session.Balance));
 
         BuildSpriteAndStereo(studio, out _);
         Assert.True(studio.EngienList[GameEngine.Engine2].IsUsed);

@@ -339,7 +339,7 @@ public sealed class GameHarness : IDisposable
     {
         RunUntil(() => CanClick("OnConfirm"), 5, "the welcome");
         Click("OnConfirm");
-        RunUntil(() => IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        RunUntil(() => IsShown(Session.Localize("skip_tutorial_question")), 5, "the skip question");
         Click("OnConfirm");
         RunUntil(() => !Pixelmarch.Game.Alerts.AlertsController.IsAlertOpen && Context.Screens!.CurrentScreen == ScreenType.None, 5, "the room");
     }
