@@ -261,7 +261,7 @@ public static class MenuScene
         {
             string? career = names[i];
             string key = career ?? Config.StandardCareer;
-            var button = Theme.SecondaryButton(stage, "Career_" + key, CareerTexts.Name(career), () => controller.SelectCareer(career), Theme.BodySize);
+            var button = Theme.SecondaryButton(stage, "Career_" + key, CareerTexts.Name(Language.Instance, career), () => controller.SelectCareer(career), Theme.BodySize);
             float x = 92 + (i - (names.Count - 1) / 2f) * (careerWidth + 16);
             button.Object.Rect.Place(Centre, new Vector2(x, 72), new Vector2(careerWidth, 44));
             careers.Add(button);

@@ -61,8 +61,8 @@ public sealed class SettingScreenController : ScreenController
         if (profile?.Studio is not { } studio) return;
         LocalPlayerNameText.Text = studio.Player.Name ?? "";
         LocalWorkplaceText.Text = string.IsNullOrEmpty(studio.StudioName)
-            ? SettingsScreenController.Workplace(studio)
-            : Toolbox.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(studio));
+            ? SettingsScreenController.Workplace(Context.Texts, studio)
+            : Toolbox.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(Context.Texts, studio));
         LocalDetailsText.Text = Details(studio);
         LocalPlayedText.Text = Played(studio, profile.LastSaveTime);
         LocalAvatarImage.SpritePath = "Sprites/Face/Man" + (studio.Player.AvatarID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -33,7 +33,7 @@ public class CareerChoiceTests
         Assert.Equal(Config.ChallengingCareer, game.Studio.Career);
         Assert.Equal(expected.StudioPrice, Config.Instance.StudioPrice);
         Assert.Equal(expected.CreateConfigs.CostStage[GameSize.AAA], Config.Instance.CreateConfigs.CostStage[GameSize.AAA]);
-        Assert.EndsWith(" · Challenging career", SettingsScreenController.Workplace(game.Studio));
+        Assert.EndsWith(" · Challenging career", SettingsScreenController.Workplace(game.Context.Texts, game.Studio));
 
         game.Restart();
         game.WaitForMenu();
@@ -50,7 +50,7 @@ public class CareerChoiceTests
 
         Assert.Null(game.Studio.Career);
         Assert.Empty(ConfigDiff.Changes(Config.Instance));
-        Assert.Equal("Freelancer", SettingsScreenController.Workplace(game.Studio));
+        Assert.Equal("Freelancer", SettingsScreenController.Workplace(game.Context.Texts, game.Studio));
     }
 
     [Theory]

@@ -162,7 +162,7 @@ public sealed class AvityaController : BrowserShopController
         RefreshHardwareInfo();
         GameNameFit.Show(PlayerName, Studio.Player.Name);
         playerLevel = Studio.Player.Level;
-        TutorialSteps.HardwareShop(() => SetPage((int)AvityaPage.GPU));
+        TutorialSteps.HardwareShop(Context, () => SetPage((int)AvityaPage.GPU));
     }
 
     protected override void Update()
@@ -425,7 +425,7 @@ public sealed class LitraController : BrowserShopController
         }
         ShowResearch();
         GameNameFit.Show(PlayerName, Studio.Player.Name);
-        TutorialSteps.Litra();
+        TutorialSteps.Litra(Context);
     }
 
     protected override void Update()

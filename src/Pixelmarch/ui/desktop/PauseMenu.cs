@@ -61,7 +61,7 @@ public sealed class PauseMenuController : ScreenController
         App.SaveProfileSafely("problem report");
         // The save may still be on its way to the disk: the report takes the files as they are once it is there.
         BackgroundSaves.Wait();
-        var path = Replays.WriteProblemReport(App.GetAppDirectory(), EngineHost.Current?.Recorder?.Text(), Platform.Service.Version, DateTime.UtcNow);
+        var path = Replays.WriteProblemReport(Context.Session.AppDirectory, EngineHost.Current?.Recorder?.Text(), Platform.Service.Version, DateTime.UtcNow);
         Context.Alert(new Alert
         {
             Text = path != null ? Context.Localize("problem_report_written", path) : Context.Localize("problem_report_failed"),

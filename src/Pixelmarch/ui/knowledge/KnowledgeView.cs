@@ -179,7 +179,7 @@ public static class KnowledgeView
         foreach (var thematic in Enum.GetValues<GameThematics>())
         {
             if (thematic == GameThematics.None) continue;
-            var cell = ThematicCellTemplate(content, thematic);
+            var cell = ThematicCellTemplate(content, thematic, context);
             cell.StudiedText = context.Localize("skill_acquired");
             cell.Clicked += screen.StudyTematic;
             cell.ClickedMany += screen.StudyTematic;
@@ -198,7 +198,7 @@ public static class KnowledgeView
         }
     }
 
-    public static KnowledgeThematicCell ThematicCellTemplate(SceneObject parent, GameThematics thematic)
+    public static KnowledgeThematicCell ThematicCellTemplate(SceneObject parent, GameThematics thematic, SceneContext context)
     {
         var color = GamePictures.ThematicsColor(thematic);
         var button = Card(parent, "StudyTematic" + thematic, () => { }, null, Theme.Darken(color, 0.72f));
@@ -234,7 +234,7 @@ public static class KnowledgeView
         hold.TargetDelayBetweenFiring = 0.04f;
         hold.SpeedupDuration = 1.5f;
         cell.Hold = hold;
-        button.Tip(() => cell.CanClick ? Toolbox.Localize("theme_study_hint") : null);
+        button.Tip(() => cell.CanClick ? context.Localize("theme_study_hint") : null);
         return cell;
     }
 

@@ -33,7 +33,13 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
     }
 
     /// <summary>Whether the player allows the bug hunt (the settings' switch); a declined request is asked again later.</summary>
-    public Func<bool> Enabled { get; set; } = () => App.Settings.MinigameEnabled;
+    public Func<bool> Enabled
+    {
+        get => enabled ??= () => Context.Session.Settings.MinigameEnabled;
+        set => enabled = value;
+    }
+
+    private Func<bool>? enabled;
 
     protected override void Start() => Follow(Context.Studio);
 

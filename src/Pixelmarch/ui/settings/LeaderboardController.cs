@@ -197,7 +197,7 @@ public static class RankingView
     {
         var controller = root.AddComponent<LeaderboardController>();
         controller.Context = context;
-        controller.Social = SocialManager.Instance;
+        controller.Social = context.Session.Social;
         var scroll = ScrollView.Create(body, "RankingList");
         scroll.Object.Rect.Stretch(0, 0, 0, Theme.ButtonHeight + Theme.Grid * 2);
         var layout = scroll.Content.GetComponent<VerticalLayoutGroup>()!;

@@ -179,7 +179,7 @@ public sealed class SettingsScreenController : ScreenController
 
     // ----- profile -----
 
-    private static string F(string key, object value) => Toolbox.Localize(key, value);
+    private string F(string key, object value) => Context.Localize(key, value);
 
     private void RefreshProfileTab()
     {
@@ -187,7 +187,7 @@ public sealed class SettingsScreenController : ScreenController
         if (studio == null) return;
         AvatarImage.SpritePath = Faces.AvatarPath(studio.Player.AvatarID);
         PlayerNameText.Text = studio.Player.Name ?? "";
-        WorkplaceText.Text = Workplace(studio);
+        WorkplaceText.Text = Workplace(Context.Texts, studio);
         var career = CareerSummary.Of(studio);
         GameCreatedText.Text = F("games_created", career.GamesCreated);
         AverageRatingText.Text = F("average_rating", career.AverageRating);
@@ -205,9 +205,9 @@ public sealed class SettingsScreenController : ScreenController
 
     /// <summary>The studio's name once the studio building is unlocked, else the freelancer's title.</summary>
     /// <summary>Where the player works, and the career when it is not the standard one.</summary>
-    public static string Workplace(Studio studio)
-        => (studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : Toolbox.Localize("freelancer"))
-           + (Config.KnownCareer(studio.Career) != null ? " · " + CareerTexts.Name(studio.Career) : "");
+    public static string Workplace(Language texts, Studio studio)
+        => (studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : texts.Get("freelancer"))
+           + (Config.KnownCareer(studio.Career) != null ? " · " + CareerTexts.Name(texts, studio.Career) : "");
 
     public void OpenChangeAvatarScreen(bool value)
     {
@@ -318,8 +318,8 @@ public sealed class SettingsScreenController : ScreenController
     {
         MusicVolumeSlider.SetValueWithoutNotify(settings.MusicVolume);
         EffectsVolumeSlider.SetValueWithoutNotify(settings.EffectsVolume);
-        MusicVolumeText.Text = Toolbox.Localize("percent_value", (int)MathF.Round(settings.MusicVolume * 100));
-        EffectsVolumeText.Text = Toolbox.Localize("percent_value", (int)MathF.Round(settings.EffectsVolume * 100));
+        MusicVolumeText.Text = Context.Localize("percent_value", (int)MathF.Round(settings.MusicVolume * 100));
+        EffectsVolumeText.Text = Context.Localize("percent_value", (int)MathF.Round(settings.EffectsVolume * 100));
         Mark(FullScreenMark, Platform.Service.FullScreen);
         string current = Context.Texts.GetCurrentLanguage();
         foreach (var (code, button) in LanguageButtons) Choice(button, code == current);
