@@ -35,10 +35,10 @@ public static class BrowserView
     };
 
     /// <summary>Registers the pictures the browser shows (safe to call again).</summary>
-    public static void RegisterPictures()
+    public static void RegisterPictures(Config balance)
     {
         GamePictures.Register();
-        HardwarePictures.Register();
+        HardwarePictures.Register(balance);
         ShopPictures.Register();
     }
 

@@ -70,7 +70,7 @@ public sealed class ConceptScreenController : ScreenController
 
     protected override void Start()
     {
-        studio = Context.Studio ?? App.Profile?.Studio
+        studio = Context.Studio ?? Context.Session.Profile?.Studio
             ?? throw new InvalidOperationException("The concept screen needs the studio of the game scene.");
         concept = new ConceptGame();
         concept.Default();
@@ -270,10 +270,10 @@ public sealed class ConceptScreenController : ScreenController
         var parts = new List<string>();
         if (concept.Thematics != GameThematics.None)
             parts.Add(MarkReasons.LastSeen(studio, concept.Genre, concept.Thematics) is { } withTheme
-                ? Toolbox.Localize("learnt_theme", withTheme.CreateStage!.Name, withTheme.Reasons!.Thematics)
-                : Toolbox.Localize("learnt_theme_none"));
+                ? Context.Localize("learnt_theme", withTheme.CreateStage!.Name, withTheme.Reasons!.Thematics)
+                : Context.Localize("learnt_theme_none"));
         if (concept.Platform != GamePlatform.None && MarkReasons.LastSeen(studio, concept.Genre, GameThematics.None, concept.Platform) is { } onPlatform)
-            parts.Add(Toolbox.Localize("learnt_platform", onPlatform.CreateStage!.Name, onPlatform.Reasons!.Platform));
+            parts.Add(Context.Localize("learnt_platform", onPlatform.CreateStage!.Name, onPlatform.Reasons!.Platform));
         LearntText.Text = string.Join("  ", parts);
     }
 
@@ -314,7 +314,7 @@ public sealed class ConceptScreenController : ScreenController
                 return;
             }
             Context.MoneySpent(price, false);
-            App.SaveProfileSafely("a platform licence");
+            Context.SaveProfile("a platform licence");
             if (IsDestroyed) return;
             RefreshPlatforms();
             SetPlatform(type);
@@ -489,7 +489,7 @@ public sealed class ConceptScreenController : ScreenController
         // The concept's cost is the development's first booking.
         studio.CurrentCreateGame.Cost = concept.Cost;
         // A development that has begun (and been paid for) survives a crash.
-        App.SaveProfileSafely("development started");
+        Context.SaveProfile("development started");
 
         CheckEasterEggs();
         (Context.Screens?.CurrentScreenController ?? this).Close();
@@ -501,12 +501,12 @@ public sealed class ConceptScreenController : ScreenController
         {
             Context.ReportAchievement(egg, 1);
             if (egg != AchievementType.PixelmarchGameCreated) continue;
-            var eggs = App.Profile?.Other.Eggs;
+            var eggs = Context.Session.Profile?.Other.Eggs;
             if (eggs != null && !eggs.PixelmarchMusic)
             {
                 eggs.PixelmarchMusic = true;
                 Context.Alert(new Alert { Text = Context.Localize("pm1_radio_unlocked", studio.Player.Name) });
-                App.SaveProfileSafely("the radio easter egg");
+                Context.SaveProfile("the radio easter egg");
             }
         }
     }

@@ -68,7 +68,7 @@ public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
 
     protected override void Start()
     {
-        studio = Context.Studio ?? App.Profile?.Studio;
+        studio = Context.Studio ?? Context.Session.Profile?.Studio;
         if (studio == null) return;
         Rewire(studio);
         var task = studio.Freelance.GetCurrentInProgressTask;
@@ -182,14 +182,14 @@ public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
             Description = Context.Localize(isComplete ? "freelance_task_completed" : "freelance_task_failed"),
             Value = Context.Localize(isComplete ? "sms_added_money" : "sms_expense", amount),
         });
-        App.SaveProfileSafely("a finished freelance job");
+        Context.SaveProfile("a finished freelance job");
         Hide();
     }
 
     private void OnStagesCompleted()
     {
         Context.Audio.PlayEffect("ding");
-        App.SaveProfileSafely("the end of the production stages");
+        Context.SaveProfile("the end of the production stages");
     }
 
     private void OnTechnology() => TechnologyBallAnimation.Play();

@@ -145,7 +145,7 @@ public sealed class CreateScreenController : ScreenController
     {
         if (prepared) return;
         prepared = true;
-        studio = Context.Studio ?? App.Profile?.Studio
+        studio = Context.Studio ?? Context.Session.Profile?.Studio
             ?? throw new InvalidOperationException("The stage screen needs the studio of the game scene.");
         game = studio.CurrentCreateGame;
         plan = new StagePlan(game, Context.Balance);

@@ -380,7 +380,7 @@ public sealed class SettingsScreenController : ScreenController
     {
         if (code == Context.Texts.GetCurrentLanguage() || !Language.IsKnown(code)) return;
         Context.Texts.Switch();
-        App.SaveProfileSafely("language");
+        Context.SaveProfile("language");
         var scene = Object.Scene;
         if (scene == null) return;
         TransitionController.LoadAsync(scene.Name, scene);

@@ -33,7 +33,7 @@ public static class SettingsScreenView
         screen.Social = session.Social;
         screen.Settings = () => session.Settings;
         screen.SaveSettings = session.SaveSettings;
-        screen.SaveProfile = () => App.SaveProfileSafely("the avatar change");
+        screen.SaveProfile = () => context.SaveProfile("the avatar change");
         screen.Eggs = () => session.Profile?.Other.Eggs;
         screen.LanguageCode = () => context.Texts.GetCurrentLanguage();
 

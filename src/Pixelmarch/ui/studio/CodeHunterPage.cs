@@ -247,7 +247,7 @@ public static class CodeHunterView
 
         Text(panel, "TimeCaption", page.Context.Localize("search_duration"), 596, 0, 220, 20, Theme.CaptionSize, Theme.TextMuted);
         var timeButtons = new Button[2];
-        (string Key, double Days)[] durations = { ("search_normal", Config.Instance.CandidateSearchTime / 5), ("search_fast", Config.Instance.CandidateSearchNOADSTime / 5) };
+        (string Key, double Days)[] durations = { ("search_normal", page.Context.Balance.CandidateSearchTime / 5), ("search_fast", page.Context.Balance.CandidateSearchNOADSTime / 5) };
         for (int i = 0; i < 2; i++)
         {
             int time = i;

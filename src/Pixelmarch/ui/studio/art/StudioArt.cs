@@ -69,12 +69,12 @@ public static class StudioArt
 
     private static bool registered;
 
-    public static void Register()
+    public static void Register(Config balance)
     {
         if (registered && Sprites.Exists(Radio)) return;
         registered = true;
         foreach (var type in Enum.GetValues<StudioBuildingType>())
-            for (int stage = 0; stage < StagesOf(type); stage++)
+            for (int stage = 0; stage < StagesOf(balance, type); stage++)
             {
                 var (t, s) = (type, stage);
                 Sprites.Register(Interior(type, stage), (r, rect, c) => Office(new Pen(r, rect, c), t, s));
@@ -167,8 +167,8 @@ public static class StudioArt
     }
 
     /// <summary>How many stage pictures a building has: one per stage its upgrades reach.</summary>
-    public static int StagesOf(StudioBuildingType type)
-        => Math.Max(1, Config.Instance.StudioConfigs.PriceStudioBuildingStage.GetValueOrDefault(type)?.Length ?? 1);
+    public static int StagesOf(Config balance, StudioBuildingType type)
+        => Math.Max(1, balance.StudioConfigs.PriceStudioBuildingStage.GetValueOrDefault(type)?.Length ?? 1);
 
     // ----- offices -----
 
