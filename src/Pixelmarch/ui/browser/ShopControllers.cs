@@ -96,7 +96,7 @@ public abstract class BrowserShopController : SceneComponent, IBrowserShop
 
     protected void ShowAddress(BrowserAddress address)
     {
-        if (Http != null) Http.Text = BrowserSites.AddressBar(Russian ? address.Russian : address.English);
+        if (Http != null) Http.Text = BrowserSites.AddressBar(Context, Russian ? address.Russian : address.English);
     }
 
     /// <summary>Shows the offers in the container, reusing the cards already there.</summary>
@@ -383,7 +383,7 @@ public sealed class LitraBookController : Component, IPointerDownHandler
     /// <summary>Writes the book's texts for the player as they stand now.</summary>
     public void Refresh(SceneContext context, Player player)
     {
-        (Name.Text, Info.Text) = ShopCatalog.BookTitle(Skill);
+        (Name.Text, Info.Text) = ShopCatalog.BookTitle(context, Skill);
         ButtonText.Text = ShopCatalog.BookButtonText(context, player, Skill);
         Cover.SpritePath = ShopPictures.Book(Skill);
         bool locked = player.Level < context.Balance.UnlockConfigs.SkillUnlockLevel[Skill];
