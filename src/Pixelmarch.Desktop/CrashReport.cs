@@ -55,6 +55,18 @@ public static class CrashReport
         return null;
     }
 
+    /// <summary>Adds an error that came after the crash to its report; false when the report cannot be written.</summary>
+    public static bool Append(string path, Exception exception)
+    {
+        try
+        {
+            if (Pixelmarch.Core.SafeFile.IsLink(path)) return false;
+            File.AppendAllText(path, $"\nA further error after the crash, at {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}:\n{exception}\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>The one line that tells the player where the report is.</summary>
     public static string Notice(string? path) => path != null
         ? $"Pixelmarch stopped after an error. The report is in {path}"

@@ -297,15 +297,19 @@ public sealed class DesktopGame
         finally
         {
             if (!crashed) platform.RaiseQuitting();
-            // The last saves are on the disk before the program ends.
-            Pixelmarch.Core.BackgroundSaves.Wait();
-            Pixelmarch.Core.App.TakeFinishedSaves();
+            // The last saves are on the disk before the program ends. After a crash every step is tried on its
+            // own: one that fails goes into the report already written, and the window still closes.
+            Closing(crashed, () => Pixelmarch.Core.BackgroundSaves.Wait());
+            Closing(crashed, Pixelmarch.Core.App.TakeFinishedSaves);
             // GPU and audio resources go before the window and its GL context.
-            presenter?.Dispose();
-            fonts?.Dispose();
-            audio ??= OpenedAudio(opening);
-            audio?.Dispose();
-            Raylib.CloseWindow();
+            Closing(crashed, () => presenter?.Dispose());
+            Closing(crashed, () => fonts?.Dispose());
+            Closing(crashed, () =>
+            {
+                audio ??= OpenedAudio(opening);
+                audio?.Dispose();
+            });
+            Closing(crashed, Raylib.CloseWindow);
         }
         if (failure != null)
         {
@@ -315,15 +319,43 @@ public sealed class DesktopGame
         return 0;
     }
 
-    /// <summary>Writes the crash report of an exception and says on standard error where it is.</summary>
+    /// <summary>
+    /// Writes the crash report of an exception and says on standard error where it is. A run leaves one report:
+    /// an error after the first (while the game closes, or on another thread) is added to the report written.
+    /// </summary>
     public string? Crash(Exception e)
     {
-        try { Log.Error($"The game stopped after an error: {e}"); } catch (Exception) { }
-        var folder = platform?.ApplicationFolder ?? DataFolders.ApplicationFolder(DataFolders.CurrentUserDataRoot, options.DataDir);
-        var report = CrashReport.Write(folder, e, log?.Tail() ?? Array.Empty<string>(), BuildInfo.Line,
-            DataFolders.CacheFolder(DataFolders.CurrentUserCacheRoot));
-        Console.Error.WriteLine(CrashReport.Notice(report));
-        return report;
+        lock (crashGate)
+        {
+            if (crashReport != null)
+            {
+                try { Log.Error($"A further error after the crash: {e}"); } catch (Exception) { }
+                if (!CrashReport.Append(crashReport, e)) Console.Error.WriteLine($"Pixelmarch: a further error after the crash: {e.Message}");
+                return crashReport;
+            }
+            try { Log.Error($"The game stopped after an error: {e}"); } catch (Exception) { }
+            var folder = platform?.ApplicationFolder ?? DataFolders.ApplicationFolder(DataFolders.CurrentUserDataRoot, options.DataDir);
+            var report = CrashReport.Write(folder, e, log?.Tail() ?? Array.Empty<string>(), BuildInfo.Line,
+                DataFolders.CacheFolder(DataFolders.CurrentUserCacheRoot));
+            Console.Error.WriteLine(CrashReport.Notice(report));
+            crashReport = report;
+            return report;
+        }
+    }
+
+    private readonly object crashGate = new();
+    private string? crashReport;
+
+    /// <summary>One step of closing the game: after a crash, its own failure is reported and the next step runs.</summary>
+    private void Closing(bool crashed, Action step)
+    {
+        if (!crashed)
+        {
+            step();
+            return;
+        }
+        try { step(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Crash(e); }
     }
 
     /// <summary>

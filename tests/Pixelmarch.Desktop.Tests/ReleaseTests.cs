@@ -139,6 +139,30 @@ public class CrashWindowTests
     }
 }
 
+/// <summary>Errors after the first one of a run: they go into its report, never into a second file.</summary>
+public class CrashReportTests
+{
+    [Fact]
+    public void A_later_error_of_the_same_run_is_added_to_the_first_report()
+    {
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        var game = new DesktopGame(LaunchOptions.Parse(new[] { "--data-dir", data }));
+
+        var first = game.Crash(new InvalidOperationException("the first error"));
+        var second = game.Crash(new ObjectDisposedException("the window"));
+
+        Assert.NotNull(first);
+        Assert.Equal(first, second);
+        var report = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
+        var text = File.ReadAllText(report);
+        Assert.Contains("System.InvalidOperationException: the first error", text);
+        int further = text.IndexOf("A further error after the crash", StringComparison.Ordinal);
+        Assert.True(further > text.IndexOf("the first error", StringComparison.Ordinal), text);
+        Assert.Contains("ObjectDisposedException", text[further..]);
+    }
+}
+
 /// <summary>A window test that reads the window's properties with xdotool and xprop.</summary>
 public sealed class WindowPropertiesFactAttribute : WindowFactAttribute
 {

@@ -28,6 +28,21 @@ public class ReleasedGamesPageTests
     private static List<string> Shown(ReleasedGamesList list)
         => list.Rows.Where(r => r.Object.ActiveInHierarchy).Select(r => r.Name.Text).ToList();
 
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void A_rows_state_and_date_keep_to_two_lines_inside_the_row_in_both_languages(string language)
+    {
+        using var h = GameHarness.InRoom(language);
+        h.Studio.SetPause(TimelineState.Pause);
+        Release(h, "Alpha", 100, 60, 10, GameGenre.Adventure).CountWeek = 10; // "week 11 of 12", the longest state
+        h.Context.Pages!.OpenPanel(PanelType.Game, Array.Empty<object>());
+        h.Run(0.5f);
+        var status = h.Find<ReleasedGamesList>().Rows[0].Status;
+        Assert.Equal(2, status.Lines.Count);
+        Assert.False(status.Overflows, status.ShownText);
+    }
+
     [Fact]
     public void Released_games_are_listed_newest_first_ordered_by_mark_or_income_and_each_says_why_it_got_its_mark()
     {

@@ -34,9 +34,12 @@ public class KnowledgeScreenTests
         game.Find<KnowledgeScreenController>().StudySkillPlayer(SkillType.Technology);
         Assert.Equal(300, player.GetSkill(SkillType.Technology, false));
         Assert.Equal(1, player.ExperiencePoint);
+        // The limit says it is not the last one.
+        Assert.True(game.IsShown(game.Context.Localize("skill_cap_home", 300, 1000)));
 
         game.Studio.StudioPlaceUnlocked = true;
         game.Frame();
+        Assert.True(game.IsShown(game.Context.Localize("skill_cap", 1000)));
         Assert.True(PlusShown(game, SkillType.Technology));
         game.Click("StudySkillPlayerTechnology");
         Assert.Equal(301, player.GetSkill(SkillType.Technology, false));

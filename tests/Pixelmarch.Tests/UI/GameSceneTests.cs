@@ -121,6 +121,19 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void A_studio_name_cut_in_the_top_bar_is_given_whole_by_the_place_switchs_tip()
+    {
+        using var game = Settled();
+        var studio = game.Studio;
+        studio.StudioPlaceUnlocked = true;
+        studio.StudioName = "Wwwwwwwwww Mmmmmmmmm"; // the founding's 20 letters, of the widest
+        game.Frame();
+        Assert.EndsWith("…", game.Find<VitalsPanelController>().StuidoName.Text);
+        var tip = game.FindObject("SwitchPlace")!.GetComponent<Tip>()!.HoverText();
+        Assert.Equal(studio.StudioName + "\n" + Toolbox.Localize("tip_place_switch"), tip);
+    }
+
+    [Fact]
     public void The_place_switch_tells_the_price_of_the_studio_or_lets_its_offer_come()
     {
         using var game = Settled();

@@ -263,7 +263,7 @@ public static class ReleasedGamesView
         var catcher = box.AddComponent<Image>();
         catcher.Color = new Color(0, 0, 0, 0);
         list.ListBox = box;
-        list.EmptyText = Text(box, "ReleasedEmpty", Toolbox.Localize("games_released_none"), 0, 0, ListWidth, 120, Theme.BodySize, Theme.TextMuted, wrap: true);
+        list.EmptyText = Text(box, "ReleasedEmpty", Toolbox.Localize("games_released_none"), 0, 0, ListWidth, 120, Theme.BodySize, Theme.TextMuted, wrap: false);
         for (int i = 0; i < ReleasedGamesList.VisibleRows; i++)
         {
             var row = new SceneObject("ReleasedRow" + i, box).AddComponent<ReleasedRow>();
@@ -278,7 +278,8 @@ public static class ReleasedGamesView
             row.Name.ShrinkToFit = true;
             row.Kind = Text(card.Object, "Kind", "", 56, 28, 236, 22, Theme.CaptionSize, Theme.TextMuted);
             row.Kind.ShrinkToFit = true;
-            row.Status = Text(card.Object, "Status", "", 300, 6, 176, 42, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+            // Two lines of their own (the state, the date): a long state shrinks rather than wrapping to a third.
+            row.Status = Text(card.Object, "Status", "", 300, 6, 176, 42, Theme.CaptionSize, Theme.TextMuted, wrap: false);
             row.Status.ShrinkToFit = true;
             Picture(card.Object, "Star", Icons.Level, 484, 16, 20, Theme.Warning);
             row.Mark = Text(card.Object, "Mark", "", 508, 0, 44, RowHeight, Theme.BodySize, style: FontStyle.Bold);

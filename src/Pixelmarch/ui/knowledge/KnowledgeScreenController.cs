@@ -168,7 +168,9 @@ public sealed class KnowledgeScreenController : ScreenController
         if (cap != shownCap)
         {
             shownCap = cap;
-            CapText.Text = Context.Localize("skill_cap", cap);
+            // Before the move the player is told that the limit is not the last word.
+            CapText.Text = Studio.StudioPlaceUnlocked ? Context.Localize("skill_cap", cap)
+                : Context.Localize("skill_cap_home", cap, KnowledgeStudy.StudioSkillCap);
         }
         bool low = player.IsLowEnergy();
         int penalty = low ? 1 : 0;

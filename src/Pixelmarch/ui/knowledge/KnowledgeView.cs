@@ -112,8 +112,9 @@ public static class KnowledgeView
         screen.LevelProgress = bar;
         screen.LevelProgressText = Text(card, "LevelProgressText", "", 24, 122, 332, 22, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
         Text(card, "ExperienceHint", context.Localize("knowledge_experience_hint"), 24, 160, 332, 88, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
-        screen.CapText = Text(card, "SkillCap", "", 24, 252, 332, 24, Theme.CaptionSize + 1, Theme.Text);
-        screen.PenaltyText = Text(card, "PenaltyText", "", 24, 284, 332, 40, Theme.BodySize, Theme.Danger, FontStyle.Bold, wrap: true);
+        screen.CapText = Text(card, "SkillCap", "", 24, 248, 332, 40, Theme.CaptionSize + 1, Theme.Text, wrap: true);
+        screen.CapText.ShrinkToFit = true;
+        screen.PenaltyText = Text(card, "PenaltyText", "", 24, 292, 332, 40, Theme.BodySize, Theme.Danger, FontStyle.Bold, wrap: true);
 
         var values = new Label[3];
         var plus = new SceneObject[3];

@@ -49,6 +49,9 @@ public sealed partial class VitalsPanelController
     private string? PlaceTip()
     {
         if (studio == null) return null;
-        return studio.StudioPlaceUnlocked ? Context.Localize("tip_place_switch") : Context.Localize("tip_office_price", Context.Balance.StudioPrice);
+        if (!studio.StudioPlaceUnlocked) return Context.Localize("tip_office_price", Context.Balance.StudioPrice);
+        // The name above the switch is cut to its room in the bar: the tip gives it whole.
+        return string.IsNullOrEmpty(studio.StudioName) ? Context.Localize("tip_place_switch")
+            : studio.StudioName + "\n" + Context.Localize("tip_place_switch");
     }
 }
