@@ -160,7 +160,7 @@ public static class MenuScene
         var dialog = Theme.Dialog(screen, "NewProfileDialog", new Vector2(800, 520));
         var controller = screen.AddComponent<NewProfileScreenController>();
 
-        var hide = Theme.IconButton(dialog, "Hide", Icons.Close, controller.Hide, Theme.TextMuted, Color.Transparent, 40);
+        var hide = Theme.IconButton(Language.Instance, dialog, "Hide", Icons.Close, controller.Hide, Theme.TextMuted, Color.Transparent, 40);
         hide.Object.Rect.Place(TopRight, new Vector2(-16, 16), new Vector2(40, 40));
         hide.Object.Rect.Pivot = new Vector2(1, 0);
 

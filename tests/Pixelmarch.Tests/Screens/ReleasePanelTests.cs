@@ -16,7 +16,7 @@ public class ReleasePanelTests
         f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
         var game = ReleaseGame.Release(f.Studio)!;
         var column = ReleasePanelView.Column(f.Root);
-        var panel = ReleasePanelView.Create(column, game);
+        var panel = ReleasePanelView.Create(column, game, f.Context);
         f.Host.Frames(2);
         return (game, panel);
     }
@@ -27,7 +27,7 @@ public class ReleasePanelTests
         using var f = new ScreenFixture();
         var (game, panel) = Release(f);
         Assert.Equal("Orbit", panel.NameText.Text);
-        Assert.Equal(Format.Name(GameGenre.Arcade) + "/" + Format.Name(GameThematics.Space), panel.GenreThemeText.Text);
+        Assert.Equal(Format.Name(Language.Instance, GameGenre.Arcade) + "/" + Format.Name(Language.Instance, GameThematics.Space), panel.GenreThemeText.Text);
         var social = panel.AdBoostButtons[(int)AdboostType.Social];
         Assert.Equal(Toolbox.Localize("expense", 950.0), social.PriceText.Text);
 
@@ -129,12 +129,12 @@ public class ReleasePanelTests
         using var f = new ScreenFixture();
         var (game, _) = Release(f);
         game.Income = 5000;
-        var row = GameInfoPanelView.Create(f.Root);
+        var row = GameInfoPanelView.Create(f.Root, () => f.Context.Texts, f.Context.Localize);
         row.Game = game;
         Assert.Equal("Orbit", row.NameText.Text);
         Assert.Equal("Sprites/Size/Indie", row.SizeIcon.SpritePath);
         Assert.Equal("5,000/<color=#C93131>0</color>", row.IncomeText.Text);
-        Assert.Equal(Format.Pattern(game.Mark, "0.#"), row.RatingText.Text);
+        Assert.Equal(Format.Pattern(Language.Instance, game.Mark, "0.#"), row.RatingText.Text);
     }
 
     /// <summary>A hit's figures in the statistics row: downloads and income in the hundreds of millions fit their boxes.</summary>
@@ -150,7 +150,7 @@ public class ReleasePanelTests
         game.TotalDownloads = downloads;
         game.Income = income;
         game.CreateStage!.Cost = cost;
-        var row = GameInfoPanelView.Create(f.Root);
+        var row = GameInfoPanelView.Create(f.Root, () => f.Context.Texts, f.Context.Localize);
         row.Game = game;
         f.Host.Frames(2);
         var problems = f.Overflowing().ToList();
@@ -179,10 +179,10 @@ public class ReleasePanelTests
         using var f = new ScreenFixture(language);
         f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
         var game = ReleaseGame.Release(f.Studio)!;
-        var panel = ReleasePanelView.Create(ReleasePanelView.Column(f.Root), game);
+        var panel = ReleasePanelView.Create(ReleasePanelView.Column(f.Root), game, f.Context);
         var label = panel.NameText;
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);   // already when filled, before any layout
-        var row = GameInfoPanelView.Create(f.Root);
+        var row = GameInfoPanelView.Create(f.Root, () => f.Context.Texts, f.Context.Localize);
         row.Game = game;
         f.Host.Frames(2);
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);

@@ -48,13 +48,13 @@ public class StatedTextsTests
         });
         var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
         var tip = screen.PlatformReason();
-        Assert.Equal(Toolbox.Localize("tip_platform_guided_set", Format.Name(GamePlatform.PlayBox_2)), tip);
+        Assert.Equal(Toolbox.Localize("tip_platform_guided_set", Format.Name(Language.Instance, GamePlatform.PlayBox_2)), tip);
 
         // Phones need their licence like the consoles: the step lists only what is open now.
         var text = ConceptScreenController.PlatformsTutorialText(Language.Instance, f.Studio);
-        Assert.Contains(Format.Name(GamePlatform.Computer) + ", " + Format.Name(GamePlatform.PlayBox_2), text);
-        Assert.DoesNotContain(Format.Name(GamePlatform.Droid), text);
+        Assert.Contains(Format.Name(Language.Instance, GamePlatform.Computer) + ", " + Format.Name(Language.Instance, GamePlatform.PlayBox_2), text);
+        Assert.DoesNotContain(Format.Name(Language.Instance, GamePlatform.Droid), text);
         f.Studio.Player.Unlocked.SetLicense(GamePlatform.Droid, LicenseType.Unlimited);
-        Assert.Contains(Format.Name(GamePlatform.Droid), ConceptScreenController.PlatformsTutorialText(Language.Instance, f.Studio));
+        Assert.Contains(Format.Name(Language.Instance, GamePlatform.Droid), ConceptScreenController.PlatformsTutorialText(Language.Instance, f.Studio));
     }
 }

@@ -140,7 +140,7 @@ public sealed class BrowserScreenController : ScreenController
         shownTrends[slot] = trend;
         icon.SpritePath = GamePictures.Thematics(trend);
         // Before the first trends are drawn the slot waits with a question mark.
-        name.Text = trend == GameThematics.None ? "?" : Format.Name(trend);
+        name.Text = trend == GameThematics.None ? "?" : Format.Name(Context.Texts, trend);
     }
 
     private bool IsAtStudio() => Context.Get<IPlaceView>() is IStudioPlace { IsStudioShown: true }

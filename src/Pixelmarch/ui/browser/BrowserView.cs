@@ -53,9 +53,9 @@ public static class BrowserView
         // The bar.
         var bar = new SceneObject("BrowserBar", page);
         bar.Rect.StretchHorizontally(0, 0, BarHeight);
-        browser.BackButton = Theme.IconButton(bar, "BackButtonPressed", Icons.Back, browser.BackButtonPressed, Theme.Text, Theme.SurfaceRaised, 40);
+        browser.BackButton = Theme.IconButton(ctx.Texts, bar, "BackButtonPressed", Icons.Back, browser.BackButtonPressed, Theme.Text, Theme.SurfaceRaised, 40);
         browser.BackButton.Object.Rect.Place(0, 0.5f, 0, 0, 40, 40);
-        var home = Theme.IconButton(bar, "ClosePage", Icons.Home, browser.ClosePage, Theme.Text, Theme.SurfaceRaised, 40);
+        var home = Theme.IconButton(ctx.Texts, bar, "ClosePage", Icons.Home, browser.ClosePage, Theme.Text, Theme.SurfaceRaised, 40);
         home.Object.Rect.Place(0, 0.5f, 48, 0, 40, 40);
         home.Tip(() => ctx.Localize("tip_browser_home"));
         var address = Theme.Panel(bar, "AddressBar", Theme.Background, 20);

@@ -59,7 +59,7 @@ public static class ShopCatalog
             var (name, description) = Title(titles, id);
             offers.Add(new ShopOffer(id, name, description,
                 context.Localize(InfoKey(kind), row.TechnologyScore, row.DesignScore, row.SpeedScore),
-                PriceText(row.Price), HardwarePictures.Component(kind, id), state,
+                PriceText(context, row.Price), HardwarePictures.Component(kind, id), state,
                 state == ShopItemState.LevelTooLow ? context.Localize("unlock_at_level", row.Level) : ButtonText(context, state)));
         }
         return offers;
@@ -94,7 +94,7 @@ public static class ShopCatalog
     private static ShopOffer Device(SceneContext context, int id, Config.ComponentsConfig.Data row, List<Description> titles, string icon, ShopItemState state)
     {
         var (name, description) = Title(titles, id);
-        return new ShopOffer(id, name, description, "", PriceText(row.Price), icon, state, ButtonText(context, state));
+        return new ShopOffer(id, name, description, "", PriceText(context, row.Price), icon, state, ButtonText(context, state));
     }
 
     /// <summary>Presses a console or phone offer by id (the shop's two categories).</summary>
@@ -118,7 +118,7 @@ public static class ShopCatalog
         int level = unlocks.SkillUnlockLevel[skill];
         if (player.Level < level) return context.Localize("unlock_at_level", level);
         int have = player.Unlocked.SkillPoints[skill], need = unlocks.SkillUnlockPoints[skill];
-        if (have < need) return Format.Pattern(have, "#,0") + "/" + Format.Pattern(need, "#,0");
+        if (have < need) return Format.Pattern(context.Texts, have, "#,0") + "/" + Format.Pattern(context.Texts, need, "#,0");
         return context.Localize("skill_acquired");
     }
 
@@ -135,7 +135,7 @@ public static class ShopCatalog
     };
 
     /// <summary>A price as a number: rounded to whole dollars, thousands grouped as the language writes them.</summary>
-    public static string PriceText(double price) => Format.Pattern(Math.Round(price), "#,0");
+    public static string PriceText(SceneContext context, double price) => Format.Pattern(context.Texts, Math.Round(price), "#,0");
 
     private static List<Description> Section(SceneContext context, ComponentKind kind)
     {

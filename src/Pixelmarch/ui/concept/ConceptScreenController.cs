@@ -86,7 +86,7 @@ public sealed class ConceptScreenController : ScreenController
             var picture = ThematicsSprites.Find(s => s.Thematics == thematics);
             cell.Icon.SpritePath = picture?.Image;
             Pieces.CardColor(cell.GetComponent<Button>()!, cell.Background, picture?.Color ?? Theme.SurfaceRaised);
-            cell.Title.Text = Format.Name(thematics);
+            cell.Title.Text = Format.Name(Context.Texts, thematics);
             cell.Thematics = thematics;
             cell.Clicked = SetThematics;
             cell.Object.Name = "SetThematics" + (int)thematics;
@@ -98,7 +98,7 @@ public sealed class ConceptScreenController : ScreenController
         {
             if (!studio.EngienList.TryGetValue(type, out var engine)) continue;
             var cell = EngienCellTemplate(EngienContainer);
-            cell.Fill(engine, EngienIcon, Context.Balance);
+            cell.Fill(engine, EngienIcon, Context.Balance, Context.Texts);
             cell.Engien = type;
             cell.Clicked = SetEngien;
             cell.Object.Name = "SetEngien" + (int)type;
@@ -117,7 +117,7 @@ public sealed class ConceptScreenController : ScreenController
 
     protected override void Update()
     {
-        CostText.Text = Format.Pattern(concept.CalcPrice(studio), "#,0");
+        CostText.Text = Format.Pattern(Context.Texts, concept.CalcPrice(studio), "#,0");
         // The name is taken when the player leaves the field, not on every keystroke.
         if (nameFocused && !NameInput.IsFocused) SetName(NameInput.Text);
         nameFocused = NameInput.IsFocused;
@@ -255,7 +255,7 @@ public sealed class ConceptScreenController : ScreenController
         concept.Genre = type;
         OpenPanelConcept(ConceptPanelType.None, false);
         GenreImage.SpritePath = GenreSprites.Find(s => s.Genre == type)?.Image;
-        GenreText.Text = Format.Name(type);
+        GenreText.Text = Format.Name(Context.Texts, type);
         ShowLearnt();
     }
 
@@ -283,7 +283,7 @@ public sealed class ConceptScreenController : ScreenController
         concept.Thematics = type;
         OpenPanelConcept(ConceptPanelType.None, false);
         ThematicsImage.SpritePath = ThematicsSprites.Find(s => s.Thematics == type)?.Image;
-        ThematicsText.Text = Format.Name(type);
+        ThematicsText.Text = Format.Name(Context.Texts, type);
         ShowLearnt();
     }
 
@@ -295,7 +295,7 @@ public sealed class ConceptScreenController : ScreenController
             concept.Platform = type;
             OpenPanelConcept(ConceptPanelType.None, false);
             PlatformImage.SpritePath = PlatformIcons.Find(p => p.Platform == type)?.Icon;
-            PlatformText.Text = Format.Name(type);
+            PlatformText.Text = Format.Name(Context.Texts, type);
             ShowLearnt();
             return;
         }
@@ -303,7 +303,7 @@ public sealed class ConceptScreenController : ScreenController
         double price = Context.Balance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
         Context.Alert(new Alert
         {
-            Text = Context.Localize("buy_license", studio.Player.Name, Format.Name(type), price),
+            Text = Context.Localize("buy_license", studio.Player.Name, Format.Name(Context.Texts, type), price),
             Buttons = ButtonSet.BuyOrCancel,
         }, onOk: alert =>
         {
@@ -325,7 +325,7 @@ public sealed class ConceptScreenController : ScreenController
     {
         concept.Engien = type;
         OpenPanelConcept(ConceptPanelType.None, false);
-        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon, Context.Balance);
+        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon, Context.Balance, Context.Texts);
     }
 
     // ----- lists -----
@@ -344,7 +344,7 @@ public sealed class ConceptScreenController : ScreenController
             cell.Platform = platform;
             cell.Object.Name = "SetPlatform" + (int)platform;
             cell.Icon.SpritePath = PlatformIcons.Find(p => p.Platform == platform)?.Icon;
-            cell.Title.Text = Format.Name(platform);
+            cell.Title.Text = Format.Name(Context.Texts, platform);
             cell.MoneyMulti.Text = Multiplier(release.PriceDownloadingToPlatform, platform);
             cell.FansMulti.Text = Multiplier(release.DownloadingToPlatform, platform);
             cell.Cost.Text = Context.Localize("concept_screen_platforms_cost", unlocks.PlatformDevPrice.TryGetValue(platform, out var fee) ? fee : 0);
@@ -370,8 +370,8 @@ public sealed class ConceptScreenController : ScreenController
     }
 
     // The market multipliers: "×" and the value (the picture of the cell says which one it is).
-    private static string Multiplier(Dictionary<GamePlatform, float> table, GamePlatform platform)
-        => Format.Times(table.TryGetValue(platform, out var value) ? Math.Round(value, 2) : 0);
+    private string Multiplier(Dictionary<GamePlatform, float> table, GamePlatform platform)
+        => Format.Times(Context.Texts, table.TryGetValue(platform, out var value) ? Math.Round(value, 2) : 0);
 
     public void InitViewSize()
     {
@@ -423,7 +423,7 @@ public sealed class ConceptScreenController : ScreenController
     // ----- why a control says no -----
 
     /// <summary>What a locked size waits for, or null while it can be chosen.</summary>
-    public string? SizeReason(GameSize size) => studio == null ? null : UnlockTexts.Describe(UnlockRules.Size(studio, size));
+    public string? SizeReason(GameSize size) => studio == null ? null : UnlockTexts.Describe(Context.Texts, UnlockRules.Size(studio, size));
 
     /// <summary>Why the platform tile stays shut (the guided start), or null.</summary>
     /// <summary>The platforms step names the platforms that are open now: those with a licence held.</summary>
@@ -432,7 +432,7 @@ public sealed class ConceptScreenController : ScreenController
         var unlocked = studio.Player.Unlocked;
         var open = Toolbox.EnumValues<GamePlatform>()
             .Where(p => p != GamePlatform.None && unlocked.GetLicense(p) != LicenseType.None)
-            .Select(p => Format.Name(p));
+            .Select(p => Format.Name(texts, p));
         return texts.Get("pc_vs_console_tutorial", string.Join(", ", open));
     }
 
@@ -443,7 +443,7 @@ public sealed class ConceptScreenController : ScreenController
         var platform = concept.Platform;
         return platform is GamePlatform.Computer or GamePlatform.None
             ? Context.Localize("tip_platform_guided")
-            : Context.Localize("tip_platform_guided_set", Format.Name(platform));
+            : Context.Localize("tip_platform_guided_set", Format.Name(Context.Texts, platform));
     }
 
     /// <summary>What the concept still lacks, one line each, or the money it needs; null when it can start.</summary>

@@ -31,7 +31,7 @@ public static class ConceptScreenView
         BuildChoiceTiles(main, screen, context);
         BuildFooter(main, screen, context);
 
-        var close = Theme.IconButton(dialog, "CloseConcept", Icons.Close, screen.CloseConcept, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseConcept", Icons.Close, screen.CloseConcept, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         screen.CloseButton = close.Object;
 
@@ -66,7 +66,7 @@ public static class ConceptScreenView
             button.Object.Rect.Place(0, 0, 608 + i * 124, 42, 116, Theme.ButtonHeight);
             button.Object.AddComponent<ConceptScreenSizeButtonController>().Size = size;
             Picture(button.Object, "Picture", GamePictures.Size(size), 6, 6, 36);
-            Text(button.Object, "Text", Format.Name(size), 46, 0, 66, Theme.ButtonHeight, Theme.CaptionSize);
+            Text(button.Object, "Text", Format.Name(context.Texts, size), 46, 0, 66, Theme.ButtonHeight, Theme.CaptionSize);
             // The lock sits on the picture's corner, clear of the size's name.
             var locked = Picture(button.Object, "Lock", Icons.Lock, 26, 26, 16, Theme.TextMuted);
             locked.Object.SetActive(false);
@@ -122,7 +122,7 @@ public static class ConceptScreenView
                     break;
             }
             if (type == ConceptPanelType.Thematics)
-                tile.Tip(() => context.Localize("tip_theme_tile", Format.Count("count_science", context.Balance.UnlockConfigs.unlockSienceThematics)));
+                tile.Tip(() => context.Localize("tip_theme_tile", Format.Count(context.Texts, "count_science", context.Balance.UnlockConfigs.unlockSienceThematics)));
         }
     }
 
@@ -157,7 +157,7 @@ public static class ConceptScreenView
             var cell = Card(grid.Object, "SetGener", () => ConceptScreenController.Open?.SetGener(genre), (int)genre);
             cell.Object.AddComponent<ConceptScreenGenreButtonController>().Genre = genre;
             Picture(cell.Object, "Picture", GamePictures.Genre(genre), 16, 16, 128);
-            titles.Add(Text(cell.Object, "Title", Format.Name(genre), 160, 0, 140, 160, Theme.HeadingSize, wrap: true));
+            titles.Add(Text(cell.Object, "Title", Format.Name(context.Texts, genre), 160, 0, 140, 160, Theme.HeadingSize, wrap: true));
         }
         SameSize(titles, 140);
         return page;

@@ -138,7 +138,7 @@ public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
     private void RefreshDevelopment(Studio s, CreateGame game)
     {
         ShowTitle(game.Name);
-        Description.Text = Format.GenreTheme(game);
+        Description.Text = Format.GenreTheme(Context.Texts, game);
         var parts = Context.Texts.Dictionary.CreateGame.Stage.TryGetValue(game.Stage, out var names) ? names : Array.Empty<string>();
         ProgressBarText.Text = game.InternalStageCount >= 0 && game.InternalStageCount < parts.Length ? parts[game.InternalStageCount] : "";
         double span = game.EndStageTime - game.StartStageTime;
@@ -155,9 +155,9 @@ public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
             designCount.Jump(design);
             bugCount.Jump(bugs);
         }
-        technologyText.Show(TechnologyBall, CounterPattern, technologyCount.Value(technology));
-        designText.Show(DesignBall, CounterPattern, designCount.Value(design));
-        bugText.Show(BugBall, CounterPattern, bugCount.Value(bugs));
+        technologyText.Show(Context.Texts, TechnologyBall, CounterPattern, technologyCount.Value(technology));
+        designText.Show(Context.Texts, DesignBall, CounterPattern, designCount.Value(design));
+        bugText.Show(Context.Texts, BugBall, CounterPattern, bugCount.Value(bugs));
     }
 
     private void RefreshFreelance(Studio s, FreelanceTask task)

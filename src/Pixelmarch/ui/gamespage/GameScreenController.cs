@@ -58,17 +58,9 @@ public sealed class GameScreenController : ScreenController
     {
         ShowingReleased = released;
         Released?.Object.SetActive(released);
-        if (DevelopmentTab != null) TabLook(DevelopmentTab, !released);
-        if (ReleasedTab != null) TabLook(ReleasedTab, released);
+        if (DevelopmentTab != null) Theme.ChoiceLook(DevelopmentTab, !released);
+        if (ReleasedTab != null) Theme.ChoiceLook(ReleasedTab, released);
         Refresh();
-    }
-
-    private static void TabLook(Button tab, bool on)
-    {
-        var image = tab.GetComponent<Image>()!;
-        if (on) Theme.Style(tab, image, Theme.Accent, Theme.AccentHover, Theme.AccentPressed);
-        else Theme.Style(tab, image, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.1f), Theme.Darken(Theme.SurfaceRaised, 0.15f));
-        tab.Object.FindChild("Text")!.GetComponent<Label>()!.Color = on ? Theme.OnAccent : Theme.Text;
     }
 
     protected override void Start()
@@ -144,10 +136,10 @@ public sealed class GameScreenController : ScreenController
             shownName = game.Name;
             GameNameFit.Show(GameName, game.Name);
         }
-        Description.Text = Format.GenreTheme(game);
-        TechnologyCounter.Text = Format.Number(game.TechnologyCounter);
-        DesignCounter.Text = Format.Number(game.DesignCounter);
-        BugCounte.Text = Format.Number(game.BugCounter);
+        Description.Text = Format.GenreTheme(Context.Texts, game);
+        TechnologyCounter.Text = Format.Number(Context.Texts, game.TechnologyCounter);
+        DesignCounter.Text = Format.Number(Context.Texts, game.DesignCounter);
+        BugCounte.Text = Format.Number(Context.Texts, game.BugCounter);
         if (GenrePicture != null) GenrePicture.SpritePath = GamePictures.Genre(game.Genre);
         if (ThematicsPicture != null) ThematicsPicture.SpritePath = GamePictures.Thematics(game.Thematics);
         if (PlatformPicture != null) PlatformPicture.SpritePath = GamePictures.Platform(game.Platform);

@@ -99,12 +99,7 @@ public sealed class ReleasedGamesList : SceneComponent, IScrollHandler
             var game = index < games.Count ? games[index] : null;
             Rows[i].Show(game, ReferenceEquals(game, Selected));
         }
-        for (int i = 0; i < SortButtons.Count; i++)
-            Theme.Style(SortButtons[i], SortButtons[i].GetComponent<Image>()!, (int)Order == i ? Theme.Accent : Theme.SurfaceRaised,
-                (int)Order == i ? Theme.AccentHover : Theme.Lighten(Theme.SurfaceRaised, 0.1f),
-                (int)Order == i ? Theme.AccentPressed : Theme.Darken(Theme.SurfaceRaised, 0.15f));
-        for (int i = 0; i < SortButtons.Count; i++)
-            SortButtons[i].Object.FindChild("Text")!.GetComponent<Label>()!.Color = (int)Order == i ? Theme.OnAccent : Theme.Text;
+        for (int i = 0; i < SortButtons.Count; i++) Theme.ChoiceLook(SortButtons[i], (int)Order == i);
         Explanation.Show(Selected);
     }
 
@@ -146,7 +141,7 @@ public sealed class ReleasedGamesList : SceneComponent, IScrollHandler
 }
 
 /// <summary>One reused row of the released games: name, genre and thematics, where it stands, mark and income.</summary>
-public sealed class ReleasedRow : Component
+public sealed class ReleasedRow : SceneComponent
 {
     public ReleasedGamesList List = null!;
     public Button Card = null!;
@@ -166,9 +161,9 @@ public sealed class ReleasedRow : Component
         if (game == null) return;
         var made = game.CreateStage;
         Name.Text = made?.Name ?? "";
-        Kind.Text = Format.GenreTheme(made);
+        Kind.Text = Format.GenreTheme(Context.Texts, made);
         Platform.SpritePath = made != null ? GamePictures.Platform(made.Platform) : null;
-        Mark.Text = Format.Pattern(game.Mark, "0.0");
+        Mark.Text = Format.Pattern(Context.Texts, game.Mark, "0.0");
         Pieces.CardColor(Card, Back, selected ? Theme.Line : Theme.SurfaceRaised);
         shownWeek = -1;
         shownIncome = double.NaN;
@@ -183,20 +178,20 @@ public sealed class ReleasedRow : Component
         if (week != shownWeek)
         {
             shownWeek = week;
-            string date = Format.Date(new GameTime(Game.ReleasedAt));
+            string date = Format.Date(Context.Texts, new GameTime(Game.ReleasedAt));
             Status.Text = (Game.IsReleaseEnded ? Toolbox.Localize("games_ended") : Toolbox.Localize("games_on_sale_week", Math.Min(Game.CountWeek + 1, ReleaseGame.WeekCount)))
                           + "\n" + Toolbox.Localize("games_released_on", date);
         }
         if (!Game.Income.Equals(shownIncome))
         {
             shownIncome = Game.Income;
-            Income.Text = Format.CompactMoney(Game.Income);
+            Income.Text = Format.CompactMoney(Context.Texts, Game.Income);
         }
     }
 }
 
 /// <summary>Why a released game got its mark: a line for each part of its score, with a bar where the part is a figure.</summary>
-public sealed class MarkExplanationPanel : Component
+public sealed class MarkExplanationPanel : SceneComponent
 {
     public const int LineCount = 13;
     public Label Title = null!, GameName = null!;
@@ -212,9 +207,9 @@ public sealed class MarkExplanationPanel : Component
         language = code;
         Object.SetActive(game != null);
         if (game == null) return;
-        GameName.Text = (game.CreateStage?.Name ?? "") + "  ★ " + Format.Pattern(game.Mark, "0.0");
-        var lines = MarkExplanation.Lines(game, MarkExplanation.Localize);
-        var hype = MarkExplanation.HypeLines(game, MarkExplanation.Localize);
+        GameName.Text = (game.CreateStage?.Name ?? "") + "  ★ " + Format.Pattern(Context.Texts, game.Mark, "0.0");
+        var lines = MarkExplanation.Lines(game, Context.Localize);
+        var hype = MarkExplanation.HypeLines(game, Context.Localize);
         for (int i = 0; i < Lines.Count; i++)
         {
             var (text, track, fill) = Lines[i];

@@ -56,7 +56,7 @@ public sealed class AchievementsScreenController : ReturningScreen
                 ? Context.Localize(done ? "achievement_done" : "achievement_not_done")
                 : Context.Localize("achievement_progress", Math.Min(done ? info.Target : value, info.Target), info.Target);
             card.DateText.Text = remote?.ReachedUtc is { } date
-                ? Context.Localize("achievement_reached_on", Format.Date(date.ToLocalTime()))
+                ? Context.Localize("achievement_reached_on", Format.Date(Context.Texts, date.ToLocalTime()))
                 : "";
             // A reached one shows when it was reached where the count stood.
             bool dated = card.DateText.Text.Length > 0;
@@ -124,7 +124,7 @@ public static class AchievementsView
         screen.Account = () => Pixelmarch.Engine.Services.Platform.GameServices as LocalAccount;
         Text(dialog, "Title", context.Localize("achievements"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         screen.SummaryText = Text(dialog, "SummaryText", "", 540, 22, Width - 540 - 64, 32, Theme.BodySize, Theme.TextMuted, align: TextAlign.Right);
-        var close = Theme.IconButton(dialog, "CloseAchievements", Icons.Close, screen.CloseAchievements, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseAchievements", Icons.Close, screen.CloseAchievements, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
 
         const float cardW = 548, cardH = 108;
@@ -171,7 +171,7 @@ public static class AchievementsView
         Text(card, "EmptyText", context.Localize("leaderboard_empty"), 112, 16, w - 48 - 136, 144, Theme.BodySize, wrap: true);
         var ranking = Theme.PrimaryButton(dialog, "OpenRanking", context.Localize("ranking"), screen.OpenRanking);
         ranking.Object.Rect.Place(0, 0, 24, h - 24 - Theme.ButtonHeight, 300, Theme.ButtonHeight);
-        var close = Theme.IconButton(dialog, "CloseLeaderboard", Icons.Close, screen.CloseLeaderboard, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseLeaderboard", Icons.Close, screen.CloseLeaderboard, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         return screen;
     }

@@ -75,7 +75,7 @@ public sealed class SettingsScreenController : ScreenController
 
     public SceneObject TopTabContent = null!;
     public SceneObject TopTabIndieHeader = null!, TopTabMediumHeader = null!, TopTabAAAHeader = null!;
-    public Func<SceneObject, GameInfoPanel> RowTemplate = GameInfoPanelView.Create;
+    public Func<SceneObject, GameInfoPanel> RowTemplate = null!;
     /// <summary>Shown under a size's header while it has no ended game.</summary>
     public Func<SceneObject, string, SceneObject> EmptyRowTemplate = null!;
     private bool topGamesFilled;
@@ -322,17 +322,8 @@ public sealed class SettingsScreenController : ScreenController
         EffectsVolumeText.Text = Context.Localize("percent_value", (int)MathF.Round(settings.EffectsVolume * 100));
         Mark(FullScreenMark, Platform.Service.FullScreen);
         string current = Context.Texts.GetCurrentLanguage();
-        foreach (var (code, button) in LanguageButtons) Choice(button, code == current);
-        foreach (var (percent, button) in ScaleButtons) Choice(button, percent == settings.InterfaceScale);
-    }
-
-    /// <summary>A choice among several looks chosen in the accent colour.</summary>
-    private static void Choice(Button button, bool chosen)
-    {
-        var image = button.GetComponent<Image>()!;
-        if (chosen) Theme.Style(button, image, Theme.Accent, Theme.AccentHover, Theme.AccentPressed);
-        else Theme.Style(button, image, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.1f), Theme.Darken(Theme.SurfaceRaised, 0.15f));
-        button.Object.FindChild("Text")!.GetComponent<Label>()!.Color = chosen ? Theme.OnAccent : Theme.Text;
+        foreach (var (code, button) in LanguageButtons) Theme.ChoiceLook(button, code == current);
+        foreach (var (percent, button) in ScaleButtons) Theme.ChoiceLook(button, percent == settings.InterfaceScale);
     }
 
     public void SetMusicVolume(float volume) => ChangeVolume(s => s.MusicVolume = volume);

@@ -38,7 +38,7 @@ public static class SettingsScreenView
         screen.LanguageCode = () => context.Texts.GetCurrentLanguage();
 
         Text(dialog, "Title", context.Localize("settings"), Margin, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
-        var close = Theme.IconButton(dialog, "CloseSettings", Icons.Close, screen.CloseSettings, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseSettings", Icons.Close, screen.CloseSettings, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
 
         (SettingTab Tab, string Key, string Icon, Func<SceneObject, SettingsScreenController, SceneContext, SceneObject> Build)[] tabs =
@@ -124,7 +124,7 @@ public static class SettingsScreenView
 
         // The career month by month: capital and fans.
         var chartCard = Block(panel, "CareerChartCard", ChartY, ChartHeight);
-        var chart = CareerChart.Create(chartCard, "CareerChart", 16, 12, ContentWidth - 32, ChartHeight - 20);
+        var chart = CareerChart.Create(chartCard, "CareerChart", 16, 12, ContentWidth - 32, ChartHeight - 20, () => context.Texts);
         chart.Source = () => screen.Context.Studio?.History?.Months;
         screen.CareerChart = chart;
         return panel;
@@ -179,12 +179,13 @@ public static class SettingsScreenView
             var header = new SceneObject("TopTab" + size + "Header", scroll.Content);
             header.Rect.SizeDelta = new Vector2(GameInfoPanelView.Width, 48);
             Picture(header, "Picture", GamePictures.Size(size), 0, 4, 40);
-            Text(header, "Text", Format.Name(size), 52, 0, 600, 48, Theme.HeadingSize, style: FontStyle.Bold);
+            Text(header, "Text", Format.Name(context.Texts, size), 52, 0, 600, 48, Theme.HeadingSize, style: FontStyle.Bold);
             return header;
         }
         screen.TopTabIndieHeader = Header(GameSize.Indie);
         screen.TopTabMediumHeader = Header(GameSize.Medium);
         screen.TopTabAAAHeader = Header(GameSize.AAA);
+        screen.RowTemplate = parent => GameInfoPanelView.Create(parent, () => context.Texts, context.Localize);
         screen.EmptyRowTemplate = (parent, text) =>
         {
             var row = Theme.Panel(parent, "TopGamesNone", Theme.SurfaceRaised);
@@ -197,9 +198,9 @@ public static class SettingsScreenView
 
     // ----- settings -----
 
-    private static Button Check(SceneObject parent, string operation, Action click, float x, float y, out Image mark)
+    private static Button Check(SceneContext context, SceneObject parent, string operation, Action click, float x, float y, out Image mark)
     {
-        var button = Theme.IconButton(parent, operation, Icons.Check, click, Theme.OnAccent, Theme.Background, 40);
+        var button = Theme.IconButton(context.Texts, parent, operation, Icons.Check, click, Theme.OnAccent, Theme.Background, 40);
         button.Object.Rect.Place(0, 0, x, y, 40, 40);
         var image = button.Object.GetComponent<Image>()!;
         image.OutlineColor = Theme.Line;
@@ -244,17 +245,17 @@ public static class SettingsScreenView
         list.Spacing = 12;
 
         var music = Row(panel, "MusicRow", context.Localize("sound_setting"), context.Localize("music_hint"));
-        Check(music, "SwitchMusicOnOff", screen.SwitchMusicOnOff, ContentWidth - 64, 16, out screen.RadioImage);
+        Check(context, music, "SwitchMusicOnOff", screen.SwitchMusicOnOff, ContentWidth - 64, 16, out screen.RadioImage);
 
         var stream = Row(panel, "RadioStreamPanel", context.Localize("radio_stream"), context.Localize("radio_stream_hint"));
         screen.RadioStreamPanel = stream;
-        Check(stream, "SetSecondStream", screen.SetSecondStream, 472, 16, out screen.SecondStreamRadio);
+        Check(context, stream, "SetSecondStream", screen.SetSecondStream, 472, 16, out screen.SecondStreamRadio);
         Text(stream, "SecondStreamText", context.Localize("radio_studio"), 520, 0, 150, 72, Theme.BodySize);
-        Check(stream, "SetFirstStream", screen.SetFirstStream, 680, 16, out screen.FirstStreamRadio);
+        Check(context, stream, "SetFirstStream", screen.SetFirstStream, 680, 16, out screen.FirstStreamRadio);
         Text(stream, "FirstStreamText", context.Localize("radio_first_game"), 728, 0, ContentWidth - 740, 72, Theme.BodySize, wrap: true);
 
         var minigame = Row(panel, "MinigameRow", context.Localize("minigame"), context.Localize("minigame_hint"));
-        Check(minigame, "SwitchMinigameOnOff", screen.SwitchMinigameOnOff, ContentWidth - 64, 16, out screen.MinigameEnabledIndicator);
+        Check(context, minigame, "SwitchMinigameOnOff", screen.SwitchMinigameOnOff, ContentWidth - 64, 16, out screen.MinigameEnabledIndicator);
         screen.MinigameLocker = Picture(minigame, "MinigameLocker", Icons.Lock, ContentWidth - 100, 24, 24, Theme.TextMuted).Object;
 
         var account = Row(panel, "AccountPanel", context.Localize("game_services"), context.Localize("local_account"));
@@ -311,7 +312,7 @@ public static class SettingsScreenView
         }
 
         var display = Row(content, "DisplayRow", context.Localize("full_screen"), context.Localize("full_screen_hint"));
-        var fullScreen = Check(display, "SwitchFullScreen", screen.SwitchFullScreen, ContentWidth - 64, 16, out screen.FullScreenMark);
+        var fullScreen = Check(context, display, "SwitchFullScreen", screen.SwitchFullScreen, ContentWidth - 64, 16, out screen.FullScreenMark);
         stops.Add(fullScreen);
 
         var scale = Row(content, "ScaleRow", context.Localize("interface_scale"), context.Localize("interface_scale_hint"));

@@ -354,9 +354,9 @@ public static class CardScreenView
         screen.CardsPanel = cards;
         var arrows = new SceneObject("Arrows", cards);
         arrows.Rect.Stretch();
-        var left = Theme.IconButton(arrows, "NextCardLeft", Icons.Back, screen.NextCardLeft, Theme.Text, Theme.SurfaceRaised, 52);
+        var left = Theme.IconButton(context.Texts, arrows, "NextCardLeft", Icons.Back, screen.NextCardLeft, Theme.Text, Theme.SurfaceRaised, 52);
         left.Object.Rect.Place(0, 0.5f, 0, 0, 52, 52);
-        var right = Theme.IconButton(arrows, "NextCardRight", Icons.Next, screen.NextCardRight, Theme.Text, Theme.SurfaceRaised, 52);
+        var right = Theme.IconButton(context.Texts, arrows, "NextCardRight", Icons.Next, screen.NextCardRight, Theme.Text, Theme.SurfaceRaised, 52);
         right.Object.Rect.Place(1, 0.5f, 0, 0, 52, 52);
         screen.Arrows = arrows;
 

@@ -254,7 +254,7 @@ public static class CodeHunterView
             var button = Card(panel, "SetTime", () => page.SetTime(time), i);
             button.Object.Rect.Place(0, 0, 596, 22 + i * 34, 220, 30);
             Picture(button.Object, "Icon", i == 0 ? Icons.Calendar : StudioArt.SkillSpeed, 10, 6, 18, i == 0 ? Theme.Technology : Theme.Warning);
-            Text(button.Object, "Text", page.Context.Localize(durations[i].Key, Format.Count("count_days", Math.Round(durations[i].Days))), 36, 0, 178, 30, Theme.CaptionSize + 1);
+            Text(button.Object, "Text", page.Context.Localize(durations[i].Key, Format.Count(page.Context.Texts, "count_days", Math.Round(durations[i].Days))), 36, 0, 178, 30, Theme.CaptionSize + 1);
             timeButtons[i] = button;
         }
         page.TimeButtons = timeButtons;

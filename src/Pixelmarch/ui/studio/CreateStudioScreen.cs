@@ -160,7 +160,7 @@ public static class CreateStudioView
         var screen = root.AddComponent<CreateStudioScreenController>();
         screen.Context = context;
 
-        var close = Theme.IconButton(dialog, "CloseCreateStudio", Icons.Close, screen.CloseCreateStudio, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseCreateStudio", Icons.Close, screen.CloseCreateStudio, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         var title = Theme.Label(dialog, "Title", context.Localize("create_studio_title"), Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
         title.Object.Rect.Place(0.5f, 0, 0, 20, Width - 48, 32);

@@ -199,8 +199,8 @@ public sealed class StudioPageController : StudioPageBase
             if (studio.EngienList.TryGetValue(cell.Engien, out var engine) && engine.IsUsed)
             {
                 engine.Type = cell.Engien;
-                cell.Fill(engine, EngienIcon, Context.Balance);
-                cell.Score.Text = UI.Format.Pattern(engine.Score(Context.Balance), "0.0");
+                cell.Fill(engine, EngienIcon, Context.Balance, Context.Texts);
+                cell.Score.Text = UI.Format.Pattern(Context.Texts, engine.Score(Context.Balance), "0.0");
             }
         UpdateViewEngien();
     }
@@ -315,7 +315,7 @@ public sealed class StudioPageController : StudioPageBase
             cell.Title.Text = cell.Locked
                 ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Context.Localize("level"), row.LevelUnlock)
                 : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>, <color=#4EA8F2>{2}</color>)", title,
-                    UI.Format.Money(row.EngienStudyCost), UI.Format.Count("count_science", row.Sience));
+                    UI.Format.Money(Context.Texts, row.EngienStudyCost), UI.Format.Count(Context.Texts, "count_science", row.Sience));
             cell.GetComponent<Button>()!.Interactable = !cell.Locked;
             cell.Clicked = ToggleScope;
             scopeCellList.Add(cell);
@@ -441,7 +441,7 @@ public sealed class StudioPageController : StudioPageBase
     {
         ScienceText.Text = Context.Localize("research_value", studio.Player.SciencePoints);
         PriceText.Text = Context.Localize("money_amount", GetCostScope() + cost);
-        SciencePriceText.Text = UI.Format.Pattern(GetSienceScope(), "#,0");
+        SciencePriceText.Text = UI.Format.Pattern(Context.Texts, GetSienceScope(), "#,0");
         if (!currentEngienCreateScreen.IsScopeScreen()) return;
         foreach (var cell in scopeCellList)
         {

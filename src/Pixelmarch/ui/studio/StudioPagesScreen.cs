@@ -113,7 +113,7 @@ public static class StudioPagesScreenView
         screen.Tabs[StudioPage.Studio] = studioTab;
         screen.Tabs[StudioPage.CodeHunter] = hunterTab;
 
-        var close = Theme.IconButton(dialog, "ClosePages", Icons.Close, screen.ClosePages, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "ClosePages", Icons.Close, screen.ClosePages, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid + 4, 40, 40);
 
         var content = new SceneObject("PageContent", dialog);
