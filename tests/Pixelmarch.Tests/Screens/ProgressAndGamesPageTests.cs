@@ -84,7 +84,7 @@ public class ProgressAndGamesPageTests
         Assert.Equal("Tiny Tower", page.GameName.Text);
         Assert.Equal("Alex", page.PlayerName.Text);
         Assert.Equal(2, page.DeveloperArray.Count);
-        Assert.Equal(Toolbox.GetWorkerAvatar(WorkerGender.Girl, 0), page.DeveloperArray[1].SpritePath);
+        Assert.Equal(PicturePaths.GetWorkerAvatar(WorkerGender.Girl, 0), page.DeveloperArray[1].SpritePath);
 
         page.StartReleaseGame();
         var release = Assert.Single(f.Studio.CurrentGameRelease);

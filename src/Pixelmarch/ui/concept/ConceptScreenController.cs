@@ -79,7 +79,7 @@ public sealed class ConceptScreenController : ScreenController
         GenreSprites = ConceptPictures.GenreSprites();
         ThematicsSprites = ConceptPictures.ThematicsSprites();
 
-        foreach (var thematics in Toolbox.EnumValues<GameThematics>())
+        foreach (var thematics in Enums.InOrder<GameThematics>())
         {
             if (thematics == GameThematics.None) continue;
             var cell = ThematicCellTemplate(ThematicContainer);
@@ -94,7 +94,7 @@ public sealed class ConceptScreenController : ScreenController
             ThematicCellList.Add(cell);
         }
 
-        foreach (var type in Toolbox.EnumValues<GameEngine>())
+        foreach (var type in Enums.InOrder<GameEngine>())
         {
             if (!studio.EngienList.TryGetValue(type, out var engine)) continue;
             var cell = EngienCellTemplate(EngienContainer);
@@ -337,7 +337,7 @@ public sealed class ConceptScreenController : ScreenController
         var unlocks = Context.Balance.UnlockConfigs;
         var release = Context.Balance.ReleaseConfigs;
         double now = studio.Timeline.CurrentTime;
-        foreach (var platform in Toolbox.EnumValues<GamePlatform>())
+        foreach (var platform in Enums.InOrder<GamePlatform>())
         {
             if (platform == GamePlatform.None) continue;
             var cell = PlatformCellTemplate(PlatformContainer);
@@ -430,7 +430,7 @@ public sealed class ConceptScreenController : ScreenController
     public static string PlatformsTutorialText(Language texts, Studio studio)
     {
         var unlocked = studio.Player.Unlocked;
-        var open = Toolbox.EnumValues<GamePlatform>()
+        var open = Enums.InOrder<GamePlatform>()
             .Where(p => p != GamePlatform.None && unlocked.GetLicense(p) != LicenseType.None)
             .Select(p => Format.Name(texts, p));
         return texts.Get("pc_vs_console_tutorial", string.Join(", ", open));

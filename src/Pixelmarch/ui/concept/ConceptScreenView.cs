@@ -59,7 +59,7 @@ public static class ConceptScreenView
 
         Text(main, "SizeCaption", context.Localize("size"), 608, 16, 300, 24, Theme.CaptionSize, Theme.TextMuted);
         var sizes = new Button[3];
-        foreach (var size in Toolbox.EnumValues<GameSize>())
+        foreach (var size in Enums.InOrder<GameSize>())
         {
             int i = (int)size;
             var button = Card(main, "SetSize", () => ConceptScreenController.Open?.SetSize(size), i);
@@ -151,7 +151,7 @@ public static class ConceptScreenView
         var page = SubPage(dialog, context, "GenrePanel", "genre", out var list);
         var grid = Grid(list, "GenreList", 0, 0, Width - 2 * Margin, Height - 96, new Vector2(312, 160), 3);
         var titles = new List<Label>();
-        foreach (var genre in Toolbox.EnumValues<GameGenre>())
+        foreach (var genre in Enums.InOrder<GameGenre>())
         {
             if (genre == GameGenre.None) continue;
             var cell = Card(grid.Object, "SetGener", () => ConceptScreenController.Open?.SetGener(genre), (int)genre);

@@ -385,7 +385,7 @@ public sealed class CreateScreenController : ScreenController
             var cell = WorkerCellTemplate(WorkerContainer);
             cell.Object.Name = "SelectWorker" + i;
             cell.Worker = worker;
-            cell.Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+            cell.Avatar.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
             var (first, last) = worker.Gender switch
             {
                 WorkerGender.Girl => (names.GirlFirstName, names.GirlLastName),

@@ -234,7 +234,7 @@ public sealed class TeamStrip : SceneComponent
             faces[i].SetActive(on);
             if (!on) continue;
             var worker = studio.Workers[i];
-            faces[i].FindChild("Face")!.GetComponent<Image>()!.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+            faces[i].FindChild("Face")!.GetComponent<Image>()!.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
         }
         Flights.WorkerSources = faces;
     }

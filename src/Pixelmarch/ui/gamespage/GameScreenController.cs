@@ -68,8 +68,8 @@ public sealed class GameScreenController : ScreenController
         studio = Context.Studio ?? App.Profile?.Studio
             ?? throw new InvalidOperationException("The games page needs the studio of the game scene.");
         PlayerName.Text = studio.Player.Name ?? "";
-        AddDeveloper(Toolbox.GetAvatar(studio.Player.AvatarID));
-        foreach (var worker in studio.Workers) AddDeveloper(Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar));
+        AddDeveloper(PicturePaths.GetAvatar(studio.Player.AvatarID));
+        foreach (var worker in studio.Workers) AddDeveloper(PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar));
         // With nothing in development the page opens on the games already released.
         bool released = wantReleased ?? (studio.CurrentCreateGame.IsEmpty && studio.CurrentGameRelease.Count + studio.Statistics.ReleaseGameList.Count > 0);
         SetReleased(released);

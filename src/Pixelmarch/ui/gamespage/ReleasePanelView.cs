@@ -59,7 +59,7 @@ public static class ReleasePanelView
         controller.Context = context;
         controller.SetHeight = height => panel.Rect.SizeDelta = new Vector2(Width, height);
 
-        foreach (var platform in Toolbox.EnumValues<GamePlatform>())
+        foreach (var platform in Enums.InOrder<GamePlatform>())
             controller.PlatformIcon.Add(new PlatformIconObject(platform, Picture(panel, "Platform" + (int)platform, GamePictures.Platform(platform), 12, 12, 56).Object));
         // The name keeps to its own box, clear of the mark beside it.
         controller.NameText = GameNameFit.Prepare(Text(panel, "NameText", "", 80, 8, Width - 100 - 8 - 80, 26, Theme.BodySize, style: FontStyle.Bold));
@@ -96,7 +96,7 @@ public static class ReleasePanelView
 
         var list = Box(panel, "AdboostList", 12, 176, Width - 24, BoostHeight);
         controller.AdboostList = list;
-        foreach (var type in Toolbox.EnumValues<AdboostType>())
+        foreach (var type in Enums.InOrder<AdboostType>())
             controller.AdBoostButtons.Add(BoostButton(list, type, context));
         controller.animator = BuildListAnimation(list);
         list.SetActive(false);

@@ -33,8 +33,8 @@ public sealed class WorkerSelectCard : SceneComponent
     public void Redraw()
     {
         if (worker == null) return;
-        Background.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
-        Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+        Background.SpritePath = PicturePaths.GetBackgroundWorker(worker.Rarity);
+        Avatar.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
         Name.Text = WorkerNames.FullName(Context.Texts, worker);
         Rarity.Text = Context.Localize(worker.Rarity switch
         {
@@ -153,8 +153,8 @@ public sealed class CardScreenController : ScreenController
         foreach (var worker in studio.Workers)
         {
             var (card, name) = RowCardTemplate(WorkersRow, index++);
-            card.Object.FindChild("Avatar")!.GetComponent<Image>()!.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
-            card.Object.GetComponent<Image>()!.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
+            card.Object.FindChild("Avatar")!.GetComponent<Image>()!.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+            card.Object.GetComponent<Image>()!.SpritePath = PicturePaths.GetBackgroundWorker(worker.Rarity);
             TextFit.Cut(name, WorkerNames.FirstName(Context.Texts, worker));
             var w = worker;
             card.Clicked += () => MarkWorker(w);

@@ -125,7 +125,7 @@ public sealed class PlayerCard : StaffCard
             player = value;
             Follow(value);
             if (value == null) return;
-            Background.SpritePath = Toolbox.GetBackgroundWorker(WorkerRarity.Gold);
+            Background.SpritePath = PicturePaths.GetBackgroundWorker(WorkerRarity.Gold);
             TextFit.Cut(Name, value.Name ?? "");
             value.OnChangeAvatar += ShowAvatar;
             ShowAvatar();
@@ -172,8 +172,8 @@ public sealed class WorkerCard : StaffCard
         Follow(worker);
         TechnologyCounter = DesignCounter = BugCounter = 0;
         if (worker == null) return;
-        Background.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
-        Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+        Background.SpritePath = PicturePaths.GetBackgroundWorker(worker.Rarity);
+        Avatar.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
         TextFit.Cut(Name, WorkerNames.FullName(Context.Texts, worker));
     }
 
@@ -223,7 +223,7 @@ public static class StaffCardView
         var root = new SceneObject(operation, parent);
         root.Rect.Place(0, 0, centre.X - Size.X / 2, centre.Y - Size.Y / 2, Size.X, Size.Y);
         var background = root.AddComponent<Image>();
-        background.SpritePath = Toolbox.GetBackgroundWorker(WorkerRarity.Common);
+        background.SpritePath = PicturePaths.GetBackgroundWorker(WorkerRarity.Common);
         var button = root.AddComponent<Button>();
         button.Colors = new ColorBlock(Color.White, new Color(235, 240, 255), new Color(200, 205, 220), Color.White);
         button.TargetGraphic = background;

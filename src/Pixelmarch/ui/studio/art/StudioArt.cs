@@ -82,7 +82,7 @@ public static class StudioArt
         foreach (var rarity in Enum.GetValues<WorkerRarity>())
         {
             var k = rarity;
-            Sprites.Register(Toolbox.GetBackgroundWorker(rarity), (r, rect, c) => CardBackground(new Pen(r, rect, c), k));
+            Sprites.Register(PicturePaths.GetBackgroundWorker(rarity), (r, rect, c) => CardBackground(new Pen(r, rect, c), k));
         }
         Sprites.Register(EmptyPlace, (r, rect, c) => EmptyCard(new Pen(r, rect, c)));
         foreach (var type in Enum.GetValues<PackType>())
