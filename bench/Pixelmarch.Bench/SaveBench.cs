@@ -34,7 +34,9 @@ public sealed class SaveBench : IBenchmark
             var clock = Stopwatch.StartNew();
             var player = new ScriptedPlayer(2026);
             player.Run(years);
-            var profile = new Profile { Studio = player.Studio };
+            var profile = new Profile { Studio = player.Studio, CreationTime = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc) };
+            // The same career gives the same document: a change to the writer that moves a byte shows here.
+            System.Console.WriteLine($"document digest before the first save: {Convert.ToHexStringLower(Sha256.Hash(SaveJson.Serialize(profile, typeof(Profile))))}");
             System.Console.WriteLine($"a {years}-year career played in {clock.Elapsed.TotalSeconds:0.0} s: {player.Studio.Statistics.ReleaseGameList.Count} ended games, {player.Studio.Workers.Count} workers");
 
             string path = Path.Combine(App.GetProfileDirectory(), ProfileManager.DefaultProfileName);
@@ -47,22 +49,25 @@ public sealed class SaveBench : IBenchmark
 
             var save = new List<double>(); var rawSave = new List<double>();
             var load = new List<double>(); var rawLoad = new List<double>();
-            var build = new List<double>();
+            var build = new List<double>(); var rawLoadBefore = new List<double>();
             for (int i = 0; i < Rounds; i++)
             {
                 save.Add(Time(Save));
                 rawSave.Add(Time(RawSave));
                 load.Add(Time(Load));
                 rawLoad.Add(Time(RawLoad));
+                rawLoadBefore.Add(Time(RawLoadBefore));
                 build.Add(Time(() => SaveJson.Serialize(profile, typeof(Profile))));
             }
             Report("save (the game's)", save);
             Report("raw save (write, flush, rename, folder)", rawSave);
-            System.Console.WriteLine($"ratio save / raw (median): {Median(save) / Median(rawSave):0.00}");
+            System.Console.WriteLine($"ratio save / raw (median): {Median(save) / Median(rawSave):0.00}; median of the rounds' ratios {Median(Ratios(save, rawSave)):0.00}");
             Report("load (the game's)", load);
             Report("raw load (read, base64, JSON parse)", rawLoad);
-            System.Console.WriteLine($"ratio load / raw (median): {Median(load) / Median(rawLoad):0.00}");
+            Report("  the same, base64 through a string (before)", rawLoadBefore);
+            System.Console.WriteLine($"ratio load / raw (median): {Median(load) / Median(rawLoad):0.00}; median of the rounds' ratios {Median(Ratios(load, rawLoad)):0.00}");
             Report("building the document (JSON) alone", build);
+            Phases(profile, path, bytes);
 
             var json = Convert.FromBase64String(Encoding.ASCII.GetString(bytes));
             var own = new List<double>(); var system = new List<double>();
@@ -84,6 +89,11 @@ public sealed class SaveBench : IBenchmark
             void RawSave() => SafeFileFloor(rawPath, bytes);
             void RawLoad()
             {
+                using var parsed = System.Text.Json.JsonDocument.Parse(DecodeBase64(File.ReadAllBytes(path)));
+            }
+            // The floor as the benchmark first measured it: its base64 went through a string, which cost it 1-2 ms more.
+            void RawLoadBefore()
+            {
                 var read = File.ReadAllBytes(path);
                 var document = Convert.FromBase64String(Encoding.ASCII.GetString(read));
                 using var parsed = System.Text.Json.JsonDocument.Parse(document);
@@ -95,6 +105,33 @@ public sealed class SaveBench : IBenchmark
             ProfileManager.ForgetTrustedFile();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Where a save's and a load's time goes: each step of the game's own code timed alone, in rounds.</summary>
+    private static void Phases(Profile profile, string path, byte[] file)
+    {
+        var json = SaveJson.Serialize(profile, typeof(Profile));
+        var sealedJson = ProfileIntegrity.Seal(json);
+        var balance = new GameSession().Balance;
+        var steps = new (string Name, Action Step)[]
+        {
+            ("save: build the JSON", () => SaveJson.Serialize(profile, typeof(Profile))),
+            ("save: seal and encode (digest, base64)", () => ProfileIntegrity.SealAsBase64(json)),
+            ("save: is the main file the one written", () => WrittenFile.Of(path, file)!.Matches(path)),
+            ("save: the file protocol (write, flush, backup, rename, folder)", () => SafeFile.Replace(path + ".phase", file, path + ".phase.backup")),
+            ("load: read the file", () => SafeFile.Read(path)),
+            ("load: base64 decode", () => DecodeBase64(file)),
+            ("load: integrity check (digest)", () => ProfileIntegrity.Check(sealedJson)),
+            ("load: JSON parse alone", () => { using var d = System.Text.Json.JsonDocument.Parse(sealedJson); }),
+            ("load: parse and build the profile", () => SaveJson.Deserialize<Profile>(sealedJson, "Profile")),
+            ("load: validation", () => ProfileValidator.Inspect(SaveJson.Deserialize<Profile>(sealedJson, "Profile")!, balance)),
+        };
+        var times = steps.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < Rounds; round++)
+            for (int i = 0; i < steps.Length; i++)
+                times[i].Add(Time(steps[i].Step));
+        for (int i = 0; i < steps.Length; i++) Report(steps[i].Name, times[i]);
+        System.Console.WriteLine("(the validation line includes building the profile it checks)");
     }
 
     /// <summary>The least a safe save can do: a new file written and flushed, renamed into place, the folder flushed.</summary>
@@ -115,6 +152,16 @@ public sealed class SaveBench : IBenchmark
         action();
         return watch.Elapsed.TotalMilliseconds;
     }
+
+    private static byte[] DecodeBase64(byte[] text)
+    {
+        var bytes = new byte[System.Buffers.Text.Base64.GetMaxDecodedFromUtf8Length(text.Length)];
+        System.Buffers.Text.Base64.DecodeFromUtf8(text, bytes, out _, out var written);
+        return bytes[..written];
+    }
+
+    /// <summary>Each round's figure over its raw floor, measured next to it.</summary>
+    private static List<double> Ratios(List<double> times, List<double> floors) => times.Zip(floors, (t, f) => t / f).ToList();
 
     private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 

@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Text;
 using System.Text.Json;
 
@@ -43,6 +44,34 @@ public static class ProfileIntegrity
         sealedJson[at++] = (byte)'"';
         sealedJson[at] = (byte)'}';
         return sealedJson;
+    }
+
+    /// <summary>
+    /// The base64 text (as ASCII bytes) of <see cref="Seal"/>'s document, made straight from <paramref name="json"/>:
+    /// the sealed document itself is never put together.
+    /// </summary>
+    public static byte[] SealAsBase64(ReadOnlySpan<byte> json)
+    {
+        if (json.Length < 2 || json[0] != (byte)'{' || json[^1] != (byte)'}')
+            throw new ArgumentException("Not a JSON object.", nameof(json));
+        var body = json[..^1];
+        Span<byte> tail = stackalloc byte[2 + Separator.Length + HexLength + 2];
+        var whole = body.Length - body.Length % 3;
+        // The last one or two bytes of the body share their base64 group with the start of the member.
+        body[whole..].CopyTo(tail);
+        var at = body.Length - whole;
+        Separator.CopyTo(tail[at..]);
+        at += Separator.Length;
+        Encoding.ASCII.GetBytes(Convert.ToHexStringLower(Hash(body)), tail[at..]);
+        at += HexLength;
+        tail[at++] = (byte)'"';
+        tail[at++] = (byte)'}';
+        tail = tail[..at];
+
+        var text = new byte[Base64.GetMaxEncodedToUtf8Length(whole + tail.Length)];
+        Base64.EncodeToUtf8(body[..whole], text, out _, out var written, isFinalBlock: false);
+        Base64.EncodeToUtf8(tail, text.AsSpan(written), out _, out var rest);
+        return written + rest == text.Length ? text : text[..(written + rest)];
     }
 
     /// <summary>Checks the integrity member of a profile's JSON text, if it has one.</summary>

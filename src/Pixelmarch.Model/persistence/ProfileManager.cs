@@ -104,7 +104,7 @@ public static partial class ProfileManager
         byte[] bytes;
         try
         {
-            bytes = Encoding.ASCII.GetBytes(Convert.ToBase64String(ProfileIntegrity.Seal(json)));
+            bytes = ProfileIntegrity.SealAsBase64(json);
         }
         catch (Exception e)
         {
@@ -134,7 +134,7 @@ public static partial class ProfileManager
 
     /// <summary>The base64 text of the profile's compact UTF-8 JSON with its integrity member, as ASCII bytes.</summary>
     public static byte[] EncodeProfile(Profile profile)
-        => Encoding.ASCII.GetBytes(Convert.ToBase64String(ProfileIntegrity.Seal(SaveJson.Serialize(profile, typeof(Profile)))));
+        => ProfileIntegrity.SealAsBase64(SaveJson.Serialize(profile, typeof(Profile)));
 
     public static Profile? LoadLocalProfile() => LoadLocalProfile(currentProfileName);
 

@@ -180,6 +180,9 @@ public static class ProfileValidator
         private readonly bool repair;
         private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
         private int count;
+        // The way to the value being checked: a name (a member, a map's key) or a position in a list; turned into
+        // text ("Profile.Studio.Workers[2].Salary") only for a problem.
+        private readonly List<(object? Name, int Index)> trail = new();
 
         public Walker(bool repair) => this.repair = repair;
 
@@ -219,20 +222,58 @@ public static class ProfileValidator
 
         public void Record(object record, string where)
         {
+            trail.Add((where, -1));
+            Record(record);
+            trail.RemoveAt(trail.Count - 1);
+        }
+
+        private void Record(object record)
+        {
             if (!seen.Add(record)) return;
             foreach (var member in SavedMembers.Of(record.GetType()))
             {
                 var value = member.Get(record);
-                var path = where + "." + member.Name;
-                if (value != null && Ranges.TryGetValue((member.Declaring, member.Name), out var range) && !Within(value, range))
+                trail.Add((member.Name, -1));
+                if (value != null && member.Range is { } range && !Within(value, range))
                 {
-                    Problem($"{path} {value} is outside {range.Min}..{range.Max}");
+                    Problem($"{Path} {value} is outside {range.Min}..{range.Max}");
                     if (repair) member.Set(record, member.Get(Defaults(record.GetType())));
-                    continue;
                 }
-                var fixedValue = Value(value, member.Type, path, member.MayBeNull, EmptySlotsAllowed.Contains((member.Declaring, member.Name)));
-                if (repair && !ReferenceEquals(fixedValue, value) && !Equals(fixedValue, value)) member.Set(record, fixedValue);
+                else
+                {
+                    var fixedValue = Value(value, member.Type, member.MayBeNull, member.SlotsMayBeEmpty);
+                    if (repair && !ReferenceEquals(fixedValue, value) && !Equals(fixedValue, value)) member.Set(record, fixedValue);
+                }
+                trail.RemoveAt(trail.Count - 1);
             }
+        }
+
+        /// <summary>The text of the way to the value being checked.</summary>
+        private string Path
+        {
+            get
+            {
+                var text = new System.Text.StringBuilder();
+                foreach (var (name, index) in trail)
+                {
+                    if (index >= 0) text.Append('[').Append(index).Append(']');
+                    else
+                    {
+                        if (text.Length > 0) text.Append('.');
+                        text.Append(name);
+                    }
+                }
+                return text.ToString();
+            }
+        }
+
+        /// <summary>Checks the value at one more step of the way.</summary>
+        private object? Value(object? value, Type type, object? name, int index, bool mayBeNull, bool slotsMayBeEmpty = false)
+        {
+            trail.Add((name, index));
+            var checkedValue = Value(value, type, mayBeNull, slotsMayBeEmpty);
+            trail.RemoveAt(trail.Count - 1);
+            return checkedValue;
         }
 
         private static bool Within(object value, (double Min, double Max) range)
@@ -285,25 +326,25 @@ public static class ProfileValidator
         }
 
         /// <summary>Checks one value; returns it, or its repaired form.</summary>
-        private object? Value(object? value, Type type, string path, bool mayBeNull, bool slotsMayBeEmpty = false)
+        private object? Value(object? value, Type type, bool mayBeNull, bool slotsMayBeEmpty = false)
         {
             if (value == null)
             {
                 if (mayBeNull || Nullable.GetUnderlyingType(type) != null || type == typeof(string)) return null;
                 var made = Construct(type);
-                Problem($"{path} is missing", Math.Max(1, Values(made)));
+                Problem($"{Path} is missing", Math.Max(1, Values(made)));
                 return repair ? made : null;
             }
             switch (value)
             {
                 case double d when !double.IsFinite(d):
-                    Problem($"{path} is {d}");
+                    Problem($"{Path} is {d}");
                     return repair ? 0.0 : value;
                 case float f when !float.IsFinite(f):
-                    Problem($"{path} is {f}");
+                    Problem($"{Path} is {f}");
                     return repair ? 0f : value;
                 case Enum e when !Defined(e):
-                    Problem($"{path} {Convert.ToInt64(e)} is no {e.GetType().Name}");
+                    Problem($"{Path} {Convert.ToInt64(e)} is no {e.GetType().Name}");
                     return repair ? Enum.GetValues(e.GetType()).GetValue(0) : value;
                 case string or bool or DateTime:
                     return value;
@@ -316,7 +357,7 @@ public static class ProfileValidator
                 for (var i = 0; i < array.Length; i++)
                 {
                     var item = array.GetValue(i);
-                    var fixedItem = Value(item, element, $"{path}[{i}]", slotsMayBeEmpty);
+                    var fixedItem = Value(item, element, null, i, slotsMayBeEmpty);
                     if (repair && !Equals(fixedItem, item)) array.SetValue(fixedItem, i);
                 }
                 return value;
@@ -328,12 +369,12 @@ public static class ProfileValidator
                 {
                     if (key is Enum k && !Defined(k))
                     {
-                        Problem($"{path} has the key {Convert.ToInt64(k)}, no {k.GetType().Name}");
+                        Problem($"{Path} has the key {Convert.ToInt64(k)}, no {k.GetType().Name}");
                         if (repair) map.Remove(key);
                         continue;
                     }
                     var item = map[key];
-                    var fixedItem = Value(item, itemType, $"{path}.{key}", false);
+                    var fixedItem = Value(item, itemType, key, -1, false);
                     if (repair && !Equals(fixedItem, item)) map[key] = fixedItem;
                 }
                 return value;
@@ -346,7 +387,7 @@ public static class ProfileValidator
                 var index = 0;
                 foreach (var item in items)
                 {
-                    var fixedItem = Value(item, itemType, $"{path}[{index++}]", false);
+                    var fixedItem = Value(item, itemType, null, index++, false);
                     if (item == null || !Equals(fixedItem, item)) broken = true;
                 }
                 if (repair && broken && value is IList list)
@@ -354,11 +395,11 @@ public static class ProfileValidator
                     // Items that cannot be mended are dropped; the rest are mended in place above.
                     for (var i = list.Count - 1; i >= 0; i--)
                         if (list[i] == null) list.RemoveAt(i);
-                        else if (Value(list[i], itemType, path, false) is var mended && !Equals(mended, list[i])) list[i] = mended;
+                        else if (Value(list[i], itemType, false) is var mended && !Equals(mended, list[i])) list[i] = mended;
                 }
                 return value;
             }
-            Record(value, path);
+            Record(value);
             return value;
         }
 
@@ -398,6 +439,10 @@ public static class ProfileValidator
         public required Func<object, object?> Get;
         public required Action<object, object?> Set;
         public bool MayBeNull;
+        /// <summary>The range the game relies on, for the numbers that have one.</summary>
+        public (double Min, double Max)? Range;
+        /// <summary>An array whose slots may stand empty.</summary>
+        public bool SlotsMayBeEmpty;
 
         public static SavedMembers[] Of(Type type)
         {
@@ -405,6 +450,11 @@ public static class ProfileValidator
             {
                 if (Cache.TryGetValue(type, out var known)) return known;
                 var found = Find(type);
+                foreach (var member in found)
+                {
+                    member.Range = Ranges.TryGetValue((member.Declaring, member.Name), out var range) ? range : null;
+                    member.SlotsMayBeEmpty = EmptySlotsAllowed.Contains((member.Declaring, member.Name));
+                }
                 Cache[type] = found;
                 return found;
             }

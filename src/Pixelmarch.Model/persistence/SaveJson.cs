@@ -49,12 +49,16 @@ public static class SaveJson
     /// <summary>Compact UTF-8 JSON of <paramref name="value"/> (no byte-order mark).</summary>
     public static byte[] Serialize(object? value, Type? declaredType = null)
     {
-        var buffer = new ArrayBufferWriter<byte>(16 * 1024);
+        var codec = value == null ? null : CodecOf(declaredType ?? value.GetType());
+        // Room for a little more than the last document of its type: a large profile is not copied over and over
+        // while its buffer grows.
+        var buffer = new ArrayBufferWriter<byte>(Math.Max(16 * 1024, codec?.SizeHint ?? 0));
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
-            if (value == null) writer.WriteNullValue();
-            else CodecOf(declaredType ?? value.GetType()).Write(writer, value);
+            if (codec == null) writer.WriteNullValue();
+            else codec.Write(writer, value!);
         }
+        if (codec != null) codec.SizeHint = buffer.WrittenCount + buffer.WrittenCount / 8;
         return buffer.WrittenSpan.ToArray();
     }
 
@@ -224,6 +228,9 @@ public static class SaveJson
     /// <summary>How one type is written and read.</summary>
     private abstract class Codec
     {
+        /// <summary>The room to give the next document of this type (a little more than the last one took).</summary>
+        public int SizeHint;
+
         /// <summary>Whether reading fills the member's current value (records, collections, maps).</summary>
         public virtual bool FillsExisting => false;
 
@@ -352,6 +359,23 @@ public static class SaveJson
             writer.WriteRawValue(text, skipInputValidation: true);
         }
 
+        /// <summary>
+        /// A whole number below a million, written as its digits and ".0" without the general formatting (the same
+        /// text: every such number was compared); false for any other value, -0 included.
+        /// </summary>
+        protected static bool TryWriteWhole(Utf8JsonWriter writer, double number)
+        {
+            if (number is <= -WholeBound or >= WholeBound || number != (int)number || (number == 0 && double.IsNegative(number))) return false;
+            Span<byte> text = stackalloc byte[16];
+            ((int)number).TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
+            text[written++] = (byte)'.';
+            text[written++] = (byte)'0';
+            writer.WriteRawValue(text[..written], skipInputValidation: true);
+            return true;
+        }
+
+        internal const double WholeBound = 1_000_000;
+
         /// <summary>Formats into <paramref name="buffer"/> and leaves two spare bytes at the end for ".0".</summary>
         protected static Span<byte> Format<T>(T number, Span<byte> buffer) where T : IUtf8SpanFormattable
         {
@@ -386,6 +410,7 @@ public static class SaveJson
         public override void Write(Utf8JsonWriter writer, object value)
         {
             var d = (double)value;
+            if (TryWriteWhole(writer, d)) return;
             Span<byte> buffer = stackalloc byte[40];
             WriteNumber(writer, double.IsFinite(d), double.IsNaN(d), d > 0, double.IsFinite(d) ? Format(d, buffer) : buffer);
         }
@@ -403,6 +428,7 @@ public static class SaveJson
         public override void Write(Utf8JsonWriter writer, object value)
         {
             var f = (float)value;
+            if (TryWriteWhole(writer, f)) return;
             Span<byte> buffer = stackalloc byte[40];
             WriteNumber(writer, float.IsFinite(f), float.IsNaN(f), f > 0, float.IsFinite(f) ? Format(f, buffer) : buffer);
         }
@@ -715,7 +741,7 @@ public static class SaveJson
     {
         private readonly Type type;
         private Member[] members = Array.Empty<Member>();
-        private Dictionary<string, Member> byKey = new();
+        private Dictionary<string, int> byKey = new();
         private Func<object>? create;
 
         public RecordCodec(Type type) => this.type = type;
@@ -725,8 +751,8 @@ public static class SaveJson
         public override void Resolve()
         {
             members = FindMembers(type);
-            byKey = new Dictionary<string, Member>(StringComparer.Ordinal);
-            foreach (var member in members) byKey.Add(member.Key, member);
+            byKey = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (var i = 0; i < members.Length; i++) byKey.Add(members[i].Key, i);
             foreach (var member in members) member.Codec = CodecOf(member.Type);
             create = PlainConstructor(type);
         }
@@ -753,10 +779,16 @@ public static class SaveJson
             if (element.ValueKind != JsonValueKind.Object) return Expected(element, "an object", reader, out value);
             var target = existing ?? create?.Invoke();
             if (target == null) return reader.Skip($"{type.Name} has no plain constructor");
+            // The game writes the members in their order: the next one is tried first, by its UTF-8 bytes, and only
+            // a document in another order (or with other keys) has its names made into text to be looked up.
+            var next = 0;
             foreach (var property in element.EnumerateObject())
             {
-                if (!byKey.TryGetValue(property.Name, out var member)) continue;
-                reader.Enter(property.Name);
+                if (next < members.Length && property.NameEquals(members[next].EncodedKey.EncodedUtf8Bytes)) next++;
+                else if (byKey.TryGetValue(property.Name, out var at)) next = at + 1;
+                else continue;
+                var member = members[next - 1];
+                reader.Enter(member.Key);
                 if (property.Value.ValueKind == JsonValueKind.Null && !member.MayBeNull && !member.Type.IsValueType)
                 {
                     // Nothing to keep when the constructor gives nothing either.

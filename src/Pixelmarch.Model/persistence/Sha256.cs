@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Pixelmarch.Core;
 
@@ -10,7 +12,7 @@ namespace Pixelmarch.Core;
 /// </summary>
 public struct Sha256
 {
-    private static readonly uint[] K =
+    private static ReadOnlySpan<uint> K => new uint[]
     {
         0x428a2f98, 0x71374491, 0xb5c0fbcf, 0xe9b5dba5, 0x3956c25b, 0x59f111f1, 0x923f82a4, 0xab1c5ed5,
         0xd807aa98, 0x12835b01, 0x243185be, 0x550c7dc3, 0x72be5d74, 0x80deb1fe, 0x9bdc06a7, 0xc19bf174,
@@ -22,15 +24,14 @@ public struct Sha256
         0x748f82ee, 0x78a5636f, 0x84c87814, 0x8cc70208, 0x90befffa, 0xa4506ceb, 0xbef9a3f7, 0xc67178f2,
     };
 
-    private uint h0, h1, h2, h3, h4, h5, h6, h7;
+    private uint[] state;
     private byte[] block;
     private int filled;
     private long length;
 
     public static Sha256 Create() => new()
     {
-        h0 = 0x6a09e667, h1 = 0xbb67ae85, h2 = 0x3c6ef372, h3 = 0xa54ff53a,
-        h4 = 0x510e527f, h5 = 0x9b05688c, h6 = 0x1f83d9ab, h7 = 0x5be0cd19,
+        state = new uint[] { 0x6a09e667, 0xbb67ae85, 0x3c6ef372, 0xa54ff53a, 0x510e527f, 0x9b05688c, 0x1f83d9ab, 0x5be0cd19 },
         block = new byte[64],
     };
 
@@ -52,16 +53,13 @@ public struct Sha256
             filled += take;
             data = data[take..];
             if (filled < 64) return;
-            Compress(block);
+            Compress(state, block);
             filled = 0;
         }
-        while (data.Length >= 64)
-        {
-            Compress(data[..64]);
-            data = data[64..];
-        }
-        data.CopyTo(block);
-        filled = data.Length;
+        int whole = data.Length & ~63;
+        Compress(state, data[..whole]);
+        data[whole..].CopyTo(block);
+        filled = data.Length - whole;
     }
 
     /// <summary>Pads the message and returns its 32-byte digest; the instance is spent.</summary>
@@ -72,46 +70,58 @@ public struct Sha256
         if (filled > 56)
         {
             block.AsSpan(filled).Clear();
-            Compress(block);
+            Compress(state, block);
             filled = 0;
         }
         block.AsSpan(filled, 56 - filled).Clear();
         BinaryPrimitives.WriteInt64BigEndian(block.AsSpan(56), bits);
-        Compress(block);
+        Compress(state, block);
         var digest = new byte[32];
-        var d = digest.AsSpan();
-        BinaryPrimitives.WriteUInt32BigEndian(d, h0);
-        BinaryPrimitives.WriteUInt32BigEndian(d[4..], h1);
-        BinaryPrimitives.WriteUInt32BigEndian(d[8..], h2);
-        BinaryPrimitives.WriteUInt32BigEndian(d[12..], h3);
-        BinaryPrimitives.WriteUInt32BigEndian(d[16..], h4);
-        BinaryPrimitives.WriteUInt32BigEndian(d[20..], h5);
-        BinaryPrimitives.WriteUInt32BigEndian(d[24..], h6);
-        BinaryPrimitives.WriteUInt32BigEndian(d[28..], h7);
+        for (int i = 0; i < 8; i++) BinaryPrimitives.WriteUInt32BigEndian(digest.AsSpan(i * 4), state[i]);
         return digest;
     }
 
-    private void Compress(ReadOnlySpan<byte> chunk)
+    /// <summary>Runs the blocks of <paramref name="data"/> (a whole number of 64-byte blocks) through the state.</summary>
+    private static void Compress(Span<uint> state, ReadOnlySpan<byte> data)
     {
         Span<uint> w = stackalloc uint[64];
-        for (int i = 0; i < 16; i++) w[i] = BinaryPrimitives.ReadUInt32BigEndian(chunk[(i * 4)..]);
-        for (int i = 16; i < 64; i++)
+        var k = K;
+        uint h0 = state[0], h1 = state[1], h2 = state[2], h3 = state[3], h4 = state[4], h5 = state[5], h6 = state[6], h7 = state[7];
+        while (data.Length >= 64)
         {
-            uint s0 = BitOperations.RotateRight(w[i - 15], 7) ^ BitOperations.RotateRight(w[i - 15], 18) ^ (w[i - 15] >> 3);
-            uint s1 = BitOperations.RotateRight(w[i - 2], 17) ^ BitOperations.RotateRight(w[i - 2], 19) ^ (w[i - 2] >> 10);
-            w[i] = w[i - 16] + s0 + w[i - 7] + s1;
+            BinaryPrimitives.ReverseEndianness(MemoryMarshal.Cast<byte, uint>(data[..64]), w[..16]);
+            for (int i = 16; i < 64; i++)
+            {
+                uint x = w[i - 15], y = w[i - 2];
+                w[i] = w[i - 16] + (BitOperations.RotateRight(x, 7) ^ BitOperations.RotateRight(x, 18) ^ (x >> 3)) + w[i - 7]
+                       + (BitOperations.RotateRight(y, 17) ^ BitOperations.RotateRight(y, 19) ^ (y >> 10));
+            }
+            uint a = h0, b = h1, c = h2, d = h3, e = h4, f = h5, g = h6, h = h7;
+            // Eight rounds a pass, the letters turning instead of the values moving from one to the next.
+            for (int i = 0; i < 64; i += 8)
+            {
+                Round(a, b, c, ref d, e, f, g, ref h, k[i] + w[i]);
+                Round(h, a, b, ref c, d, e, f, ref g, k[i + 1] + w[i + 1]);
+                Round(g, h, a, ref b, c, d, e, ref f, k[i + 2] + w[i + 2]);
+                Round(f, g, h, ref a, b, c, d, ref e, k[i + 3] + w[i + 3]);
+                Round(e, f, g, ref h, a, b, c, ref d, k[i + 4] + w[i + 4]);
+                Round(d, e, f, ref g, h, a, b, ref c, k[i + 5] + w[i + 5]);
+                Round(c, d, e, ref f, g, h, a, ref b, k[i + 6] + w[i + 6]);
+                Round(b, c, d, ref e, f, g, h, ref a, k[i + 7] + w[i + 7]);
+            }
+            h0 += a; h1 += b; h2 += c; h3 += d; h4 += e; h5 += f; h6 += g; h7 += h;
+            data = data[64..];
         }
-        uint a = h0, b = h1, c = h2, d = h3, e = h4, f = h5, g = h6, h = h7;
-        for (int i = 0; i < 64; i++)
-        {
-            uint S1 = BitOperations.RotateRight(e, 6) ^ BitOperations.RotateRight(e, 11) ^ BitOperations.RotateRight(e, 25);
-            uint ch = (e & f) ^ (~e & g);
-            uint t1 = h + S1 + ch + K[i] + w[i];
-            uint S0 = BitOperations.RotateRight(a, 2) ^ BitOperations.RotateRight(a, 13) ^ BitOperations.RotateRight(a, 22);
-            uint maj = (a & b) ^ (a & c) ^ (b & c);
-            uint t2 = S0 + maj;
-            h = g; g = f; f = e; e = d + t1; d = c; c = b; b = a; a = t1 + t2;
-        }
-        h0 += a; h1 += b; h2 += c; h3 += d; h4 += e; h5 += f; h6 += g; h7 += h;
+        state[0] = h0; state[1] = h1; state[2] = h2; state[3] = h3; state[4] = h4; state[5] = h5; state[6] = h6; state[7] = h7;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Round(uint a, uint b, uint c, ref uint d, uint e, uint f, uint g, ref uint h, uint kw)
+    {
+        uint t1 = h + (BitOperations.RotateRight(e, 6) ^ BitOperations.RotateRight(e, 11) ^ BitOperations.RotateRight(e, 25))
+                  + (g ^ (e & (f ^ g))) + kw;
+        d += t1;
+        h = t1 + (BitOperations.RotateRight(a, 2) ^ BitOperations.RotateRight(a, 13) ^ BitOperations.RotateRight(a, 22))
+            + ((a & b) | (c & (a | b)));
     }
 }

@@ -86,6 +86,26 @@ public sealed class LoadedRangeTests : PersistenceFixture
     }
 
     [Fact]
+    public void Each_problem_names_the_way_to_its_value_through_records_lists_arrays_and_maps()
+    {
+        var studio = new Studio();
+        studio.Statistics.ReleaseGameList.Add(new ReleaseGame { CreateStage = new CreateGame(), Mark = 65_536 });
+        var second = new ReleaseGame { CreateStage = new CreateGame() };
+        second.DownloadsPerWeek[2] = float.NaN;
+        studio.Statistics.ReleaseGameList.Add(second);
+        studio.EngienList[GameEngine.Engine1].Cost = double.PositiveInfinity;
+
+        var problems = ProfileValidator.Check(new Profile { Studio = studio }, Config.Instance);
+
+        Assert.Equal(new[]
+        {
+            "Profile.Studio.EngienList.Engine1.Cost is Infinity",
+            "Profile.Studio.Statistics.ReleaseGameList[0].Mark 65536 is outside 0..10",
+            "Profile.Studio.Statistics.ReleaseGameList[1].DownloadsPerWeek[2] is NaN",
+        }, problems.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void When_no_copy_passes_the_one_with_fewer_values_to_mend_wins()
     {
         var profile = WriteCareer();

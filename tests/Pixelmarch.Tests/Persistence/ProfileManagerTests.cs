@@ -42,6 +42,18 @@ public sealed class ProfileManagerTests : PersistenceFixture
         Assert.False(File.Exists(ProfilePath() + ".new"));
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"a\":1}")]
+    [InlineData("{\"a\":12}")]
+    [InlineData("{\"a\":123}")]
+    [InlineData("{\"Name\":\"Ёлка\",\"Fans\":[1,2,3]}")]
+    public void The_file_text_is_the_base64_of_the_sealed_document_whatever_the_documents_length(string json)
+    {
+        var document = Encoding.UTF8.GetBytes(json);
+        Assert.Equal(Convert.ToBase64String(ProfileIntegrity.Seal(document)), Encoding.ASCII.GetString(ProfileIntegrity.SealAsBase64(document)));
+    }
+
     public static TheoryData<string> Spellings => new() { "plain json", "line breaks", "spaces and tabs", "byte-order mark" };
 
     [Theory]

@@ -114,6 +114,19 @@ public sealed class SaveJsonTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("{\"Flag\":true,\"Count\":3,\"Big\":8}")]
+    [InlineData("{\"Big\":8,\"Count\":3,\"Flag\":true}")]
+    [InlineData("{\"Fl\\u0061g\":true,\"C\\u006funt\":3,\"Big\":8}")]
+    [InlineData("{\"Count\":1,\"Flag\":true,\"x\":0,\"Count\":3,\"Big\":8}")]
+    public void FindsEachMemberByItsNameInAnyOrderEscapedOrGivenTwiceTheLastWinning(string json)
+    {
+        var read = SaveJson.Deserialize<Sample>(Encoding.UTF8.GetBytes(json), "test")!;
+
+        Assert.Equal((true, 3, 8L), (read.Flag, read.Count, read.Big));
+        Assert.Empty(log.Warnings);
+    }
+
     [Fact]
     public void FillsInPlaceKeepingAbsentMembersAndMapEntries()
     {
@@ -143,6 +156,12 @@ public sealed class SaveJsonTests : IDisposable
     [InlineData(1.0, "1.0")]
     [InlineData(-0.0, "-0.0")]
     [InlineData(0.1, "0.1")]
+    [InlineData(0.0, "0.0")]
+    [InlineData(-999_999.0, "-999999.0")]
+    [InlineData(999_999.0, "999999.0")]
+    [InlineData(999_999.5, "999999.5")]
+    [InlineData(1_000_000.0, "1000000.0")]
+    [InlineData(-4_294_967_296.0, "-4294967296.0")]
     [InlineData(1e300, "1E+300")]
     [InlineData(123456789012345678.0, "1.2345678901234568E+17")]
     [InlineData(double.Epsilon, "5E-324")]
@@ -159,6 +178,9 @@ public sealed class SaveJsonTests : IDisposable
 
     [Theory]
     [InlineData(100f, "100.0")]
+    [InlineData(-0f, "-0.0")]
+    [InlineData(-999_999f, "-999999.0")]
+    [InlineData(16_777_216f, "16777216.0")]
     [InlineData(0.3f, "0.3")]
     [InlineData(3.4028235E+38f, "3.4028235E+38")]
     [InlineData(float.NegativeInfinity, "\"-Infinity\"")]
