@@ -16,7 +16,7 @@ public class ReleasePanelTests
         f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
         var game = ReleaseGame.Release(f.Studio)!;
         var column = ReleasePanelView.Column(f.Root);
-        var panel = ReleasePanelView.Create(column, game, f.Context);
+        var panel = ReleasePanelView.Create(column, game);
         f.Host.Frames(2);
         return (game, panel);
     }
@@ -179,7 +179,7 @@ public class ReleasePanelTests
         using var f = new ScreenFixture(language);
         f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
         var game = ReleaseGame.Release(f.Studio)!;
-        var panel = ReleasePanelView.Create(ReleasePanelView.Column(f.Root), game, f.Context);
+        var panel = ReleasePanelView.Create(ReleasePanelView.Column(f.Root), game);
         var label = panel.NameText;
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);   // already when filled, before any layout
         var row = GameInfoPanelView.Create(f.Root, () => f.Context.Texts, f.Context.Localize);

@@ -36,7 +36,7 @@ public static class GameScreensSetup
         if (driver != null)
         {
             driver.ReleaseContainer = ReleasePanelView.Column(view.Object);
-            driver.ReleasePanel = (container, game) => ReleasePanelView.Create(container, game, context);
+            driver.ReleasePanel = (container, game) => ReleasePanelView.Create(container, game);
         }
         PickabuController.Create(view.Object);
         CreatePanelView.Create(view.Object, view.Object, view.Person?.Object);

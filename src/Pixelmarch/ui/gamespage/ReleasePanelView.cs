@@ -48,7 +48,7 @@ public static class ReleasePanelView
         return scroll.Content;
     }
 
-    public static ReleasePanelController Create(SceneObject container, ReleaseGame game, SceneContext context)
+    public static ReleasePanelController Create(SceneObject container, ReleaseGame game)
     {
         GamePictures.Register();
         var panel = Theme.Panel(container, "ReleasePanel", Theme.Surface);
@@ -56,7 +56,8 @@ public static class ReleasePanelView
         panel.GetComponent<Image>()!.OutlineColor = Theme.Line;
         panel.GetComponent<Image>()!.OutlineThickness = 1;
         var controller = panel.AddComponent<ReleasePanelController>();
-        controller.Context = context;
+        // The card is built in its scene: its texts are the scene's.
+        var context = controller.Context;
         controller.SetHeight = height => panel.Rect.SizeDelta = new Vector2(Width, height);
 
         foreach (var platform in Enums.InOrder<GamePlatform>())
