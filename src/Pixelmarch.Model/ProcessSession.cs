@@ -17,7 +17,9 @@ public static partial class App
     /// <summary>The game's page in the application store (the rate-the-game message opens it).</summary>
     public const string StoreURL = "https://play.google.com/store/apps/details?id=com.larkspin.pixelmarch2";
 
-    private static GameSession? session;
+    /// <summary>The session of the running game: the process's in the desktop program, each headless test's own
+    /// (<see cref="Pixelmarch.Engine.Services.AmbientValues"/>).</summary>
+    private static readonly Pixelmarch.Engine.Services.Ambient<GameSession?> session = new(() => null);
 
     /// <summary>
     /// The session of the process, as the start-up built it (made with the defaults on first use). Only the older
@@ -26,8 +28,8 @@ public static partial class App
     /// </summary>
     public static GameSession Session
     {
-        get => session ??= new GameSession();
-        set => session = value;
+        get => session.Value ??= new GameSession();
+        set => session.Value = value;
     }
 
     /// <summary>The process session's profile; null before one is loaded or created.</summary>

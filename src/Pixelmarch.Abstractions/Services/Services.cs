@@ -38,7 +38,10 @@ public sealed class MemoryLog : ILogService
 /// <summary>Static entry point to the platform log used by all game code.</summary>
 public static class Log
 {
-    public static ILogService Service { get; set; } = new MemoryLog();
+    private static readonly Ambient<ILogService> service = new(() => new MemoryLog());
+
+    /// <summary>The running game's log (the process's in the desktop program, the test's own in a headless test).</summary>
+    public static ILogService Service { get => service.Value; set => service.Value = value; }
     public static void Info(string message) => Service.Info(message);
     public static void Warning(string message) => Service.Warning(message);
     public static void Error(string message) => Service.Error(message);
@@ -195,21 +198,31 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void Save() { }
 }
 
-/// <summary>Where game code finds the platform services. The host (desktop or headless) fills it at start.</summary>
+/// <summary>Where game code finds the platform services. The host (desktop or headless) fills it at start.
+/// They are the running game's (<see cref="AmbientValues"/>): the process's in the desktop program, a test's own in a
+/// headless test.</summary>
 public static class Platform
 {
-    public static IPlatformService Service { get; set; } = new HeadlessPlatform(Path.Combine(Path.GetTempPath(), "pixelmarch-default"));
-    public static IAudioService Audio { get; set; } = new SilentAudio();
-    public static IAnalyticsService Analytics { get; set; } = new LocalAnalytics();
-    public static IGameServicesClient? GameServices { get; set; }
-    public static IKeyValueStore KeyValueStore { get; set; } = new MemoryKeyValueStore();
+    private static readonly Ambient<IPlatformService> service = new(() => new HeadlessPlatform(Path.Combine(Path.GetTempPath(), "pixelmarch-default")));
+    private static readonly Ambient<IAudioService> audio = new(() => new SilentAudio());
+    private static readonly Ambient<IAnalyticsService> analytics = new(() => new LocalAnalytics());
+    private static readonly Ambient<IGameServicesClient?> gameServices = new(() => null);
+    private static readonly Ambient<IKeyValueStore> keyValueStore = new(() => new MemoryKeyValueStore());
+
+    public static IPlatformService Service { get => service.Value; set => service.Value = value; }
+    public static IAudioService Audio { get => audio.Value; set => audio.Value = value; }
+    public static IAnalyticsService Analytics { get => analytics.Value; set => analytics.Value = value; }
+    public static IGameServicesClient? GameServices { get => gameServices.Value; set => gameServices.Value = value; }
+    public static IKeyValueStore KeyValueStore { get => keyValueStore.Value; set => keyValueStore.Value = value; }
 }
 
 /// <summary>Read-only application resources (the assets folder): text resources by path.</summary>
 public static class Resources
 {
     /// <summary>Folder holding Language/, fonts/, Config/. Defaults to "assets" beside the program.</summary>
-    public static string AssetRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string AssetRoot { get => assetRoot.Value; set => assetRoot.Value = value; }
+
+    private static readonly Ambient<string> assetRoot = new(() => Path.Combine(AppContext.BaseDirectory, "assets"));
 
     /// <summary>Text of a resource by path without extension ("Config/config"); tries .json and .txt. Null when missing.</summary>
     public static string? LoadText(string path)

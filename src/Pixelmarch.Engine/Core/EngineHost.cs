@@ -44,6 +44,20 @@ public sealed class EngineHost
 
     public SceneManager Scenes { get; }
     public EventSystem Events { get; }
+
+    private readonly Dictionary<Type, object> owned = new();
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> the game above the engine keeps for this host (its scenes' contexts, the scene
+    /// change under way), made on first use. Like the rest of the host's state it is reached from the host's thread.
+    /// </summary>
+    public T Own<T>() where T : class, new()
+    {
+        if (owned.TryGetValue(typeof(T), out var kept)) return (T)kept;
+        var made = new T();
+        owned[typeof(T)] = made;
+        return made;
+    }
     internal CanvasSystem Canvas { get; }
 
     /// <summary>When true, exceptions thrown by components propagate (tests); otherwise they are logged and the frame goes on.</summary>
@@ -219,4 +233,26 @@ public sealed class EngineHost
 
     internal static void Report(Exception e, Component? owner, string what)
         => Log.Error($"{what} of {owner?.GetType().Name ?? "engine"} on '{owner?.Object?.Path}' failed: {e}");
+}
+
+/// <summary>
+/// A value the game keeps per engine host, for the calling thread's host (the component a host's scenes have one of,
+/// like the open concept screen): hosts side by side each see their own. Without a host it reads as default and a
+/// write is dropped.
+/// </summary>
+public sealed class HostSlot<T> where T : class
+{
+    private sealed class Kept
+    {
+        public readonly Dictionary<HostSlot<T>, T?> Values = new();
+    }
+
+    public T? Value
+    {
+        get => EngineHost.Current is { } host && host.Own<Kept>().Values.TryGetValue(this, out var value) ? value : null;
+        set
+        {
+            if (EngineHost.Current is { } host) host.Own<Kept>().Values[this] = value;
+        }
+    }
 }

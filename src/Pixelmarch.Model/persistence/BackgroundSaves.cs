@@ -12,23 +12,35 @@ namespace Pixelmarch.Core;
 /// </summary>
 public static class BackgroundSaves
 {
-    private static readonly object gate = new();
-    private static Task writing = Task.CompletedTask;
-    private static readonly ConcurrentQueue<(string Reason, Exception? Error)> finished = new();
+    /// <summary>The running game's worker (the process's; a headless test's own).</summary>
+    private static readonly Pixelmarch.Engine.Services.Ambient<Worker> worker = new(() => new Worker());
 
-    public static bool Enabled { get; set; }
+    private sealed class Worker
+    {
+        public readonly object Gate = new();
+        public Task Writing = Task.CompletedTask;
+        public readonly ConcurrentQueue<(string Reason, Exception? Error)> Finished = new();
+        public bool Enabled;
+        public int Pending;
+    }
+
+    public static bool Enabled
+    {
+        get => worker.Value.Enabled;
+        set => worker.Value.Enabled = value;
+    }
 
     /// <summary>Saves asked for and not yet written.</summary>
-    public static int Pending => pending;
-    private static int pending;
+    public static int Pending => worker.Value.Pending;
 
     /// <summary>Writes a document built by <see cref="ProfileManager.BuildDocument"/> on the worker, after any before it.</summary>
     public static void Write(byte[] document, string profileName, string reason)
     {
-        lock (gate)
+        var w = worker.Value;
+        lock (w.Gate)
         {
-            Interlocked.Increment(ref pending);
-            writing = writing.ContinueWith(_ =>
+            Interlocked.Increment(ref w.Pending);
+            w.Writing = w.Writing.ContinueWith(_ =>
             {
                 Exception? error = null;
                 try
@@ -39,8 +51,8 @@ public static class BackgroundSaves
                 {
                     error = e;
                 }
-                finished.Enqueue((reason, error));
-                Interlocked.Decrement(ref pending);
+                w.Finished.Enqueue((reason, error));
+                Interlocked.Decrement(ref w.Pending);
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
@@ -48,15 +60,16 @@ public static class BackgroundSaves
     /// <summary>Waits until every save asked for is written.</summary>
     public static void Wait()
     {
+        var w = worker.Value;
         Task last;
-        lock (gate) last = writing;
+        lock (w.Gate) last = w.Writing;
         last.Wait();
     }
 
     /// <summary>A save the worker has finished since the last call: its reason and its failure (null when it worked).</summary>
     public static bool TakeFinished(out string reason, out Exception? error)
     {
-        if (finished.TryDequeue(out var done))
+        if (worker.Value.Finished.TryDequeue(out var done))
         {
             (reason, error) = done;
             return true;

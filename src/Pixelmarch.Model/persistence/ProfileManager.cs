@@ -16,11 +16,30 @@ public static partial class ProfileManager
     public const string DamagedSuffix = ".damaged";
     public const string SettingsFileName = "settings";
 
+    /// <summary>What the profile store of the running game follows (the process's; a headless test's own).</summary>
+    private static readonly Pixelmarch.Engine.Services.Ambient<StoreState> store = new(() => new StoreState());
+
+    private sealed class StoreState
+    {
+        public bool TryImportOldSaves = true;
+        public string CurrentProfileName = DefaultProfileName;
+        public ProfileLoad? LastLoad;
+        public WrittenFile? TrustedMain;
+    }
+
     /// <summary>Whether a new profile takes over the goods of a first-generation save.</summary>
-    public static bool TryImportOldSaves = true;
+    public static bool TryImportOldSaves
+    {
+        get => store.Value.TryImportOldSaves;
+        set => store.Value.TryImportOldSaves = value;
+    }
 
     /// <summary>File name of the profile that <see cref="SaveProfile()"/> and <see cref="LoadLocalProfile()"/> use.</summary>
-    private static string currentProfileName = DefaultProfileName;
+    private static string currentProfileName
+    {
+        get => store.Value.CurrentProfileName;
+        set => store.Value.CurrentProfileName = value;
+    }
 
     public static string CurrentProfileName
     {
@@ -139,7 +158,11 @@ public static partial class ProfileManager
     public static Profile? LoadLocalProfile() => LoadLocalProfile(currentProfileName);
 
     /// <summary>What the last <see cref="LoadLocalProfile(string)"/> found; null before the first.</summary>
-    public static ProfileLoad? LastLoad { get; private set; }
+    public static ProfileLoad? LastLoad
+    {
+        get => store.Value.LastLoad;
+        private set => store.Value.LastLoad = value;
+    }
 
     /// <summary>
     /// Reads the named profile. A save killed between its two renames (the old file already the backup, the new
@@ -311,7 +334,11 @@ public static partial class ProfileManager
     internal static void ForgetTrustedFile() => trustedMain = null;
 
     /// <summary>The main file as it was last written or read and trusted by this process.</summary>
-    private static WrittenFile? trustedMain;
+    private static WrittenFile? trustedMain
+    {
+        get => store.Value.TrustedMain;
+        set => store.Value.TrustedMain = value;
+    }
 
     /// <summary>Whether the main file is a save that may become the backup: unchanged since this process
     /// wrote or loaded it, or else read again and found sound.</summary>

@@ -31,17 +31,46 @@ public static class SaveHealth
     /// "Couldn't load game progress.").</summary>
     public const int DamagedProfileCode = 3;
 
-    private static readonly LinkedList<SaveNotice> pending = new();
-    private static bool settingsFailing;
+    /// <summary>The running game's record (the process's; a headless test's own).</summary>
+    private static readonly Ambient<Record> record = new(() => new Record());
+
+    private sealed class Record
+    {
+        public readonly LinkedList<SaveNotice> Pending = new();
+        public bool SettingsFailing;
+        public bool Failing;
+        public GameException? LastFailure;
+        public bool QuitConfirmed;
+    }
+
+    private static LinkedList<SaveNotice> pending => record.Value.Pending;
+
+    private static bool settingsFailing
+    {
+        get => record.Value.SettingsFailing;
+        set => record.Value.SettingsFailing = value;
+    }
 
     /// <summary>Whether the last save of the profile failed.</summary>
-    public static bool Failing { get; private set; }
+    public static bool Failing
+    {
+        get => record.Value.Failing;
+        private set => record.Value.Failing = value;
+    }
 
     /// <summary>The failure of the last save while <see cref="Failing"/>.</summary>
-    public static GameException? LastFailure { get; private set; }
+    public static GameException? LastFailure
+    {
+        get => record.Value.LastFailure;
+        private set => record.Value.LastFailure = value;
+    }
 
     /// <summary>Whether the player was already asked, in this failing streak, to quit without saving.</summary>
-    public static bool QuitConfirmed { get; set; }
+    public static bool QuitConfirmed
+    {
+        get => record.Value.QuitConfirmed;
+        set => record.Value.QuitConfirmed = value;
+    }
 
     /// <summary>Notices not yet shown.</summary>
     public static int PendingCount => pending.Count;

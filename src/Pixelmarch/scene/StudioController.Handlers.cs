@@ -262,7 +262,7 @@ public partial class StudioController
         TutorialPopups.Show(new TutorialRequest
         {
             Type = Tutorial.LowEnergy,
-            Text = Toolbox.Localize("low_energy_tutorial"),
+            Text = studio.Session.Localize("low_energy_tutorial"),
             SelectedTag = "EnergyBar",
         }, autoSetAsShown: false);
     }
@@ -315,14 +315,14 @@ public partial class StudioController
     }
 
     private static bool ShowWelcome(Studio studio)
-        => Queue(new Alert { Text = Toolbox.Localize("welcome_message", studio.Player.Name) }, box =>
+        => Queue(new Alert { Text = studio.Session.Localize("welcome_message", studio.Player.Name) }, box =>
         {
             box.Close();
             Instance?.ShowInitialTutorial();
         });
 
     private static bool ShowCatArrival(Studio studio)
-        => Queue(new Alert { Text = Toolbox.Localize("cat_given_message", studio.Player.Name) });
+        => Queue(new Alert { Text = studio.Session.Localize("cat_given_message", studio.Player.Name) });
 
     /// <summary>Asks whether to skip the guided start, unless its first step was shown already.</summary>
     public void ShowInitialTutorial()
@@ -379,8 +379,9 @@ public partial class StudioController
         if (profile.WipeRewardGiven) return;
         studio.AddMoney(WipeRewardMoney);
         studio.Player.AddSience(WipeRewardScience);
-        Send(Statement(Toolbox.Localize("reward"), Toolbox.Localize("bank_money_earned"), Toolbox.Localize("sms_added_money", WipeRewardMoney)));
-        Send(Statement(Toolbox.Localize("reward"), Toolbox.Localize("science_reward_msg"), Toolbox.Localize("sms_added_science", WipeRewardScience)));
+        var texts = studio.Session;
+        Send(Statement(texts.Localize("reward"), texts.Localize("bank_money_earned"), texts.Localize("sms_added_money", WipeRewardMoney)));
+        Send(Statement(texts.Localize("reward"), texts.Localize("science_reward_msg"), texts.Localize("sms_added_science", WipeRewardScience)));
         profile.WipeRewardGiven = true;
     }
 }

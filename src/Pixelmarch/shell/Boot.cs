@@ -22,10 +22,35 @@ public static class Boot
     public const float SplashSeconds = 2f;
 
     /// <summary>The language asked for on the command line ("en_US" or "ru_RU"); start-up prefers it to the stored setting.</summary>
-    public static string? LanguageOverride { get; set; }
+    public static string? LanguageOverride
+    {
+        get => options.Value.LanguageOverride;
+        set => options.Value.LanguageOverride = value;
+    }
 
     /// <summary>The developer tools are wanted (--dev); without it their objects remove themselves.</summary>
-    public static bool DeveloperTools { get; set; }
+    public static bool DeveloperTools
+    {
+        get => options.Value.DeveloperTools;
+        set => options.Value.DeveloperTools = value;
+    }
+
+    /// <summary>The running game's command-line options (the process's; a headless test's own).</summary>
+    private static readonly Pixelmarch.Engine.Services.Ambient<Options> options = new(() => new Options());
+
+    private sealed class Options
+    {
+        public string? LanguageOverride;
+        public bool DeveloperTools;
+        public bool LanguageOverrideApplied;
+    }
+
+    /// <summary>The start-up has taken the command line's language (only the first start-up of a game does).</summary>
+    internal static bool LanguageOverrideApplied
+    {
+        get => options.Value.LanguageOverrideApplied;
+        set => options.Value.LanguageOverrideApplied = value;
+    }
 
     public static readonly Color Background = Theme.Background;
     public static readonly Color Accent = Theme.Accent;
@@ -86,28 +111,28 @@ public static class Boot
 /// </summary>
 public sealed class StartupObject : Component
 {
-    private static bool languageOverrideApplied;
 
     protected override void Awake()
     {
         // The first start-up takes the language of the command line before it chooses one, so the language
         // the log names is the one the game runs in.
         bool first = !StartupController.IsInitialised;
-        StartupController.Initialize(languageOverrideApplied ? null : Boot.LanguageOverride);
-        if (first) languageOverrideApplied = true;
+        StartupController.Initialize(Boot.LanguageOverrideApplied ? null : Boot.LanguageOverride);
+        if (first) Boot.LanguageOverrideApplied = true;
         ApplyLanguageOverride();
         Destroy(Object);
     }
 
     private static void ApplyLanguageOverride()
     {
-        if (languageOverrideApplied || Boot.LanguageOverride is not { Length: > 0 } code) return;
-        languageOverrideApplied = true;
-        if (Pixelmarch.Core.App.Settings.Language == code) return;
-        Pixelmarch.Core.App.Settings.Language = code;
-        Language.Instance.Load();
+        if (Boot.LanguageOverrideApplied || Boot.LanguageOverride is not { Length: > 0 } code) return;
+        Boot.LanguageOverrideApplied = true;
+        var session = Pixelmarch.Core.App.Session;
+        if (session.Settings.Language == code) return;
+        session.Settings.Language = code;
+        session.Texts.Load();
     }
 
     /// <summary>Lets the next start-up object apply the override again (tests).</summary>
-    internal static void Reset() => languageOverrideApplied = false;
+    internal static void Reset() => Boot.LanguageOverrideApplied = false;
 }

@@ -4,7 +4,10 @@ using PixelmarchOld;
 
 namespace Pixelmarch.Game;
 
-/// <summary>Puts the process-wide state of the game back to how a fresh process finds it.</summary>
+/// <summary>
+/// Puts the running game's state back to how a fresh start finds it. In the headless tests that state is each test's
+/// own (see <see cref="Pixelmarch.Engine.Services.AmbientValues"/>), so a reset touches no other test.
+/// </summary>
 internal static class GameReset
 {
     /// <summary>The seed of both random sources after a reset, unless a test names its own.</summary>
@@ -12,9 +15,10 @@ internal static class GameReset
 
     /// <summary>
     /// The one reset every test fixture starts (and ends) with: forgets the application state, the settings,
-    /// the start-up, the language service, the first-generation record, the scene contexts and their services,
-    /// the scene-change state and the save health, and seeds both random sources, so what runs next behaves
-    /// like the start of a new process. The platform services (log, audio, data folder) are the fixture's own.
+    /// the start-up, the language service, the first-generation record, the scene contexts of the thread's engine
+    /// host and their services, its scene-change state and the save health, and seeds both random sources, so what
+    /// runs next behaves like the start of a new game. The platform services (log, audio, data folder) are the
+    /// fixture's own.
     /// </summary>
     internal static void ForTests(int seed = TestSeed)
     {

@@ -46,7 +46,7 @@ public static class GameSceneBuilder
         new SceneObject("StudioController", root).AddComponent<StudioController>();
         StudioViewController.Build(root, TopBarHeight, BottomPanelHeight);
         BuildTopBar(root);
-        var panel = BuildBottomPanel(root);
+        var panel = BuildBottomPanel(root, context);
 
         var screens = Layer(root, "ScreenContainer");
         var ui = screens.AddComponent<UIController>();
@@ -219,7 +219,7 @@ public static class GameSceneBuilder
 
     // ----- bottom panel -----
 
-    private static MainPanelController BuildBottomPanel(SceneObject root)
+    private static MainPanelController BuildBottomPanel(SceneObject root, SceneContext context)
     {
         // The page window slides up above the bar.
         var window = Theme.Panel(root, "PanelWindow", Theme.Surface, Theme.PanelRadius);
@@ -250,16 +250,16 @@ public static class GameSceneBuilder
         panel.BackButton = back;
 
         var buttons = new List<FTUEPanelButtonsPair>();
-        PageButton(bar, PanelType.Freelance, "freelance", Icons.Freelance, -400, "FreelancePanelButton", buttons);
-        PageButton(bar, PanelType.Game, "game$p", Icons.Games, -244, "GamePanelButton", null);
-        PageButton(bar, PanelType.Knowledge, "knowledge", Icons.Knowledge, 244, "KnowledgePanelButton", buttons);
-        PageButton(bar, PanelType.Browser, "browser", Icons.Browser, 400, "BrowserButton", buttons);
+        PageButton(bar, PanelType.Freelance, "freelance", Icons.Freelance, -400, "FreelancePanelButton", buttons, context);
+        PageButton(bar, PanelType.Game, "game$p", Icons.Games, -244, "GamePanelButton", null, context);
+        PageButton(bar, PanelType.Knowledge, "knowledge", Icons.Knowledge, 244, "KnowledgePanelButton", buttons, context);
+        PageButton(bar, PanelType.Browser, "browser", Icons.Browser, 400, "BrowserButton", buttons, context);
         panel.FTUEButtons = buttons.ToArray();
-        BuildCreateGameButton(bar);
+        BuildCreateGameButton(bar, context);
         return panel;
     }
 
-    private static void PageButton(SceneObject bar, PanelType type, string key, string icon, float x, string tag, List<FTUEPanelButtonsPair>? lockable)
+    private static void PageButton(SceneObject bar, PanelType type, string key, string icon, float x, string tag, List<FTUEPanelButtonsPair>? lockable, SceneContext context)
     {
         var obj = new SceneObject("Open" + type + "Panel", bar);
         obj.Tag = tag;
@@ -272,7 +272,7 @@ public static class GameSceneBuilder
         button.Interactable = button.Interactable;
         var glyph = Theme.Icon(obj, "Icon", icon, Theme.Text);
         glyph.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(30, 30));
-        var label = Theme.Label(obj, "Text", Toolbox.Localize(key), Theme.CaptionSize, Theme.TextMuted, FontStyle.Regular, TextAlign.Center, wrap: false);
+        var label = Theme.Label(obj, "Text", context.Localize(key), Theme.CaptionSize, Theme.TextMuted, FontStyle.Regular, TextAlign.Center, wrap: false);
         label.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(132, 20));
         label.Object.Rect.Pivot = new Vector2(0.5f, 1);
         obj.AddComponent<DisabledLook>().Icon = glyph;
@@ -284,14 +284,14 @@ public static class GameSceneBuilder
         var lockBadge = obj.AddComponent<PageLockBadge>();
         lockBadge.Badge = badge.Object;
         int shortcut = Array.IndexOf(DesktopKeys.PageKeys, type) + 1;
-        obj.Tip(() => shortcut > 0 ? Toolbox.Localize("tip_page_key", Toolbox.Localize(key), shortcut) : null).Reason = lockBadge.Reason;
+        obj.Tip(() => shortcut > 0 ? context.Localize("tip_page_key", context.Localize(key), shortcut) : null).Reason = lockBadge.Reason;
         lockable?.Add(new FTUEPanelButtonsPair(type, obj.AddComponent<UIBlackAndWhiter>()));
     }
 
-    private static void BuildCreateGameButton(SceneObject bar)
+    private static void BuildCreateGameButton(SceneObject bar, SceneContext context)
     {
         CreateGameButton? controller = null;
-        var create = Theme.PrimaryButton(bar, "CreateGame", Toolbox.Localize("create_game"), () => controller?.Click(), 18);
+        var create = Theme.PrimaryButton(bar, "CreateGame", context.Localize("create_game"), () => controller?.Click(), 18);
         create.Object.Tag = "CreateGameButton";
         create.Object.Rect.Place(Centre, new Vector2(0, 0), new Vector2(300, 64));
         var label = create.Object.FindChild("Text")!;
@@ -301,6 +301,6 @@ public static class GameSceneBuilder
         icon.Object.Rect.Pivot = MiddleLeft;
         create.Object.GetComponent<DisabledLook>()!.Icon = icon;
         controller = create.Object.AddComponent<CreateGameButton>();
-        create.Tip(() => Toolbox.Localize("tip_create_game")).Reason = controller.Reason;
+        create.Tip(() => context.Localize("tip_create_game")).Reason = controller.Reason;
     }
 }

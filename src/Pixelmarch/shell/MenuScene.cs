@@ -19,6 +19,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         var root = Boot.BuildRoot(scene, "Menu");
+        var context = SceneContext.For(scene);
         var menu = root.AddComponent<MenuScreenController>();
         menu.MusicSource = root.AddComponent<MusicSource>();
 
@@ -28,8 +29,8 @@ public static class MenuScene
         title.Object.Rect.Place(TopLeft, new Vector2(136, 48), new Vector2(420, 64));
 
         BuildTopRight(root, menu);
-        BuildCard(root, menu);
-        BuildButtons(root, menu);
+        BuildCard(root, menu, context);
+        BuildButtons(root, menu, context);
 
         menu.VersionText = Theme.Label(root, "VersionText", "", Theme.CaptionSize, Theme.TextMuted, wrap: false);
         menu.VersionText.Object.Rect.Place(BottomLeft, new Vector2(56, -40), new Vector2(300, 24));
@@ -48,14 +49,13 @@ public static class MenuScene
         screens.Rect.Stretch();
         var ui = screens.AddComponent<UIController>();
         ui.ScreenContainer = screens;
-        ShellSetup.InstallMenu(SceneContext.For(scene));
+        ShellSetup.InstallMenu(context);
 
-        menu.NewProfileScreen = BuildNewProfile(root);
+        menu.NewProfileScreen = BuildNewProfile(root, context);
         menu.NewProfileScreen.Object.SetActive(false);
         // Tips and the answer to refused clicks, over the menu and its screens (never over an alert).
-        var context = SceneContext.For(scene);
         TooltipLayer.Build(root).Blocked = () => context.Alerts?.CurrentAlert != null;
-        menu.WipePopup = () => BuildWipePopup(root);
+        menu.WipePopup = () => BuildWipePopup(root, context);
     }
 
     private static void BuildTopRight(SceneObject root, MenuScreenController menu)
@@ -76,7 +76,7 @@ public static class MenuScene
         return button.Object;
     }
 
-    private static void BuildCard(SceneObject root, MenuScreenController menu)
+    private static void BuildCard(SceneObject root, MenuScreenController menu, SceneContext context)
     {
         var card = Theme.Panel(root, "ProfileCard");
         card.Rect.Place(Centre, new Vector2(0, -40), new Vector2(600, 216));
@@ -107,15 +107,15 @@ public static class MenuScene
         plate.Rect.Pivot = new Vector2(0, 0.5f);
         var plus = Theme.Icon(plate, "Icon", Icons.Plus, Theme.Accent);
         plus.Object.Rect.Place(Centre, Vector2.Zero, new Vector2(56, 56));
-        var heading = Theme.Label(menu.NewGameInfo, "Heading", Toolbox.Localize("new_game_title"), 28, Theme.Text, FontStyle.Bold, TextAlign.BottomLeft, wrap: false);
+        var heading = Theme.Label(menu.NewGameInfo, "Heading", context.Localize("new_game_title"), 28, Theme.Text, FontStyle.Bold, TextAlign.BottomLeft, wrap: false);
         heading.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, -8), new Vector2(368, 44));
         heading.Object.Rect.Pivot = new Vector2(0, 1);
-        var text = Theme.Label(menu.NewGameInfo, "Text", Toolbox.Localize("new_game_info"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.TopLeft);
+        var text = Theme.Label(menu.NewGameInfo, "Text", context.Localize("new_game_info"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.TopLeft);
         text.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(368, 64));
         text.Object.Rect.Pivot = new Vector2(0, 0);
     }
 
-    private static void BuildButtons(SceneObject root, MenuScreenController menu)
+    private static void BuildButtons(SceneObject root, MenuScreenController menu, SceneContext context)
     {
         var play = Theme.PrimaryButton(root, "PlayGameClicked", "", menu.PlayGameClicked, 22);
         play.Object.Rect.Place(Centre, new Vector2(0, 120), new Vector2(320, 56));
@@ -132,7 +132,7 @@ public static class MenuScene
         mark.Object.Rect.Stretch();
         menu.GlitchButton = glitchPlay.Object;
 
-        var saves = Theme.SecondaryButton(root, "SavesButton", Toolbox.Localize("saves"), () => { }, Theme.BodySize);
+        var saves = Theme.SecondaryButton(root, "SavesButton", context.Localize("saves"), () => { }, Theme.BodySize);
         saves.Object.Rect.Place(Centre, new Vector2(0, 192), new Vector2(320, 48));
         var screenButton = saves.Object.AddComponent<UIScreenButtonController>();
         screenButton.ScreenType = ScreenType.Setting;
@@ -147,12 +147,12 @@ public static class MenuScene
         var lockIcon = Theme.Icon(locked, "Icon", Icons.Lock, Theme.TextMuted);
         lockIcon.Object.Rect.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(18, 18));
         lockIcon.Object.Rect.Pivot = new Vector2(0, 0.5f);
-        var lockText = Theme.Label(locked, "Text", Toolbox.Localize("saves"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.Center, wrap: false);
+        var lockText = Theme.Label(locked, "Text", context.Localize("saves"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.Center, wrap: false);
         lockText.Object.Rect.Stretch(Theme.Grid * 6, 0, Theme.Grid * 6, 0);
         menu.LockSavesButton = locked;
     }
 
-    private static NewProfileScreenController BuildNewProfile(SceneObject root)
+    private static NewProfileScreenController BuildNewProfile(SceneObject root, SceneContext context)
     {
         var screen = new SceneObject("NewProfileScreen", root);
         screen.Rect.Stretch();
@@ -173,8 +173,8 @@ public static class MenuScene
         controller.Stage02 = Theme.Icon(dialog, "Stage02", SceneArt.CircleOutlined, Theme.Accent);
         controller.Stage02.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(36, 40), new Vector2(18, 18));
 
-        controller.AvatarStageScreen = BuildAvatarStage(dialog, controller);
-        controller.SetNameStage = BuildNameStage(dialog, controller);
+        controller.AvatarStageScreen = BuildAvatarStage(dialog, controller, context);
+        controller.SetNameStage = BuildNameStage(dialog, controller, context);
         return controller;
     }
 
@@ -195,9 +195,9 @@ public static class MenuScene
         button.Object.Rect.Pivot = new Vector2(0.5f, 1);
     }
 
-    private static SceneObject BuildAvatarStage(SceneObject dialog, NewProfileScreenController controller)
+    private static SceneObject BuildAvatarStage(SceneObject dialog, NewProfileScreenController controller, SceneContext context)
     {
-        var stage = Stage(dialog, "AvatarStageScreen", Toolbox.Localize("choose_avatar"));
+        var stage = Stage(dialog, "AvatarStageScreen", context.Localize("choose_avatar"));
         var row = new SceneObject("Avatars", stage);
         row.Rect.Place(Centre, new Vector2(0, 10), new Vector2(6 * 104 + 5 * 16, 104));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
@@ -218,13 +218,13 @@ public static class MenuScene
             images[i] = image;
         }
         controller.AvatarImages = images;
-        AtBottom(Theme.PrimaryButton(stage, "Next", Toolbox.Localize("next"), controller.Next, 20), 0, 260);
+        AtBottom(Theme.PrimaryButton(stage, "Next", context.Localize("next"), controller.Next, 20), 0, 260);
         return stage;
     }
 
-    private static SceneObject BuildNameStage(SceneObject dialog, NewProfileScreenController controller)
+    private static SceneObject BuildNameStage(SceneObject dialog, NewProfileScreenController controller, SceneContext context)
     {
-        var stage = Stage(dialog, "SetNameStage", Toolbox.Localize("player_name"));
+        var stage = Stage(dialog, "SetNameStage", context.Localize("player_name"));
         controller.NameScreenAvatar = Theme.Icon(stage, "NameScreenAvatar", Faces.AvatarPath(0));
         controller.NameScreenAvatar.Object.Rect.Place(Centre, new Vector2(-272, -22), new Vector2(128, 128));
 
@@ -238,7 +238,7 @@ public static class MenuScene
         var text = Theme.Label(field, "Text", "", 18, Theme.Text, FontStyle.Regular, TextAlign.Left, wrap: false);
         text.ShrinkToFit = false;
         text.Object.Rect.Stretch(16, 0, 16, 0);
-        var placeholder = Theme.Label(field, "Placeholder", Toolbox.Localize("name_placeholder"), 18, Theme.TextMuted, FontStyle.Regular, TextAlign.Left, wrap: false);
+        var placeholder = Theme.Label(field, "Placeholder", context.Localize("name_placeholder"), 18, Theme.TextMuted, FontStyle.Regular, TextAlign.Left, wrap: false);
         placeholder.Object.Rect.Stretch(16, 0, 16, 0);
         controller.NameField = field.AddComponent(new TextInput
         {
@@ -250,7 +250,7 @@ public static class MenuScene
         });
         field.AddComponent<FocusOutline>().Field = controller.NameField;
 
-        var hint = Theme.Label(stage, "NameLimit", Language.Instance.GetCount("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
+        var hint = Theme.Label(stage, "NameLimit", context.Texts.GetCount("name_limit", NewProfileScreenController.MaxNameLength), Theme.CaptionSize, Theme.TextMuted, wrap: false);
         hint.Object.Rect.Place(Centre, new Vector2(92, 10), new Vector2(560, 22));
 
         // The career: the standard one or one played on its own shipped balance.
@@ -270,9 +270,9 @@ public static class MenuScene
         controller.CareerHint = Theme.Label(stage, "CareerHint", "", Theme.CaptionSize, Theme.TextMuted, wrap: false);
         controller.CareerHint.Object.Rect.Place(Centre, new Vector2(92, 110), new Vector2(560, 22));
 
-        var back = Theme.SecondaryButton(stage, "Back", Toolbox.Localize("back"), controller.Back, 20);
+        var back = Theme.SecondaryButton(stage, "Back", context.Localize("back"), controller.Back, 20);
         AtBottom(back, -140, 240);
-        var start = Theme.PrimaryButton(stage, "Next", Toolbox.Localize("start"), controller.Next, 20);
+        var start = Theme.PrimaryButton(stage, "Next", context.Localize("start"), controller.Next, 20);
         AtBottom(start, 140, 240);
         controller.StartButton = start;
         start.Refuses(controller.StartReason);
@@ -283,7 +283,7 @@ public static class MenuScene
         return stage;
     }
 
-    private static ProgressWipePopupController BuildWipePopup(SceneObject root)
+    private static ProgressWipePopupController BuildWipePopup(SceneObject root, SceneContext context)
     {
         var popup = new SceneObject("WipePopup", root);
         popup.Rect.Stretch();
@@ -292,9 +292,9 @@ public static class MenuScene
         var controller = popup.AddComponent<ProgressWipePopupController>();
         var mark = Theme.Icon(dialog, "Logo", SceneArt.GlitchLogo);
         mark.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(64, 64));
-        var title = Theme.Label(dialog, "Title", Toolbox.Localize("progress_wipe_title"), Theme.HeadingSize + 4, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
+        var title = Theme.Label(dialog, "Title", context.Localize("progress_wipe_title"), Theme.HeadingSize + 4, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
         title.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(560, 40));
-        var text = Theme.Label(dialog, "Text", Toolbox.Localize("progress_wipe_text"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.Top);
+        var text = Theme.Label(dialog, "Text", context.Localize("progress_wipe_text"), Theme.BodySize, Theme.TextMuted, FontStyle.Regular, TextAlign.Top);
         text.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(560, 110));
 
         var cont = Theme.PrimaryButton(dialog, "Close", controller.ContinueText, controller.Close, 20);

@@ -14,7 +14,7 @@ namespace Pixelmarch.Game;
 /// the language toggle and the saves button; with a first-generation save waiting and no
 /// profile yet, the glitched look with the progress-wipe notice before the first game.
 /// </summary>
-public sealed class MenuScreenController : Component
+public sealed class MenuScreenController : SceneComponent
 {
     public const float ProfileWatchSeconds = 0.5f;
 
@@ -67,16 +67,16 @@ public sealed class MenuScreenController : Component
     /// <summary>A dictionary that could not be read was replaced by another language's: the menu says so in one line.</summary>
     private void TellAboutDamagedTexts()
     {
-        if (Language.Instance.TakeFallbackNotice() == null) return;
-        TextsDamaged.Text = Toolbox.Localize("texts_damaged_title") + ": " + Toolbox.Localize("texts_damaged_text");
+        if (Context.Texts.TakeFallbackNotice() == null) return;
+        TextsDamaged.Text = Context.Localize("texts_damaged_title") + ": " + Context.Localize("texts_damaged_text");
         TextsDamaged.Object.SetActive(true);
     }
 
     public void Refresh()
     {
         var profile = App.Profile;
-        PlayButtonText.Text = Toolbox.Localize(profile != null ? "continue" : "new_game");
-        VersionText.Text = Toolbox.Localize("version_text", Platform.Service.Version);
+        PlayButtonText.Text = Context.Localize(profile != null ? "continue" : "new_game");
+        VersionText.Text = Context.Localize("version_text", Platform.Service.Version);
         bool english = App.Settings.Language != Language.Russian;
         EnButton.SetActive(english);
         RuButton.SetActive(!english);
@@ -85,7 +85,7 @@ public sealed class MenuScreenController : Component
         PlayerInfo.SetActive(profile != null);
         if (profile?.Studio is not { } studio) return;
         foreach (var label in PlayerNameText) label.Text = studio.Player.Name ?? "";
-        var workplace = studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : Toolbox.Localize("freelancer");
+        var workplace = studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : Context.Localize("freelancer");
         foreach (var label in WorkplaceText) label.Text = workplace;
         int avatar = studio.Player.AvatarID;
         foreach (var image in AvatarImage) image.SpritePath = AvatarArray[avatar >= 0 && avatar < AvatarArray.Length ? avatar : 0];
@@ -113,7 +113,7 @@ public sealed class MenuScreenController : Component
         GlitchButton.SetActive(glitched);
         DefaultButton.SetActive(!glitched);
         Logo.SpritePath = glitched ? GlitchLogo : DefaultLogo;
-        SettingsButtonText.Text = glitched ? "not_found" : Toolbox.Localize("saves");
+        SettingsButtonText.Text = glitched ? "not_found" : Context.Localize("saves");
         SavesButton.ButtonActive = !glitched;
         var savesButton = SavesButton.GetComponent<Button>();
         if (savesButton != null && glitched) savesButton.Interactable = false;
@@ -121,7 +121,7 @@ public sealed class MenuScreenController : Component
 
     public void SwitchLanguage()
     {
-        Language.Instance.Switch();
+        Context.Texts.Switch();
         var host = EngineHost.Current!;
         var scene = Object.Scene;
         if (scene == null) return;

@@ -8,7 +8,7 @@ using Pixelmarch.Game.UI.Art;
 namespace Pixelmarch.Game;
 
 /// <summary>Creating a profile in two steps: the avatar, then the name.</summary>
-public sealed class NewProfileScreenController : Component
+public sealed class NewProfileScreenController : SceneComponent
 {
     /// <summary>The longest name: it must fit every place that shows it.</summary>
     public const int MaxNameLength = 24;
@@ -81,7 +81,7 @@ public sealed class NewProfileScreenController : Component
     }
 
     /// <summary>Why Start cannot create the profile now (no name yet), or null.</summary>
-    public string? StartReason() => stage == 1 && NameField.Text.Trim().Length == 0 ? Toolbox.Localize("profile_missing_name") : null;
+    public string? StartReason() => stage == 1 && NameField.Text.Trim().Length == 0 ? Context.Localize("profile_missing_name") : null;
 
     public void SelectAvatar(int id)
     {

@@ -8,7 +8,7 @@ namespace Pixelmarch.Game;
 /// The notice that the first-generation progress does not carry over: its continue button unlocks after a
 /// few seconds, so the notice is read before the first game.
 /// </summary>
-public sealed class ProgressWipePopupController : Component
+public sealed class ProgressWipePopupController : SceneComponent
 {
     public const float LockSeconds = 5f;
 
@@ -22,7 +22,7 @@ public sealed class ProgressWipePopupController : Component
     public float CloseTimer => closeTimer;
     public string ContinueText => continueText;
 
-    protected override void Awake() => continueText = Toolbox.Localize("press_to_continue");
+    protected override void Awake() => continueText = Context.Localize("press_to_continue");
 
     protected override void Start() => ShowTimer();
 
@@ -36,7 +36,7 @@ public sealed class ProgressWipePopupController : Component
     {
         if (closeTimer > 0)
         {
-            LockedTimerText.Text = Toolbox.Localize("seconds_left", closeTimer);
+            LockedTimerText.Text = Context.Localize("seconds_left", closeTimer);
             return;
         }
         if (!LockedContinueButton.ActiveSelf) return;

@@ -62,7 +62,7 @@ public sealed class SettingScreenController : ScreenController
         LocalPlayerNameText.Text = studio.Player.Name ?? "";
         LocalWorkplaceText.Text = string.IsNullOrEmpty(studio.StudioName)
             ? SettingsScreenController.Workplace(Context.Texts, studio)
-            : Toolbox.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(Context.Texts, studio));
+            : Context.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(Context.Texts, studio));
         LocalDetailsText.Text = Details(Context.Texts, studio);
         LocalPlayedText.Text = Played(studio, profile.LastSaveTime);
         LocalAvatarImage.SpritePath = "Sprites/Face/Man" + (studio.Player.AvatarID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -76,10 +76,10 @@ public sealed class SettingScreenController : ScreenController
     public static string Played(Studio studio, DateTime lastSave)
     {
         long minutes = (long)(Math.Max(0, studio.PlayedSeconds) / 60);
-        string played = Toolbox.Localize("save_played", minutes / 60, minutes % 60);
+        string played = studio.Session.Localize("save_played", minutes / 60, minutes % 60);
         if (lastSave == default) return played;
         var local = lastSave.ToLocalTime();
-        return played + "  ·  " + Toolbox.Localize("save_last", local.Day, local.Month, local.Year);
+        return played + "  ·  " + studio.Session.Localize("save_last", local.Day, local.Month, local.Year);
     }
 
     private void FitDialog()

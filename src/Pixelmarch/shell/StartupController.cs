@@ -11,8 +11,26 @@ public static class StartupController
 {
     public const int FrameRate = 60;
 
-    private static bool initialised;
-    private static IPlatformService? subscribedPlatform;
+    /// <summary>The running game's start-up (the process's; a headless test's own).</summary>
+    private static readonly Ambient<StartState> state = new(() => new StartState());
+
+    private sealed class StartState
+    {
+        public bool Initialised;
+        public IPlatformService? SubscribedPlatform;
+    }
+
+    private static bool initialised
+    {
+        get => state.Value.Initialised;
+        set => state.Value.Initialised = value;
+    }
+
+    private static IPlatformService? subscribedPlatform
+    {
+        get => state.Value.SubscribedPlatform;
+        set => state.Value.SubscribedPlatform = value;
+    }
 
     public static bool IsInitialised => initialised;
 

@@ -15,6 +15,9 @@ public sealed class Localizer : Component
     /// <summary>Asks for the plural form of the key.</summary>
     public bool Plural { get; set; }
 
+    /// <summary>The texts it shows; without any, the running game's session's.</summary>
+    public Language? Texts { get; set; }
+
     // Start rather than Awake: a template sets the key and the label's text after adding the component.
     protected override void Start()
     {
@@ -22,6 +25,6 @@ public sealed class Localizer : Component
         if (label == null) return;
         var key = string.IsNullOrEmpty(Key) ? label.Text : Key;
         if (Plural) key += "$p";
-        label.Text = Toolbox.Localize(key);
+        label.Text = (Texts ?? Pixelmarch.Core.App.Session.Texts).Get(key);
     }
 }

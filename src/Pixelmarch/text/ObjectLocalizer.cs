@@ -19,13 +19,16 @@ public sealed class ObjectLocalizer : Component
 {
     public List<LocalizerPair> LanguageList { get; set; } = new();
 
+    /// <summary>The texts whose language it follows; without any, the running game's session's.</summary>
+    public Language? Texts { get; set; }
+
     protected override void Start()
     {
         foreach (var pair in LanguageList)
             foreach (var obj in pair.Object)
                 obj.SetActive(false);
 
-        var current = Language.Instance.GetCurrentLanguage();
+        var current = (Texts ?? Pixelmarch.Core.App.Session.Texts).GetCurrentLanguage();
         var matching = LanguageList.Where(p => p.Language == current).ToList();
         if (matching.Count > 1) Log.Warning($"ObjectLocalizer on {Object.Path} has {matching.Count} entries for {current}; the first is used.");
         if (matching.Count == 0) return;

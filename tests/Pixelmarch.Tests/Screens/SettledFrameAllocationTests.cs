@@ -14,6 +14,7 @@ namespace Pixelmarch.Tests.Screens;
 /// garbage, or a still game would still feed the collector. Each case settles first (the looks of a value are
 /// formatted once when it changes), then counts what a stretch of frames allocates.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public class SettledFrameAllocationTests
 {
     [Fact]
@@ -30,7 +31,8 @@ public class SettledFrameAllocationTests
         var allocating = new List<string>();
         foreach (var path in Sprites.Paths.ToList())
         {
-            Sprites.TryGet(path, out var draw);
+            // A test running beside this one may have taken its own picture away meanwhile.
+            if (!Sprites.TryGet(path, out var draw)) continue;
             draw(recorder, box, Color.White);
             long before = GC.GetAllocatedBytesForCurrentThread();
             draw(recorder, box, Color.White);

@@ -4,12 +4,18 @@ using Pixelmarch.Engine.Services;
 
 namespace PixelmarchOld;
 
-/// <summary>The first-generation save found in the key-value store, if any; read once per process.</summary>
+/// <summary>The first-generation save found in the key-value store, if any; read once per running game.</summary>
 public sealed class OldSave
 {
     public const string StoreKey = "SavesGame";
 
-    private static OldSave? instance;
+    private static readonly Ambient<OldSave?> read = new(() => null);
+
+    private static OldSave? instance
+    {
+        get => read.Value;
+        set => read.Value = value;
+    }
 
     /// <summary>The record, or null when the store holds none (or only text that cannot be read).</summary>
     public Save? Data { get; private set; }

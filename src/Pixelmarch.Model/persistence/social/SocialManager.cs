@@ -49,9 +49,27 @@ public sealed partial class SocialManager
         () => session.Services.GameServices, () => session.Profile, m => session.MessageSink(m), () => session.Texts);
 
     /// <summary>Raised after every sign-in attempt that succeeded.</summary>
-    public static event Action? OnAuthorized;
+    public static event Action? OnAuthorized
+    {
+        add => listeners.Value.Authorized += value;
+        remove => listeners.Value.Authorized -= value;
+    }
+
     /// <summary>Raised after every sign-in attempt that failed.</summary>
-    public static event Action? OnAuthorizationFailed;
+    public static event Action? OnAuthorizationFailed
+    {
+        add => listeners.Value.Failed += value;
+        remove => listeners.Value.Failed -= value;
+    }
+
+    /// <summary>The running game's listeners (the process's; a headless test's own).</summary>
+    private static readonly Pixelmarch.Engine.Services.Ambient<Listeners> listeners = new(() => new Listeners());
+
+    private sealed class Listeners
+    {
+        public Action? Authorized;
+        public Action? Failed;
+    }
 
     /// <summary>Profiles are kept on this machine only.</summary>
     public static bool CloudSaveAvailable => false;
@@ -87,7 +105,7 @@ public sealed partial class SocialManager
         if (services == null)
         {
             // No services here: the attempt fails at once.
-            OnAuthorizationFailed?.Invoke();
+            listeners.Value.Failed?.Invoke();
             callback?.Invoke(false);
             return false;
         }
@@ -102,9 +120,9 @@ public sealed partial class SocialManager
                     // The manager counts as set up from the first answer on, so the catch-up can report.
                     initialized = true;
                     ReloadAchievements(services);
-                    OnAuthorized?.Invoke();
+                    listeners.Value.Authorized?.Invoke();
                 }
-                else OnAuthorizationFailed?.Invoke();
+                else listeners.Value.Failed?.Invoke();
                 callback?.Invoke(success);
             });
             return true;
@@ -120,7 +138,7 @@ public sealed partial class SocialManager
         if (services == null || !services.IsSignedIn) return;
         services.SignOut();
         lock (remoteAchievementsLock) remoteAchievements = new List<ServiceAchievement>();
-        OnAuthorizationFailed?.Invoke();
+        listeners.Value.Failed?.Invoke();
     }
 
     private void ReloadAchievements(IGameServicesClient services)
@@ -209,7 +227,6 @@ public sealed partial class SocialManager
     /// <summary>Forgets the process's manager and its listeners (tests start each process afresh).</summary>
     public static void Reset()
     {
-        OnAuthorized = null;
-        OnAuthorizationFailed = null;
+        listeners.Value = new Listeners();
     }
 }

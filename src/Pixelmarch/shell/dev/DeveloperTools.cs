@@ -54,7 +54,7 @@ public sealed class CheatMenuController : Component
 
     public void UnlockThematics() => With(s =>
     {
-        int threshold = Config.Instance.UnlockConfigs.unlockSienceThematics;
+        int threshold = s.Balance.UnlockConfigs.unlockSienceThematics;
         foreach (var thematics in Enum.GetValues<GameThematics>()) s.Player.Unlocked.Thematics[thematics] = threshold;
     });
 

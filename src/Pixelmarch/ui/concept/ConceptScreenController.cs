@@ -25,7 +25,14 @@ public sealed class ConceptScreenController : ScreenController
     private bool nameFocused;
 
     /// <summary>The concept screen that is open, for its buttons and cells.</summary>
-    public static ConceptScreenController? Open { get; private set; }
+    public static ConceptScreenController? Open
+    {
+        get => open.Value;
+        private set => open.Value = value;
+    }
+
+    /// <summary>Each host's game has its own concept screen.</summary>
+    private static readonly Pixelmarch.Engine.HostSlot<ConceptScreenController> open = new();
 
     public SceneObject CloseButton = null!;
     public SceneObject GenrePanel = null!, PlatformPanel = null!, ThematicsPanel = null!, EngienPanel = null!;

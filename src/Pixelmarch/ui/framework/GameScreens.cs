@@ -10,7 +10,8 @@ namespace Pixelmarch.Game;
 /// </summary>
 public static class GameScreens
 {
-    private static readonly HashSet<string> warned = new();
+    /// <summary>What the running game has warned of (the process's; a headless test's own).</summary>
+    private static readonly Ambient<HashSet<string>> warned = new(() => new HashSet<string>());
 
     public static UIController? Ui => SceneContext.Find(c => c.Screens);
 
@@ -50,6 +51,6 @@ public static class GameScreens
 
     private static void WarnOnce(string what)
     {
-        if (warned.Add(what)) Log.Warning("The game scene has no " + what + " yet; nothing is opened.");
+        if (warned.Value.Add(what)) Log.Warning("The game scene has no " + what + " yet; nothing is opened.");
     }
 }

@@ -15,7 +15,14 @@ public sealed class SafeAreaController : Component
     public enum SimDevice { None = 0, iPhoneX = 1, iPhoneXsMax = 2 }
 
     /// <summary>The simulated device of the development tool.</summary>
-    public static SimDevice Sim = SimDevice.None;
+    public static SimDevice Sim
+    {
+        get => sim.Value;
+        set => sim.Value = value;
+    }
+
+    /// <summary>The running game's simulated device (the process's; a headless test's own).</summary>
+    private static readonly Pixelmarch.Engine.Services.Ambient<SimDevice> sim = new(() => SimDevice.None);
 
     // Normalised safe areas (x, y, width, height) measured from the bottom-left, portrait and landscape.
     private static readonly Dictionary<SimDevice, (RectF Portrait, RectF Landscape)> Devices = new()

@@ -17,8 +17,21 @@ namespace Pixelmarch.Game;
 /// </summary>
 public sealed class SceneContext
 {
-    /// <summary>Contexts of the scenes that are alive, oldest first.</summary>
-    private static readonly List<SceneContext> live = new();
+    /// <summary>The contexts of one engine host's scenes, oldest first (the host keeps them: hosts side by side
+    /// see only their own).</summary>
+    private sealed class HostContexts
+    {
+        public readonly List<SceneContext> List = new();
+    }
+
+    /// <summary>The contexts of the calling thread's host; none without a host.</summary>
+    private static List<SceneContext>? Live => EngineHost.Current?.Own<HostContexts>().List;
+
+    /// <summary>The list of the host this context's scene was made in (null: made with no host running).</summary>
+    private List<SceneContext>? listed;
+
+    /// <summary>Where the scene's root holds this context until it is forgotten.</summary>
+    private SceneContextAnchor? anchor;
 
     private readonly Dictionary<Type, object> services = new();
     private Studio? studio;
@@ -85,13 +98,17 @@ public sealed class SceneContext
     /// <summary>The context of a scene, made on first use over the given session; it goes with the scene's root.</summary>
     public static SceneContext For(Scene scene, GameSession session)
     {
-        foreach (var context in live)
-            if (context.Scene == scene) return context;
-        // Contexts of scenes an earlier engine left behind are of no use any more.
-        live.RemoveAll(c => !c.IsLive);
-        var made = new SceneContext(scene, session);
-        live.Add(made);
-        scene.Root.AddComponent<SceneContextAnchor>().Context = made;
+        var anchor = scene.Root.GetOrAddComponent<SceneContextAnchor>();
+        if (anchor.Context is { } known) return known;
+        var made = new SceneContext(scene, session) { anchor = anchor };
+        if (Live is { } live)
+        {
+            // Contexts of scenes this host has unloaded are of no use any more.
+            live.RemoveAll(c => !c.IsLive);
+            live.Add(made);
+            made.listed = live;
+        }
+        anchor.Context = made;
         return made;
     }
 
@@ -99,13 +116,14 @@ public sealed class SceneContext
     public static SceneContext? Of(Component component) => component.Object.Scene is { } scene ? For(scene) : null;
 
     /// <summary>
-    /// The context of the newest live scene. Only the static facades the older code calls
+    /// The context of the calling thread's host's newest live scene. Only the static facades the older code calls
     /// (<c>StudioController.Instance</c> and its kind) use it; screens are handed their context.
     /// </summary>
     public static SceneContext? Current
     {
         get
         {
+            if (Live is not { } live) return null;
             for (int i = live.Count - 1; i >= 0; i--)
                 if (live[i].IsLive) return live[i];
             return null;
@@ -118,6 +136,7 @@ public sealed class SceneContext
     /// <summary>The newest live scene's value of a slot (the facades: the driver, the screens, the alerts...).</summary>
     public static T? Find<T>(Func<SceneContext, T?> slot) where T : class
     {
+        if (Live is not { } live) return null;
         for (int i = live.Count - 1; i >= 0; i--)
             if (live[i].IsLive && slot(live[i]) is { } found && found is not Component { IsDestroyed: true }) return found;
         return null;
@@ -127,16 +146,18 @@ public sealed class SceneContext
     {
         // The scene is going away: no screen of it may leave the studio paused.
         Pauses.ReleaseAll();
-        live.Remove(this);
+        listed?.Remove(this);
+        if (anchor?.Context == this) anchor.Context = null;
         services.Clear();
         slots.Clear();
         Escapes.Clear();
     }
 
-    /// <summary>Forgets every context (a fresh process, for tests).</summary>
+    /// <summary>Forgets every context of the calling thread's host (a fresh game, for tests).</summary>
     internal static void ResetAll()
     {
-        foreach (var context in live.ToList()) context.Forget();
+        if (Live is { } live)
+            foreach (var context in live.ToList()) context.Forget();
     }
 
     // ----- the scene's controllers -----
@@ -227,6 +248,7 @@ public sealed class SceneContext
     /// <summary>The newest live scene's service of the kind (the static facades only).</summary>
     public static T? FindService<T>() where T : class
     {
+        if (Live is not { } live) return null;
         for (int i = live.Count - 1; i >= 0; i--)
             if (live[i].IsLive && live[i].Registered<T>() is { } found) return found;
         return null;

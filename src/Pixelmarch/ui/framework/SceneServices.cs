@@ -96,8 +96,15 @@ public interface ICandidateGenerator
 /// <summary>The achievement reports of the newest scene: its registered reporter, else the process-wide one.</summary>
 public static class AchievementReports
 {
-    /// <summary>A reporter for when no scene has one (tools and model tests); scenes register theirs instead.</summary>
-    public static Action<AchievementType, int>? Reporter { get; set; }
+    /// <summary>The running game's reporter for when no scene has one (tools and model tests); scenes register
+    /// theirs instead.</summary>
+    public static Action<AchievementType, int>? Reporter
+    {
+        get => reporter.Value;
+        set => reporter.Value = value;
+    }
+
+    private static readonly Ambient<Action<AchievementType, int>?> reporter = new(() => null);
 
     public static bool Report(AchievementType type, int value) => Report(SceneContext.Current, type, value);
 
@@ -120,12 +127,22 @@ public static class AchievementReports
 /// <summary>Candidate cards from the scene's generator (or the process-wide one).</summary>
 public static class CandidateCards
 {
-    /// <summary>A generator for when no scene registers one (tools and tests).</summary>
-    public static Func<PackType, PackPriceType, Worker>? Generator { get; set; }
+    /// <summary>The running game's generator for when no scene registers one (tools and tests).</summary>
+    public static Func<PackType, PackPriceType, Worker>? Generator
+    {
+        get => fallback.Value.Generator;
+        set => fallback.Value.Generator = value;
+    }
 
-    private static bool warned;
+    private static readonly Ambient<Fallback> fallback = new(() => new Fallback());
 
-    internal static void ResetWarning() => warned = false;
+    private sealed class Fallback
+    {
+        public Func<PackType, PackPriceType, Worker>? Generator;
+        public bool Warned;
+    }
+
+    internal static void ResetWarning() => fallback.Value.Warned = false;
 
     public static List<Worker>? TryGenerate(PackType type, PackPriceType price, int count) => TryGenerate(SceneContext.Current, type, price, count);
 
@@ -136,8 +153,8 @@ public static class CandidateCards
         Func<PackType, PackPriceType, Worker>? generator = service != null ? service.Generate : Generator;
         if (generator == null)
         {
-            if (!warned) Log.Warning("No candidate generator: a finished candidate search waits for one.");
-            warned = true;
+            if (!fallback.Value.Warned) Log.Warning("No candidate generator: a finished candidate search waits for one.");
+            fallback.Value.Warned = true;
             return null;
         }
         var cards = new List<Worker>(count);

@@ -9,7 +9,14 @@ namespace Pixelmarch.Game.UI;
 /// </summary>
 public sealed class SingleCameraInstance : Component
 {
-    public static SingleCameraInstance? Instance { get; private set; }
+    public static SingleCameraInstance? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    /// <summary>Each host's scenes have their own kept camera.</summary>
+    private static readonly HostSlot<SingleCameraInstance> instance = new();
 
     public bool SaveLatest { get; set; }
 

@@ -22,8 +22,21 @@ public sealed class TransitionController : Component
     private Scene? leaving;
     private string target = "";
 
-    /// <summary>A scene change is under way (from the request until the overlay has gone).</summary>
-    public static bool InProgress { get; private set; }
+    /// <summary>A scene change of the calling thread's host is under way (from the request until the overlay has
+    /// gone). The host keeps it: a game beside this one changes its scenes on its own.</summary>
+    public static bool InProgress
+    {
+        get => EngineHost.Current?.Own<SceneChange>().InProgress ?? false;
+        private set
+        {
+            if (EngineHost.Current is { } host) host.Own<SceneChange>().InProgress = value;
+        }
+    }
+
+    private sealed class SceneChange
+    {
+        public bool InProgress;
+    }
 
     internal static void ResetForTests() => InProgress = false;
 

@@ -18,8 +18,14 @@ public sealed class SoundController : SceneComponent
     private readonly HashSet<string> warned = new();
     private bool started;
 
-    /// <summary>The scene's sound player (the last one created).</summary>
-    public static SoundController? Instance { get; private set; }
+    /// <summary>The scene's sound player (the last one created in the calling thread's host).</summary>
+    public static SoundController? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    private static readonly Pixelmarch.Engine.HostSlot<SoundController> instance = new();
 
     /// <summary>Where the sounds are played.</summary>
     public IAudioService Audio { get; set; } = Platform.Audio;

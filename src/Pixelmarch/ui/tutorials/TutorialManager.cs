@@ -46,8 +46,14 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
         Context.Leave(this);
     }
 
-    /// <summary>Buttons frozen by <see cref="DisableAllButtons"/> with the interactable state they had.</summary>
-    private static readonly Dictionary<Button, bool> buttonStates = new();
+    /// <summary>Buttons of the calling thread's host frozen by <see cref="DisableAllButtons"/> with the interactable
+    /// state they had (the host keeps them; none without a host).</summary>
+    private static Dictionary<Button, bool> buttonStates => EngineHost.Current?.Own<FrozenButtons>().States ?? new();
+
+    private sealed class FrozenButtons
+    {
+        public readonly Dictionary<Button, bool> States = new();
+    }
 
     /// <summary>The manager of the running scene, if any.</summary>
     public static TutorialManager? Instance => SceneContext.Find(c => c.Tutorials);

@@ -89,9 +89,10 @@ public static class Faces
 
     private const int Poses = 4;
     // The paths of a face's poses by the path of the face as drawn, and the other way round, so that a view
-    // switching poses finds the path it needs without building a string.
-    private static readonly Dictionary<string, string[]> posed = new();
-    private static readonly Dictionary<string, string> unposed = new();
+    // switching poses finds the path it needs without building a string. Games running side by side register
+    // and read them at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string[]> posed = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> unposed = new();
 
     internal static void Register()
     {

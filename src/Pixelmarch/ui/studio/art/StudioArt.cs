@@ -72,7 +72,6 @@ public static class StudioArt
     public static void Register(Config balance)
     {
         if (registered && Sprites.Exists(Radio)) return;
-        registered = true;
         foreach (var type in Enum.GetValues<StudioBuildingType>())
             for (int stage = 0; stage < StagesOf(balance, type); stage++)
             {
@@ -164,6 +163,8 @@ public static class StudioArt
             int k = id;
             Sprites.Register(Phone(id), (r, rect, c) => DrawPhone(new Pen(r, rect, c), k));
         }
+        // Only once every picture is there: a game beside this one that registers meanwhile does it again.
+        registered = true;
     }
 
     /// <summary>How many stage pictures a building has: one per stage its upgrades reach.</summary>
@@ -697,7 +698,7 @@ public static class StudioArt
     private static readonly string[] CaseLights = { "#4CC38A", "#4EA8F2", "#E46FC2", "#FF9A3C" };
     private static readonly string[] PhoneBodies = { "#1E222C", "#F2F4F8", "#AEB6C8", "#E46FC2", "#2C3242", "#F2C14E" };
 
-    private static readonly Dictionary<(string, float), string> shades = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float), string> shades = new();
 
     private static string Shade(string hex, float factor)
     {
@@ -722,7 +723,7 @@ public readonly struct Pen
     }
 
     private Vector2 P(float x, float y) => new(b.X + b.Width * x, b.Y + b.Height * y);
-    private static readonly Dictionary<string, Color> colors = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Color> colors = new();
 
     private Color C(string hex)
     {
