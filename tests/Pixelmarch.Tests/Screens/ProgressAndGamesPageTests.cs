@@ -67,7 +67,7 @@ public class ProgressAndGamesPageTests
     public void Releasing_without_a_game_in_development_only_warns_and_creates_nothing()
     {
         using var f = new ScreenFixture();
-        var page = GameScreenView.Create(f.Root);
+        var page = GameScreenView.Create(f.Root, f.Context);
         f.Host.Frames(2);
         page.StartReleaseGame();
         Assert.Contains(f.LogEntries.Warnings, w => w.Message == "Release panel wasn't closed properly.");
@@ -79,7 +79,7 @@ public class ProgressAndGamesPageTests
     {
         using var f = new ScreenFixture(setup: s => s.Workers.Add(new Worker { Gender = WorkerGender.Girl }));
         StartTinyTower(f);
-        var page = GameScreenView.Create(f.Root);
+        var page = GameScreenView.Create(f.Root, f.Context);
         f.Host.Frames(2);
         Assert.Equal("Tiny Tower", page.GameName.Text);
         Assert.Equal("Alex", page.PlayerName.Text);
@@ -102,7 +102,7 @@ public class ProgressAndGamesPageTests
             for (int i = 0; i < 3; i++) s.Statistics.ReleaseGameList.Add(new ReleaseGame());
         });
         StartTinyTower(f);
-        var page = GameScreenView.Create(f.Root);
+        var page = GameScreenView.Create(f.Root, f.Context);
         Pixelmarch.Tests.Tutorials.TutorialScope.AddPanelPage(f.Root, PanelType.Knowledge); // the step leads there
         f.Host.Frames(2);
         page.StartReleaseGame();
@@ -117,7 +117,7 @@ public class ProgressAndGamesPageTests
     public void Without_a_game_the_page_says_so_and_releases_only_a_game_being_debugged(string language)
     {
         using var f = new ScreenFixture(language);
-        var page = GameScreenView.Create(f.Root);
+        var page = GameScreenView.Create(f.Root, f.Context);
         f.Host.Frames(2);
         Assert.True(page.EmptyText!.Object.ActiveInHierarchy);
         Assert.False(page.GameInfo!.ActiveInHierarchy);   // no empty name, zeros or blank pictures

@@ -179,8 +179,8 @@ public sealed class ReleasedRow : SceneComponent
         {
             shownWeek = week;
             string date = Format.Date(Context.Texts, new GameTime(Game.ReleasedAt));
-            Status.Text = (Game.IsReleaseEnded ? Toolbox.Localize("games_ended") : Toolbox.Localize("games_on_sale_week", Math.Min(Game.CountWeek + 1, ReleaseGame.WeekCount)))
-                          + "\n" + Toolbox.Localize("games_released_on", date);
+            Status.Text = (Game.IsReleaseEnded ? Context.Localize("games_ended") : Context.Localize("games_on_sale_week", Math.Min(Game.CountWeek + 1, ReleaseGame.WeekCount)))
+                          + "\n" + Context.Localize("games_released_on", date);
         }
         if (!Game.Income.Equals(shownIncome))
         {
@@ -201,7 +201,7 @@ public sealed class MarkExplanationPanel : SceneComponent
 
     public void Show(ReleaseGame? game)
     {
-        string code = Language.Instance.GetCurrentLanguage();
+        string code = Context.Texts.GetCurrentLanguage();
         if (ReferenceEquals(game, shown) && code == language) return;
         shown = game;
         language = code;
@@ -234,11 +234,12 @@ public static class ReleasedGamesView
 {
     private const float ListWidth = 640, RowHeight = 54, Top = 56;
 
-    public static ReleasedGamesList Create(SceneObject page)
+    public static ReleasedGamesList Create(SceneObject page, SceneContext context)
     {
         var root = new SceneObject("ReleasedGames", page);
         root.Rect.Stretch();
         var list = root.AddComponent<ReleasedGamesList>();
+        list.Context = context;
 
         (string Operation, string Key, Action Sort)[] sorts =
         {
@@ -248,7 +249,7 @@ public static class ReleasedGamesView
         };
         for (int i = 0; i < sorts.Length; i++)
         {
-            var button = Theme.SecondaryButton(root, sorts[i].Operation, Toolbox.Localize(sorts[i].Key), sorts[i].Sort, Theme.BodySize);
+            var button = Theme.SecondaryButton(root, sorts[i].Operation, context.Localize(sorts[i].Key), sorts[i].Sort, Theme.BodySize);
             button.Object.Rect.Place(0, 0, i * (150 + Theme.Grid), 0, 150, 44);
             list.SortButtons.Add(button);
         }
@@ -258,11 +259,12 @@ public static class ReleasedGamesView
         var catcher = box.AddComponent<Image>();
         catcher.Color = new Color(0, 0, 0, 0);
         list.ListBox = box;
-        list.EmptyText = Text(box, "ReleasedEmpty", Toolbox.Localize("games_released_none"), 0, 0, ListWidth, 120, Theme.BodySize, Theme.TextMuted, wrap: false);
+        list.EmptyText = Text(box, "ReleasedEmpty", context.Localize("games_released_none"), 0, 0, ListWidth, 120, Theme.BodySize, Theme.TextMuted, wrap: false);
         for (int i = 0; i < ReleasedGamesList.VisibleRows; i++)
         {
             var row = new SceneObject("ReleasedRow" + i, box).AddComponent<ReleasedRow>();
             row.List = list;
+            row.Context = context;
             var card = Card(row.Object, "SelectReleasedGame", row.OnClick, i);
             card.Object.Rect.Stretch();
             row.Object.Rect.Place(0, 0, 0, i * (RowHeight + 2), ListWidth, RowHeight);
@@ -286,7 +288,8 @@ public static class ReleasedGamesView
         var panel = Theme.Panel(root, "MarkExplanation", Theme.SurfaceRaised);
         panel.Rect.Place(0, 0, ListWidth + 16, Top, 1200 - ListWidth - 16, 396 - Top);
         var explanation = panel.AddComponent<MarkExplanationPanel>();
-        explanation.Title = Text(panel, "Title", Toolbox.Localize("mark_why_title"), 16, 6, 200, 28, Theme.CaptionSize, Theme.TextMuted);
+        explanation.Context = context;
+        explanation.Title = Text(panel, "Title", context.Localize("mark_why_title"), 16, 6, 200, 28, Theme.CaptionSize, Theme.TextMuted);
         explanation.Title.ShrinkToFit = true;
         explanation.GameName = Text(panel, "GameName", "", 224, 6, 304, 28, Theme.BodySize, style: FontStyle.Bold, align: TextAlign.Right);
         explanation.GameName.ShrinkToFit = true;
