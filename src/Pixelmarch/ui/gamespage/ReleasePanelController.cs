@@ -89,7 +89,7 @@ public sealed class ReleasePanelController : SceneComponent
         }
     }
 
-    private Studio? Studio => Context.Studio ?? App.Profile?.Studio;
+    private Studio? Studio => Context.Studio ?? Context.Session.Profile?.Studio;
 
     protected override void Start()
     {
@@ -249,7 +249,7 @@ public sealed class ReleasePanelController : SceneComponent
         var key = (available, available ? price : 0, Context.Texts.GetCurrentLanguage());
         if (shownPrices.TryGetValue(pair.Type, out var shown) && shown == key) return;
         shownPrices[pair.Type] = key;
-        pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : Toolbox.Localize("not_available");
+        pair.PriceText.Text = available ? Context.Localize("expense", price) : Context.Localize("not_available");
         pair.Button.Interactable = available;
         pair.ProgressBar.Tint = available ? Engine.Rendering.Color.White : Theme.Line;
         pair.ProgressBar.Object.Parent?.SetActive(available);
