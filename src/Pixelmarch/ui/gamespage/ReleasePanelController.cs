@@ -358,7 +358,7 @@ public sealed class ReleasePanelController : SceneComponent
                 {
                     Platform.Service.OpenUrl(App.StoreURL);
                     studio.RateGameMessageAccepted = true;
-                    App.SaveProfileSafely("the rating request");
+                    context.SaveProfile("the rating request");
                     alert.Close();
                 }, onCancel: alert => alert.Close());
         }
