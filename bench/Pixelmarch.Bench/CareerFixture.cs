@@ -8,16 +8,17 @@ namespace Pixelmarch.Bench;
 /// player's seeded career played for a year and then on until at least three games are on sale and a freelance
 /// job is running (no game in development), with the welcome, the cat and every tutorial behind it.
 /// <c>dotnet run -c Release --project bench/Pixelmarch.Bench -- --write-career bench/fixtures/year-career</c>
-/// writes <c>Profile/profile</c> under the folder given, which can then be used as a <c>--data-dir</c>.
+/// writes <c>Profile/profile</c> under the folder given, which can then be used as a <c>--data-dir</c>;
+/// <c>--write-career DIR --years N</c> plays N years first (a long career for measuring saves in the window).
 /// </summary>
 public static class CareerFixture
 {
     public const int Seed = 2026;
 
-    public static int Write(string dataFolder)
+    public static int Write(string dataFolder, int years = 1)
     {
         var player = new ScriptedPlayer(Seed);
-        player.Run(1);
+        player.Run(years);
         var studio = player.Studio;
         bool ready = player.PlayUntil(() => studio.CurrentGameRelease.Count >= 3 && studio.Freelance.IsTaskInProgress
                                             && studio.CurrentCreateGame.IsEmpty, maxDays: 365);

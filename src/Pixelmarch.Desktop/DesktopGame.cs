@@ -97,6 +97,7 @@ public sealed class DesktopGame
         foreach (var frame in replay.Frames)
         {
             frame.CopyTo(input);
+            host.Time.TimeScale = frame.TimeScale;
             host.Tick(frame.Delta, input, frame.Width, frame.Height);
         }
         PrintReplayEnd(replay.Frames.Count, clock.Elapsed.TotalSeconds);
@@ -243,6 +244,7 @@ public sealed class DesktopGame
                     var recorded = replay.Frames[frames];
                     recorded.CopyTo(frame);
                     (delta, width, height) = (recorded.Delta, recorded.Width, recorded.Height);
+                    host.Time.TimeScale = recorded.TimeScale;
                 }
                 if (options.LogInput) LogPointer(frame, frames + 1);
                 var status = script?.Step(host, frame, delta) ?? ScriptStatus.Running;
@@ -252,6 +254,7 @@ public sealed class DesktopGame
                 if (Raylib.IsWindowFocused() != focused) { platform.RaiseFocus(focused = !focused); presenter.Invalidate(); }
                 if (Raylib.IsWindowResized() || GlfwMouseHook.TakeExposed()) presenter.Invalidate();
 
+                int savesAsked = Pixelmarch.Core.BackgroundSaves.Asked;
                 long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.Tick(delta, frame, width, height);
                 frame.Clear();
@@ -265,6 +268,8 @@ public sealed class DesktopGame
                 audio?.Update();
                 Pixelmarch.Core.App.TakeFinishedSaves();
                 double tickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
+                var saving = Pixelmarch.Core.BackgroundSaves.Asked != savesAsked ? FrameLog.FrameSave.Built
+                    : Pixelmarch.Core.BackgroundSaves.Pending > 0 ? FrameLog.FrameSave.Writing : FrameLog.FrameSave.None;
 
                 frames++;
                 if (frames == options.ForceCrashAtFrame) throw new ForcedCrashException(frames);
@@ -273,7 +278,8 @@ public sealed class DesktopGame
                 if (pendingShots.Count > 0) presenter.Invalidate();
                 bool drawn = presenter.Present(host, pendingShots.Count > 0 ? SaveShots : null);
                 if (frames == 1) Log.Info($"First frame {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start of the process");
-                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), presenter.LastDrawnShare);
+                frameLog?.Add(tickMs, presenter.LastDrawMs, presenter.LastSwapMs, drawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), presenter.LastDrawnShare,
+                    saving, Pixelmarch.Core.BackgroundSaves.LastBuildMilliseconds);
                 if (last) break;
                 if (replay == null) Pace(clock, frameStart);
                 else if (options.ReplaySpeed is { } speed) PaceReplay(clock, frameStart, delta / speed);

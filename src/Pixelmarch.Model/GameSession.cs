@@ -39,7 +39,7 @@ public sealed class SessionServices
 /// harness, the tools) and handed down: a studio keeps the session it was made or loaded in and its rules draw
 /// their balance and chance from it; the scene context is built from it. Two sessions share nothing.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IStudioSession
 {
     /// <summary>Kept apart from the rules' seed so the two streams differ.</summary>
     public const int CosmeticSeedOffset = 0x5EED;
@@ -188,4 +188,25 @@ public sealed class GameSession
     public string Localize(string key, object? p0, object? p1) => Texts.Get(key, p0, p1);
 
     public string Localize(string key, object? p0, object? p1, object? p2) => Texts.Get(key, p0, p1, p2);
+}
+
+/// <summary>A new profile of a session: the session's side of the profile store (<see cref="ProfileManager"/>).</summary>
+public static class SessionProfiles
+{
+    extension(ProfileManager)
+    {
+        /// <summary>Makes a new profile (a new game) the session's; the caller saves it. The career's balance is in
+        /// force before its studio is made.</summary>
+        public static Profile CreateProfile(GameSession session, string playerName, int avatarId, string profileName, string? career = null)
+        {
+            career = Config.KnownCareer(career);
+            session.UseCareer(career);
+            var profile = Profile.Create(session, playerName, avatarId);
+            profile.Studio!.Career = career;
+            ProfileManager.CurrentProfileName = profileName ?? Guid.NewGuid().ToString("N");
+            if (ProfileManager.TryImportOldSaves) ProfileManager.ImportOldSave(profile);
+            session.Profile = profile;
+            return profile;
+        }
+    }
 }

@@ -10,9 +10,9 @@ namespace Pixelmarch.Core;
 /// </summary>
 public static partial class App
 {
-    public const string CompanyFolder = "Larkspin";
-    public const string ProductFolder = "Pixelmarch2";
-    public const string ProfileFolder = "Profile";
+    public const string CompanyFolder = AppFolders.CompanyFolder;
+    public const string ProductFolder = AppFolders.ProductFolder;
+    public const string ProfileFolder = AppFolders.ProfileFolder;
 
     /// <summary>The game's page in the application store (the rate-the-game message opens it).</summary>
     public const string StoreURL = "https://play.google.com/store/apps/details?id=com.larkspin.pixelmarch2";
@@ -46,13 +46,9 @@ public static partial class App
     public static string GetAppDirectory() => AppDirectoryOf(Pixelmarch.Engine.Services.Platform.Service);
 
     /// <summary>The application folder on a platform.</summary>
-    public static string AppDirectoryOf(Pixelmarch.Engine.Services.IPlatformService platform)
-    {
-        if (!string.IsNullOrEmpty(platform.ApplicationFolderOverride)) return platform.ApplicationFolderOverride!;
-        return Path.Combine(platform.PersistentDataPath, CompanyFolder, ProductFolder);
-    }
+    public static string AppDirectoryOf(Pixelmarch.Engine.Services.IPlatformService platform) => AppFolders.Of(platform);
 
-    public static string GetProfileDirectory() => Path.Combine(GetAppDirectory(), ProfileFolder);
+    public static string GetProfileDirectory() => AppFolders.ProfilesOf(Pixelmarch.Engine.Services.Platform.Service);
 
     /// <summary>Saves the current profile, if any. A failure is logged as an error, never thrown, so the
     /// frame loop goes on; the first failure of a streak (and the recovery after it) is told to the player,
@@ -128,35 +124,41 @@ public static partial class App
     public static void SaveSettings() => Session.SaveSettings();
 }
 
-public partial class Config
+/// <summary>The process session's balance data, as <c>Config.Instance</c> (declared here, beside the process's
+/// session, so that the balance data's own type stays in core/).</summary>
+public static class ProcessConfig
 {
-    /// <summary>The balance data of the process session.</summary>
-    public static Config Instance => App.Session.Balance;
+    extension(Config)
+    {
+        /// <summary>The balance data of the process session.</summary>
+        public static Config Instance => App.Session.Balance;
 
-    /// <summary>Builds fresh balance data for the process session. Readers holding the old one keep it.</summary>
-    public static void Reload() => App.Session.ReloadBalance();
+        /// <summary>Builds fresh balance data for the process session. Readers holding the old one keep it.</summary>
+        public static void Reload() => App.Session.ReloadBalance();
+    }
 }
 
-public static partial class ProfileManager
+/// <summary>The profile store's members over the process's session (declared here, beside the session, so that the
+/// store itself stays in persistence/).</summary>
+public static class ProcessProfiles
 {
-    /// <summary>The balance data the loaded profiles are checked against: the process session's.</summary>
-    private static Config ProcessBalance => App.Session.Balance;
+    // The store checks the profiles it reads against the balance data of the running game's session.
+#pragma warning disable CA2255 // the model wires its own process facade as it loads
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void HandInTheBalance() => ProfileManager.CheckedAgainst = () => App.Session.Balance;
+#pragma warning restore CA2255
 
-    /// <summary>Saves the process session's profile under the current profile name.</summary>
-    public static void SaveProfile() => SaveProfile(App.Profile!, currentProfileName);
-
-    /// <summary>Deletes the current profile's file, backup and any ".new" left beside them, and forgets the profile.</summary>
-    public static void ResetProfile()
+    extension(ProfileManager)
     {
-        if (Directory.Exists(App.GetProfileDirectory()))
+        /// <summary>Saves the process session's profile under the current profile name.</summary>
+        public static void SaveProfile() => ProfileManager.SaveProfile(App.Profile!, ProfileManager.CurrentProfileName);
+
+        /// <summary>Deletes the current profile's file, backup and any ".new" left beside them, and forgets the profile.</summary>
+        public static void ResetProfile()
         {
-            var path = ProfilePath(currentProfileName);
-            File.Delete(path);
-            File.Delete(path + BackupSuffix);
-            // A complete ".new" would otherwise be finished into place at the next start: the removed career back.
-            File.Delete(path + NewSuffix);
+            ProfileManager.DeleteCurrentFiles();
+            App.Profile = null;
         }
-        App.Profile = null;
     }
 }
 

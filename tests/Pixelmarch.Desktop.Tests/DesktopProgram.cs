@@ -72,6 +72,17 @@ public static class DesktopProgram
         return Run(xvfb, new[] { "-a", "-s", $"-screen 0 {DefaultScreen}x24", "bash", "-c", shell }, env => { });
     }
 
+    /// <summary>A line of the shell of <see cref="RunWithXdotool"/> that waits until the condition holds (a minute at most).</summary>
+    public static string Until(string condition) => $"for i in $(seq 1 600); do {condition} && break; sleep 0.1; done; ";
+
+    /// <summary>Waits until the game's log (in its data folder) says its first frame is drawn: the window is up, its
+    /// title and icon set, and input is read.</summary>
+    public static string OnceDrawn(string data) => Until($"grep -q 'First frame' '{Path.Combine(data, "log.txt")}' 2>/dev/null");
+
+    /// <summary>Ends the game once the shell has what it waited for; the exit code 0 then says it was still running.
+    /// Such a run gives the game a frame limit far above what it needs, only to keep a lost event from hanging it.</summary>
+    public const string EndTheGame = "kill -TERM $pid 2>/dev/null && { wait $pid; exit 0; }";
+
     /// <summary>Runs a copy of the program (a dll elsewhere) under xvfb-run on the default screen.</summary>
     public static Result RunCopyInWindow(string dll, params string[] args)
     {

@@ -179,8 +179,10 @@ public class WindowIdentityTests
     public void The_window_carries_the_games_title_and_its_icon()
     {
         using var dir = new TempFolder();
-        var run = DesktopProgram.RunWithXdotool($"xprop -id $w WM_NAME _NET_WM_ICON > '{dir.File("xprop.txt")}'",
-            "--data-dir", dir.File("data"), "--frames", "300");
+        // The icon is set just after the window is made: the properties are read once the first frame is drawn.
+        var run = DesktopProgram.RunWithXdotool(DesktopProgram.OnceDrawn(dir.File("data"))
+            + $"xprop -id $w WM_NAME _NET_WM_ICON > '{dir.File("xprop.txt")}'; " + DesktopProgram.EndTheGame,
+            "--data-dir", dir.File("data"), "--frames", "36000");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var properties = File.ReadAllText(dir.File("xprop.txt"));

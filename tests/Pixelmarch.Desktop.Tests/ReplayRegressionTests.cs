@@ -11,7 +11,9 @@ namespace Pixelmarch.Desktop.Tests;
 /// </summary>
 public class ReplayRegressionTests
 {
-    public sealed record Session(string Name, string Language, int Seed, Action<string>? Setup, string[] Script);
+    /// <summary>A kept session; <paramref name="Played"/>, when given, is a line the game's log must hold once it is
+    /// recorded (what the session is kept for did happen).</summary>
+    public sealed record Session(string Name, string Language, int Seed, Action<string>? Setup, string[] Script, string? Played = null);
 
     private static readonly string[] NewCareer =
     {
@@ -19,26 +21,45 @@ public class ReplayRegressionTests
         "type Sam", "click Next", "waitfor OnConfirm 20", "click OnConfirm", "waitfor OnConfirm 20", "click OnConfirm",
     };
 
+    /// <summary>The studio manager's founding dialog with a studio name, then the free pack's first candidate hired.</summary>
+    private static string[] FoundStudioAndHire(string studio) => new[]
+    {
+        "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor OnConfirm 20", "click OnConfirm", "waitfor StudioNameInput",
+        "click StudioNameInput", "type " + studio, "click NextInf", "waitfor NextInf", "click NextInf", "waitfor NextInf", "click NextInf",
+        "waitfor NextInf", "click NextInf", "waitfor ViewPack", "click ViewPack", "waitfor ConfirmSelect", "click ConfirmSelect",
+    };
+
+    /// <summary>A game of the second genre, the first thematic, platform and engine, up to its start.</summary>
+    private static string[] StartGame(string name) => new[]
+    {
+        "waitfor CreateGame", "click CreateGame", "waitfor NameInput", "click NameInput", "type " + name,
+        "click OpenPanelConcept1", "waitfor SetGener2", "click SetGener2", "click OpenPanelConcept3", "waitfor ThematicPlace1",
+        "click ThematicPlace1", "click OpenPanelConcept2", "waitfor SetPlatform1", "click SetPlatform1", "click OpenPanelConcept4",
+        "waitfor SetEngien0", "click SetEngien0", "waitfor StartCreateGame", "click StartCreateGame",
+    };
+
     public static readonly Session[] Sessions =
     {
         // A new career to its first release and its first advert.
-        new("first-release-en", "en_US", 21, data => File.WriteAllText(Path.Combine(data, "settings"), "{\"MinigameEnabled\": false}"), NewCareer.Concat(new[]
+        new("first-release-en", "en_US", 21, data => File.WriteAllText(Path.Combine(data, "settings"), "{\"MinigameEnabled\": false}"),
+            NewCareer.Concat(StartGame("Star Garden")).Concat(new[]
         {
-            "waitfor CreateGame", "click CreateGame", "waitfor NameInput", "click NameInput", "type Star Garden",
-            "click OpenPanelConcept1", "waitfor SetGener2", "click SetGener2", "click OpenPanelConcept3", "waitfor ThematicPlace1",
-            "click ThematicPlace1", "click OpenPanelConcept2", "waitfor SetPlatform1", "click SetPlatform1", "click OpenPanelConcept4",
-            "waitfor SetEngien0", "click SetEngien0", "waitfor StartCreateGame", "click StartCreateGame",
             "waitfor Next 40", "click Next", "waitgone Next 5", "waitfor Next 60", "click Next", "waitgone Next 5", "waitfor Next 60", "click Next",
             "waitfor Notification 60", "waitfor CreateGame", "click CreateGame", "waitfor StartReleaseGame 10", "click StartReleaseGame",
             "waitfor SwitchAdboostState 10", "click SwitchAdboostState", "waitfor TryApplyAdboost0", "click TryApplyAdboost0", "wait 3",
         }).ToArray()),
         // A saved career founds its studio and hires from the free pack.
-        new("studio-hire-en", "en_US", 22, data => SaveCareer(data, "Alex", studio => studio.AddMoney(400000)), new[]
+        new("studio-hire-en", "en_US", 22, data => SaveCareer(data, "Alex", studio => studio.AddMoney(400000)),
+            FoundStudioAndHire("Larks").Append("wait 3").ToArray()),
+        // A saved career founds its studio, hires, starts a game and plays the first stage's bug hunt to a win: each
+        // stage has its hunt, due at a time the dice set within the stage (the clock runs faster until it comes). Each
+        // right word is the button the hunt tags for the first hunt's explanation; this seed's hunt has ten.
+        new("studio-hunt-en", "en_US", 24, data => SaveCareer(data, "Robin", studio => studio.AddMoney(400000)),
+            FoundStudioAndHire("Herons").Concat(StartGame("Heron Run")).Concat(new[]
         {
-            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor OnConfirm 20", "click OnConfirm", "waitfor StudioNameInput",
-            "click StudioNameInput", "type Larks", "click NextInf", "waitfor NextInf", "click NextInf", "waitfor NextInf", "click NextInf",
-            "waitfor NextInf", "click NextInf", "waitfor ViewPack", "click ViewPack", "waitfor ConfirmSelect", "click ConfirmSelect", "wait 3",
-        }),
+            "waitfor Next 40", "click Next", "waitgone Next 5", "speed 5", "waitfor MiniGameAnnouncement 300", "speed 1", "waitgone MiniGameAnnouncement 5",
+        }).Concat(Enumerable.Repeat(new[] { "waitfor MinigameRightAnswer 5", "click MinigameRightAnswer" }, 10).SelectMany(l => l))
+         .Concat(new[] { "waitgone MiniGamePanel 10", "wait 3" }).ToArray(), Played: "Bug hunt won."),
         // A Russian studio late in the calendar goes through the browser's shops and buys a book.
         new("shops-ru", "ru_RU", 23, data => SaveCareer(data, "Костя", studio =>
         {
@@ -98,8 +119,11 @@ public class ReplayRegressionTests
         var script = dir.File("script.txt");
         File.WriteAllLines(script, session.Script);
         var replay = Path.Combine(Folder, session.Name + ".jsonl");
-        var sum = Checksum(DesktopProgram.RunInWindow("--data-dir", data, "--record", replay, "--seed", session.Seed.ToString(),
-            "--lang", session.Language, "--script", script));
+        var run = DesktopProgram.RunInWindow("--data-dir", data, "--record", replay, "--seed", session.Seed.ToString(),
+            "--lang", session.Language, "--script", script);
+        dir.KeepShots("replay_" + session.Name);
+        var sum = Checksum(run);
+        if (session.Played != null) Assert.Contains(session.Played, File.ReadAllText(Path.Combine(data, "log.txt")));
         lock (Sessions)
         {
             var lines = File.Exists(Path.Combine(Folder, "expected.txt")) ? Expected() : new Dictionary<string, string>();

@@ -51,7 +51,7 @@ public class ReplayWindowTests
         var names = archive.Entries.Select(e => e.FullName).ToList();
         foreach (var entry in new[] { "version.txt", "log.txt", "replay.jsonl", "Profile/profile" }) Assert.Contains(entry, names);
         using var inside = new StreamReader(archive.GetEntry("replay.jsonl")!.Open());
-        Assert.StartsWith("{\"kind\":\"pixelmarch-replay\",\"format\":1", inside.ReadToEnd());
+        Assert.StartsWith("{\"kind\":\"pixelmarch-replay\",\"format\":2", inside.ReadToEnd());
     }
 
     [WindowFact]

@@ -66,9 +66,12 @@ public class WindowTests
     {
         using var dir = new TempFolder();
         var data = dir.File("data");
-        // xdotool presses and releases at once, so both usually arrive within one frame.
-        var run = DesktopProgram.RunWithXdotool("xdotool mousemove --window $w 300 300 click --repeat 3 --delay 150 1",
-            "--data-dir", data, "--frames", "240", "--log-input");
+        var log = Path.Combine(data, "log.txt");
+        // xdotool presses and releases at once, so both usually arrive within one frame. The clicks go once the
+        // game draws, and the game is ended once it has logged three releases, however long that takes.
+        var pointer = DesktopProgram.OnceDrawn(data) + "xdotool mousemove --window $w 300 300 click --repeat 3 --delay 150 1; "
+                      + DesktopProgram.Until($"[ $(grep -c 'pointer Up' '{log}') -ge 3 ]") + DesktopProgram.EndTheGame;
+        var run = DesktopProgram.RunWithXdotool(pointer, "--data-dir", data, "--frames", "36000", "--log-input");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var edges = File.ReadLines(Path.Combine(data, "log.txt")).Where(l => l.Contains("input: frame"))

@@ -123,15 +123,34 @@ public class ArchitectureTests
             .OrderBy(n => n, StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>Every project of src/ and the projects it may reference: those below it.</summary>
+    private static readonly Dictionary<string, string> ProjectsBelow = new()
+    {
+        ["src/Pixelmarch.Abstractions/Pixelmarch.Abstractions.csproj"] = "",
+        ["src/Pixelmarch.Model/Pixelmarch.Model.csproj"] = "Pixelmarch.Abstractions",
+        ["src/Pixelmarch.Engine/Pixelmarch.Engine.csproj"] = "Pixelmarch.Abstractions",
+        ["src/Pixelmarch/Pixelmarch.csproj"] = "Pixelmarch.Engine,Pixelmarch.Model",
+        ["src/Pixelmarch.Desktop/Pixelmarch.Desktop.csproj"] = "Pixelmarch",
+    };
+
+    public static TheoryData<string> Projects => new(ProjectsBelow.Keys);
+
     [Theory]
-    [InlineData("src/Pixelmarch.Abstractions/Pixelmarch.Abstractions.csproj", "")]
-    [InlineData("src/Pixelmarch.Model/Pixelmarch.Model.csproj", "Pixelmarch.Abstractions")]
-    [InlineData("src/Pixelmarch.Engine/Pixelmarch.Engine.csproj", "Pixelmarch.Abstractions")]
-    [InlineData("src/Pixelmarch/Pixelmarch.csproj", "Pixelmarch.Engine,Pixelmarch.Model")]
-    public void Each_project_references_only_the_projects_below_it(string project, string expected)
+    [MemberData(nameof(Projects))]
+    public void Each_project_references_only_the_projects_below_it(string project)
     {
         var references = ProjectReferences(FindRepoRoot(), project);
-        Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), references);
+        Assert.Equal(ProjectsBelow[project].Split(',', StringSplitOptions.RemoveEmptyEntries), references);
+    }
+
+    [Fact]
+    public void The_reference_check_leaves_no_project_of_src_out()
+    {
+        var root = FindRepoRoot();
+        var projects = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.csproj", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(ProjectsBelow.Keys.Order(StringComparer.Ordinal), projects);
     }
 
     /// <summary>What reaches the process's session rather than the session a rule was handed.</summary>

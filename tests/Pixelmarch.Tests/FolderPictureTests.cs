@@ -39,17 +39,27 @@ public class FolderPictureTests
     }
 
     [Fact]
-    public void The_presentations_folders_form_no_loop_and_no_loop_crosses_a_project()
+    public void No_folder_of_any_project_forms_a_loop_and_every_folder_of_src_is_read()
     {
         var root = ArchitectureTests.FindRepoRoot();
-        var graph = FolderScan.Scan(FolderScan.ReadSources(root));
-        Assert.Contains("src/Pixelmarch/ui/kit", graph.Folders);
-        // The game's presentation (src/Pixelmarch) and the projects between them must form no loop. The model's and
-        // the engine's own folders lean on one another inside their projects; the picture shows those loops.
-        var loops = graph.Loops()
-            .Where(l => l.Any(f => FolderPicture.ProjectOf(f) == "Pixelmarch") || l.Select(FolderPicture.ProjectOf).Distinct().Count() > 1)
-            .ToList();
-        Assert.True(loops.Count == 0, "Folder loops (see `dotnet run --project tools/Pixelmarch.Folders -- --write docs`):\n"
+        var sources = FolderScan.ReadSources(root);
+        var graph = FolderScan.Scan(sources);
+
+        // Every folder that holds a source file is in the picture, in every project of src/.
+        var onDisk = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(f => !f.Split('/').Intersect(new[] { "bin", "obj" }).Any())
+            .Select(f => FolderScan.FolderOf(f))
+            .ToHashSet();
+        Assert.Subset(graph.Folders.ToHashSet(), onDisk);
+        var projects = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.csproj", SearchOption.AllDirectories)
+            .Select(f => Path.GetFileName(Path.GetDirectoryName(f))!);
+        Assert.All(projects, p => Assert.Contains(graph.Folders, f => FolderPicture.ProjectOf(f) == p));
+        Assert.Contains("src/Pixelmarch.Model/persistence", graph.Folders);
+        Assert.Contains("src/Pixelmarch.Engine/UI", graph.Folders);
+
+        var loops = graph.Loops();
+        Assert.True(loops.Count == 0, "Folder loops (see `dotnet run --project tools/Pixelmarch.Folders -- --uses`):\n"
             + string.Join("\n", loops.Select(l => string.Join(", ", l) + ":\n  " + string.Join("\n  ",
                 graph.EdgesWithin(l).Select(e => $"{e.From} -> {e.To}: {string.Join("; ", e.Uses.Take(3).Select(u => $"{u.File} uses {u.Type}"))}")))));
     }

@@ -60,7 +60,7 @@ public static class FolderPicture
         text.AppendLine();
         foreach (var folder in Layered(graph))
         {
-            var uses = graph.DependenciesOf(folder).Select(to => $"{ShortName(to)} ({graph.UsesOf(folder, to).Count})").ToList();
+            var uses = graph.DependenciesOf(folder).Select(to => $"{NameFrom(folder, to)} ({graph.UsesOf(folder, to).Count})").ToList();
             text.AppendLine($"- `{folder}`" + (uses.Count == 0 ? "" : ": " + string.Join(", ", uses)));
         }
         return text.ToString();
@@ -88,6 +88,14 @@ public static class FolderPicture
     {
         var parts = folder.Split('/');
         return parts.Length > 1 && parts[0] == "src" ? parts[1] : parts[0];
+    }
+
+    /// <summary>A folder as seen from another: its name within the project when both are of one project, else the
+    /// project's name before it (the model's text/ and the presentation's text/ are two folders).</summary>
+    private static string NameFrom(string from, string to)
+    {
+        if (ProjectOf(from) == ProjectOf(to)) return ShortName(to);
+        return to.StartsWith("src/", StringComparison.Ordinal) ? to["src/".Length..] : to;
     }
 
     private static string ShortName(string folder)

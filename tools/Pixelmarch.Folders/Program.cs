@@ -1,10 +1,11 @@
 using Pixelmarch.Folders;
 
-// pixelmarch-folders [--root DIR] [--write DIR] [--check]
-// Scans every source file under DIR/src, prints the loops, writes folders.dot and folders.md into the --write folder,
-// and with --check exits with 1 when the folders form a loop.
+// pixelmarch-folders [--root DIR] [--write DIR] [--check] [--uses]
+// Scans every source file under DIR/src, prints the loops (with --uses every use that makes an edge inside one),
+// writes folders.dot and folders.md into the --write folder, and with --check exits with 1 when the folders form a
+// loop.
 string? root = null, write = null;
-bool check = false;
+bool check = false, uses = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -12,8 +13,9 @@ for (int i = 0; i < args.Length; i++)
         case "--root": root = args[++i]; break;
         case "--write": write = args[++i]; break;
         case "--check": check = true; break;
+        case "--uses": uses = true; break;
         default:
-            Console.Error.WriteLine("usage: Pixelmarch.Folders [--root DIR] [--write DIR] [--check]");
+            Console.Error.WriteLine("usage: Pixelmarch.Folders [--root DIR] [--write DIR] [--check] [--uses]");
             return 2;
     }
 }
@@ -27,7 +29,16 @@ if (root == null)
 var graph = FolderScan.Scan(FolderScan.ReadSources(root));
 var loops = graph.Loops();
 Console.WriteLine($"{graph.Folders.Count} folders, {graph.Edges.Count()} edges, {loops.Count} loop(s).");
-foreach (var loop in loops) Console.WriteLine("loop: " + string.Join(", ", loop));
+foreach (var loop in loops)
+{
+    Console.WriteLine("loop: " + string.Join(", ", loop));
+    if (!uses) continue;
+    foreach (var (from, to, edgeUses) in graph.EdgesWithin(loop))
+    {
+        Console.WriteLine($"  {from} -> {to}:");
+        foreach (var use in edgeUses) Console.WriteLine($"    {use.File} uses {use.Type}");
+    }
+}
 if (write != null)
 {
     var folder = Path.Combine(root, write);

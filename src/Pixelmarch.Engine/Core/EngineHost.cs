@@ -69,7 +69,7 @@ public sealed class EngineHost
 
     public void Tick(float deltaSeconds, InputFrame input, int windowWidth, int windowHeight)
     {
-        Recorder?.Capture(deltaSeconds, input, windowWidth, windowHeight);
+        Recorder?.Capture(deltaSeconds, input, windowWidth, windowHeight, Time.TimeScale);
         current = this;
         Time.Advance(deltaSeconds);
         if (Screen.SetWindowSize(windowWidth, windowHeight)) LayoutState.Invalidate();

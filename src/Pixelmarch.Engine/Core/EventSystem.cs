@@ -72,10 +72,17 @@ public sealed class EventSystem
 
     /// <summary>A click reached a control that refused it (not interactable, or its handler said no through
     /// <see cref="Refuse"/>); whoever answers refused clicks (a shake, the reason) listens here.</summary>
-    public event Action<Selectable>? Refused;
+    public event Action<Component>? Refused;
 
     /// <summary>Reports a refused click on a control to <see cref="Refused"/>.</summary>
-    public void Refuse(Selectable control) => Refused?.Invoke(control);
+    public void Refuse(Component control) => Refused?.Invoke(control);
+
+    /// <summary>
+    /// Moves the focus one stop on (Tab) or back (Shift+Tab) in the form in front; true when it moved, and the
+    /// key then does nothing else. The forms set it when the first of them wakes: without a form Tab is an
+    /// ordinary key.
+    /// </summary>
+    public Func<IKeyboardFocus?, bool, bool>? TabStep { get; set; }
 
     public void Focus(IKeyboardFocus? target)
     {
@@ -149,7 +156,7 @@ public sealed class EventSystem
         host.Input.PointerHeld = PointerHeld;
         if (Focused is Component fc && !fc.IsActiveAndEnabled) Focus(null);
         // Tab steps through the fields of the form in front (Shift+Tab back); the key then does nothing else.
-        if (input.KeysPressed.Contains(Key.Tab) && UI.FocusGroup.Step(host, Focused, input.KeysHeld.Contains(Key.LeftShift)))
+        if (input.KeysPressed.Contains(Key.Tab) && TabStep is { } step && step(Focused, input.KeysHeld.Contains(Key.LeftShift)))
             input.KeysPressed.Remove(Key.Tab);
         // Keys typed into a focused text input belong to it: shortcuts (Escape for back, Enter) do not see them,
         // so an Escape that leaves the field does not also close the screen around it. A focused button takes

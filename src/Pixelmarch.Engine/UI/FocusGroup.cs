@@ -27,6 +27,12 @@ public sealed class FocusGroup : Component
         return this;
     }
 
+    protected override void Awake()
+    {
+        // Tab steps through the forms of this host from now on.
+        if (EngineHost.Current is { } host) host.Events.TabStep ??= (focused, back) => Step(host, focused, back);
+    }
+
     protected override void Start() => Wire();
 
     private void Wire()

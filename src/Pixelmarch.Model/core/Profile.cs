@@ -18,7 +18,7 @@ public class Profile
     [Saved] public bool EligibleForWipeReward;
 
     /// <summary>A new game: a new studio with the player's name and avatar.</summary>
-    public static Profile Create(GameSession session, string playerName, int avatarId)
+    public static Profile Create(IStudioSession session, string playerName, int avatarId)
     {
         var profile = new Profile { Studio = new Studio(session, true) };
         profile.Studio.Player.Name = playerName;

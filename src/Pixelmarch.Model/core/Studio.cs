@@ -26,7 +26,7 @@ public class Studio
     [Saved] public StudioBuildingType CurrentStudioBuilding = StudioBuildingType.Garage;
     [Saved] public int StudioInternalStage;
     [Saved] public long Fans;
-    [Saved(MaxItems = 100)] public Dictionary<GameEngine, Engien> EngienList = EngineWorkshop.CreateStudioEngines();
+    [Saved(MaxItems = 100)] public Dictionary<GameEngine, Engien> EngienList = Engien.CreateStudioEngines();
     [Saved] public double CandidateSearchCompletedTime;
     /// <summary>How long the running candidate search takes in all (timeline seconds; 0 in saves that predate it).</summary>
     [Saved] public double CandidateSearchDuration;
@@ -101,14 +101,14 @@ public class Studio
     /// <summary>A game on the market paid a week's income other than 0.</summary>
     public event Action<ReleaseGame, int>? OnWeekIncome;
 
-    private GameSession? session;
+    private IStudioSession? session;
 
     /// <summary>The studio the profile reader fills; it joins its session when the profile becomes the session's.</summary>
     public Studio() { }
 
     /// <param name="createNew">A new career: the starting capital, the first freelance jobs, the player's order of
     /// thematics, the clock at its origin.</param>
-    public Studio(GameSession session, bool createNew)
+    public Studio(IStudioSession session, bool createNew)
     {
         this.session = session;
         if (!createNew) return;
@@ -119,7 +119,7 @@ public class Studio
     }
 
     /// <summary>The session whose balance data and random source the studio's rules use.</summary>
-    public GameSession Session => session ?? throw new InvalidOperationException("The studio has joined no game session.");
+    public IStudioSession Session => session ?? throw new InvalidOperationException("The studio has joined no game session.");
 
     /// <summary>The balance data of the studio's session.</summary>
     public Config Balance => Session.Balance;
@@ -128,7 +128,7 @@ public class Studio
     public RandomSource Random => Session.Random;
 
     /// <summary>A studio the profile reader made joins the session that takes its profile.</summary>
-    public void Join(GameSession joined) => session = joined;
+    public void Join(IStudioSession joined) => session = joined;
 
     public int CreatedGamesCount => currentGameRelease.Count + Statistics.ReleaseGameList.Count;
     public bool IsPaused => pauseState != TimelineState.None;

@@ -22,12 +22,24 @@ public static class BackgroundSaves
         public readonly ConcurrentQueue<(string Reason, Exception? Error)> Finished = new();
         public bool Enabled;
         public int Pending;
+        public int Asked;
+        public double LastBuildMilliseconds;
     }
 
     public static bool Enabled
     {
         get => worker.Value.Enabled;
         set => worker.Value.Enabled = value;
+    }
+
+    /// <summary>Saves asked for since the game started (a frame that moves it built a document).</summary>
+    public static int Asked => worker.Value.Asked;
+
+    /// <summary>How long the last save's document took to build on the thread that owns the model, in milliseconds.</summary>
+    public static double LastBuildMilliseconds
+    {
+        get => worker.Value.LastBuildMilliseconds;
+        internal set => worker.Value.LastBuildMilliseconds = value;
     }
 
     /// <summary>Saves asked for and not yet written.</summary>
@@ -40,6 +52,7 @@ public static class BackgroundSaves
         lock (w.Gate)
         {
             Interlocked.Increment(ref w.Pending);
+            Interlocked.Increment(ref w.Asked);
             w.Writing = w.Writing.ContinueWith(_ =>
             {
                 Exception? error = null;
@@ -54,6 +67,26 @@ public static class BackgroundSaves
                 w.Finished.Enqueue((reason, error));
                 Interlocked.Decrement(ref w.Pending);
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// Builds the loaded profile's document once and lets it go, on the thread that owns the model, before the
+    /// game starts: the writer's code is compiled then, and the runtime has optimised much of it by the first save
+    /// point. Without it the first save of a long career spent 40 ms of its frame building the document, most of
+    /// it compiling and running code not yet optimised.
+    /// </summary>
+    public static void Prepare(Profile profile)
+    {
+        if (!Enabled) return;
+        try
+        {
+            SaveJson.Serialize(profile, typeof(Profile));
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // A profile that cannot be written tells at its first save, as before.
+            Pixelmarch.Engine.Services.Log.Warning("The profile's document could not be built in advance: " + e.Message);
         }
     }
 

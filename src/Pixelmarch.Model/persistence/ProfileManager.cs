@@ -47,22 +47,17 @@ public static partial class ProfileManager
         internal set => currentProfileName = value;
     }
 
-    /// <summary>Makes a new profile (a new game) the session's; the caller saves it. The career's balance is in
-    /// force before its studio is made.</summary>
-    public static Profile CreateProfile(GameSession session, string playerName, int avatarId, string profileName, string? career = null)
-    {
-        career = Config.KnownCareer(career);
-        session.UseCareer(career);
-        var profile = Profile.Create(session, playerName, avatarId);
-        profile.Studio!.Career = career;
-        currentProfileName = profileName ?? Guid.NewGuid().ToString("N");
-        if (TryImportOldSaves) ImportOldSave(profile);
-        session.Profile = profile;
-        return profile;
-    }
+    /// <summary>
+    /// The balance data the loaded profiles are checked against: the running game's. The process's session hands
+    /// it in as the model's assembly loads (ProcessSession.cs); until then there is none to check against.
+    /// </summary>
+    public static Func<Config> CheckedAgainst { private get; set; }
+        = () => throw new InvalidOperationException("No balance data to check profiles against.");
+
+    private static Config ProcessBalance => CheckedAgainst();
 
     /// <summary>Takes over the unopened packs and the music egg of a first-generation save, once.</summary>
-    private static void ImportOldSave(Profile profile)
+    internal static void ImportOldSave(Profile profile)
     {
         var old = OldSave.Instance.Data;
         if (old == null || old.Imported) return;
@@ -103,6 +98,7 @@ public static partial class ProfileManager
         if (profile == null) throw new InvalidOperationException("Profile not set.");
         if (string.IsNullOrEmpty(profileName)) throw new InvalidOperationException("Profile name not set.");
         profile.LastSaveTime = DateTime.UtcNow;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             return SaveJson.Serialize(profile, typeof(Profile));
@@ -110,6 +106,10 @@ public static partial class ProfileManager
         catch (Exception e)
         {
             throw new GameException(0, "Failed to serialize profile.", e);
+        }
+        finally
+        {
+            BackgroundSaves.LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
     }
 
@@ -273,6 +273,9 @@ public static partial class ProfileManager
         return Convert.FromBase64String(Encoding.ASCII.GetString(text));
     }
 
+    /// <summary>Documents from this size up are hashed beside their reading.</summary>
+    private const int HashBesideReadingBytes = 256 * 1024;
+
     private sealed record Decoded(Profile? Profile, IntegrityState Integrity, int Ignored, IReadOnlyList<string> NullsKept);
 
     private static Decoded Decode(byte[] data)
@@ -280,9 +283,20 @@ public static partial class ProfileManager
         if (data == null || data.Length == 0) throw new ArgumentException("No profile data.", nameof(data));
         ReadOnlyMemory<byte> json = SaveJson.SkipByteOrderMark(data);
         if (json.Length == 0 || json.Span[0] != (byte)'{') json = DecodeBase64(json.Span);
-        var integrity = ProfileIntegrity.Check(SaveJson.SkipByteOrderMark(json).Span);
+        var text = SaveJson.SkipByteOrderMark(json);
+        // A large document is hashed on another core while it is read here: the two take about as long.
+        var hashing = text.Length >= HashBesideReadingBytes ? Task.Run(() => ProfileIntegrity.Check(text.Span)) : null;
         var report = new ReadReport();
-        var profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
+        Profile? profile;
+        try
+        {
+            profile = SaveJson.Deserialize<Profile>(json, "Profile", report);
+        }
+        finally
+        {
+            hashing?.Wait();
+        }
+        var integrity = hashing?.Result ?? ProfileIntegrity.Check(text.Span);
         return new Decoded(profile, integrity, report.Ignored, report.NullsKept);
     }
 
@@ -377,15 +391,26 @@ public static partial class ProfileManager
     }
 
     /// <summary>Backs App.SaveSettings: the settings as plain JSON, written to a new file that replaces the old.</summary>
-    public static void SaveSettings(Settings settings) => SaveSettings(settings, App.GetAppDirectory());
+    public static void SaveSettings(Settings settings) => SaveSettings(settings, AppFolders.Of(Platform.Service));
 
     /// <summary>Writes the settings into the given application folder.</summary>
     public static void SaveSettings(Settings settings, string appDirectory)
         => SafeFile.Replace(Path.Combine(appDirectory, SettingsFileName), SaveJson.Serialize(settings, typeof(Settings)));
 
-    private static string ProfilePath(string profileName) => Path.Combine(App.GetProfileDirectory(), profileName);
+    private static string ProfilePath(string profileName) => Path.Combine(AppFolders.ProfilesOf(Platform.Service), profileName);
 
-    private static string SettingsPath() => Path.Combine(App.GetAppDirectory(), SettingsFileName);
+    private static string SettingsPath() => Path.Combine(AppFolders.Of(Platform.Service), SettingsFileName);
+
+    /// <summary>Deletes the current profile's file, backup and any ".new" left beside them.</summary>
+    internal static void DeleteCurrentFiles()
+    {
+        if (!Directory.Exists(AppFolders.ProfilesOf(Platform.Service))) return;
+        var path = ProfilePath(currentProfileName);
+        File.Delete(path);
+        File.Delete(path + BackupSuffix);
+        // A complete ".new" would otherwise be finished into place at the next start: the removed career back.
+        File.Delete(path + NewSuffix);
+    }
 }
 
 /// <summary>Which copy of the profile the last load used.</summary>

@@ -72,7 +72,7 @@ public sealed class LanguageDictionary
     /// entries that are not texts are left out and listed in <see cref="Refused"/>, with one warning.</summary>
     public static LanguageDictionary Parse(string json)
     {
-        var dictionary = JsonSerializer.Deserialize(json, ModelJson.HandWritten.LanguageDictionary)
+        var dictionary = JsonSerializer.Deserialize(json, TextJson.HandWritten.LanguageDictionary)
             ?? throw new JsonException("The dictionary file holds no object.");
         dictionary.FillMissing();
         foreach (var (key, entry) in dictionary.Dict)

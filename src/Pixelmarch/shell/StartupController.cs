@@ -46,7 +46,9 @@ public static class StartupController
         if (Language.IsKnown(languageOverride)) App.Settings.Language = languageOverride;
         ChooseLanguage();
         Platform.Analytics.Initialize();
-        App.Profile = LoadProfile();
+        var profile = LoadProfile();
+        App.Profile = profile;
+        if (profile != null) BackgroundSaves.Prepare(profile);
         Config.Reload();
         platform.Quitting += QuittingHandler;
         platform.FocusChanged += QuittingHandler;

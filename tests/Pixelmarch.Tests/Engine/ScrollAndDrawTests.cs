@@ -318,6 +318,57 @@ public class ScriptTests
         Assert.StartsWith($"script line {number} \"{line}\": ", error.Message);
         Assert.Contains(reason, error.Message);
     }
+
+    [Fact]
+    public void A_recording_keeps_the_pace_a_script_set_so_its_replay_runs_the_same_game_time()
+    {
+        var host = Kit.Host(root => Kit.Button(root, "Next", 0, 0, () => { }));
+        var recorder = new InputRecorder(new ReplayHeader());
+        host.Engine.Recorder = recorder;
+        double scaled;
+        try
+        {
+            host.RunScript(new[] { "wait 0.5", "speed 5", "wait 5", "speed 1", "click Next", "wait 0.2" });
+            scaled = host.Engine.Time.ScaledTime;
+        }
+        finally
+        {
+            host.Engine.Time.TimeScale = 1;
+        }
+        var replay = ReplayFile.Read(recorder.Text());
+        Assert.Equal(new[] { 1f, 5f }, replay.Frames.Select(f => f.TimeScale).Distinct());
+        Assert.Equal(1f, replay.Frames[^1].TimeScale);
+
+        // Played back on a new host as the game plays a replay: each frame's pace, then its input.
+        var again = Kit.Host(root => Kit.Button(root, "Next", 0, 0, () => { }));
+        var input = new InputFrame();
+        foreach (var frame in replay.Frames)
+        {
+            frame.CopyTo(input);
+            again.Engine.Time.TimeScale = frame.TimeScale;
+            again.Engine.Tick(frame.Delta, input, frame.Width, frame.Height);
+            input.Clear();
+        }
+        Assert.Equal(scaled, again.Engine.Time.ScaledTime, 6);
+    }
+
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(2, null)]
+    [InlineData(3, "not one this build reads")]
+    [InlineData(0, "not one this build reads")]
+    public void A_replay_of_an_earlier_format_is_read_and_a_later_one_refused(int format, string? refusal)
+    {
+        var text = "{\"kind\":\"pixelmarch-replay\",\"format\":" + format + ",\"game\":{}}\n{\"f\":0,\"dt\":0.02}\n{\"end\":2}\n";
+        if (refusal != null)
+        {
+            Assert.Contains(refusal, Assert.Throws<FormatException>(() => ReplayFile.Read(text)).Message);
+            return;
+        }
+        var replay = ReplayFile.Read(text);
+        Assert.Equal(2, replay.Frames.Count);
+        Assert.All(replay.Frames, f => Assert.Equal(1f, f.TimeScale));
+    }
 }
 
 public class HeadlessServicesTests

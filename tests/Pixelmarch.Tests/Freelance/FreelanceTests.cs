@@ -9,8 +9,8 @@ public class FreelanceTests
     private sealed class SteadyPlayer : Player
     {
         public float Delay = 1.9f;
-        public override float GetTimeDelayGeneratingTechnologyBall(GameSession session) => Delay;
-        public override float GetTimeDelayGeneratingDesignBall(GameSession session) => Delay;
+        public override float GetTimeDelayGeneratingTechnologyBall(IStudioSession session) => Delay;
+        public override float GetTimeDelayGeneratingDesignBall(IStudioSession session) => Delay;
     }
 
     private static Pixelmarch.Core.Freelance Board(Studio studio) => studio.Freelance;

@@ -212,6 +212,30 @@ public sealed class ProfileManagerTests : PersistenceFixture
         }
     }
 
+    /// <summary>A small career, and one with hundreds of ended games (a document large enough to be hashed while it is read).</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(600)]
+    public void A_value_changed_in_a_save_without_its_digest_loads_the_backup_whatever_the_saves_size(int endedGames)
+    {
+        Profile Large(long fans)
+        {
+            var profile = Career(fans);
+            for (var i = 0; i < endedGames; i++)
+                profile.Studio!.Statistics.ReleaseGameList.Add(new ReleaseGame { CreateStage = new CreateGame { IsEmpty = false, Name = "Game " + i }, Mark = 5 });
+            return profile;
+        }
+        ProfileManager.SaveProfile(Large(1), "profile");
+        ProfileManager.SaveProfile(Large(2), "profile");
+        var json = Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(ProfilePath())));
+        Assert.True(endedGames == 0 || json.Length > 256 * 1024, $"{json.Length} characters");
+        File.WriteAllText(ProfilePath(), Convert.ToBase64String(Encoding.UTF8.GetBytes(json.Replace("\"Fans\":2,", "\"Fans\":7,"))));
+        ProfileManager.ForgetTrustedFile();
+
+        Assert.Equal(1, ProfileManager.LoadLocalProfile("profile")!.Studio!.Fans);
+        Assert.Equal((ProfileSource.Backup, "it was changed after it was saved"), (ProfileManager.LastLoad!.Source, ProfileManager.LastLoad.Problem));
+    }
+
     [Fact]
     public void NoFilesMeansNoProfileAndNoWarning()
     {

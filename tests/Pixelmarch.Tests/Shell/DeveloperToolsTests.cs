@@ -74,7 +74,7 @@ public class DeveloperToolsTests
         Assert.Equal(-100, game.Studio.Fans);
         game.Click("UnlockThematics");
         Assert.All(Enum.GetValues<Pixelmarch.Core.GameThematics>().Where(t => t != Pixelmarch.Core.GameThematics.None),
-            t => Assert.True(player.Unlocked.IsThemeUnlocked(Pixelmarch.Core.Config.Instance, t)));
+            t => Assert.True(player.Unlocked.IsThemeUnlocked(game.Studio.Balance, t)));
         game.Click("Hide");
         Assert.False(game.Find<CheatMenuController>().IsShown);
     }

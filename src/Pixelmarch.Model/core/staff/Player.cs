@@ -17,7 +17,7 @@ public class Player : SlaveController
     public event Action? OnChangeAvatar;
 
     /// <summary>Draws this player's order of the thematics and unlocks the first three of it.</summary>
-    public void FirstSortThematics(GameSession session)
+    public void FirstSortThematics(IStudioSession session)
     {
         var thematics = Enum.GetValues<GameThematics>().Where(t => t != GameThematics.None).ToArray();
         int count = thematics.Length;
@@ -39,7 +39,7 @@ public class Player : SlaveController
 
     public void RestoreEnergy() => Energy = MaxEnergy;
 
-    public override void OnLevelUp(GameSession session)
+    public override void OnLevelUp(IStudioSession session)
     {
         if (Level >= session.Balance.MaxLevel) return;
         int points = session.Balance.PlayerConfigs.GetExpPerLevel(Level);
@@ -71,11 +71,11 @@ public class Player : SlaveController
     public float GetPowerComputer(Config balance)
         => (Room.GetAllTechnologyScore(balance) + Room.GetAllDesignScore(balance)) * 0.3515625f / 2000f + Room.GetAllSpeedScore(balance) * 0.2109375f / 1000f;
 
-    public override float GetTimeDelayGeneratingTechnologyBall(GameSession session) => PlayerDelay(session, SkillType.Technology);
+    public override float GetTimeDelayGeneratingTechnologyBall(IStudioSession session) => PlayerDelay(session, SkillType.Technology);
 
-    public override float GetTimeDelayGeneratingDesignBall(GameSession session) => PlayerDelay(session, SkillType.Design);
+    public override float GetTimeDelayGeneratingDesignBall(IStudioSession session) => PlayerDelay(session, SkillType.Design);
 
-    private float PlayerDelay(GameSession session, SkillType kind)
+    private float PlayerDelay(IStudioSession session, SkillType kind)
     {
         float skillPart = SkillDelayPart(kind, out float speedPart);
         return 2f - (GetPowerComputer(session.Balance) + skillPart + speedPart);

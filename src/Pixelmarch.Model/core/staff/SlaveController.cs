@@ -37,18 +37,18 @@ public abstract class SlaveController
     public double NextCreateDesignBall => nextCreateDesignBall;
     public double NextCreateBugBall => nextCreateBugBall;
 
-    public virtual void OnLevelUp(GameSession session) { }
+    public virtual void OnLevelUp(IStudioSession session) { }
 
     public virtual void AddExperience(double points) { }
 
     public virtual void AddSience(double points) { }
 
-    public virtual float GetTimeDelayGeneratingTechnologyBall(GameSession session) => 1;
+    public virtual float GetTimeDelayGeneratingTechnologyBall(IStudioSession session) => 1;
 
-    public virtual float GetTimeDelayGeneratingDesignBall(GameSession session) => 1;
+    public virtual float GetTimeDelayGeneratingDesignBall(IStudioSession session) => 1;
 
     /// <summary>Draws whether a unit of this work is technology-like.</summary>
-    public virtual bool ChanceCreatingBall(GameSession session, WorkType type, GameStage stage, int internalStage)
+    public virtual bool ChanceCreatingBall(IStudioSession session, WorkType type, GameStage stage, int internalStage)
     {
         switch (type)
         {
@@ -62,7 +62,7 @@ public abstract class SlaveController
     }
 
     /// <summary>Development work: up to one technology, one design and two bug balls per call.</summary>
-    public virtual (int Technology, int Design, int Bugs) CreateBall(GameSession session, double time, BallType visualType, GameStage stage, int internalStage)
+    public virtual (int Technology, int Design, int Bugs) CreateBall(IStudioSession session, double time, BallType visualType, GameStage stage, int internalStage)
     {
         int technology = 0, design = 0, bugs = 0;
         if (time >= nextCreateTechnologyBall)
@@ -103,7 +103,7 @@ public abstract class SlaveController
     }
 
     /// <summary>Freelance work: technology and design only, no bugs.</summary>
-    public virtual (int Technology, int Design) CreateBall(GameSession session, double time, BallType visualType)
+    public virtual (int Technology, int Design) CreateBall(IStudioSession session, double time, BallType visualType)
     {
         int technology = 0, design = 0;
         if (time >= nextCreateTechnologyBall)
@@ -128,7 +128,7 @@ public abstract class SlaveController
     }
 
     /// <summary>Bug fixing in the debug stage: 1 when a bug was fixed.</summary>
-    public virtual int DestroyBugBall(GameSession session, double time)
+    public virtual int DestroyBugBall(IStudioSession session, double time)
     {
         if (time < nextCreateBugBall) return 0;
         nextCreateBugBall = GetTimeDelayGeneratingTechnologyBall(session) + time + session.Random.Range(0.1, 0.7);
@@ -167,14 +167,14 @@ public abstract class SlaveController
         }
     }
 
-    public void AddLevelScore(GameSession session, int points)
+    public void AddLevelScore(IStudioSession session, int points)
     {
         LevelScore += points;
         UpdateLevel(session);
     }
 
     /// <summary>Leaves as many levels as the collected points pay for; the cap is tested once, on entry.</summary>
-    public void UpdateLevel(GameSession session)
+    public void UpdateLevel(IStudioSession session)
     {
         var config = session.Balance;
         if (Level >= config.MaxLevel) return;
@@ -187,7 +187,7 @@ public abstract class SlaveController
         }
     }
 
-    public bool ChanceBugBall(GameSession session) => session.Random.Range(0.0, 100.0) < BugChancePercent;
+    public bool ChanceBugBall(IStudioSession session) => session.Random.Range(0.0, 100.0) < BugChancePercent;
 
     /// <summary>Technology-and-speed or design-and-speed part of a delay: skills boosted by low energy, 32-bit float.</summary>
     protected float SkillDelayPart(SkillType kind, out float speedPart)
@@ -199,21 +199,21 @@ public abstract class SlaveController
     /// <summary>The science every produced ball or fixed bug brings: Level / 10, kept within 1..3.</summary>
     protected int ScienceReward() => Math.Clamp(Level / 10, 1, 3);
 
-    private static double NextTime(GameSession session, float delay, double time) => delay + time + session.Random.Range(-0.1, 0.11);
+    private static double NextTime(IStudioSession session, float delay, double time) => delay + time + session.Random.Range(-0.1, 0.11);
 
-    private void ProduceTechnologyBall(GameSession session)
+    private void ProduceTechnologyBall(IStudioSession session)
     {
         GiveBallReward(session);
         OnTechnologyball?.Invoke();
     }
 
-    private void ProduceDesignBall(GameSession session)
+    private void ProduceDesignBall(IStudioSession session)
     {
         GiveBallReward(session);
         OnDesignball?.Invoke();
     }
 
-    private void GiveBallReward(GameSession session)
+    private void GiveBallReward(IStudioSession session)
     {
         AddSience(ScienceReward());
         int multiplier = Math.Clamp(Level / 10, 1, 5);

@@ -24,11 +24,11 @@ public class Worker : SlaveController
 
     public bool IsCoolDown(double time) => CoolDown >= time;
 
-    public override float GetTimeDelayGeneratingTechnologyBall(GameSession session) => WorkerDelay(session, SkillType.Technology);
+    public override float GetTimeDelayGeneratingTechnologyBall(IStudioSession session) => WorkerDelay(session, SkillType.Technology);
 
-    public override float GetTimeDelayGeneratingDesignBall(GameSession session) => WorkerDelay(session, SkillType.Design);
+    public override float GetTimeDelayGeneratingDesignBall(IStudioSession session) => WorkerDelay(session, SkillType.Design);
 
-    private float WorkerDelay(GameSession session, SkillType kind)
+    private float WorkerDelay(IStudioSession session, SkillType kind)
     {
         float skillPart = SkillDelayPart(kind, out float speedPart);
         return 2f - (skillPart + speedPart + BaseDelayOffset) + session.Random.Range(-0.1f, 0.11f);

@@ -17,22 +17,12 @@ public enum BuildEngienResult
     LevelTooLow = 5,
 }
 
-/// <summary>The rules of the studio's engines: the starting set, studying, building, deleting and repair.</summary>
+/// <summary>The rules of the studio's engines: studying, building, deleting and repair (the starting set is <see cref="Engien"/>'s).</summary>
 public static class EngineWorkshop
 {
     public const double IconStepPrice = 10000;
     public const double NameStepPrice = 3500;
     public const double BasePrice = IconStepPrice + NameStepPrice;
-    public const double StartingEngineCost = 5000;
-
-    /// <summary>The ten slots of a new career: the starting engine and nine empty slots.</summary>
-    public static Dictionary<GameEngine, Engien> CreateStudioEngines()
-    {
-        var engines = new Dictionary<GameEngine, Engien>();
-        foreach (var slot in Enum.GetValues<GameEngine>()) engines[slot] = new Engien();
-        engines[GameEngine.Unity] = CreateStartingEngine();
-        return engines;
-    }
 
     /// <summary>The studio's engine with the highest score (the starting engine when none beats it): a new concept offers it first.</summary>
     public static GameEngine BestEngine(Studio studio)
@@ -47,19 +37,6 @@ public static class EngineWorkshop
             }
         return best;
     }
-
-    public static Engien CreateStartingEngine() => new()
-    {
-        Name = "Unity",
-        IsUsed = true,
-        Cost = StartingEngineCost,
-        CostType = CostEngienType.Subscription,
-        Type = GameEngine.Unity,
-        IdIcon = 0,
-        AvailableDesignScope = Range<DesignScope>(DesignScope.Sprite, DesignScope.GraphicEffect),
-        AvailableTechnologyScope = Range<TechnologyScope>(TechnologyScope.Save, TechnologyScope.LevelEditor),
-        AvailableSoundScope = Range<SoundScope>(SoundScope.StereoSound, SoundScope.SoundEffect),
-    };
 
     /// <summary>Studies a technology feature for the starting engine; false when it is known, not offered or unaffordable.</summary>
     public static bool StudyFeature(Studio studio, TechnologyScope scope)
@@ -162,7 +139,7 @@ public static class EngineWorkshop
             if (!studio.EngienList.TryGetValue(slot, out var engine) || engine == null)
             {
                 Log.Warning("Engine slot " + slot + " was missing.");
-                studio.EngienList[slot] = slot == GameEngine.Unity ? CreateStartingEngine() : new Engien();
+                studio.EngienList[slot] = slot == GameEngine.Unity ? Engien.CreateStartingEngine() : new Engien();
                 continue;
             }
             if (slot != GameEngine.Unity && engine.IsUsed && engine.Score(studio.Balance) == 0) studio.EngienList[slot] = new Engien();
@@ -184,7 +161,4 @@ public static class EngineWorkshop
             .Concat(design.Distinct().Select(s => table.Design[s]))
             .Concat(sound.Distinct().Select(s => table.Sound[s]));
     }
-
-    private static List<T> Range<T>(T first, T last) where T : struct, Enum
-        => Enum.GetValues<T>().Where(v => Convert.ToInt32(v) >= Convert.ToInt32(first) && Convert.ToInt32(v) <= Convert.ToInt32(last)).ToList();
 }

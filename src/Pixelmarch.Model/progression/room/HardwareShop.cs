@@ -1,16 +1,5 @@
 namespace Pixelmarch.Core;
 
-/// <summary>The six kinds of computer component, one shop page each.</summary>
-public enum ComponentKind
-{
-    CPU = 0,
-    GPU = 1,
-    Motherboard = 2,
-    RAM = 3,
-    Case = 4,
-    Display = 5,
-}
-
 /// <summary>What a shop entry offers the player.</summary>
 public enum ShopItemState
 {

@@ -207,9 +207,10 @@ public sealed class TooltipLayer : Component
         Hide();
     }
 
-    private void OnRefused(Selectable control)
+    private void OnRefused(Component control)
     {
-        if (control.Object?.Scene == Object.Scene) refused = control;
+        // Controls report their refused clicks (Selectable.Refuse).
+        if (control is Selectable selectable && selectable.Object?.Scene == Object.Scene) refused = selectable;
     }
 
     /// <summary>Answers a refused click on a control that is not a <see cref="Selectable"/> (a shake, and its reason).</summary>

@@ -12,8 +12,9 @@ namespace Pixelmarch.Engine.Automation;
 /// </summary>
 public sealed class ReplayHeader
 {
-    /// <summary>The version of the file format this build writes and reads.</summary>
-    public const int CurrentFormat = 1;
+    /// <summary>The version of the file format this build writes; it reads this one and the ones before it (format 1
+    /// has no time scale: the clock ran at its normal pace throughout).</summary>
+    public const int CurrentFormat = 2;
     public const string Kind = "pixelmarch-replay";
 
     public int Format { get; set; } = CurrentFormat;
@@ -32,6 +33,8 @@ public sealed class RecordedFrame
 {
     public int Index { get; init; }
     public float Delta { get; init; }
+    /// <summary>The clock's pace as the frame began (a script's "speed" sets it from outside the input).</summary>
+    public float TimeScale { get; init; } = 1;
     public int Width { get; init; }
     public int Height { get; init; }
     public Vector2 Pointer { get; init; }
@@ -69,7 +72,7 @@ public sealed class InputRecorder
 {
     private readonly StringBuilder lines = new();
     private int frames;
-    private float lastDelta = float.NaN;
+    private float lastDelta = float.NaN, lastScale = 1;
     private int lastWidth = -1, lastHeight = -1;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
     private bool lastInWindow = true, lastSecondary;
@@ -82,11 +85,11 @@ public sealed class InputRecorder
 
     public int Frames => frames;
 
-    /// <summary>Notes one frame's input (called once a frame, before the frame runs).</summary>
-    public void Capture(float delta, InputFrame input, int width, int height)
+    /// <summary>Notes one frame's input and the clock's pace (called once a frame, before the frame runs).</summary>
+    public void Capture(float delta, InputFrame input, int width, int height, float timeScale = 1)
     {
         // A frame in which nothing arrived and nothing changed writes nothing (and allocates nothing).
-        bool quiet = delta.Equals(lastDelta) && width == lastWidth && height == lastHeight && input.PointerPosition.Equals(lastPointer)
+        bool quiet = delta.Equals(lastDelta) && timeScale.Equals(lastScale) && width == lastWidth && height == lastHeight && input.PointerPosition.Equals(lastPointer)
                      && input.PointerInWindow == lastInWindow && input.PointerEdges.Count == 0 && input.Wheel == 0
                      && input.KeysPressed.Count == 0 && input.SecondaryHeld == lastSecondary && input.TypedText.Length == 0
                      && lastHeld.SetEquals(input.KeysHeld);
@@ -97,6 +100,7 @@ public sealed class InputRecorder
         }
         var line = new JsonObject { ["f"] = frames };
         if (!delta.Equals(lastDelta)) { line["dt"] = delta; lastDelta = delta; }
+        if (!timeScale.Equals(lastScale)) { line["ts"] = timeScale; lastScale = timeScale; }
         if (width != lastWidth || height != lastHeight) { line["w"] = width; line["h"] = height; lastWidth = width; lastHeight = height; }
         if (!input.PointerPosition.Equals(lastPointer))
         {
@@ -149,13 +153,13 @@ public sealed class ReplayFile
         var head = Parse(lines[0], 1);
         if (head["kind"]?.GetValue<string>() != ReplayHeader.Kind) throw new FormatException("the file is not a replay");
         int format = head["format"]?.GetValue<int>() ?? 0;
-        if (format != ReplayHeader.CurrentFormat)
-            throw new FormatException($"the replay's format {format} is not the format {ReplayHeader.CurrentFormat} this build reads");
+        if (format < 1 || format > ReplayHeader.CurrentFormat)
+            throw new FormatException($"the replay's format {format} is not one this build reads (1 to {ReplayHeader.CurrentFormat})");
         replay.Header.Format = format;
         if (head["game"] is JsonObject fields)
             foreach (var (key, value) in fields) replay.Header[key] = value?.GetValue<string>();
 
-        float delta = 1f / 60f;
+        float delta = 1f / 60f, scale = 1;
         int width = 1280, height = 720;
         var pointer = new Vector2(-1, -1);
         bool inWindow = true, secondary = false;
@@ -174,6 +178,7 @@ public sealed class ReplayFile
         {
             events.TryGetValue(f, out var e);
             if (e?["dt"] is { } dt) delta = dt.GetValue<float>();
+            if (e?["ts"] is { } ts) scale = ts.GetValue<float>();
             if (e?["w"] is { } w) width = w.GetValue<int>();
             if (e?["h"] is { } h) height = h.GetValue<int>();
             if (e?["x"] is { } x && e["y"] is { } y) pointer = new Vector2(x.GetValue<float>(), y.GetValue<float>());
@@ -182,7 +187,7 @@ public sealed class ReplayFile
             if (e?["held"] is JsonArray heldKeys) held = heldKeys.Select(k => (Key)k!.GetValue<int>()).ToList();
             var frame = new RecordedFrame
             {
-                Index = f, Delta = delta, Width = width, Height = height, Pointer = pointer, PointerInWindow = inWindow,
+                Index = f, Delta = delta, TimeScale = scale, Width = width, Height = height, Pointer = pointer, PointerInWindow = inWindow,
                 Wheel = e?["wh"]?.GetValue<float>() ?? 0, SecondaryHeld = secondary, Text = e?["t"]?.GetValue<string>() ?? "",
             };
             if (e?["e"]?.GetValue<string>() is { } edges) frame.Edges.AddRange(edges.Select(c => c == 'd' ? PointerEdge.Down : PointerEdge.Up));

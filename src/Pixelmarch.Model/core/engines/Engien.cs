@@ -34,4 +34,33 @@ public class Engien
     public bool IsUnlocked(TechnologyScope scope) => UnlockedTechnologyScope.Contains(scope);
     public bool IsUnlocked(DesignScope scope) => UnlockedDesignScope.Contains(scope);
     public bool IsUnlocked(SoundScope scope) => UnlockedSoundScope.Contains(scope);
+
+    /// <summary>What the starting engine costs a game made with it.</summary>
+    public const double StartingEngineCost = 5000;
+
+    /// <summary>The ten slots of a new career: the starting engine and nine empty slots.</summary>
+    public static Dictionary<GameEngine, Engien> CreateStudioEngines()
+    {
+        var engines = new Dictionary<GameEngine, Engien>();
+        foreach (var slot in Enum.GetValues<GameEngine>()) engines[slot] = new Engien();
+        engines[GameEngine.Unity] = CreateStartingEngine();
+        return engines;
+    }
+
+    /// <summary>The engine every career starts with.</summary>
+    public static Engien CreateStartingEngine() => new()
+    {
+        Name = "Unity",
+        IsUsed = true,
+        Cost = StartingEngineCost,
+        CostType = CostEngienType.Subscription,
+        Type = GameEngine.Unity,
+        IdIcon = 0,
+        AvailableDesignScope = Range<DesignScope>(DesignScope.Sprite, DesignScope.GraphicEffect),
+        AvailableTechnologyScope = Range<TechnologyScope>(TechnologyScope.Save, TechnologyScope.LevelEditor),
+        AvailableSoundScope = Range<SoundScope>(SoundScope.StereoSound, SoundScope.SoundEffect),
+    };
+
+    private static List<T> Range<T>(T first, T last) where T : struct, Enum
+        => Enum.GetValues<T>().Where(v => Convert.ToInt32(v) >= Convert.ToInt32(first) && Convert.ToInt32(v) <= Convert.ToInt32(last)).ToList();
 }

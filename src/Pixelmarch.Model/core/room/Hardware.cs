@@ -1,5 +1,16 @@
 namespace Pixelmarch.Core;
 
+/// <summary>The six kinds of computer component, one shop page each.</summary>
+public enum ComponentKind
+{
+    CPU = 0,
+    GPU = 1,
+    Motherboard = 2,
+    RAM = 3,
+    Case = 4,
+    Display = 5,
+}
+
 /// <summary>Game consoles; console c serves the game platform c + 4.</summary>
 public enum Console
 {
