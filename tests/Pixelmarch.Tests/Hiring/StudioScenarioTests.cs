@@ -100,6 +100,37 @@ public class StudioScenarioTests
         game.RunUntil(() => game.CanClick("ViewPack"), 3, "the free pack");
     }
 
+    /// <summary>
+    /// The side cards are dimmed by a shade laid over each, their faces drawn whole: drawn at part opacity, every
+    /// part over another showed the one below (the neck through the chin read as a beard).
+    /// </summary>
+    private static void SideCardsAreShadedNotSeenThrough(GameHarness game)
+    {
+        var cards = game.Find<CardScreenController>();
+        var recorder = new Pixelmarch.Engine.Automation.RecordingRenderer();
+        game.Host.Renderer = recorder;
+        try
+        {
+            game.Host.Frame();
+        }
+        finally
+        {
+            game.Host.Renderer = null;
+        }
+        var drawn = recorder.Commands;
+        foreach (var side in new[] { cards.LeftCard, cards.RightCard })
+        {
+            var face = side.Avatar.Object.Rect.WorldRect;
+            var parts = drawn.Select((c, i) => (c, i)).Where(p => p.c.Kind is not (Pixelmarch.Engine.Automation.DrawKind.PushClip or Pixelmarch.Engine.Automation.DrawKind.PopClip)
+                && face.Intersect(p.c.Rect) == p.c.Rect && p.c.Rect.Width > 0).ToList();
+            Assert.True(parts.Count > 5, "the face's parts");
+            Assert.All(parts, p => Assert.Equal(255, p.c.Color.A));
+            var card = side.Object.Rect.WorldRect;
+            int shade = drawn.FindLastIndex(c => c.Kind == Pixelmarch.Engine.Automation.DrawKind.FillRect && c.Rect == card && c.Color.A is > 0 and < 255);
+            Assert.True(shade > parts.Max(p => p.i), "the shade is laid over the card's face");
+        }
+    }
+
     [Theory]
     [InlineData(Language.English)]
     [InlineData(Language.Russian)]
@@ -129,6 +160,7 @@ public class StudioScenarioTests
         Press(game, "ViewPack");
         game.Run(0.5f);
         game.AssertScreenFinished();
+        SideCardsAreShadedNotSeenThrough(game);
 
         // Turning the cards brings the right one to the middle; hiring takes it to a free desk.
         var right = game.Find<CardScreenController>().RightCard.Worker!;

@@ -89,12 +89,14 @@ public static class MiniGameView
         // The notice before the hunt starts: over the word buttons (it takes their clicks), the seconds left and
         // the key that starts it at once.
         var notice = Theme.Panel(dialog, "MiniGameAnnouncement", Theme.SurfaceRaised, Theme.PanelRadius);
+        // A little larger than the buttons' block, so the shadows under the buttons do not peek out below it.
+        const float over = 4;
         float rows = 2 * ButtonHeight + ButtonGap;
-        notice.Rect.Place(0, 0, left, ButtonsTop, Width - 2 * left, rows);
+        notice.Rect.Place(0, 0, left - over, ButtonsTop - over, Width - 2 * left + 2 * over, rows + 2 * over);
         notice.GetComponent<Image>()!.OutlineColor = Theme.Accent;
         notice.GetComponent<Image>()!.OutlineThickness = 2;
-        game.AnnouncementText = Text(notice, "GetReady", "", 16, 20, Width - 2 * left - 32, 44, Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
-        Text(notice, "StartKey", context.Localize("minigame_start_key"), 16, 72, Width - 2 * left - 32, 32, Theme.BodySize, Theme.Accent, align: TextAlign.Center);
+        game.AnnouncementText = Text(notice, "GetReady", "", 16 + over, 20 + over, Width - 2 * left - 32, 44, Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
+        Text(notice, "StartKey", context.Localize("minigame_start_key"), 16 + over, 72 + over, Width - 2 * left - 32, 32, Theme.BodySize, Theme.Accent, align: TextAlign.Center);
         game.Announcement = notice;
         game.Buttons = labels;
         game.ButtonControls = controls;

@@ -297,6 +297,8 @@ public sealed class CardScreenController : ScreenController
 public static class CardScreenView
 {
     public const float CardWidth = 232, CardHeight = 320;
+    /// <summary>Laid over a side card: a fifth of the dark backdrop, as dim as the card seen at 80 % over it.</summary>
+    public static readonly Color SideShade = new(10, 12, 18, 51);
 
     public static CardScreenController Create(SceneObject container, SceneContext context)
     {
@@ -347,7 +349,11 @@ public static class CardScreenView
         screen.MainCard.Object.Rect.LocalScale = new Vector2(1.1f, 1.1f);
         foreach (var side in new[] { screen.LeftCard, screen.RightCard })
         {
-            side.Object.AddComponent<CanvasGroup>().Alpha = 0.8f;
+            // The side cards are dimmed by a shade over them, not by their opacity: seen through, every drawn part
+            // that lies over another would show the one below (the neck read as a beard under the chin).
+            var shade = Theme.Panel(side.Object, "Shade", SideShade, CardHeight * StudioArt.CardCornerRadius);
+            shade.Rect.Stretch();
+            shade.GetComponent<Image>()!.RaycastTarget = false;
             side.Object.Rect.LocalScale = new Vector2(0.92f, 0.92f);
         }
         screen.CardsAnimator = CardsMotion(cards);

@@ -333,12 +333,15 @@ public static class StudioArt
 
     // ----- cards -----
 
+    /// <summary>The corner radius of a worker card's background, as a share of its height.</summary>
+    public const float CardCornerRadius = 0.08f;
+
     private static void CardBackground(Pen p, WorkerRarity rarity)
     {
         switch (rarity)
         {
             case WorkerRarity.Gold:
-                p.Rect(0, 0, 1, 1, "#7E5714", 0.08f);
+                p.Rect(0, 0, 1, 1, "#7E5714", CardCornerRadius);
                 p.Rect(0.03f, 0.025f, 0.94f, 0.95f, "#C9922B", 0.07f);
                 // Rays from behind the face, kept inside the card (no clipping needed).
                 for (int i = 0; i < 6; i++)
@@ -348,7 +351,7 @@ public static class StudioArt
                 p.Star(0.86f, 0.09f, 0.05f, 0.022f, "#FFF1C2");
                 break;
             case WorkerRarity.Special:
-                p.Rect(0, 0, 1, 1, "#3E2C80", 0.08f);
+                p.Rect(0, 0, 1, 1, "#3E2C80", CardCornerRadius);
                 p.Rect(0.03f, 0.025f, 0.94f, 0.95f, "#5B43B0", 0.07f);
                 // Diagonal stripes inside the card's edge.
                 for (int i = 0; i < 4; i++)
@@ -359,7 +362,7 @@ public static class StudioArt
                 p.Star(0.86f, 0.09f, 0.045f, 0.02f, "#D9CCFF");
                 break;
             default:
-                p.Rect(0, 0, 1, 1, "#2F4058", 0.08f);
+                p.Rect(0, 0, 1, 1, "#2F4058", CardCornerRadius);
                 p.Rect(0.03f, 0.025f, 0.94f, 0.95f, "#40536E", 0.07f);
                 p.Rect(0.03f, 0.5f, 0.94f, 0.475f, "#3A4B64", 0.07f);
                 break;
