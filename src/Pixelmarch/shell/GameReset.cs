@@ -39,7 +39,6 @@ internal static class GameReset
         TransitionController.ResetForTests();
         SafeAreaController.Sim = SafeAreaController.SimDevice.None;
         TutorialManager.RestoreButtonsState();
-        Pixelmarch.Social.SocialManager.Reset();
         Pixelmarch.Game.AchievementReports.Reporter = null;
     }
 }
