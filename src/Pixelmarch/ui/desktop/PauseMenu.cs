@@ -48,7 +48,7 @@ public sealed class PauseMenuController : ScreenController
     {
         if (leaving) return;
         Context.SaveProfile("quit from the menu");
-        if (SaveNotices.ConfirmQuit()) Platform.Service.Quit();
+        if (SaveNotices.ConfirmQuit(Context)) Platform.Service.Quit();
     }
 
     /// <summary>
