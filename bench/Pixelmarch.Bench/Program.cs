@@ -16,6 +16,7 @@ public static class BenchProgram
     {
         if (args.Length == 2 && args[0] == "--write-career") return CareerFixture.Write(args[1]);
         if (args.Length == 4 && args[0] == "--write-career" && args[2] == "--years") return CareerFixture.Write(args[1], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length == 3 && args[0] == "--write-market") return MarketBench.WriteCareer(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         var all = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

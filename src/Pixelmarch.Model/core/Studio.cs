@@ -100,6 +100,8 @@ public class Studio
     public event Action<ReleaseGame>? OnGameReleased;
     /// <summary>A game on the market paid a week's income other than 0.</summary>
     public event Action<ReleaseGame, int>? OnWeekIncome;
+    /// <summary>A game's market life ended: it is counted, and it leaves the market at the end of this tick.</summary>
+    public event Action<ReleaseGame>? OnGameLeftMarket;
 
     private IStudioSession? session;
 
@@ -176,7 +178,9 @@ public class Studio
 
     private void ReleaseEnded(ReleaseGame game)
     {
-        if (!deletedReleaseGame.Contains(game)) deletedReleaseGame.Add(game);
+        if (deletedReleaseGame.Contains(game)) return;
+        deletedReleaseGame.Add(game);
+        OnGameLeftMarket?.Invoke(game);
     }
 
     /// <summary>The tick, with the frame's elapsed real seconds.</summary>

@@ -45,10 +45,6 @@ public partial class StudioController : SceneComponent, IStudioSource
     /// <summary>The office of each building type; the places bound the number of workers.</summary>
     public List<StudioStage> StudioStages { get; set; } = StudioStage.Defaults();
 
-    /// <summary>Builds the release panel of a game on the market inside <see cref="ReleaseContainer"/>.</summary>
-    public Func<SceneObject, ReleaseGame, Component>? ReleasePanel { get; set; }
-    public SceneObject? ReleaseContainer { get; set; }
-
     /// <summary>Builds the studio-founding screen inside <see cref="StudioTutorialContainer"/>.</summary>
     public Func<SceneObject, Component>? StudioTutorial { get; set; }
     public SceneObject? StudioTutorialContainer { get; set; }
@@ -78,12 +74,11 @@ public partial class StudioController : SceneComponent, IStudioSource
 
     // ----- start step -----
 
-    /// <summary>Wires the handlers, opens the release panels, offers the guided start and repairs loaded data.</summary>
+    /// <summary>Wires the handlers, offers the guided start and repairs loaded data.</summary>
     private void StartStep(Studio studio)
     {
         started = true;
         Wire(studio);
-        foreach (var game in studio.CurrentGameRelease.ToList()) InitReleasePanel(game);
         if (studio.WelcomeMessageShown && !studio.Tutorials.IsShown(Tutorial.CreateGame)) ShowInitialTutorial();
         TrimWorkers(studio);
         EngineWorkshop.RepairEngines(studio);
@@ -105,13 +100,6 @@ public partial class StudioController : SceneComponent, IStudioSource
             return;
         }
         if (studio.Workers.Count > capacity) studio.Workers.RemoveRange(capacity, studio.Workers.Count - capacity);
-    }
-
-    /// <summary>Creates the release panel of a game on the market.</summary>
-    public void InitReleasePanel(ReleaseGame game)
-    {
-        if (ReleasePanel == null || ReleaseContainer == null) return;
-        ReleasePanel(ReleaseContainer, game);
     }
 
     private void Wire(Studio studio)

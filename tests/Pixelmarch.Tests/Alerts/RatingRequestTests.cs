@@ -18,7 +18,6 @@ public class RatingRequestTests
         studio.Statistics.CountReleaseGame = 2;
         game.StartGame("Orbit", GameGenre.Arcade, GameThematics.Space);
         var release = ReleaseGame.Release(studio)!;
-        game.Context.Driver!.InitReleasePanel(release);
         game.Frame();
         game.Context.Pages!.OpenPanel(PanelType.Knowledge, Array.Empty<object>());
         game.Run(1);

@@ -17,7 +17,6 @@ public class ReleaseBoostTests
         var studio = game.Studio;
         game.StartGame("Orbit", GameGenre.Arcade, GameThematics.Space);
         var release = ReleaseGame.Release(studio)!;
-        game.Context.Driver!.InitReleasePanel(release);
         game.Frames(2);
         var panel = game.Find<ReleasePanelController>();
         game.Click("SwitchAdboostState");

@@ -10,15 +10,14 @@ namespace Pixelmarch.Tests.Screens;
 
 public class ReleasePanelTests
 {
-    /// <summary>Puts a finished game on the market and shows its panel, as the driver does after a release.</summary>
+    /// <summary>Puts a finished game on the market; the release column shows its card.</summary>
     private static (ReleaseGame Game, ReleasePanelController Panel) Release(ScreenFixture f, string name = "Orbit")
     {
+        var column = ReleasePanelView.Column(f.Root);
         f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
         var game = ReleaseGame.Release(f.Studio)!;
-        var column = ReleasePanelView.Column(f.Root);
-        var panel = ReleasePanelView.Create(column, game);
         f.Host.Frames(2);
-        return (game, panel);
+        return (game, column.ShownCards.Single(c => c.Game == game));
     }
 
     [Fact]
@@ -93,12 +92,12 @@ public class ReleasePanelTests
     [Fact]
     public void The_rating_request_follows_the_third_and_every_fifth_release_from_the_tenth()
     {
-        var due = Enumerable.Range(1, 25).Where(ReleasePanelController.IsRateRequestDue).ToArray();
+        var due = Enumerable.Range(1, 25).Where(ReleaseColumn.IsRateRequestDue).ToArray();
         Assert.Equal(new[] { 3, 10, 15, 20, 25 }, due);
     }
 
     [Fact]
-    public void The_end_of_a_release_sums_it_up_counts_it_asks_for_a_rating_once_and_removes_the_panel()
+    public void The_end_of_a_release_sums_it_up_counts_it_asks_for_a_rating_once_and_removes_the_card()
     {
         using var f = new ScreenFixture(setup: s => s.Statistics.CountReleaseGame = 2);
         var (game, panel) = Release(f);
@@ -111,7 +110,10 @@ public class ReleasePanelTests
         }
         f.Host.Frame();
 
-        Assert.True(panel.IsDestroyed);
+        // Its card is put aside for the next game to go on sale.
+        Assert.Empty(f.Root.GetComponentInChildren<ReleaseColumn>(true)!.ShownCards);
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Null(panel.Game);
         Assert.Equal(3, f.Studio.Statistics.CountReleaseGame);
         Assert.Contains(game, f.Studio.Statistics.ReleaseGameList);
         Assert.Contains((AchievementType.ManyGameDownloads, (int)game.TotalDownloads), f.Reports);
@@ -179,7 +181,7 @@ public class ReleasePanelTests
         using var f = new ScreenFixture(language);
         f.StartGame(name, GameGenre.Arcade, GameThematics.Space);
         var game = ReleaseGame.Release(f.Studio)!;
-        var panel = ReleasePanelView.Create(ReleasePanelView.Column(f.Root), game);
+        var panel = ReleasePanelView.Create(f.Root, game);
         var label = panel.NameText;
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);   // already when filled, before any layout
         var row = GameInfoPanelView.Create(f.Root);

@@ -19,7 +19,6 @@ public class ReleasedGamesPageTests
         game.BugCounter = bugs;
         game.Stage = GameStage.Debug;
         var release = ReleaseGame.Release(h.Studio)!;
-        h.Context.Driver?.InitReleasePanel(release);
         h.Run(1);
         while (Pixelmarch.Game.Alerts.AlertsController.IsAlertOpen) { h.Click("OnConfirm"); h.Run(0.5f); }
         return release;

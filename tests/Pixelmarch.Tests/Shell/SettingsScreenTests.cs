@@ -98,7 +98,9 @@ public class SettingsScreenTests
         foreach (var text in new[] { "Games released: 0", "Average rating: 0.0", "Total income: $0", "Most downloads: 0" })
             Assert.True(game.IsShown(text), $"\"{text}\" on the profile tab; shown: {string.Join(" | ", game.Labels)}");
         game.Click("SetPage1");
-        Assert.False(game.IsShown("On sale"), "a game on sale has only part of its figures");
+        // The room's card of the game on sale is behind the screen; the top list leaves the game out.
+        var screen = game.Find<SettingsScreenController>().Object;
+        Assert.False(game.Host.Ui.VisibleLabels().Any(l => l.Text == "On sale" && l.Object.IsSelfOrDescendantOf(screen)), "a game on sale has only part of its figures");
     }
 
     [Fact]

@@ -308,7 +308,6 @@ public class RoomLifeTests
         release.TotalDownloads = 123_456;
         release.DownloadsPerWeek[release.CountWeek] = 3_456;
         release.Hype = 12;
-        game.Context.Driver!.InitReleasePanel(release);
         game.Frame();
         var panel = game.Find<ReleasePanelController>();
         Assert.Equal((3_456, 123_456), Downloads(panel));

@@ -194,8 +194,8 @@ public sealed class GameScreenController : ScreenController
             }, true);
         }
 
-        var release = ReleaseGame.Release(studio)!;
-        Context.Driver?.InitReleasePanel(release);
+        // The release column follows the market: the new game's card comes with it.
+        ReleaseGame.Release(studio);
         panel?.ClosePanel();
     }
 

@@ -32,12 +32,7 @@ public static class GameScreensSetup
 
         var view = root.GetComponentInChildren<StudioViewController>(true);
         if (view == null) return;
-        var driver = context.Driver;
-        if (driver != null)
-        {
-            driver.ReleaseContainer = ReleasePanelView.Column(view.Object);
-            driver.ReleasePanel = (container, game) => ReleasePanelView.Create(container, game);
-        }
+        ReleasePanelView.Column(view.Object);
         PickabuController.Create(view.Object);
         CreatePanelView.Create(view.Object, view.Object, view.Person?.Object);
     }

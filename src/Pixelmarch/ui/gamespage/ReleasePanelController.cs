@@ -16,8 +16,9 @@ public sealed record PlatformIconObject(GamePlatform Platform, SceneObject Icon)
 public sealed record AdboostButtonPair(AdboostType Type, Button Button, Image ProgressBar, Label PriceText);
 
 /// <summary>
-/// The panel of one game on the market: its mark, hype and weekly downloads, and the advert boosts that
-/// raise its hype. When the game leaves the market the panel reports the result and goes away.
+/// The card of one game on the market: its mark, hype and weekly downloads, and the advert boosts that
+/// raise its hype. The column (<see cref="ReleaseColumn"/>) hands a card to another game when it scrolls out of
+/// view, and tells the end of each release; a card refreshes only when what it shows has moved.
 /// </summary>
 public sealed class ReleasePanelController : SceneComponent
 {
@@ -78,14 +79,14 @@ public sealed class ReleasePanelController : SceneComponent
         get => game;
         set
         {
-            if (game != null) game.OnReleaseEnd -= OnReleaseEnd;
+            if (ReferenceEquals(game, value)) return;
             game = value;
-            // A panel shows its game's numbers as they are; they count up from there.
+            // A card shows its game's numbers as they are; they count up from there.
             jumpCounts = true;
             RefreshInfo(true);
             RefreshGraph();
             jumpCounts = false;
-            if (game != null) game.OnReleaseEnd += OnReleaseEnd;
+            shownState = null;
         }
     }
 
@@ -139,16 +140,48 @@ public sealed class ReleasePanelController : SceneComponent
 
     private SceneObject? FirstBoostButton => AdBoostButtons.Find(p => p.Type == AdboostType.Social)?.Button.Object;
 
-    protected override void OnDestroy()
-    {
-        if (game != null) game.OnReleaseEnd -= OnReleaseEnd;
-    }
-
     protected override void Update()
     {
+        var studio = Studio;
+        if (game == null || studio == null) return;
+        // What the card shows follows from these: while none of them moves and no number is counting up, the card
+        // stands as it is.
+        var state = new ShownState(game.Hype, game.TotalDownloads, game.CountWeek, WeekDownloads(game), studio.Timeline.CurrentTime,
+            BoostsBought(game), BoostsOpen(studio), Context.Texts.Numbers);
+        if (state == shownState && !counting) return;
+        shownState = state;
         RefreshInfo(false);
         RefreshGraph();
         RefreshAdboostButtons();
+        counting = hypeCount.IsCounting || weekCount.IsCounting || totalCount.IsCounting;
+    }
+
+    private readonly record struct ShownState(float Hype, float Total, int Week, float WeekDownloads, double Now, int BoostsBought, int BoostsOpen, object Numbers);
+
+    private ShownState? shownState;
+    // A count-up was under way at the last refresh: the next frame shows its next step (or its end).
+    private bool counting;
+
+    private static float WeekDownloads(ReleaseGame game)
+    {
+        var weeks = game.DownloadsPerWeek;
+        return weeks.Length == 0 ? 0 : weeks[Math.Clamp(game.CountWeek, 0, weeks.Length - 1)];
+    }
+
+    private static int BoostsBought(ReleaseGame game)
+    {
+        int bought = 0;
+        foreach (var data in game.Adboost.Values) bought += data.UsedCounter;
+        return bought;
+    }
+
+    /// <summary>The boosts whose skill is learnt, one bit each.</summary>
+    private int BoostsOpen(Studio studio)
+    {
+        int open = 0;
+        foreach (var pair in AdBoostButtons)
+            if (IsAvailable(studio, pair.Type)) open |= 1 << (int)pair.Type;
+        return open;
     }
 
     public void RefreshInfo(bool all)
@@ -191,8 +224,7 @@ public sealed class ReleasePanelController : SceneComponent
     {
         if (game == null) return;
         var weeks = game.DownloadsPerWeek;
-        float current = weeks.Length == 0 ? 0 : weeks[Math.Clamp(game.CountWeek, 0, weeks.Length - 1)];
-        ShowDownloads(Count(ref weekCount, current), Count(ref totalCount, game.TotalDownloads));
+        ShowDownloads(Count(ref weekCount, WeekDownloads(game)), Count(ref totalCount, game.TotalDownloads));
         if (WeekChart != null) WeekChart.Show(weeks, game.IsReleaseEnded ? -1 : game.CountWeek);
         else FillBars(GraphBars, weeks);
     }
@@ -330,44 +362,4 @@ public sealed class ReleasePanelController : SceneComponent
         AdboostList.SetActive(adboostShown);
         SetHeight?.Invoke(Height);
     }
-
-    // ----- the end of the release -----
-
-    private void OnReleaseEnd(ReleaseGame ended)
-    {
-        var studio = Studio;
-        string name = ended.CreateStage?.Name ?? "";
-        Context.Alert(new Alert
-        {
-            Type = AlertType.GameNews,
-            Title = Context.Localize("release_cycle_ended_title", name),
-            Text = Context.Localize("release_cycle_ended_text", name, ended.Income, ended.TotalDownloads),
-        });
-        if (studio != null)
-        {
-            // The market has counted the ended release already.
-            int count = studio.Statistics.CountReleaseGame;
-            // The request waits for the player to be back in the room: it never lands on a page or a hunt.
-            var context = Context;
-            if (!studio.RateGameMessageAccepted && IsRateRequestDue(count))
-                context.Alerts?.EnqueueWhenRoomFree(new Alert
-                {
-                    Type = AlertType.Rate,
-                    Text = Context.Localize("rate_game_message", studio.Player.Name),
-                }, () => RoomInView.IsFree(context), onOk: alert =>
-                {
-                    Platform.Service.OpenUrl(App.StoreURL);
-                    studio.RateGameMessageAccepted = true;
-                    App.SaveProfileSafely("the rating request");
-                    alert.Close();
-                }, onCancel: alert => alert.Close());
-        }
-        Context.ReportAchievement(AchievementType.ManyGameDownloads, (int)Math.Min(int.MaxValue, ended.TotalDownloads));
-        ended.OnReleaseEnd -= OnReleaseEnd;
-        game = null;
-        SceneObject.Destroy(Object);
-    }
-
-    /// <summary>The rating request follows the 3rd finished release and every 5th from the 10th on.</summary>
-    public static bool IsRateRequestDue(int finishedReleases) => finishedReleases == 3 || (finishedReleases > 5 && finishedReleases % 5 == 0);
 }

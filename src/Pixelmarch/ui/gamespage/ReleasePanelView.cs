@@ -18,11 +18,12 @@ public static class ReleasePanelView
     private const float BoostWidth = 93, BoostHeight = 84;
 
     /// <summary>
-    /// The column of release panels at the left of the main view, under a row with the number of games on sale and
+    /// The column of release cards at the left of the main view, under a row with the number of games on sale and
     /// the switch that folds the cards to their heads. The cards fit the column whole: those that have no room
-    /// show only their head (see <see cref="ReleaseColumn"/>); the list still scrolls when even the heads do not fit.
+    /// show only their head; the list still scrolls when even the heads do not fit. The column keeps cards only for
+    /// the games on screen (see <see cref="ReleaseColumn"/>).
     /// </summary>
-    public static SceneObject Column(SceneObject view)
+    public static ReleaseColumn Column(SceneObject view)
     {
         var header = Box(view, "ReleaseColumnHeader", 16, 16, Width, HeaderHeight);
         var count = Text(header, "OnSaleText", "", 4, 0, Width - 148, HeaderHeight, Theme.CaptionSize + 1, Theme.TextMuted, FontStyle.Bold);
@@ -34,21 +35,23 @@ public static class ReleasePanelView
         scroll.Object.Rect.Place(0, 0, 16, top, Width, 0);
         scroll.Object.Rect.AnchorMax = new Vector2(0, 1);
         scroll.Object.Rect.SizeDelta = new Vector2(Width, -top - 16);
-        var layout = scroll.Content.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = Theme.Grid;
-        layout.FitContent = true;
+        // The column places its cards itself: only those on screen exist.
+        foreach (var layout in scroll.Content.GetComponentsInChildren<LayoutGroup>(true)) layout.Enabled = false;
         var column = scroll.Object.AddComponent<ReleaseColumn>();
+        column.Scroll = scroll;
         column.Content = scroll.Content;
+        column.Spacing = Theme.Grid;
+        column.NewCard = content => Create(content, null);
         column.Header = header;
         column.CountText = count;
         column.FoldButton = fold;
         column.FoldText = fold.Object.FindChild("Text")!.GetComponent<Label>()!;
         fold.Clicked += column.SwitchFolded;
         header.SetActive(false);
-        return scroll.Content;
+        return column;
     }
 
-    public static ReleasePanelController Create(SceneObject container, ReleaseGame game)
+    public static ReleasePanelController Create(SceneObject container, ReleaseGame? game)
     {
         GamePictures.Register();
         var panel = Theme.Panel(container, "ReleasePanel", Theme.Surface);

@@ -7,7 +7,8 @@ namespace Pixelmarch.Game;
 /// <summary>
 /// The guided-start steps that follow the model's own events rather than a screen: the first mini-game
 /// result of a development and the first income of a released game. Lives beside the scene's
-/// <see cref="TutorialManager"/> and follows the studio's game and releases as they change.
+/// <see cref="TutorialManager"/> and follows the studio's game as it changes; the incomes of every game on the
+/// market come through the studio's own event, so the market's size costs nothing here.
 /// </summary>
 public sealed class TutorialTriggers : Component
 {
@@ -16,17 +17,20 @@ public sealed class TutorialTriggers : Component
 
     private Studio? wiredStudio;
     private CreateGame? wiredGame;
-    private readonly List<ReleaseGame> wiredReleases = new();
     private bool firstMoneyOpen, miniGameResultOpen;
 
     private Studio? Studio => GetComponent<TutorialManager>()?.Studio ?? SceneContext.Of(this)?.Studio;
 
     protected override void Update() => Follow(Studio);
 
-    /// <summary>Subscribes to the studio's current game and to every game on its market, dropping the ones that went.</summary>
+    /// <summary>Subscribes to the studio's incomes and to its current game, following the game when it is a new one.</summary>
     private void Follow(Studio? studio)
     {
-        if (!ReferenceEquals(studio, wiredStudio)) Unwire();
+        if (!ReferenceEquals(studio, wiredStudio))
+        {
+            Unwire();
+            if (studio != null) studio.OnWeekIncome += OnWeekIncome;
+        }
         wiredStudio = studio;
         if (studio == null) return;
 
@@ -36,26 +40,12 @@ public sealed class TutorialTriggers : Component
             wiredGame = studio.CurrentCreateGame;
             wiredGame.OnMiniGameResult += OnMiniGameResult;
         }
-
-        for (int i = wiredReleases.Count - 1; i >= 0; i--)
-        {
-            if (studio.CurrentGameRelease.Contains(wiredReleases[i])) continue;
-            wiredReleases[i].OnWeekIncome -= OnWeekIncome;
-            wiredReleases.RemoveAt(i);
-        }
-        foreach (var release in studio.CurrentGameRelease)
-        {
-            if (wiredReleases.Contains(release)) continue;
-            release.OnWeekIncome += OnWeekIncome;
-            wiredReleases.Add(release);
-        }
     }
 
     private void Unwire()
     {
         if (wiredGame != null) wiredGame.OnMiniGameResult -= OnMiniGameResult;
-        foreach (var release in wiredReleases) release.OnWeekIncome -= OnWeekIncome;
-        wiredReleases.Clear();
+        if (wiredStudio != null) wiredStudio.OnWeekIncome -= OnWeekIncome;
         wiredGame = null;
         wiredStudio = null;
     }
