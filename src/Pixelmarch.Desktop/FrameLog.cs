@@ -69,7 +69,7 @@ public sealed class FrameLog
         return string.Join('\n',
             string.Create(CultureInfo.InvariantCulture, $"frames: {count}, drawn: {drawnFrames}{ResidentMemory()}"),
             Line("tick", tick[..count]), Line("draw", draw[..count]), Line("swap", swap[..count]), Line("frame", total))
-            + Saves(FrameSave.Built, "built a save's document") + Saves(FrameSave.Writing, "while the worker wrote a save");
+            + Saves(FrameSave.Built, "built a save's document") + Saves(FrameSave.Writing, "ran while the worker wrote a save");
 
         string Saves(FrameSave kind, string what)
         {

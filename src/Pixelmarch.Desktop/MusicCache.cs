@@ -65,6 +65,7 @@ public sealed class MusicCache
             var path = Path.Combine(folder, FileName(track));
             try
             {
+                SafeFile.OwnFolder(folder);
                 byte[] digest = null!;
                 SafeFile.Replace(path, stream =>
                 {

@@ -243,6 +243,27 @@ public class MusicCacheTests
     }
 
     [Fact]
+    public void A_link_in_place_of_the_music_folder_is_replaced_and_nothing_outside_changes()
+    {
+        using var dir = new TempFolder();
+        using var elsewhere = new TempFolder();
+        var music = Path.Combine(dir.Path, "Music");
+        var tracks = Pixelmarch.Game.Sound.MusicComposer.AllTracks.ToList();
+        // The names a write through the link would take first.
+        var victims = new[] { MusicCache.FileName(tracks[0]) + ".new", MusicCache.FileName(tracks[0]) }.Select(elsewhere.File).ToList();
+        foreach (var victim in victims) File.WriteAllText(victim, "not the game's");
+        Directory.CreateSymbolicLink(music, elsewhere.Path);
+
+        var cache = new MusicCache(music);
+        cache.Wait();
+
+        Assert.Equal(victims.Order(), Directory.GetFiles(elsewhere.Path).Order());
+        Assert.All(victims, victim => Assert.Equal("not the game's", File.ReadAllText(victim)));
+        Assert.Null(new DirectoryInfo(music).LinkTarget);
+        Assert.All(tracks, track => Assert.True(MusicCache.Matches(Path.Combine(music, MusicCache.FileName(track))), track));
+    }
+
+    [Fact]
     public void When_the_music_folder_is_a_file_the_tracks_go_to_the_users_own_cache_folder()
     {
         using var dir = new TempFolder();

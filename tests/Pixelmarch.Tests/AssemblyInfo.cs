@@ -15,9 +15,10 @@ internal static class OwnGamePerTest
 }
 
 /// <summary>
-/// Tests that must run alone, after the parallel ones, in a process that is no longer starting up: they count what
-/// a frame allocates on its thread, and the runtime's own first-time work while other tests start up beside them
-/// (code met for the first time, compiled again at a higher tier) lands now and then in a counted frame.
+/// Tests that run alone, after the parallel ones. The frame allocation checks count what a frame allocates on its
+/// thread; run beside other tests, a still frame now and then shows a few kilobytes at a random place (no collection,
+/// no compilation and no type load in that frame, no other game's state reached) that the same frame never shows
+/// when the checks run alone, so they run alone.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RunsAlone

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Pixelmarch.Engine.Rendering;
+using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Engine.UI;
 
@@ -237,56 +238,17 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IKeyboardFocus
         rect.SizeDelta = new Vector2(Math.Max(0, textWidth - width), rect.SizeDelta.Y);
     }
 
-    /// <summary>Code points a character of <see cref="MaxLength"/> may hold on average (a letter with its marks, an
-    /// emoji sequence).</summary>
-    public const int CodePointsPerCharacter = 4;
+    /// <summary>Code points a character of <see cref="MaxLength"/> may hold on average.</summary>
+    public const int CodePointsPerCharacter = TextLimit.CodePointsPerCharacter;
 
     /// <summary>UTF-8 bytes a character of <see cref="MaxLength"/> may take on average.</summary>
-    public const int BytesPerCharacter = 16;
+    public const int BytesPerCharacter = TextLimit.BytesPerCharacter;
 
     private string Limit(string value) => Limit(value, MaxLength);
 
-    /// <summary>
-    /// The longest start of <paramref name="value"/> with at most <paramref name="maxLength"/> characters (text
-    /// elements), <see cref="CodePointsPerCharacter"/> times as many code points and <see cref="BytesPerCharacter"/>
-    /// times as many UTF-8 bytes: a letter under thousands of combining marks is one character but not a short name.
-    /// A character over what is left keeps the code points that fit. No limit when <paramref name="maxLength"/> is 0.
-    /// </summary>
-    public static string Limit(string value, int maxLength)
-    {
-        if (maxLength <= 0) return value;
-        int codePointsLeft = maxLength * CodePointsPerCharacter, bytesLeft = maxLength * BytesPerCharacter;
-        int characters = 0, end = 0;
-        var elements = StringInfo.GetTextElementEnumerator(value);
-        while (characters < maxLength && elements.MoveNext())
-        {
-            var element = elements.GetTextElement();
-            int codePoints = 0, bytes = 0;
-            foreach (var rune in element.EnumerateRunes())
-            {
-                codePoints++;
-                bytes += rune.Utf8SequenceLength;
-            }
-            if (codePoints > codePointsLeft || bytes > bytesLeft)
-            {
-                // Only a first character over the whole limit is cut inside; otherwise the name ends before it.
-                if (characters > 0) break;
-                foreach (var rune in element.EnumerateRunes())
-                {
-                    if (codePointsLeft == 0 || bytesLeft < rune.Utf8SequenceLength) break;
-                    codePointsLeft--;
-                    bytesLeft -= rune.Utf8SequenceLength;
-                    end += rune.Utf16SequenceLength;
-                }
-                break;
-            }
-            codePointsLeft -= codePoints;
-            bytesLeft -= bytes;
-            characters++;
-            end = elements.ElementIndex + element.Length;
-        }
-        return value[..end];
-    }
+    /// <summary>The longest start of <paramref name="value"/> a box of <paramref name="maxLength"/> characters keeps
+    /// (<see cref="TextLimit.Cut"/>).</summary>
+    public static string Limit(string value, int maxLength) => TextLimit.Cut(value, maxLength);
 
     private int PreviousBoundary(int index)
     {

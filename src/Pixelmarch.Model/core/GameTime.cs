@@ -50,12 +50,21 @@ public readonly struct GameTime
         return (year, month, day);
     }
 
+    private static bool IsDate(int day, int month, int year)
+        => day >= 1 && month >= 1 && month <= 12 && year >= 0 && year < 10000 && day <= MonthTable[month] - MonthTable[month - 1];
+
     public static double DateToSeconds(int day, int month, int year)
     {
-        bool valid = day >= 1 && month >= 1 && month <= 12 && year >= 0 && year < 10000
-                     && day <= MonthTable[month] - MonthTable[month - 1];
-        if (!valid) throw new ArgumentException("Invalid date.");
+        if (!IsDate(day, month, year)) throw new ArgumentException("Invalid date.");
         return (year * DaysPerYear + MonthTable[month - 1] + day - 1) * SecondsPerDay;
+    }
+
+    /// <summary>Whether <see cref="FromDateString"/> reads <paramref name="text"/> (asked without an exception).</summary>
+    public static bool IsDateString(string text)
+    {
+        static bool Part(string text, int start, out int value)
+            => int.TryParse(text.AsSpan(start, 2), NumberStyles.None, CultureInfo.InvariantCulture, out value);
+        return text.Length >= 6 && Part(text, 0, out int day) && Part(text, 2, out int month) && Part(text, 4, out int year) && IsDate(day, month, year);
     }
 
     /// <summary>Parses "ddmmyy": two digits each for day, month and year.</summary>

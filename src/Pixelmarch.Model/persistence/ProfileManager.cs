@@ -130,6 +130,7 @@ public static partial class ProfileManager
             throw new GameException(0, "Failed to serialize profile.", e);
         }
 
+        OwnProfileFolder(profileName);
         // The old main becomes the backup only when it is a save the game trusts.
         var keepBackup = File.Exists(path) && (Trusted(path) || SetAsideUntrusted(path, profileName));
         try
@@ -175,6 +176,7 @@ public static partial class ProfileManager
     {
         // A save still being written is finished first: the load reads the files it writes.
         BackgroundSaves.Wait();
+        OwnProfileFolder(profileName);
         var path = ProfilePath(profileName);
         var backupPath = path + BackupSuffix;
         var finished = !SafeFile.Occupied(path) && FinishInterruptedSave(path, profileName);
@@ -223,6 +225,21 @@ public static partial class ProfileManager
         if (backup != null) setAside ??= SafeFile.MoveAside(backupPath, backupPath + DamagedSuffix);
         LastLoad = new ProfileLoad(ProfileSource.None, setAside, problem);
         return null;
+    }
+
+    /// <summary>The profile folder as a folder of the game's own before anything in it is renamed, written or
+    /// deleted: a link in its place is replaced, the profile's files copied from its target.</summary>
+    private static void OwnProfileFolder(string profileName)
+    {
+        try
+        {
+            SafeFile.OwnFolder(AppFolders.ProfilesOf(Platform.Service), profileName, profileName + BackupSuffix, profileName + NewSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write or the load that follows meets the same folder and reports it in its own way.
+            Log.Warning($"The profile folder could not be made: {e.Message}");
+        }
     }
 
     /// <summary>
@@ -405,6 +422,8 @@ public static partial class ProfileManager
     internal static void DeleteCurrentFiles()
     {
         if (!Directory.Exists(AppFolders.ProfilesOf(Platform.Service))) return;
+        // Deleting through a link would remove files outside the game's folder.
+        OwnProfileFolder(currentProfileName);
         var path = ProfilePath(currentProfileName);
         File.Delete(path);
         File.Delete(path + BackupSuffix);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Core;
 
@@ -118,6 +119,16 @@ public static class ProfileValidator
         [(typeof(PlayerStatistics), "MaxEarnings")] = (-MoneyLimit, MoneyLimit),
         [(typeof(MonthFigures), "Capital")] = (-MoneyLimit, MoneyLimit),
         [(typeof(MonthFigures), "Fans")] = (0, CountLimit),
+    };
+
+    /// <summary>The names a player types, by the record that declares them and the saved name: each is held to the
+    /// limit of the box it is typed in, as the box would cut it. Any other text is held to <see cref="NameLimits.GameText"/>.</summary>
+    private static readonly Dictionary<(Type, string), int> NameLengths = new()
+    {
+        [(typeof(Player), "Name")] = NameLimits.Player,
+        [(typeof(Studio), "StudioName")] = NameLimits.Studio,
+        [(typeof(ConceptGame), "Name")] = NameLimits.Game,
+        [(typeof(Engien), "Name")] = NameLimits.Engine,
     };
 
     /// <summary>Arrays whose slots may stand empty: the game fills an empty slot itself.</summary>
@@ -239,6 +250,15 @@ public static class ProfileValidator
                     Problem($"{Path} {value} is outside {range.Min}..{range.Max}");
                     if (repair) member.Set(record, member.Get(Defaults(record.GetType())));
                 }
+                else if (member.NameLength is { } limit && value is string name)
+                {
+                    if (!TextLimit.Fits(name, limit))
+                    {
+                        // Cut as the name's box cuts what is pasted into it: the start of the name stays.
+                        Problem($"{Path} holds {name.Length} characters, more than the {limit} its box takes");
+                        if (repair) member.Set(record, TextLimit.Cut(name, limit));
+                    }
+                }
                 else
                 {
                     var fixedValue = Value(value, member.Type, member.MayBeNull, member.SlotsMayBeEmpty);
@@ -343,6 +363,10 @@ public static class ProfileValidator
                 case float f when !float.IsFinite(f):
                     Problem($"{Path} is {f}");
                     return repair ? 0f : value;
+                case string text when !TextLimit.Fits(text, NameLimits.GameText):
+                    // No text the game writes comes near this; a cut id or career name would name nothing.
+                    Problem($"{Path} holds {text.Length} characters, more than any the game writes");
+                    return repair ? null : value;
                 case Enum e when !Defined(e):
                     Problem($"{Path} {Convert.ToInt64(e)} is no {e.GetType().Name}");
                     return repair ? Enum.GetValues(e.GetType()).GetValue(0) : value;
@@ -395,8 +419,14 @@ public static class ProfileValidator
                     // Items that cannot be mended are dropped; the rest are mended in place above.
                     for (var i = list.Count - 1; i >= 0; i--)
                         if (list[i] == null) list.RemoveAt(i);
-                        else if (Value(list[i], itemType, false) is var mended && !Equals(mended, list[i])) list[i] = mended;
+                        else if (Value(list[i], itemType, false) is var mended && !Equals(mended, list[i]))
+                        {
+                            if (mended == null) list.RemoveAt(i);
+                            else list[i] = mended;
+                        }
                 }
+                // A set of texts (the news shown) drops the ones that cannot be kept.
+                if (repair && broken && value is HashSet<string> texts) texts.RemoveWhere(t => t == null || !TextLimit.Fits(t, NameLimits.GameText));
                 return value;
             }
             Record(value);
@@ -443,6 +473,8 @@ public static class ProfileValidator
         public (double Min, double Max)? Range;
         /// <summary>An array whose slots may stand empty.</summary>
         public bool SlotsMayBeEmpty;
+        /// <summary>The limit of the box a name is typed in, for the names a player types.</summary>
+        public int? NameLength;
 
         public static SavedMembers[] Of(Type type)
         {
@@ -454,6 +486,7 @@ public static class ProfileValidator
                 {
                     member.Range = Ranges.TryGetValue((member.Declaring, member.Name), out var range) ? range : null;
                     member.SlotsMayBeEmpty = EmptySlotsAllowed.Contains((member.Declaring, member.Name));
+                    member.NameLength = NameLengths.TryGetValue((member.Declaring, member.Name), out var length) ? length : null;
                 }
                 Cache[type] = found;
                 return found;

@@ -160,6 +160,46 @@ public static class SafeFile
         return Stream(fd, FileAccess.Write);
     }
 
+    /// <summary>
+    /// Makes sure no link stands at the name of <paramref name="folder"/>, one the game makes inside its data or
+    /// cache folder, before anything in it is written, renamed or deleted. A link there (to a folder elsewhere, to
+    /// anything or to nothing) is never written through: it is replaced by a folder of the game's own, into which
+    /// the files named by <paramref name="keep"/> are first copied from the link's target (read as any file of the
+    /// game is read); the target stays as it was. Anything else at the name (a folder, nothing, a file in the way)
+    /// is left to the writer. The data and cache folders themselves are the user's to place and are left as they are.
+    /// </summary>
+    public static void OwnFolder(string folder, params string[] keep)
+    {
+        if (!IsLink(folder)) return;
+        var target = new FileInfo(folder).LinkTarget ?? "nothing";
+        var copies = new List<(string Name, byte[] Bytes)>();
+        foreach (var name in keep)
+        {
+            var file = System.IO.Path.Combine(folder, name);
+            try
+            {
+                if (File.Exists(file)) copies.Add((name, Read(file)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Log.Warning($"{file} could not be read through the link: {e.Message}");
+            }
+        }
+        // The link itself goes (on Windows a link to a folder is removed as a folder, never its content).
+        if (OperatingSystem.IsWindows() && Directory.Exists(folder)) Directory.Delete(folder);
+        else File.Delete(folder);
+        Directory.CreateDirectory(folder);
+        foreach (var (name, bytes) in copies)
+        {
+            using var stream = CreateNew(System.IO.Path.Combine(folder, name));
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        FlushFolder(folder);
+        Log.Warning($"{folder} was a link to {target}: nothing is written through it. The game keeps its files in a folder of "
+                    + $"its own there now ({copies.Count} of them copied from the link's target, which stays as it was).");
+    }
+
     /// <summary>Whether <paramref name="path"/> is a symbolic link (to anything, or to nothing).</summary>
     public static bool IsLink(string path)
     {

@@ -11,7 +11,7 @@ namespace Pixelmarch.Game;
 public sealed class NewProfileScreenController : SceneComponent
 {
     /// <summary>The longest name: it must fit every place that shows it.</summary>
-    public const int MaxNameLength = 24;
+    public const int MaxNameLength = NameLimits.Player;
     public const float UnselectedAvatarOpacity = 0.36f;
 
     /// <summary>Runs once the profile has been created.</summary>

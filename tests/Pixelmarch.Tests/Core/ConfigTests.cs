@@ -192,6 +192,11 @@ public class ConfigTests : IDisposable
         { """{ "Computer": { "CPU": [""" + string.Join(",", Enumerable.Range(0, 5000).Select(_ => """{ "Price": "x" }""")) + "] } }", "more than 200 keys refused" },
         // Longer than any override: not read at all.
         { """{ "News": [""" + string.Join(",", Enumerable.Range(0, 12_000).Select(i => $$"""{ "Id": "n{{i}}", "Date": "010107" }""")) + "] }", "more than the 262144" },
+        // Readable, but hundreds of rows break a rule of the balance data: as many warnings would bury the document's own.
+        { """{ "Computer": { "Display": [""" + string.Join(",", Enumerable.Range(0, 300).Select(_ => """{ "Price": -1 }""")) + "] } }", "more than 200 keys refused" },
+        // A key given twice inside a member, as at the top: which of the two the designer meant is unknown.
+        { """{ "EnergyPrice": 3, "Player": { "HangoutDays": 1, "HangoutDays": 2 } }""", "\"Player.HangoutDays\" is given twice" },
+        { """{ "MaxHypeGameSize": { "Indie": 1, "Ind\u0069e": 2 } }""", "\"MaxHypeGameSize.Indie\" is given twice" },
     };
 
     [Theory]
@@ -205,6 +210,58 @@ public class ConfigTests : IDisposable
         var warning = Assert.Single(scope.Log.Warnings).Message;
         Assert.Contains("ignored, built-in balance in use", warning);
         Assert.Contains(named, warning);
+    }
+
+    [Fact]
+    public void A_long_list_breaking_one_rule_row_after_row_is_named_in_one_line_with_its_first_reasons()
+    {
+        scope.UseDocument("""{ "EnergyPrice": 3, "News": [""" + string.Join(",", Enumerable.Range(0, 50).Select(i => $$"""{ "Id": "n{{i}}", "Date": "3{{i}}" }""")) + "] }");
+        Assert.Equal(3f, Config.Instance.EnergyPrice);
+        Assert.Empty(Config.Instance.NewsConfigs);
+        var warning = Assert.Single(scope.Log.Warnings).Message;
+        Assert.Contains("\"News\" refused (item 0 has the date \"30\", which is not a day-month-year date; item 1 has the date \"31\"", warning);
+        Assert.Contains("; and 47 more)", warning);
+    }
+
+    /// <summary>Documents of every shape up to the longest one read, and what reading each costs beyond an empty
+    /// document: its values, not a tree of its text or a box for each of its numbers.</summary>
+    public static TheoryData<string, string> DocumentShapes()
+    {
+        const int size = 200_000;
+        static string Fill(string head, string item, string tail)
+        {
+            var text = new System.Text.StringBuilder(head);
+            for (int i = 0; text.Length + item.Length + tail.Length < size; i++) text.Append(i > 0 ? "," : "").Append(item.Replace("#", i.ToString()));
+            return text.Append(tail).ToString();
+        }
+        string nested = new string('[', 60) + "1" + new string(']', 60);
+        const string row = """{ "TechnologyScore": 60, "DesignScore": 10, "SpeedScore": 50, "Consumption": 75, "Price": 2050, "Level": 0 }""";
+        return new()
+        {
+            { "numbers", Fill("""{ "PhoneEnergyConsumption": [""", "1", "] }") },
+            { "news", Fill("""{ "News": [""", """{ "Id": "n#", "Date": "010107", "Title": "t", "Text": "x", "Type": 3 }""", "] }") },
+            { "rows", Fill("""{ "Computer": { "CPU": [""", row, "] } }") },
+            { "deep nesting in a refused value", Fill("""{ "ExpPerLevel": [""", nested, "] }") },
+            { "unknown keys", "{" + string.Join(",", Enumerable.Range(0, 190).Select(i => $"\"Key{i}{new string('x', 1000)}\": {i}")) + "}" },
+            { "wrong kinds", Fill("""{ "Computer": { "CPU": [""" + string.Join(",", Enumerable.Range(0, 190).Select(_ => """{ "Price": "x" }""")) + ",", row, "] } }") },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DocumentShapes))]
+    public void Reading_a_document_costs_a_small_multiple_of_its_size(string shape, string document)
+    {
+        static long Allocated(string document)
+        {
+            Config.Build(document, out _, out _);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Config.Build(document, out _, out string? unreadable);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Null(unreadable);
+            return allocated;
+        }
+        long beyondEmpty = Allocated(document) - Allocated("{}");
+        Assert.True(beyondEmpty <= 20L * document.Length, $"{shape}: {beyondEmpty} bytes for {document.Length} characters");
     }
 
     [Theory]

@@ -70,7 +70,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>Where the first-generation record would be (the key-value store's file in the data folder).</summary>
     public string KeyValueFile => Path.Combine(DataFolder, "keyvalues.json");
 
-    /// <summary>Starts a fresh "process" on the data folder: every singleton reset, services made, the splash loaded.</summary>
+    /// <summary>Starts a fresh "process" on the data folder: the test's own running-game values reset (other tests
+    /// running beside it keep theirs), services made, the splash loaded.</summary>
     public void Boot()
     {
         GameReset.ForTests(Seed);

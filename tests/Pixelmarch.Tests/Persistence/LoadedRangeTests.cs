@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Pixelmarch.Core;
+using Pixelmarch.Engine.Services;
 
 namespace Pixelmarch.Tests.Persistence;
 
@@ -83,6 +84,58 @@ public sealed class LoadedRangeTests : PersistenceFixture
         Assert.Equal(start + 365 * 5, studio.Timeline.CurrentTime, 3);
         Assert.Empty(ProfileValidator.Check(profile, Config.Instance));
         Assert.Empty(Logs.Errors);
+    }
+
+    private static readonly string Letters = new('W', 100_000);
+    private static readonly string Marks = "a" + new string('\u0301', 9_999);
+
+    /// <summary>Every text a profile holds, written far past what the game lets it be: the name the player typed at
+    /// each box, and the texts the game writes itself.</summary>
+    public static TheoryData<string, string, string, string?> GiantTexts => new()
+    {
+        { "the player's name", "\"Name\":\"Range\"", Letters, TextLimit.Cut(Letters, NameLimits.Player) },
+        { "the player's name of one letter under marks", "\"Name\":\"Range\"", Marks, "a" + new string('\u0301', NameLimits.Player * TextLimit.CodePointsPerCharacter - 1) },
+        { "the studio's name", "\"StudioName\":\"Forge\"", Letters, new string('W', NameLimits.Studio) },
+        { "a game's name", "\"Name\":\"Ranged 0\"", Letters, new string('W', NameLimits.Game) },
+        { "an engine's name", "\"Name\":\"Spark\"", Marks, TextLimit.Cut(Marks, NameLimits.Engine) },
+        { "the career", "\"Career\":null", Letters, null },
+        { "a news item shown", "\"welcome\"", Letters, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(GiantTexts))]
+    public void A_sealed_save_with_a_giant_text_loads_it_cut_to_its_box_and_saves_small(string what, string written, string giant, string? kept)
+    {
+        var profile = WriteCareer();
+        var studio = profile.Studio!;
+        studio.StudioName = "Forge";
+        studio.EngienList.Values.First().Name = "Spark";
+        studio.ShownNews.Add("welcome");
+        ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
+        // The only copy: mended, not set aside for a backup.
+        File.Delete(ProfilePath("profile.backup"));
+        long saved = new FileInfo(ProfilePath()).Length;
+        Reseal(json =>
+        {
+            Assert.Contains(written, json);
+            var at = json.IndexOf(written, StringComparison.Ordinal);
+            return json[..at] + written.Replace(written.Split(':')[^1], "\"" + giant + "\"") + json[(at + written.Length)..];
+        });
+        ProfileManager.ForgetTrustedFile();
+
+        var loaded = ProfileManager.LoadLocalProfile()!;
+
+        Assert.True(ProfileManager.LastLoad!.Source == ProfileSource.Repaired, what);
+        Assert.Contains(Logs.Warnings, w => w.Message.Contains("1 values mended", StringComparison.Ordinal));
+        Assert.Empty(ProfileValidator.Check(loaded, Config.Instance));
+        var mended = loaded.Studio!;
+        var texts = new[] { mended.Player.Name, mended.StudioName, mended.CurrentGameRelease[0].CreateStage.Name, mended.EngienList.Values.First().Name, mended.Career };
+        if (kept != null) Assert.Contains(kept, texts);
+        Assert.DoesNotContain(texts, t => t != null && t.Length > NameLimits.GameText);
+        Assert.DoesNotContain(mended.ShownNews, t => t.Length > NameLimits.GameText);
+        // Saved again, the career is the size it was: the giant text is gone from the disk too.
+        ProfileManager.SaveProfile(loaded, ProfileManager.DefaultProfileName);
+        Assert.InRange(new FileInfo(ProfilePath()).Length, 1, saved + 2_048);
     }
 
     [Fact]

@@ -76,6 +76,34 @@ public class ReleasePanelTests
         Assert.Equal(0, game.Adboost[AdboostType.Social].UsedCounter);
     }
 
+    [Fact]
+    public void With_the_clock_stopped_a_card_still_shows_what_changes_in_its_game_and_in_the_skills()
+    {
+        using var f = new ScreenFixture();
+        var (game, panel) = Release(f);
+        f.Studio.SetPause(TimelineState.Pause);
+        f.Host.Frames(40);
+        string hype = panel.HypeText.Text;
+
+        // Nothing moved: the card stands as it is.
+        f.Host.Frames(5);
+        Assert.Equal(hype, panel.HypeText.Text);
+
+        // The hype changes while the clock stands (a boost's push, a loaded figure): the card counts up to it.
+        game.Hype = 42;
+        f.Host.Frames(60);
+        Assert.Equal("42", panel.HypeText.Text.Split(' ')[1].Split('/')[0]);
+
+        // The boost's skill is learnt while the clock stands: its lock goes.
+        var rustube = panel.AdBoostButtons[(int)AdboostType.Rustube];
+        Assert.True(rustube.Button.Object.FindChild(ReleasePanelController.LockName)!.ActiveSelf);
+        var points = f.Studio.Player.Unlocked.SkillPoints;
+        points[GameSkill.RusTube] = f.Studio.Balance.UnlockConfigs.SkillUnlockPoints[GameSkill.RusTube];
+        f.Host.Frames(2);
+        Assert.False(rustube.Button.Object.FindChild(ReleasePanelController.LockName)!.ActiveSelf);
+        Assert.NotEqual("\u2014", rustube.PriceText.Text);
+    }
+
     [Theory]
     [InlineData(new float[] { 250, 100 }, 0.5f)]     // below 500: scaled against 500
     [InlineData(new float[] { 250, 1000 }, 0.25f)]   // against the best week otherwise

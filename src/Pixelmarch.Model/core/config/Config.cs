@@ -61,49 +61,80 @@ public partial class Config
         foreach (var (text, source) in documents)
         {
             if (string.IsNullOrWhiteSpace(text)) continue;
-            Build(text, out _, out string? unreadable);
+            // A document is applied whole or not at all. The first goes straight into the built-in balance (a fresh one
+            // replaces it when the document is refused part way); one over another document's values is first read
+            // into a balance of its own, so that a refusal part way leaves those values standing.
+            string? unreadable = last != null ? Apply(new Config(), text, out _) : null;
+            var refusals = new List<ConfigRefusal>();
+            unreadable ??= Apply(config, text, out refusals);
             if (unreadable != null)
             {
                 warn($"Balance override \"{source}\" ignored, built-in balance in use: {unreadable}");
+                if (last == null) config = new Config();
                 continue;
             }
-            foreach (var refusal in ConfigDocument.Merge(config, text)) warn(refusal.Describe(source));
+            foreach (var refusal in refusals) warn(refusal.Describe(source));
             last = source;
         }
-        if (last != null) ConfigCheck.RefuseBrokenKeys(config, (key, reason, kept) => warn(new ConfigRefusal(key, reason, kept).Describe(last)));
+        if (last == null) return config;
+        var broken = new List<ConfigRefusal>();
+        try
+        {
+            ConfigCheck.RefuseBrokenKeys(config, (key, reason, kept) => broken.Add(new ConfigRefusal(key, reason, kept)));
+        }
+        catch (TooManyRefusalsException e)
+        {
+            warn($"Balance override \"{last}\" ignored, built-in balance in use: {e.Message}");
+            return new Config();
+        }
+        foreach (var refusal in broken) warn(refusal.Describe(last));
         return config;
     }
 
-    /// <summary>The balance data a document gives, with the keys refused; <paramref name="unreadable"/> says why a
-    /// document that is no JSON object was not applied at all.</summary>
     /// <summary>A document that sets every member of the balance data stays far below this (the schema that
     /// describes them all, with a text for each, is 170 KB); a longer one is not read, which bounds the start's time and memory.</summary>
     public const int MaxDocumentChars = 256 * 1024;
 
+    /// <summary>Merges <paramref name="document"/> into <paramref name="config"/>; returns why it could not be applied
+    /// (the config may then hold part of it), or null with the keys refused.</summary>
+    private static string? Apply(Config config, string document, out List<ConfigRefusal> refused)
+    {
+        refused = new List<ConfigRefusal>();
+        if (document.Length > MaxDocumentChars)
+            return $"it holds {document.Length} characters, more than the {MaxDocumentChars} any balance override needs";
+        try
+        {
+            refused = ConfigDocument.Merge(config, document);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Not JSON, no object, a key given twice, or more refusals than any edited balance has.
+            return e.Message;
+        }
+    }
+
+    /// <summary>The balance data a document gives, with the keys refused; <paramref name="unreadable"/> says why a
+    /// document that is no JSON object was not applied at all.</summary>
     public static Config Build(string? document, out List<ConfigRefusal> refused, out string? unreadable)
     {
         var config = new Config();
         refused = new List<ConfigRefusal>();
         unreadable = null;
         if (string.IsNullOrWhiteSpace(document)) return config;
-        if (document.Length > MaxDocumentChars)
-        {
-            unreadable = $"it holds {document.Length} characters, more than the {MaxDocumentChars} any balance override needs";
-            return config;
-        }
+        unreadable = Apply(config, document, out var merged);
+        if (unreadable != null) return new Config();
+        var found = merged;
         try
         {
-            refused.AddRange(ConfigDocument.Merge(config, document));
+            ConfigCheck.RefuseBrokenKeys(config, (key, reason, kept) => found.Add(new ConfigRefusal(key, reason, kept)));
         }
-        catch (Exception e)
+        catch (TooManyRefusalsException e)
         {
-            // Not JSON, no object, or a text the reader refuses late (a key given twice).
             unreadable = e.Message;
-            refused.Clear();
             return new Config();
         }
-        var found = refused;
-        ConfigCheck.RefuseBrokenKeys(config, (key, reason, kept) => found.Add(new ConfigRefusal(key, reason, kept)));
+        refused = found;
         return config;
     }
 

@@ -1,5 +1,6 @@
+using System.Buffers;
 using System.Collections;
-using System.Reflection;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -17,7 +18,10 @@ public readonly record struct ConfigProblem(string Key, string Reason);
 public static class ConfigCheck
 {
     /// <summary>Members a document may empty: the game reads them with a fallback of its own.</summary>
-    private static readonly HashSet<string> MayBeEmpty = new() { "TrendsDuration", "PromoDelayRange" };
+    private static readonly HashSet<string> mayBeEmpty = new() { "TrendsDuration", "PromoDelayRange" };
+
+    /// <summary>Whether the member the walk stands at may be empty (asked only of an empty or missing value).</summary>
+    internal static bool MayBeEmpty(BalancePath path) => mayBeEmpty.Contains(path.ToString());
 
     /// <summary>Tables keyed by an enumeration that hold only some of its members; "*" stands for any entry.
     /// Every other such table must cover its enumeration (a member named None aside).</summary>
@@ -30,135 +34,67 @@ public static class ConfigCheck
         ["CandidateSearchPrices"] = new object[] { PackType.Common, PackType.Special },
     };
 
+    private static readonly Dictionary<string, object[]>.AlternateLookup<ReadOnlySpan<char>> partialByPattern = PartialTables.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    /// <summary>The keys a table named by <paramref name="pattern"/> must hold, where it holds only some of its
+    /// enumeration's members; null for every other table.</summary>
+    internal static object[]? PartialKeys(ReadOnlySpan<char> pattern) => partialByPattern.TryGetValue(pattern, out var keys) ? keys : null;
+
     private static readonly Lazy<Config> builtIn = new(() => new Config());
 
     /// <summary>Every broken rule of <paramref name="config"/>, in document order of the keys.</summary>
     public static List<ConfigProblem> Check(Config config)
     {
-        var problems = new List<ConfigProblem>();
-        void Fail(string key, string reason) => problems.Add(new ConfigProblem(key, reason));
-        Walk(config, "", "", Fail);
-        CheckHardware(config, Fail);
-        CheckRanges(config, Fail);
-        CheckRows(config, Fail);
-        return problems;
+        var run = new CheckRun();
+        ((IMemberShape)BalanceShape.Of(typeof(Config))).WalkMembers(config, run);
+        CheckHardware(config, run.Fail);
+        CheckRanges(config, run.Fail);
+        CheckRows(config, run.Fail);
+        return run.Problems;
     }
+
+    /// <summary>A warning names at most this many reasons of one key.</summary>
+    private const int ReasonsShown = 3;
 
     /// <summary>
     /// Puts every key of <paramref name="config"/> that breaks a rule back to its built-in value, and reports each
-    /// key once with the reasons and the value kept. Returns the keys put back.
+    /// key once with the reasons and the value kept. Returns the keys put back. More broken keys than
+    /// <see cref="ConfigDocument.MaxRefusals"/> raise <see cref="TooManyRefusalsException"/> before any is reported.
     /// </summary>
     public static List<string> RefuseBrokenKeys(Config config, Action<string, string, string> refused)
     {
         var restored = new List<string>();
-        var defaults = new Config();
+        Config? defaults = null;
         // Putting a key back can only make its subtree whole; a second pass catches what a first could not.
         for (int pass = 0; pass < 3; pass++)
         {
             var byKey = Check(config).GroupBy(p => p.Key).ToList();
             if (byKey.Count == 0) return restored;
+            if (byKey.Count > ConfigDocument.MaxRefusals) throw new TooManyRefusalsException(ConfigDocument.MaxRefusals);
             var keys = byKey.Select(g => g.Key).ToHashSet();
             foreach (var group in byKey)
             {
                 // A broken key inside a broken key goes back with its parent.
                 if (keys.Any(k => k != group.Key && (group.Key.StartsWith(k + ".", StringComparison.Ordinal)
                                                       || group.Key.StartsWith(k + "[", StringComparison.Ordinal)))) continue;
-                object? kept = Restore(config, defaults, group.Key);
+                object? kept = Restore(config, defaults ??= new Config(), group.Key);
                 restored.Add(group.Key);
-                refused(group.Key, string.Join("; ", group.Select(p => p.Reason).Distinct()), Describe(kept));
+                refused(group.Key, Reasons(group.Select(p => p.Reason)), Describe(kept));
             }
         }
         return restored;
     }
 
+    /// <summary>The reasons of one key, the first few of them when a long table breaks the same rule row after row.</summary>
+    private static string Reasons(IEnumerable<string> reasons)
+    {
+        var distinct = reasons.Distinct().ToList();
+        return distinct.Count <= ReasonsShown
+            ? string.Join("; ", distinct)
+            : string.Join("; ", distinct.Take(ReasonsShown)) + $"; and {distinct.Count - ReasonsShown} more";
+    }
+
     // ----- rules -----
-
-    private static void Walk(object target, string path, string pattern, Action<string, string> fail)
-    {
-        foreach (var (key, member) in ConfigDocument.KeyedMembers(target.GetType()))
-        {
-            string memberPath = Join(path, key), memberPattern = Join(pattern, key);
-            object? value = ConfigDocument.GetValue(member, target);
-            if (value == null)
-            {
-                if (ConfigDocument.MemberType(member) != typeof(string) && !MayBeEmpty.Contains(memberPath)) fail(memberPath, "it has no value");
-                continue;
-            }
-            WalkValue(value, memberPath, memberPattern, fail);
-            if (member.GetCustomAttribute<BalanceAttribute>() is { } declared) CheckDeclared(value, memberPath, declared, fail);
-        }
-    }
-
-    /// <summary>The range and the pair declared next to a member, applied to every number it holds: the entries of
-    /// a table are checked one by one, so that a refused entry leaves its neighbours as the document set them.</summary>
-    private static void CheckDeclared(object value, string path, BalanceAttribute declared, Action<string, string> fail)
-    {
-        if (value is IDictionary map)
-        {
-            foreach (DictionaryEntry entry in map)
-                if (entry.Value != null) CheckDeclared(entry.Value, Join(path, entry.Key.ToString()!), declared, fail);
-            return;
-        }
-        if (value is Array array && array.GetType().GetElementType()!.IsPrimitive)
-        {
-            var numbers = array.Cast<object>().Select(Convert.ToDouble).ToArray();
-            if (declared.Pair && !(numbers.Length == 0 && MayBeEmpty.Contains(path)))
-            {
-                if (numbers.Length != 2) fail(path, $"a range needs two bounds, it has {numbers.Length}");
-                else if (numbers[0] > numbers[1]) fail(path, $"the range is inverted ({Number(numbers[0])} > {Number(numbers[1])})");
-            }
-            for (int i = 0; i < numbers.Length; i++)
-                if (OutOfRange(numbers[i], declared) is { } reason) fail(path, $"item {i}: {reason}");
-            return;
-        }
-        if (value.GetType().IsPrimitive && OutOfRange(Convert.ToDouble(value), declared) is { } problem) fail(path, problem);
-    }
-
-    private static string? OutOfRange(double number, BalanceAttribute declared)
-        => double.IsNaN(number) ? "it is not a number"
-            : number < declared.Min ? $"{Number(number)} is below the least allowed value {Number(declared.Min)}"
-            : number > declared.Max ? $"{Number(number)} is above the greatest allowed value {Number(declared.Max)}"
-            : null;
-
-    private static string Number(double value) => value.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture);
-
-    private static void WalkValue(object value, string path, string pattern, Action<string, string> fail)
-    {
-        var type = value.GetType();
-        if (value is IDictionary map && type.IsGenericType)
-        {
-            var keyType = type.GetGenericArguments()[0];
-            if (keyType.IsEnum)
-            {
-                var missing = RequiredKeys(pattern, keyType).Where(k => !map.Contains(k)).ToList();
-                if (missing.Count > 0) fail(path, "it lacks " + string.Join(", ", missing));
-            }
-            foreach (DictionaryEntry entry in map)
-            {
-                string entryPath = Join(path, entry.Key.ToString()!), entryPattern = Join(pattern, "*");
-                if (entry.Value == null) fail(entryPath, "it has no value");
-                else WalkValue(entry.Value, entryPath, entryPattern, fail);
-            }
-        }
-        else if (value is IList list && !type.IsArray || value is Array { Rank: 1 } && !type.GetElementType()!.IsValueType)
-        {
-            var items = (IList)value;
-            for (int i = 0; i < items.Count; i++)
-            {
-                if (items[i] == null) fail(path, $"row {i} has no value");
-                else if (type.IsArray && items[i]!.GetType() != typeof(string)) Walk(items[i]!, $"{path}[{i}]", pattern + "[]", fail);
-            }
-        }
-        else if (type.IsClass && type != typeof(string) && !type.IsArray)
-        {
-            Walk(value, path, pattern, fail);
-        }
-    }
-
-    private static IEnumerable<object> RequiredKeys(string pattern, Type enumType)
-        => PartialTables.TryGetValue(pattern, out var keys)
-            ? keys
-            : Enum.GetValues(enumType).Cast<object>().Where(v => v.ToString() != "None");
 
     private static void CheckHardware(Config config, Action<string, string> fail)
     {
@@ -243,18 +179,7 @@ public static class ConfigCheck
                     fail("News", $"item {i} has the date \"{news.Date}\", which is not a day-month-year date");
     }
 
-    private static bool ReadsAsDate(string? date)
-    {
-        try
-        {
-            Config.ParseDate(date);
-            return true;
-        }
-        catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or OverflowException)
-        {
-            return false;
-        }
-    }
+    private static bool ReadsAsDate(string? date) => string.IsNullOrEmpty(date) || GameTime.IsDateString(date);
 
     // ----- putting a key back -----
 
@@ -326,13 +251,60 @@ public static class ConfigCheck
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
 
-    /// <summary>The value kept, as a document would write it, cut to a readable length.</summary>
+    /// <summary>The value kept, as a document would write it, cut to a readable length. Only the beginning of a long
+    /// value is kept while it is written.</summary>
     internal static string Describe(object? value)
     {
         if (value == null) return "none";
-        string json = JsonSerializer.Serialize(value, value.GetType(), describeOptions);
-        return json.Length <= 160 ? json : json[..157] + "...";
+        var sink = describeSink ??= new DescribeSink();
+        sink.Clear();
+        var writer = describeWriter ??= new Utf8JsonWriter(sink, new JsonWriterOptions { Encoder = describeOptions.Encoder, SkipValidation = true });
+        writer.Reset(sink);
+        JsonSerializer.Serialize(writer, value, value.GetType(), describeOptions);
+        writer.Flush();
+        string json = sink.Text(161);
+        return json.Length <= 160 && !sink.Cut ? json : json[..157] + "...";
     }
 
-    private static string Join(string path, string key) => path.Length == 0 ? key : path + "." + key;
+    [ThreadStatic] private static DescribeSink? describeSink;
+    [ThreadStatic] private static Utf8JsonWriter? describeWriter;
+
+    /// <summary>Keeps the first bytes written and lets the rest pass through one reused buffer.</summary>
+    private sealed class DescribeSink : IBufferWriter<byte>
+    {
+        private const int Kept = 1024;
+        private readonly byte[] kept = new byte[Kept];
+        private byte[] scratch = new byte[4096];
+        private int count;
+
+        public bool Cut { get; private set; }
+
+        public void Clear() => (count, Cut) = (0, false);
+
+        /// <summary>The first <paramref name="chars"/> characters written (or all of them).</summary>
+        public string Text(int chars)
+        {
+            string text = Encoding.UTF8.GetString(kept, 0, count);
+            if (count == Kept) Cut = true;
+            return text.Length > chars ? text[..chars] : text;
+        }
+
+        public void Advance(int written)
+        {
+            int copy = Math.Min(written, Kept - count);
+            scratch.AsSpan(0, copy).CopyTo(kept.AsSpan(count));
+            count += copy;
+            if (copy < written) Cut = true;
+        }
+
+        public Memory<byte> GetMemory(int sizeHint = 0) => Buffer(sizeHint);
+
+        public Span<byte> GetSpan(int sizeHint = 0) => Buffer(sizeHint);
+
+        private byte[] Buffer(int sizeHint)
+        {
+            if (scratch.Length < sizeHint) scratch = new byte[sizeHint];
+            return scratch;
+        }
+    }
 }

@@ -20,7 +20,7 @@ public static class Recruitment
 {
     public const int CardsPerPack = 3;
     /// <summary>The longest studio name: it has to fit the top bar's switch, the office sign and the salary message.</summary>
-    public const int MaxStudioNameLength = 20;
+    public const int MaxStudioNameLength = NameLimits.Studio;
 
     // ----- searches -----
 

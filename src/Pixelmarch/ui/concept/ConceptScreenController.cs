@@ -17,7 +17,7 @@ namespace Pixelmarch.Game.UI;
 public sealed class ConceptScreenController : ScreenController
 {
     /// <summary>The longest game name the name field takes.</summary>
-    public const int MaxNameLength = 32;
+    public const int MaxNameLength = NameLimits.Game;
 
     private Studio studio = null!;
     private ConceptGame concept = new();

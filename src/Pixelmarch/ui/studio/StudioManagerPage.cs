@@ -645,7 +645,7 @@ public static class StudioPageView
         page.NameIcon = Picture(names, "ChosenIcon", GamePictures.Engine(0), 0, 0, 108);
         Text(names, "NameCaption", page.Context.Localize("engine_name"), 128, 10, 500, 24, Theme.CaptionSize, Theme.TextMuted);
         page.NameInput = TextFields.Create(names, "EngineNameInput", page.Context.Localize("engine_name"), 128, 38, 520, Theme.ButtonHeight);
-        page.NameInput.MaxLength = 20;
+        page.NameInput.MaxLength = NameLimits.Engine;
         page.NameInput.Submitted += page.SetName;
         page.NameInput.ValueChanged += page.SetName;
         page.NamePanel = names;
