@@ -129,15 +129,16 @@ public sealed class MarketBench : IBenchmark
         var previous = Engine.Services.Platform.Service;
         try
         {
-            Engine.Services.Platform.Service = new Engine.Services.HeadlessPlatform(dataFolder) { ApplicationFolderOverride = dataFolder };
-            var profile = Profile.Create(App.Session, "Market", 1);
+            var platform = new Engine.Services.HeadlessPlatform(dataFolder) { ApplicationFolderOverride = dataFolder };
+            Engine.Services.Platform.Service = platform;
+            var profile = Profile.Create(new GameSession(1), "Market", 1);
             var studio = profile.Studio!;
             studio.WelcomeMessageShown = true;
             studio.CatGivenMessageShown = true;
             studio.Tutorials.SetAllAsShown();
             for (int i = 0; i < games; i++) studio.CurrentGameRelease.Add(SellingGame(i));
             ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
-            System.Console.WriteLine($"{games} games on sale: {Path.Combine(App.GetProfileDirectory(), ProfileManager.DefaultProfileName)}");
+            System.Console.WriteLine($"{games} games on sale: {Path.Combine(AppFolders.ProfilesOf(platform), ProfileManager.DefaultProfileName)}");
             return 0;
         }
         finally
