@@ -248,19 +248,56 @@ internal sealed class EnumShape<T> : BalanceShape<T> where T : struct, Enum
     }
 }
 
-/// <summary>The names and values of an enumeration used as the keys of a table.</summary>
+/// <summary>The names and values of an enumeration used as the keys of a table. Made without code of its own for
+/// each enumeration (no LINQ, no table keyed by it), as every enumeration of the balance makes one at the first read.</summary>
 internal static class EnumKeys<T> where T : struct, Enum
 {
-    public static readonly string[] Names = Enum.GetNames<T>();
-    public static readonly T[] Values = Names.Select(Enum.Parse<T>).ToArray();
-    private static readonly Dictionary<string, int> indexByName = Names.Select((n, i) => (n, i)).ToDictionary(p => p.n, p => p.i, StringComparer.Ordinal);
-    public static readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> IndexByName = indexByName.GetAlternateLookup<ReadOnlySpan<char>>();
-    private static readonly Dictionary<T, string> nameByValue = Values.Zip(Names).DistinctBy(p => p.First).ToDictionary(p => p.First, p => p.Second);
+    public static readonly string[] Names = Enum.GetNames(typeof(T));
+    public static readonly T[] Values = (T[])Enum.GetValues(typeof(T));
+    public static readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> IndexByName = IndexNames().GetAlternateLookup<ReadOnlySpan<char>>();
+    private static readonly Dictionary<long, string> nameByNumber = NameNumbers();
 
     /// <summary>Every value but None: what a table keyed by the enumeration must hold unless the rules say otherwise.</summary>
-    public static readonly T[] Required = Values.Where((_, i) => Names[i] != "None").Distinct().ToArray();
+    public static readonly T[] Required = RequiredValues();
 
-    public static string NameOf(T value) => nameByValue.TryGetValue(value, out var name) ? name : value.ToString();
+    private static Dictionary<string, int> IndexNames()
+    {
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < Names.Length; i++) index[Names[i]] = i;
+        return index;
+    }
+
+    private static Dictionary<long, string> NameNumbers()
+    {
+        var names = new Dictionary<long, string>();
+        var values = Enum.GetValues(typeof(T));
+        for (int i = 0; i < Names.Length; i++) names.TryAdd(Convert.ToInt64(values.GetValue(i), CultureInfo.InvariantCulture), Names[i]);
+        return names;
+    }
+
+    private static T[] RequiredValues()
+    {
+        var required = new List<long>();
+        var values = new List<T>();
+        for (int i = 0; i < Names.Length; i++)
+        {
+            long number = Number(Values[i]);
+            if (Names[i] == "None" || required.Contains(number)) continue;
+            required.Add(number);
+            values.Add(Values[i]);
+        }
+        return values.ToArray();
+    }
+
+    private static long Number(T value) => Unsafe.SizeOf<T>() switch
+    {
+        1 => Unsafe.As<T, byte>(ref value),
+        2 => Unsafe.As<T, short>(ref value),
+        4 => Unsafe.As<T, int>(ref value),
+        _ => Unsafe.As<T, long>(ref value),
+    };
+
+    public static string NameOf(T value) => nameByNumber.TryGetValue(Number(value), out var name) ? name : value.ToString();
 
     public static T FromNumber(int number)
     {
