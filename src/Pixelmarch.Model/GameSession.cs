@@ -118,6 +118,17 @@ public sealed class GameSession : IStudioSession
         }
     }
 
+    /// <summary>Whether the session's saves are working, and the notices about them the player has not seen yet.</summary>
+    public SaveWatch SaveHealth { get; } = new();
+
+    private PixelmarchOld.OldSave? oldSave;
+
+    /// <summary>The first-generation save in the session's key-value store, read on first use.</summary>
+    public PixelmarchOld.OldSave OldSave => oldSave ??= new PixelmarchOld.OldSave(Services.KeyValueStore);
+
+    /// <summary>Forgets the first-generation save read so far; the next use reads the store again.</summary>
+    public void ForgetOldSave() => oldSave = null;
+
     /// <summary>The game services' manager of this session (achievements, sign-in), made on first use.</summary>
     public Pixelmarch.Social.SocialManager Social => social ??= Pixelmarch.Social.SocialManager.For(this);
 
@@ -169,11 +180,11 @@ public sealed class GameSession : IStudioSession
         try
         {
             ProfileManager.SaveSettings(Settings, AppDirectory);
-            SaveHealth.SettingsSaveWorked();
+            this.SaveHealth.SettingsSaveWorked();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveHealth.SettingsSaveFailed(e);
+            this.SaveHealth.SettingsSaveFailed(e);
         }
     }
 
@@ -204,7 +215,7 @@ public static class SessionProfiles
             var profile = Profile.Create(session, playerName, avatarId);
             profile.Studio!.Career = career;
             ProfileManager.CurrentProfileName = profileName ?? Guid.NewGuid().ToString("N");
-            if (ProfileManager.TryImportOldSaves) ProfileManager.ImportOldSave(profile);
+            if (ProfileManager.TryImportOldSaves) ProfileManager.ImportOldSave(profile, session.OldSave);
             session.Profile = profile;
             return profile;
         }

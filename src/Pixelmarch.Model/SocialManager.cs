@@ -49,27 +49,10 @@ public sealed partial class SocialManager
         () => session.Services.GameServices, () => session.Profile, m => session.MessageSink(m), () => session.Texts);
 
     /// <summary>Raised after every sign-in attempt that succeeded.</summary>
-    public static event Action? OnAuthorized
-    {
-        add => listeners.Value.Authorized += value;
-        remove => listeners.Value.Authorized -= value;
-    }
+    public event Action? Authorized;
 
-    /// <summary>Raised after every sign-in attempt that failed.</summary>
-    public static event Action? OnAuthorizationFailed
-    {
-        add => listeners.Value.Failed += value;
-        remove => listeners.Value.Failed -= value;
-    }
-
-    /// <summary>The running game's listeners (the process's; a headless test's own).</summary>
-    private static readonly Pixelmarch.Engine.Services.Ambient<Listeners> listeners = new(() => new Listeners());
-
-    private sealed class Listeners
-    {
-        public Action? Authorized;
-        public Action? Failed;
-    }
+    /// <summary>Raised after every sign-in attempt that failed (and after a sign-out).</summary>
+    public event Action? AuthorizationFailed;
 
     /// <summary>Profiles are kept on this machine only.</summary>
     public static bool CloudSaveAvailable => false;
@@ -105,7 +88,7 @@ public sealed partial class SocialManager
         if (services == null)
         {
             // No services here: the attempt fails at once.
-            listeners.Value.Failed?.Invoke();
+            AuthorizationFailed?.Invoke();
             callback?.Invoke(false);
             return false;
         }
@@ -120,9 +103,9 @@ public sealed partial class SocialManager
                     // The manager counts as set up from the first answer on, so the catch-up can report.
                     initialized = true;
                     ReloadAchievements(services);
-                    listeners.Value.Authorized?.Invoke();
+                    Authorized?.Invoke();
                 }
-                else listeners.Value.Failed?.Invoke();
+                else AuthorizationFailed?.Invoke();
                 callback?.Invoke(success);
             });
             return true;
@@ -138,7 +121,7 @@ public sealed partial class SocialManager
         if (services == null || !services.IsSignedIn) return;
         services.SignOut();
         lock (remoteAchievementsLock) remoteAchievements = new List<ServiceAchievement>();
-        listeners.Value.Failed?.Invoke();
+        AuthorizationFailed?.Invoke();
     }
 
     private void ReloadAchievements(IGameServicesClient services)
@@ -223,10 +206,4 @@ public sealed partial class SocialManager
 
     /// <summary>Opens the service's leaderboard view.</summary>
     public void ShowLeaderboard() => client()?.ShowLeaderboardUI();
-
-    /// <summary>Forgets the process's manager and its listeners (tests start each process afresh).</summary>
-    public static void Reset()
-    {
-        listeners.Value = new Listeners();
-    }
 }

@@ -157,7 +157,8 @@ public class ArchitectureTests
     private static readonly Regex ProcessSessionUse = new(
         @"\b(Config\s*\.\s*(Instance|Reload)|Language\s*\.\s*(Instance|ResetInstance)|GameRandom|CosmeticRandom|Toolbox"
         + @"|App\s*\.\s*(Session|Profile|Settings|SaveSettings|LoadSettings|SaveProfileSafely)|SocialManager\s*\.\s*(Instance|Initialized)"
-        + @"|ProfileManager\s*\.\s*ResetProfile)\b|\bProfileManager\s*\.\s*SaveProfile\s*\(\s*\)",
+        + @"|ProfileManager\s*\.\s*ResetProfile|OldSave\s*\.\s*(Instance|Reset))\b|\bProfileManager\s*\.\s*SaveProfile\s*\(\s*\)"
+        + @"|(?<!\.\s*)\bSaveHealth\s*\.",
         RegexOptions.Compiled);
 
     /// <summary>The one place of the model that builds and fronts the process's session.</summary>
@@ -185,6 +186,8 @@ public class ArchitectureTests
     [InlineData("var s = App.Session.Balance;")]
     [InlineData("Toolbox.Localize(\"x\");")]
     [InlineData("ProfileManager.SaveProfile();")]
+    [InlineData("var old = OldSave.Instance.Data;")]
+    [InlineData("SaveHealth.SaveWorked();")]
     public void The_process_session_check_finds_every_way_to_it(string code)
         => Assert.Matches(ProcessSessionUse, CodeOnly(code));
 
@@ -192,6 +195,7 @@ public class ArchitectureTests
     [InlineData("var c = studio.Balance.BankLoanDays;")]
     [InlineData("int n = session.Random.Range(0, 3);")]
     [InlineData("ProfileManager.SaveProfile(profile, name);")]
+    [InlineData("session.SaveHealth.SaveWorked();")]
     [InlineData("// Config.Instance is what the screens used to read")]
     [InlineData("Log.Warning(\"GameRandom\");")]
     public void The_process_session_check_leaves_handed_sessions_comments_and_texts_alone(string code)

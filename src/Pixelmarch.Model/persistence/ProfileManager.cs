@@ -57,9 +57,9 @@ public static partial class ProfileManager
     private static Config ProcessBalance => CheckedAgainst();
 
     /// <summary>Takes over the unopened packs and the music egg of a first-generation save, once.</summary>
-    internal static void ImportOldSave(Profile profile)
+    internal static void ImportOldSave(Profile profile, OldSave oldSave)
     {
-        var old = OldSave.Instance.Data;
+        var old = oldSave.Data;
         if (old == null || old.Imported) return;
         Log.Info("Old save data imported.");
         old.Imported = true;
@@ -71,7 +71,7 @@ public static partial class ProfileManager
         profile.EligibleForWipeReward = true;
         try
         {
-            OldSave.Instance.TrySave();
+            oldSave.TrySave();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -21,61 +21,33 @@ public enum SaveNoticeKind
 public readonly record struct SaveNotice(SaveNoticeKind Kind, int Code);
 
 /// <summary>
-/// Follows whether the player's progress is being saved. A failing save is told once per failing streak and
-/// its recovery once; a damaged profile found at loading is told once. The notices wait here until a scene
-/// that can show them takes them, so a failure at the menu is told when the game scene opens.
+/// Follows whether the player's progress is being saved: one per game session (<see cref="GameSession.SaveHealth"/>).
+/// A failing save is told once per failing streak and its recovery once; a damaged profile found at loading is told
+/// once. The notices wait here until a scene that can show them takes them, so a failure at the menu is told when
+/// the game scene opens.
 /// </summary>
-public static class SaveHealth
+public sealed class SaveWatch
 {
     /// <summary>Error code of a profile that was damaged and replaced by its backup (its help reads
     /// "Couldn't load game progress.").</summary>
     public const int DamagedProfileCode = 3;
 
-    /// <summary>The running game's record (the process's; a headless test's own).</summary>
-    private static readonly Ambient<Record> record = new(() => new Record());
-
-    private sealed class Record
-    {
-        public readonly LinkedList<SaveNotice> Pending = new();
-        public bool SettingsFailing;
-        public bool Failing;
-        public GameException? LastFailure;
-        public bool QuitConfirmed;
-    }
-
-    private static LinkedList<SaveNotice> pending => record.Value.Pending;
-
-    private static bool settingsFailing
-    {
-        get => record.Value.SettingsFailing;
-        set => record.Value.SettingsFailing = value;
-    }
+    private readonly LinkedList<SaveNotice> pending = new();
+    private bool settingsFailing;
 
     /// <summary>Whether the last save of the profile failed.</summary>
-    public static bool Failing
-    {
-        get => record.Value.Failing;
-        private set => record.Value.Failing = value;
-    }
+    public bool Failing { get; private set; }
 
     /// <summary>The failure of the last save while <see cref="Failing"/>.</summary>
-    public static GameException? LastFailure
-    {
-        get => record.Value.LastFailure;
-        private set => record.Value.LastFailure = value;
-    }
+    public GameException? LastFailure { get; private set; }
 
     /// <summary>Whether the player was already asked, in this failing streak, to quit without saving.</summary>
-    public static bool QuitConfirmed
-    {
-        get => record.Value.QuitConfirmed;
-        set => record.Value.QuitConfirmed = value;
-    }
+    public bool QuitConfirmed { get; set; }
 
     /// <summary>Notices not yet shown.</summary>
-    public static int PendingCount => pending.Count;
+    public int PendingCount => pending.Count;
 
-    public static bool TryTake(out SaveNotice notice)
+    public bool TryTake(out SaveNotice notice)
     {
         notice = default;
         if (pending.First == null) return false;
@@ -85,10 +57,10 @@ public static class SaveHealth
     }
 
     /// <summary>Puts a notice taken but not shown back in front.</summary>
-    public static void PutBack(SaveNotice notice) => pending.AddFirst(notice);
+    public void PutBack(SaveNotice notice) => pending.AddFirst(notice);
 
     /// <summary>Records a failed save of the profile.</summary>
-    public static void SaveFailed(GameException failure)
+    public void SaveFailed(GameException failure)
     {
         LastFailure = failure;
         if (Failing) return;
@@ -98,7 +70,7 @@ public static class SaveHealth
     }
 
     /// <summary>Records a save of the profile that worked.</summary>
-    public static void SaveWorked()
+    public void SaveWorked()
     {
         if (!Failing) return;
         Failing = false;
@@ -107,7 +79,7 @@ public static class SaveHealth
     }
 
     /// <summary>Records what the start-up's read of the profile found.</summary>
-    public static void Loaded(ProfileLoad? load)
+    public void Loaded(ProfileLoad? load)
     {
         if (load == null || !load.Damaged) return;
         var kind = load.Source switch
@@ -120,17 +92,17 @@ public static class SaveHealth
     }
 
     /// <summary>A settings save that failed: one warning per failing streak; the settings in memory stay.</summary>
-    public static void SettingsSaveFailed(Exception e)
+    public void SettingsSaveFailed(Exception e)
     {
         if (settingsFailing) return;
         settingsFailing = true;
         Log.Warning("The settings could not be saved: " + e.Message);
     }
 
-    public static void SettingsSaveWorked() => settingsFailing = false;
+    public void SettingsSaveWorked() => settingsFailing = false;
 
-    /// <summary>Forgets everything (a new process in tests).</summary>
-    internal static void Reset()
+    /// <summary>Forgets everything.</summary>
+    internal void Reset()
     {
         pending.Clear();
         Failing = false;

@@ -18,13 +18,14 @@ internal static class GameReset
     /// the start-up, the language service, the first-generation record, the scene contexts of the thread's engine
     /// host and their services, its scene-change state and the save health, and seeds both random sources, so what
     /// runs next behaves like the start of a new game. The platform services (log, audio, data folder) are the
-    /// fixture's own.
+    /// fixture's own. Returns the fresh session, for the test to reach its balance data, texts and chance through.
     /// </summary>
-    internal static void ForTests(int seed = TestSeed)
+    internal static GameSession ForTests(int seed = TestSeed)
     {
         // A fresh session: its balance data, texts, random sources (seeded), settings, profile and game-services
         // manager are new; nothing of the session before is reachable from it.
-        App.Session = new GameSession(seed);
+        var session = new GameSession(seed);
+        App.Session = session;
         CandidateCards.Generator = null;
         CandidateCards.ResetWarning();
         SceneContext.ResetAll();
@@ -39,7 +40,7 @@ internal static class GameReset
         TransitionController.ResetForTests();
         SafeAreaController.Sim = SafeAreaController.SimDevice.None;
         TutorialManager.RestoreButtonsState();
-        Pixelmarch.Social.SocialManager.Reset();
         Pixelmarch.Game.AchievementReports.Reporter = null;
+        return session;
     }
 }

@@ -26,7 +26,7 @@ public class ApplicationStateTests
     public void ACreatedProfileHasANewNamedStudio()
     {
         var before = DateTime.UtcNow;
-        var profile = Profile.Create(App.Session, "Mia", 4);
+        var profile = Profile.Create(new GameSession(), "Mia", 4);
         Assert.InRange(profile.CreationTime, before, DateTime.UtcNow);
         Assert.Equal(("Mia", 4), (profile.Studio!.Player.Name, profile.Studio.Player.AvatarID));
         Assert.Equal(GameTime.Origin.TotalSeconds, profile.Studio.Timeline.CurrentTime);

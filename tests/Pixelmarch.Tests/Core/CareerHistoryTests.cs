@@ -21,7 +21,7 @@ public class CareerHistoryTests : IDisposable
     [Fact]
     public void TheStudioKeepsOneEntryAMonthAsTheMonthBegins()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         studio.Init();
         studio.Update(0.1f);
         studio.AddMoney(5000);
@@ -60,7 +60,7 @@ public class CareerHistoryTests : IDisposable
     [Fact]
     public void TheHistoryIsSavedAndAProfileWithoutItLoadsWithAnEmptyOneThatThenGrows()
     {
-        var profile = Profile.Create(App.Session, "Kim", 1);
+        var profile = Profile.Create(scope.Session, "Kim", 1);
         profile.Studio!.Update(0.1f);
         var json = JsonNode.Parse(SaveJson.Serialize(profile))!;
         var saved = json["Studio"]!["History"]!["Months"]!.AsArray();
@@ -71,7 +71,7 @@ public class CareerHistoryTests : IDisposable
         var older = SaveJson.Deserialize<Profile>(Encoding.UTF8.GetBytes(json.ToJsonString()), "profile")!.Studio!;
         Assert.Empty(older.History.Months);
         Assert.Empty(scope.Log.Warnings);
-        older.Join(App.Session);
+        older.Join(scope.Session);
         older.Init();
         older.Update(0.1f);
         Assert.Single(older.History.Months);

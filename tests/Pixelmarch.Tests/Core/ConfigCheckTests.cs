@@ -44,7 +44,7 @@ public class ConfigCheckTests : IDisposable
         // The broken key beside one the game accepts.
         string document = broken.TrimEnd().TrimEnd('}') + """, "EnergyPrice": 3 }""";
         scope.UseDocument(document);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
 
         Assert.Equal(3f, config.EnergyPrice);
         Assert.Empty(ConfigCheck.Check(config));
@@ -101,7 +101,7 @@ public class ConfigCheckTests : IDisposable
             { "Computer": { "CPU": [ { "Price": 1 } ], "RAM": [ {}, {}, {}, { "Price": 9 } ] },
               "CreateGame": { "CostStage": { "Indie": { "Stage1": -5, "Stage2": 2 }, "Medium": { "Stage1": 1, "Stage2": 2, "Stage3": 3 } } } }
             """);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         var shipped = new Config();
 
         Assert.Equal(shipped.ComputerConfigs.CpuScore.Select(r => r.Price), config.ComputerConfigs.CpuScore.Select(r => r.Price));
@@ -118,8 +118,8 @@ public class ConfigCheckTests : IDisposable
     public void AnEmptiedRangeTheGameCanDoWithoutIsAccepted()
     {
         scope.UseDocument("""{ "TrendsDuration": null, "PromoDelayRange": [] }""");
-        Assert.Null(Config.Instance.TrendsDurationRange);
-        Assert.Empty(Config.Instance.PromoDelayRangeDays);
+        Assert.Null(scope.Session.Balance.TrendsDurationRange);
+        Assert.Empty(scope.Session.Balance.PromoDelayRangeDays);
         Assert.Empty(scope.Log.Warnings);
     }
 
@@ -165,8 +165,8 @@ public class ConfigCheckTests : IDisposable
             Pixelmarch.Engine.Time.TimeScale = 1;
         }
 
-        Assert.Equal(3f, Config.Instance.EnergyPrice);
-        Assert.Equal(500, Config.Instance.UnlockConfigs.PlatformDevPrice[GamePlatform.Computer]);
+        Assert.Equal(3f, game.Session.Balance.EnergyPrice);
+        Assert.Equal(500, game.Session.Balance.UnlockConfigs.PlatformDevPrice[GamePlatform.Computer]);
         var warnings = game.Log.Warnings.Select(w => w.Message).Where(m => m.Contains("Balance override")).ToList();
         Assert.Equal(3, warnings.Count);
         Assert.Single(warnings, w => w.Contains("\"Computer.CPU\" refused"));

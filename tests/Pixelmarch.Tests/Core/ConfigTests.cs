@@ -12,7 +12,7 @@ public class ConfigTests : IDisposable
     [Fact]
     public void WithoutADocumentTheBuiltInBalanceIsInForce()
     {
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         Assert.Equal(2.8f, config.EnergyPrice);
         Assert.Equal(45, config.BankLoanDays);
         Assert.Equal(new[] { 36, 63 }, config.TrendsDurationRange);
@@ -26,7 +26,7 @@ public class ConfigTests : IDisposable
     public void OneMemberChangesAlone()
     {
         scope.UseDocument("""{ "EnergyPrice": 3 }""");
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         Assert.Equal(3f, config.EnergyPrice);
         Assert.Equal(45, config.BankLoanDays);
         Assert.Equal(14595, config.CatActivationTime);
@@ -37,7 +37,7 @@ public class ConfigTests : IDisposable
     public void OneMapEntryChangesAlone()
     {
         scope.UseDocument("""{ "MaxHypeGameSize": { "Indie": 100 } }""");
-        var hype = Config.Instance.MaxHypeGameSize;
+        var hype = scope.Session.Balance.MaxHypeGameSize;
         Assert.Equal(100f, hype[GameSize.Indie]);
         Assert.Equal(500f, hype[GameSize.Medium]);
         Assert.Equal(800f, hype[GameSize.AAA]);
@@ -47,10 +47,10 @@ public class ConfigTests : IDisposable
     public void NullEmptiesTheMember()
     {
         scope.UseDocument("""{ "TrendsDuration": null }""");
-        Assert.Null(Config.Instance.TrendsDurationRange);
+        Assert.Null(scope.Session.Balance.TrendsDurationRange);
 
         // The trends then keep the built-in duration instead of being redrawn every tick.
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         studio.Update(0.1f);
         Assert.InRange(studio.TrendsDuration, 36 * 5, 62 * 5);
     }
@@ -62,7 +62,7 @@ public class ConfigTests : IDisposable
             { "Player": { "HangoutDays": 3, "ExpPerLevel": [1, 2] },
               "UnlockValue": { "SkillUnlockPoints": { "RusTube": 10 }, "Platform": { "PlayBox_3": { "AvailabilityDate": "010107" } } } }
             """);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         Assert.Equal(3, config.PlayerConfigs.HangoutDays);
         Assert.Equal(new[] { 0.01f, 0.05f }, config.PlayerConfigs.HangoutStudioPaymentPercentageRange);
         Assert.Equal(new[] { 1, 2 }, config.PlayerConfigs.ExpPerLevel);                 // arrays are replaced whole
@@ -81,7 +81,7 @@ public class ConfigTests : IDisposable
               "StudioConfig": { "PriceStudioBuilding": { "CityTower": 7 } },
               "CreateGame": { "CostStage": { "AAA": { "Stage1": 1 } } } }
             """);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         var shipped = new Config();
         var ram = config.ComputerConfigs.RAMScore;
         Assert.Equal(5, ram.Length);
@@ -113,7 +113,7 @@ public class ConfigTests : IDisposable
     public void AnUnknownKeyIsRefusedWithTheFileItsPathAndTheNearestKnownKey(string document, string key, string nearest)
     {
         scope.UseDocument(document);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         var shipped = new Config();
         Assert.Equal(shipped.EnergyPrice, config.EnergyPrice);
         Assert.Equal(shipped.MaxLevel, config.MaxLevel);
@@ -131,7 +131,7 @@ public class ConfigTests : IDisposable
             { "EnergyPrise": 28, "max_level": 60, "Release": { "SizeReleaseConfig": { "Indie": { "FactorDownloads": 0.3475 } } },
               "EnergyPrice": -5, "StudioPrice": -1 }
             """);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         Assert.Equal((2.8f, 325000.0, 50), (config.EnergyPrice, config.StudioPrice, config.MaxLevel));
         string file = $"Balance override \"{Path.Combine(scope.AssetRoot, "Config", "config.json")}\": ";
         Assert.Equal(new[]
@@ -148,7 +148,7 @@ public class ConfigTests : IDisposable
     public void AKeyNothingReadsIsAppliedAndSaidToChangeNothing()
     {
         scope.UseDocument("""{ "Player": { "max_level": 60 } }""");
-        Assert.Equal(50, Config.Instance.MaxLevel);
+        Assert.Equal(50, scope.Session.Balance.MaxLevel);
         Assert.Contains("\"Player.max_level\" is read by nothing in the game (the level cap is \"MaxLevel\")", Assert.Single(scope.Log.Warnings).Message);
     }
 
@@ -160,7 +160,7 @@ public class ConfigTests : IDisposable
               "AdboostConfig": { "Social": { "Time": 99, "Price": 5 } },
               "ScopeEngien": { "Technology": { "Save": { "Sience": 7 } } } }
             """);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         var indie = config.ReleaseConfigs.SizeReleaseConfigs[GameSize.Indie];
         Assert.Equal((0.3475f, 10f), (indie.FactorDownloads, indie.RationDownloads));
         var social = config.AdboostConfigs[AdboostType.Social];
@@ -177,7 +177,7 @@ public class ConfigTests : IDisposable
     public void ADocumentThatIsNoJsonObjectLeavesTheBuiltInBalanceAndWarnsOnce(string document, string named)
     {
         scope.UseDocument(document);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         Assert.Equal(2.8f, config.EnergyPrice);
         Assert.Equal(7, config.PlayerConfigs.HangoutDays);
         var warning = Assert.Single(scope.Log.Warnings).Message;
@@ -204,7 +204,7 @@ public class ConfigTests : IDisposable
     public void A_hostile_document_is_not_applied_and_warns_once(string document, string named)
     {
         scope.UseDocument(document);
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         Assert.Equal(2.8f, config.EnergyPrice);
         Assert.Equal(new Config().NewsConfigs.Count, config.NewsConfigs.Count);
         var warning = Assert.Single(scope.Log.Warnings).Message;
@@ -216,8 +216,8 @@ public class ConfigTests : IDisposable
     public void A_long_list_breaking_one_rule_row_after_row_is_named_in_one_line_with_its_first_reasons()
     {
         scope.UseDocument("""{ "EnergyPrice": 3, "News": [""" + string.Join(",", Enumerable.Range(0, 50).Select(i => $$"""{ "Id": "n{{i}}", "Date": "3{{i}}" }""")) + "] }");
-        Assert.Equal(3f, Config.Instance.EnergyPrice);
-        Assert.Empty(Config.Instance.NewsConfigs);
+        Assert.Equal(3f, scope.Session.Balance.EnergyPrice);
+        Assert.Empty(scope.Session.Balance.NewsConfigs);
         var warning = Assert.Single(scope.Log.Warnings).Message;
         Assert.Contains("\"News\" refused (item 0 has the date \"30\", which is not a day-month-year date; item 1 has the date \"31\"", warning);
         Assert.Contains("; and 47 more)", warning);
@@ -274,7 +274,7 @@ public class ConfigTests : IDisposable
     public void AValueOfTheWrongKindIsRefusedAloneAndTheRestApplies(string broken, string key, string reason, string kept)
     {
         scope.UseDocument(broken.TrimEnd().TrimEnd('}') + """, "EnergyPrice": 3 }""");
-        var config = Config.Instance;
+        var config = scope.Session.Balance;
         Assert.Equal(3f, config.EnergyPrice);
         Assert.Equal(45, config.BankLoanDays);
         Assert.Equal(7, config.PlayerConfigs.HangoutDays);
@@ -287,10 +287,10 @@ public class ConfigTests : IDisposable
     [Fact]
     public void ReloadSwapsTheInstanceAndOldReadersKeepTheirs()
     {
-        var old = Config.Instance;
+        var old = scope.Session.Balance;
         scope.UseDocument("""{ "StudioPrice": 1 }""");
-        Assert.NotSame(old, Config.Instance);
+        Assert.NotSame(old, scope.Session.Balance);
         Assert.Equal(325000, old.StudioPrice);
-        Assert.Equal(1, Config.Instance.StudioPrice);
+        Assert.Equal(1, scope.Session.Balance.StudioPrice);
     }
 }

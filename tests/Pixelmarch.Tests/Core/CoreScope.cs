@@ -15,15 +15,17 @@ public sealed class CoreScope : IDisposable
 
     public CoreScope(int seed = 12345)
     {
-        GameReset.ForTests(seed);
+        Session = GameReset.ForTests(seed);
         Log = new MemoryLog();
         Pixelmarch.Engine.Services.Log.Service = Log;
         AssetRoot = Path.Combine(Path.GetTempPath(), "pm-core-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(AssetRoot, "Config"));
         Resources.AssetRoot = AssetRoot;
-        Config.Reload();
+        Session.ReloadBalance();
     }
 
+    /// <summary>The test's session (the reset's): its balance data, texts, settings, profile and chance.</summary>
+    public GameSession Session { get; }
     public MemoryLog Log { get; }
     public string AssetRoot { get; }
 
@@ -31,7 +33,7 @@ public sealed class CoreScope : IDisposable
     public void UseDocument(string json)
     {
         File.WriteAllText(Path.Combine(AssetRoot, "Config", "config.json"), json);
-        Config.Reload();
+        Session.ReloadBalance();
     }
 
     public void Dispose()

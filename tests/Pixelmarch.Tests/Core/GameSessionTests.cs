@@ -76,6 +76,36 @@ public class GameSessionTests
     }
 
     [Fact]
+    public void A_sessions_save_health_first_generation_save_and_sign_ins_are_its_own()
+    {
+        var oldStore = new Pixelmarch.Engine.Services.MemoryKeyValueStore();
+        oldStore.SetString(PixelmarchOld.OldSave.StoreKey, "{\"songPM\":true}");
+        var a = new GameSession(1, new Config(), new SessionServices(keyValueStore: oldStore,
+            gameServices: new Pixelmarch.Engine.Services.LocalGameServices()));
+        var b = new GameSession(2, new Config(), new SessionServices(keyValueStore: new Pixelmarch.Engine.Services.MemoryKeyValueStore(),
+            gameServices: new Pixelmarch.Engine.Services.LocalGameServices()));
+
+        a.SaveHealth.SaveFailed(new GameException(0, "The disk is full."));
+        Assert.True(a.SaveHealth.Failing);
+        Assert.Equal(1, a.SaveHealth.PendingCount);
+        Assert.False(b.SaveHealth.Failing);
+        Assert.Equal(0, b.SaveHealth.PendingCount);
+
+        // Each reads the first-generation save of its own store, and writes it back there.
+        Assert.True(a.OldSave.Data!.songPM);
+        Assert.Null(b.OldSave.Data);
+        a.OldSave.Data.Imported = true;
+        Assert.True(a.OldSave.TrySave());
+        Assert.Contains("Imported", oldStore.GetString(PixelmarchOld.OldSave.StoreKey));
+
+        int signedInA = 0, signedInB = 0;
+        a.Social.Authorized += () => signedInA++;
+        b.Social.Authorized += () => signedInB++;
+        Assert.True(a.Social.TryLogin(null, force: true));
+        Assert.Equal((1, 0), (signedInA, signedInB));
+    }
+
+    [Fact]
     public void A_studio_keeps_the_session_it_was_made_in_and_a_loaded_one_joins_the_session_that_takes_its_profile()
     {
         var session = new GameSession(3, new Config());

@@ -12,10 +12,10 @@ public class HardwareShopTests : IDisposable
     [Fact]
     public void AComponentAboveThePlayersLevelCannotBeBoughtWhateverTheMoney()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         studio.AddMoney(1_000_000);
         studio.Player.Level = 41;
-        Assert.Equal(ShopItemState.LevelTooLow, HardwareShop.GetState(Config.Instance, studio.Player, ComponentKind.CPU, 10));
+        Assert.Equal(ShopItemState.LevelTooLow, HardwareShop.GetState(scope.Session.Balance, studio.Player, ComponentKind.CPU, 10));
         Assert.Equal(ShopResult.Nothing, HardwareShop.Press(studio, ComponentKind.CPU, 10));
         Assert.Equal(0, studio.Player.Room.IDCPU);
 
@@ -23,8 +23,8 @@ public class HardwareShopTests : IDisposable
         Assert.Equal(ShopResult.Bought, HardwareShop.Press(studio, ComponentKind.CPU, 10));
         Assert.Equal(10, studio.Player.Room.IDCPU);
         Assert.Equal(1_010_000 - 35999, studio.Capital);
-        Assert.Equal(ShopItemState.Equipped, HardwareShop.GetState(Config.Instance, studio.Player, ComponentKind.CPU, 10));
-        Assert.Equal(ShopItemState.Owned, HardwareShop.GetState(Config.Instance, studio.Player, ComponentKind.CPU, 0));
+        Assert.Equal(ShopItemState.Equipped, HardwareShop.GetState(scope.Session.Balance, studio.Player, ComponentKind.CPU, 10));
+        Assert.Equal(ShopItemState.Owned, HardwareShop.GetState(scope.Session.Balance, studio.Player, ComponentKind.CPU, 0));
 
         Assert.Equal(ShopResult.Equipped, HardwareShop.Press(studio, ComponentKind.CPU, 0));
         Assert.Equal(0, studio.Player.Room.IDCPU);
@@ -34,9 +34,9 @@ public class HardwareShopTests : IDisposable
     [Fact]
     public void TheCheapLateGraphicsCardIsSecondOnItsPageAndBuyableAtTheStart()
     {
-        Assert.Equal(new[] { 0, 9, 1, 2, 3, 4, 5, 6, 7, 8 }, HardwareShop.PageOrder(Config.Instance, ComponentKind.GPU));
-        var studio = new Studio(App.Session, true);
-        Assert.Equal(ShopItemState.ForSale, HardwareShop.GetState(Config.Instance, studio.Player, ComponentKind.GPU, 9));
+        Assert.Equal(new[] { 0, 9, 1, 2, 3, 4, 5, 6, 7, 8 }, HardwareShop.PageOrder(scope.Session.Balance, ComponentKind.GPU));
+        var studio = new Studio(scope.Session, true);
+        Assert.Equal(ShopItemState.ForSale, HardwareShop.GetState(scope.Session.Balance, studio.Player, ComponentKind.GPU, 9));
         Assert.Equal(ShopResult.Bought, HardwareShop.Press(studio, ComponentKind.GPU, 9));
         Assert.True(studio.Player.Unlocked.GPU[9]);
         Assert.Equal(8000, studio.Capital);
@@ -45,7 +45,7 @@ public class HardwareShopTests : IDisposable
     [Fact]
     public void BuyingWithoutMoneyChangesNothing()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         studio.SpendMoney(9000);
         Assert.Equal(ShopResult.NotEnoughMoney, HardwareShop.Press(studio, ComponentKind.GPU, 9));
         Assert.Equal(ShopResult.NotEnoughMoney, HardwareShop.Press(studio, Console.PlayBox_2));
@@ -60,23 +60,23 @@ public class HardwareShopTests : IDisposable
     public void ConsolesAreListedFromTheirDay(int day, int month, int year, bool listed)
     {
         double time = GameTime.DateToSeconds(day, month, year) + 2.5;
-        Assert.Equal(listed, HardwareShop.ListedConsoles(Config.Instance, time).Contains(Console.PlayBox_3));
-        Assert.Contains(Console.XCase, HardwareShop.ListedConsoles(Config.Instance, time));
+        Assert.Equal(listed, HardwareShop.ListedConsoles(scope.Session.Balance, time).Contains(Console.PlayBox_3));
+        Assert.Contains(Console.XCase, HardwareShop.ListedConsoles(scope.Session.Balance, time));
     }
 
     [Fact]
     public void TheStartingPhoneIsListedFromNewYearAndInUse()
     {
-        var player = new Studio(App.Session, true).Player;
-        Assert.DoesNotContain(Phone.Nokla1337, HardwareShop.ListedPhones(Config.Instance, GameTime.Origin.TotalSeconds));
-        Assert.Contains(Phone.Nokla1337, HardwareShop.ListedPhones(Config.Instance, GameTime.DateToSeconds(1, 1, 7)));
+        var player = new Studio(scope.Session, true).Player;
+        Assert.DoesNotContain(Phone.Nokla1337, HardwareShop.ListedPhones(scope.Session.Balance, GameTime.Origin.TotalSeconds));
+        Assert.Contains(Phone.Nokla1337, HardwareShop.ListedPhones(scope.Session.Balance, GameTime.DateToSeconds(1, 1, 7)));
         Assert.Equal(ShopItemState.Equipped, HardwareShop.GetState(player, Phone.Nokla1337));
     }
 
     [Fact]
     public void EquippingAHungrierPhoneRaisesTheBill()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         studio.AddMoney(100_000);
         double before = studio.MonthlyRent();
         Assert.Equal(ShopResult.Bought, HardwareShop.Press(studio, Phone.SumsungS3));
@@ -91,7 +91,7 @@ public class HardwareShopTests : IDisposable
     [Fact]
     public void TheTutorialLicenceIsUsedUpByOneGameAndThenTheLicenceIsSold()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         var unlocked = studio.Player.Unlocked;
         unlocked.GrantTutorialLicense();
         Assert.Contains(Console.PlayBox_2, unlocked.Console);

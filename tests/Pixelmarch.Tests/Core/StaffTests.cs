@@ -15,12 +15,12 @@ public class StaffTests : IDisposable
         var awards = new List<int>();
         player.LevelUp += awards.Add;
 
-        player.AddLevelScore(App.Session, 250);
+        player.AddLevelScore(scope.Session, 250);
         Assert.Equal((1, 150), (player.Level, player.LevelScore));
         Assert.Equal(new[] { 30 }, awards);
         Assert.Equal(30, player.ExperiencePoint);
 
-        player.AddLevelScore(App.Session, 75 + 350 + 475);                 // 225 to leave 1, 350 to leave 2, 475 to leave 3
+        player.AddLevelScore(scope.Session, 75 + 350 + 475);                 // 225 to leave 1, 350 to leave 2, 475 to leave 3
         Assert.Equal((4, 0), (player.Level, player.LevelScore));
         Assert.Equal(new[] { 30, 30, 30, 30 }, awards);
     }
@@ -31,12 +31,12 @@ public class StaffTests : IDisposable
         var player = new Player { Level = 49 };
         var awards = new List<int>();
         player.LevelUp += awards.Add;
-        player.AddLevelScore(App.Session, 100 + 125 * 49 + 100 + 125 * 50);
+        player.AddLevelScore(scope.Session, 100 + 125 * 49 + 100 + 125 * 50);
         Assert.Equal(51, player.Level);                       // one call carries past the cap
         Assert.Empty(awards);
         Assert.Equal(0, player.ExperiencePoint);
 
-        player.AddLevelScore(App.Session, 100000);
+        player.AddLevelScore(scope.Session, 100000);
         Assert.Equal(51, player.Level);
     }
 
@@ -54,13 +54,13 @@ public class StaffTests : IDisposable
     [InlineData(50, 60)]
     [InlineData(70, 60)]
     public void ExperienceByLevel(int level, int experience)
-        => Assert.Equal(experience, Config.Instance.PlayerConfigs.GetExpPerLevel(level));
+        => Assert.Equal(experience, scope.Session.Balance.PlayerConfigs.GetExpPerLevel(level));
 
     [Fact]
     public void WorkersLevelUpWithoutReward()
     {
         var worker = new Worker();
-        worker.AddLevelScore(App.Session, 100);
+        worker.AddLevelScore(scope.Session, 100);
         Assert.Equal(1, worker.Level);
     }
 
@@ -75,8 +75,8 @@ public class StaffTests : IDisposable
         worker.SetSkill(SkillType.Speed, 100);
         for (int i = 0; i < 200; i++)
         {
-            Assert.InRange(worker.GetTimeDelayGeneratingTechnologyBall(App.Session), expectedBeforeOffset - 0.1f - 1e-6f, expectedBeforeOffset + 0.11f + 1e-6f);
-            Assert.InRange(worker.GetTimeDelayGeneratingDesignBall(App.Session), expectedBeforeOffset - 0.1f - 1e-6f, expectedBeforeOffset + 0.11f + 1e-6f);
+            Assert.InRange(worker.GetTimeDelayGeneratingTechnologyBall(scope.Session), expectedBeforeOffset - 0.1f - 1e-6f, expectedBeforeOffset + 0.11f + 1e-6f);
+            Assert.InRange(worker.GetTimeDelayGeneratingDesignBall(scope.Session), expectedBeforeOffset - 0.1f - 1e-6f, expectedBeforeOffset + 0.11f + 1e-6f);
         }
     }
 
@@ -84,10 +84,10 @@ public class StaffTests : IDisposable
     public void PlayerDelaySubtractsTheComputerPower()
     {
         var player = new Player();
-        Assert.Equal(0.05625f, player.GetPowerComputer(Config.Instance), 6);
+        Assert.Equal(0.05625f, player.GetPowerComputer(scope.Session.Balance), 6);
         float expected = 2f - (0.05625f + 10 * 0.3515625f / 1000f + 10 * 0.5859375f / 1000f);
-        Assert.Equal(expected, player.GetTimeDelayGeneratingTechnologyBall(App.Session), 6);
-        Assert.Equal(expected, player.GetTimeDelayGeneratingDesignBall(App.Session), 6);
+        Assert.Equal(expected, player.GetTimeDelayGeneratingTechnologyBall(scope.Session), 6);
+        Assert.Equal(expected, player.GetTimeDelayGeneratingDesignBall(scope.Session), 6);
     }
 
     [Theory]
@@ -113,7 +113,7 @@ public class StaffTests : IDisposable
         double time = 100;
         for (int i = 0; i < 500; i++, time += 3)
         {
-            var result = player.CreateBall(App.Session, time, BallType.Technology, GameStage.Stage1, 0);
+            var result = player.CreateBall(scope.Session, time, BallType.Technology, GameStage.Stage1, 0);
             Assert.Equal(0, result.Design);
             Assert.Equal(0, result.Bugs);
             Assert.True(player.NextCreateDesignBall > time);
@@ -132,7 +132,7 @@ public class StaffTests : IDisposable
         double time = 0;
         for (int i = 0; i < calls; i++, time += 3)
         {
-            var (t, d, b) = worker.CreateBall(App.Session, time, all, GameStage.Stage2, 0);   // 10 % technology-like
+            var (t, d, b) = worker.CreateBall(scope.Session, time, all, GameStage.Stage2, 0);   // 10 % technology-like
             technology += t; design += d; bugs += b;
         }
         // Technology slot: 10 % technology, 90 % × 45 % bugs. Design slot: 90 % design, 10 % × 45 % bugs.
@@ -146,11 +146,11 @@ public class StaffTests : IDisposable
     {
         var player = new Player();
         var all = BallType.Technology | BallType.Design | BallType.Bug;
-        player.CreateBall(App.Session, 10, all, GameStage.FirstBall, 0);
+        player.CreateBall(scope.Session, 10, all, GameStage.FirstBall, 0);
         double nextTechnology = player.NextCreateTechnologyBall;
-        Assert.InRange(nextTechnology, 10 + player.GetTimeDelayGeneratingTechnologyBall(App.Session) - 0.1, 10 + player.GetTimeDelayGeneratingTechnologyBall(App.Session) + 0.11);
+        Assert.InRange(nextTechnology, 10 + player.GetTimeDelayGeneratingTechnologyBall(scope.Session) - 0.1, 10 + player.GetTimeDelayGeneratingTechnologyBall(scope.Session) + 0.11);
 
-        var early = player.CreateBall(App.Session, nextTechnology - 0.01, all, GameStage.FirstBall, 0);
+        var early = player.CreateBall(scope.Session, nextTechnology - 0.01, all, GameStage.FirstBall, 0);
         Assert.Equal((0, 0, 0), early);
         Assert.Equal(nextTechnology, player.NextCreateTechnologyBall);
     }
@@ -164,7 +164,7 @@ public class StaffTests : IDisposable
         double time = 0;
         for (int i = 0; i < calls; i++, time += 3)
         {
-            var (t, d) = worker.CreateBall(App.Session, time, BallType.Technology | BallType.Design);
+            var (t, d) = worker.CreateBall(scope.Session, time, BallType.Technology | BallType.Design);
             technology += t; design += d;
         }
         Assert.Equal(0, bugs);
@@ -186,7 +186,7 @@ public class StaffTests : IDisposable
         {
             player.LevelScore = 0;
             player.SciencePoints = 0;
-            var (technology, _) = player.CreateBall(App.Session, i * 10.0, BallType.Technology);
+            var (technology, _) = player.CreateBall(scope.Session, i * 10.0, BallType.Technology);
             produced += technology;
             Assert.Equal(science * technology, player.SciencePoints);
             if (technology == 1) Assert.InRange(player.LevelScore, 15 * multiplier, 25 * multiplier);
@@ -205,12 +205,12 @@ public class StaffTests : IDisposable
         for (int i = 0; i < calls; i++, time += 3)
         {
             double scienceBefore = player.SciencePoints;
-            int fixedNow = player.DestroyBugBall(App.Session, time);
+            int fixedNow = player.DestroyBugBall(scope.Session, time);
             fixes += fixedNow;
             Assert.Equal(fixedNow, player.SciencePoints - scienceBefore);
-            double next = player.NextCreateBugBall - time - player.GetTimeDelayGeneratingTechnologyBall(App.Session);
+            double next = player.NextCreateBugBall - time - player.GetTimeDelayGeneratingTechnologyBall(scope.Session);
             Assert.InRange(next, 0.1 - 1e-6, 0.7 + 1e-6);
-            Assert.Equal(0, player.DestroyBugBall(App.Session, time + 0.05));
+            Assert.Equal(0, player.DestroyBugBall(scope.Session, time + 0.05));
         }
         Assert.InRange(fixes / (double)calls, 0.42, 0.48);
     }
@@ -219,15 +219,15 @@ public class StaffTests : IDisposable
     public void TheFirstThematicsOrderIsAPermutationWithThreeUnlocked()
     {
         var player = new Player();
-        player.FirstSortThematics(App.Session);
+        player.FirstSortThematics(scope.Session);
         Assert.Equal(Enumerable.Range(0, 42), player.SortThematics.OrderBy(i => i));
-        var unlocked = player.Unlocked.Thematics.Where(t => player.Unlocked.IsThemeUnlocked(Config.Instance, t.Key)).Select(t => t.Key).ToHashSet();
+        var unlocked = player.Unlocked.Thematics.Where(t => player.Unlocked.IsThemeUnlocked(scope.Session.Balance, t.Key)).Select(t => t.Key).ToHashSet();
         var expected = player.SortThematics.Take(3).Select(i => (GameThematics)(i + 1)).ToHashSet();
         Assert.Equal(expected, unlocked);
 
-        GameRandom.Seed(12345);
+        scope.Session.Seed(12345);
         var again = new Player();
-        again.FirstSortThematics(App.Session);
+        again.FirstSortThematics(scope.Session);
         Assert.Equal(player.SortThematics, again.SortThematics);
     }
 

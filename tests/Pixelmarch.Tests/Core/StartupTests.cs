@@ -22,13 +22,13 @@ public class StartupTests : IDisposable
         Platform.Analytics = analytics;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         StartupController.Reset();
-        Language.ResetInstance();
+        scope.Session.ForgetTexts();
     }
 
     public void Dispose()
     {
         StartupController.Reset();
-        Language.ResetInstance();
+        scope.Session.ForgetTexts();
         Platform.Service = previousPlatform;
         Platform.Analytics = previousAnalytics;
         scope.Dispose();
@@ -42,16 +42,16 @@ public class StartupTests : IDisposable
         Assert.True(StartupController.IsInitialised);
         Assert.Equal(60, platform.TargetFrameRate);
         Assert.True(analytics.Initialized);
-        Assert.Null(App.Profile);
-        Assert.Equal("en_US", App.Settings.Language);
-        var config = Config.Instance;
+        Assert.Null(scope.Session.Profile);
+        Assert.Equal("en_US", scope.Session.Settings.Language);
+        var config = scope.Session.Balance;
 
         platform.TargetFrameRate = 30;
-        App.Settings.Language = null;
+        scope.Session.Settings.Language = null;
         StartupController.Initialize();
         Assert.Equal(30, platform.TargetFrameRate);
-        Assert.Null(App.Settings.Language);
-        Assert.Same(config, Config.Instance);
+        Assert.Null(scope.Session.Settings.Language);
+        Assert.Same(config, scope.Session.Balance);
     }
 
     [Theory]
@@ -65,28 +65,28 @@ public class StartupTests : IDisposable
         platform.SystemLanguage = system;
         if (stored != null)
         {
-            App.Settings.Language = stored;
-            App.SaveSettings();
-            App.ResetSettings();
+            scope.Session.Settings.Language = stored;
+            scope.Session.SaveSettings();
+            scope.Session.Settings = new Settings();
         }
         StartupController.Initialize();
-        Assert.Equal(expected, App.Settings.Language);
-        Assert.Equal(expected, Language.Instance.GetCurrentLanguage());
+        Assert.Equal(expected, scope.Session.Settings.Language);
+        Assert.Equal(expected, scope.Session.Texts.GetCurrentLanguage());
     }
 
     [Fact]
     public void StoredSettingsAreLoaded()
     {
-        App.Settings.MusicEnabled = false;
-        App.Settings.Language = "ru_RU";
-        App.SaveSettings();
-        App.ResetSettings();
-        Assert.True(App.Settings.MusicEnabled);
+        scope.Session.Settings.MusicEnabled = false;
+        scope.Session.Settings.Language = "ru_RU";
+        scope.Session.SaveSettings();
+        scope.Session.Settings = new Settings();
+        Assert.True(scope.Session.Settings.MusicEnabled);
 
         StartupController.Initialize();
-        Assert.False(App.Settings.MusicEnabled);
-        Assert.True(App.Settings.MinigameEnabled);
-        Assert.Equal("ru_RU", App.Settings.Language);
+        Assert.False(scope.Session.Settings.MusicEnabled);
+        Assert.True(scope.Session.Settings.MinigameEnabled);
+        Assert.Equal("ru_RU", scope.Session.Settings.Language);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class StartupTests : IDisposable
     public void QuitAndFocusSaveTheProfile()
     {
         StartupController.Initialize();
-        App.Profile = Profile.Create(App.Session, "Ann", 3);
+        scope.Session.Profile = Profile.Create(scope.Session, "Ann", 3);
         platform.RaiseFocus(true);
         var saved = ProfileManager.LoadLocalProfile();
         Assert.NotNull(saved);
@@ -116,7 +116,7 @@ public class StartupTests : IDisposable
     public void AFailedSaveIsLoggedNotThrown()
     {
         StartupController.Initialize();
-        App.Profile = Profile.Create(App.Session, "Ann", 3);
+        scope.Session.Profile = Profile.Create(scope.Session, "Ann", 3);
         File.WriteAllText(Path.Combine(dataFolder, "Profile"), "a file where the profile folder belongs");
         platform.RaiseQuitting();
         Assert.Single(scope.Log.Errors);
@@ -132,6 +132,6 @@ public class StartupTests : IDisposable
         File.WriteAllText(Path.Combine(assets, "Config", "config.json"), """{ "EnergyPrice": 5 }""");
         Resources.AssetRoot = assets;
         StartupController.Initialize();
-        Assert.Equal(5f, Config.Instance.EnergyPrice);
+        Assert.Equal(5f, scope.Session.Balance.EnergyPrice);
     }
 }

@@ -13,7 +13,7 @@ public class StudioSaveTests : IDisposable
     [Fact]
     public void AStudioInPlayRoundTripsThroughTheProfileFormat()
     {
-        var profile = Profile.Create(App.Session, "Kim", 2);
+        var profile = Profile.Create(scope.Session, "Kim", 2);
         var studio = profile.Studio!;
         studio.StudioPlaceUnlocked = true;
         studio.Workers.Add(new Worker { Salary = 7000, Rarity = WorkerRarity.Gold, CoolDown = 13100, Energy = 12 });
@@ -24,7 +24,7 @@ public class StudioSaveTests : IDisposable
         studio.SpendMoney(20000);
         studio.Update(0f);
         studio.StartHangout();
-        studio.Player.AddLevelScore(App.Session, 130);
+        studio.Player.AddLevelScore(scope.Session, 130);
         studio.Player.Unlocked.SetLicense(GamePlatform.Droid, LicenseType.SingleGame);
         studio.Player.Room.IDGPU = 9;
         studio.Tutorials.SetShown(Tutorial.Litra);
@@ -60,7 +60,7 @@ public class StudioSaveTests : IDisposable
     [Fact]
     public void AFrozenStudioStaysFrozenAfterLoading()
     {
-        var profile = Profile.Create(App.Session, "Kim", 2);
+        var profile = Profile.Create(scope.Session, "Kim", 2);
         var studio = profile.Studio!;
         studio.Timeline.Set(13000);
         studio.Update(0f);

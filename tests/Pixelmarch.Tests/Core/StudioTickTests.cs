@@ -10,9 +10,9 @@ public class StudioTickTests : IDisposable
     public void Dispose() => scope.Dispose();
 
     /// <summary>A new studio moved to a time in the middle of a month, after its first tick has run.</summary>
-    private static Studio SettledStudio(double time = 13000.0)
+    private Studio SettledStudio(double time = 13000.0)
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         studio.Timeline.Set(time);
         studio.Update(0.0f);   // pays the month, draws the trends, applies the day's energy
         return studio;
@@ -21,7 +21,7 @@ public class StudioTickTests : IDisposable
     [Fact]
     public void ANewStudioStartsAtTheOriginWithItsDefaults()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         Assert.Equal(12715, studio.Timeline.CurrentTime);
         Assert.Equal(10000, studio.Capital);
         Assert.Equal(10, studio.EngienList.Count);
@@ -39,7 +39,7 @@ public class StudioTickTests : IDisposable
     [Fact]
     public void FirstTickDrawsThreeDistinctTrendsAndTheFirstTickOfJanuaryPaysRent()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         var rents = new List<double>();
         var salaries = new List<double>();
         studio.OnRentPaid += rents.Add;
@@ -387,7 +387,7 @@ public class StudioTickTests : IDisposable
     [Fact]
     public void MoneyOperations()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         Assert.False(studio.TrySpendMoney(10000.5));
         Assert.Equal(10000, studio.Capital);
         Assert.True(studio.TrySpendMoney(10000));

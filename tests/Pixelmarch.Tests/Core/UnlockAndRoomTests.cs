@@ -12,11 +12,11 @@ public class UnlockAndRoomTests : IDisposable
     [Fact]
     public void ANewCareerHoldsOnlyTheComputerLicenceAndNoSkills()
     {
-        var unlocked = new Studio(App.Session, true).Player.Unlocked;
+        var unlocked = new Studio(scope.Session, true).Player.Unlocked;
         foreach (var platform in Enum.GetValues<GamePlatform>())
             Assert.Equal(platform == GamePlatform.Computer ? LicenseType.Unlimited : LicenseType.None, unlocked.GetLicense(platform));
-        Assert.All(Enum.GetValues<GameSkill>(), skill => Assert.False(unlocked.IsSkillUnlocked(Config.Instance, skill)));
-        Assert.Equal(3, Enum.GetValues<GameThematics>().Skip(1).Count(t => unlocked.IsThemeUnlocked(Config.Instance, t)));
+        Assert.All(Enum.GetValues<GameSkill>(), skill => Assert.False(unlocked.IsSkillUnlocked(scope.Session.Balance, skill)));
+        Assert.Equal(3, Enum.GetValues<GameThematics>().Skip(1).Count(t => unlocked.IsThemeUnlocked(scope.Session.Balance, t)));
         Assert.Equal(new[] { Phone.Nokla1337 }, unlocked.Phone);
         Assert.Empty(unlocked.Console);
         Assert.True(unlocked.GPU[0]);
@@ -40,18 +40,18 @@ public class UnlockAndRoomTests : IDisposable
         var player = new Player { Level = 17, SciencePoints = 10 };
         var unlocked = player.Unlocked;
         unlocked.SkillPoints[GameSkill.UnlockMediumSize] = 367;
-        Assert.False(unlocked.IsSkillUnlocked(Config.Instance, GameSkill.UnlockMediumSize));
+        Assert.False(unlocked.IsSkillUnlocked(scope.Session.Balance, GameSkill.UnlockMediumSize));
 
-        Assert.True(unlocked.TryAddSkillPoint(Config.Instance, player, GameSkill.UnlockMediumSize));
-        Assert.True(unlocked.IsSkillUnlocked(Config.Instance, GameSkill.UnlockMediumSize));
-        Assert.False(unlocked.TryAddSkillPoint(Config.Instance, player, GameSkill.UnlockMediumSize));
+        Assert.True(unlocked.TryAddSkillPoint(scope.Session.Balance, player, GameSkill.UnlockMediumSize));
+        Assert.True(unlocked.IsSkillUnlocked(scope.Session.Balance, GameSkill.UnlockMediumSize));
+        Assert.False(unlocked.TryAddSkillPoint(scope.Session.Balance, player, GameSkill.UnlockMediumSize));
         Assert.Equal((368, 9.0), (unlocked.SkillPoints[GameSkill.UnlockMediumSize], player.SciencePoints));
 
         player.Level = 16;
-        Assert.False(unlocked.TryAddSkillPoint(Config.Instance, player, GameSkill.UnlockAAASize));
+        Assert.False(unlocked.TryAddSkillPoint(scope.Session.Balance, player, GameSkill.UnlockAAASize));
         player.Level = 20;
         player.SciencePoints = 0;
-        Assert.False(unlocked.TryAddSkillPoint(Config.Instance, player, GameSkill.UnlockAAASize));
+        Assert.False(unlocked.TryAddSkillPoint(scope.Session.Balance, player, GameSkill.UnlockAAASize));
         Assert.Equal(0, unlocked.SkillPoints[GameSkill.UnlockAAASize]);
     }
 
@@ -65,11 +65,11 @@ public class UnlockAndRoomTests : IDisposable
     [InlineData(GamePlatform.PIOS, 1, 1, 0, true)]
     public void ConsolePlatformsAppearOnTheirDates(GamePlatform platform, int day, int month, int year, bool available)
     {
-        Assert.Equal(available, platform.IsUnlocked(Config.Instance, GameTime.DateToSeconds(day, month, year)));
+        Assert.Equal(available, platform.IsUnlocked(scope.Session.Balance, GameTime.DateToSeconds(day, month, year)));
 
-        var profile = new Profile { Studio = new Studio(App.Session, true) };
+        var profile = new Profile { Studio = new Studio(scope.Session, true) };
         profile.Studio.Timeline.Set(GameTime.DateToSeconds(day, month, year) + 4.9);
-        App.Profile = profile;
+        scope.Session.Profile = profile;
         Assert.Equal(available, platform.IsUnlocked(profile.Studio));
     }
 
@@ -88,22 +88,22 @@ public class UnlockAndRoomTests : IDisposable
     public void TheStartingRoomScoresAHundredEachAndDrawsTwoHundredSeventySeven()
     {
         var room = new Room();
-        Assert.Equal((100, 100, 100), (room.GetAllTechnologyScore(Config.Instance), room.GetAllDesignScore(Config.Instance), room.GetAllSpeedScore(Config.Instance)));
-        Assert.Equal(277, room.GetAllConsumption(Config.Instance));
+        Assert.Equal((100, 100, 100), (room.GetAllTechnologyScore(scope.Session.Balance), room.GetAllDesignScore(scope.Session.Balance), room.GetAllSpeedScore(scope.Session.Balance)));
+        Assert.Equal(277, room.GetAllConsumption(scope.Session.Balance));
 
         room.IDCase = 6;
-        Assert.Equal(277, room.GetAllConsumption(Config.Instance));
+        Assert.Equal(277, room.GetAllConsumption(scope.Session.Balance));
         room.IDCPU = 10;
         room.IDRAM = 3;
-        Assert.Equal(460 + 30 + 10, room.GetAllTechnologyScore(Config.Instance));
-        Assert.Equal(500 + 30 + 15 + 100, room.GetAllSpeedScore(Config.Instance));
-        Assert.Equal(200 + 130 + 10 + 10 + 50, room.GetAllConsumption(Config.Instance));
+        Assert.Equal(460 + 30 + 10, room.GetAllTechnologyScore(scope.Session.Balance));
+        Assert.Equal(500 + 30 + 15 + 100, room.GetAllSpeedScore(scope.Session.Balance));
+        Assert.Equal(200 + 130 + 10 + 10 + 50, room.GetAllConsumption(scope.Session.Balance));
     }
 
     [Fact]
     public void TheMonthlyBillCountsTheConsoleAndPhoneInUse()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         Assert.Equal(2.8f * 497, studio.MonthlyRent());
         studio.Player.IdPhone = (int)Phone.SumsungS3;          // 243 units
         studio.Player.IdConsole = (int)Console.XCaseOneX;      // 700 units
@@ -114,7 +114,7 @@ public class UnlockAndRoomTests : IDisposable
     public void RentIsTheFloatProductOfPriceAndConsumption()
     {
         scope.UseDocument("""{ "ConsoleEnergyConsumption": [723, 0, 0, 0, 0, 0, 0, 0] }""");
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         Assert.Equal((double)(2.8f * 1000), studio.MonthlyRent());
         Assert.Equal(2800, studio.MonthlyRent(), 3);
     }
@@ -122,7 +122,7 @@ public class UnlockAndRoomTests : IDisposable
     [Fact]
     public void HardwareDatesAreParsedOnce()
     {
-        var tables = Config.Instance.ComputerConfigs;
+        var tables = scope.Session.Balance.ComputerConfigs;
         Assert.Equal(0, tables.Consoles[(int)Console.XCase].AvailableTime.TotalSeconds);
         Assert.Equal(new GameTime(20, 4, 7).TotalSeconds, tables.Consoles[(int)Console.PlayBox_3].AvailableTime.TotalSeconds);
         Assert.Equal("01/01/07", tables.Phone[(int)Phone.Nokla1337].AvailableTime.ToString());

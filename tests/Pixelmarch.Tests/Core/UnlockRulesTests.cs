@@ -20,22 +20,22 @@ public class UnlockRulesTests : IDisposable
     public void A_bigger_size_waits_for_its_skill_from_the_book_shop(GameSize size, bool office, int level, int points,
         UnlockWay? way, bool levelReached, bool needsOffice)
     {
-        var studio = new Studio(App.Session, true) { StudioPlaceUnlocked = office };
+        var studio = new Studio(scope.Session, true) { StudioPlaceUnlocked = office };
         studio.Player.Level = level;
         var skill = size == GameSize.AAA ? GameSkill.UnlockAAASize : GameSkill.UnlockMediumSize;
         studio.Player.Unlocked.SkillPoints[skill] = points;
         var requirement = UnlockRules.Size(studio, size);
         Assert.Equal(way, requirement?.Way);
         if (requirement is not { } r) return;
-        Assert.Equal((skill, levelReached, needsOffice, points, Config.Instance.UnlockConfigs.SkillUnlockPoints[skill]),
+        Assert.Equal((skill, levelReached, needsOffice, points, scope.Session.Balance.UnlockConfigs.SkillUnlockPoints[skill]),
             (r.Skill, r.LevelReached, r.NeedsOffice, r.Points, r.PointsNeeded));
-        Assert.Equal(Config.Instance.UnlockConfigs.SkillUnlockLevel[skill], r.Level);
+        Assert.Equal(scope.Session.Balance.UnlockConfigs.SkillUnlockLevel[skill], r.Level);
     }
 
     [Fact]
     public void The_pages_and_the_platform_choice_open_as_the_guided_start_goes()
     {
-        var studio = new Studio(App.Session, true);
+        var studio = new Studio(scope.Session, true);
         studio.Player.Level = 3;
         Assert.Equal(new UnlockRequirement(UnlockWay.Level, 4), UnlockRules.KnowledgePanel(studio));
         Assert.Equal(UnlockWay.FirstIncome, UnlockRules.BrowserPanel(studio)?.Way);

@@ -20,11 +20,13 @@ public static class ModelFixture
     public static GameSession Session(int seed = 1234, Config? balance = null)
         => new(seed, balance, new SessionServices(new HeadlessPlatform(Path.GetTempPath()), new SilentAudio(), new LocalAnalytics(), new MemoryKeyValueStore()));
 
-    public static void Reset(int seed = 1234)
+    /// <summary>Resets the running game's state; returns the fresh session the reset made.</summary>
+    public static GameSession Reset(int seed = 1234)
     {
-        GameReset.ForTests(seed);
+        var session = GameReset.ForTests(seed);
         Platform.Audio = new SilentAudio();
         Platform.Analytics = new LocalAnalytics();
+        return session;
     }
 
     public static ConceptGame Concept(GameGenre genre = GameGenre.Action, GameThematics thematics = GameThematics.Space,

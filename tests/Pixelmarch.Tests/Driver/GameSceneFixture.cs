@@ -27,16 +27,16 @@ public sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(bool alerts = true, bool messages = true, Action<SceneObject>? extra = null, Studio? studio = null, string language = "en_US", bool quiet = true)
     {
-        GameReset.ForTests(4242);
+        Session = GameReset.ForTests(4242);
         Log.Service = LogEntries;
         Resources.AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         Directory.CreateDirectory(dataFolder);
         Platform.Service = new HeadlessPlatform(dataFolder);
         Platform.Audio = Audio;
         Platform.Analytics = Analytics;
-        App.Settings = new Settings { Language = language };
-        Language.ResetInstance();
-        Config.Reload();
+        Session.Settings = new Settings { Language = language };
+        Session.ForgetTexts();
+        Session.ReloadBalance();
         // Records every report and, as the achievements service does, keeps the highest value in the profile.
         AchievementReports.Reporter = (type, value) =>
         {
@@ -46,7 +46,7 @@ public sealed class GameSceneFixture : IDisposable
         };
         CandidateCards.Generator = null;
 
-        Profile = new Profile { Studio = studio ?? new Studio(App.Session, true) };
+        Profile = new Profile { Studio = studio ?? new Studio(Session, true) };
         Profile.Studio.Player.Name = "Alex";
         if (quiet)
         {
@@ -54,7 +54,7 @@ public sealed class GameSceneFixture : IDisposable
             Profile.Studio.WelcomeMessageShown = true;
             Profile.Studio.Tutorials.SetAllAsShown();
         }
-        App.Profile = Profile;
+        Session.Profile = Profile;
         Profile.Studio.OnLoanExpired += () => LoanSaves++;
 
         Host = new HeadlessHost();
@@ -75,6 +75,8 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    /// <summary>The test's session (the reset's): the scene's context is built over it.</summary>
+    public GameSession Session { get; }
     public Profile Profile { get; }
     public Studio Studio => Profile.Studio!;
     public StudioController Driver { get; private set; } = null!;

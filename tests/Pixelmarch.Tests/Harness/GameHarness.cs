@@ -273,7 +273,7 @@ public sealed class GameHarness : IDisposable
 
     public bool IsSceneLoaded(string name) => Engine.Scenes.IsLoaded(name);
 
-    public Studio Studio => App.Profile?.Studio ?? throw new XunitException("No profile with a studio.");
+    public Studio Studio => Session.Profile?.Studio ?? throw new XunitException("No profile with a studio.");
 
     /// <summary>The context of the game scene, as its screens are handed it.</summary>
     public SceneContext Context => Engine.Scenes.GetScene(Pixelmarch.Game.Boot.GameScene) is { } scene
@@ -410,7 +410,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Fails when a visible text shows a number the language's formatting did not write.</summary>
     public void AssertNumbersWrittenByTheLanguage()
     {
-        var faults = NumberFaults(Labels, Language.Instance);
+        var faults = NumberFaults(Labels, Session.Texts);
         if (faults.Count > 0) throw new XunitException("Numbers not written by the language: " + string.Join(" | ", faults));
     }
 

@@ -6,9 +6,9 @@ namespace Pixelmarch.Tests.Persistence;
 /// <summary>What a file may not make the game do: allocate without end, wait on a pipe, or read a path it names.</summary>
 public sealed class BoundsTests : PersistenceFixture
 {
-    private static string WithList(string member, string item, int count)
+    private string WithList(string member, string item, int count)
     {
-        var json = Encoding.UTF8.GetString(SaveJson.Serialize(Profile.Create(App.Session, "Big", 1)));
+        var json = Encoding.UTF8.GetString(SaveJson.Serialize(Profile.Create(Session, "Big", 1)));
         var list = "[" + string.Join(",", Enumerable.Repeat(item, count)) + "]";
         return System.Text.RegularExpressions.Regex.Replace(json, "\"" + member + "\":\\[[^\\]]*\\]", "\"" + member + "\":" + list);
     }
@@ -19,8 +19,8 @@ public sealed class BoundsTests : PersistenceFixture
     [InlineData("ShownTutorials", "1", 1_000_000)]
     public void A_list_over_its_bound_is_not_read_and_the_backup_is_loaded(string member, string item, int count)
     {
-        ProfileManager.SaveProfile(Profile.Create(App.Session, "Good", 1), "profile");
-        ProfileManager.SaveProfile(Profile.Create(App.Session, "Good", 1), "profile");
+        ProfileManager.SaveProfile(Profile.Create(Session, "Good", 1), "profile");
+        ProfileManager.SaveProfile(Profile.Create(Session, "Good", 1), "profile");
         var json = WithList(member, item, count);
         Assert.InRange(json.Length, 1_000_000, 16_000_000);
         File.WriteAllText(ProfilePath(), json);
@@ -38,8 +38,8 @@ public sealed class BoundsTests : PersistenceFixture
     [Fact]
     public void A_file_over_16_MB_is_refused_unread()
     {
-        ProfileManager.SaveProfile(Profile.Create(App.Session, "Good", 1), "profile");
-        ProfileManager.SaveProfile(Profile.Create(App.Session, "Good", 1), "profile");
+        ProfileManager.SaveProfile(Profile.Create(Session, "Good", 1), "profile");
+        ProfileManager.SaveProfile(Profile.Create(Session, "Good", 1), "profile");
         using (var stream = File.Create(ProfilePath())) stream.SetLength(SafeFile.MaxBytes + 1);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -59,10 +59,10 @@ public sealed class BoundsTests : PersistenceFixture
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
 
-        App.Settings.Language = "ru_RU";
+        Session.Settings.Language = "ru_RU";
         App.LoadSettings();
 
-        Assert.Equal("ru_RU", App.Settings.Language);
+        Assert.Equal("ru_RU", Session.Settings.Language);
         Assert.Single(Logs.Warnings);
     }
 
@@ -84,8 +84,8 @@ public sealed class BoundsTests : PersistenceFixture
         {
             File.WriteAllText(Path.Combine(Folder, ProfileManager.SettingsFileName), "{\"MusicEnabled\":false,\"Language\":\"" + stored + "\"}");
             App.LoadSettings();
-            Assert.Null(App.Settings.Language);
-            Assert.False(App.Settings.MusicEnabled);
+            Assert.Null(Session.Settings.Language);
+            Assert.False(Session.Settings.MusicEnabled);
 
             var refused = Assert.Throws<GameException>(() => Pixelmarch.Game.Language.ReadDictionary(stored));
             Assert.Equal(2, refused.Code);

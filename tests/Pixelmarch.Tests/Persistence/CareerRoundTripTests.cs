@@ -12,9 +12,9 @@ namespace Pixelmarch.Tests.Persistence;
 /// <summary>A career in progress written by the profile storage and read back.</summary>
 public sealed class CareerRoundTripTests : PersistenceFixture
 {
-    private static Profile Career()
+    private Profile Career()
     {
-        var profile = Profile.Create(App.Session, "Ася Петрова", 4);
+        var profile = Profile.Create(Session, "Ася Петрова", 4);
         profile.WipeRewardGiven = true;
         var studio = profile.Studio!;
         studio.Timeline.Set(GameTime.Origin.TotalSeconds + 3 * 365 * 5 + 0.25);

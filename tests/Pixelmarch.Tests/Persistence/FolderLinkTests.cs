@@ -29,7 +29,7 @@ public sealed class FolderLinkTests : PersistenceFixture, IDisposable
     public void A_link_in_place_of_the_profile_folder_is_replaced_and_nothing_outside_changes(string first)
     {
         // A career saved twice (a main and its backup), then its folder moved outside and a link left in its place.
-        var profile = Profile.Create(App.Session, "Linked", 1);
+        var profile = Profile.Create(Session, "Linked", 1);
         profile.Studio!.Player.Level = 7;
         ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
         ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
@@ -60,7 +60,7 @@ public sealed class FolderLinkTests : PersistenceFixture, IDisposable
         ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
         ProfileManager.SaveProfile(profile, ProfileManager.DefaultProfileName);
         ProfileManager.ResetProfile();
-        ProfileManager.SaveProfile(Profile.Create(App.Session, "Next", 2), ProfileManager.DefaultProfileName);
+        ProfileManager.SaveProfile(Profile.Create(Session, "Next", 2), ProfileManager.DefaultProfileName);
 
         Assert.Equal(before, Listing(outside));
         var folder = new DirectoryInfo(Path.Combine(Folder, "Profile"));

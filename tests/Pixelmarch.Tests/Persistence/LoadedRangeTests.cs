@@ -14,7 +14,7 @@ public sealed class LoadedRangeTests : PersistenceFixture
     /// <summary>A small career with a game on the market and one in the statistics, saved once.</summary>
     private Profile WriteCareer()
     {
-        var profile = Profile.Create(App.Session, "Range", 1);
+        var profile = Profile.Create(Session, "Range", 1);
         var studio = profile.Studio!;
         studio.WelcomeMessageShown = true;
         studio.Tutorials.SetAllAsShown();
@@ -72,17 +72,17 @@ public sealed class LoadedRangeTests : PersistenceFixture
         var profile = ProfileManager.LoadLocalProfile()!;
 
         Assert.True(ProfileManager.LastLoad!.Source == ProfileSource.Repaired, what);
-        Assert.Empty(ProfileValidator.Check(profile, Config.Instance));
+        Assert.Empty(ProfileValidator.Check(profile, Session.Balance));
         Assert.Contains(Logs.Warnings, w => w.Message.Contains(key, StringComparison.Ordinal) && w.Message.Contains("1 values mended", StringComparison.Ordinal));
         var studio = profile.Studio!;
-        studio.Join(App.Session);
+        studio.Join(Session);
         studio.Init();
         // Enough money that the bank does not stop the year (a mended capital is 0).
         studio.AddMoney(1_000_000);
         var start = studio.Timeline.CurrentTime;
         for (var tick = 0; tick < 365 * 5 * 4; tick++) studio.Update(0.25f);
         Assert.Equal(start + 365 * 5, studio.Timeline.CurrentTime, 3);
-        Assert.Empty(ProfileValidator.Check(profile, Config.Instance));
+        Assert.Empty(ProfileValidator.Check(profile, Session.Balance));
         Assert.Empty(Logs.Errors);
     }
 
@@ -127,7 +127,7 @@ public sealed class LoadedRangeTests : PersistenceFixture
 
         Assert.True(ProfileManager.LastLoad!.Source == ProfileSource.Repaired, what);
         Assert.Contains(Logs.Warnings, w => w.Message.Contains("1 values mended", StringComparison.Ordinal));
-        Assert.Empty(ProfileValidator.Check(loaded, Config.Instance));
+        Assert.Empty(ProfileValidator.Check(loaded, Session.Balance));
         var mended = loaded.Studio!;
         var texts = new[] { mended.Player.Name, mended.StudioName, mended.CurrentGameRelease[0].CreateStage.Name, mended.EngienList.Values.First().Name, mended.Career };
         if (kept != null) Assert.Contains(kept, texts);
@@ -148,7 +148,7 @@ public sealed class LoadedRangeTests : PersistenceFixture
         studio.Statistics.ReleaseGameList.Add(second);
         studio.EngienList[GameEngine.Engine1].Cost = double.PositiveInfinity;
 
-        var problems = ProfileValidator.Check(new Profile { Studio = studio }, Config.Instance);
+        var problems = ProfileValidator.Check(new Profile { Studio = studio }, Session.Balance);
 
         Assert.Equal(new[]
         {
@@ -191,10 +191,10 @@ public sealed class LoadedRangeTests : PersistenceFixture
         switch (what)
         {
             case "a new game":
-                Assert.Empty(ProfileValidator.Check(Profile.Create(App.Session, "New", 0), Config.Instance));
+                Assert.Empty(ProfileValidator.Check(Profile.Create(Session, "New", 0), Session.Balance));
                 break;
             case "a studio made by the reader":
-                Assert.Empty(ProfileValidator.Check(new Profile { Studio = new Studio() }, Config.Instance));
+                Assert.Empty(ProfileValidator.Check(new Profile { Studio = new Studio() }, Session.Balance));
                 break;
             default:
                 WriteCareer();
@@ -209,7 +209,7 @@ public sealed class LoadedRangeTests : PersistenceFixture
 
                 Assert.Equal(ProfileSource.Main, ProfileManager.LastLoad!.Source);
                 Assert.Empty(Logs.Warnings);
-                loaded.Studio!.Join(App.Session);
+                loaded.Studio!.Join(Session);
                 loaded.Studio.Init();
                 Assert.All(loaded.Studio.Freelance.AllCurrentTask, Assert.NotNull);
                 break;

@@ -16,10 +16,13 @@ public abstract class PersistenceFixture : IDisposable
     protected readonly MemoryLog Logs = new();
     protected readonly MemoryKeyValueStore Store = new();
 
+    /// <summary>The test's session (the reset's): its balance data, settings, profile and chance.</summary>
+    protected GameSession Session { get; }
+
     protected PersistenceFixture()
     {
         // New profiles draw from the game's random source: the same draws every run.
-        GameReset.ForTests(1234);
+        Session = GameReset.ForTests(1234);
         Directory.CreateDirectory(Folder);
         Platform.Service = new HeadlessPlatform(Folder) { ApplicationFolderOverride = Folder };
         Pixelmarch.Engine.Services.Log.Service = Logs;

@@ -5,9 +5,9 @@ namespace Pixelmarch.Tests.Persistence;
 
 public sealed class ProfileManagerTests : PersistenceFixture
 {
-    private static Profile Career(long fans)
+    private Profile Career(long fans)
     {
-        var profile = Profile.Create(App.Session, "Ася", 3);
+        var profile = Profile.Create(Session, "Ася", 3);
         profile.Studio!.Fans = fans;
         profile.Other.Eggs.PixelmarchMusic = true;
         return profile;
@@ -116,7 +116,7 @@ public sealed class ProfileManagerTests : PersistenceFixture
     public void A_save_left_to_the_worker_holds_the_model_as_it_was_at_the_save_point_and_is_told_on_the_main_thread()
     {
         var profile = Career(1);
-        App.Profile = profile;
+        Session.Profile = profile;
         BackgroundSaves.Enabled = true;
         try
         {
@@ -141,7 +141,7 @@ public sealed class ProfileManagerTests : PersistenceFixture
             BackgroundSaves.Enabled = false;
             BackgroundSaves.Wait();
             App.TakeFinishedSaves();
-            App.Profile = null;
+            Session.Profile = null;
         }
     }
 
@@ -323,14 +323,14 @@ public sealed class ProfileManagerTests : PersistenceFixture
     [Fact]
     public void CreateProfileMakesItCurrentWithoutWritingIt()
     {
-        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 2, null!);
+        var profile = ProfileManager.CreateProfile(Session, "Mia", 2, null!);
 
-        Assert.Same(profile, App.Profile);
+        Assert.Same(profile, Session.Profile);
         Assert.Equal("Mia", profile.Studio!.Player.Name);
         Assert.Matches("^[0-9a-f]{32}$", ProfileManager.CurrentProfileName);
         Assert.False(Directory.Exists(Path.Combine(Folder, "Profile")));
 
-        ProfileManager.CreateProfile(App.Session, "Mia", 2, "profile");
+        ProfileManager.CreateProfile(Session, "Mia", 2, "profile");
         ProfileManager.SaveProfile();
         Assert.Equal("Mia", ProfileManager.LoadLocalProfile()!.Studio!.Player.Name);
     }
@@ -338,14 +338,14 @@ public sealed class ProfileManagerTests : PersistenceFixture
     [Fact]
     public void ResetDeletesTheProfileTheBackupAndANewFileThatWouldBringTheCareerBack()
     {
-        ProfileManager.CreateProfile(App.Session, "Mia", 2, "profile");
+        ProfileManager.CreateProfile(Session, "Mia", 2, "profile");
         ProfileManager.SaveProfile();
         ProfileManager.SaveProfile();
         File.Copy(ProfilePath(), ProfilePath() + ".new");
 
         ProfileManager.ResetProfile();
 
-        Assert.Null(App.Profile);
+        Assert.Null(Session.Profile);
         Assert.False(File.Exists(ProfilePath()));
         Assert.False(File.Exists(ProfilePath() + ".backup"));
         Assert.False(File.Exists(ProfilePath() + ".new"));
@@ -355,9 +355,9 @@ public sealed class ProfileManagerTests : PersistenceFixture
     [Fact]
     public void ResetWithoutAProfileFolderOnlyForgetsTheProfile()
     {
-        App.Profile = Career(1);
+        Session.Profile = Career(1);
         ProfileManager.ResetProfile();
-        Assert.Null(App.Profile);
+        Assert.Null(Session.Profile);
         Assert.False(Directory.Exists(Path.Combine(Folder, "Profile")));
     }
 }

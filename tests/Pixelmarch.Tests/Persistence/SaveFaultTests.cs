@@ -103,12 +103,12 @@ public sealed class SaveFaultTests
         // The backup's career, whole.
         Assert.Equal(1, game.Studio.Fans);
         Assert.Equal(64_199 + Studio.NewStudioCapital, game.Studio.Capital);
-        SeeAlert(game, Toolbox.Localize("load_backup_text"));
-        Assert.Equal(1, Shown(game, Toolbox.Localize("load_failed_help", 3)));
+        SeeAlert(game, game.Session.Localize("load_backup_text"));
+        Assert.Equal(1, Shown(game, game.Session.Localize("load_failed_help", 3)));
         Assert.Equal("Couldn't load game progress. Code: 3", new GameException(3).HelpMessage);
         game.Click("OnConfirm");
         game.Run(2);
-        Assert.Equal(0, Shown(game, Toolbox.Localize("load_backup_text")));
+        Assert.Equal(0, Shown(game, game.Session.Localize("load_backup_text")));
 
         // The damaged file is kept aside, unchanged; the next save does not rotate it into the backup.
         Assert.Equal(damaged, File.ReadAllBytes(ProfileFile(game, ".damaged")));
@@ -135,7 +135,7 @@ public sealed class SaveFaultTests
         Assert.Equal(2, game.Studio.Fans);
         Assert.Equal(0, game.Studio.Capital);
         Assert.Equal(0, game.Studio.Player.IdConsole);
-        SeeAlert(game, Toolbox.Localize("load_repaired_text"));
+        SeeAlert(game, game.Session.Localize("load_repaired_text"));
         Assert.True(File.Exists(ProfileFile(game, ".damaged")));
         game.Run(3);
         Assert.Empty(game.Log.Errors);
@@ -157,7 +157,7 @@ public sealed class SaveFaultTests
         Assert.Equal(7, game.Studio.Fans);
         Assert.False(File.Exists(ProfileFile(game, ".damaged")));
         game.Run(2);
-        Assert.Equal(0, Shown(game, Toolbox.Localize("load_damaged_title")));
+        Assert.Equal(0, Shown(game, game.Session.Localize("load_damaged_title")));
     }
 
     /// <summary>Saves that fail while playing: told once per streak, the good files kept, told again on recovery.</summary>
@@ -171,13 +171,13 @@ public sealed class SaveFaultTests
         {
             game.Studio.Fans = 50;
             game.Platform.RaiseFocus(false);
-            SeeAlert(game, Toolbox.Localize("save_failed_text"));
-            Assert.Equal(1, Shown(game, Toolbox.Localize("save_failed_help", expectedCode)));
+            SeeAlert(game, game.Session.Localize("save_failed_text"));
+            Assert.Equal(1, Shown(game, game.Session.Localize("save_failed_help", expectedCode)));
             game.Click("OnConfirm");
             game.Platform.RaiseFocus(true);
             App.SaveProfileSafely("a test save point");
             game.Run(2);
-            Assert.Equal(0, Shown(game, Toolbox.Localize("save_failed_text")));
+            Assert.Equal(0, Shown(game, game.Session.Localize("save_failed_text")));
             if (mainStays) Assert.Equal(main, File.ReadAllBytes(ProfileFile(game)));
             Assert.Equal(backup, File.ReadAllBytes(ProfileFile(game, ".backup")));
         }
@@ -186,7 +186,7 @@ public sealed class SaveFaultTests
             mendDisk();
         }
         game.Platform.RaiseFocus(false);
-        game.RunUntil(() => Shown(game, Toolbox.Localize("save_recovered_text")) > 0, 2, "the recovery message");
+        game.RunUntil(() => Shown(game, game.Session.Localize("save_recovered_text")) > 0, 2, "the recovery message");
         Assert.Equal(50, ProfileManager.DeserializeProfile(File.ReadAllBytes(ProfileFile(game))).Studio!.Fans);
         Assert.Equal(mainStays ? main : backup, File.ReadAllBytes(ProfileFile(game, ".backup")));
     }
@@ -229,7 +229,7 @@ public sealed class SaveFaultTests
 
         Assert.True(Directory.Exists(ProfileFile(game, ".damaged")));
         Assert.True(File.Exists(ProfileFile(game)));
-        game.RunUntil(() => Shown(game, Toolbox.Localize("load_lost_text")) > 0 || game.IsShown(Toolbox.Localize("welcome_message", "Alex")), 3, "an alert");
+        game.RunUntil(() => Shown(game, game.Session.Localize("load_lost_text")) > 0 || game.IsShown(game.Session.Localize("welcome_message", "Alex")), 3, "an alert");
     }
 
     [Fact]
@@ -248,8 +248,8 @@ public sealed class SaveFaultTests
         Assert.Single(game.Log.Warnings, w => w.Message.StartsWith("The achievements", StringComparison.Ordinal));
         Assert.Single(game.Log.Warnings, w => w.Message.StartsWith("The settings file could not be read", StringComparison.Ordinal));
         // The settings cannot be written over a folder either: one warning for the streak, the game goes on.
-        App.SaveSettings();
-        App.SaveSettings();
+        game.Session.SaveSettings();
+        game.Session.SaveSettings();
         Assert.Single(game.Log.Warnings, w => w.Message.StartsWith("The settings could not be saved", StringComparison.Ordinal));
     }
 
@@ -268,10 +268,10 @@ public sealed class SaveFaultTests
         {
             Break();
             App.SaveProfileSafely("a test save point");
-            SeeAlert(game, Toolbox.Localize("save_failed_text"));
+            SeeAlert(game, game.Session.Localize("save_failed_text"));
             game.Click("OnConfirm");
             Assert.False(SaveNotices.ConfirmQuit());
-            SeeAlert(game, Toolbox.Localize("quit_unsaved_text"));
+            SeeAlert(game, game.Session.Localize("quit_unsaved_text"));
             game.Click(answer);
         }
 

@@ -12,34 +12,34 @@ public sealed class SettingsFileTests : PersistenceFixture
     [Fact]
     public void WritesPlainCompactJsonAndReadsItBack()
     {
-        App.Settings = new Settings { MusicEnabled = false, Pixelmarch1AudioStream = true, Language = "ru_RU" };
-        App.SaveSettings();
+        Session.Settings = new Settings { MusicEnabled = false, Pixelmarch1AudioStream = true, Language = "ru_RU" };
+        Session.SaveSettings();
 
         Assert.Equal("{\"MusicEnabled\":false,\"Pixelmarch1AudioStream\":true,\"MinigameEnabled\":true,\"Language\":\"ru_RU\","
                      + "\"MusicVolume\":1.0,\"EffectsVolume\":1.0,\"FullScreen\":false,\"InterfaceScale\":100}",
             File.ReadAllText(SettingsPath, new UTF8Encoding(false)));
         Assert.False(File.Exists(SettingsPath + ".new"));
 
-        App.ResetSettings();
+        Session.Settings = new Settings();
         App.LoadSettings();
-        Assert.False(App.Settings.MusicEnabled);
-        Assert.True(App.Settings.Pixelmarch1AudioStream);
-        Assert.Equal("ru_RU", App.Settings.Language);
+        Assert.False(Session.Settings.MusicEnabled);
+        Assert.True(Session.Settings.Pixelmarch1AudioStream);
+        Assert.Equal("ru_RU", Session.Settings.Language);
     }
 
     [Fact]
     public void AbsentKeysGetTheDefaultsAndAMissingFileKeepsTheCurrentSettings()
     {
         App.LoadSettings();
-        Assert.True(App.Settings.MusicEnabled);
-        Assert.True(App.Settings.MinigameEnabled);
-        Assert.Null(App.Settings.Language);
+        Assert.True(Session.Settings.MusicEnabled);
+        Assert.True(Session.Settings.MinigameEnabled);
+        Assert.Null(Session.Settings.Language);
 
         File.WriteAllText(SettingsPath, "{\"Language\":\"en_US\"}");
-        App.Settings.MinigameEnabled = false;
+        Session.Settings.MinigameEnabled = false;
         App.LoadSettings();
-        Assert.True(App.Settings.MinigameEnabled);
-        Assert.Equal("en_US", App.Settings.Language);
+        Assert.True(Session.Settings.MinigameEnabled);
+        Assert.Equal("en_US", Session.Settings.Language);
     }
 
     [Theory]
@@ -55,12 +55,12 @@ public sealed class SettingsFileTests : PersistenceFixture
 
         App.LoadSettings();
 
-        Assert.True(App.Settings.MusicEnabled);
-        Assert.Null(App.Settings.Language);
+        Assert.True(Session.Settings.MusicEnabled);
+        Assert.Null(Session.Settings.Language);
         Assert.Single(Logs.Warnings);
 
-        App.Settings.Language = "en_US";
-        App.SaveSettings();
+        Session.Settings.Language = "en_US";
+        Session.SaveSettings();
         Assert.Equal("en_US", ProfileManager.LoadSettings()!.Language);
     }
 }
@@ -83,7 +83,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     {
         StoreOldSave(common: 3, special: 0, gold: 1);
 
-        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(Session, "Mia", 1, "profile");
 
         Assert.Equal((3, 0, 1), (profile.Studio!.CommonPacks, profile.Studio.SpecialPacks, profile.Studio.GoldPacks));
         Assert.True(profile.Other.Eggs.PixelmarchMusic);
@@ -95,7 +95,7 @@ public sealed class LegacyImportTests : PersistenceFixture
         Assert.Equal(("Old", 123456789012L, 2, 0.5f, 4), (stored.namePlayer, stored.money, stored.CreatGame!.Stage, stored.CreatGame.Koef, stored.roomSetting!.cpu));
         Assert.DoesNotContain("StageIdWorker", Store.GetString("SavesGame"));
 
-        var second = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
+        var second = ProfileManager.CreateProfile(Session, "Mia", 1, "profile");
         Assert.Equal(0, second.Studio!.CommonPacks);
         Assert.False(second.EligibleForWipeReward);
     }
@@ -104,7 +104,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     public void ARecordImportedInAnEarlierRunImportsNothing()
     {
         StoreOldSave(common: 2, special: 2, gold: 2, imported: true);
-        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(Session, "Mia", 1, "profile");
         Assert.Equal(0, profile.Studio!.GoldPacks);
         Assert.False(profile.Other.Eggs.PixelmarchMusic);
     }
@@ -116,7 +116,7 @@ public sealed class LegacyImportTests : PersistenceFixture
         var before = Store.GetString("SavesGame");
         ProfileManager.TryImportOldSaves = false;
 
-        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(Session, "Mia", 1, "profile");
 
         Assert.Equal(0, profile.Studio!.CommonPacks);
         Assert.False(profile.EligibleForWipeReward);
@@ -128,7 +128,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     public void AbsentPackListsCountAsEmpty()
     {
         Store.SetString("SavesGame", "{\"songPM\":false}");
-        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(Session, "Mia", 1, "profile");
         Assert.Equal((0, 0, 0), (profile.Studio!.CommonPacks, profile.Studio.SpecialPacks, profile.Studio.GoldPacks));
         Assert.True(profile.EligibleForWipeReward);
     }
@@ -141,7 +141,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     {
         Store.SetString("SavesGame", text);
 
-        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(Session, "Mia", 1, "profile");
 
         Assert.Null(OldSave.Instance.Data);
         Assert.False(OldSave.Instance.TrySave());
@@ -177,13 +177,13 @@ public sealed class LegacyImportTests : PersistenceFixture
         StoreOldSave(common: 1, special: 1, gold: 0);
         store.SetString("SavesGame", Store.GetString("SavesGame")!);
         store.Save();
-        Assert.Equal(1, ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile").Studio!.CommonPacks);
+        Assert.Equal(1, ProfileManager.CreateProfile(Session, "Mia", 1, "profile").Studio!.CommonPacks);
 
         // The next run reads the store file afresh.
         Platform.KeyValueStore = new FileKeyValueStore(file);
         OldSave.Reset();
         Assert.True(OldSave.Instance.Data!.Imported);
-        Assert.Equal(0, ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile").Studio!.CommonPacks);
+        Assert.Equal(0, ProfileManager.CreateProfile(Session, "Mia", 1, "profile").Studio!.CommonPacks);
     }
 
     private sealed class FullDiskStore : IKeyValueStore
@@ -204,9 +204,9 @@ public sealed class LegacyImportTests : PersistenceFixture
         store.SetString("SavesGame", Store.GetString("SavesGame")!);
         Platform.KeyValueStore = store;
 
-        var profile = ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
+        var profile = ProfileManager.CreateProfile(Session, "Mia", 1, "profile");
 
-        Assert.Same(profile, App.Profile);
+        Assert.Same(profile, Session.Profile);
         Assert.Equal(2, profile.Studio!.CommonPacks);
         Assert.Contains("No space left on device", Assert.Single(Logs.Warnings).Message);
     }
@@ -214,7 +214,7 @@ public sealed class LegacyImportTests : PersistenceFixture
     [Fact]
     public void NoRecordMeansNothingToImportOrSave()
     {
-        ProfileManager.CreateProfile(App.Session, "Mia", 1, "profile");
+        ProfileManager.CreateProfile(Session, "Mia", 1, "profile");
         Assert.Null(OldSave.Instance.Data);
         Assert.False(Store.HasKey("SavesGame"));
         Assert.Empty(Logs.Entries);

@@ -24,7 +24,7 @@ public class BrowserScenarioTests
     {
         var game = new GameHarness(language: language);
         game.WaitForMenu();
-        var profile = Profile.Create(App.Session, PlayerName, 0);
+        var profile = Profile.Create(game.Session, PlayerName, 0);
         var studio = profile.Studio!;
         studio.WelcomeMessageShown = true;
         studio.CatGivenMessageShown = true;
@@ -32,7 +32,7 @@ public class BrowserScenarioTests
         // The guided start is behind the player, except for the steps of the shops.
         if (guided) studio.Tutorials.ShownTutorials.RemoveAll(t => t is Tutorial.ComputerHW or Tutorial.BuyGPU or Tutorial.Litra);
         setup?.Invoke(studio);
-        App.Profile = profile;
+        game.Session.Profile = profile;
         game.Run(0.6f);
         game.Click("PlayGameClicked");
         game.WaitForGame();
@@ -134,8 +134,8 @@ public class BrowserScenarioTests
         using var game = OpenBrowser(s => { s.Player.Level = 50; s.AddMoney(50_000); });
         var studio = game.Studio;
         var room = studio.Player.Room;
-        var row = HardwareShop.Table(Config.Instance, kind)[1];
-        var first = HardwareShop.Table(Config.Instance, kind)[0];
+        var row = HardwareShop.Table(game.Session.Balance, kind)[1];
+        var first = HardwareShop.Table(game.Session.Balance, kind)[0];
         double capital = studio.Capital, bill = studio.MonthlyRent();
         var shop = OpenCategory(game, page);
         string caseBefore = shop.CaseImage.SpritePath!;
@@ -147,18 +147,18 @@ public class BrowserScenarioTests
         Assert.Equal(capital - row.Price, studio.Capital);
         Assert.Equal(ShopCatalog.Summary(game.Context, room), shop.HardwareInfoText.Text);
         int tech = kind is ComponentKind.CPU or ComponentKind.GPU or ComponentKind.Motherboard ? row.TechnologyScore - first.TechnologyScore : 0;
-        Assert.Equal(tech, room.GetAllTechnologyScore(Config.Instance) - 60 - 30 - 10);
-        Assert.Equal(Config.Instance.EnergyPrice * (kind == ComponentKind.Case ? 0 : row.Consumption - first.Consumption), studio.MonthlyRent() - bill, 3);
+        Assert.Equal(tech, room.GetAllTechnologyScore(game.Session.Balance) - 60 - 30 - 10);
+        Assert.Equal(game.Session.Balance.EnergyPrice * (kind == ComponentKind.Case ? 0 : row.Consumption - first.Consumption), studio.MonthlyRent() - bill, 3);
         if (kind == ComponentKind.Case) Assert.NotEqual(caseBefore, shop.CaseImage.SpritePath);
-        Assert.Equal(Toolbox.Localize("equipped"), Offer(shop, 1).BuyButtonText.Text);
-        Assert.Equal(Toolbox.Localize("equip"), Offer(shop, 0).BuyButtonText.Text);
+        Assert.Equal(game.Session.Localize("equipped"), Offer(shop, 1).BuyButtonText.Text);
+        Assert.Equal(game.Session.Localize("equip"), Offer(shop, 0).BuyButtonText.Text);
 
         game.Click("BuyButton0");
         game.Frame();
         Assert.Equal(0, room.GetInstalled(kind));
         Assert.Equal(capital - row.Price, studio.Capital);
         Assert.Equal(bill, studio.MonthlyRent(), 3);
-        Assert.Equal(Toolbox.Localize("equip"), Offer(shop, 1).BuyButtonText.Text);
+        Assert.Equal(game.Session.Localize("equip"), Offer(shop, 1).BuyButtonText.Text);
         // The installed part's button does nothing.
         Assert.False(game.CanClick("BuyButton0"));
     }
@@ -172,7 +172,7 @@ public class BrowserScenarioTests
         var shop = OpenCategory(game, AvityaController.AvityaPage.GPU);
         Assert.Equal(new[] { 0, 9, 1, 2, 3, 4, 5, 6, 7, 8 }, shop.Offers.Select(o => o.Id));
         var locked = Offer(shop, 1);
-        Assert.Equal(Toolbox.Localize("unlock_at_level", 4), locked.BuyButtonText.Text);
+        Assert.Equal(game.Session.Localize("unlock_at_level", 4), locked.BuyButtonText.Text);
         Assert.False(game.CanClick("BuyButton1"));
         double capital = game.Studio.Capital;
         locked.OnBuyButton();
@@ -181,7 +181,7 @@ public class BrowserScenarioTests
 
         game.Studio.Player.Level = 4;
         game.Frame();
-        Assert.Equal(Toolbox.Localize("buy"), Offer(shop, 1).BuyButtonText.Text);
+        Assert.Equal(game.Session.Localize("buy"), Offer(shop, 1).BuyButtonText.Text);
         game.Click("BuyButton1");
         Assert.True(game.Studio.Player.Unlocked.GPU[1]);
     }
@@ -195,7 +195,7 @@ public class BrowserScenarioTests
         game.Click("BuyButton1");
         game.Frame();
         Assert.True(AlertsController.IsAlertOpen);
-        Assert.Equal(Toolbox.Localize("not_enough_money"), game.Find<AlertsController>().CurrentAlert!.Text.Text);
+        Assert.Equal(game.Session.Localize("not_enough_money"), game.Find<AlertsController>().CurrentAlert!.Text.Text);
         Assert.Equal((5000.0, 0, false), (studio.Capital, studio.Player.Room.IDDisplay, studio.Player.Unlocked.Display[1]));
         DismissAlerts(game);
 
@@ -205,7 +205,7 @@ public class BrowserScenarioTests
         card.BuyButton.Click();
         card.BuyButton.Click();
         game.Frame();
-        Assert.Equal(5000 - HardwareShop.Table(Config.Instance, ComponentKind.RAM)[1].Price, studio.Capital);
+        Assert.Equal(5000 - HardwareShop.Table(game.Session.Balance, ComponentKind.RAM)[1].Price, studio.Capital);
         Assert.False(AlertsController.IsAlertOpen);
     }
 
@@ -232,10 +232,10 @@ public class BrowserScenarioTests
         game.Frame();
         Assert.Contains(Console.PlayBox_3, studio.Player.Unlocked.Console);
         Assert.Equal((int)Console.PlayBox_3, studio.Player.IdConsole);
-        Assert.Equal(capital - Config.Instance.ComputerConfigs.Consoles[2].Price, studio.Capital);
-        Assert.Equal(Config.Instance.EnergyPrice * (Config.Instance.ConsoleEnergyConsumption[2] - Config.Instance.ConsoleEnergyConsumption[0]),
+        Assert.Equal(capital - game.Session.Balance.ComputerConfigs.Consoles[2].Price, studio.Capital);
+        Assert.Equal(game.Session.Balance.EnergyPrice * (game.Session.Balance.ConsoleEnergyConsumption[2] - game.Session.Balance.ConsoleEnergyConsumption[0]),
             studio.MonthlyRent() - bill, 3);
-        Assert.Equal(Toolbox.Localize("equipped"), shop.Offers.Single(o => o.Id == 2).BuyButtonText.Text);
+        Assert.Equal(game.Session.Localize("equipped"), shop.Offers.Single(o => o.Id == 2).BuyButtonText.Text);
         Assert.Equal(game.Engine.FindByName("ConsoleInUse")!.GetComponent<Image>()!.SpritePath, Pixelmarch.Game.UI.Art.Hardware.HardwarePictures.Console(2));
     }
 
@@ -256,7 +256,7 @@ public class BrowserScenarioTests
         Assert.Equal(YavidelController.YavidelPage.Phone, shop.page);
         Assert.Equal("http://gadgetry.pix/electronics/phones", browser.HTTP.Text);
         Assert.Empty(shop.Offers);
-        Assert.True(game.IsShown(Toolbox.Localize("shop_empty")));
+        Assert.True(game.IsShown(game.Session.Localize("shop_empty")));
 
         game.Click("BackButtonPressed");
         Assert.Equal((BrowserPage.Yavidel, YavidelController.YavidelPage.Main), (browser.CurrentPage, shop.page));
@@ -264,7 +264,7 @@ public class BrowserScenarioTests
         game.Key(Pixelmarch.Engine.Key.Escape);
         game.Frame();
         Assert.Equal(BrowserPage.None, browser.CurrentPage);
-        Assert.Equal(Toolbox.Localize("home_page"), browser.HTTP.Text);
+        Assert.Equal(game.Session.Localize("home_page"), browser.HTTP.Text);
         Assert.True(game.CanClick("OpenLitraPage"));
     }
 
@@ -302,9 +302,9 @@ public class BrowserScenarioTests
         game.Click(medium);
         Assert.Equal(368, player.Unlocked.SkillPoints[GameSkill.UnlockMediumSize]);
         Assert.Equal(400 - (368 - afterTwoSeconds), player.SciencePoints);
-        Assert.True(player.Unlocked.IsSkillUnlocked(Config.Instance, GameSkill.UnlockMediumSize));
-        Assert.Equal(Toolbox.Localize("skill_acquired"), game.Find<LitraController>().books[0].ButtonText.Text);
-        Assert.Equal(Toolbox.Localize("research_value", player.SciencePoints), game.Find<LitraController>().ResearchText.Text);
+        Assert.True(player.Unlocked.IsSkillUnlocked(game.Session.Balance, GameSkill.UnlockMediumSize));
+        Assert.Equal(game.Session.Localize("skill_acquired"), game.Find<LitraController>().books[0].ButtonText.Text);
+        Assert.Equal(game.Session.Localize("research_value", player.SciencePoints), game.Find<LitraController>().ResearchText.Text);
         // A learnt book takes nothing more.
         game.Click(medium);
         Assert.Equal(400 - (368 - afterTwoSeconds), player.SciencePoints);
@@ -342,7 +342,7 @@ public class BrowserScenarioTests
         Assert.Equal(points + (adds ? 1 : 0), player.Unlocked.SkillPoints[GameSkill.UnlockMediumSize]);
         Assert.Equal(science - (adds ? 1 : 0), player.SciencePoints);
         Assert.Equal(adds, text != book.ButtonText.Text);
-        if (level < 17) Assert.Equal(Toolbox.Localize("unlock_at_level", 17), text);
+        if (level < 17) Assert.Equal(game.Session.Localize("unlock_at_level", 17), text);
     }
 
     [Fact]
@@ -355,7 +355,7 @@ public class BrowserScenarioTests
         Assert.DoesNotContain(shop.books, b => b.Skill is GameSkill.UnlockMediumSize or GameSkill.UnlockAAASize);
         Assert.Equal(9, shop.books.Count);
         var rusTube = shop.books.Single(b => b.Skill == GameSkill.RusTube);
-        Assert.Equal(Toolbox.Localize("unlock_at_level", 5), rusTube.ButtonText.Text);
+        Assert.Equal(game.Session.Localize("unlock_at_level", 5), rusTube.ButtonText.Text);
         game.Studio.Player.Level = 5;
         game.Frame();
         Assert.Equal("0/150", rusTube.ButtonText.Text);
@@ -409,7 +409,7 @@ public class BrowserScenarioTests
         game.Run(0.2f);
         Assert.Equal("http://rummage.pix/computers", browser.HTTP.Text);
 
-        Language.Instance.Switch();
+        game.Session.Texts.Switch();
         game.Frame();
         Assert.Equal(BrowserPage.None, browser.CurrentPage);
         Assert.True(game.IsShown("Барахолка"));
@@ -433,7 +433,7 @@ public class BrowserScenarioTests
         game.Frame();
         Assert.Equal(BrowserPage.None, browser.CurrentPage);
         Assert.Null(game.TryFind<LitraController>());
-        Assert.Equal(Toolbox.Localize("home_page"), browser.HTTP.Text);
+        Assert.Equal(game.Session.Localize("home_page"), browser.HTTP.Text);
     }
 
     /// <summary>A page of another feature, as the studio or the ranking would register it.</summary>

@@ -31,7 +31,7 @@ public class ConceptScreenTests
         var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
         Choose(f, "First", GameGenre.Strategy, thematics);
         // Nothing released yet: the screen says what a release will show, and no figure.
-        Assert.Equal(Toolbox.Localize("learnt_theme_none"), screen.LearntText.Text);
+        Assert.Equal(f.Session.Localize("learnt_theme_none"), screen.LearntText.Text);
         f.Click("CloseConcept");
         f.Host.Frames(2);
 
@@ -46,10 +46,10 @@ public class ConceptScreenTests
         f.Studio.CurrentGameRelease.Add(Released("New", other, 1f, 1.02f, 200));
         screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
         Choose(f, "Second", GameGenre.Strategy, thematics);
-        Assert.Equal(Toolbox.Localize("learnt_theme", "Old", 0.8f) + "  " + Toolbox.Localize("learnt_platform", "New", 1.02f), screen.LearntText.Text);
+        Assert.Equal(f.Session.Localize("learnt_theme", "Old", 0.8f) + "  " + f.Session.Localize("learnt_platform", "New", 1.02f), screen.LearntText.Text);
         f.Click("OpenPanelConcept" + (int)ConceptPanelType.Genre);
         f.Click("SetGener" + (int)GameGenre.Action);
-        Assert.Equal(Toolbox.Localize("learnt_theme_none"), screen.LearntText.Text);
+        Assert.Equal(f.Session.Localize("learnt_theme_none"), screen.LearntText.Text);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class ConceptScreenTests
         using var f = new ScreenFixture(language);
         var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
         f.Host.Frame();
-        Assert.Contains(Language.Instance.GetCount("name_limit", ConceptScreenController.MaxNameLength), f.Host.VisibleTexts());
+        Assert.Contains(f.Session.Texts.GetCount("name_limit", ConceptScreenController.MaxNameLength), f.Host.VisibleTexts());
         f.Click("NameInput");
         f.Type(new string('Ж', 40));
         Assert.Equal(ConceptScreenController.MaxNameLength, screen.NameInput.Text.Length);
@@ -177,7 +177,7 @@ public class ConceptScreenTests
         using var f = new ScreenFixture(setup: s => s.Player.Unlocked.GrantTutorialLicense());
         var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
         var cell = screen.PlatformCellList.Single(c => c.Platform == GamePlatform.PlayBox_2);
-        Assert.Equal(Toolbox.Localize("temporal_license"), cell.License.Text);
+        Assert.Equal(f.Session.Localize("temporal_license"), cell.License.Text);
 
         Choose(f, "Console Quest", GameGenre.Arcade, FirstOpenThematics(f.Studio));
         f.Click("OpenPanelConcept" + (int)ConceptPanelType.Platform);
@@ -193,7 +193,7 @@ public class ConceptScreenTests
 
         f.Studio.CurrentCreateGame.CleareCreateGame();
         var again = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
-        Assert.Equal(Toolbox.Localize("has_no_license"),
+        Assert.Equal(f.Session.Localize("has_no_license"),
             again.PlatformCellList.Single(c => c.Platform == GamePlatform.PlayBox_2).License.Text);
     }
 
@@ -218,7 +218,7 @@ public class ConceptScreenTests
         Assert.Equal(before - 5000, f.Studio.Capital);
         Assert.Equal(LicenseType.Unlimited, f.Studio.Player.Unlocked.GetLicense(GamePlatform.XCase));
         Assert.Equal(GamePlatform.XCase, screen.Concept.Platform);
-        Assert.Equal(Toolbox.Localize("has_license"), screen.PlatformCellList.Single(c => c.Platform == GamePlatform.XCase).License.Text);
+        Assert.Equal(f.Session.Localize("has_license"), screen.PlatformCellList.Single(c => c.Platform == GamePlatform.XCase).License.Text);
     }
 
     [Fact]
@@ -230,7 +230,7 @@ public class ConceptScreenTests
         f.Host.Frames(2);
         f.Click("OnConfirm");
         f.Host.Frames(2);
-        Assert.Equal(Toolbox.Localize("not_enough_money"), f.Alert?.Alert?.Text);
+        Assert.Equal(f.Session.Localize("not_enough_money"), f.Alert?.Alert?.Text);
         Assert.Equal(100, f.Studio.Capital);
         Assert.Equal(LicenseType.None, f.Studio.Player.Unlocked.GetLicense(GamePlatform.PIOS));
         Assert.Equal(GamePlatform.None, screen.Concept.Platform);
@@ -250,11 +250,11 @@ public class ConceptScreenTests
         // Study one more, then check what the page shows and in which order.
         var order = f.Studio.Player.SortThematics;
         var extra = (GameThematics)(order[5] + 1);
-        f.Studio.Player.Unlocked.Thematics[extra] = Config.Instance.UnlockConfigs.unlockSienceThematics;
+        f.Studio.Player.Unlocked.Thematics[extra] = f.Session.Balance.UnlockConfigs.unlockSienceThematics;
         screen.OpenPanelConcept(ConceptPanelType.Thematics, false);
         var shown = screen.ThematicCellList[0].Object.Parent!.Children
             .Select(c => c.GetComponent<ThematicCell>()!).Where(c => c.Object.ActiveSelf).Select(c => c.Thematics).ToList();
-        var expected = order.Select(i => (GameThematics)(i + 1)).Where(t => f.Studio.Player.Unlocked.IsThemeUnlocked(Config.Instance, t)).ToList();
+        var expected = order.Select(i => (GameThematics)(i + 1)).Where(t => f.Studio.Player.Unlocked.IsThemeUnlocked(f.Session.Balance, t)).ToList();
         Assert.Equal(expected, shown);
         Assert.Equal(4, shown.Count);
         Assert.Contains(extra, shown);

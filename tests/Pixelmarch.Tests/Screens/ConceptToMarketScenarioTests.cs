@@ -59,7 +59,7 @@ public class ConceptToMarketScenarioTests
         game.StartNewGame("Alex");
         game.RunUntil(() => game.CanClick(nameof(AlertController.OnConfirm)), 5, "the welcome");
         game.Click(nameof(AlertController.OnConfirm));
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("skip_tutorial_question")), 5, "the skip question");
         game.Click(nameof(AlertController.OnConfirm));   // the player knows the game and skips the guided start
         var studio = game.Studio;
         Look(game, "main view");
@@ -137,7 +137,7 @@ public class ConceptToMarketScenarioTests
 
         // Twelve weeks on the market, then the summary and the statistics.
         game.Host.FrameTime = 0.25f;
-        string ended = Toolbox.Localize("release_cycle_ended_title", "Star Garden");
+        string ended = game.Session.Localize("release_cycle_ended_title", "Star Garden");
         PlayUntil(game, () => false, 600, "the end of the release", alert => alert.Alert?.Title == ended);
         game.Host.FrameTime = GameHarness.FrameTime;
         Look(game, "end of the release");

@@ -32,7 +32,7 @@ public class CreateScreenTests
         var screen = ReachStageScreen(f);
         Assert.True(f.Studio.PauseState.HasFlag(TimelineState.Pause));
         Assert.StartsWith("Stage Test", screen.Information.Text);
-        Assert.Equal(Language.Instance.Dictionary.CreateGame.Stage[GameStage.Stage1][0], screen.Slider1.Name.Text);
+        Assert.Equal(f.Session.Texts.Dictionary.CreateGame.Stage[GameStage.Stage1][0], screen.Slider1.Name.Text);
         Assert.Equal("440", screen.Cost.Text);
 
         double before = f.Studio.Capital;
@@ -131,7 +131,7 @@ public class CreateScreenTests
         Assert.Equal((one + two) / (one + two + three), screen.Diagramma2.FillAmount, 3);
         float before = f.Studio.CurrentCreateGame.RelationsFactor;
         screen.Next();
-        var c = Config.Instance.CreateConfigs.CoefficientRelations[GameGenre.Action][GameStage.Stage1];
+        var c = f.Session.Balance.CreateConfigs.CoefficientRelations[GameGenre.Action][GameStage.Stage1];
         Assert.Equal(before + c[emphasis], f.Studio.CurrentCreateGame.RelationsFactor, 4);
         // Every part lasts between 0.1 and 100 game seconds.
         var t = f.Studio.CurrentCreateGame.StageTime;
@@ -165,7 +165,7 @@ public class CreateScreenTests
             Reasons = new MarkReasons { Priorities = 0.3f }, ReleaseTime = 10,
         });
         screen = ReachStageScreen(f, name: "Later");
-        Assert.Equal(Toolbox.Localize("learnt_priorities", "Earlier", 0.3f), screen.LearntText!.Text);
+        Assert.Equal(f.Session.Localize("learnt_priorities", "Earlier", 0.3f), screen.LearntText!.Text);
         Assert.Contains("+0", screen.LearntText.Text);
     }
 
@@ -219,7 +219,7 @@ public class CreateScreenTests
         f.Click("Next");
         Assert.True(screen.SkillPage.ActiveSelf);
         Assert.Equal(2, screen.ScopeCells.Count);
-        var sprite = Config.Instance.ScopeEngienConfigs.Design[DesignScope.Sprite];
+        var sprite = f.Session.Balance.ScopeEngienConfigs.Design[DesignScope.Sprite];
         Assert.Contains(Format.Number(sprite.CreateCost), screen.ScopeCells[0].Titel.Text);
 
         f.Click("ToggleScope0");
@@ -233,7 +233,7 @@ public class CreateScreenTests
         f.Click("Next");
         var game = f.Studio.CurrentCreateGame;
         Assert.Equal(before - 440 - sprite.CreateCost, f.Studio.Capital, 3);
-        Assert.Equal(Config.Instance.CreateConfigs.defaultStageTime + sprite.Time, game.EndStageTime - game.StartStageTime, 3);
+        Assert.Equal(f.Session.Balance.CreateConfigs.defaultStageTime + sprite.Time, game.EndStageTime - game.StartStageTime, 3);
     }
 
     [Theory]

@@ -151,7 +151,7 @@ public class PagesInSightTests
         studio.Timeline.CurrentTime += daysGone * GameTime.SecondsPerDay;
         game.Frame();
         var page = game.Find<CodeHunterController>();
-        Assert.Equal(Toolbox.Localize("workers_searching", (double)daysShown), page.SearchingText.Text);
+        Assert.Equal(game.Session.Localize("workers_searching", (double)daysShown), page.SearchingText.Text);
         Assert.Equal(fill, page.SearchProgress.FillAmount, 2);
     }
 }

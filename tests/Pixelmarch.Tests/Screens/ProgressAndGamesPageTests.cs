@@ -58,8 +58,8 @@ public class ProgressAndGamesPageTests
         panel.OnTaskFinished(task, complete);
         f.Host.Frames(2);
         var message = f.Root.GetComponentInChildren<NotificationController>()!.Messages.Select(m => m.Message!).Last();
-        Assert.Equal(Toolbox.Localize(description), message.Description);
-        Assert.Equal(Toolbox.Localize(value, amount), message.Value);
+        Assert.Equal(f.Session.Localize(description), message.Description);
+        Assert.Equal(f.Session.Localize(value, amount), message.Value);
         Assert.False(panel.IsShown);
     }
 

@@ -34,15 +34,15 @@ public class ReleaseBoostTests
         var (game, release, panel) = OnTheMarket(language);
         using var _ = game;
         foreach (var type in Toolbox.EnumValues<AdboostType>())
-            Assert.True(game.IsShown(Toolbox.Localize(ReleasePanelController.BoostNameKey(type))), type + " shows no name");
+            Assert.True(game.IsShown(game.Session.Localize(ReleasePanelController.BoostNameKey(type))), type + " shows no name");
         Assert.Empty(game.Host.Ui.OverflowingLabels().Where(l => l.Object.IsSelfOrDescendantOf(panel.Object)).Select(l => l.Text));
 
         var tip = game.Hover("TryApplyAdboost0");
         Assert.NotNull(tip);
-        Assert.Contains(Toolbox.Localize("adboost_name_social"), tip);
-        Assert.Contains(Toolbox.Localize("adboost_tip_hype", 1.95f * 5.0), tip);
-        Assert.Contains(Toolbox.Localize("expense", 950.0), tip);
-        Assert.Contains(Toolbox.Localize("adboost_tip_ready"), tip);
+        Assert.Contains(game.Session.Localize("adboost_name_social"), tip);
+        Assert.Contains(game.Session.Localize("adboost_tip_hype", 1.95f * 5.0), tip);
+        Assert.Contains(game.Session.Localize("expense", 950.0), tip);
+        Assert.Contains(game.Session.Localize("adboost_tip_ready"), tip);
 
         game.Click("TryApplyAdboost0");
         Assert.Equal(1, release.Adboost[AdboostType.Social].UsedCounter);
@@ -50,9 +50,9 @@ public class ReleaseBoostTests
         game.Studio.Timeline.CurrentTime = release.Adboost[AdboostType.Social].ApplyedTime + 6;
         game.Hover("TryApplyAdboost1");   // a press hides the tip until the pointer comes back
         tip = game.Hover("TryApplyAdboost0");
-        Assert.Contains(Toolbox.Localize("adboost_tip_cooldown", 0.2), tip);
-        Assert.Contains(Toolbox.Localize("expense", 950 * 1.2), tip);
-        Assert.DoesNotContain(Toolbox.Localize("adboost_tip_ready"), tip);
+        Assert.Contains(game.Session.Localize("adboost_tip_cooldown", 0.2), tip);
+        Assert.Contains(game.Session.Localize("expense", 950 * 1.2), tip);
+        Assert.DoesNotContain(game.Session.Localize("adboost_tip_ready"), tip);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class ReleaseBoostTests
         game.Click("TryApplyAdboost0");
         var social = panel.AdBoostButtons[(int)AdboostType.Social].Button.Object;
         Assert.True(social.GetComponent<Shake>()?.Running, "the running boost does not shake");
-        Assert.Equal(Toolbox.Localize("adboost_tip_running", 1.0), game.Tooltip);
+        Assert.Equal(game.Session.Localize("adboost_tip_running", 1.0), game.Tooltip);
         Assert.Equal(capital, game.Studio.Capital);
         Assert.Equal(1, release.Adboost[AdboostType.Social].UsedCounter);
         Assert.False(AlertsController.IsAlertOpen);
@@ -76,8 +76,8 @@ public class ReleaseBoostTests
         // Locked: the skill's name tells what opens it.
         game.ClickRefused("TryApplyAdboost3");
         Assert.True(panel.AdBoostButtons[(int)AdboostType.Bloggers].Button.Object.GetComponent<Shake>()?.Running);
-        var skill = Language.Instance.Dictionary.Skills[GameSkill.CouncilBloggers].Title;
-        Assert.Equal(Toolbox.Localize("adboost_tip_locked", skill), game.Tooltip);
+        var skill = game.Session.Texts.Dictionary.Skills[GameSkill.CouncilBloggers].Title;
+        Assert.Equal(game.Session.Localize("adboost_tip_locked", skill), game.Tooltip);
 
         // Ready again but unaffordable: the alert as before, and no shake on top of it.
         game.Studio.Timeline.CurrentTime += 10;
@@ -85,7 +85,7 @@ public class ReleaseBoostTests
         game.Run(0.5f);
         game.Click("TryApplyAdboost0");
         game.RunUntil(() => AlertsController.IsAlertOpen, 2, "the alert");
-        Assert.Equal(Toolbox.Localize("not_enough_money"), game.Context.Alerts!.CurrentAlert!.Alert!.Text);
+        Assert.Equal(game.Session.Localize("not_enough_money"), game.Context.Alerts!.CurrentAlert!.Alert!.Text);
         Assert.Equal(100, game.Studio.Capital, 3);
     }
 

@@ -54,14 +54,14 @@ public class ReleaseColumnTests
         Assert.Equal(3, cards.Count);
         AssertWhole(game, cards, "three cards");
         Assert.Contains(cards, c => !c.Compact);
-        Assert.True(game.IsShown(Toolbox.Localize("release_cards_on_sale", 3)));
+        Assert.True(game.IsShown(game.Session.Localize("release_cards_on_sale", 3)));
 
         // Folded, every card shows its head only; unfolded they come back as far as there is room.
         game.Click("FoldReleaseCards");
         game.Run(0.3f);
         Assert.All(cards, c => Assert.True(c.Compact));
         AssertWhole(game, cards, "folded");
-        Assert.True(game.IsShown(Toolbox.Localize("release_cards_unfold")));
+        Assert.True(game.IsShown(game.Session.Localize("release_cards_unfold")));
         game.Click("FoldReleaseCards");
         game.Run(0.3f);
         Assert.Contains(cards, c => !c.Compact);

@@ -28,7 +28,7 @@ public class ReleasePanelTests
         Assert.Equal("Orbit", panel.NameText.Text);
         Assert.Equal(Format.Name(GameGenre.Arcade) + "/" + Format.Name(GameThematics.Space), panel.GenreThemeText.Text);
         var social = panel.AdBoostButtons[(int)AdboostType.Social];
-        Assert.Equal(Toolbox.Localize("expense", 950.0), social.PriceText.Text);
+        Assert.Equal(f.Session.Localize("expense", 950.0), social.PriceText.Text);
 
         panel.SwitchAdboostState();
         f.Host.Frames(2);
@@ -36,7 +36,7 @@ public class ReleasePanelTests
         f.Click("TryApplyAdboost0");
         Assert.Equal(capital - 950, f.Studio.Capital, 3);
         double bought = f.Studio.Timeline.CurrentTime;
-        Assert.Equal(Toolbox.Localize("expense", 950 * (1f + 0.2f)), social.PriceText.Text);
+        Assert.Equal(f.Session.Localize("expense", 950 * (1f + 0.2f)), social.PriceText.Text);
         Assert.True(social.ProgressBar.FillAmount > 0.8f);   // the run has just begun: most of it is left
 
         // Not before the five seconds of its run and the two of its cool-down are over.
@@ -51,7 +51,7 @@ public class ReleasePanelTests
         Assert.Equal(2, game.Adboost[AdboostType.Social].UsedCounter);
         f.Host.Frame();
         Assert.Equal(capital - 950 * (double)(1f + 0.2f), f.Studio.Capital, 3);
-        Assert.Equal(Toolbox.Localize("expense", 950 * (1f + 0.2f * 2)), social.PriceText.Text);
+        Assert.Equal(f.Session.Localize("expense", 950 * (1f + 0.2f * 2)), social.PriceText.Text);
         Assert.Equal((long)950 + (long)(950 * (double)(1f + 0.2f)), game.CreateStage!.Cost);
     }
 
@@ -71,7 +71,7 @@ public class ReleasePanelTests
         f.Studio.SpendMoney(f.Studio.Capital - 900);
         panel.TryApplyAdboost(AdboostType.Social);
         f.Host.Frames(2);
-        Assert.Equal(Toolbox.Localize("not_enough_money"), f.Alert?.Alert?.Text);
+        Assert.Equal(f.Session.Localize("not_enough_money"), f.Alert?.Alert?.Text);
         Assert.Equal(900, f.Studio.Capital);
         Assert.Equal(0, game.Adboost[AdboostType.Social].UsedCounter);
     }
@@ -145,7 +145,7 @@ public class ReleasePanelTests
         Assert.Equal(3, f.Studio.Statistics.CountReleaseGame);
         Assert.Contains(game, f.Studio.Statistics.ReleaseGameList);
         Assert.Contains((AchievementType.ManyGameDownloads, (int)game.TotalDownloads), f.Reports);
-        Assert.Equal(Toolbox.Localize("release_cycle_ended_title", "Orbit"), f.Alert?.Alert?.Title);
+        Assert.Equal(f.Session.Localize("release_cycle_ended_title", "Orbit"), f.Alert?.Alert?.Title);
         f.Click(nameof(AlertController.OnConfirm));
         f.Host.Frames(2);
         Assert.Equal(AlertType.Rate, f.Alert?.Alert?.Type);

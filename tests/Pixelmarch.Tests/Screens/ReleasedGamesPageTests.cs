@@ -59,7 +59,7 @@ public class ReleasedGamesPageTests
         Assert.True(page.ShowingReleased);
         var list = h.Find<ReleasedGamesList>();
         Assert.Equal(new[] { "Gamma", "Beta", "Alpha" }, Shown(list));
-        Assert.True(h.IsShown(Toolbox.Localize("games_tab_released", 3)));
+        Assert.True(h.IsShown(h.Session.Localize("games_tab_released", 3)));
 
         h.Click("SortByMark");
         h.Frames(2);
@@ -78,8 +78,8 @@ public class ReleasedGamesPageTests
         h.Frames(2);
         Assert.Same(first, list.Selected);
         var reasons = first.Reasons!;
-        Assert.True(h.IsShown(Toolbox.Localize("mark_why_score", reasons.ScoreOf(), reasons.Reference, first.Mark)));
-        Assert.True(h.IsShown(Toolbox.Localize("mark_why_bugs", reasons.Bugs, reasons.Quality)));
+        Assert.True(h.IsShown(h.Session.Localize("mark_why_score", reasons.ScoreOf(), reasons.Reference, first.Mark)));
+        Assert.True(h.IsShown(h.Session.Localize("mark_why_bugs", reasons.Bugs, reasons.Quality)));
         h.AssertNoMissingTexts();
 
         // Back to the game in development and again.

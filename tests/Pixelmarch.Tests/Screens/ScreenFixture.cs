@@ -40,6 +40,7 @@ public sealed class ScreenFixture : IDisposable
     }
 
     public HeadlessHost Host => scene.Host;
+    public GameSession Session => scene.Session;
     public Profile Profile => scene.Profile;
     public Studio Studio => scene.Studio;
     public SceneObject Root { get; private set; } = null!;

@@ -23,7 +23,7 @@ public class ScreenPauseTests
         game.StartNewGame("Alex");
         game.RunUntil(() => game.CanClick(nameof(AlertController.OnConfirm)), 5, "the welcome");
         game.Click(nameof(AlertController.OnConfirm));
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("skip_tutorial_question")), 5, "the skip question");
         game.Click(nameof(AlertController.OnConfirm));
         game.RunUntil(() => AlertsController.Instance?.CurrentAlert == null && !TransitionController.InProgress, 5, "the alerts to go");
         Assert.Equal(TimelineState.None, game.Studio.PauseState);

@@ -67,7 +67,7 @@ public class ShopPicturesTests
         Assert.Equal(Enum.GetValues<GameSkill>().Length, ShopPictures.AllPaths().Count(p => p.StartsWith(ShopPictures.BookFolder)));
 
         using var scope = new Pixelmarch.Tests.Core.CoreScope();
-        var tables = Config.Instance.ComputerConfigs;
+        var tables = scope.Session.Balance.ComputerConfigs;
         tables.CpuScore = tables.CpuScore.Concat(new[] { new Config.ComponentsConfig.Data(500, 300, 600, 250, 50000, 45) }).ToArray();
         HardwarePictures.Register();
         Assert.True(Sprites.Exists(HardwarePictures.Component(ComponentKind.CPU, 11)));

@@ -21,10 +21,10 @@ public class StatedTextsTests
         studio.AddMoney(capital - studio.Capital);
         var step = StudioBuildings.NextStep(studio);
         Assert.Equal((450_000d, 50_000L), (step.Price, step.Fans));
-        var text = StudioPageController.StepRule(Language.Instance, studio, step);
-        Assert.Equal(missing.Contains("fans"), text.Contains(Language.Instance.GetCount("studio_fans_rule", step.Fans, step.Fans)));
-        Assert.Equal(missing.Contains("money"), text.Contains(Toolbox.Localize("studio_money_rule", Toolbox.Localize("expense", Math.Ceiling(450_000 - capital)))));
-        Assert.Equal(missing.Length == 0, text == Toolbox.Localize("studio_step_ready"));
+        var text = StudioPageController.StepRule(f.Session.Texts, studio, step);
+        Assert.Equal(missing.Contains("fans"), text.Contains(f.Session.Texts.GetCount("studio_fans_rule", step.Fans, step.Fans)));
+        Assert.Equal(missing.Contains("money"), text.Contains(f.Session.Localize("studio_money_rule", f.Session.Localize("expense", Math.Ceiling(450_000 - capital)))));
+        Assert.Equal(missing.Length == 0, text == f.Session.Localize("studio_step_ready"));
     }
 
     [Fact]
@@ -32,9 +32,9 @@ public class StatedTextsTests
     {
         var game = new CreateGame { BugCounter = 0 };
         using var f = new ScreenFixture();
-        Assert.Equal(Toolbox.Localize("debug_tutorial_no_bugs"), GameScreenController.DebugTutorialText(Language.Instance, game));
+        Assert.Equal(f.Session.Localize("debug_tutorial_no_bugs"), GameScreenController.DebugTutorialText(f.Session.Texts, game));
         game.BugCounter = 3;
-        Assert.Equal(Toolbox.Localize("debug_tutorial"), GameScreenController.DebugTutorialText(Language.Instance, game));
+        Assert.Equal(f.Session.Localize("debug_tutorial"), GameScreenController.DebugTutorialText(f.Session.Texts, game));
     }
 
     [Fact]
@@ -48,13 +48,13 @@ public class StatedTextsTests
         });
         var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
         var tip = screen.PlatformReason();
-        Assert.Equal(Toolbox.Localize("tip_platform_guided_set", Format.Name(GamePlatform.PlayBox_2)), tip);
+        Assert.Equal(f.Session.Localize("tip_platform_guided_set", Format.Name(GamePlatform.PlayBox_2)), tip);
 
         // Phones need their licence like the consoles: the step lists only what is open now.
-        var text = ConceptScreenController.PlatformsTutorialText(Language.Instance, f.Studio);
+        var text = ConceptScreenController.PlatformsTutorialText(f.Session.Texts, f.Studio);
         Assert.Contains(Format.Name(GamePlatform.Computer) + ", " + Format.Name(GamePlatform.PlayBox_2), text);
         Assert.DoesNotContain(Format.Name(GamePlatform.Droid), text);
         f.Studio.Player.Unlocked.SetLicense(GamePlatform.Droid, LicenseType.Unlimited);
-        Assert.Contains(Format.Name(GamePlatform.Droid), ConceptScreenController.PlatformsTutorialText(Language.Instance, f.Studio));
+        Assert.Contains(Format.Name(GamePlatform.Droid), ConceptScreenController.PlatformsTutorialText(f.Session.Texts, f.Studio));
     }
 }

@@ -31,14 +31,14 @@ public class CareerChoiceTests
         Assert.NotEqual(new Config().StudioPrice, expected.StudioPrice);
 
         Assert.Equal(Config.ChallengingCareer, game.Studio.Career);
-        Assert.Equal(expected.StudioPrice, Config.Instance.StudioPrice);
-        Assert.Equal(expected.CreateConfigs.CostStage[GameSize.AAA], Config.Instance.CreateConfigs.CostStage[GameSize.AAA]);
+        Assert.Equal(expected.StudioPrice, game.Session.Balance.StudioPrice);
+        Assert.Equal(expected.CreateConfigs.CostStage[GameSize.AAA], game.Session.Balance.CreateConfigs.CostStage[GameSize.AAA]);
         Assert.EndsWith(" · Challenging career", SettingsScreenController.Workplace(game.Studio));
 
         game.Restart();
         game.WaitForMenu();
-        Assert.Equal(Config.ChallengingCareer, Pixelmarch.Core.App.Profile!.Studio!.Career);
-        Assert.Equal(expected.StudioPrice, Config.Instance.StudioPrice);
+        Assert.Equal(Config.ChallengingCareer, game.Session.Profile!.Studio!.Career);
+        Assert.Equal(expected.StudioPrice, game.Session.Balance.StudioPrice);
         Assert.Empty(game.Log.Warnings.Where(w => w.Message.Contains("Balance")));
     }
 
@@ -49,7 +49,7 @@ public class CareerChoiceTests
         NewProfile(game, careerButton: null);
 
         Assert.Null(game.Studio.Career);
-        Assert.Empty(ConfigDiff.Changes(Config.Instance));
+        Assert.Empty(ConfigDiff.Changes(game.Session.Balance));
         Assert.Equal("Freelancer", SettingsScreenController.Workplace(game.Studio));
     }
 

@@ -26,7 +26,7 @@ public class SettingsScreenTests
     public void The_screen_stops_the_clock_while_open_and_every_tab_and_view_is_finished(string language)
     {
         using var game = GameHarness.InRoom(language);
-        App.Profile!.Other.Eggs.PixelmarchMusic = true;
+        game.Session.Profile!.Other.Eggs.PixelmarchMusic = true;
         var screen = OpenSettings(game);
         Assert.True(game.Studio.IsPaused);
         Assert.Equal(SettingTab.Profile, screen.CurrentTab);
@@ -150,7 +150,7 @@ public class SettingsScreenTests
         Assert.True(game.Audio.IsMusicPlaying);
         Assert.Contains("keyboard", game.Audio.PlayingLoops);
         game.Click("SwitchMusicOnOff");
-        Assert.False(App.Settings.MusicEnabled);
+        Assert.False(game.Session.Settings.MusicEnabled);
         Assert.Contains("\"MusicEnabled\": false", File.ReadAllText(Path.Combine(game.DataFolder, "settings")).Replace(":false", ": false"));
         Assert.False(game.Audio.IsMusicPlaying);
         Assert.Empty(game.Audio.PlayingLoops);
@@ -179,17 +179,17 @@ public class SettingsScreenTests
         game.Click("MusicVolumeDown");
         game.Click("MusicVolumeDown");
         game.Click("EffectsVolumeDown");
-        Assert.Equal(0.8f, App.Settings.MusicVolume);
+        Assert.Equal(0.8f, game.Session.Settings.MusicVolume);
         Assert.Equal(0.8f, game.Audio.MusicVolume);
         Assert.Equal(0.9f, game.Audio.EffectsVolume);
         Assert.True(game.IsShown("80%"));
         // Never past the ends.
         for (int i = 0; i < 12; i++) game.Click("EffectsVolumeUp");
-        Assert.Equal(1f, App.Settings.EffectsVolume);
+        Assert.Equal(1f, game.Session.Settings.EffectsVolume);
 
         game.Click("SwitchFullScreen");
         Assert.True(game.Platform.FullScreen);
-        Assert.True(App.Settings.FullScreen);
+        Assert.True(game.Session.Settings.FullScreen);
         game.Click("SwitchFullScreen");
         Assert.False(game.Platform.FullScreen);
         game.Click("SetInterfaceScale125");
@@ -204,12 +204,12 @@ public class SettingsScreenTests
         game.Key(Key.Tab);
         Assert.Equal("MusicVolumeDown", (focus.Focused as Component)?.Object.Name);
         game.Key(Key.Enter);
-        Assert.Equal(0.7f, App.Settings.MusicVolume);
+        Assert.Equal(0.7f, game.Session.Settings.MusicVolume);
 
         // A restart puts the window back as it was left.
         game.Restart();
         Assert.Equal(125, game.Platform.InterfaceScale);
-        Assert.Equal(0.7f, App.Settings.MusicVolume);
+        Assert.Equal(0.7f, game.Session.Settings.MusicVolume);
     }
 
     [Theory]
@@ -233,9 +233,9 @@ public class SettingsScreenTests
         game.Click("SetPage" + (int)SettingTab.Display);
         game.Click("SetLanguage1");
         game.RunUntil(() => game.IsSceneLoaded(Pixelmarch.Game.Boot.GameScene) && !TransitionController.InProgress && game.CanClick("CreateGame"), 10, "the game in Russian");
-        Assert.Equal(Language.Russian, Language.Instance.GetCurrentLanguage());
-        Assert.Equal(Language.Russian, App.Settings.Language);
-        Assert.True(game.IsShown(Toolbox.Localize("create_game")));
+        Assert.Equal(Language.Russian, game.Session.Texts.GetCurrentLanguage());
+        Assert.Equal(Language.Russian, game.Session.Settings.Language);
+        Assert.True(game.IsShown(game.Session.Localize("create_game")));
         Assert.Equal(money, game.Studio.Capital);
         game.AssertNoMissingTexts();
     }
@@ -246,19 +246,19 @@ public class SettingsScreenTests
         using var game = GameHarness.InRoom();
         var screen = OpenSettings(game, "OpenSetting");
         Assert.Null(game.FindObject("RadioStreamPanel"));
-        App.Profile!.Other.Eggs.PixelmarchMusic = true;
+        game.Session.Profile!.Other.Eggs.PixelmarchMusic = true;
         game.Click("SetPage0");
         game.Click("SetPage2");
         Assert.NotNull(game.FindObject("RadioStreamPanel"));
         game.Click("SetFirstStream");
-        Assert.True(App.Settings.Pixelmarch1AudioStream);
+        Assert.True(game.Session.Settings.Pixelmarch1AudioStream);
         Assert.Contains(game.Audio.CurrentMusic, Pixelmarch.Game.Sound.MusicComposer.AlternativeTracks);
         Assert.Equal(Icons_Check, screen.FirstStreamRadio.SpritePath);
         game.Click("SetSecondStream");
         Assert.Contains(game.Audio.CurrentMusic, Pixelmarch.Game.Sound.MusicComposer.NormalTracks);
 
         game.Click("SwitchMinigameOnOff");
-        Assert.False(App.Settings.MinigameEnabled);
+        Assert.False(game.Session.Settings.MinigameEnabled);
     }
 
     private const string Icons_Check = Pixelmarch.Game.UI.Art.Icons.Check;
@@ -267,7 +267,7 @@ public class SettingsScreenTests
     public void A_check_box_switched_off_is_drawn_empty_and_switched_on_shows_its_mark()
     {
         using var game = GameHarness.InRoom();
-        App.Profile!.Other.Eggs.PixelmarchMusic = true;
+        game.Session.Profile!.Other.Eggs.PixelmarchMusic = true;
         OpenSettings(game, "OpenSetting");
         var renderer = new Pixelmarch.Engine.Automation.RecordingRenderer();
         game.Host.Renderer = renderer;
@@ -350,9 +350,9 @@ public class SettingsScreenTests
         using var game = GameHarness.InRoom(language: language);
         OpenSettings(game);
         game.Click("SetPage" + (int)SettingTab.Autors);
-        Assert.True(game.IsShown(Toolbox.Localize("version_text", game.Platform.Version)));
-        Assert.True(game.IsShown(Toolbox.Localize("about_credits")));
-        var licences = Toolbox.Localize("about_licences");
+        Assert.True(game.IsShown(game.Session.Localize("version_text", game.Platform.Version)));
+        Assert.True(game.IsShown(game.Session.Localize("about_credits")));
+        var licences = game.Session.Localize("about_licences");
         Assert.True(game.IsShown(licences));
         foreach (var shipped in new[] { "DejaVu", "raylib", "Raylib-cs", ".NET" }) Assert.Contains(shipped, licences);
         Assert.Null(game.FindObject("OpenSite"));
@@ -432,32 +432,32 @@ public class SettingsScreenTests
     {
         using var game = GameHarness.InRoom();
         SocialManager.Instance.ReportAchievementProgress(AchievementType.FirstGameCreated, 1, null);
-        App.SaveSettings();
+        game.Session.SaveSettings();
         game.Restart();
         game.WaitForMenu();
-        Assert.NotNull(App.Profile);
+        Assert.NotNull(game.Session.Profile);
         game.Click("SavesButton");
         game.RunUntil(() => game.TryFind<SettingScreenController>() != null && game.CanClick("ShowRemoveConfirmation"), 5, "the saves screen");
         Assert.True(game.IsShown("Alex"));
         Assert.Null(game.FindObject("Catastrophic"));
         // The career at a glance: its date, money and level, and the time it was played (the room was open for a
         // second or so before the restart) with the day it was saved.
-        var studio = App.Profile!.Studio!;
+        var studio = game.Session.Profile!.Studio!;
         Assert.InRange(studio.PlayedSeconds, 0.5, 600);
         Assert.True(game.IsShown($"Date {new GameTime(studio.Timeline.CurrentTime)}  ·  {Format.Money(studio.Capital)}  ·  Level {studio.Player.Level}"));
-        var saved = App.Profile.LastSaveTime.ToLocalTime();
+        var saved = game.Session.Profile.LastSaveTime.ToLocalTime();
         Assert.True(game.IsShown($"Time played: 0:00  ·  saved {saved.Day:00}/{saved.Month:00}/{saved.Year}"));
         game.AssertScreenFinished();
 
         game.Click("ShowRemoveConfirmation");
         game.Key(Key.Escape); // the confirmation goes first
         Assert.NotNull(game.TryFind<SettingScreenController>());
-        Assert.NotNull(App.Profile);
+        Assert.NotNull(game.Session.Profile);
         game.Click("ShowRemoveConfirmation");
         Assert.True(game.IsShown("Delete Alex's career for good? The studio, its games and its progress will be lost. Your settings and achievements stay."));
         game.Click("RemoveProfile");
         game.RunUntil(() => game.TryFind<SettingScreenController>() == null, 5, "the saves screen to close");
-        Assert.Null(App.Profile);
+        Assert.Null(game.Session.Profile);
         Assert.False(File.Exists(Path.Combine(game.DataFolder, "Profile", "profile")));
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "settings")));
         Assert.Contains("pm2.games.first", File.ReadAllText(Path.Combine(game.DataFolder, LocalAccount.FileName)));

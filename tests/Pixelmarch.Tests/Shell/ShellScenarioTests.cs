@@ -25,9 +25,9 @@ public class ShellScenarioTests
     {
         using var game = new GameHarness();
         game.WaitForMenu();
-        Assert.True(game.IsShown(Toolbox.Localize("new_game")));
+        Assert.True(game.IsShown(game.Session.Localize("new_game")));
         game.Click("PlayGameClicked");
-        Assert.True(game.IsShown(Toolbox.Localize("choose_avatar")));
+        Assert.True(game.IsShown(game.Session.Localize("choose_avatar")));
         game.Click("SelectAvatar4");
         var screen = NewProfile(game);
         Assert.Equal(4, screen.Avatar);
@@ -39,27 +39,27 @@ public class ShellScenarioTests
         // An empty name is refused as every refused click is: Start shakes and says why; the step stays, no profile.
         game.ClickRefused("Next");
         Assert.True(game.FindObject("Next")!.GetComponent<Pixelmarch.Game.UI.Shake>()!.Running);
-        Assert.Equal(Toolbox.Localize("profile_missing_name"), game.Tooltip);
+        Assert.Equal(game.Session.Localize("profile_missing_name"), game.Tooltip);
         Assert.Equal(1, screen.Stage);
-        Assert.Null(App.Profile);
+        Assert.Null(game.Session.Profile);
         game.Key(Pixelmarch.Engine.Key.Enter);
         game.Frame();
         Assert.Equal(1, screen.Stage);
-        Assert.Null(App.Profile);
+        Assert.Null(game.Session.Profile);
         game.Run(1);
 
         game.Type("A");
         game.Click("Next");
-        Assert.Equal("A", App.Profile!.Studio!.Player.Name);
-        Assert.Equal(4, App.Profile.Studio.Player.AvatarID);
+        Assert.Equal("A", game.Session.Profile!.Studio!.Player.Name);
+        Assert.Equal(4, game.Session.Profile.Studio.Player.AvatarID);
         Assert.True(File.Exists(Path.Combine(game.DataFolder, App.ProfileFolder, ProfileManager.DefaultProfileName)));
         game.WaitForGame();
         Assert.False(game.IsSceneLoaded(Boot.StartScene));
         Assert.Contains(game.Log.Entries, e => e.Message == "Transition to Game completed");
 
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("welcome_message", "A")), 2, "the welcome message");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("welcome_message", "A")), 2, "the welcome message");
         game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 2, "the tutorial offer");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("skip_tutorial_question")), 2, "the tutorial offer");
     }
 
     [Theory]
@@ -150,7 +150,7 @@ public class ShellScenarioTests
 
         game.Click("PlayGameClicked");
         var popup = game.Find<ProgressWipePopupController>();
-        Assert.True(game.IsShown(Toolbox.Localize("progress_wipe_title")));
+        Assert.True(game.IsShown(game.Session.Localize("progress_wipe_title")));
         game.Run(4.5f);
         Assert.False(game.CanClick("Close"));
         Assert.NotNull(game.FindObject("LockedContinueButton"));
@@ -160,16 +160,16 @@ public class ShellScenarioTests
         game.Click("Close");
         Assert.False(menu.IsGlitched);
         Assert.Null(game.FindObject("GlitchOverlay"));
-        Assert.True(game.IsShown(Toolbox.Localize("saves")));
+        Assert.True(game.IsShown(game.Session.Localize("saves")));
 
         game.Click("PlayGameClicked");
-        Assert.True(game.IsShown(Toolbox.Localize("choose_avatar")));
+        Assert.True(game.IsShown(game.Session.Localize("choose_avatar")));
         game.Click("Next");
         game.Type("Old friend");
         game.Click("Next");
-        Assert.Equal(2, App.Profile!.Studio!.CommonPacks);
-        Assert.True(App.Profile.EligibleForWipeReward);
-        Assert.True(App.Profile.Other.Eggs.PixelmarchMusic);
+        Assert.Equal(2, game.Session.Profile!.Studio!.CommonPacks);
+        Assert.True(game.Session.Profile.EligibleForWipeReward);
+        Assert.True(game.Session.Profile.Other.Eggs.PixelmarchMusic);
     }
 
     [Theory]
@@ -183,11 +183,11 @@ public class ShellScenarioTests
         game.Boot();
         game.WaitForMenu();
 
-        Assert.Equal(chosen, Language.Instance.GetCurrentLanguage());
+        Assert.Equal(chosen, game.Session.Texts.GetCurrentLanguage());
         Assert.Empty(game.Log.Errors);
         game.AssertNoMissingTexts();
         game.Click("PlayGameClicked");
-        Assert.True(game.IsShown(Toolbox.Localize("choose_avatar")));
+        Assert.True(game.IsShown(game.Session.Localize("choose_avatar")));
         var saved = SaveJson.Deserialize<Settings>(File.ReadAllBytes(settings), "settings")!;
         Assert.Equal(chosen, saved.Language);
         Assert.False(saved.MusicEnabled);
@@ -201,7 +201,7 @@ public class ShellScenarioTests
         using var game = new GameHarness(systemLanguage: system, language: forced);
         game.WaitForMenu();
 
-        Assert.Equal(forced, Language.Instance.GetCurrentLanguage());
+        Assert.Equal(forced, game.Session.Texts.GetCurrentLanguage());
         var named = game.Log.Entries.Where(e => e.Message.StartsWith("Language ", StringComparison.Ordinal)).Select(e => e.Message);
         Assert.Equal(new[] { "Language " + forced }, named);
     }
@@ -213,7 +213,7 @@ public class ShellScenarioTests
         game.StartNewGame();
         game.Restart();
         game.WaitForMenu();
-        Assert.True(game.IsShown(Toolbox.Localize("continue")));
+        Assert.True(game.IsShown(game.Session.Localize("continue")));
         game.Click("PlayGameClicked");
         // A second press before the overlay covers the button (from then on the overlay takes the clicks).
         game.Find<MenuScreenController>().PlayGameClicked();
@@ -229,14 +229,14 @@ public class ShellScenarioTests
     {
         using var game = new GameHarness();
         game.WaitForMenu();
-        var profile = Profile.Create(App.Session, "Nadia", 3);
+        var profile = Profile.Create(game.Session, "Nadia", 3);
         profile.Studio!.StudioPlaceUnlocked = true;
         profile.Studio.StudioName = "Moon Games";
-        App.Profile = profile;
+        game.Session.Profile = profile;
         game.Run(0.55f);
         Assert.True(game.IsShown("Nadia"));
         Assert.True(game.IsShown("Moon Games"));
-        Assert.True(game.IsShown(Toolbox.Localize("continue")));
+        Assert.True(game.IsShown(game.Session.Localize("continue")));
         Assert.Equal(Pixelmarch.Game.UI.Art.Faces.AvatarPath(3), game.FindObject("AvatarImage")!.GetComponent<Image>()!.SpritePath);
     }
 
@@ -258,10 +258,10 @@ public class ShellScenarioTests
         var shown = before.Tutorials.ShownTutorials.ToList();
 
         game.Restart();
-        Assert.NotSame(before, App.Profile!.Studio);
+        Assert.NotSame(before, game.Session.Profile!.Studio);
         game.WaitForMenu();
         Assert.True(game.IsShown("Robin"));
-        Assert.True(game.IsShown(Toolbox.Localize("freelancer")));
+        Assert.True(game.IsShown(game.Session.Localize("freelancer")));
         game.Click("PlayGameClicked");
         game.WaitForGame();
         var after = game.Studio;
@@ -274,7 +274,7 @@ public class ShellScenarioTests
         Assert.Same(after, StudioController.Instance!.Studio);
         // No second welcome for a studio that has had its own.
         game.Run(1);
-        Assert.False(game.IsShown(Toolbox.Localize("welcome_message", "Robin")));
+        Assert.False(game.IsShown(game.Session.Localize("welcome_message", "Robin")));
     }
 
     [Fact]
@@ -304,7 +304,7 @@ public class ShellScenarioTests
 
         game.Restart();
         game.WaitForMenu();
-        Assert.Equal(Language.Russian, App.Settings.Language);
+        Assert.Equal(Language.Russian, game.Session.Settings.Language);
         Assert.True(game.IsShown("Новая игра"));
     }
 
@@ -327,7 +327,7 @@ public class ShellScenarioTests
         Assert.True(game.CanClick("PlayGameClicked"));
         game.Click("PlayGameClicked");
         Assert.NotNull(game.FindObject("NewProfileScreen"));
-        Assert.Null(App.Profile);
+        Assert.Null(game.Session.Profile);
     }
 
     [Theory]

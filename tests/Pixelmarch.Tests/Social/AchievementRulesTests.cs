@@ -21,7 +21,6 @@ public class AchievementRulesTests : IDisposable
     public void Dispose()
     {
         Log.Service = previousLog;
-        SocialManager.Reset();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 

@@ -16,7 +16,7 @@ public sealed class LanguageFixture : IDisposable
 
     public LanguageFixture()
     {
-        GameReset.ForTests();
+        Session = GameReset.ForTests();
         Root = Path.Combine(Path.GetTempPath(), "pm-text-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "assets", "Language"));
         Resources.AssetRoot = Path.Combine(Root, "assets");
@@ -24,6 +24,8 @@ public sealed class LanguageFixture : IDisposable
     }
 
     public string Root { get; }
+    /// <summary>The test's session (the reset's): its settings and texts.</summary>
+    public GameSession Session { get; }
     public MemoryLog LogEntries { get; } = new();
 
     /// <summary>Writes the dictionary file of a language code.</summary>
@@ -34,9 +36,9 @@ public sealed class LanguageFixture : IDisposable
     public Language UseDict(string dictJson, string code = "en_US")
     {
         Write(code, "{\"Dict\":" + dictJson + "}");
-        App.Settings.Language = code;
-        Language.ResetInstance();
-        return Language.Instance;
+        Session.Settings.Language = code;
+        Session.ForgetTexts();
+        return Session.Texts;
     }
 
     public void Dispose()

@@ -93,7 +93,7 @@ public sealed class LanguageTests : IDisposable
         {
             CultureInfo.CurrentCulture = new CultureInfo("ru-RU");
             Assert.Equal("Hi Ann, 2.5", language.Get("greet", "Ann", 2.46));
-            Assert.Equal("Hi Ann, 2.5", Toolbox.Localize("greet", "Ann", 2.46f));
+            Assert.Equal("Hi Ann, 2.5", fixture.Session.Localize("greet", "Ann", 2.46f));
         }
         finally
         {
@@ -112,10 +112,10 @@ public sealed class LanguageTests : IDisposable
     public void The_service_reads_the_language_of_the_settings_and_logs_it()
     {
         fixture.Write("ru_RU", """{ "Dict": { "hello": "Привет" } }""", byteOrderMark: true);
-        App.Settings.Language = "ru_RU";
+        fixture.Session.Settings.Language = "ru_RU";
 
-        Assert.Equal("Привет", Toolbox.Localize("hello"));
-        Assert.Equal("ru_RU", Language.Instance.GetCurrentLanguage());
+        Assert.Equal("Привет", fixture.Session.Localize("hello"));
+        Assert.Equal("ru_RU", fixture.Session.Texts.GetCurrentLanguage());
         Assert.Contains(fixture.LogEntries.Entries, e => e.Level == LogLevel.Info && e.Message == "Language ru_RU");
     }
 
@@ -123,18 +123,18 @@ public sealed class LanguageTests : IDisposable
     public void Without_a_chosen_language_the_service_reads_English()
     {
         fixture.Write("en_US", """{ "Dict": { "hello": "Hello" } }""");
-        App.Settings.Language = null;
+        fixture.Session.Settings.Language = null;
 
-        Assert.Equal("Hello", Toolbox.Localize("hello"));
-        Assert.Equal("en_US", Language.Instance.GetCurrentLanguage());
+        Assert.Equal("Hello", fixture.Session.Localize("hello"));
+        Assert.Equal("en_US", fixture.Session.Texts.GetCurrentLanguage());
     }
 
     [Fact]
     public void Members_left_out_or_null_in_the_file_stay_empty_and_missing_texts_are_the_built_in_ones()
     {
         fixture.Write("en_US", """{ "Pickabu": null, "Freelance": { "Publisher": ["Acme"] }, "Generator": null }""");
-        App.Settings.Language = "en_US";
-        var dictionary = Language.Instance.Dictionary;
+        fixture.Session.Settings.Language = "en_US";
+        var dictionary = fixture.Session.Texts.Dictionary;
 
         // The keyed texts a file lacks are the built-in English ones.
         Assert.Equal(Language.BuiltInEnglish().Dict.Keys.Order(), dictionary.Dict.Keys.Order());
@@ -169,7 +169,7 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("всё ещё здесь", language.Get("kept"));
         Assert.Equal("ru_RU", language.GetCurrentLanguage());
         // The player's choice stays for when the file is mended; the start scene tells them once.
-        Assert.Equal("en_US", App.Settings.Language);
+        Assert.Equal("en_US", fixture.Session.Settings.Language);
         Assert.Equal(("en_US", "ru_RU"), language.TakeFallbackNotice());
         Assert.Null(language.TakeFallbackNotice());
         Assert.Single(fixture.LogEntries.Warnings, w => w.Message.Contains("could not be read", StringComparison.Ordinal));
@@ -205,19 +205,19 @@ public sealed class LanguageChoiceTests : IDisposable
     [InlineData("en_US", "ru_RU", "Привет")]
     public void Switch_toggles_the_language_and_the_choice_survives_a_restart(string from, string to, string greeting)
     {
-        App.Settings.Language = from;
-        Language.Instance.Switch();
+        fixture.Session.Settings.Language = from;
+        fixture.Session.Texts.Switch();
 
-        Assert.Equal(to, Language.Instance.GetCurrentLanguage());
-        Assert.Equal(greeting, Toolbox.Localize("hello"));
+        Assert.Equal(to, fixture.Session.Texts.GetCurrentLanguage());
+        Assert.Equal(greeting, fixture.Session.Localize("hello"));
 
         // A new process: default settings, read back from the settings file.
-        App.Settings = new Settings();
-        Language.ResetInstance();
+        fixture.Session.Settings = new Settings();
+        fixture.Session.ForgetTexts();
         App.LoadSettings();
 
-        Assert.Equal(to, App.Settings.Language);
-        Assert.Equal(greeting, Toolbox.Localize("hello"));
+        Assert.Equal(to, fixture.Session.Settings.Language);
+        Assert.Equal(greeting, fixture.Session.Localize("hello"));
     }
 
     [Theory]
@@ -229,13 +229,13 @@ public sealed class LanguageChoiceTests : IDisposable
     public void Start_up_takes_the_system_language_unless_one_is_stored(string system, string? stored, string expected, bool loads)
     {
         platform.SystemLanguage = system;
-        App.Settings.Language = stored;
+        fixture.Session.Settings.Language = stored;
 
-        Language.ChooseAtStartup(App.Session);
+        Language.ChooseAtStartup(fixture.Session);
 
-        Assert.Equal(expected, App.Settings.Language);
+        Assert.Equal(expected, fixture.Session.Settings.Language);
         // A stored choice is left for the first use of the service; a new choice loads its dictionary at once.
         Assert.Equal(loads, fixture.LogEntries.Entries.Any(e => e.Message == "Language " + expected));
-        Assert.Equal(expected, Language.Instance.GetCurrentLanguage());
+        Assert.Equal(expected, fixture.Session.Texts.GetCurrentLanguage());
     }
 }

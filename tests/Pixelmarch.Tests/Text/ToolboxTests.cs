@@ -33,12 +33,12 @@ public sealed class ToolboxTests
     [Fact]
     public void Random_picks_every_element_of_a_list_and_refuses_an_empty_one()
     {
-        GameRandom.Seed(11);
+        var random = new RandomSource(11);
         var items = new[] { "a", "b", "c" };
-        var seen = Enumerable.Range(0, 200).Select(_ => Toolbox.Random(GameRandom.Source, items)).ToHashSet();
+        var seen = Enumerable.Range(0, 200).Select(_ => Toolbox.Random(random, items)).ToHashSet();
         Assert.Equal(items.ToHashSet(), seen);
-        Assert.Throws<ArgumentException>(() => Toolbox.Random(GameRandom.Source, Array.Empty<int>()));
-        Assert.Throws<ArgumentException>(() => Toolbox.Random(GameRandom.Source, new List<int>()));
+        Assert.Throws<ArgumentException>(() => Toolbox.Random(random, Array.Empty<int>()));
+        Assert.Throws<ArgumentException>(() => Toolbox.Random(random, new List<int>()));
     }
 
     [Fact]

@@ -25,11 +25,11 @@ public sealed class TutorialScope : IDisposable
     {
         // The studio's ticks (sales, incomes) draw from the game's random source: the same draws every run,
         // whatever ran before in the process.
-        GameReset.ForTests(seed);
+        Session = GameReset.ForTests(seed);
         Log.Service = LogEntries;
         Platform.Audio = Audio;
-        Profile = Profile.Create(App.Session, "Ada", 0);
-        App.Profile = Profile;
+        Profile = Profile.Create(Session, "Ada", 0);
+        Session.Profile = Profile;
         Host = new HeadlessHost();
         Host.LoadScene("TutorialTest", scene =>
         {
@@ -48,6 +48,7 @@ public sealed class TutorialScope : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public GameSession Session { get; }
     public Profile Profile { get; }
     public Studio Studio => Profile.Studio!;
     public TutorialInfo Tutorials => Studio.Tutorials;

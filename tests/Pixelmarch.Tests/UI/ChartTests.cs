@@ -133,7 +133,7 @@ public class ChartTests
         chart.Source = () => history;
         f.Host.Frame();
         Assert.True(chart.EmptyText.Object.ActiveInHierarchy);
-        Assert.Equal(Toolbox.Localize("career_chart_empty"), chart.EmptyText.Text);
+        Assert.Equal(f.Session.Localize("career_chart_empty"), chart.EmptyText.Text);
         Assert.Empty(chart.AxisLabels);
         Assert.Empty(f.Overflowing());
 
@@ -151,7 +151,7 @@ public class ChartTests
         // The welcome, then the guided start skipped.
         game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
         game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("skip_tutorial_question")), 5, "the skip question");
         game.Click("OnConfirm");
         var studio = game.Studio;
         Pixelmarch.Engine.Time.TimeScale = 20;

@@ -120,13 +120,13 @@ public class FormKeysTests
         using var game = GameHarness.InRoom();
         var studio = game.Studio;
         studio.AddMoney(400_000 - studio.Capital);
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("buy_studio_message", studio.Player.Name!)), 60, "the studio offer");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("buy_studio_message", studio.Player.Name!)), 60, "the studio offer");
         game.Key(Key.Enter);
         game.RunUntil(() => game.CanClick("StudioNameInput"), 3, "the founding wizard");
 
         // Enter with no name is the wizard's Next: it says that a name is needed; Enter answers that alert too.
         game.Key(Key.Enter);
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("not_studio_name")), 2, "the refusal of an empty name");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("not_studio_name")), 2, "the refusal of an empty name");
         game.Key(Key.Enter);
         game.RunUntil(() => !AlertsController.IsAlertOpen, 2, "the alert answered");
         game.Frame();

@@ -41,7 +41,7 @@ public class GameSceneTests
         Assert.Equal("", Text(game, "EnergyWay"));
         Assert.Equal(studio.Timeline.CurrentGameTime.ToString(), Text(game, "Date"));
         var vitals = game.Find<VitalsPanelController>();
-        Assert.Equal(Toolbox.Localize("go_studio"), vitals.WaySwitch.Text);
+        Assert.Equal(game.Session.Localize("go_studio"), vitals.WaySwitch.Text);
 
         studio.AddMoney(2345.6);
         studio.AddFans(77);
@@ -130,7 +130,7 @@ public class GameSceneTests
         game.Frame();
         Assert.EndsWith("…", game.Find<VitalsPanelController>().StuidoName.Text);
         var tip = game.FindObject("SwitchPlace")!.GetComponent<Tip>()!.HoverText();
-        Assert.Equal(studio.StudioName + "\n" + Toolbox.Localize("tip_place_switch"), tip);
+        Assert.Equal(studio.StudioName + "\n" + game.Session.Localize("tip_place_switch"), tip);
     }
 
     [Fact]
@@ -140,15 +140,15 @@ public class GameSceneTests
         var studio = game.Studio;
         game.Click("SwitchPlace");
         game.RunUntil(() => AlertsController.IsAlertOpen, 1, "the alert");
-        Assert.True(game.IsShown(Toolbox.Localize("cant_yet_buy_studio", Config.Instance.StudioPrice)));
+        Assert.True(game.IsShown(game.Session.Localize("cant_yet_buy_studio", game.Session.Balance.StudioPrice)));
         game.Click("OnConfirm");
         game.Run(0.5f);
 
-        studio.AddMoney(Config.Instance.StudioPrice);
+        studio.AddMoney(game.Session.Balance.StudioPrice);
         studio.CanUpgradeToStudioMessageShownTime = studio.Timeline.CurrentTime;
         game.Click("SwitchPlace");
         // The switch lets the studio's offer come at once instead of after its period.
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("buy_studio_message", "Alex")), 1, "the studio offer");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("buy_studio_message", "Alex")), 1, "the studio offer");
     }
 
     [Fact]

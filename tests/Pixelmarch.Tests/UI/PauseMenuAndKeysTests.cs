@@ -77,7 +77,7 @@ public class PauseMenuAndKeysTests
         game.WaitForMenu();
         Assert.False(game.IsSceneLoaded(Boot.GameScene));
         Assert.Equal(capital, ProfileManager.LoadLocalProfile()!.Studio!.Capital);
-        Assert.Equal(TimelineState.None, App.Profile!.Studio!.PauseState & TimelineState.Menu);
+        Assert.Equal(TimelineState.None, game.Session.Profile!.Studio!.PauseState & TimelineState.Menu);
         Assert.False(game.Platform.QuitRequested);
     }
 
@@ -185,7 +185,7 @@ public class PauseMenuAndKeysTests
         game.Key(Key.F10);
         game.RunUntil(() => game.CanClick(HelpOverlayController.CloseOperation) && !TransitionController.InProgress
             && game.Context.Screens!.PendingOpenings == 0, 5, "the list of keys");
-        Assert.True(game.IsShown(Toolbox.Localize("keys_pages")));
+        Assert.True(game.IsShown(game.Session.Localize("keys_pages")));
         Assert.True(game.Studio.PauseState.HasFlag(TimelineState.Menu));
         game.AssertScreenFinished();
         game.Key(Key.F10);

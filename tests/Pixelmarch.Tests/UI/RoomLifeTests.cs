@@ -26,7 +26,7 @@ public class RoomLifeTests
         game.SkipToRoom();
         var studio = game.Studio;
         studio.CatGivenMessageShown = true;
-        studio.Timeline.Set(Config.Instance.CatActivationTime + 100);
+        studio.Timeline.Set(game.Session.Balance.CatActivationTime + 100);
         game.Studio.SetPause(TimelineState.Pause);
         game.Run(0.5f);
         Assert.True(studio.IsPaused);
@@ -58,7 +58,7 @@ public class RoomLifeTests
     public void The_player_the_cat_and_the_radio_change_on_the_same_beat_and_hold_in_between()
     {
         using var game = Room();
-        App.Settings.MusicEnabled = true;
+        game.Session.Settings.MusicEnabled = true;
         var room = game.Find<RoomPlaceController>();
         Assert.True(room.Cat.Object.ActiveSelf, "the cat is at home");
         var notes = room.Radio.Notes.GetComponent<Image>()!;
@@ -88,7 +88,7 @@ public class RoomLifeTests
     public void A_room_left_alone_with_the_radio_off_is_drawn_again_only_on_a_few_beats_a_second()
     {
         using var game = Room();
-        App.Settings.MusicEnabled = false;
+        game.Session.Settings.MusicEnabled = false;
         // The messages of the start go away first.
         var messages = game.Find<Pixelmarch.Game.Notification.NotificationController>();
         game.RunUntil(() => messages.Messages.Count == 0, 30, "no message left");
@@ -121,7 +121,7 @@ public class RoomLifeTests
     public void With_no_music_to_hear_the_radios_note_stands_still_and_with_the_music_off_it_is_gone()
     {
         using var game = Room();
-        App.Settings.MusicEnabled = true;
+        game.Session.Settings.MusicEnabled = true;
         var notes = game.Find<RoomPlaceController>().Radio.Notes;
         var image = notes.GetComponent<Image>()!;
         Assert.True(game.Audio.IsMusicAudible, "the headless audio plays its track");
@@ -133,7 +133,7 @@ public class RoomLifeTests
         Assert.Empty(Changes(silent, 0));
         Assert.True(notes.ActiveInHierarchy, "the note is shown, at rest");
 
-        App.Settings.MusicEnabled = false;
+        game.Session.Settings.MusicEnabled = false;
         game.Frame();
         Assert.False(notes.ActiveInHierarchy);
     }

@@ -26,14 +26,14 @@ public class TipsInGameTests
         game.Run(0.2f);
         string expected = button switch
         {
-            "OpenKnowledgePanel" => Toolbox.Localize("unlock_page_at_level", game.Studio.Player.Level + 1),
-            "OpenBrowserPanel" => Toolbox.Localize("unlock_page_first_income"),
-            _ => Toolbox.Localize("unlock_page_guided_start"),
+            "OpenKnowledgePanel" => game.Session.Localize("unlock_page_at_level", game.Studio.Player.Level + 1),
+            "OpenBrowserPanel" => game.Session.Localize("unlock_page_first_income"),
+            _ => game.Session.Localize("unlock_page_guided_start"),
         };
         Assert.DoesNotContain(Language.NotFoundSuffix, expected);
         var type = new PanelType(button["Open".Length..^"Panel".Length]);
         string name = game.FindObject(button)!.FindChild("Text")!.GetComponent<Pixelmarch.Engine.UI.Label>()!.Text;
-        string pageTip = Toolbox.Localize("tip_page_key", name, Array.IndexOf(DesktopKeys.PageKeys, type) + 1);
+        string pageTip = game.Session.Localize("tip_page_key", name, Array.IndexOf(DesktopKeys.PageKeys, type) + 1);
 
         Assert.Equal(pageTip + "\n" + expected, game.Hover(button));
         game.AssertNoOverflow();
@@ -80,18 +80,18 @@ public class TipsInGameTests
             said[control] = tip!;
         }
         Assert.Equal(said.Count, said.Values.Distinct().Count());
-        Assert.Contains(Toolbox.Localize("tip_energy_rises", 3f), said["EnergyChip"]);
-        Assert.Contains(Toolbox.Localize("tip_energy", 10f, 100f, 25f), said["EnergyChip"]);
-        Assert.Equal(Toolbox.Localize("tip_energy_boost", VitalsPanelController.EnergyBoostPrice), said["BoostEnergy"]);
+        Assert.Contains(game.Session.Localize("tip_energy_rises", 3f), said["EnergyChip"]);
+        Assert.Contains(game.Session.Localize("tip_energy", 10f, 100f, 25f), said["EnergyChip"]);
+        Assert.Equal(game.Session.Localize("tip_energy_boost", VitalsPanelController.EnergyBoostPrice), said["BoostEnergy"]);
         // The money chip may be short ("$55M"): its tip gives the whole amount first.
         Assert.StartsWith(Format.Money(game.Studio.Capital) + "\n", said["CapitalChip"], StringComparison.Ordinal);
 
         // A live tip follows its value while shown: the pause button says what a click would do now.
-        Assert.Equal(Toolbox.Localize("pause"), said["SetPauseGame"]);
+        Assert.Equal(game.Session.Localize("pause"), said["SetPauseGame"]);
         game.Click("SetPauseGame");
         game.Host.PointerPosition = new System.Numerics.Vector2(640, 400);
         game.Frame();
-        Assert.Equal(Toolbox.Localize("pause_resume"), game.Hover("SetPauseGame"));
+        Assert.Equal(game.Session.Localize("pause_resume"), game.Hover("SetPauseGame"));
     }
 
     private static ConceptScreenController OpenConcept(GameHarness game)
@@ -117,8 +117,8 @@ public class TipsInGameTests
         using var game = GameHarness.InRoom(language);
         var screen = OpenConcept(game);
         game.ClickRefused("StartCreateGame");
-        AssertAnswered(game, "StartCreateGame", string.Join("\n", Toolbox.Localize("concept_missing_name"), Toolbox.Localize("concept_missing_genre"),
-            Toolbox.Localize("concept_missing_theme"), Toolbox.Localize("concept_missing_platform")));
+        AssertAnswered(game, "StartCreateGame", string.Join("\n", game.Session.Localize("concept_missing_name"), game.Session.Localize("concept_missing_genre"),
+            game.Session.Localize("concept_missing_theme"), game.Session.Localize("concept_missing_platform")));
         game.Run(1);
         Assert.Equal(Vector2.Zero, game.FindObject("StartCreateGame")!.Rect.Nudge);
 
@@ -130,7 +130,7 @@ public class TipsInGameTests
         game.Click("OpenPanelConcept" + (int)ConceptPanelType.Platform);
         game.Click("SetPlatform" + (int)GamePlatform.Computer);
         game.ClickRefused("StartCreateGame");
-        AssertAnswered(game, "StartCreateGame", Toolbox.Localize("concept_missing_name"));
+        AssertAnswered(game, "StartCreateGame", game.Session.Localize("concept_missing_name"));
 
         // Complete but too dear: no development, the button shakes and names the price.
         game.Click("NameInput");
@@ -139,7 +139,7 @@ public class TipsInGameTests
         game.Frame();
         game.Click("StartCreateGame");
         Assert.True(game.Studio.CurrentCreateGame.IsEmpty);
-        AssertAnswered(game, "StartCreateGame", Toolbox.Localize("concept_no_money", screen.Concept.CalcPrice(game.Studio)));
+        AssertAnswered(game, "StartCreateGame", game.Session.Localize("concept_no_money", screen.Concept.CalcPrice(game.Studio)));
     }
 
     [Theory]
@@ -152,8 +152,8 @@ public class TipsInGameTests
         using var game = GameHarness.InRoom(language);
         OpenConcept(game);
         var skill = size == GameSize.Medium ? GameSkill.UnlockMediumSize : GameSkill.UnlockAAASize;
-        string reason = Toolbox.Localize("unlock_skill_office", Language.Instance.Dictionary.Skills[skill].Title,
-            Config.Instance.UnlockConfigs.SkillUnlockLevel[skill]);
+        string reason = game.Session.Localize("unlock_skill_office", game.Session.Texts.Dictionary.Skills[skill].Title,
+            game.Session.Balance.UnlockConfigs.SkillUnlockLevel[skill]);
         string button = "SetSize" + (int)size;
         Assert.Equal(reason, game.Hover(button));
         game.AssertNoOverflow();
@@ -172,12 +172,12 @@ public class TipsInGameTests
         var screen = OpenConcept(game);
         game.Click("PlatformSelection");
         Assert.False(screen.PlatformPanel.ActiveSelf);
-        AssertAnswered(game, "PlatformSelection", Toolbox.Localize("tip_platform_guided"));
+        AssertAnswered(game, "PlatformSelection", game.Session.Localize("tip_platform_guided"));
 
         game.Studio.Tutorials.AllowSelectingPlatform = true;
         game.Host.PointerPosition = new Vector2(640, 690);
         game.Frame();
-        Assert.Equal(Toolbox.Localize("tip_platform_tile"), game.Hover("PlatformSelection"));
+        Assert.Equal(game.Session.Localize("tip_platform_tile"), game.Hover("PlatformSelection"));
         game.Click("PlatformSelection");
         Assert.True(screen.PlatformPanel.ActiveSelf);
     }
@@ -200,7 +200,7 @@ public class TipsInGameTests
                             && !TransitionController.InProgress, 5, "the room");
         game.Run(0.5f);
         game.ClickRefused("CreateGameButton");
-        AssertAnswered(game, "CreateGameButton", Toolbox.Localize("tip_create_in_development"));
+        AssertAnswered(game, "CreateGameButton", game.Session.Localize("tip_create_in_development"));
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public class TipsInGameTests
         game.StartNewGame();
         game.RunUntil(() => game.CanClick("OnConfirm"), 5, "the welcome");
         game.Click("OnConfirm");
-        game.RunUntil(() => game.IsShown(Toolbox.Localize("skip_tutorial_question")), 5, "the skip question");
+        game.RunUntil(() => game.IsShown(game.Session.Localize("skip_tutorial_question")), 5, "the skip question");
         game.Click("OnCancel");
         game.RunUntil(() => TutorialManager.CurrentPopup?.Data.Type == Tutorial.CreateGame, 5, "the first step");
         var popup = TutorialManager.CurrentPopup!;

@@ -56,8 +56,8 @@ internal sealed class UiFixture : IDisposable
         Pixelmarch.Game.UI.Art.GameArt.Register();
         Log.Service = Memory;
         // The studio and its ticks draw from the game's random source: the same draws every run.
-        GameReset.ForTests(seed);
-        Studio = new Studio(App.Session, true);
+        Session = GameReset.ForTests(seed);
+        Studio = new Studio(Session, true);
         Host = new HeadlessHost();
         Host.LoadScene("Test", scene =>
         {
@@ -96,6 +96,7 @@ internal sealed class UiFixture : IDisposable
             : TimelineState.None;
 
     public MemoryLog Memory { get; } = new();
+    public GameSession Session { get; }
     public Studio Studio { get; }
     public HeadlessHost Host { get; }
     public UIController Ui { get; private set; } = null!;

@@ -4,29 +4,21 @@ using Pixelmarch.Engine.Services;
 
 namespace PixelmarchOld;
 
-/// <summary>The first-generation save found in the key-value store, if any; read once per running game.</summary>
+/// <summary>The first-generation save found in a key-value store, if any; the game session reads it once
+/// (<see cref="Pixelmarch.Core.GameSession.OldSave"/>).</summary>
 public sealed class OldSave
 {
     public const string StoreKey = "SavesGame";
 
-    private static readonly Ambient<OldSave?> read = new(() => null);
-
-    private static OldSave? instance
-    {
-        get => read.Value;
-        set => read.Value = value;
-    }
+    private readonly IKeyValueStore store;
 
     /// <summary>The record, or null when the store holds none (or only text that cannot be read).</summary>
     public Save? Data { get; private set; }
 
-    public static OldSave Instance => instance ??= new OldSave(Platform.KeyValueStore);
-
-    /// <summary>Forgets the record read so far; the next <see cref="Instance"/> reads the store again.</summary>
-    internal static void Reset() => instance = null;
-
-    private OldSave(IKeyValueStore store)
+    /// <summary>Reads the record from the store, which keeps it when it is written back.</summary>
+    public OldSave(IKeyValueStore store)
     {
+        this.store = store;
         if (!store.HasKey(StoreKey)) return;
         var text = store.GetString(StoreKey);
         if (string.IsNullOrEmpty(text)) return;
@@ -45,7 +37,6 @@ public sealed class OldSave
     public bool TrySave()
     {
         if (Data == null) return false;
-        var store = Platform.KeyValueStore;
         store.SetString(StoreKey, Encoding.UTF8.GetString(SaveJson.Serialize(Data, typeof(Save))));
         store.Save();
         return true;

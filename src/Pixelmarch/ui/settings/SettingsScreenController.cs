@@ -127,8 +127,8 @@ public sealed class SettingsScreenController : ScreenController
             int i => Enum.IsDefined(typeof(SettingTab), i),
             _ => false,
         } ? (SettingTab)Convert.ToInt32(param[0], CultureInfo.InvariantCulture) : SettingTab.Profile;
-        SocialManager.OnAuthorized += RefreshSettingsTab;
-        SocialManager.OnAuthorizationFailed += RefreshSettingsTab;
+        Social.Authorized += RefreshSettingsTab;
+        Social.AuthorizationFailed += RefreshSettingsTab;
         ChangeAvatarScreen.SetActive(false);
         OverlayMessage.SetActive(false);
         Refresh();
@@ -136,8 +136,8 @@ public sealed class SettingsScreenController : ScreenController
 
     public override void OnDestroyScreen()
     {
-        SocialManager.OnAuthorized -= RefreshSettingsTab;
-        SocialManager.OnAuthorizationFailed -= RefreshSettingsTab;
+        Social.Authorized -= RefreshSettingsTab;
+        Social.AuthorizationFailed -= RefreshSettingsTab;
     }
 
     /// <summary>Esc closes the avatar choice first, then the screen.</summary>
