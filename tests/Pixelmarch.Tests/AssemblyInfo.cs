@@ -16,9 +16,9 @@ internal static class OwnGamePerTest
 
 /// <summary>
 /// Tests that run alone, after the parallel ones. The frame allocation checks count what a frame allocates on its
-/// thread; run beside other tests, a still frame now and then shows a few kilobytes at a random place (no collection,
-/// no compilation and no type load in that frame, no other game's state reached) that the same frame never shows
-/// when the checks run alone, so they run alone.
+/// thread; run beside other tests on a loaded machine, a still frame now and then shows a few kilobytes at a random
+/// place (in that frame no collection, no compilation, no type load, no layout and no log line) that the same frame
+/// never shows when the checks run alone; the cause is not known, so they run alone.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RunsAlone
