@@ -16,7 +16,7 @@ public class BrowserWindowTests
     /// <summary>A studio late in the calendar (everything on sale) at a level that opens every part, with the office.</summary>
     private static void WriteProfile(string dataFolder)
     {
-        var profile = Profile.Create(App.Session, "Konstantin Konstantinopolsky", 0);
+        var profile = Profile.Create(App.Session, "Konstantin Konstantinova", 0); // the longest name the new profile takes
         var s = profile.Studio!;
         s.WelcomeMessageShown = true;
         s.CatGivenMessageShown = true;

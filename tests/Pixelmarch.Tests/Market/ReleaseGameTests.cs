@@ -173,6 +173,43 @@ public class ReleaseGameTests
         Assert.Equal(10 + 10.05f * 2, release.Hype, 3);
     }
 
+    /// <summary>
+    /// A game that ticked with all its boosts over remembers that; a boost started afterwards, however it comes (bought,
+    /// its time written as a loaded record does, a new set of boosts), still pushes the hype on the next tick.
+    /// </summary>
+    [Theory]
+    [InlineData("bought")]
+    [InlineData("time written")]
+    [InlineData("new boosts")]
+    public void A_boost_started_after_quiet_ticks_pushes_hype_at_once(string how)
+    {
+        var studio = QuietStudio();
+        studio.Timeline.Set(1000);
+        studio.AddMoney(1_000_000);
+        var release = new ReleaseGame { CreateStage = Game(10, 10, 0), HypeWay = HypeWayType.Idle, Hype = 10 };
+        for (int i = 0; i < 3; i++) release.HypeUpdate(studio, 1);
+        Assert.Equal(10, release.Hype, 3);
+
+        switch (how)
+        {
+            case "bought":
+                Assert.Equal(AdboostResult.Applied, release.TryApplyAdboost(studio, AdboostType.Social));
+                studio.Timeline.Set(1001);
+                break;
+            case "time written":
+                release.Adboost[AdboostType.Social].ApplyedTime = 999;
+                break;
+            default:
+                var boosts = Enum.GetValues<AdboostType>().ToDictionary(t => t, _ => new AdboostData());
+                boosts[AdboostType.Social] = new AdboostData { ApplyedTime = 999 };
+                release.Adboost = boosts;
+                break;
+        }
+        release.HypeUpdate(studio, 1);
+
+        Assert.Equal(10 + studio.Balance.AdboostConfigs[AdboostType.Social].Value, release.Hype, 3);
+    }
+
     [Fact]
     public void BoostPriceRisesAndItWaitsForRunAndCoolDown()
     {

@@ -5,8 +5,24 @@ namespace Pixelmarch.Core;
 /// <summary>Number of purchases and game time of the last purchase of one advert boost.</summary>
 public class AdboostData
 {
+    private static long writes;
+    private double applyedTime;
+
     [Saved] public int UsedCounter;
-    [Saved] public double ApplyedTime;
+
+    [Saved]
+    public double ApplyedTime
+    {
+        get => applyedTime;
+        set
+        {
+            applyedTime = value;
+            Interlocked.Increment(ref writes);
+        }
+    }
+
+    /// <summary>Counts every purchase time written, in any game: what a game remembers of its boosts holds while it stands.</summary>
+    internal static long Writes => Volatile.Read(ref writes);
 }
 
 /// <summary>
@@ -233,7 +249,7 @@ public class ReleaseGame
         double now = studio.Timeline.CurrentTime;
         float push = 0;
         var boosts = studio.Balance.AdboostConfigs;
-        if (boosts != null)
+        if (boosts != null && !AllBoostsOver(boosts, now))
         {
             foreach (var (type, data) in Adboost)
                 if (boosts.TryGetValue(type, out var boost) && IsRunning(boost, data, now)) push += boost.Value;
@@ -250,6 +266,37 @@ public class ReleaseGame
         }
 
         Hype = Math.Clamp(Hype + push * delta, 1, MaxHype(studio.Balance, CreateStage?.Size ?? GameSize.Indie));
+    }
+
+    // The latest purchase time among the game's boosts, kept while no purchase time is written anywhere and the
+    // boosts are the same: the market's tick then need not look at every boost of every game.
+    private double latestPurchase = double.NaN;
+    private long latestPurchaseWrites = -1;
+    private Dictionary<AdboostType, AdboostData>? latestPurchaseOf;
+    private int latestPurchaseCount = -1;
+
+    /// <summary>
+    /// No boost of the game can be running at <paramref name="now"/>: even the latest purchase is at least the longest
+    /// boost in the past (a boost runs only between its purchase and its purchase plus its time).
+    /// </summary>
+    private bool AllBoostsOver(Dictionary<AdboostType, AdboostConfig> boosts, double now)
+    {
+        long writes = AdboostData.Writes;
+        if (writes != latestPurchaseWrites || !ReferenceEquals(latestPurchaseOf, Adboost) || latestPurchaseCount != Adboost.Count)
+        {
+            double latest = double.NegativeInfinity;
+            foreach (var data in Adboost.Values)
+                if (data != null) latest = Math.Max(latest, data.ApplyedTime);
+            latestPurchase = latest;
+            latestPurchaseWrites = writes;
+            latestPurchaseOf = Adboost;
+            latestPurchaseCount = Adboost.Count;
+        }
+        double longest = 0;
+        foreach (var boost in boosts.Values)
+            if (boost != null) longest = Math.Max(longest, boost.Time);
+        // NaN anywhere compares false: the boosts are then looked at one by one.
+        return now - latestPurchase >= longest;
     }
 
     public static float MaxHype(Config balance, GameSize size)
