@@ -69,7 +69,7 @@ public static class DevelopmentSceneBench
         studio.AddMoney(1_000_000);
         for (int i = 0; i < Workers; i++)
         {
-            var worker = new Worker { Gender = (WorkerGender)(i % 3), idAvatar = i % Toolbox.DrawnWorkerFaces, IdFirstName = i, IdLastName = i };
+            var worker = new Worker { Gender = (WorkerGender)(i % 3), idAvatar = i % PicturePaths.DrawnWorkerFaces, IdFirstName = i, IdLastName = i };
             worker.SetSkill(SkillType.Technology, 40 + i * 5);
             worker.SetSkill(SkillType.Design, 60 - i * 5);
             studio.Workers.Add(worker);

@@ -67,7 +67,7 @@ public static class OfficeSceneBench
         int places = StudioStage.Defaults().Single(s => s.type == StudioBuildingType.CityTower).WorkerPlaces;
         for (int i = 0; i < places; i++)
         {
-            var worker = new Worker { Gender = (WorkerGender)(i % 2), idAvatar = i % Toolbox.DrawnWorkerFaces, IdFirstName = i, IdLastName = i, Rarity = (WorkerRarity)(i % 3) };
+            var worker = new Worker { Gender = (WorkerGender)(i % 2), idAvatar = i % PicturePaths.DrawnWorkerFaces, IdFirstName = i, IdLastName = i, Rarity = (WorkerRarity)(i % 3) };
             worker.SetSkill(SkillType.Technology, 600 + i * 40);
             worker.SetSkill(SkillType.Design, 700 - i * 30);
             worker.SetSkill(SkillType.Speed, 900);

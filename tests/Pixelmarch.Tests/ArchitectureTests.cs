@@ -178,6 +178,27 @@ public class ArchitectureTests
         Assert.True(problems.Count == 0, "The model reaches the process's session:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// The screens' files that may still name the process's session: the context of a scene built over it when its
+    /// builder hands none (the session's own construction), and the career's one save point (the profile's file
+    /// belongs to the process).
+    /// </summary>
+    private static readonly string[] ScreensAtTheProcessSession = { "src/Pixelmarch/ui/framework/SceneContext.cs", "src/Pixelmarch/ui/framework/ProfileSaves.cs" };
+
+    [Fact]
+    public void No_screen_reaches_the_process_session_but_through_its_context()
+    {
+        var root = FindRepoRoot();
+        var files = SourceFiles(root, "src/Pixelmarch/ui").Select(f => Path.GetRelativePath(root, f).Replace('\\', '/')).ToList();
+        Assert.Contains("src/Pixelmarch/ui/framework/SceneContext.cs", files);
+        var problems = files.Where(f => !ScreensAtTheProcessSession.Contains(f))
+            .Select(f => (File: f, Uses: ProcessSessionUse.Matches(CodeOnly(File.ReadAllText(Path.Combine(root, f)))).Select(m => m.Value).Distinct().ToList()))
+            .Where(r => r.Uses.Count > 0)
+            .Select(r => r.File + ": " + string.Join(", ", r.Uses))
+            .ToList();
+        Assert.True(problems.Count == 0, "A screen reaches the process's session instead of its context's:\n" + string.Join("\n", problems));
+    }
+
     [Theory]
     [InlineData("var c = Config.Instance.BankLoanDays;")]
     [InlineData("int n = GameRandom.Range(0, 3);")]

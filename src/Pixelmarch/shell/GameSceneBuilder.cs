@@ -45,7 +45,7 @@ public static class GameSceneBuilder
         new SceneObject("Loader", root).AddComponent<LoaderController>();
         new SceneObject("StudioController", root).AddComponent<StudioController>();
         StudioViewController.Build(root, TopBarHeight, BottomPanelHeight);
-        BuildTopBar(root);
+        BuildTopBar(root, context);
         var panel = BuildBottomPanel(root, context);
 
         var screens = Layer(root, "ScreenContainer");
@@ -84,7 +84,7 @@ public static class GameSceneBuilder
 
     // ----- top bar -----
 
-    private static VitalsPanelController BuildTopBar(SceneObject root)
+    private static VitalsPanelController BuildTopBar(SceneObject root, SceneContext context)
     {
         var bar = Theme.Panel(root, "TopBar", Theme.Surface, 0);
         bar.Rect.StretchHorizontally(0, 0, TopBarHeight);
@@ -141,13 +141,13 @@ public static class GameSceneBuilder
         vitals.EnergyTrend.Object.Rect.Place(MiddleLeft, new Vector2(164, 0), new Vector2(14, 14));
         vitals.EnergyTrend.Object.Rect.Pivot = MiddleLeft;
         vitals.EnergyTrend.Object.SetActive(false);
-        var booster = Theme.IconButton(energyChip, "BoostEnergy", Icons.Plus, vitals.BoostEnergy, Theme.OnAccent, Theme.Accent, 28);
+        var booster = Theme.IconButton(context.Texts, energyChip, "BoostEnergy", Icons.Plus, vitals.BoostEnergy, Theme.OnAccent, Theme.Accent, 28);
         booster.Object.Rect.Place(MiddleRight, new Vector2(-6, 0), new Vector2(28, 28));
         booster.Object.Rect.Pivot = MiddleRight;
         vitals.EnergyBooster = booster.Object;
 
         // From the right: settings, pause, the place switch, the date.
-        var setting = Theme.IconButton(bar, "OpenSetting", Icons.Settings, vitals.OpenSetting, Theme.TextMuted, Theme.SurfaceRaised, 44);
+        var setting = Theme.IconButton(context.Texts, bar, "OpenSetting", Icons.Settings, vitals.OpenSetting, Theme.TextMuted, Theme.SurfaceRaised, 44);
         setting.Object.Rect.Place(MiddleRight, new Vector2(-12, 0), new Vector2(44, 44));
         setting.Object.Rect.Pivot = MiddleRight;
         vitals.SettingButton = setting;
@@ -156,7 +156,7 @@ public static class GameSceneBuilder
         vitals.SettingLock.Rect.Place(TopRight, new Vector2(-2, 2), new Vector2(14, 14));
         vitals.SettingLock.Rect.Pivot = TopRight;
 
-        var pause = Theme.IconButton(bar, "SetPauseGame", Icons.Pause, vitals.SetPauseGame, Theme.Text, Theme.SurfaceRaised, 44);
+        var pause = Theme.IconButton(context.Texts, bar, "SetPauseGame", Icons.Pause, vitals.SetPauseGame, Theme.Text, Theme.SurfaceRaised, 44);
         pause.Object.Rect.Place(MiddleRight, new Vector2(-64, 0), new Vector2(44, 44));
         pause.Object.Rect.Pivot = MiddleRight;
         vitals.PauseNotSet = pause.Object.FindChild("Icon")!;
@@ -180,7 +180,7 @@ public static class GameSceneBuilder
         vitals.UnlockStudio.Rect.Pivot = MiddleLeft;
         vitals.UnlockStudio.SetActive(false);
         // With the office: the studio's name above the switch's text, and the studio manager at the right edge.
-        var manager = Theme.IconButton(vitals.UnlockStudio, "OpenStudioManager", Icons.Browser, vitals.OpenStudioManager, Theme.Text, Theme.Surface, 28);
+        var manager = Theme.IconButton(context.Texts, vitals.UnlockStudio, "OpenStudioManager", Icons.Browser, vitals.OpenStudioManager, Theme.Text, Theme.Surface, 28);
         manager.Object.Rect.Place(MiddleLeft, new Vector2(120, 0), new Vector2(28, 28));
         manager.Object.Rect.Pivot = MiddleLeft;
         vitals.StudioManagerButton = manager;
@@ -236,7 +236,7 @@ public static class GameSceneBuilder
         var animator = MainPanelController.BuildWindowAnimation(window, shown, hidden);
         var container = new SceneObject("PanelContainer", window);
         container.Rect.Stretch(Theme.Grid * 2, Theme.Grid * 7, Theme.Grid * 2, Theme.Grid * 2);
-        var back = Theme.IconButton(window, "ClosePanel", Icons.Close, () => { }, Theme.TextMuted, Theme.SurfaceRaised, 40);
+        var back = Theme.IconButton(context.Texts, window, "ClosePanel", Icons.Close, () => { }, Theme.TextMuted, Theme.SurfaceRaised, 40);
         back.Object.Rect.Place(TopRight, new Vector2(-12, 12), new Vector2(40, 40));
         back.Object.Rect.Pivot = TopRight;
 

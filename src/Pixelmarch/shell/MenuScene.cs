@@ -160,7 +160,7 @@ public static class MenuScene
         var dialog = Theme.Dialog(screen, "NewProfileDialog", new Vector2(800, 520));
         var controller = screen.AddComponent<NewProfileScreenController>();
 
-        var hide = Theme.IconButton(dialog, "Hide", Icons.Close, controller.Hide, Theme.TextMuted, Color.Transparent, 40);
+        var hide = Theme.IconButton(context.Texts, dialog, "Hide", Icons.Close, controller.Hide, Theme.TextMuted, Color.Transparent, 40);
         hide.Object.Rect.Place(TopRight, new Vector2(-16, 16), new Vector2(40, 40));
         hide.Object.Rect.Pivot = new Vector2(1, 0);
 
@@ -261,7 +261,7 @@ public static class MenuScene
         {
             string? career = names[i];
             string key = career ?? Config.StandardCareer;
-            var button = Theme.SecondaryButton(stage, "Career_" + key, CareerTexts.Name(career), () => controller.SelectCareer(career), Theme.BodySize);
+            var button = Theme.SecondaryButton(stage, "Career_" + key, CareerTexts.Name(context.Texts, career), () => controller.SelectCareer(career), Theme.BodySize);
             float x = 92 + (i - (names.Count - 1) / 2f) * (careerWidth + 16);
             button.Object.Rect.Place(Centre, new Vector2(x, 72), new Vector2(careerWidth, 44));
             careers.Add(button);

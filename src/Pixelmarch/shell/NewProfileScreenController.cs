@@ -104,7 +104,7 @@ public sealed class NewProfileScreenController : SceneComponent
             else Theme.Style(button, image, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.08f), Theme.Darken(Theme.SurfaceRaised, 0.12f));
             if (button.Object.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Color = selected ? Theme.OnAccent : Theme.Text;
         }
-        if (CareerHint != null) CareerHint.Text = CareerTexts.Hint(Career);
+        if (CareerHint != null) CareerHint.Text = CareerTexts.Hint(Context.Texts, Career);
     }
 
     public void Next()

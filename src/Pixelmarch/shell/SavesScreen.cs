@@ -61,16 +61,16 @@ public sealed class SettingScreenController : ScreenController
         if (profile?.Studio is not { } studio) return;
         LocalPlayerNameText.Text = studio.Player.Name ?? "";
         LocalWorkplaceText.Text = string.IsNullOrEmpty(studio.StudioName)
-            ? SettingsScreenController.Workplace(studio)
-            : Context.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(studio));
-        LocalDetailsText.Text = Details(studio);
+            ? SettingsScreenController.Workplace(Context.Texts, studio)
+            : Context.Localize("save_studio", studio.StudioName, SettingsScreenController.Workplace(Context.Texts, studio));
+        LocalDetailsText.Text = Details(Context.Texts, studio);
         LocalPlayedText.Text = Played(studio, profile.LastSaveTime);
         LocalAvatarImage.SpritePath = "Sprites/Face/Man" + (studio.Player.AvatarID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The date in the game, the money and the level of a career.</summary>
-    public static string Details(Studio studio)
-        => studio.Session.Localize("save_details", Format.Date(new GameTime(studio.Timeline.CurrentTime)), Format.Money(studio.Capital), studio.Player.Level);
+    public static string Details(Language texts, Studio studio)
+        => texts.Get("save_details", Format.Date(texts, new GameTime(studio.Timeline.CurrentTime)), Format.Money(texts, studio.Capital), studio.Player.Level);
 
     /// <summary>The time played (hours and minutes) and, once saved, when it was saved last.</summary>
     public static string Played(Studio studio, DateTime lastSave)
@@ -154,7 +154,7 @@ public static class SavesScreenView
         screen.ResetProfile = ProfileManager.ResetProfile;
 
         Text(dialog, "Title", context.Localize("saves"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
-        var close = Theme.IconButton(dialog, "CloseSaves", Icons.Close, screen.CloseSaves, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseSaves", Icons.Close, screen.CloseSaves, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         Text(dialog, "LocalCaption", context.Localize("local_save"), 24, 72, Width - 48, 24, Theme.CaptionSize, Theme.TextMuted);
 

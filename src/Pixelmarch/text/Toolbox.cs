@@ -24,10 +24,6 @@ public static class Toolbox
     /// <summary>A uniformly chosen element; the array must not be empty.</summary>
     public static T Random<T>(RandomSource random, T[] array) => Random(random, (IReadOnlyList<T>)array);
 
-    /// <summary>All members of an enumeration in ascending order of value.</summary>
-    public static T[] EnumValues<T>() where T : struct, Enum
-        => Enum.GetValues<T>().OrderBy(v => Convert.ToInt64(v)).ToArray();
-
     /// <summary>Weighted choice of an index for a given uniform draw in [0, 1]: the last index when none qualifies.</summary>
     public static float Choose(float[] probs, double draw)
     {
@@ -42,28 +38,4 @@ public static class Toolbox
         }
         return probs.Length - 1;
     }
-
-    /// <summary>
-    /// Number of worker faces per gender when no face pictures are registered: the game draws faces from
-    /// parts chosen by id, and registers this many per gender.
-    /// </summary>
-    public const int DrawnWorkerFaces = Pixelmarch.Core.CandidateGenerator.FacesPerGender;
-
-    /// <summary>Resource path of the player's face picture.</summary>
-    public static string GetAvatar(int id) => string.Format(CultureInfo.InvariantCulture, "Sprites/Face/Man{0}", id + 1);
-
-    /// <summary>Resource path of a worker's face picture.</summary>
-    public static string GetWorkerAvatar(WorkerGender gender, int id)
-        => string.Format(CultureInfo.InvariantCulture, "Sprites/WorkerFace/{0}/{1}", gender, id + 1);
-
-    /// <summary>Counts the pictures 1, 2, ... of a gender that exist; without any, the number of drawn faces.</summary>
-    internal static int CountWorkerAvatars(WorkerGender gender, Func<string, bool> exists)
-    {
-        var count = 0;
-        while (exists(GetWorkerAvatar(gender, count))) count++;
-        return count > 0 ? count : DrawnWorkerFaces;
-    }
-
-    /// <summary>Resource path of the card background of a rarity.</summary>
-    public static string GetBackgroundWorker(WorkerRarity rarity) => "Sprites/WorkerCard/Background/" + rarity;
 }

@@ -172,9 +172,9 @@ public class StudioDriverTests
         using var game = new GameSceneFixture();
         var shown = new List<MessageController>();
         var build = game.Notifications!.MessageTemplate;
-        game.Notifications.MessageTemplate = parent =>
+        game.Notifications.MessageTemplate = (parent, context) =>
         {
-            var message = build(parent);
+            var message = build(parent, context);
             shown.Add(message);
             return message;
         };

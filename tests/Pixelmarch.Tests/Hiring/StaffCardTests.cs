@@ -16,7 +16,7 @@ public class StaffCardTests
     public void A_face_is_drawn_from_the_pictures_of_its_gender(WorkerGender gender)
     {
         int[] womens = { 1, 2, 6 };
-        var faces = Enumerable.Range(0, Pixelmarch.Game.Toolbox.DrawnWorkerFaces).Select(id => Pixelmarch.Game.UI.Art.Faces.WorkerParts(gender, id)).ToList();
+        var faces = Enumerable.Range(0, Pixelmarch.Game.PicturePaths.DrawnWorkerFaces).Select(id => Pixelmarch.Game.UI.Art.Faces.WorkerParts(gender, id)).ToList();
         foreach (var face in faces)
         {
             Assert.Equal(gender == WorkerGender.Girl, womens.Contains(face.HairStyle));

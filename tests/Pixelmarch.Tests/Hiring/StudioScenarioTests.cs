@@ -236,9 +236,9 @@ public class StudioScenarioTests
         game.RunUntil(() => game.CanClick("OpenWorkerCard3"), 2, "the fourth desk");
         Press(game, "OpenWorkerCard3");
         game.RunUntil(() => game.CanClick("RemoveWorker"), 3, "the worker's card");
-        Assert.True(game.IsShown(WorkerNames.FullName(leaving)));
+        Assert.True(game.IsShown(WorkerNames.FullName(game.Context.Texts, leaving)));
         Press(game, "RemoveWorker");
-        game.RunUntil(() => game.IsShown(L("dismissed_worker", WorkerNames.FirstName(leaving))), 2, "the question");
+        game.RunUntil(() => game.IsShown(L("dismissed_worker", WorkerNames.FirstName(game.Context.Texts, leaving))), 2, "the question");
         Press(game, "OnConfirm");
         game.RunUntil(() => game.TryFind<CardScreenController>() == null, 3, "the card screen to close");
         Assert.Equal(3, studio.Workers.Count);

@@ -11,6 +11,9 @@ namespace Pixelmarch.Tests.Market;
 /// </summary>
 public class MarkReasonsTests
 {
+    /// <summary>The dictionary's text of a key with its arguments, as a screen's context writes it.</summary>
+    private static string Localize(string key, object?[] args) => string.Format(Language.Instance.Numbers, Language.Instance.Get(key), args);
+
     /// <summary>The rating written out from the shown figures: the score's parts multiplied, against the market's reference.</summary>
     private static float MarkFrom(MarkReasons r, MarkLine balance, MarkLine priorities, MarkLine bugs, MarkLine platform, MarkLine theme)
     {
@@ -68,17 +71,17 @@ public class MarkReasonsTests
         Assert.Equal(32, r.Best);
         Assert.Equal(32, r.Allowance);
         Assert.Equal(10, release.Mark);
-        var texts = MarkExplanation.Lines(release, MarkExplanation.Localize).Select(l => l.Text).ToList();
+        var texts = MarkExplanation.Lines(release, Localize).Select(l => l.Text).ToList();
         Assert.Contains(Toolbox.Localize("mark_why_score", r.ScoreOf(), 64f, 10f), texts);
-        Assert.Contains(Toolbox.Localize("mark_why_great"), MarkExplanation.HypeLines(release, MarkExplanation.Localize).Select(l => l.Text));
+        Assert.Contains(Toolbox.Localize("mark_why_great"), MarkExplanation.HypeLines(release, Localize).Select(l => l.Text));
     }
 
     [Fact]
     public void A_game_rated_before_the_reasons_were_kept_says_so_instead_of_guessing()
     {
         var old = new ReleaseGame { CreateStage = new CreateGame { IsEmpty = false, Name = "Old" }, Mark = 6 };
-        var line = Assert.Single(MarkExplanation.Lines(old, MarkExplanation.Localize));
+        var line = Assert.Single(MarkExplanation.Lines(old, Localize));
         Assert.Equal(Toolbox.Localize("mark_why_unknown"), line.Text);
-        Assert.Empty(MarkExplanation.HypeLines(old, MarkExplanation.Localize));
+        Assert.Empty(MarkExplanation.HypeLines(old, Localize));
     }
 }

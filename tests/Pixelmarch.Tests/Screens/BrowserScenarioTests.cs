@@ -499,7 +499,7 @@ public class BrowserScenarioTests
         game.Click("OpenStudioPage");
         game.Run(0.5f);
         Assert.Equal(BrowserPage.Studio, Browser(game).CurrentPage);
-        Assert.Equal(BrowserSites.AddressBar(BrowserSites.Studio.English), Browser(game).HTTP.Text);
+        Assert.Equal(BrowserSites.AddressBar(game.Context, BrowserSites.Studio.English), Browser(game).HTTP.Text);
         game.AssertNoMissingTexts();
     }
 }

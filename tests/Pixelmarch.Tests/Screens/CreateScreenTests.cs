@@ -90,7 +90,7 @@ public class CreateScreenTests
         Assert.True(info.UsedFontSize >= Theme.BodySize);
         Assert.StartsWith(new string('Ш', 24), info.Text);   // most of the name still shows
         if (length > 32) Assert.Contains(GameNameFit.Ellipsis, info.Text);
-        Assert.EndsWith(Format.Name(GameGenre.Adventure) + "/" + Format.Name(GameThematics.Space), info.Text);
+        Assert.EndsWith(Format.Name(Language.Instance, GameGenre.Adventure) + "/" + Format.Name(Language.Instance, GameThematics.Space), info.Text);
         Assert.InRange(screen.StageText!.Object.Rect.WorldRect.Y, info.Object.Rect.WorldRect.Bottom, float.MaxValue);
 
         var title = panel.Title;
@@ -220,13 +220,13 @@ public class CreateScreenTests
         Assert.True(screen.SkillPage.ActiveSelf);
         Assert.Equal(2, screen.ScopeCells.Count);
         var sprite = f.Session.Balance.ScopeEngienConfigs.Design[DesignScope.Sprite];
-        Assert.Contains(Format.Number(sprite.CreateCost), screen.ScopeCells[0].Titel.Text);
+        Assert.Contains(Format.Number(f.Session.Texts, sprite.CreateCost), screen.ScopeCells[0].Titel.Text);
 
         f.Click("ToggleScope0");
         f.Click("ToggleScope0");
         Assert.Equal("440", screen.Cost.Text);
         f.Click("ToggleScope0");
-        Assert.Equal(Format.Number(440 + sprite.CreateCost), screen.Cost.Text);
+        Assert.Equal(Format.Number(Language.Instance, 440 + sprite.CreateCost), screen.Cost.Text);
         Assert.Equal(Pixelmarch.Game.UI.Art.Icons.Check, screen.ScopeCells[0].Indicator.SpritePath);
 
         double before = f.Studio.Capital;

@@ -29,7 +29,7 @@ public class ProgressAndGamesPageTests
         Assert.True(panel.IsShown);
         f.Host.Run(1);
         Assert.Equal("Tiny Tower", panel.Title.Text);
-        Assert.Equal(Format.Name(GameGenre.Strategy) + "/" + Format.Name(GameThematics.City), panel.Description.Text);
+        Assert.Equal(Format.Name(Language.Instance, GameGenre.Strategy) + "/" + Format.Name(Language.Instance, GameThematics.City), panel.Description.Text);
         Assert.InRange(panel.ProgressBar.FillAmount, 0.2f, 0.3f);   // one second of the four of the first stage
 
         // With the clock stopped nobody makes new units; the one sent still flies and lands.
@@ -67,7 +67,7 @@ public class ProgressAndGamesPageTests
     public void Releasing_without_a_game_in_development_only_warns_and_creates_nothing()
     {
         using var f = new ScreenFixture();
-        var page = GameScreenView.Create(f.Root);
+        var page = GameScreenView.Create(f.Root, f.Context);
         f.Host.Frames(2);
         page.StartReleaseGame();
         Assert.Contains(f.LogEntries.Warnings, w => w.Message == "Release panel wasn't closed properly.");
@@ -79,12 +79,12 @@ public class ProgressAndGamesPageTests
     {
         using var f = new ScreenFixture(setup: s => s.Workers.Add(new Worker { Gender = WorkerGender.Girl }));
         StartTinyTower(f);
-        var page = GameScreenView.Create(f.Root);
+        var page = GameScreenView.Create(f.Root, f.Context);
         f.Host.Frames(2);
         Assert.Equal("Tiny Tower", page.GameName.Text);
         Assert.Equal("Alex", page.PlayerName.Text);
         Assert.Equal(2, page.DeveloperArray.Count);
-        Assert.Equal(Toolbox.GetWorkerAvatar(WorkerGender.Girl, 0), page.DeveloperArray[1].SpritePath);
+        Assert.Equal(PicturePaths.GetWorkerAvatar(WorkerGender.Girl, 0), page.DeveloperArray[1].SpritePath);
 
         page.StartReleaseGame();
         var release = Assert.Single(f.Studio.CurrentGameRelease);
@@ -102,7 +102,7 @@ public class ProgressAndGamesPageTests
             for (int i = 0; i < 3; i++) s.Statistics.ReleaseGameList.Add(new ReleaseGame());
         });
         StartTinyTower(f);
-        var page = GameScreenView.Create(f.Root);
+        var page = GameScreenView.Create(f.Root, f.Context);
         Pixelmarch.Tests.Tutorials.TutorialScope.AddPanelPage(f.Root, PanelType.Knowledge); // the step leads there
         f.Host.Frames(2);
         page.StartReleaseGame();
@@ -117,7 +117,7 @@ public class ProgressAndGamesPageTests
     public void Without_a_game_the_page_says_so_and_releases_only_a_game_being_debugged(string language)
     {
         using var f = new ScreenFixture(language);
-        var page = GameScreenView.Create(f.Root);
+        var page = GameScreenView.Create(f.Root, f.Context);
         f.Host.Frames(2);
         Assert.True(page.EmptyText!.Object.ActiveInHierarchy);
         Assert.False(page.GameInfo!.ActiveInHierarchy);   // no empty name, zeros or blank pictures

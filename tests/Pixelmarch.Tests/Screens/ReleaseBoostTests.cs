@@ -33,7 +33,7 @@ public class ReleaseBoostTests
     {
         var (game, release, panel) = OnTheMarket(language);
         using var _ = game;
-        foreach (var type in Toolbox.EnumValues<AdboostType>())
+        foreach (var type in Enums.InOrder<AdboostType>())
             Assert.True(game.IsShown(game.Session.Localize(ReleasePanelController.BoostNameKey(type))), type + " shows no name");
         Assert.Empty(game.Host.Ui.OverflowingLabels().Where(l => l.Object.IsSelfOrDescendantOf(panel.Object)).Select(l => l.Text));
 

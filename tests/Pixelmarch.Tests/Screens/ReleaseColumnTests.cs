@@ -129,7 +129,7 @@ public class ReleaseColumnTests
             Assert.Same(game_, card.Game);
             Assert.True(card.Object.ActiveInHierarchy, $"{when}: the card of {game_.CreateStage!.Name} is hidden");
             Assert.Equal(game_.CreateStage!.Name, card.NameText.Text);
-            Assert.Equal(Format.Pattern(game_.Mark, "0.0"), card.RatingText.Text);
+            Assert.Equal(Format.Pattern(game.Context.Texts, game_.Mark, "0.0"), card.RatingText.Text);
             var rect = card.Object.Rect.WorldRect;
             Assert.True(rect.Bottom > view.Y && rect.Y < view.Bottom, $"{when}: {game_.CreateStage.Name} is built but off screen");
             if (i > 0) Assert.Equal(cards[i - 1].Object.Rect.WorldRect.Bottom + column.Spacing, rect.Y, 2);

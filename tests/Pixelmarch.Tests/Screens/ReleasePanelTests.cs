@@ -26,7 +26,7 @@ public class ReleasePanelTests
         using var f = new ScreenFixture();
         var (game, panel) = Release(f);
         Assert.Equal("Orbit", panel.NameText.Text);
-        Assert.Equal(Format.Name(GameGenre.Arcade) + "/" + Format.Name(GameThematics.Space), panel.GenreThemeText.Text);
+        Assert.Equal(Format.Name(Language.Instance, GameGenre.Arcade) + "/" + Format.Name(Language.Instance, GameThematics.Space), panel.GenreThemeText.Text);
         var social = panel.AdBoostButtons[(int)AdboostType.Social];
         Assert.Equal(f.Session.Localize("expense", 950.0), social.PriceText.Text);
 
@@ -159,12 +159,12 @@ public class ReleasePanelTests
         using var f = new ScreenFixture();
         var (game, _) = Release(f);
         game.Income = 5000;
-        var row = GameInfoPanelView.Create(f.Root);
+        var row = GameInfoPanelView.Create(f.Root, () => f.Context.Texts, f.Context.Localize);
         row.Game = game;
         Assert.Equal("Orbit", row.NameText.Text);
         Assert.Equal("Sprites/Size/Indie", row.SizeIcon.SpritePath);
         Assert.Equal("5,000/<color=#C93131>0</color>", row.IncomeText.Text);
-        Assert.Equal(Format.Pattern(game.Mark, "0.#"), row.RatingText.Text);
+        Assert.Equal(Format.Pattern(Language.Instance, game.Mark, "0.#"), row.RatingText.Text);
     }
 
     /// <summary>A hit's figures in the statistics row: downloads and income in the hundreds of millions fit their boxes.</summary>
@@ -180,7 +180,7 @@ public class ReleasePanelTests
         game.TotalDownloads = downloads;
         game.Income = income;
         game.CreateStage!.Cost = cost;
-        var row = GameInfoPanelView.Create(f.Root);
+        var row = GameInfoPanelView.Create(f.Root, () => f.Context.Texts, f.Context.Localize);
         row.Game = game;
         f.Host.Frames(2);
         var problems = f.Overflowing().ToList();
@@ -212,7 +212,7 @@ public class ReleasePanelTests
         var panel = ReleasePanelView.Create(f.Root, game);
         var label = panel.NameText;
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);   // already when filled, before any layout
-        var row = GameInfoPanelView.Create(f.Root);
+        var row = GameInfoPanelView.Create(f.Root, () => f.Context.Texts, f.Context.Localize);
         row.Game = game;
         f.Host.Frames(2);
         Assert.EndsWith(GameNameFit.Ellipsis, label.Text);

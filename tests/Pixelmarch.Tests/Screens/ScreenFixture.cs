@@ -44,6 +44,8 @@ public sealed class ScreenFixture : IDisposable
     public Profile Profile => scene.Profile;
     public Studio Studio => scene.Studio;
     public SceneObject Root { get; private set; } = null!;
+    /// <summary>The context of the fixture's scene, as its screens get it.</summary>
+    public SceneContext Context => SceneContext.For(Root.Scene!);
     public UIController Ui { get; private set; } = null!;
     public AlertsController Alerts => scene.Alerts!;
     public MemoryLog LogEntries => scene.LogEntries;

@@ -22,9 +22,9 @@ public class SettledFrameAllocationTests
     {
         GameArt.Register();
         GamePictures.Register();
-        StudioArt.Register();
+        StudioArt.Register(Config.Instance);
         KnowledgePictures.Register();
-        HardwarePictures.Register();
+        HardwarePictures.Register(Config.Instance);
         ShopPictures.Register();
         var recorder = new Pixelmarch.Engine.Automation.RecordingRenderer { Record = false };
         var box = new RectF(10, 20, 96, 96);

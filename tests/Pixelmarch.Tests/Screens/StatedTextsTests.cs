@@ -48,13 +48,13 @@ public class StatedTextsTests
         });
         var screen = f.OpenScreen<ConceptScreenController>(ScreenType.Concept);
         var tip = screen.PlatformReason();
-        Assert.Equal(f.Session.Localize("tip_platform_guided_set", Format.Name(GamePlatform.PlayBox_2)), tip);
+        Assert.Equal(f.Session.Localize("tip_platform_guided_set", Format.Name(f.Session.Texts, GamePlatform.PlayBox_2)), tip);
 
         // Phones need their licence like the consoles: the step lists only what is open now.
         var text = ConceptScreenController.PlatformsTutorialText(f.Session.Texts, f.Studio);
-        Assert.Contains(Format.Name(GamePlatform.Computer) + ", " + Format.Name(GamePlatform.PlayBox_2), text);
-        Assert.DoesNotContain(Format.Name(GamePlatform.Droid), text);
+        Assert.Contains(Format.Name(f.Session.Texts, GamePlatform.Computer) + ", " + Format.Name(f.Session.Texts, GamePlatform.PlayBox_2), text);
+        Assert.DoesNotContain(Format.Name(f.Session.Texts, GamePlatform.Droid), text);
         f.Studio.Player.Unlocked.SetLicense(GamePlatform.Droid, LicenseType.Unlimited);
-        Assert.Contains(Format.Name(GamePlatform.Droid), ConceptScreenController.PlatformsTutorialText(f.Session.Texts, f.Studio));
+        Assert.Contains(Format.Name(f.Session.Texts, GamePlatform.Droid), ConceptScreenController.PlatformsTutorialText(f.Session.Texts, f.Studio));
     }
 }

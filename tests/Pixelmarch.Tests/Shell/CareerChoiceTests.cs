@@ -33,7 +33,7 @@ public class CareerChoiceTests
         Assert.Equal(Config.ChallengingCareer, game.Studio.Career);
         Assert.Equal(expected.StudioPrice, game.Session.Balance.StudioPrice);
         Assert.Equal(expected.CreateConfigs.CostStage[GameSize.AAA], game.Session.Balance.CreateConfigs.CostStage[GameSize.AAA]);
-        Assert.EndsWith(" · Challenging career", SettingsScreenController.Workplace(game.Studio));
+        Assert.EndsWith(" · Challenging career", SettingsScreenController.Workplace(game.Session.Texts, game.Studio));
 
         game.Restart();
         game.WaitForMenu();
@@ -50,7 +50,7 @@ public class CareerChoiceTests
 
         Assert.Null(game.Studio.Career);
         Assert.Empty(ConfigDiff.Changes(game.Session.Balance));
-        Assert.Equal("Freelancer", SettingsScreenController.Workplace(game.Studio));
+        Assert.Equal("Freelancer", SettingsScreenController.Workplace(game.Session.Texts, game.Studio));
     }
 
     [Theory]

@@ -444,7 +444,7 @@ public class SettingsScreenTests
         // second or so before the restart) with the day it was saved.
         var studio = game.Session.Profile!.Studio!;
         Assert.InRange(studio.PlayedSeconds, 0.5, 600);
-        Assert.True(game.IsShown($"Date {new GameTime(studio.Timeline.CurrentTime)}  ·  {Format.Money(studio.Capital)}  ·  Level {studio.Player.Level}"));
+        Assert.True(game.IsShown($"Date {new GameTime(studio.Timeline.CurrentTime)}  ·  {Format.Money(game.Session.Texts, studio.Capital)}  ·  Level {studio.Player.Level}"));
         var saved = game.Session.Profile.LastSaveTime.ToLocalTime();
         Assert.True(game.IsShown($"Time played: 0:00  ·  saved {saved.Day:00}/{saved.Month:00}/{saved.Year}"));
         game.AssertScreenFinished();

@@ -27,7 +27,7 @@ public sealed class ToolboxTests
     [Fact]
     public void EnumValues_are_in_ascending_order_of_value()
     {
-        Assert.Equal(new[] { Shuffled.A, Shuffled.B, Shuffled.C }, Toolbox.EnumValues<Shuffled>());
+        Assert.Equal(new[] { Shuffled.A, Shuffled.B, Shuffled.C }, Enums.InOrder<Shuffled>());
     }
 
     [Fact]
@@ -44,10 +44,10 @@ public sealed class ToolboxTests
     [Fact]
     public void Picture_paths_number_the_pictures_from_one_and_name_gender_and_rarity()
     {
-        Assert.Equal("Sprites/Face/Man1", Toolbox.GetAvatar(0));
-        Assert.Equal("Sprites/Face/Man12", Toolbox.GetAvatar(11));
-        Assert.Equal("Sprites/WorkerFace/Girl/3", Toolbox.GetWorkerAvatar(WorkerGender.Girl, 2));
-        Assert.Equal("Sprites/WorkerCard/Background/Gold", Toolbox.GetBackgroundWorker(WorkerRarity.Gold));
+        Assert.Equal("Sprites/Face/Man1", PicturePaths.GetAvatar(0));
+        Assert.Equal("Sprites/Face/Man12", PicturePaths.GetAvatar(11));
+        Assert.Equal("Sprites/WorkerFace/Girl/3", PicturePaths.GetWorkerAvatar(WorkerGender.Girl, 2));
+        Assert.Equal("Sprites/WorkerCard/Background/Gold", PicturePaths.GetBackgroundWorker(WorkerRarity.Gold));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class ToolboxTests
     {
         var pictures = new HashSet<string> { "Sprites/WorkerFace/Other/1", "Sprites/WorkerFace/Other/2", "Sprites/WorkerFace/Other/3", "Sprites/WorkerFace/Other/5" };
 
-        Assert.Equal(3, Toolbox.CountWorkerAvatars(WorkerGender.Other, pictures.Contains));
-        Assert.Equal(Toolbox.DrawnWorkerFaces, Toolbox.CountWorkerAvatars(WorkerGender.Man, pictures.Contains));
+        Assert.Equal(3, PicturePaths.CountWorkerAvatars(WorkerGender.Other, pictures.Contains));
+        Assert.Equal(PicturePaths.DrawnWorkerFaces, PicturePaths.CountWorkerAvatars(WorkerGender.Man, pictures.Contains));
     }
 }

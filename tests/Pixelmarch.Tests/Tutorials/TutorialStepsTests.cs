@@ -101,7 +101,7 @@ public class TutorialStepsTests
         Tagged(t, "Parts", "ComputerHardware", 200, 80);
         var gpu = Tagged(t, "Cards", "GPUCatalog", 1000, 650);
 
-        Assert.True(TutorialSteps.HardwareShop(() => gpuPage++));
+        Assert.True(TutorialSteps.HardwareShop(t.Context, () => gpuPage++));
         t.Host.Frame();
         Assert.Equal(TutorialPopupPosition.Bottom, t.Popup!.Data.Position);
         t.Popup.Close();
@@ -114,7 +114,7 @@ public class TutorialStepsTests
         Assert.Equal(0, gpuPage);
         t.Host.Click(TutorialPopupController.SelectionHoleName);
         Assert.Equal(1, gpuPage);
-        Assert.False(TutorialSteps.HardwareShop(() => gpuPage++));
+        Assert.False(TutorialSteps.HardwareShop(t.Context, () => gpuPage++));
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public class TutorialStepsTests
     {
         using var t = new TutorialScope();
         t.Tutorials.SetShown(Tutorial.ComputerHW);
-        Assert.True(TutorialSteps.HardwareShop(() => { }));
+        Assert.True(TutorialSteps.HardwareShop(t.Context, () => { }));
         Assert.Equal(Tutorial.BuyGPU, t.Popup!.Data.Type);
     }
 

@@ -39,14 +39,14 @@ public class ChartTests
     public void AmountsOnAnAxisAreShortInThePlayersLanguage(string language, double value, string text)
     {
         using var f = new ScreenFixture(language);
-        Assert.Equal(text, ChartScale.Compact(value));
+        Assert.Equal(text, ChartScale.Compact(Language.Instance, value));
     }
 
     [Fact]
     public void WeekBarsScaleAgainstTheBestWeekButAtLeastFiveHundredAndLightTheRunningWeek()
     {
         using var f = new ScreenFixture();
-        var chart = WeekChart.Create(f.Root, "Chart", 10, 10, 264, 56, ReleaseGame.WeekCount, numbered: true);
+        var chart = WeekChart.Create(f.Root, "Chart", 10, 10, 264, 56, ReleaseGame.WeekCount, numbered: true, () => f.Context.Texts);
         var weeks = new float[ReleaseGame.WeekCount];
         weeks[0] = 250;
         weeks[1] = 125;
@@ -76,11 +76,11 @@ public class ChartTests
         var game = ReleaseGame.Release(f.Studio)!;
         for (int i = 0; i < ReleaseGame.WeekCount; i++) game.DownloadsPerWeek[i] = 1000 * (i + 1);
         game.CountWeek = ReleaseGame.WeekCount;
-        var row = GameInfoPanelView.Create(f.Root);
+        var row = GameInfoPanelView.Create(f.Root, () => f.Context.Texts, f.Context.Localize);
         row.Game = game;
         f.Host.Frame();
 
-        Assert.Equal(ChartScale.Compact(12_000), row.WeekChart!.ScaleText.Text);
+        Assert.Equal(ChartScale.Compact(Language.Instance, 12_000), row.WeekChart!.ScaleText.Text);
         Assert.Equal(-1, row.WeekChart.CurrentWeek);
         Assert.Equal(1f, row.GraphBars[^1].FillAmount, 3);
         Assert.Empty(f.Overflowing());
@@ -102,7 +102,7 @@ public class ChartTests
     public void TheCareerChartsAxesReadWithoutAnyTextOverAnotherAtAnyCareerLength(string language, int months, double capital, long fans)
     {
         using var f = new ScreenFixture(language);
-        var chart = CareerChart.Create(f.Root, "CareerChart", 40, 40, 760, 300);
+        var chart = CareerChart.Create(f.Root, "CareerChart", 40, 40, 760, 300, () => f.Context.Texts);
         int start = CareerHistory.MonthIndex(GameTime.Origin);
         // A dip into the red early on, then growth to the given figures.
         var history = Enumerable.Range(0, months).Select(i => new MonthFigures(start + i,
@@ -116,7 +116,7 @@ public class ChartTests
         Assert.Equal(chart.CapitalTicks.Length, chart.FansTicks.Length);
         Assert.InRange(chart.DateTicks.Length, 2, 12);
         Assert.All(chart.DateTicks, m => Assert.InRange(m, start, start + months - 1));
-        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(chart.DateTicks[0]));
+        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(Language.Instance, chart.DateTicks[0]));
         Assert.Empty(f.MissingKeys());
         Assert.Empty(f.Overflowing());
         AssertNoLabelCoversAnother(f, chart.Object);
@@ -129,7 +129,7 @@ public class ChartTests
     {
         using var f = new ScreenFixture(language);
         var history = new List<MonthFigures> { new(CareerHistory.MonthIndex(GameTime.Origin), 10_000, 0) };
-        var chart = CareerChart.Create(f.Root, "CareerChart", 40, 40, 760, 300);
+        var chart = CareerChart.Create(f.Root, "CareerChart", 40, 40, 760, 300, () => f.Context.Texts);
         chart.Source = () => history;
         f.Host.Frame();
         Assert.True(chart.EmptyText.Object.ActiveInHierarchy);
@@ -169,7 +169,7 @@ public class ChartTests
         var chart = game.Find<CareerChart>();
         Assert.False(chart.EmptyText.Object.ActiveInHierarchy);
         Assert.Equal(studio.History.Months[0].Month, chart.DateTicks[0]);
-        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(studio.History.Months[^1].Month));
+        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(Language.Instance, studio.History.Months[^1].Month));
         game.AssertScreenFinished();
     }
 

@@ -20,12 +20,13 @@ public static class AlertBox
     private const float ButtonWidth = 200;
     private const string Opening = "OpenInteractionPanel";
 
-    public static AlertController Build(SceneObject parent)
+    public static AlertController Build(SceneObject parent, SceneContext context)
     {
         AlertArt.EnsureRegistered();
         var root = new SceneObject("Alert", parent);
         root.Rect.Stretch();
         var box = root.AddComponent<AlertController>();
+        box.Context = context;
 
         var dim = Theme.DimBackground(root);
         var dimAnimator = dim.Object.AddComponent<Animator>();
@@ -69,13 +70,12 @@ public static class AlertBox
 
     private delegate Button ButtonMaker(SceneObject row);
 
-    private static ButtonMaker Confirm(AlertController box, string key, Color? color) => row => MakeButton(row, nameof(AlertController.OnConfirm), key, box.OnConfirm, color, primary: true);
+    private static ButtonMaker Confirm(AlertController box, string key, Color? color) => row => MakeButton(row, nameof(AlertController.OnConfirm), box.Context.Localize(key), box.OnConfirm, color, primary: true);
 
-    private static ButtonMaker Cancel(AlertController box, string key, Color? color) => row => MakeButton(row, nameof(AlertController.OnCancel), key, box.OnCancel, color, primary: false);
+    private static ButtonMaker Cancel(AlertController box, string key, Color? color) => row => MakeButton(row, nameof(AlertController.OnCancel), box.Context.Localize(key), box.OnCancel, color, primary: false);
 
-    private static Button MakeButton(SceneObject row, string operation, string key, Action action, Color? color, bool primary)
+    private static Button MakeButton(SceneObject row, string operation, string text, Action action, Color? color, bool primary)
     {
-        var text = Toolbox.Localize(key);
         if (color is { } c) return Theme.ColoredButton(row, operation, text, action, c);
         return primary ? Theme.PrimaryButton(row, operation, text, action) : Theme.SecondaryButton(row, operation, text, action);
     }
@@ -98,12 +98,12 @@ public static class AlertBox
     }
 
     /// <summary>The picture and default lines of each style.</summary>
-    private static (string? Icon, Color Tint, string? DefaultTitle, string? DefaultDescription) StyleOf(AlertType type) => type switch
+    private static (string? Icon, Color Tint, string? DefaultTitle, string? DefaultDescription) StyleOf(AlertType type, SceneContext context) => type switch
     {
-        AlertType.Rate => (AlertArt.Star, Theme.Warning, Toolbox.Localize("rate_game_title"), null),
-        AlertType.Dying => (AlertArt.Energy, Theme.Danger, Toolbox.Localize("no_energy_title"), null),
-        AlertType.News => (AlertArt.News, Theme.Technology, null, Toolbox.Localize("news_default_publisher")),
-        AlertType.GameNews => (AlertArt.Games, Theme.Accent, null, Toolbox.Localize("news_default_publisher")),
+        AlertType.Rate => (AlertArt.Star, Theme.Warning, context.Localize("rate_game_title"), null),
+        AlertType.Dying => (AlertArt.Energy, Theme.Danger, context.Localize("no_energy_title"), null),
+        AlertType.News => (AlertArt.News, Theme.Technology, null, context.Localize("news_default_publisher")),
+        AlertType.GameNews => (AlertArt.Games, Theme.Accent, null, context.Localize("news_default_publisher")),
         _ => (null, Theme.Text, null, null),
     };
 
@@ -111,7 +111,7 @@ public static class AlertBox
     public static void Arrange(AlertController box)
     {
         var alert = box.Alert!;
-        var style = StyleOf(alert.Type);
+        var style = StyleOf(alert.Type, box.Context);
         if (style.DefaultTitle != null && string.IsNullOrEmpty(alert.Title)) box.Title.Text = style.DefaultTitle;
         if (style.DefaultDescription != null && string.IsNullOrEmpty(alert.Description)) box.Description.Text = style.DefaultDescription;
 

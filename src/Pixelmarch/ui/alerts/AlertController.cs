@@ -8,7 +8,7 @@ namespace Pixelmarch.Game.Alerts;
 /// presses through <see cref="ConfirmClicked"/> and <see cref="CancelClicked"/>, and <see cref="Closed"/> once.
 /// The objects are made by <see cref="AlertBox.Build"/>.
 /// </summary>
-public class AlertController : Component
+public class AlertController : SceneComponent
 {
     private bool closing;
 

@@ -26,7 +26,7 @@ public class AlertsController : SceneComponent
     public SceneObject? AlertsContainer { get; set; }
 
     /// <summary>Builds one alert box under a container.</summary>
-    public Func<SceneObject, AlertController> AlertTemplate { get; set; } = AlertBox.Build;
+    public Func<SceneObject, SceneContext, AlertController> AlertTemplate { get; set; } = AlertBox.Build;
 
     /// <summary>The box on screen, if any.</summary>
     public AlertController? CurrentAlert { get; private set; }
@@ -89,8 +89,7 @@ public class AlertsController : SceneComponent
     }
 
     /// <summary>The shared alert for a purchase the studio cannot afford.</summary>
-    public static bool NotEnoughMoneyAlert()
-        => TryEnqueueGameAlert(new Alert { Text = Toolbox.Localize("not_enough_money"), Buttons = ButtonSet.JustOkay });
+    public static bool NotEnoughMoneyAlert() => Find() is { } controller && controller.Context.NotEnoughMoneyAlert();
 
     /// <summary>
     /// Queues an alert now, or after <paramref name="delayBeforeShowing"/> seconds of frame time (the clock's
@@ -147,7 +146,7 @@ public class AlertsController : SceneComponent
         while (alertsQueue.Count > 0)
         {
             var entry = alertsQueue.First!.Value;
-            var box = AlertTemplate(AlertsContainer ?? Object);
+            var box = AlertTemplate(AlertsContainer ?? Object, Context);
             try
             {
                 box.Setup(entry.Alert);

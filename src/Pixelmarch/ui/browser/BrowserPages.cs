@@ -111,5 +111,5 @@ public static class BrowserSites
         => new(site.English + "/" + english, site.Russian + "/" + russian);
 
     /// <summary>The text of the address bar for an address: the scheme and the address, or the home page.</summary>
-    public static string AddressBar(string? address) => address == null ? Toolbox.Localize("home_page") : "http://" + address;
+    public static string AddressBar(SceneContext context, string? address) => address == null ? context.Localize("home_page") : "http://" + address;
 }

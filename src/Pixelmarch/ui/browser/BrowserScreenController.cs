@@ -58,7 +58,7 @@ public sealed class BrowserScreenController : ScreenController
     public Component? CurrentPageController { get; private set; }
 
     /// <summary>The address the page shows for every page: "Home Page" for none.</summary>
-    public string Url(BrowserPage page) => BrowserSites.AddressBar(Address(page)?.For(LanguageCode));
+    public string Url(BrowserPage page) => BrowserSites.AddressBar(Context, Address(page)?.For(LanguageCode));
 
     private string LanguageCode => LanguageOverride ?? Context.Texts.GetCurrentLanguage();
 
@@ -140,7 +140,7 @@ public sealed class BrowserScreenController : ScreenController
         shownTrends[slot] = trend;
         icon.SpritePath = GamePictures.Thematics(trend);
         // Before the first trends are drawn the slot waits with a question mark.
-        name.Text = trend == GameThematics.None ? "?" : Format.Name(trend);
+        name.Text = trend == GameThematics.None ? "?" : Format.Name(Context.Texts, trend);
     }
 
     private bool IsAtStudio() => Context.Get<IPlaceView>() is IStudioPlace { IsStudioShown: true }

@@ -11,7 +11,7 @@ public static class BrowserSetup
 
     public static void Install(SceneContext ctx)
     {
-        BrowserView.RegisterPictures();
+        BrowserView.RegisterPictures(ctx.Balance);
         BrowserPages.Of(ctx);
         if (ctx.Pages is { } pages && !pages.HasPanel(PanelType.Browser)) pages.Add(PanelType.Browser, BrowserView.Create, PageRules);
         TellTutorials(ctx);

@@ -35,10 +35,10 @@ public static class BrowserView
     };
 
     /// <summary>Registers the pictures the browser shows (safe to call again).</summary>
-    public static void RegisterPictures()
+    public static void RegisterPictures(Config balance)
     {
         GamePictures.Register();
-        HardwarePictures.Register();
+        HardwarePictures.Register(balance);
         ShopPictures.Register();
     }
 
@@ -53,9 +53,9 @@ public static class BrowserView
         // The bar.
         var bar = new SceneObject("BrowserBar", page);
         bar.Rect.StretchHorizontally(0, 0, BarHeight);
-        browser.BackButton = Theme.IconButton(bar, "BackButtonPressed", Icons.Back, browser.BackButtonPressed, Theme.Text, Theme.SurfaceRaised, 40);
+        browser.BackButton = Theme.IconButton(ctx.Texts, bar, "BackButtonPressed", Icons.Back, browser.BackButtonPressed, Theme.Text, Theme.SurfaceRaised, 40);
         browser.BackButton.Object.Rect.Place(0, 0.5f, 0, 0, 40, 40);
-        var home = Theme.IconButton(bar, "ClosePage", Icons.Home, browser.ClosePage, Theme.Text, Theme.SurfaceRaised, 40);
+        var home = Theme.IconButton(ctx.Texts, bar, "ClosePage", Icons.Home, browser.ClosePage, Theme.Text, Theme.SurfaceRaised, 40);
         home.Object.Rect.Place(0, 0.5f, 48, 0, 40, 40);
         home.Tip(() => ctx.Localize("tip_browser_home"));
         var address = Theme.Panel(bar, "AddressBar", Theme.Background, 20);
@@ -160,9 +160,9 @@ public static class BrowserView
         root.Rect.Stretch();
         BrowserShopController shop = page switch
         {
-            BrowserScreenController.BrowserPage.Avitya => BuildAvitya(root, skin),
-            BrowserScreenController.BrowserPage.Yavidel => BuildYavidel(root, skin),
-            _ => BuildLitra(root, skin),
+            BrowserScreenController.BrowserPage.Avitya => BuildAvitya(root, skin, ctx),
+            BrowserScreenController.BrowserPage.Yavidel => BuildYavidel(root, skin, ctx),
+            _ => BuildLitra(root, skin, ctx),
         };
         shop.Context = ctx;
         shop.Russian = russian;
@@ -170,13 +170,13 @@ public static class BrowserView
     }
 
     /// <summary>The site's header: logo, name, the category after a chevron, the player's name at the right.</summary>
-    private static (Label Category, Label Player) Header(SceneObject root, Skin skin, float playerWidth = 220)
+    private static (Label Category, Label Player) Header(SceneObject root, Skin skin, SceneContext ctx, float playerWidth = 220)
     {
         var header = Theme.Panel(root, "SiteHeader", Theme.Darken(skin.Accent, 0.62f));
         header.Rect.StretchHorizontally(0, 0, HeaderHeight);
         header.GetComponent<Image>()!.RaycastTarget = false;
         Picture(header, "SiteLogo", ShopPictures.Site(skin.Logo), 4, 4, 36);
-        var name = Text(header, "SiteName", Toolbox.Localize(skin.NameKey), 48, 8, 160, 28, 22, skin.Accent, FontStyle.Bold);
+        var name = Text(header, "SiteName", ctx.Localize(skin.NameKey), 48, 8, 160, 28, 22, skin.Accent, FontStyle.Bold);
         name.MinFontSize = 16;
         var category = Text(header, "CategoryName", "", 216, 8, 560, 28, 20, Theme.Text, FontStyle.Bold);
         category.MinFontSize = 15;
@@ -219,10 +219,10 @@ public static class BrowserView
         return scroll;
     }
 
-    private static AvityaController BuildAvitya(SceneObject root, Skin skin)
+    private static AvityaController BuildAvitya(SceneObject root, Skin skin, SceneContext ctx)
     {
         var shop = root.AddComponent<AvityaController>();
-        (shop.CategoryName, shop.PlayerName) = Header(root, skin);
+        (shop.CategoryName, shop.PlayerName) = Header(root, skin, ctx);
 
         var side = SidePanel(root, "ComputerHardware", "ComputerHardware");
         shop.CaseImage = Picture(side, "CaseImage", null, (SideWidth - 136) / 2, 16, 136);
@@ -242,7 +242,7 @@ public static class BrowserView
             if (category == AvityaController.AvityaPage.GPU) tile.Object.Tag = "GPUCatalog";
             float w = grid.CellSize.X;
             shop.CategoryPictures[category] = Picture(tile.Object, "Picture", null, 16, 20, 96);
-            Text(tile.Object, "Name", Toolbox.Localize(category.ToString().ToLowerInvariant()), 124, 40, w - 136, 56, 20, Theme.Text, FontStyle.Bold, wrap: true);
+            Text(tile.Object, "Name", ctx.Localize(category.ToString().ToLowerInvariant()), 124, 40, w - 136, 56, 20, Theme.Text, FontStyle.Bold, wrap: true);
         }
 
         var list = Body(root, "CategoryContainer", SideWidth + Theme.Grid);
@@ -253,17 +253,17 @@ public static class BrowserView
         return shop;
     }
 
-    private static YavidelController BuildYavidel(SceneObject root, Skin skin)
+    private static YavidelController BuildYavidel(SceneObject root, Skin skin, SceneContext ctx)
     {
         var shop = root.AddComponent<YavidelController>();
-        (shop.CategoryName, shop.PlayerName) = Header(root, skin);
+        (shop.CategoryName, shop.PlayerName) = Header(root, skin, ctx);
 
         var side = SidePanel(root, "DevicesInUse", null);
-        Text(side, "Title", Toolbox.Localize("your_devices"), 16, 12, SideWidth - 32, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
+        Text(side, "Title", ctx.Localize("your_devices"), 16, 12, SideWidth - 32, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
         foreach (var (y, key, console) in new[] { (48f, "device_console", true), (164f, "device_phone", false) })
         {
             var picture = Picture(side, console ? "ConsoleInUse" : "PhoneInUse", null, 16, y, 96);
-            Text(side, console ? "ConsoleCaption" : "PhoneCaption", Toolbox.Localize(key), 124, y + 18, SideWidth - 140, 20, Theme.CaptionSize, Theme.TextMuted);
+            Text(side, console ? "ConsoleCaption" : "PhoneCaption", ctx.Localize(key), 124, y + 18, SideWidth - 140, 20, Theme.CaptionSize, Theme.TextMuted);
             var name = Text(side, console ? "ConsoleInUseName" : "PhoneInUseName", "", 124, y + 40, SideWidth - 140, 44, Theme.BodySize - 2, Theme.Text, wrap: true);
             if (console) (shop.ConsoleInUse, shop.ConsoleInUseName) = (picture, name);
             else (shop.PhoneInUse, shop.PhoneInUseName) = (picture, name);
@@ -280,22 +280,22 @@ public static class BrowserView
             var tile = Card(menu, "SetPage", () => shop.SetPage((int)category), (int)category);
             float w = grid.CellSize.X;
             Picture(tile.Object, "Picture", picture, (w - 176) / 2, 24, 176);
-            Text(tile.Object, "Name", Toolbox.Localize(category.ToString().ToLowerInvariant()), 16, 212, w - 32, 40, Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
+            Text(tile.Object, "Name", ctx.Localize(category.ToString().ToLowerInvariant()), 16, 212, w - 32, 40, Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center);
         }
 
         var list = Body(root, "CategoryContainer", SideWidth + Theme.Grid);
         shop.CategoryContainer = list;
         shop.CategoryScroll = OfferList(list, out var content);
         shop.SecondMenuContainer = content;
-        shop.EmptyText = Text(list, "EmptyText", Toolbox.Localize("shop_empty"), 24, 24, 1200 - SideWidth - 56, 80, Theme.BodySize, Theme.TextMuted, wrap: true);
+        shop.EmptyText = Text(list, "EmptyText", ctx.Localize("shop_empty"), 24, 24, 1200 - SideWidth - 56, 80, Theme.BodySize, Theme.TextMuted, wrap: true);
         shop.EntityTemplate = parent => Offer(parent, withInfo: false);
         return shop;
     }
 
-    private static LitraController BuildLitra(SceneObject root, Skin skin)
+    private static LitraController BuildLitra(SceneObject root, Skin skin, SceneContext ctx)
     {
         var shop = root.AddComponent<LitraController>();
-        (_, shop.PlayerName) = Header(root, skin, 200);
+        (_, shop.PlayerName) = Header(root, skin, ctx, 200);
         var research = Theme.Panel(root.FindChild("SiteHeader")!, "ResearchChip", Theme.Darken(skin.Accent, 0.45f), Theme.ButtonRadius);
         research.Rect.Place(0, 0.5f, 216, 0, 220, 32);
         research.GetComponent<Image>()!.RaycastTarget = false;

@@ -50,7 +50,7 @@ public static class ShopCatalog
     {
         var balance = context.Balance;
         var table = HardwareShop.Table(balance, kind);
-        var titles = Section(kind);
+        var titles = Section(context, kind);
         var offers = new List<ShopOffer>(table.Length);
         foreach (int id in HardwareShop.PageOrder(balance, kind))
         {
@@ -59,8 +59,8 @@ public static class ShopCatalog
             var (name, description) = Title(titles, id);
             offers.Add(new ShopOffer(id, name, description,
                 context.Localize(InfoKey(kind), row.TechnologyScore, row.DesignScore, row.SpeedScore),
-                PriceText(row.Price), HardwarePictures.Component(kind, id), state,
-                state == ShopItemState.LevelTooLow ? context.Localize("unlock_at_level", row.Level) : ButtonText(state)));
+                PriceText(context, row.Price), HardwarePictures.Component(kind, id), state,
+                state == ShopItemState.LevelTooLow ? context.Localize("unlock_at_level", row.Level) : ButtonText(context, state)));
         }
         return offers;
     }
@@ -77,7 +77,7 @@ public static class ShopCatalog
         var rows = context.Balance.ComputerConfigs.Consoles;
         var titles = context.Texts.Dictionary.Console;
         return HardwareShop.ListedConsoles(context.Balance, now)
-            .Select(c => Device((int)c, rows[(int)c], titles, HardwarePictures.Console((int)c), HardwareShop.GetState(player, c)))
+            .Select(c => Device(context, (int)c, rows[(int)c], titles, HardwarePictures.Console((int)c), HardwareShop.GetState(player, c)))
             .ToList();
     }
 
@@ -87,14 +87,14 @@ public static class ShopCatalog
         var rows = context.Balance.ComputerConfigs.Phone;
         var titles = context.Texts.Dictionary.Phone;
         return HardwareShop.ListedPhones(context.Balance, now)
-            .Select(p => Device((int)p, rows[(int)p], titles, HardwarePictures.Phone((int)p), HardwareShop.GetState(player, p)))
+            .Select(p => Device(context, (int)p, rows[(int)p], titles, HardwarePictures.Phone((int)p), HardwareShop.GetState(player, p)))
             .ToList();
     }
 
-    private static ShopOffer Device(int id, Config.ComponentsConfig.Data row, List<Description> titles, string icon, ShopItemState state)
+    private static ShopOffer Device(SceneContext context, int id, Config.ComponentsConfig.Data row, List<Description> titles, string icon, ShopItemState state)
     {
         var (name, description) = Title(titles, id);
-        return new ShopOffer(id, name, description, "", PriceText(row.Price), icon, state, ButtonText(state));
+        return new ShopOffer(id, name, description, "", PriceText(context, row.Price), icon, state, ButtonText(context, state));
     }
 
     /// <summary>Presses a console or phone offer by id (the shop's two categories).</summary>
@@ -118,28 +118,28 @@ public static class ShopCatalog
         int level = unlocks.SkillUnlockLevel[skill];
         if (player.Level < level) return context.Localize("unlock_at_level", level);
         int have = player.Unlocked.SkillPoints[skill], need = unlocks.SkillUnlockPoints[skill];
-        if (have < need) return Format.Pattern(have, "#,0") + "/" + Format.Pattern(need, "#,0");
-        return Toolbox.Localize("skill_acquired");
+        if (have < need) return Format.Pattern(context.Texts, have, "#,0") + "/" + Format.Pattern(context.Texts, need, "#,0");
+        return context.Localize("skill_acquired");
     }
 
-    public static (string Name, string Info) BookTitle(GameSkill skill)
-        => Language.Instance.Dictionary.Skills.TryGetValue(skill, out var d) && d != null ? (d.Title, d.Information) : (skill.ToString(), "");
+    public static (string Name, string Info) BookTitle(SceneContext context, GameSkill skill)
+        => context.Texts.Dictionary.Skills.TryGetValue(skill, out var d) && d != null ? (d.Title, d.Information) : (skill.ToString(), "");
 
     // ----- shared -----
 
-    public static string ButtonText(ShopItemState state) => state switch
+    public static string ButtonText(SceneContext context, ShopItemState state) => state switch
     {
-        ShopItemState.Equipped => Toolbox.Localize("equipped"),
-        ShopItemState.Owned => Toolbox.Localize("equip"),
-        _ => Toolbox.Localize("buy"),
+        ShopItemState.Equipped => context.Localize("equipped"),
+        ShopItemState.Owned => context.Localize("equip"),
+        _ => context.Localize("buy"),
     };
 
     /// <summary>A price as a number: rounded to whole dollars, thousands grouped as the language writes them.</summary>
-    public static string PriceText(double price) => Format.Pattern(Math.Round(price), "#,0");
+    public static string PriceText(SceneContext context, double price) => Format.Pattern(context.Texts, Math.Round(price), "#,0");
 
-    private static List<Description> Section(ComponentKind kind)
+    private static List<Description> Section(SceneContext context, ComponentKind kind)
     {
-        var d = Language.Instance.Dictionary;
+        var d = context.Texts.Dictionary;
         return kind switch
         {
             ComponentKind.CPU => d.CPU,

@@ -96,7 +96,7 @@ public abstract class BrowserShopController : SceneComponent, IBrowserShop
 
     protected void ShowAddress(BrowserAddress address)
     {
-        if (Http != null) Http.Text = BrowserSites.AddressBar(Russian ? address.Russian : address.English);
+        if (Http != null) Http.Text = BrowserSites.AddressBar(Context, Russian ? address.Russian : address.English);
     }
 
     /// <summary>Shows the offers in the container, reusing the cards already there.</summary>
@@ -162,7 +162,7 @@ public sealed class AvityaController : BrowserShopController
         RefreshHardwareInfo();
         GameNameFit.Show(PlayerName, Studio.Player.Name);
         playerLevel = Studio.Player.Level;
-        TutorialSteps.HardwareShop(() => SetPage((int)AvityaPage.GPU));
+        TutorialSteps.HardwareShop(Context, () => SetPage((int)AvityaPage.GPU));
     }
 
     protected override void Update()
@@ -383,7 +383,7 @@ public sealed class LitraBookController : Component, IPointerDownHandler
     /// <summary>Writes the book's texts for the player as they stand now.</summary>
     public void Refresh(SceneContext context, Player player)
     {
-        (Name.Text, Info.Text) = ShopCatalog.BookTitle(Skill);
+        (Name.Text, Info.Text) = ShopCatalog.BookTitle(context, Skill);
         ButtonText.Text = ShopCatalog.BookButtonText(context, player, Skill);
         Cover.SpritePath = ShopPictures.Book(Skill);
         bool locked = player.Level < context.Balance.UnlockConfigs.SkillUnlockLevel[Skill];
@@ -425,7 +425,7 @@ public sealed class LitraController : BrowserShopController
         }
         ShowResearch();
         GameNameFit.Show(PlayerName, Studio.Player.Name);
-        TutorialSteps.Litra();
+        TutorialSteps.Litra(Context);
     }
 
     protected override void Update()

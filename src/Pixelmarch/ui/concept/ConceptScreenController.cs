@@ -77,7 +77,7 @@ public sealed class ConceptScreenController : ScreenController
 
     protected override void Start()
     {
-        studio = Context.Studio ?? App.Profile?.Studio
+        studio = Context.Studio ?? Context.Session.Profile?.Studio
             ?? throw new InvalidOperationException("The concept screen needs the studio of the game scene.");
         concept = new ConceptGame();
         concept.Default();
@@ -86,14 +86,14 @@ public sealed class ConceptScreenController : ScreenController
         GenreSprites = ConceptPictures.GenreSprites();
         ThematicsSprites = ConceptPictures.ThematicsSprites();
 
-        foreach (var thematics in Toolbox.EnumValues<GameThematics>())
+        foreach (var thematics in Enums.InOrder<GameThematics>())
         {
             if (thematics == GameThematics.None) continue;
             var cell = ThematicCellTemplate(ThematicContainer);
             var picture = ThematicsSprites.Find(s => s.Thematics == thematics);
             cell.Icon.SpritePath = picture?.Image;
             Pieces.CardColor(cell.GetComponent<Button>()!, cell.Background, picture?.Color ?? Theme.SurfaceRaised);
-            cell.Title.Text = Format.Name(thematics);
+            cell.Title.Text = Format.Name(Context.Texts, thematics);
             cell.Thematics = thematics;
             cell.Clicked = SetThematics;
             cell.Object.Name = "SetThematics" + (int)thematics;
@@ -101,11 +101,11 @@ public sealed class ConceptScreenController : ScreenController
             ThematicCellList.Add(cell);
         }
 
-        foreach (var type in Toolbox.EnumValues<GameEngine>())
+        foreach (var type in Enums.InOrder<GameEngine>())
         {
             if (!studio.EngienList.TryGetValue(type, out var engine)) continue;
             var cell = EngienCellTemplate(EngienContainer);
-            cell.Fill(engine, EngienIcon, Context.Balance);
+            cell.Fill(engine, EngienIcon, Context.Balance, Context.Texts);
             cell.Engien = type;
             cell.Clicked = SetEngien;
             cell.Object.Name = "SetEngien" + (int)type;
@@ -124,7 +124,7 @@ public sealed class ConceptScreenController : ScreenController
 
     protected override void Update()
     {
-        CostText.Text = Format.Pattern(concept.CalcPrice(studio), "#,0");
+        CostText.Text = Format.Pattern(Context.Texts, concept.CalcPrice(studio), "#,0");
         // The name is taken when the player leaves the field, not on every keystroke.
         if (nameFocused && !NameInput.IsFocused) SetName(NameInput.Text);
         nameFocused = NameInput.IsFocused;
@@ -262,7 +262,7 @@ public sealed class ConceptScreenController : ScreenController
         concept.Genre = type;
         OpenPanelConcept(ConceptPanelType.None, false);
         GenreImage.SpritePath = GenreSprites.Find(s => s.Genre == type)?.Image;
-        GenreText.Text = Format.Name(type);
+        GenreText.Text = Format.Name(Context.Texts, type);
         ShowLearnt();
     }
 
@@ -277,10 +277,10 @@ public sealed class ConceptScreenController : ScreenController
         var parts = new List<string>();
         if (concept.Thematics != GameThematics.None)
             parts.Add(MarkReasons.LastSeen(studio, concept.Genre, concept.Thematics) is { } withTheme
-                ? Toolbox.Localize("learnt_theme", withTheme.CreateStage!.Name, withTheme.Reasons!.Thematics)
-                : Toolbox.Localize("learnt_theme_none"));
+                ? Context.Localize("learnt_theme", withTheme.CreateStage!.Name, withTheme.Reasons!.Thematics)
+                : Context.Localize("learnt_theme_none"));
         if (concept.Platform != GamePlatform.None && MarkReasons.LastSeen(studio, concept.Genre, GameThematics.None, concept.Platform) is { } onPlatform)
-            parts.Add(Toolbox.Localize("learnt_platform", onPlatform.CreateStage!.Name, onPlatform.Reasons!.Platform));
+            parts.Add(Context.Localize("learnt_platform", onPlatform.CreateStage!.Name, onPlatform.Reasons!.Platform));
         LearntText.Text = string.Join("  ", parts);
     }
 
@@ -290,7 +290,7 @@ public sealed class ConceptScreenController : ScreenController
         concept.Thematics = type;
         OpenPanelConcept(ConceptPanelType.None, false);
         ThematicsImage.SpritePath = ThematicsSprites.Find(s => s.Thematics == type)?.Image;
-        ThematicsText.Text = Format.Name(type);
+        ThematicsText.Text = Format.Name(Context.Texts, type);
         ShowLearnt();
     }
 
@@ -302,7 +302,7 @@ public sealed class ConceptScreenController : ScreenController
             concept.Platform = type;
             OpenPanelConcept(ConceptPanelType.None, false);
             PlatformImage.SpritePath = PlatformIcons.Find(p => p.Platform == type)?.Icon;
-            PlatformText.Text = Format.Name(type);
+            PlatformText.Text = Format.Name(Context.Texts, type);
             ShowLearnt();
             return;
         }
@@ -310,7 +310,7 @@ public sealed class ConceptScreenController : ScreenController
         double price = Context.Balance.UnlockConfigs.PlatformLicensePrice.TryGetValue(type, out var p) ? p : 0;
         Context.Alert(new Alert
         {
-            Text = Context.Localize("buy_license", studio.Player.Name, Format.Name(type), price),
+            Text = Context.Localize("buy_license", studio.Player.Name, Format.Name(Context.Texts, type), price),
             Buttons = ButtonSet.BuyOrCancel,
         }, onOk: alert =>
         {
@@ -321,7 +321,7 @@ public sealed class ConceptScreenController : ScreenController
                 return;
             }
             Context.MoneySpent(price, false);
-            App.SaveProfileSafely("a platform licence");
+            Context.SaveProfile("a platform licence");
             if (IsDestroyed) return;
             RefreshPlatforms();
             SetPlatform(type);
@@ -332,7 +332,7 @@ public sealed class ConceptScreenController : ScreenController
     {
         concept.Engien = type;
         OpenPanelConcept(ConceptPanelType.None, false);
-        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon, Context.Balance);
+        if (studio.EngienList.TryGetValue(type, out var engine)) EngienCell.Fill(engine, EngienIcon, Context.Balance, Context.Texts);
     }
 
     // ----- lists -----
@@ -344,14 +344,14 @@ public sealed class ConceptScreenController : ScreenController
         var unlocks = Context.Balance.UnlockConfigs;
         var release = Context.Balance.ReleaseConfigs;
         double now = studio.Timeline.CurrentTime;
-        foreach (var platform in Toolbox.EnumValues<GamePlatform>())
+        foreach (var platform in Enums.InOrder<GamePlatform>())
         {
             if (platform == GamePlatform.None) continue;
             var cell = PlatformCellTemplate(PlatformContainer);
             cell.Platform = platform;
             cell.Object.Name = "SetPlatform" + (int)platform;
             cell.Icon.SpritePath = PlatformIcons.Find(p => p.Platform == platform)?.Icon;
-            cell.Title.Text = Format.Name(platform);
+            cell.Title.Text = Format.Name(Context.Texts, platform);
             cell.MoneyMulti.Text = Multiplier(release.PriceDownloadingToPlatform, platform);
             cell.FansMulti.Text = Multiplier(release.DownloadingToPlatform, platform);
             cell.Cost.Text = Context.Localize("concept_screen_platforms_cost", unlocks.PlatformDevPrice.TryGetValue(platform, out var fee) ? fee : 0);
@@ -377,8 +377,8 @@ public sealed class ConceptScreenController : ScreenController
     }
 
     // The market multipliers: "×" and the value (the picture of the cell says which one it is).
-    private static string Multiplier(Dictionary<GamePlatform, float> table, GamePlatform platform)
-        => Format.Times(table.TryGetValue(platform, out var value) ? Math.Round(value, 2) : 0);
+    private string Multiplier(Dictionary<GamePlatform, float> table, GamePlatform platform)
+        => Format.Times(Context.Texts, table.TryGetValue(platform, out var value) ? Math.Round(value, 2) : 0);
 
     public void InitViewSize()
     {
@@ -430,16 +430,16 @@ public sealed class ConceptScreenController : ScreenController
     // ----- why a control says no -----
 
     /// <summary>What a locked size waits for, or null while it can be chosen.</summary>
-    public string? SizeReason(GameSize size) => studio == null ? null : UnlockTexts.Describe(UnlockRules.Size(studio, size));
+    public string? SizeReason(GameSize size) => studio == null ? null : UnlockTexts.Describe(Context.Texts, UnlockRules.Size(studio, size));
 
     /// <summary>Why the platform tile stays shut (the guided start), or null.</summary>
     /// <summary>The platforms step names the platforms that are open now: those with a licence held.</summary>
     public static string PlatformsTutorialText(Language texts, Studio studio)
     {
         var unlocked = studio.Player.Unlocked;
-        var open = Toolbox.EnumValues<GamePlatform>()
+        var open = Enums.InOrder<GamePlatform>()
             .Where(p => p != GamePlatform.None && unlocked.GetLicense(p) != LicenseType.None)
-            .Select(p => Format.Name(p));
+            .Select(p => Format.Name(texts, p));
         return texts.Get("pc_vs_console_tutorial", string.Join(", ", open));
     }
 
@@ -450,7 +450,7 @@ public sealed class ConceptScreenController : ScreenController
         var platform = concept.Platform;
         return platform is GamePlatform.Computer or GamePlatform.None
             ? Context.Localize("tip_platform_guided")
-            : Context.Localize("tip_platform_guided_set", Format.Name(platform));
+            : Context.Localize("tip_platform_guided_set", Format.Name(Context.Texts, platform));
     }
 
     /// <summary>What the concept still lacks, one line each, or the money it needs; null when it can start.</summary>
@@ -496,7 +496,7 @@ public sealed class ConceptScreenController : ScreenController
         // The concept's cost is the development's first booking.
         studio.CurrentCreateGame.Cost = concept.Cost;
         // A development that has begun (and been paid for) survives a crash.
-        App.SaveProfileSafely("development started");
+        Context.SaveProfile("development started");
 
         CheckEasterEggs();
         (Context.Screens?.CurrentScreenController ?? this).Close();
@@ -508,12 +508,12 @@ public sealed class ConceptScreenController : ScreenController
         {
             Context.ReportAchievement(egg, 1);
             if (egg != AchievementType.PixelmarchGameCreated) continue;
-            var eggs = App.Profile?.Other.Eggs;
+            var eggs = Context.Session.Profile?.Other.Eggs;
             if (eggs != null && !eggs.PixelmarchMusic)
             {
                 eggs.PixelmarchMusic = true;
                 Context.Alert(new Alert { Text = Context.Localize("pm1_radio_unlocked", studio.Player.Name) });
-                App.SaveProfileSafely("the radio easter egg");
+                Context.SaveProfile("the radio easter egg");
             }
         }
     }

@@ -15,7 +15,7 @@ public static class ConceptScreenView
     public const float Width = 1000, Height = 620;
     private const float Margin = 24;
 
-    public static ConceptScreenController Create(SceneObject container)
+    public static ConceptScreenController Create(SceneObject container, SceneContext context)
     {
         GamePictures.Register();
         var root = new SceneObject("ConceptScreen", container);
@@ -23,49 +23,50 @@ public static class ConceptScreenView
         Theme.DimBackground(root);
         var dialog = Theme.Dialog(root, "ConceptDialog", new Vector2(Width, Height));
         var screen = root.AddComponent<ConceptScreenController>();
+        screen.Context = context;
 
         var main = Box(dialog, "MainPage", 0, 0, Width, Height);
         main.Tag = "ConceptScreenMainElement";
-        BuildNameAndSize(main, screen);
-        BuildChoiceTiles(main, screen);
-        BuildFooter(main, screen);
+        BuildNameAndSize(main, screen, context);
+        BuildChoiceTiles(main, screen, context);
+        BuildFooter(main, screen, context);
 
-        var close = Theme.IconButton(dialog, "CloseConcept", Icons.Close, screen.CloseConcept, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseConcept", Icons.Close, screen.CloseConcept, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         screen.CloseButton = close.Object;
 
-        screen.GenrePanel = BuildGenrePage(dialog, screen);
-        screen.ThematicsPanel = SubPage(dialog, screen, "ThematicsPanel", "theme", out var thematicsList);
+        screen.GenrePanel = BuildGenrePage(dialog, screen, context);
+        screen.ThematicsPanel = SubPage(dialog, context, "ThematicsPanel", "theme", out var thematicsList);
         var thematicsGrid = Grid(thematicsList, "ThematicsList", 0, 0, Width - 2 * Margin, Height - 96, new Vector2(150, 120), 6);
         screen.ThematicContainer = thematicsGrid.Object;
         screen.ThematicCellTemplate = ThematicCellView;
-        screen.PlatformPanel = SubPage(dialog, screen, "PlatformPanel", "platform", out var platformList);
+        screen.PlatformPanel = SubPage(dialog, context, "PlatformPanel", "platform", out var platformList);
         screen.PlatformContainer = Grid(platformList, "PlatformList", 0, 0, Width - 2 * Margin, Height - 96, new Vector2(312, 128), 3).Object;
         screen.PlatformCellTemplate = PlatformCellView;
-        screen.EngienPanel = SubPage(dialog, screen, "EngienPanel", "engine", out var engineList);
+        screen.EngienPanel = SubPage(dialog, context, "EngienPanel", "engine", out var engineList);
         screen.EngienContainer = Grid(engineList, "EngienList", 0, 0, Width - 2 * Margin, Height - 96, new Vector2(312, 112), 3).Object;
-        screen.EngienCellTemplate = parent => EngienCellView(parent, clickable: true);
+        screen.EngienCellTemplate = parent => EngienCellView(parent, context, clickable: true);
         return screen;
     }
 
-    private static void BuildNameAndSize(SceneObject main, ConceptScreenController screen)
+    private static void BuildNameAndSize(SceneObject main, ConceptScreenController screen, SceneContext context)
     {
-        Text(main, "NameCaption", Toolbox.Localize("game_name"), Margin, 16, 400, 24, Theme.CaptionSize, Theme.TextMuted);
+        Text(main, "NameCaption", context.Localize("game_name"), Margin, 16, 400, 24, Theme.CaptionSize, Theme.TextMuted);
         // The limit stands where the player looks while typing, as on the profile's name field.
-        Text(main, "NameLimit", Language.Instance.GetCount("name_limit", ConceptScreenController.MaxNameLength), Margin + 160, 16, 400, 24,
+        Text(main, "NameLimit", context.Texts.GetCount("name_limit", ConceptScreenController.MaxNameLength), Margin + 160, 16, 400, 24,
             Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
-        screen.NameInput = TextFields.Create(main, "NameInput", Toolbox.Localize("game_name"), Margin, 42, 560, Theme.ButtonHeight, ConceptScreenController.MaxNameLength);
+        screen.NameInput = TextFields.Create(main, "NameInput", context.Localize("game_name"), Margin, 42, 560, Theme.ButtonHeight, ConceptScreenController.MaxNameLength);
 
-        Text(main, "SizeCaption", Toolbox.Localize("size"), 608, 16, 300, 24, Theme.CaptionSize, Theme.TextMuted);
+        Text(main, "SizeCaption", context.Localize("size"), 608, 16, 300, 24, Theme.CaptionSize, Theme.TextMuted);
         var sizes = new Button[3];
-        foreach (var size in Toolbox.EnumValues<GameSize>())
+        foreach (var size in Enums.InOrder<GameSize>())
         {
             int i = (int)size;
             var button = Card(main, "SetSize", () => ConceptScreenController.Open?.SetSize(size), i);
             button.Object.Rect.Place(0, 0, 608 + i * 124, 42, 116, Theme.ButtonHeight);
             button.Object.AddComponent<ConceptScreenSizeButtonController>().Size = size;
             Picture(button.Object, "Picture", GamePictures.Size(size), 6, 6, 36);
-            Text(button.Object, "Text", Format.Name(size), 46, 0, 66, Theme.ButtonHeight, Theme.CaptionSize);
+            Text(button.Object, "Text", Format.Name(context.Texts, size), 46, 0, 66, Theme.ButtonHeight, Theme.CaptionSize);
             // The lock sits on the picture's corner, clear of the size's name.
             var locked = Picture(button.Object, "Lock", Icons.Lock, 26, 26, 16, Theme.TextMuted);
             locked.Object.SetActive(false);
@@ -75,7 +76,7 @@ public static class ConceptScreenView
         screen.SizeButton = sizes;
     }
 
-    private static void BuildChoiceTiles(SceneObject main, ConceptScreenController screen)
+    private static void BuildChoiceTiles(SceneObject main, ConceptScreenController screen, SceneContext context)
     {
         const float tileW = 229, tileH = 360, top = 114;
         (ConceptPanelType Type, string Caption)[] tiles =
@@ -89,10 +90,10 @@ public static class ConceptScreenView
             var tile = Card(main, "OpenPanelConcept", () => ConceptScreenController.Open?.OpenPanelConcept(type, false), (int)type);
             tile.Object.Rect.Place(0, 0, Margin + i * (tileW + 12), top, tileW, tileH);
             tile.Object.AddComponent<ConceptScreenPanelButtonController>().Type = type;
-            Text(tile.Object, "Caption", Toolbox.Localize(caption), 16, 12, tileW - 32, 24, Theme.CaptionSize, Theme.TextMuted);
+            Text(tile.Object, "Caption", context.Localize(caption), 16, 12, tileW - 32, 24, Theme.CaptionSize, Theme.TextMuted);
             if (type == ConceptPanelType.Engien)
             {
-                var summary = EngienCellView(tile.Object, clickable: false, tall: true);
+                var summary = EngienCellView(tile.Object, context, clickable: false, tall: true);
                 summary.Object.Rect.Place(0, 0, 0, 40, tileW, tileH - 40);
                 screen.EngienCell = summary;
                 continue;
@@ -117,15 +118,15 @@ public static class ConceptScreenView
                     screen.PlatformText = name;
                     tile.Object.Tag = "PlatformSelection";
                     screen.PlatformTile = tile;
-                    tile.Tip(() => Toolbox.Localize("tip_platform_tile")).Reason = () => ConceptScreenController.Open?.PlatformReason();
+                    tile.Tip(() => context.Localize("tip_platform_tile")).Reason = () => ConceptScreenController.Open?.PlatformReason();
                     break;
             }
             if (type == ConceptPanelType.Thematics)
-                tile.Tip(() => Toolbox.Localize("tip_theme_tile", Format.Count("count_science", Config.Instance.UnlockConfigs.unlockSienceThematics)));
+                tile.Tip(() => context.Localize("tip_theme_tile", Format.Count(context.Texts, "count_science", context.Balance.UnlockConfigs.unlockSienceThematics)));
         }
     }
 
-    private static void BuildFooter(SceneObject main, ConceptScreenController screen)
+    private static void BuildFooter(SceneObject main, ConceptScreenController screen, SceneContext context)
     {
         float y = Height - 24 - 56;
         Picture(main, "CostIcon", Icons.Money, Margin, y + 12, 32, Theme.Warning);
@@ -133,7 +134,7 @@ public static class ConceptScreenView
         // What earlier releases showed of the chosen genre, theme and platform, above the price.
         screen.LearntText = Text(main, "LearntText", "", Margin, y - 60, Width - 2 * Margin - 280, 52, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
         screen.LearntText.ShrinkToFit = true;
-        var start = Theme.PrimaryButton(main, "StartCreateGame", Toolbox.Localize("start"), () => ConceptScreenController.Open?.StartCreateGame(), Theme.HeadingSize);
+        var start = Theme.PrimaryButton(main, "StartCreateGame", context.Localize("start"), () => ConceptScreenController.Open?.StartCreateGame(), Theme.HeadingSize);
         start.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
         start.Refuses(() => ConceptScreenController.Open?.StartReason());
         screen.StartButton = start;
@@ -145,18 +146,18 @@ public static class ConceptScreenView
         form.FieldEnter = FieldEnter.NextStop;
     }
 
-    private static SceneObject BuildGenrePage(SceneObject dialog, ConceptScreenController screen)
+    private static SceneObject BuildGenrePage(SceneObject dialog, ConceptScreenController screen, SceneContext context)
     {
-        var page = SubPage(dialog, screen, "GenrePanel", "genre", out var list);
+        var page = SubPage(dialog, context, "GenrePanel", "genre", out var list);
         var grid = Grid(list, "GenreList", 0, 0, Width - 2 * Margin, Height - 96, new Vector2(312, 160), 3);
         var titles = new List<Label>();
-        foreach (var genre in Toolbox.EnumValues<GameGenre>())
+        foreach (var genre in Enums.InOrder<GameGenre>())
         {
             if (genre == GameGenre.None) continue;
             var cell = Card(grid.Object, "SetGener", () => ConceptScreenController.Open?.SetGener(genre), (int)genre);
             cell.Object.AddComponent<ConceptScreenGenreButtonController>().Genre = genre;
             Picture(cell.Object, "Picture", GamePictures.Genre(genre), 16, 16, 128);
-            titles.Add(Text(cell.Object, "Title", Format.Name(genre), 160, 0, 140, 160, Theme.HeadingSize, wrap: true));
+            titles.Add(Text(cell.Object, "Title", Format.Name(context.Texts, genre), 160, 0, 140, 160, Theme.HeadingSize, wrap: true));
         }
         SameSize(titles, 140);
         return page;
@@ -179,13 +180,13 @@ public static class ConceptScreenView
     }
 
     /// <summary>A choice list covering the dialog: a back button, its title and the room for the list.</summary>
-    private static SceneObject SubPage(SceneObject dialog, ConceptScreenController screen, string name, string titleKey, out SceneObject list)
+    private static SceneObject SubPage(SceneObject dialog, SceneContext context, string name, string titleKey, out SceneObject list)
     {
         var page = Theme.Panel(dialog, name);
         page.Rect.Stretch();
-        var back = Theme.SecondaryButton(page, "CloseSubPage", Toolbox.Localize("back"), () => ConceptScreenController.Open?.CloseSubPage());
+        var back = Theme.SecondaryButton(page, "CloseSubPage", context.Localize("back"), () => ConceptScreenController.Open?.CloseSubPage());
         back.Object.Rect.Place(0, 0, Margin, 16, 160, Theme.SmallButtonHeight + 4);
-        Text(page, "Title", Toolbox.Localize(titleKey), 200, 16, Width - 400, 40, Theme.HeadingSize, style: FontStyle.Bold, align: TextAlign.Center);
+        Text(page, "Title", context.Localize(titleKey), 200, 16, Width - 400, 40, Theme.HeadingSize, style: FontStyle.Bold, align: TextAlign.Center);
         list = Box(page, "List", Margin, 72, Width - 2 * Margin, Height - 96);
         page.SetActive(false);
         return page;
@@ -217,7 +218,7 @@ public static class ConceptScreenView
     }
 
     /// <summary>An engine: picture, name, score and the counts of its technology, design and sound features.</summary>
-    private static EngienCell EngienCellView(SceneObject parent, bool clickable, bool tall = false)
+    private static EngienCell EngienCellView(SceneObject parent, SceneContext context, bool clickable, bool tall = false)
     {
         SceneObject obj;
         EngienCell cell;
@@ -238,24 +239,24 @@ public static class ConceptScreenView
             cell.Title = Text(obj, "Title", "", 12, 146, 205, 32, Theme.HeadingSize, align: TextAlign.Center);
             Picture(obj, "ScoreIcon", Icons.Level, 70, 190, 24, Theme.Warning);
             cell.Score = Text(obj, "Score", "", 100, 188, 80, 28, Theme.BodySize, style: FontStyle.Bold);
-            ScopeCounts(obj, cell, 24, 240);
+            ScopeCounts(obj, cell, 24, 240, context);
             return cell;
         }
         cell.Icon = Picture(obj, "Icon", null, 12, 16, 80);
         cell.Title = Text(obj, "Title", "", 104, 10, 196, 28, Theme.BodySize, style: FontStyle.Bold);
         Picture(obj, "ScoreIcon", Icons.Level, 104, 44, 20, Theme.Warning);
         cell.Score = Text(obj, "Score", "", 130, 40, 80, 28, Theme.BodySize);
-        ScopeCounts(obj, cell, 104, 76);
+        ScopeCounts(obj, cell, 104, 76, context);
         return cell;
     }
 
-    private static void ScopeCounts(SceneObject obj, EngienCell cell, float x, float y)
+    private static void ScopeCounts(SceneObject obj, EngienCell cell, float x, float y, SceneContext context)
     {
         Label Count(string name, string key, Color color, float at)
         {
             var chip = Theme.Panel(obj, name + "Chip", Theme.Darken(color, 0.55f), Theme.ButtonRadius);
             chip.Rect.Place(0, 0, at, y, 58, 28);
-            Text(chip, "Letter", Toolbox.Localize(key)[..1], 6, 0, 16, 28, Theme.CaptionSize, color, FontStyle.Bold);
+            Text(chip, "Letter", context.Localize(key)[..1], 6, 0, 16, 28, Theme.CaptionSize, color, FontStyle.Bold);
             return Text(chip, name, "0", 24, 0, 30, 28, Theme.BodySize, Theme.Text, FontStyle.Bold);
         }
         cell.TechnologyScope = Count("TechnologyScope", "technology", Theme.Technology, x);

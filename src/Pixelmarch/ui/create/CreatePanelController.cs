@@ -68,7 +68,7 @@ public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
 
     protected override void Start()
     {
-        studio = Context.Studio ?? App.Profile?.Studio;
+        studio = Context.Studio ?? Context.Session.Profile?.Studio;
         if (studio == null) return;
         Rewire(studio);
         var task = studio.Freelance.GetCurrentInProgressTask;
@@ -138,7 +138,7 @@ public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
     private void RefreshDevelopment(Studio s, CreateGame game)
     {
         ShowTitle(game.Name);
-        Description.Text = Format.GenreTheme(game);
+        Description.Text = Format.GenreTheme(Context.Texts, game);
         var parts = Context.Texts.Dictionary.CreateGame.Stage.TryGetValue(game.Stage, out var names) ? names : Array.Empty<string>();
         ProgressBarText.Text = game.InternalStageCount >= 0 && game.InternalStageCount < parts.Length ? parts[game.InternalStageCount] : "";
         double span = game.EndStageTime - game.StartStageTime;
@@ -155,9 +155,9 @@ public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
             designCount.Jump(design);
             bugCount.Jump(bugs);
         }
-        technologyText.Show(TechnologyBall, CounterPattern, technologyCount.Value(technology));
-        designText.Show(DesignBall, CounterPattern, designCount.Value(design));
-        bugText.Show(BugBall, CounterPattern, bugCount.Value(bugs));
+        technologyText.Show(Context.Texts, TechnologyBall, CounterPattern, technologyCount.Value(technology));
+        designText.Show(Context.Texts, DesignBall, CounterPattern, designCount.Value(design));
+        bugText.Show(Context.Texts, BugBall, CounterPattern, bugCount.Value(bugs));
     }
 
     private void RefreshFreelance(Studio s, FreelanceTask task)
@@ -182,14 +182,14 @@ public sealed class CreatePanelController : SceneComponent, IDevelopmentCard
             Description = Context.Localize(isComplete ? "freelance_task_completed" : "freelance_task_failed"),
             Value = Context.Localize(isComplete ? "sms_added_money" : "sms_expense", amount),
         });
-        App.SaveProfileSafely("a finished freelance job");
+        Context.SaveProfile("a finished freelance job");
         Hide();
     }
 
     private void OnStagesCompleted()
     {
         Context.Audio.PlayEffect("ding");
-        App.SaveProfileSafely("the end of the production stages");
+        Context.SaveProfile("the end of the production stages");
     }
 
     private void OnTechnology() => TechnologyBallAnimation.Play();

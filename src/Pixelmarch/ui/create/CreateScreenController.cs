@@ -44,7 +44,7 @@ public sealed class WorkerCell : SceneComponent, IClickableCell
         var load = (MathF.Round(Worker.BusyStage, MidpointRounding.AwayFromZero), MathF.Round(Worker.NextAssigmentBusyStage, MidpointRounding.AwayFromZero));
         if (load == shownLoad) return;
         shownLoad = load;
-        Percent.Text = Format.Pattern(Worker.BusyStage, "#,0") + " + " + Format.Pattern(Worker.NextAssigmentBusyStage, "#,0");
+        Percent.Text = Format.Pattern(Context.Texts, Worker.BusyStage, "#,0") + " + " + Format.Pattern(Context.Texts, Worker.NextAssigmentBusyStage, "#,0");
     }
 }
 
@@ -145,7 +145,7 @@ public sealed class CreateScreenController : ScreenController
     {
         if (prepared) return;
         prepared = true;
-        studio = Context.Studio ?? App.Profile?.Studio
+        studio = Context.Studio ?? Context.Session.Profile?.Studio
             ?? throw new InvalidOperationException("The stage screen needs the studio of the game scene.");
         game = studio.CurrentCreateGame;
         plan = new StagePlan(game, Context.Balance);
@@ -206,7 +206,7 @@ public sealed class CreateScreenController : ScreenController
     private void SetDescription()
     {
         informationTextLabelTemplate ??= Information.Text;
-        string genre = Format.Name(game.Genre), thematics = Format.Name(game.Thematics);
+        string genre = Format.Name(Context.Texts, game.Genre), thematics = Format.Name(Context.Texts, game.Thematics);
         // The genre and thematics always show whole; the name gets the rest of the line at the smallest size.
         var font = Information.Font;
         float room = Information.Object.Rect.SizeDelta.X
@@ -385,7 +385,7 @@ public sealed class CreateScreenController : ScreenController
             var cell = WorkerCellTemplate(WorkerContainer);
             cell.Object.Name = "SelectWorker" + i;
             cell.Worker = worker;
-            cell.Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+            cell.Avatar.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
             var (first, last) = worker.Gender switch
             {
                 WorkerGender.Girl => (names.GirlFirstName, names.GirlLastName),
@@ -395,8 +395,8 @@ public sealed class CreateScreenController : ScreenController
             cell.Name.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", Pick(first, worker.IdFirstName), Pick(last, worker.IdLastName));
             int technology = worker.GetSkill(SkillType.Technology, true), design = worker.GetSkill(SkillType.Design, true);
             cell.ProgressBar.FillAmount = technology + design > 0 ? (float)technology / (technology + design) : 0.5f;
-            cell.Technology.Text = Format.Number(technology);
-            cell.Design.Text = Format.Number(design);
+            cell.Technology.Text = Format.Number(Context.Texts, technology);
+            cell.Design.Text = Format.Number(Context.Texts, design);
             cell.Clicked = SelectWorker;
             cell.CanClick = true;
             cell.Object.SetActive(true);
@@ -453,7 +453,7 @@ public sealed class CreateScreenController : ScreenController
     {
         var cell = ScopeCellTemplate(ScopeContainer);
         cell.Object.Name = "ToggleScope" + scopeCellList.Count;
-        cell.Titel.Text = string.Format(CultureInfo.InvariantCulture, technology ? "{0} (<color=#30B454>{1}</color>)" : "{0} ({1})", title, Format.Number(createCost));
+        cell.Titel.Text = string.Format(CultureInfo.InvariantCulture, technology ? "{0} (<color=#30B454>{1}</color>)" : "{0} ({1})", title, Format.Number(Context.Texts, createCost));
         bind(cell);
         cell.CanClick = true;
         cell.Object.SetActive(true);
@@ -477,7 +477,7 @@ public sealed class CreateScreenController : ScreenController
         if (cost.Equals(shownCost) && ReferenceEquals(Context.Texts, costLanguage)) return;
         shownCost = cost;
         costLanguage = Context.Texts;
-        Cost.Text = Format.Number(cost);
+        Cost.Text = Format.Number(Context.Texts, cost);
     }
 
     /// <summary>Starts the stage: the development applies the plan and pays the stage; closing the screen frees the clock.</summary>

@@ -17,13 +17,14 @@ public static class CreateScreenView
     /// <summary>The colours of the three parts of a stage, in slider order.</summary>
     public static readonly Color[] PartColors = { Theme.Technology, Theme.Design, Theme.Accent };
 
-    public static CreateScreenController Create(SceneObject container)
+    public static CreateScreenController Create(SceneObject container, SceneContext context)
     {
         var root = new SceneObject("CreateScreen", container);
         root.Rect.Stretch();
         Theme.DimBackground(root);
         var dialog = Theme.Dialog(root, "CreateDialog", new Vector2(Width, Height));
         var screen = root.AddComponent<CreateScreenController>();
+        screen.Context = context;
 
         // Name, genre and thematics of the game on one line: the template the screen fills. The line shrinks
         // to the body size at the least; a name still too long there is cut (see the controller).
@@ -40,13 +41,13 @@ public static class CreateScreenView
         screen.Slider2 = SliderRow(screen.SlidersContainer, "Slider2", 1, PartColors[1]);
         screen.Slider3 = SliderRow(screen.SlidersContainer, "Slider3", 2, PartColors[2]);
         BuildDiagram(screen.SlidersContainer, screen);
-        BuildWorkers(screen.SliderPage, screen);
-        BuildFeatures(dialog, screen);
+        BuildWorkers(screen.SliderPage, screen, context);
+        BuildFeatures(dialog, screen, context);
 
         float y = Height - Margin - 56;
         Picture(dialog, "CostIcon", Icons.Money, Margin, y + 12, 32, Theme.Warning);
         screen.Cost = Text(dialog, "Cost", "0", Margin + 44, y, 300, 56, Theme.HeadingSize, style: FontStyle.Bold);
-        var next = Theme.PrimaryButton(dialog, "Next", Toolbox.Localize("next"), () => screen.Next(), Theme.HeadingSize);
+        var next = Theme.PrimaryButton(dialog, "Next", context.Localize("next"), () => screen.Next(), Theme.HeadingSize);
         next.Object.Rect.Place(1, 0, -Margin, y, 260, 56);
         screen.DefaultButton = next;
         return screen;
@@ -96,7 +97,7 @@ public static class CreateScreenView
         }
     }
 
-    private static void BuildWorkers(SceneObject page, CreateScreenController screen)
+    private static void BuildWorkers(SceneObject page, CreateScreenController screen, SceneContext context)
     {
         var workers = Box(page, "WorkersContainer", 0, 0, Width - 2 * Margin, PageHeight);
         screen.WorkersContainer = workers;
@@ -104,7 +105,7 @@ public static class CreateScreenView
         for (int i = 0; i < tabs.Length; i++)
         {
             int id = i;
-            var tab = Theme.SecondaryButton(workers, "ChangeWorkerSkilPage", Toolbox.Localize(tabs[i]), () => screen.ChangeWorkerSkilPage(id));
+            var tab = Theme.SecondaryButton(workers, "ChangeWorkerSkilPage", context.Localize(tabs[i]), () => screen.ChangeWorkerSkilPage(id));
             tab.Object.Name = "ChangeWorkerSkilPage" + i;
             tab.Object.Rect.Place(0, 0, i * 208, 0, 200, Theme.SmallButtonHeight + 4);
             screen.WorkerTabs.Add(tab.Object.GetComponent<Image>()!);
@@ -116,19 +117,19 @@ public static class CreateScreenView
         inner.Rect.Stretch(4, 4, 4, 4);
         var grid = Grid(inner, "WorkerList", 8, 8, Width - 2 * Margin - 24, PageHeight - 72, new Vector2(460, 92), 2);
         screen.WorkerContainer = grid.Object;
-        screen.WorkerCellTemplate = WorkerCellView;
+        screen.WorkerCellTemplate = parent => WorkerCellView(parent, context);
         workers.SetActive(false);
     }
 
-    private static WorkerCell WorkerCellView(SceneObject parent)
+    private static WorkerCell WorkerCellView(SceneObject parent, SceneContext context)
     {
         var cell = CardCell<WorkerCell>(parent, "SelectWorker");
         var button = cell.GetComponent<Button>()!;
         cell.Avatar = Picture(button.Object, "Avatar", null, 10, 10, 72);
         cell.Name = Text(button.Object, "Name", "", 92, 6, 300, 26, Theme.BodySize, style: FontStyle.Bold);
-        Text(button.Object, "TechnologyCaption", Toolbox.Localize("technology")[..1], 92, 36, 14, 22, Theme.CaptionSize, Theme.Technology, FontStyle.Bold);
+        Text(button.Object, "TechnologyCaption", context.Localize("technology")[..1], 92, 36, 14, 22, Theme.CaptionSize, Theme.Technology, FontStyle.Bold);
         cell.Technology = Text(button.Object, "Technology", "", 108, 36, 50, 22, Theme.CaptionSize);
-        Text(button.Object, "DesignCaption", Toolbox.Localize("design")[..1], 160, 36, 14, 22, Theme.CaptionSize, Theme.Design, FontStyle.Bold);
+        Text(button.Object, "DesignCaption", context.Localize("design")[..1], 160, 36, 14, 22, Theme.CaptionSize, Theme.Design, FontStyle.Bold);
         cell.Design = Text(button.Object, "Design", "", 176, 36, 50, 22, Theme.CaptionSize);
         cell.Percent = Text(button.Object, "Percent", "", 236, 36, 150, 22, Theme.CaptionSize, Theme.Warning);
         var bar = Theme.Bar(button.Object, "ProgressBar", Theme.Technology, Theme.Design);
@@ -138,11 +139,11 @@ public static class CreateScreenView
         return cell;
     }
 
-    private static void BuildFeatures(SceneObject dialog, CreateScreenController screen)
+    private static void BuildFeatures(SceneObject dialog, CreateScreenController screen, SceneContext context)
     {
         var page = Box(dialog, "SkillPage", Margin, PageTop, Width - 2 * Margin, PageHeight);
         screen.SkillPage = page;
-        Text(page, "Caption", Toolbox.Localize("engine"), 0, 0, 600, 28, Theme.CaptionSize, Theme.TextMuted);
+        Text(page, "Caption", context.Localize("engine"), 0, 0, 600, 28, Theme.CaptionSize, Theme.TextMuted);
         var grid = Grid(page, "ScopeList", 0, 36, Width - 2 * Margin, PageHeight - 36, new Vector2(468, 64), 2);
         screen.ScopeContainer = grid.Object;
         screen.ScopeCellTemplate = ScopeCellView;

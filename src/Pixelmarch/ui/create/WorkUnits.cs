@@ -113,7 +113,7 @@ public sealed class WorkUnitFlights : SceneComponent
 
     protected override void Update()
     {
-        var current = Context.Studio ?? App.Profile?.Studio;
+        var current = Context.Studio ?? Context.Session.Profile?.Studio;
         if (current == null) return;
         if (current != studio || wired.Count != current.Workers.Count + 1 || !wired.Contains(current.Player)
             || !AllWired(current.Workers))
@@ -221,7 +221,7 @@ public sealed class TeamStrip : SceneComponent
 
     protected override void Update()
     {
-        var studio = Context.Studio ?? App.Profile?.Studio;
+        var studio = Context.Studio ?? Context.Session.Profile?.Studio;
         if (studio == null) return;
         bool visible = !studio.CurrentCreateGame.IsEmpty || studio.Freelance.IsTaskInProgress;
         int count = visible ? studio.Workers.Count : 0;
@@ -234,7 +234,7 @@ public sealed class TeamStrip : SceneComponent
             faces[i].SetActive(on);
             if (!on) continue;
             var worker = studio.Workers[i];
-            faces[i].FindChild("Face")!.GetComponent<Image>()!.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+            faces[i].FindChild("Face")!.GetComponent<Image>()!.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
         }
         Flights.WorkerSources = faces;
     }

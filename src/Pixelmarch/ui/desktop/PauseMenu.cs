@@ -39,7 +39,7 @@ public sealed class PauseMenuController : ScreenController
     {
         if (leaving || TransitionController.InProgress) return;
         leaving = true;
-        App.SaveProfileSafely("main menu");
+        Context.SaveProfile("main menu");
         TransitionController.LoadAsync(TransitionController.StartScene, Object.Scene);
     }
 
@@ -47,8 +47,8 @@ public sealed class PauseMenuController : ScreenController
     public void Quit()
     {
         if (leaving) return;
-        App.SaveProfileSafely("quit from the menu");
-        if (SaveNotices.ConfirmQuit()) Platform.Service.Quit();
+        Context.SaveProfile("quit from the menu");
+        if (SaveNotices.ConfirmQuit(Context)) Platform.Service.Quit();
     }
 
     /// <summary>
@@ -58,10 +58,10 @@ public sealed class PauseMenuController : ScreenController
     public void ReportProblem()
     {
         if (leaving) return;
-        App.SaveProfileSafely("problem report");
+        Context.SaveProfile("problem report");
         // The save may still be on its way to the disk: the report takes the files as they are once it is there.
         BackgroundSaves.Wait();
-        var path = Replays.WriteProblemReport(App.GetAppDirectory(), EngineHost.Current?.Recorder?.Text(), Platform.Service.Version, DateTime.UtcNow);
+        var path = Replays.WriteProblemReport(Context.Session.AppDirectory, EngineHost.Current?.Recorder?.Text(), Platform.Service.Version, DateTime.UtcNow);
         Context.Alert(new Alert
         {
             Text = path != null ? Context.Localize("problem_report_written", path) : Context.Localize("problem_report_failed"),

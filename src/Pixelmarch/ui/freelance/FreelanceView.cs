@@ -69,7 +69,7 @@ public static class FreelanceView
         // Offered: the deadline and the start control.
         var none = Box(obj, "NoneContainer", 0, 0, w, h);
         cell.DueDate = Text(none, "DueDate", "", 14, 112, w - 28 - 56, 20, Theme.CaptionSize, Theme.Text);
-        var start = Theme.IconButton(none, "SelectTask", StartOn, () => screen.SelectTask(index), Theme.OnAccent, Theme.Accent, 44);
+        var start = Theme.IconButton(context.Texts, none, "SelectTask", StartOn, () => screen.SelectTask(index), Theme.OnAccent, Theme.Accent, 44);
         start.Object.Name = "SelectTask" + index;
         start.Object.Rect.Place(1, 1, -12, -12, 44, 44);
         start.Object.Rect.Pivot = new Vector2(1, 1);

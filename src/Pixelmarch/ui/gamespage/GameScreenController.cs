@@ -58,26 +58,18 @@ public sealed class GameScreenController : ScreenController
     {
         ShowingReleased = released;
         Released?.Object.SetActive(released);
-        if (DevelopmentTab != null) TabLook(DevelopmentTab, !released);
-        if (ReleasedTab != null) TabLook(ReleasedTab, released);
+        if (DevelopmentTab != null) Theme.ChoiceLook(DevelopmentTab, !released);
+        if (ReleasedTab != null) Theme.ChoiceLook(ReleasedTab, released);
         Refresh();
-    }
-
-    private static void TabLook(Button tab, bool on)
-    {
-        var image = tab.GetComponent<Image>()!;
-        if (on) Theme.Style(tab, image, Theme.Accent, Theme.AccentHover, Theme.AccentPressed);
-        else Theme.Style(tab, image, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.1f), Theme.Darken(Theme.SurfaceRaised, 0.15f));
-        tab.Object.FindChild("Text")!.GetComponent<Label>()!.Color = on ? Theme.OnAccent : Theme.Text;
     }
 
     protected override void Start()
     {
-        studio = Context.Studio ?? App.Profile?.Studio
+        studio = Context.Studio ?? Context.Session.Profile?.Studio
             ?? throw new InvalidOperationException("The games page needs the studio of the game scene.");
         PlayerName.Text = studio.Player.Name ?? "";
-        AddDeveloper(Toolbox.GetAvatar(studio.Player.AvatarID));
-        foreach (var worker in studio.Workers) AddDeveloper(Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar));
+        AddDeveloper(PicturePaths.GetAvatar(studio.Player.AvatarID));
+        foreach (var worker in studio.Workers) AddDeveloper(PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar));
         // With nothing in development the page opens on the games already released.
         bool released = wantReleased ?? (studio.CurrentCreateGame.IsEmpty && studio.CurrentGameRelease.Count + studio.Statistics.ReleaseGameList.Count > 0);
         SetReleased(released);
@@ -144,10 +136,10 @@ public sealed class GameScreenController : ScreenController
             shownName = game.Name;
             GameNameFit.Show(GameName, game.Name);
         }
-        Description.Text = Format.GenreTheme(game);
-        TechnologyCounter.Text = Format.Number(game.TechnologyCounter);
-        DesignCounter.Text = Format.Number(game.DesignCounter);
-        BugCounte.Text = Format.Number(game.BugCounter);
+        Description.Text = Format.GenreTheme(Context.Texts, game);
+        TechnologyCounter.Text = Format.Number(Context.Texts, game.TechnologyCounter);
+        DesignCounter.Text = Format.Number(Context.Texts, game.DesignCounter);
+        BugCounte.Text = Format.Number(Context.Texts, game.BugCounter);
         if (GenrePicture != null) GenrePicture.SpritePath = GamePictures.Genre(game.Genre);
         if (ThematicsPicture != null) ThematicsPicture.SpritePath = GamePictures.Thematics(game.Thematics);
         if (PlatformPicture != null) PlatformPicture.SpritePath = GamePictures.Platform(game.Platform);
@@ -206,19 +198,20 @@ public sealed class GameScreenController : ScreenController
 /// <summary>The template of the games page.</summary>
 public static class GameScreenView
 {
-    public static GameScreenController Create(SceneObject container)
+    public static GameScreenController Create(SceneObject container, SceneContext context)
     {
         GamePictures.Register();
         var page = new SceneObject("GameScreen", container);
         page.Rect.Stretch();
         var screen = page.AddComponent<GameScreenController>();
+        screen.Context = context;
 
         var info = Box(page, "GameInfo", 0, 0, 0, 0);
         info.Rect.Stretch();
         screen.GameInfo = info;
         screen.GameName = GameNameFit.Prepare(Text(info, "GameName", "", 0, 0, 760, 40, Theme.TitleSize, style: FontStyle.Bold));
         screen.Description = Text(info, "Description", "", 0, 44, 760, 28, Theme.BodySize, Theme.TextMuted);
-        screen.EmptyText = Text(page, "EmptyText", Toolbox.Localize("no_game_in_development"), 0, 0, 760, 80, Theme.HeadingSize, Theme.TextMuted, wrap: true);
+        screen.EmptyText = Text(page, "EmptyText", context.Localize("no_game_in_development"), 0, 0, 760, 80, Theme.HeadingSize, Theme.TextMuted, wrap: true);
 
         Label Counter(string name, string key, Color color, float x, string? tag = null)
         {
@@ -227,7 +220,7 @@ public static class GameScreenView
             if (tag != null) chip.Tag = tag;
             var dot = Theme.Panel(chip, "Dot", color, 14);
             dot.Rect.Place(0, 0, 16, 16, 28, 28);
-            Text(chip, "Caption", Toolbox.Localize(key), 52, 16, 170, 28, Theme.BodySize, Theme.TextMuted);
+            Text(chip, "Caption", context.Localize(key), 52, 16, 170, 28, Theme.BodySize, Theme.TextMuted);
             return Text(chip, name, "0", 16, 56, 200, 52, Theme.TitleSize, Theme.Text, FontStyle.Bold);
         }
         screen.TechnologyCounter = Counter("TechnologyCounter", "technology", Theme.Technology, 0);
@@ -255,7 +248,7 @@ public static class GameScreenView
         screen.ThematicsPicture = Picture(info, "ThematicsPicture", null, picturesX + pictureStep, 96, picture);
         screen.PlatformPicture = Picture(info, "PlatformPicture", null, picturesX + 2 * pictureStep, 96, picture);
         screen.SizePicture = Picture(info, "SizePicture", null, picturesX + 3 * pictureStep, 96, picture);
-        var release = Theme.PrimaryButton(page, "StartReleaseGame", Toolbox.Localize("release"), () => screen.StartReleaseGame(), Theme.HeadingSize);
+        var release = Theme.PrimaryButton(page, "StartReleaseGame", context.Localize("release"), () => screen.StartReleaseGame(), Theme.HeadingSize);
         release.Object.Rect.Place(1, 1, 0, 0, 320, 72);
         var icon = Theme.Icon(release.Object, "Icon", Icons.Next, Theme.OnAccent);
         icon.Object.Rect.Place(0, 0.5f, 24, 0, 28, 28);
@@ -266,7 +259,7 @@ public static class GameScreenView
 
         // Two tabs in the free corner above the pictures: the game in development and the released games.
         const float tabWidth = 200, tabsX = 1200 - 2 * tabWidth - Theme.Grid;
-        var development = Theme.SecondaryButton(page, nameof(GameScreenController.ShowDevelopment), Toolbox.Localize("games_tab_development"),
+        var development = Theme.SecondaryButton(page, nameof(GameScreenController.ShowDevelopment), context.Localize("games_tab_development"),
             screen.ShowDevelopment, Theme.BodySize);
         development.Object.Rect.Place(0, 0, tabsX, 0, tabWidth, 44);
         var released = Theme.SecondaryButton(page, nameof(GameScreenController.ShowReleased), "", screen.ShowReleased, Theme.BodySize);
@@ -276,7 +269,7 @@ public static class GameScreenView
         development.Object.FindChild("Text")!.GetComponent<Label>()!.ShrinkToFit = true;
         screen.DevelopmentTab = development;
         screen.ReleasedTab = released;
-        screen.Released = ReleasedGamesView.Create(page);
+        screen.Released = ReleasedGamesView.Create(page, context);
         screen.Released.Object.SetActive(false);
         return screen;
     }

@@ -17,10 +17,10 @@ public static class GameScreensSetup
     {
         GamePictures.Register();
         var root = context.Root;
-        context.Screens?.Add(ScreenType.Concept, (container, _) => ConceptScreenView.Create(container));
+        context.Screens?.Add(ScreenType.Concept, ConceptScreenView.Create);
         // The development waits on the stage screen: the clock stops as soon as it is asked for.
-        context.Screens?.Add(ScreenType.Create, (container, _) => CreateScreenView.Create(container), TimelineState.Pause);
-        context.Pages?.Add(PanelType.Game, (container, _) => GameScreenView.Create(container));
+        context.Screens?.Add(ScreenType.Create, CreateScreenView.Create, TimelineState.Pause);
+        context.Pages?.Add(PanelType.Game, GameScreenView.Create);
         context.Tutorials?.Targets.Lead(Tutorial.CreateGame, ScreenType.Concept);
         context.Tutorials?.Targets.Lead(Tutorial.Platforms, ScreenType.Concept);
         // The first console leads to the concept screen; the offer waits while a page is shown.

@@ -268,7 +268,7 @@ public sealed class ReleaseColumn : SceneComponent
                 {
                     Platform.Service.OpenUrl(App.StoreURL);
                     studio.RateGameMessageAccepted = true;
-                    App.SaveProfileSafely("the rating request");
+                    context.SaveProfile("the rating request");
                     alert.Close();
                 }, onCancel: alert => alert.Close());
         }

@@ -90,7 +90,7 @@ public sealed class ReleasePanelController : SceneComponent
         }
     }
 
-    private Studio? Studio => Context.Studio ?? App.Profile?.Studio;
+    private Studio? Studio => Context.Studio ?? Context.Session.Profile?.Studio;
 
     protected override void Start()
     {
@@ -195,8 +195,8 @@ public sealed class ReleasePanelController : SceneComponent
             var shown = PlatformIcon.Find(p => p.Platform == platform) ?? PlatformIcon.Find(p => p.Platform == GamePlatform.None);
             shown?.Icon.SetActive(true);
             GameNameFit.Show(NameText, created?.Name);
-            GenreThemeText.Text = Format.GenreTheme(created);
-            RatingText.Text = Format.Pattern(game.Mark, "0.0");
+            GenreThemeText.Text = Format.GenreTheme(Context.Texts, created);
+            RatingText.Text = Format.Pattern(Context.Texts, game.Mark, "0.0");
         }
         ShowHype(Count(ref hypeCount, Math.Round(game.Hype)), ReleaseGame.MaxHype(Context.Balance, created?.Size ?? GameSize.Indie));
     }
@@ -217,7 +217,7 @@ public sealed class ReleasePanelController : SceneComponent
         if (shownHype == (hype, max) && ReferenceEquals(numbers, hypeNumbers)) return;
         shownHype = (hype, max);
         hypeNumbers = numbers;
-        HypeText.Text = Context.Localize("hype_counter", Format.Pattern(hype, "#0"), Format.Pattern(max, "#0"));
+        HypeText.Text = Context.Localize("hype_counter", Format.Pattern(Context.Texts, hype, "#0"), Format.Pattern(Context.Texts, max, "#0"));
     }
 
     public void RefreshGraph()
@@ -241,14 +241,14 @@ public sealed class ReleasePanelController : SceneComponent
         if (shownDownloads == (week, total) && ReferenceEquals(numbers, downloadsNumbers)) return;
         shownDownloads = (week, total);
         downloadsNumbers = numbers;
-        DownloadsText.Text = DownloadsLine(week, total);
+        DownloadsText.Text = DownloadsLine(Context.Texts, week, total);
     }
 
     /// <summary>
     /// "week/total": amounts from a million on in their short form ("1.2M"), so that a hit's total still fits
     /// the panel beside the chart.
     /// </summary>
-    public static string DownloadsLine(double week, double total) => Format.ShortAmount(week) + "/" + Format.ShortAmount(total);
+    public static string DownloadsLine(Language texts, double week, double total) => Format.ShortAmount(texts, week) + "/" + Format.ShortAmount(texts, total);
 
     /// <summary>Bars of weekly downloads, scaled against the best week but never against less than 500.</summary>
     public static void FillBars(List<Image> bars, float[] weeks) => WeekChart.FillBars(bars, weeks);
@@ -281,7 +281,7 @@ public sealed class ReleasePanelController : SceneComponent
         var key = (available, available ? price : 0, Context.Texts.GetCurrentLanguage());
         if (shownPrices.TryGetValue(pair.Type, out var shown) && shown == key) return;
         shownPrices[pair.Type] = key;
-        pair.PriceText.Text = available ? Toolbox.Localize("expense", price) : Toolbox.Localize("not_available");
+        pair.PriceText.Text = available ? Context.Localize("expense", price) : Context.Localize("not_available");
         pair.Button.Interactable = available;
         pair.ProgressBar.Tint = available ? Engine.Rendering.Color.White : Theme.Line;
         pair.ProgressBar.Object.Parent?.SetActive(available);

@@ -59,9 +59,11 @@ public static class ReleasePanelView
         panel.GetComponent<Image>()!.OutlineColor = Theme.Line;
         panel.GetComponent<Image>()!.OutlineThickness = 1;
         var controller = panel.AddComponent<ReleasePanelController>();
+        // The card is built in its scene: its texts are the scene's.
+        var context = controller.Context;
         controller.SetHeight = height => panel.Rect.SizeDelta = new Vector2(Width, height);
 
-        foreach (var platform in Toolbox.EnumValues<GamePlatform>())
+        foreach (var platform in Enums.InOrder<GamePlatform>())
             controller.PlatformIcon.Add(new PlatformIconObject(platform, Picture(panel, "Platform" + (int)platform, GamePictures.Platform(platform), 12, 12, 56).Object));
         // The name keeps to its own box, clear of the mark beside it.
         controller.NameText = GameNameFit.Prepare(Text(panel, "NameText", "", 80, 8, Width - 100 - 8 - 80, 26, Theme.BodySize, style: FontStyle.Bold));
@@ -77,19 +79,19 @@ public static class ReleasePanelView
         Theme.Style(why, badge.GetComponent<Image>()!, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.1f), Theme.Darken(Theme.SurfaceRaised, 0.15f));
         why.Calls(nameof(ReleasePanelController.ExplainMark), controller.ExplainMark);
         badge.Tip(() => controller.Game is { } shown
-            ? MarkExplanation.Text(shown, MarkExplanation.Localize) + "\n" + Toolbox.Localize("mark_why_click")
+            ? MarkExplanation.Text(shown, context.Localize) + "\n" + context.Localize("mark_why_click")
             : null);
 
         // Weekly downloads against their scale, week numbers under the bars, the running week lit.
-        var chart = WeekChart.Create(panel, "Graph", 8, 76, 272, 60, ReleaseGame.WeekCount, numbered: true);
+        var chart = WeekChart.Create(panel, "Graph", 8, 76, 272, 60, ReleaseGame.WeekCount, numbered: true, () => context.Texts);
         controller.WeekChart = chart;
         controller.GraphBars.AddRange(chart.Bars);
-        Text(panel, "DownloadsCaption", Toolbox.Localize("downloads"), 288, 78, 120, 20, Theme.CaptionSize, Theme.TextMuted);
+        Text(panel, "DownloadsCaption", context.Localize("downloads"), 288, 78, 120, 20, Theme.CaptionSize, Theme.TextMuted);
         controller.DownloadsText = Text(panel, "DownloadsText", "", 288, 97, 120, 24, Theme.BodySize, Theme.Text, FontStyle.Bold);
         // What the two numbers are: the downloads of the running week and those of the whole release.
-        Text(panel, "DownloadsLegend", Toolbox.Localize("downloads_week_total"), 288, 119, 120, 18, Theme.CaptionSize, Theme.TextMuted);
+        Text(panel, "DownloadsLegend", context.Localize("downloads_week_total"), 288, 119, 120, 18, Theme.CaptionSize, Theme.TextMuted);
 
-        var open = Theme.SecondaryButton(panel, "SwitchAdboostState", Toolbox.Localize("promo_adboost_title"), controller.SwitchAdboostState, Theme.CaptionSize + 2);
+        var open = Theme.SecondaryButton(panel, "SwitchAdboostState", context.Localize("promo_adboost_title"), controller.SwitchAdboostState, Theme.CaptionSize + 2);
         open.Object.Tag = "AdboostButton";
         controller.AdboostOpenButton = open.Object;
         open.Object.Rect.Place(0, 0, 12, 138, Width - 24, 30);
@@ -98,8 +100,8 @@ public static class ReleasePanelView
 
         var list = Box(panel, "AdboostList", 12, 176, Width - 24, BoostHeight);
         controller.AdboostList = list;
-        foreach (var type in Toolbox.EnumValues<AdboostType>())
-            controller.AdBoostButtons.Add(BoostButton(list, type));
+        foreach (var type in Enums.InOrder<AdboostType>())
+            controller.AdBoostButtons.Add(BoostButton(list, type, context));
         controller.animator = BuildListAnimation(list);
         list.SetActive(false);
 
@@ -111,7 +113,7 @@ public static class ReleasePanelView
         return controller;
     }
 
-    private static AdboostButtonPair BoostButton(SceneObject list, AdboostType type)
+    private static AdboostButtonPair BoostButton(SceneObject list, AdboostType type, SceneContext context)
     {
         const float w = BoostWidth;
         var button = Card(list, "TryApplyAdboost", () => { }, (int)type);
@@ -124,7 +126,7 @@ public static class ReleasePanelView
         var locked = Picture(button.Object, ReleasePanelController.LockName, Icons.Lock, 40 + (w - 48 - 20) / 2, 10, 20, Theme.TextMuted);
         locked.Object.SetActive(false);
         // The campaign's name under its picture, then its price.
-        var name = Text(button.Object, "BoostName", Toolbox.Localize(ReleasePanelController.BoostNameKey(type)), 4, 38, w - 8, 18,
+        var name = Text(button.Object, "BoostName", context.Localize(ReleasePanelController.BoostNameKey(type)), 4, 38, w - 8, 18,
             Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
         name.MinFontSize = 10;
         var price = Text(button.Object, "PriceText", "", 4, 58, w - 8, 20, Theme.CaptionSize, Theme.Text, FontStyle.Bold, TextAlign.Center);

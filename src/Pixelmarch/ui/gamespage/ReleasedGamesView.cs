@@ -99,12 +99,7 @@ public sealed class ReleasedGamesList : SceneComponent, IScrollHandler
             var game = index < games.Count ? games[index] : null;
             Rows[i].Show(game, ReferenceEquals(game, Selected));
         }
-        for (int i = 0; i < SortButtons.Count; i++)
-            Theme.Style(SortButtons[i], SortButtons[i].GetComponent<Image>()!, (int)Order == i ? Theme.Accent : Theme.SurfaceRaised,
-                (int)Order == i ? Theme.AccentHover : Theme.Lighten(Theme.SurfaceRaised, 0.1f),
-                (int)Order == i ? Theme.AccentPressed : Theme.Darken(Theme.SurfaceRaised, 0.15f));
-        for (int i = 0; i < SortButtons.Count; i++)
-            SortButtons[i].Object.FindChild("Text")!.GetComponent<Label>()!.Color = (int)Order == i ? Theme.OnAccent : Theme.Text;
+        for (int i = 0; i < SortButtons.Count; i++) Theme.ChoiceLook(SortButtons[i], (int)Order == i);
         Explanation.Show(Selected);
     }
 
@@ -146,7 +141,7 @@ public sealed class ReleasedGamesList : SceneComponent, IScrollHandler
 }
 
 /// <summary>One reused row of the released games: name, genre and thematics, where it stands, mark and income.</summary>
-public sealed class ReleasedRow : Component
+public sealed class ReleasedRow : SceneComponent
 {
     public ReleasedGamesList List = null!;
     public Button Card = null!;
@@ -166,9 +161,9 @@ public sealed class ReleasedRow : Component
         if (game == null) return;
         var made = game.CreateStage;
         Name.Text = made?.Name ?? "";
-        Kind.Text = Format.GenreTheme(made);
+        Kind.Text = Format.GenreTheme(Context.Texts, made);
         Platform.SpritePath = made != null ? GamePictures.Platform(made.Platform) : null;
-        Mark.Text = Format.Pattern(game.Mark, "0.0");
+        Mark.Text = Format.Pattern(Context.Texts, game.Mark, "0.0");
         Pieces.CardColor(Card, Back, selected ? Theme.Line : Theme.SurfaceRaised);
         shownWeek = -1;
         shownIncome = double.NaN;
@@ -183,20 +178,20 @@ public sealed class ReleasedRow : Component
         if (week != shownWeek)
         {
             shownWeek = week;
-            string date = Format.Date(new GameTime(Game.ReleasedAt));
-            Status.Text = (Game.IsReleaseEnded ? Toolbox.Localize("games_ended") : Toolbox.Localize("games_on_sale_week", Math.Min(Game.CountWeek + 1, ReleaseGame.WeekCount)))
-                          + "\n" + Toolbox.Localize("games_released_on", date);
+            string date = Format.Date(Context.Texts, new GameTime(Game.ReleasedAt));
+            Status.Text = (Game.IsReleaseEnded ? Context.Localize("games_ended") : Context.Localize("games_on_sale_week", Math.Min(Game.CountWeek + 1, ReleaseGame.WeekCount)))
+                          + "\n" + Context.Localize("games_released_on", date);
         }
         if (!Game.Income.Equals(shownIncome))
         {
             shownIncome = Game.Income;
-            Income.Text = Format.CompactMoney(Game.Income);
+            Income.Text = Format.CompactMoney(Context.Texts, Game.Income);
         }
     }
 }
 
 /// <summary>Why a released game got its mark: a line for each part of its score, with a bar where the part is a figure.</summary>
-public sealed class MarkExplanationPanel : Component
+public sealed class MarkExplanationPanel : SceneComponent
 {
     public const int LineCount = 13;
     public Label Title = null!, GameName = null!;
@@ -206,15 +201,15 @@ public sealed class MarkExplanationPanel : Component
 
     public void Show(ReleaseGame? game)
     {
-        string code = Language.Instance.GetCurrentLanguage();
+        string code = Context.Texts.GetCurrentLanguage();
         if (ReferenceEquals(game, shown) && code == language) return;
         shown = game;
         language = code;
         Object.SetActive(game != null);
         if (game == null) return;
-        GameName.Text = (game.CreateStage?.Name ?? "") + "  ★ " + Format.Pattern(game.Mark, "0.0");
-        var lines = MarkExplanation.Lines(game, MarkExplanation.Localize);
-        var hype = MarkExplanation.HypeLines(game, MarkExplanation.Localize);
+        GameName.Text = (game.CreateStage?.Name ?? "") + "  ★ " + Format.Pattern(Context.Texts, game.Mark, "0.0");
+        var lines = MarkExplanation.Lines(game, Context.Localize);
+        var hype = MarkExplanation.HypeLines(game, Context.Localize);
         for (int i = 0; i < Lines.Count; i++)
         {
             var (text, track, fill) = Lines[i];
@@ -239,11 +234,12 @@ public static class ReleasedGamesView
 {
     private const float ListWidth = 640, RowHeight = 54, Top = 56;
 
-    public static ReleasedGamesList Create(SceneObject page)
+    public static ReleasedGamesList Create(SceneObject page, SceneContext context)
     {
         var root = new SceneObject("ReleasedGames", page);
         root.Rect.Stretch();
         var list = root.AddComponent<ReleasedGamesList>();
+        list.Context = context;
 
         (string Operation, string Key, Action Sort)[] sorts =
         {
@@ -253,7 +249,7 @@ public static class ReleasedGamesView
         };
         for (int i = 0; i < sorts.Length; i++)
         {
-            var button = Theme.SecondaryButton(root, sorts[i].Operation, Toolbox.Localize(sorts[i].Key), sorts[i].Sort, Theme.BodySize);
+            var button = Theme.SecondaryButton(root, sorts[i].Operation, context.Localize(sorts[i].Key), sorts[i].Sort, Theme.BodySize);
             button.Object.Rect.Place(0, 0, i * (150 + Theme.Grid), 0, 150, 44);
             list.SortButtons.Add(button);
         }
@@ -263,11 +259,12 @@ public static class ReleasedGamesView
         var catcher = box.AddComponent<Image>();
         catcher.Color = new Color(0, 0, 0, 0);
         list.ListBox = box;
-        list.EmptyText = Text(box, "ReleasedEmpty", Toolbox.Localize("games_released_none"), 0, 0, ListWidth, 120, Theme.BodySize, Theme.TextMuted, wrap: false);
+        list.EmptyText = Text(box, "ReleasedEmpty", context.Localize("games_released_none"), 0, 0, ListWidth, 120, Theme.BodySize, Theme.TextMuted, wrap: false);
         for (int i = 0; i < ReleasedGamesList.VisibleRows; i++)
         {
             var row = new SceneObject("ReleasedRow" + i, box).AddComponent<ReleasedRow>();
             row.List = list;
+            row.Context = context;
             var card = Card(row.Object, "SelectReleasedGame", row.OnClick, i);
             card.Object.Rect.Stretch();
             row.Object.Rect.Place(0, 0, 0, i * (RowHeight + 2), ListWidth, RowHeight);
@@ -291,7 +288,8 @@ public static class ReleasedGamesView
         var panel = Theme.Panel(root, "MarkExplanation", Theme.SurfaceRaised);
         panel.Rect.Place(0, 0, ListWidth + 16, Top, 1200 - ListWidth - 16, 396 - Top);
         var explanation = panel.AddComponent<MarkExplanationPanel>();
-        explanation.Title = Text(panel, "Title", Toolbox.Localize("mark_why_title"), 16, 6, 200, 28, Theme.CaptionSize, Theme.TextMuted);
+        explanation.Context = context;
+        explanation.Title = Text(panel, "Title", context.Localize("mark_why_title"), 16, 6, 200, 28, Theme.CaptionSize, Theme.TextMuted);
         explanation.Title.ShrinkToFit = true;
         explanation.GameName = Text(panel, "GameName", "", 224, 6, 304, 28, Theme.BodySize, style: FontStyle.Bold, align: TextAlign.Right);
         explanation.GameName.ShrinkToFit = true;

@@ -40,11 +40,11 @@ public static class ChartScale
     }
 
     /// <summary>A short amount for an axis: 950, 1.5k, 12k, 3.2M, in the player's language (a true minus sign).</summary>
-    public static string Compact(double value)
+    public static string Compact(Language texts, double value)
     {
         double size = Math.Abs(value);
-        string sign = value < 0 ? Language.Instance.Numbers.NegativeSign : "";
-        var numbers = Language.Instance.Numbers;
+        var numbers = texts.Numbers;
+        string sign = value < 0 ? numbers.NegativeSign : "";
         if (size < 1000) return sign + Math.Round(size).ToString("0", numbers);
         (double scaled, string key) = size switch
         {
@@ -53,11 +53,11 @@ public static class ChartScale
             _ => (size / 1e9, "chart_billions"),
         };
         string digits = scaled < 10 ? scaled.ToString("0.#", numbers) : Math.Round(scaled).ToString("0", numbers);
-        return sign + Toolbox.Localize(key, digits);
+        return sign + texts.Get(key, digits);
     }
 
     /// <summary>A month of the calendar on a date axis, as the language writes it beside the top bar's dates ("12/06", «12.06»).</summary>
-    public static string MonthLabel(int month) => Toolbox.Localize("date_month", month % 12 + 1, month / 12 % 100);
+    public static string MonthLabel(Language texts, int month) => texts.Get("date_month", month % 12 + 1, month / 12 % 100);
 }
 
 /// <summary>
@@ -73,10 +73,10 @@ public sealed class WeekChart : Component
     /// <summary>The room for the scale at the left: the widest amount a scale writes in the player's language.</summary>
     public float ScaleWidth { get; private set; } = MinScaleWidth;
 
-    private static float MeasureScaleWidth()
+    private static float MeasureScaleWidth(Language texts)
     {
         var font = FontMetrics.Get(FontStyle.Regular);
-        float widest = new[] { 888_000.0, 88_800_000, 888_000_000 }.Max(v => font.MeasureWidth(ChartScale.Compact(v), Theme.CaptionSize));
+        float widest = new[] { 888_000.0, 88_800_000, 888_000_000 }.Max(v => font.MeasureWidth(ChartScale.Compact(texts, v), Theme.CaptionSize));
         return Math.Clamp(MathF.Ceiling(widest) + 8, MinScaleWidth, 72);
     }
 
@@ -91,11 +91,12 @@ public sealed class WeekChart : Component
     /// A chart of <paramref name="weeks"/> bars in the rect: the scale's top value at the left, and the week numbers
     /// under the bars when <paramref name="numbered"/> (as many as fit without touching each other).
     /// </summary>
-    public static WeekChart Create(SceneObject parent, string name, float x, float y, float w, float h, int weeks, bool numbered)
+    public static WeekChart Create(SceneObject parent, string name, float x, float y, float w, float h, int weeks, bool numbered, Func<Language> texts)
     {
         var box = Pieces.Box(parent, name, x, y, w, h);
         var chart = box.AddComponent<WeekChart>();
-        float scaleWidth = chart.ScaleWidth = MeasureScaleWidth();
+        chart.texts = texts;
+        float scaleWidth = chart.ScaleWidth = MeasureScaleWidth(texts());
         const float numberHeight = 16;
         float barsHeight = numbered ? h - numberHeight : h;
         chart.ScaleText = Pieces.Text(box, "ScaleText", "", 0, -2, scaleWidth - 4, 18, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
@@ -128,6 +129,7 @@ public sealed class WeekChart : Component
         return chart;
     }
 
+    private Func<Language> texts = null!;
     private float shownScale = -1;
     private Language? scaleLanguage;
     private string? scaleCode;
@@ -137,13 +139,13 @@ public sealed class WeekChart : Component
     {
         float scale = FillBars(Bars, weeks);
         // Written again only when the scale or the language changes: a chart standing still formats nothing.
-        var language = Language.Instance;
+        var language = texts();
         if (scale != shownScale || !ReferenceEquals(language, scaleLanguage) || language.GetCurrentLanguage() != scaleCode)
         {
             shownScale = scale;
             scaleLanguage = language;
             scaleCode = language.GetCurrentLanguage();
-            ScaleText.Text = ChartScale.Compact(scale);
+            ScaleText.Text = ChartScale.Compact(language, scale);
         }
         CurrentWeek = currentWeek >= 0 && currentWeek < Bars.Count ? currentWeek : -1;
         for (int i = 0; i < Bars.Count; i++)
@@ -175,6 +177,7 @@ public sealed class CareerChart : Component
     public const float AxisWidth = 56, DateHeight = 30, LegendHeight = 24, LegendGap = 14;
     private const int MaxValueIntervals = 4;
 
+    private Func<Language> texts = null!;
     private float width, height;
     private int shownCount = -1, shownLast = -1;
     private SceneObject box = null!;
@@ -191,19 +194,20 @@ public sealed class CareerChart : Component
     public static readonly Color CapitalColor = Theme.Accent;
     public static readonly Color FansColor = Theme.Design;
 
-    public static CareerChart Create(SceneObject parent, string name, float x, float y, float w, float h)
+    public static CareerChart Create(SceneObject parent, string name, float x, float y, float w, float h, Func<Language> texts)
     {
         var box = Pieces.Box(parent, name, x, y, w, h);
         var chart = box.AddComponent<CareerChart>();
+        chart.texts = texts;
         chart.box = box;
         chart.width = w;
         chart.height = h;
-        Legend(box, "CapitalLegend", Toolbox.Localize("money"), CapitalColor, AxisWidth, 0);
-        Legend(box, "FansLegend", Toolbox.Localize("fans"), FansColor, AxisWidth + 180, 0);
+        Legend(box, "CapitalLegend", texts().Get("money"), CapitalColor, AxisWidth, 0);
+        Legend(box, "FansLegend", texts().Get("fans"), FansColor, AxisWidth + 180, 0);
         var plotObject = Pieces.Box(box, "Plot", AxisWidth, LegendHeight + LegendGap, w - 2 * AxisWidth, h - LegendHeight - LegendGap - DateHeight);
         chart.plot = plotObject.AddComponent<ChartLines>();
         chart.plot.RaycastTarget = false;
-        chart.EmptyText = Pieces.Text(plotObject, "EmptyText", Toolbox.Localize("career_chart_empty"), 0, 0, w - 2 * AxisWidth, h - LegendHeight - LegendGap - DateHeight,
+        chart.EmptyText = Pieces.Text(plotObject, "EmptyText", texts().Get("career_chart_empty"), 0, 0, w - 2 * AxisWidth, h - LegendHeight - LegendGap - DateHeight,
             Theme.BodySize, Theme.TextMuted, align: TextAlign.Center, wrap: true);
         chart.Show(Array.Empty<MonthFigures>());
         return chart;
@@ -271,17 +275,18 @@ public sealed class CareerChart : Component
         }
 
         var font = FontMetrics.Get(FontStyle.Regular);
+        var language = texts();
         for (int i = 0; i <= intervals; i++)
         {
             float share = i / (float)intervals;
             plot.GridLines.Add(share);
             float y = PlotTop + PlotHeight * (1 - share) - 9;
-            AxisLabel("CapitalTick" + i, ChartScale.Compact(CapitalTicks[i]), 0, y, AxisWidth - 6, TextAlign.Right, CapitalColor);
-            AxisLabel("FansTick" + i, ChartScale.Compact(FansTicks[i]), width - AxisWidth + 6, y, AxisWidth - 6, TextAlign.Left, FansColor);
+            AxisLabel("CapitalTick" + i, ChartScale.Compact(language, CapitalTicks[i]), 0, y, AxisWidth - 6, TextAlign.Right, CapitalColor);
+            AxisLabel("FansTick" + i, ChartScale.Compact(language, FansTicks[i]), width - AxisWidth + 6, y, AxisWidth - 6, TextAlign.Left, FansColor);
         }
 
         // Date ticks on whole calendar steps (a month to ten years), as close as their texts allow.
-        float labelWidth = font.MeasureWidth(ChartScale.MonthLabel(0), Theme.CaptionSize) + 16;
+        float labelWidth = font.MeasureWidth(ChartScale.MonthLabel(language, 0), Theme.CaptionSize) + 16;
         int maxLabels = Math.Max(2, (int)(PlotWidth / labelWidth));
         int step = new[] { 1, 2, 3, 6, 12, 24, 36, 60, 120, 240 }.FirstOrDefault(s => span / s + 1 <= maxLabels, 600);
         var dates = new List<int>();
@@ -292,7 +297,7 @@ public sealed class CareerChart : Component
         {
             float x = AxisWidth + PlotWidth * (float)((month - first) / (double)span);
             plot.DateLines.Add((float)((month - first) / (double)span));
-            AxisLabel("DateTick" + month, ChartScale.MonthLabel(month), Math.Clamp(x - labelWidth / 2, AxisWidth - labelWidth / 2, width - AxisWidth - labelWidth / 2),
+            AxisLabel("DateTick" + month, ChartScale.MonthLabel(language, month), Math.Clamp(x - labelWidth / 2, AxisWidth - labelWidth / 2, width - AxisWidth - labelWidth / 2),
                 height - 19, labelWidth, TextAlign.Center, Theme.TextMuted);
         }
     }

@@ -15,14 +15,14 @@ public sealed class EngienCell : Component, IClickableCell
     public void OnClick() => Clicked?.Invoke(Engien);
 
     /// <summary>Shows an engine of the studio: picture, name, score and the counts of its features.</summary>
-    public void Fill(Engien engine, string[] icons, Config balance)
+    public void Fill(Engien engine, string[] icons, Config balance, Language texts)
     {
         Engien = engine.Type;
         Icon.SpritePath = icons[((engine.IdIcon % icons.Length) + icons.Length) % icons.Length];
-        Title.Text = Format.EngineName(engine);
-        Score.Text = Format.Number(engine.Score(balance));
-        TechnologyScope.Text = Format.Number(engine.UnlockedTechnologyScope.Count);
-        DesignScope.Text = Format.Number(engine.UnlockedDesignScope.Count);
-        SoundScope.Text = Format.Number(engine.UnlockedSoundScope.Count);
+        Title.Text = Format.EngineName(texts, engine);
+        Score.Text = Format.Number(texts, engine.Score(balance));
+        TechnologyScope.Text = Format.Number(texts, engine.UnlockedTechnologyScope.Count);
+        DesignScope.Text = Format.Number(texts, engine.UnlockedDesignScope.Count);
+        SoundScope.Text = Format.Number(texts, engine.UnlockedSoundScope.Count);
     }
 }

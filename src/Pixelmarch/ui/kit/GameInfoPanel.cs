@@ -23,6 +23,10 @@ public sealed class GameInfoPanel : Component
     public WeekChart? WeekChart;
     public Label TechInfo = null!, DesignInfo = null!, BugsInfo = null!;
 
+    /// <summary>The texts the row writes in, and how it writes a text of the dictionary with its arguments.</summary>
+    public Func<Language> Texts = null!;
+    public Func<string, object?[], string> Localize = null!;
+
     public ReleaseGame? Game
     {
         get => game;
@@ -37,17 +41,18 @@ public sealed class GameInfoPanel : Component
     {
         var created = game?.CreateStage;
         if (game == null || created == null) return;
+        var texts = Texts();
         GameNameFit.Show(NameText, created.Name);
-        GenreThemeText.Text = Format.GenreTheme(created);
-        RatingText.Text = Format.Pattern(game.Mark, "0.#");
+        GenreThemeText.Text = Format.GenreTheme(texts, created);
+        RatingText.Text = Format.Pattern(texts, game.Mark, "0.#");
         SizeIcon.SpritePath = string.Format(CultureInfo.InvariantCulture, "Sprites/Size/{0}", created.Size);
         PlatformIcon.SpritePath = PlatformIcons.Find(p => p.Platform == created.Platform)?.Icon;
-        TechInfo.Text = Format.Number(created.TechnologyCounter);
-        DesignInfo.Text = Format.Number(created.DesignCounter);
-        BugsInfo.Text = Format.Number(created.BugCounter);
+        TechInfo.Text = Format.Number(texts, created.TechnologyCounter);
+        DesignInfo.Text = Format.Number(texts, created.DesignCounter);
+        BugsInfo.Text = Format.Number(texts, created.BugCounter);
         // A hit's figures run to hundreds of millions: from a million on they are written short.
-        DownloadsText.Text = Format.ShortAmount(game.TotalDownloads);
-        IncomeText.Text = Format.ShortAmount(Math.Round(game.Income)) + "/<color=#C93131>" + Format.ShortAmount(created.Cost) + "</color>";
+        DownloadsText.Text = Format.ShortAmount(texts, game.TotalDownloads);
+        IncomeText.Text = Format.ShortAmount(texts, Math.Round(game.Income)) + "/<color=#C93131>" + Format.ShortAmount(texts, created.Cost) + "</color>";
         if (WeekChart != null) WeekChart.Show(game.DownloadsPerWeek, game.IsReleaseEnded ? -1 : game.CountWeek);
         else WeekChart.FillBars(GraphBars, game.DownloadsPerWeek);
     }
@@ -58,12 +63,14 @@ public static class GameInfoPanelView
 {
     public const float Width = 900, Height = 96;
 
-    public static GameInfoPanel Create(SceneObject parent)
+    public static GameInfoPanel Create(SceneObject parent, Func<Language> texts, Func<string, object?[], string> localize)
     {
         GamePictures.Register();
         var row = Theme.Panel(parent, "GameInfoPanel", Theme.SurfaceRaised);
         row.Rect.SizeDelta = new Vector2(Width, Height);
         var info = row.AddComponent<GameInfoPanel>();
+        info.Texts = texts;
+        info.Localize = localize;
         info.PositionText = Text(row, "PositionText", "", 8, 0, 40, Height, Theme.HeadingSize, Theme.TextMuted, FontStyle.Bold, TextAlign.Center);
         info.PlatformIcon = Picture(row, "PlatformIcon", null, 52, 16, 64);
         info.SizeIcon = Picture(row, "SizeIcon", null, 124, 28, 40);
@@ -81,8 +88,8 @@ public static class GameInfoPanelView
         Picture(row, "Star", Icons.Level, 468, 34, 24, Theme.Warning);
         info.RatingText = Text(row, "RatingText", "", 496, 0, 56, Height, Theme.HeadingSize, style: FontStyle.Bold);
         // Why the game got its mark, on a hover over the mark.
-        Box(row, "RatingWhy", 460, 0, 96, Height).Tip(() => info.Game is { } shown ? MarkExplanation.Text(shown, MarkExplanation.Localize) : null);
-        info.WeekChart = WeekChart.Create(row, "Graph", 556, 14, 180, 66, ReleaseGame.WeekCount, numbered: true);
+        Box(row, "RatingWhy", 460, 0, 96, Height).Tip(() => info.Game is { } shown ? MarkExplanation.Text(shown, localize) : null);
+        info.WeekChart = WeekChart.Create(row, "Graph", 556, 14, 180, 66, ReleaseGame.WeekCount, numbered: true, texts);
         info.GraphBars.AddRange(info.WeekChart.Bars);
         Picture(row, "DownloadsIcon", Icons.Fans, 740, 14, 20, Theme.Design);
         info.DownloadsText = Text(row, "DownloadsText", "", 764, 10, 128, 28, Theme.BodySize, style: FontStyle.Bold);

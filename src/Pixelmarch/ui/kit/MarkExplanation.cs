@@ -45,7 +45,7 @@ public static class MarkExplanation
 
         lines.Add(new MarkLine(T("mark_why_work", reasons.Technology, reasons.Design), MarkTone.Fair));
         if (reasons.SizeDivisor != 1 && game.CreateStage is { } made)
-            lines.Add(new MarkLine(T("mark_why_size", Format.Name(made.Size), reasons.SizeDivisor), MarkTone.Fair));
+            lines.Add(new MarkLine(T("mark_why_size", T(Format.NameKey(made.Size)), reasons.SizeDivisor), MarkTone.Fair));
         if (reasons.Technology + reasons.Design <= 0) return lines;
 
         float yours = reasons.Design > 0 ? reasons.Technology / reasons.Design : reasons.Technology;
@@ -86,15 +86,6 @@ public static class MarkExplanation
         lines.AddRange(HypeLines(game, localize));
         return string.Join("\n", lines.Select(l => l.Text));
     }
-
-    /// <summary>The dictionary's text of a key with its arguments.</summary>
-    public static string Localize(string key, object?[] args) => args.Length switch
-    {
-        0 => Toolbox.Localize(key),
-        1 => Toolbox.Localize(key, args[0]),
-        2 => Toolbox.Localize(key, args[0], args[1]),
-        _ => Toolbox.Localize(key, args[0], args[1], args[2]),
-    };
 
     private static MarkTone ToneOf(float value, float good, float fair)
         => value >= good ? MarkTone.Good : value >= fair ? MarkTone.Fair : MarkTone.Poor;

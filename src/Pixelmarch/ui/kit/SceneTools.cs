@@ -8,7 +8,7 @@ namespace Pixelmarch.Game;
 public static class SceneTools
 {
     /// <summary>Number of face pictures of a gender: the pictures registered under its folder, numbered from 1.</summary>
-    public static int GetWorkerAvatarLength(WorkerGender gender) => Toolbox.CountWorkerAvatars(gender, Sprites.Exists);
+    public static int GetWorkerAvatarLength(WorkerGender gender) => PicturePaths.CountWorkerAvatars(gender, Sprites.Exists);
 
     /// <summary>Destroys every child object of the given scene object.</summary>
     public static void DestroyChildrens(SceneObject transform)

@@ -131,7 +131,7 @@ public static class Theme
     }
 
     /// <summary>A square button showing an icon on a raised surface (or on nothing when <paramref name="background"/> is transparent).</summary>
-    public static Button IconButton(SceneObject parent, string operation, string spritePath, Action onClick, Color? tint = null,
+    public static Button IconButton(Language texts, SceneObject parent, string operation, string spritePath, Action onClick, Color? tint = null,
         Color? background = null, float size = 40)
     {
         var obj = new SceneObject(operation, parent);
@@ -152,7 +152,7 @@ public static class Theme
         button.Calls(operation, onClick);
         // The icons that say one thing everywhere name it on hover; other icon buttons give their own tip.
         string? tip = spritePath == Art.Icons.Close ? "close" : spritePath == Art.Icons.Back ? "back" : spritePath == Art.Icons.Next ? "next" : null;
-        if (tip != null) button.Tip(() => Toolbox.Localize(tip));
+        if (tip != null) button.Tip(() => texts.Get(tip));
         return button;
     }
 
@@ -229,6 +229,18 @@ public static class Theme
             new Color(120, 120, 120, 150));
         // The setter re-applies the look, so the new tints take effect at once.
         button.Interactable = button.Interactable;
+    }
+
+    /// <summary>
+    /// A button among several choices (tabs, sort orders, a setting's values): the chosen one in the accent colour
+    /// with its text on the accent, the others raised with the plain text.
+    /// </summary>
+    public static void ChoiceLook(Button button, bool chosen)
+    {
+        var image = button.GetComponent<Image>()!;
+        if (chosen) Style(button, image, Accent, AccentHover, AccentPressed);
+        else Style(button, image, SurfaceRaised, Lighten(SurfaceRaised, 0.1f), Darken(SurfaceRaised, 0.15f));
+        button.Object.FindChild("Text")!.GetComponent<Label>()!.Color = chosen ? OnAccent : Text;
     }
 
     public static Color Lighten(Color c, float amount) => new(

@@ -155,14 +155,14 @@ public sealed class KnowledgeScreenController : ScreenController
         {
             shownLevelScore = player.LevelScore;
             shownNeeded = needed;
-            LevelProgressText.Text = top ? "" : Format.Pattern(player.LevelScore, "#,0") + "/" + Format.Pattern(needed, "#,0");
+            LevelProgressText.Text = top ? "" : Format.Pattern(Context.Texts, player.LevelScore, "#,0") + "/" + Format.Pattern(Context.Texts, needed, "#,0");
             LevelProgress.FillAmount = top || needed <= 0 ? 1 : Math.Clamp((float)player.LevelScore / needed, 0, 1);
         }
         int experience = (int)Math.Floor(player.ExperiencePoint);
         if (experience != shownExperience)
         {
             shownExperience = experience;
-            ExperienceText.Text = Format.Pattern(experience, "#,0");
+            ExperienceText.Text = Format.Pattern(Context.Texts, experience, "#,0");
         }
         int cap = KnowledgeStudy.SkillCap(Studio);
         if (cap != shownCap)
@@ -215,7 +215,7 @@ public sealed class KnowledgeScreenController : ScreenController
         int science = (int)Math.Round(Studio.Player.SciencePoints, MidpointRounding.AwayFromZero);
         if (science == shownScience) return;
         shownScience = science;
-        string text = Format.Pattern(science, "#,0");
+        string text = Format.Pattern(Context.Texts, science, "#,0");
         foreach (var label in SienceTexts) label.Text = text;
     }
 
@@ -235,7 +235,7 @@ public sealed class KnowledgeScreenController : ScreenController
             int points = player.Unlocked.Thematics[cell.Thematics];
             if (points == cell.ShownPoints) continue;
             cell.ShownPoints = points;
-            cell.Information.Text = Format.Pattern(points, "#,0") + "/" + Format.Pattern(unlockPoints, "#,0");
+            cell.Information.Text = Format.Pattern(Context.Texts, points, "#,0") + "/" + Format.Pattern(Context.Texts, unlockPoints, "#,0");
         }
         int bonus = KnowledgeStudy.ThematicLevelScore(player.Level);
         if (bonus != shownBonus)

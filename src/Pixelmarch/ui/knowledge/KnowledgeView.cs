@@ -137,7 +137,7 @@ public static class KnowledgeView
             // The study buttons: one point (ten with Shift, faster the longer it is held), ten, and all the skill takes.
             var buttons = Box(row, "StudyButtons" + type, 0, 0, 0, 0);
             buttons.Rect.Stretch();
-            var button = Theme.IconButton(buttons, "StudySkillPlayer", Icons.Plus, () => { }, Theme.OnAccent, Theme.Accent, 64);
+            var button = Theme.IconButton(context.Texts, buttons, "StudySkillPlayer", Icons.Plus, () => { }, Theme.OnAccent, Theme.Accent, 64);
             button.Object.Name = "StudySkillPlayer" + type;
             button.Object.Tag = TutorialSteps.SkillButtonTag;
             button.Object.Rect.Place(1, 0.5f, -20, 0, 64, 64);
@@ -180,7 +180,7 @@ public static class KnowledgeView
         foreach (var thematic in Enum.GetValues<GameThematics>())
         {
             if (thematic == GameThematics.None) continue;
-            var cell = ThematicCellTemplate(content, thematic);
+            var cell = ThematicCellTemplate(content, thematic, context);
             cell.StudiedText = context.Localize("skill_acquired");
             cell.Clicked += screen.StudyTematic;
             cell.ClickedMany += screen.StudyTematic;
@@ -199,7 +199,7 @@ public static class KnowledgeView
         }
     }
 
-    public static KnowledgeThematicCell ThematicCellTemplate(SceneObject parent, GameThematics thematic)
+    public static KnowledgeThematicCell ThematicCellTemplate(SceneObject parent, GameThematics thematic, SceneContext context)
     {
         var color = GamePictures.ThematicsColor(thematic);
         var button = Card(parent, "StudyTematic" + thematic, () => { }, null, Theme.Darken(color, 0.72f));
@@ -223,7 +223,7 @@ public static class KnowledgeView
         cell.Decorate = decorate;
         // The picture and the progress on top, the name below across the whole cell (the longest names need it).
         cell.Icon = Picture(obj, "Icon", GamePictures.Thematics(thematic), 10, 10, 44);
-        cell.Title = Text(obj, "Title", Format.Name(thematic), 10, 58, ThematicCellSize.X - 20, 40, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, wrap: true);
+        cell.Title = Text(obj, "Title", Format.Name(context.Texts, thematic), 10, 58, ThematicCellSize.X - 20, 40, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, wrap: true);
         cell.Title.MinFontSize = Theme.CaptionSize - 2;
         cell.Information = Text(obj, "Information", "", 62, 19, ThematicCellSize.X - 62 - 30, 26, Theme.BodySize - 2, Theme.TextMuted);
         var studied = Picture(obj, "Studied", Icons.Check, ThematicCellSize.X - 26, 10, 16, Theme.Positive).Object;
@@ -235,7 +235,7 @@ public static class KnowledgeView
         hold.TargetDelayBetweenFiring = 0.04f;
         hold.SpeedupDuration = 1.5f;
         cell.Hold = hold;
-        button.Tip(() => cell.CanClick ? Toolbox.Localize("theme_study_hint") : null);
+        button.Tip(() => cell.CanClick ? context.Localize("theme_study_hint") : null);
         return cell;
     }
 
@@ -277,7 +277,7 @@ public static class KnowledgeView
         var texts = context.Texts.Dictionary.KnowledgeScreen;
         foreach (var scope in engine.AvailableTechnologyScope)
         {
-            var cell = FeatureCell(subPages[0], screen.TechnologyScopeCellList.Count, KnowledgePictures.Feature(scope),
+            var cell = FeatureCell(context, subPages[0], screen.TechnologyScopeCellList.Count, KnowledgePictures.Feature(scope),
                 texts.TechnologyScope.GetValueOrDefault(scope), table.Technology[scope].Sience, "StudyTechnology" + scope);
             cell.currentTechnology = scope;
             cell.OnTechnology = screen.StudyScope;
@@ -285,7 +285,7 @@ public static class KnowledgeView
         }
         foreach (var scope in engine.AvailableDesignScope)
         {
-            var cell = FeatureCell(subPages[1], screen.DesignScopeCellList.Count, KnowledgePictures.Feature(scope),
+            var cell = FeatureCell(context, subPages[1], screen.DesignScopeCellList.Count, KnowledgePictures.Feature(scope),
                 texts.DesignScope.GetValueOrDefault(scope), table.Design[scope].Sience, "StudyDesign" + scope);
             cell.currentDesign = scope;
             cell.OnDesign = screen.StudyScope;
@@ -293,7 +293,7 @@ public static class KnowledgeView
         }
         foreach (var scope in engine.AvailableSoundScope)
         {
-            var cell = FeatureCell(subPages[2], screen.SoundScopeCellList.Count, KnowledgePictures.Feature(scope),
+            var cell = FeatureCell(context, subPages[2], screen.SoundScopeCellList.Count, KnowledgePictures.Feature(scope),
                 texts.SoundScope.GetValueOrDefault(scope), table.Sound[scope].Sience, "StudySound" + scope);
             cell.currentSound = scope;
             cell.OnSound = screen.StudyScope;
@@ -301,7 +301,7 @@ public static class KnowledgeView
         }
     }
 
-    private static KnowledgeScopeCell FeatureCell(SceneObject parent, int index, string picture, Description? text, int price, string operation)
+    private static KnowledgeScopeCell FeatureCell(SceneContext context, SceneObject parent, int index, string picture, Description? text, int price, string operation)
     {
         var size = FeatureCellSize;
         var button = Card(parent, operation, () => { });
@@ -325,7 +325,7 @@ public static class KnowledgeView
         Picture(chip, "ScienceIcon", KnowledgePictures.Science, 6, 4, 18, Theme.Technology);
         cell.ScoreInf = chip;
         cell.Score = Text(chip, "Score", "", 26, 0, 40, 26, Theme.BodySize - 2, Theme.Text, FontStyle.Bold, TextAlign.Right);
-        cell.Price = Format.Pattern(price, "#,0");
+        cell.Price = Format.Pattern(context.Texts, price, "#,0");
         cell.Indicator = Picture(obj, "Indicator", Icons.Check, size.X - 34, 10, 22, Theme.Positive).Object;
         cell.Indicator.SetActive(false);
         return cell;

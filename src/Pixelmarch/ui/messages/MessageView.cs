@@ -19,7 +19,7 @@ public static class MessageView
     /// <summary>Width of the level number at the right of a level-up card.</summary>
     private const float LevelBadgeWidth = 56;
 
-    public static MessageController Build(SceneObject parent)
+    public static MessageController Build(SceneObject parent, SceneContext context)
     {
         AlertArt.EnsureRegistered();
         var root = new SceneObject("Message", parent);
@@ -70,11 +70,11 @@ public static class MessageView
 
         var donate = Layout(message, MessageType.Donate);
         PlaceIcon(Theme.Icon(donate, "Icon", AlertArt.Cat, Theme.Accent));
-        message.DonateText = Theme.Label(donate, "Text", Toolbox.Localize("cat_prize_offer"), Theme.BodySize, Theme.Text);
+        message.DonateText = Theme.Label(donate, "Text", context.Localize("cat_prize_offer"), Theme.BodySize, Theme.Text);
 
         var reward = Layout(message, MessageType.WipeReward);
         PlaceIcon(Theme.Icon(reward, "Icon", AlertArt.Gift, Theme.Positive));
-        Theme.Label(reward, "Text", Toolbox.Localize("wipe_reward_claim"), Theme.BodySize, Theme.Text, FontStyle.Bold);
+        Theme.Label(reward, "Text", context.Localize("wipe_reward_claim"), Theme.BodySize, Theme.Text, FontStyle.Bold);
         return message;
     }
 

@@ -22,10 +22,10 @@ public static class MessagesContext
 
         /// <summary>The bank's statement of money the studio spent; nothing for an amount that reads 0.</summary>
         public bool MoneySpent(double amount, bool unexpected = false)
-            => !NotificationController.ReadsZero(amount) && context.Message(NotificationController.MoneySpentStatement(amount, unexpected));
+            => !NotificationController.ReadsZero(amount) && context.Message(NotificationController.MoneySpentStatement(context.Texts, amount, unexpected));
 
         /// <summary>The bank's statement of money the studio earned; nothing for an amount that reads 0.</summary>
         public bool MoneyEarned(double amount)
-            => !NotificationController.ReadsZero(amount) && context.Message(NotificationController.MoneyEarnedStatement(amount));
+            => !NotificationController.ReadsZero(amount) && context.Message(NotificationController.MoneyEarnedStatement(context.Texts, amount));
     }
 }

@@ -55,7 +55,7 @@ public class NotificationController : SceneComponent
     public SceneObject NotificationContainer { get; set; } = null!;
 
     /// <summary>Builds one message under the container.</summary>
-    public Func<SceneObject, MessageController> MessageTemplate { get; set; } = MessageView.Build;
+    public Func<SceneObject, SceneContext, MessageController> MessageTemplate { get; set; } = MessageView.Build;
 
     protected override void Awake()
     {
@@ -165,7 +165,7 @@ public class NotificationController : SceneComponent
 
     private void Show(Message message)
     {
-        var shown = MessageTemplate(NotificationContainer);
+        var shown = MessageTemplate(NotificationContainer, Context);
         shown.Object.SetSiblingIndex(0);
         shown.Setup(message);
         KeepToTheColumn();
@@ -235,27 +235,27 @@ public class NotificationController : SceneComponent
 
     /// <summary>The bank statement of money spent; every purchase with studio money sends it (nothing for 0).</summary>
     public static bool FromBank_MoneySpend(double amount, bool unexpected = false)
-        => !ReadsZero(amount) && TrySendGameMessage(MoneySpentStatement(amount, unexpected));
+        => Find() is { } controller && controller.Context.MoneySpent(amount, unexpected);
 
     /// <summary>The bank statement of money earned (nothing for 0).</summary>
-    public static bool FromBank_MoneyEarned(double amount) => !ReadsZero(amount) && TrySendGameMessage(MoneyEarnedStatement(amount));
+    public static bool FromBank_MoneyEarned(double amount) => Find() is { } controller && controller.Context.MoneyEarned(amount);
 
     /// <summary>An amount the statement would write as 0 (whole units): a free purchase sends no statement.</summary>
     public static bool ReadsZero(double amount) => !(Math.Abs(amount) >= 0.5);
 
-    public static Message MoneySpentStatement(double amount, bool unexpected) => new()
+    public static Message MoneySpentStatement(Language texts, double amount, bool unexpected) => new()
     {
-        Title = Toolbox.Localize("bank"),
-        Description = unexpected ? Toolbox.Localize("bank_money_spend_unexpected") : Toolbox.Localize("bank_money_spend"),
-        Value = Toolbox.Localize("sms_expense", amount),
+        Title = texts.Get("bank"),
+        Description = unexpected ? texts.Get("bank_money_spend_unexpected") : texts.Get("bank_money_spend"),
+        Value = texts.Get("sms_expense", amount),
         Sound = "register",
     };
 
-    public static Message MoneyEarnedStatement(double amount) => new()
+    public static Message MoneyEarnedStatement(Language texts, double amount) => new()
     {
-        Title = Toolbox.Localize("bank"),
-        Description = Toolbox.Localize("bank_money_earned"),
-        Value = Toolbox.Localize("sms_added_money", amount),
+        Title = texts.Get("bank"),
+        Description = texts.Get("bank_money_earned"),
+        Value = texts.Get("sms_added_money", amount),
         Sound = "register",
     };
 }

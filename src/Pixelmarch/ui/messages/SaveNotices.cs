@@ -16,11 +16,12 @@ public class SaveNotices : SceneComponent
 
     protected override void Update()
     {
-        while (SaveHealth.TryTake(out var notice))
+        var health = Context.Session.SaveHealth;
+        while (health.TryTake(out var notice))
         {
             if (Show(Context, notice)) continue;
             // Nothing here can show it yet: it waits in front.
-            SaveHealth.PutBack(notice);
+            health.PutBack(notice);
             break;
         }
     }
@@ -62,11 +63,14 @@ public class SaveNotices : SceneComponent
     /// Asked when the player closes the game. While saves fail, the first close of the streak asks whether
     /// to quit anyway (yes quits) and returns false; otherwise, or where no alert can be shown, true: quit now.
     /// </summary>
-    public static bool ConfirmQuit()
+    public static bool ConfirmQuit() => SceneContext.Current is not { } context || ConfirmQuit(context);
+
+    /// <summary>As <see cref="ConfirmQuit()"/>, asked in the given scene about its session's saves.</summary>
+    public static bool ConfirmQuit(SceneContext context)
     {
-        if (!SaveHealth.Failing || SaveHealth.QuitConfirmed) return true;
-        SaveHealth.QuitConfirmed = true;
-        if (SceneContext.Current is not { } context) return true;
+        var health = context.Session.SaveHealth;
+        if (!health.Failing || health.QuitConfirmed) return true;
+        health.QuitConfirmed = true;
         var asked = context.Alert(new Alert
         {
             Title = context.Localize("quit_unsaved_title"),

@@ -208,7 +208,7 @@ public sealed class MiniGameController : SceneComponent
         float left = MathF.Round(game.TimeLeft, 1);
         if (left == shownTime) return;
         shownTime = left;
-        TimeText.Text = Format.Pattern(left, "#0.#");
+        TimeText.Text = Format.Pattern(Context.Texts, left, "#0.#");
         TimeText.Color = left <= 1.5f ? Theme.Danger : Theme.Text;
     }
 

@@ -33,7 +33,13 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
     }
 
     /// <summary>Whether the player allows the bug hunt (the settings' switch); a declined request is asked again later.</summary>
-    public Func<bool> Enabled { get; set; } = () => App.Settings.MinigameEnabled;
+    public Func<bool> Enabled
+    {
+        get => enabled ??= () => Context.Session.Settings.MinigameEnabled;
+        set => enabled = value;
+    }
+
+    private Func<bool>? enabled;
 
     protected override void Start() => Follow(Context.Studio);
 
@@ -129,8 +135,8 @@ public sealed class MiniGamesController : SceneComponent, IMiniGameHost
             Title = won ? Context.Localize("good_hacker") : client,
             Description = Context.Localize(won ? "freelance_minigame_complete" : "freelance_minigame_failed"),
             // Won, the job's work shrinks; lost, it grows.
-            Value = "<color=#FFC300>" + Context.Localize("hunt_technology", Format.Signed(won ? -technology : technology)) + "</color>  <color=#2AC4EC>"
-                    + Context.Localize("hunt_design", Format.Signed(won ? -design : design)) + "</color>",
+            Value = "<color=#FFC300>" + Context.Localize("hunt_technology", Format.Signed(Context.Texts, won ? -technology : technology)) + "</color>  <color=#2AC4EC>"
+                    + Context.Localize("hunt_design", Format.Signed(Context.Texts, won ? -design : design)) + "</color>",
         });
     }
 }

@@ -68,9 +68,9 @@ public sealed class PageLockBadge : SceneComponent
         var controller = GetComponent<PanelButtonController>();
         if (studio == null || panel == null || controller == null || !panel.IsLocked(controller.ScreenType)) return null;
         var page = controller.ScreenType;
-        if (page == PanelType.Knowledge) return UnlockTexts.Describe(UnlockRules.KnowledgePanel(studio));
-        if (page == PanelType.Browser) return UnlockTexts.Describe(UnlockRules.BrowserPanel(studio));
-        if (page == PanelType.Freelance) return UnlockTexts.Describe(UnlockRules.FreelancePanel(studio));
+        if (page == PanelType.Knowledge) return UnlockTexts.Describe(Context.Texts, UnlockRules.KnowledgePanel(studio));
+        if (page == PanelType.Browser) return UnlockTexts.Describe(Context.Texts, UnlockRules.BrowserPanel(studio));
+        if (page == PanelType.Freelance) return UnlockTexts.Describe(Context.Texts, UnlockRules.FreelancePanel(studio));
         return null;
     }
 

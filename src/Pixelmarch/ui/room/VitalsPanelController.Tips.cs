@@ -14,7 +14,7 @@ public sealed partial class VitalsPanelController
         StatisticsButton?.Tip(ProfileTip);
         // The chip may show a short form: the tip tells the whole amount.
         capital.Tip(() => studio == null ? Context.Localize("tip_money")
-            : Format.Money(Math.Round(studio.Capital, MidpointRounding.AwayFromZero)) + "\n" + Context.Localize("tip_money"));
+            : Format.Money(Context.Texts, Math.Round(studio.Capital, MidpointRounding.AwayFromZero)) + "\n" + Context.Localize("tip_money"));
         fans.Tip(() => Context.Localize("tip_fans"));
         energy.Tip(EnergyTip);
         date.Tip(() => Context.Localize("tip_date"));

@@ -73,9 +73,9 @@ public sealed partial class VitalsPanelController : SceneComponent
         var s = studio!;
         var player = s.Player;
         EnergyBooster.SetActive(player.IsLowEnergy());
-        capitalText.Show(Capital, s.Capital);
-        fansText.Show(Fans, "{0:#,0}", s.Fans);
-        energyText.Show(Energy, "{0:##0}", player.Energy);
+        capitalText.Show(Context.Texts, Capital, s.Capital);
+        fansText.Show(Context.Texts, Fans, "{0:#,0}", s.Fans);
+        energyText.Show(Context.Texts, Energy, "{0:##0}", player.Energy);
         if (player.Energy < player.MaxEnergy)
         {
             EnergyProgressBar.FillAmount = player.MaxEnergy > 0 ? player.Energy / player.MaxEnergy : 0;
@@ -91,9 +91,9 @@ public sealed partial class VitalsPanelController : SceneComponent
         if (today.Day != shownDay.Day || today.Month != shownDay.Month || today.Year != shownDay.Year || Date.Text.Length == 0)
         {
             shownDay = (today.Day, today.Month, today.Year);
-            Set(Date, Format.Date(today));
+            Set(Date, Format.Date(Context.Texts, today));
         }
-        levelText.Show(Level, "{0}", player.Level);
+        levelText.Show(Context.Texts, Level, "{0}", player.Level);
         int needed = Context.Balance.PlayerConfigs.GetLevelPointsPerLevel(player.Level);
         LevelProgressBar.FillAmount = needed > 0 ? (float)player.LevelScore / needed : 0;
         bool paused = s.IsPaused;

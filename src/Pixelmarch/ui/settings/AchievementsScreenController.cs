@@ -56,7 +56,7 @@ public sealed class AchievementsScreenController : ReturningScreen
                 ? Context.Localize(done ? "achievement_done" : "achievement_not_done")
                 : Context.Localize("achievement_progress", Math.Min(done ? info.Target : value, info.Target), info.Target);
             card.DateText.Text = remote?.ReachedUtc is { } date
-                ? Toolbox.Localize("achievement_reached_on", Format.Date(date.ToLocalTime()))
+                ? Context.Localize("achievement_reached_on", Format.Date(Context.Texts, date.ToLocalTime()))
                 : "";
             // A reached one shows when it was reached where the count stood.
             bool dated = card.DateText.Text.Length > 0;
@@ -122,18 +122,18 @@ public static class AchievementsView
         var screen = root.AddComponent<AchievementsScreenController>();
         screen.Context = context;
         screen.Account = () => Pixelmarch.Engine.Services.Platform.GameServices as LocalAccount;
-        Text(dialog, "Title", Toolbox.Localize("achievements"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
+        Text(dialog, "Title", context.Localize("achievements"), 24, 18, 500, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         screen.SummaryText = Text(dialog, "SummaryText", "", 540, 22, Width - 540 - 64, 32, Theme.BodySize, Theme.TextMuted, align: TextAlign.Right);
-        var close = Theme.IconButton(dialog, "CloseAchievements", Icons.Close, screen.CloseAchievements, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseAchievements", Icons.Close, screen.CloseAchievements, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
 
         const float cardW = 548, cardH = 108;
         var grid = Grid(dialog, "AchievementList", 24, 72, Width - 48, Height - 72 - 24, new Vector2(cardW, cardH), 2);
-        foreach (var info in AchievementTable.InOrder) screen.Cards.Add(Card(grid.Object, info, cardW, cardH));
+        foreach (var info in AchievementTable.InOrder) screen.Cards.Add(Card(grid.Object, info, cardW, cardH, context));
         return screen;
     }
 
-    private static AchievementCard Card(SceneObject parent, AchievementInfo info, float w, float h)
+    private static AchievementCard Card(SceneObject parent, AchievementInfo info, float w, float h, SceneContext context)
     {
         var panel = Theme.Panel(parent, "Achievement" + info.Type, Theme.SurfaceRaised);
         panel.GetComponent<Image>()!.RaycastTarget = false;
@@ -144,8 +144,8 @@ public static class AchievementsView
         badge.RaycastTarget = false;
         card.Badge = badge;
         card.BadgeIcon = Picture(badge.Object, "Icon", FamilyIcon(info.Type), 18, 18, 36);
-        card.NameText = Text(panel, "NameText", Toolbox.Localize(info.NameKey), 104, 10, w - 120, 26, Theme.BodySize, style: FontStyle.Bold);
-        card.DescriptionText = Text(panel, "DescriptionText", Toolbox.Localize(info.DescriptionKey), 104, 36, w - 120, 36, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+        card.NameText = Text(panel, "NameText", context.Localize(info.NameKey), 104, 10, w - 120, 26, Theme.BodySize, style: FontStyle.Bold);
+        card.DescriptionText = Text(panel, "DescriptionText", context.Localize(info.DescriptionKey), 104, 36, w - 120, 36, Theme.CaptionSize, Theme.TextMuted, wrap: true);
         var bar = Theme.Bar(panel, "ProgressBar", Theme.Accent);
         bar.Object.Parent!.Rect.Place(0, 0, 104, 84, 200, 8);
         card.Progress = bar;
@@ -171,7 +171,7 @@ public static class AchievementsView
         Text(card, "EmptyText", context.Localize("leaderboard_empty"), 112, 16, w - 48 - 136, 144, Theme.BodySize, wrap: true);
         var ranking = Theme.PrimaryButton(dialog, "OpenRanking", context.Localize("ranking"), screen.OpenRanking);
         ranking.Object.Rect.Place(0, 0, 24, h - 24 - Theme.ButtonHeight, 300, Theme.ButtonHeight);
-        var close = Theme.IconButton(dialog, "CloseLeaderboard", Icons.Close, screen.CloseLeaderboard, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseLeaderboard", Icons.Close, screen.CloseLeaderboard, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         return screen;
     }

@@ -188,7 +188,7 @@ public static class RankingView
         Text(dialog, "Title", context.Localize("ranking"), 24, 18, 600, 36, Theme.TitleSize - 4, style: FontStyle.Bold);
         var body = Box(dialog, "Body", 24, 72, 852, 620 - 72 - 24);
         var controller = Build(root, body, context);
-        var close = Theme.IconButton(dialog, "CloseRanking", Icons.Close, controller.CloseRanking, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseRanking", Icons.Close, controller.CloseRanking, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         return controller;
     }
@@ -197,7 +197,7 @@ public static class RankingView
     {
         var controller = root.AddComponent<LeaderboardController>();
         controller.Context = context;
-        controller.Social = SocialManager.Instance;
+        controller.Social = context.Session.Social;
         var scroll = ScrollView.Create(body, "RankingList");
         scroll.Object.Rect.Stretch(0, 0, 0, Theme.ButtonHeight + Theme.Grid * 2);
         var layout = scroll.Content.GetComponent<VerticalLayoutGroup>()!;

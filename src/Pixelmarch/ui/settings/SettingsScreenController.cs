@@ -75,7 +75,7 @@ public sealed class SettingsScreenController : ScreenController
 
     public SceneObject TopTabContent = null!;
     public SceneObject TopTabIndieHeader = null!, TopTabMediumHeader = null!, TopTabAAAHeader = null!;
-    public Func<SceneObject, GameInfoPanel> RowTemplate = GameInfoPanelView.Create;
+    public Func<SceneObject, GameInfoPanel> RowTemplate = null!;
     /// <summary>Shown under a size's header while it has no ended game.</summary>
     public Func<SceneObject, string, SceneObject> EmptyRowTemplate = null!;
     private bool topGamesFilled;
@@ -179,7 +179,7 @@ public sealed class SettingsScreenController : ScreenController
 
     // ----- profile -----
 
-    private static string F(string key, object value) => Toolbox.Localize(key, value);
+    private string F(string key, object value) => Context.Localize(key, value);
 
     private void RefreshProfileTab()
     {
@@ -187,7 +187,7 @@ public sealed class SettingsScreenController : ScreenController
         if (studio == null) return;
         AvatarImage.SpritePath = Faces.AvatarPath(studio.Player.AvatarID);
         PlayerNameText.Text = studio.Player.Name ?? "";
-        WorkplaceText.Text = Workplace(studio);
+        WorkplaceText.Text = Workplace(Context.Texts, studio);
         var career = CareerSummary.Of(studio);
         GameCreatedText.Text = F("games_created", career.GamesCreated);
         AverageRatingText.Text = F("average_rating", career.AverageRating);
@@ -205,9 +205,9 @@ public sealed class SettingsScreenController : ScreenController
 
     /// <summary>The studio's name once the studio building is unlocked, else the freelancer's title.</summary>
     /// <summary>Where the player works, and the career when it is not the standard one.</summary>
-    public static string Workplace(Studio studio)
-        => (studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : Toolbox.Localize("freelancer"))
-           + (Config.KnownCareer(studio.Career) != null ? " · " + CareerTexts.Name(studio.Career) : "");
+    public static string Workplace(Language texts, Studio studio)
+        => (studio.StudioPlaceUnlocked ? studio.StudioName ?? "" : texts.Get("freelancer"))
+           + (Config.KnownCareer(studio.Career) != null ? " · " + CareerTexts.Name(texts, studio.Career) : "");
 
     public void OpenChangeAvatarScreen(bool value)
     {
@@ -318,21 +318,12 @@ public sealed class SettingsScreenController : ScreenController
     {
         MusicVolumeSlider.SetValueWithoutNotify(settings.MusicVolume);
         EffectsVolumeSlider.SetValueWithoutNotify(settings.EffectsVolume);
-        MusicVolumeText.Text = Toolbox.Localize("percent_value", (int)MathF.Round(settings.MusicVolume * 100));
-        EffectsVolumeText.Text = Toolbox.Localize("percent_value", (int)MathF.Round(settings.EffectsVolume * 100));
+        MusicVolumeText.Text = Context.Localize("percent_value", (int)MathF.Round(settings.MusicVolume * 100));
+        EffectsVolumeText.Text = Context.Localize("percent_value", (int)MathF.Round(settings.EffectsVolume * 100));
         Mark(FullScreenMark, Platform.Service.FullScreen);
         string current = Context.Texts.GetCurrentLanguage();
-        foreach (var (code, button) in LanguageButtons) Choice(button, code == current);
-        foreach (var (percent, button) in ScaleButtons) Choice(button, percent == settings.InterfaceScale);
-    }
-
-    /// <summary>A choice among several looks chosen in the accent colour.</summary>
-    private static void Choice(Button button, bool chosen)
-    {
-        var image = button.GetComponent<Image>()!;
-        if (chosen) Theme.Style(button, image, Theme.Accent, Theme.AccentHover, Theme.AccentPressed);
-        else Theme.Style(button, image, Theme.SurfaceRaised, Theme.Lighten(Theme.SurfaceRaised, 0.1f), Theme.Darken(Theme.SurfaceRaised, 0.15f));
-        button.Object.FindChild("Text")!.GetComponent<Label>()!.Color = chosen ? Theme.OnAccent : Theme.Text;
+        foreach (var (code, button) in LanguageButtons) Theme.ChoiceLook(button, code == current);
+        foreach (var (percent, button) in ScaleButtons) Theme.ChoiceLook(button, percent == settings.InterfaceScale);
     }
 
     public void SetMusicVolume(float volume) => ChangeVolume(s => s.MusicVolume = volume);
@@ -380,7 +371,7 @@ public sealed class SettingsScreenController : ScreenController
     {
         if (code == Context.Texts.GetCurrentLanguage() || !Language.IsKnown(code)) return;
         Context.Texts.Switch();
-        App.SaveProfileSafely("language");
+        Context.SaveProfile("language");
         var scene = Object.Scene;
         if (scene == null) return;
         TransitionController.LoadAsync(scene.Name, scene);

@@ -13,7 +13,7 @@ public sealed record SoundPair(string Name);
 /// keyboard pause and every effect is silent; with it on a track that ends is followed by a random new one
 /// of the stream in use (the first game's stream once its easter egg is found and chosen).
 /// </summary>
-public sealed class SoundController : Component
+public sealed class SoundController : SceneComponent
 {
     private readonly HashSet<string> warned = new();
     private bool started;
@@ -30,7 +30,13 @@ public sealed class SoundController : Component
     /// <summary>Where the sounds are played.</summary>
     public IAudioService Audio { get; set; } = Platform.Audio;
     /// <summary>The settings the player follows.</summary>
-    public Func<Settings> Settings { get; set; } = () => App.Settings;
+    public Func<Settings> Settings
+    {
+        get => settings ??= () => Context.Session.Settings;
+        set => settings = value;
+    }
+
+    private Func<Settings>? settings;
     /// <summary>Picks a track: a number from 0 up to (not including) the count. Looks only, never a rule.</summary>
     public Func<int, int> PickTrack { get; set; } = count => Random.Shared.Next(count);
 

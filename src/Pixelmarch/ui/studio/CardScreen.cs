@@ -11,7 +11,7 @@ using static Pixelmarch.Game.UI.Pieces;
 namespace Pixelmarch.Game.UI;
 
 /// <summary>One worker's card: background by rarity, face, name, biography and the three skills as they count now.</summary>
-public sealed class WorkerSelectCard : Component
+public sealed class WorkerSelectCard : SceneComponent
 {
     private Worker? worker;
 
@@ -33,17 +33,17 @@ public sealed class WorkerSelectCard : Component
     public void Redraw()
     {
         if (worker == null) return;
-        Background.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
-        Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
-        Name.Text = WorkerNames.FullName(worker);
-        Rarity.Text = Toolbox.Localize(worker.Rarity switch
+        Background.SpritePath = PicturePaths.GetBackgroundWorker(worker.Rarity);
+        Avatar.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+        Name.Text = WorkerNames.FullName(Context.Texts, worker);
+        Rarity.Text = Context.Localize(worker.Rarity switch
         {
             WorkerRarity.Gold => "rarity_gold",
             WorkerRarity.Special => "rarity_special",
             _ => "rarity_common",
         });
         Rarity.Color = StudioArt.RarityColor(worker.Rarity);
-        Information.Text = WorkerNames.Biography(worker);
+        Information.Text = WorkerNames.Biography(Context.Texts, worker);
         Technology.Text = Skill(SkillType.Technology);
         Design.Text = Skill(SkillType.Design);
         Speed.Text = Skill(SkillType.Speed);
@@ -153,9 +153,9 @@ public sealed class CardScreenController : ScreenController
         foreach (var worker in studio.Workers)
         {
             var (card, name) = RowCardTemplate(WorkersRow, index++);
-            card.Object.FindChild("Avatar")!.GetComponent<Image>()!.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
-            card.Object.GetComponent<Image>()!.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
-            TextFit.Cut(name, WorkerNames.FirstName(worker));
+            card.Object.FindChild("Avatar")!.GetComponent<Image>()!.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+            card.Object.GetComponent<Image>()!.SpritePath = PicturePaths.GetBackgroundWorker(worker.Rarity);
+            TextFit.Cut(name, WorkerNames.FirstName(Context.Texts, worker));
             var w = worker;
             card.Clicked += () => MarkWorker(w);
             row.Add((card, name, worker));
@@ -240,7 +240,7 @@ public sealed class CardScreenController : ScreenController
         if (worker == null) return;
         Context.Alert(new Alert
         {
-            Text = Context.Localize("dismissed_worker", WorkerNames.FirstName(worker)),
+            Text = Context.Localize("dismissed_worker", WorkerNames.FirstName(Context.Texts, worker)),
             Buttons = ButtonSet.YesOrNo,
         }, box =>
         {
@@ -300,14 +300,15 @@ public static class CardScreenView
     /// <summary>Laid over a side card: a fifth of the dark backdrop, as dim as the card seen at 80 % over it.</summary>
     public static readonly Color SideShade = new(10, 12, 18, 51);
 
-    public static CardScreenController Create(SceneObject container)
+    public static CardScreenController Create(SceneObject container, SceneContext context)
     {
-        StudioArt.Register();
+        StudioArt.Register(context.Balance);
         var root = new SceneObject("CardScreen", container);
         root.Rect.Stretch();
         var dim = Theme.DimBackground(root);
         dim.Color = new Color(10, 12, 18, 215);
         var screen = root.AddComponent<CardScreenController>();
+        screen.Context = context;
 
         screen.Title = Theme.Label(root, "Title", "", Theme.TitleSize, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
         screen.Title.Object.Rect.Place(0.5f, 0, 0, 20, 900, 44);
@@ -335,16 +336,16 @@ public static class CardScreenView
         drop.Scale = Vector2.One;
         packAnimator.DefaultState = "OpenPack";
         screen.PackImage.Object.Rect.LocalScale = new Vector2(0.6f, 0.6f);
-        var open = Theme.PrimaryButton(packPanel, "ViewPack", Toolbox.Localize("open_pack"), screen.ViewPack);
+        var open = Theme.PrimaryButton(packPanel, "ViewPack", context.Localize("open_pack"), screen.ViewPack);
         open.Object.Rect.Place(0.5f, 1, 0, 0, 220, Theme.ButtonHeight);
         screen.PackPanel = packPanel;
 
         // The three cards, the arrows and the salary.
         var cards = new SceneObject("CardsPanel", root);
         cards.Rect.Place(0.5f, 0, 0, 214, 1000, CardHeight + 40);
-        screen.LeftCard = Card(cards, "LeftCard", new Vector2(500 - 290, 20));
-        screen.RightCard = Card(cards, "RightCard", new Vector2(500 + 290, 20));
-        screen.MainCard = Card(cards, "MainCard", new Vector2(500, 10));
+        screen.LeftCard = Card(cards, "LeftCard", new Vector2(500 - 290, 20), context);
+        screen.RightCard = Card(cards, "RightCard", new Vector2(500 + 290, 20), context);
+        screen.MainCard = Card(cards, "MainCard", new Vector2(500, 10), context);
         screen.MainCard.Object.Rect.LocalScale = new Vector2(1.1f, 1.1f);
         foreach (var side in new[] { screen.LeftCard, screen.RightCard })
         {
@@ -359,9 +360,9 @@ public static class CardScreenView
         screen.CardsPanel = cards;
         var arrows = new SceneObject("Arrows", cards);
         arrows.Rect.Stretch();
-        var left = Theme.IconButton(arrows, "NextCardLeft", Icons.Back, screen.NextCardLeft, Theme.Text, Theme.SurfaceRaised, 52);
+        var left = Theme.IconButton(context.Texts, arrows, "NextCardLeft", Icons.Back, screen.NextCardLeft, Theme.Text, Theme.SurfaceRaised, 52);
         left.Object.Rect.Place(0, 0.5f, 0, 0, 52, 52);
-        var right = Theme.IconButton(arrows, "NextCardRight", Icons.Next, screen.NextCardRight, Theme.Text, Theme.SurfaceRaised, 52);
+        var right = Theme.IconButton(context.Texts, arrows, "NextCardRight", Icons.Next, screen.NextCardRight, Theme.Text, Theme.SurfaceRaised, 52);
         right.Object.Rect.Place(1, 0.5f, 0, 0, 52, 52);
         screen.Arrows = arrows;
 
@@ -372,17 +373,17 @@ public static class CardScreenView
 
         var packButtons = new SceneObject("PackButtons", root);
         packButtons.Rect.Place(0.5f, 1, 0, -24, 460, Theme.ButtonHeight);
-        var reject = Theme.SecondaryButton(packButtons, "CloseSelect", Toolbox.Localize("reject_pack"), screen.CloseSelect);
+        var reject = Theme.SecondaryButton(packButtons, "CloseSelect", context.Localize("reject_pack"), screen.CloseSelect);
         reject.Object.Rect.Place(0, 0, 0, 0, 220, Theme.ButtonHeight);
-        var hire = Theme.PrimaryButton(packButtons, "ConfirmSelect", Toolbox.Localize("hire"), screen.ConfirmSelect);
+        var hire = Theme.PrimaryButton(packButtons, "ConfirmSelect", context.Localize("hire"), screen.ConfirmSelect);
         hire.Object.Rect.Place(1, 0, 0, 0, 220, Theme.ButtonHeight);
         screen.PackButtons = packButtons;
 
         var infoButtons = new SceneObject("InfoButtons", root);
         infoButtons.Rect.Place(0.5f, 1, 0, -24, 460, Theme.ButtonHeight);
-        var dismiss = Theme.ColoredButton(infoButtons, "RemoveWorker", Toolbox.Localize("dismiss"), screen.RemoveWorker, Theme.Danger);
+        var dismiss = Theme.ColoredButton(infoButtons, "RemoveWorker", context.Localize("dismiss"), screen.RemoveWorker, Theme.Danger);
         dismiss.Object.Rect.Place(0, 0, 0, 0, 220, Theme.ButtonHeight);
-        var close = Theme.SecondaryButton(infoButtons, "CloseCard", Toolbox.Localize("close"), screen.CloseCard);
+        var close = Theme.SecondaryButton(infoButtons, "CloseCard", context.Localize("close"), screen.CloseCard);
         close.Object.Rect.Place(1, 0, 0, 0, 220, Theme.ButtonHeight);
         screen.InfoButtons = infoButtons;
         // Enter: open the pack, then hire the card in front; on a worker's card, close it.
@@ -415,7 +416,7 @@ public static class CardScreenView
         return animator;
     }
 
-    private static WorkerSelectCard Card(SceneObject parent, string name, Vector2 topCentre)
+    private static WorkerSelectCard Card(SceneObject parent, string name, Vector2 topCentre, SceneContext context)
     {
         var root = new SceneObject(name, parent);
         // Centred on its pivot, so the bigger middle card grows evenly.
@@ -424,6 +425,7 @@ public static class CardScreenView
         root.Rect.AnchoredPosition = new Vector2(topCentre.X, topCentre.Y + CardHeight / 2);
         var background = root.AddComponent<Image>();
         var card = root.AddComponent<WorkerSelectCard>();
+        card.Context = context;
         card.Background = background;
         var rarityPlate = Theme.Panel(root, "RarityPlate", new Color(20, 22, 30, 170), 10);
         rarityPlate.Rect.Place(0.5f, 0, 0, 12, 120, 22);

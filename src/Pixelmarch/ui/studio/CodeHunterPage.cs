@@ -247,14 +247,14 @@ public static class CodeHunterView
 
         Text(panel, "TimeCaption", page.Context.Localize("search_duration"), 596, 0, 220, 20, Theme.CaptionSize, Theme.TextMuted);
         var timeButtons = new Button[2];
-        (string Key, double Days)[] durations = { ("search_normal", Config.Instance.CandidateSearchTime / 5), ("search_fast", Config.Instance.CandidateSearchNOADSTime / 5) };
+        (string Key, double Days)[] durations = { ("search_normal", page.Context.Balance.CandidateSearchTime / 5), ("search_fast", page.Context.Balance.CandidateSearchNOADSTime / 5) };
         for (int i = 0; i < 2; i++)
         {
             int time = i;
             var button = Card(panel, "SetTime", () => page.SetTime(time), i);
             button.Object.Rect.Place(0, 0, 596, 22 + i * 34, 220, 30);
             Picture(button.Object, "Icon", i == 0 ? Icons.Calendar : StudioArt.SkillSpeed, 10, 6, 18, i == 0 ? Theme.Technology : Theme.Warning);
-            Text(button.Object, "Text", page.Context.Localize(durations[i].Key, Format.Count("count_days", Math.Round(durations[i].Days))), 36, 0, 178, 30, Theme.CaptionSize + 1);
+            Text(button.Object, "Text", page.Context.Localize(durations[i].Key, Format.Count(page.Context.Texts, "count_days", Math.Round(durations[i].Days))), 36, 0, 178, 30, Theme.CaptionSize + 1);
             timeButtons[i] = button;
         }
         page.TimeButtons = timeButtons;

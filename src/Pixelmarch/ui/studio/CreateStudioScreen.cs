@@ -152,7 +152,7 @@ public static class CreateStudioView
 
     public static CreateStudioScreenController Create(SceneObject container, SceneContext context)
     {
-        StudioArt.Register();
+        StudioArt.Register(context.Balance);
         var root = new SceneObject("CreateStudioScreen", container);
         root.Rect.Stretch();
         Theme.DimBackground(root);
@@ -160,7 +160,7 @@ public static class CreateStudioView
         var screen = root.AddComponent<CreateStudioScreenController>();
         screen.Context = context;
 
-        var close = Theme.IconButton(dialog, "CloseCreateStudio", Icons.Close, screen.CloseCreateStudio, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "CloseCreateStudio", Icons.Close, screen.CloseCreateStudio, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid, 40, 40);
         var title = Theme.Label(dialog, "Title", context.Localize("create_studio_title"), Theme.HeadingSize, Theme.Text, FontStyle.Bold, TextAlign.Center, wrap: false);
         title.Object.Rect.Place(0.5f, 0, 0, 20, Width - 48, 32);
@@ -184,7 +184,7 @@ public static class CreateStudioView
 
         var panels = new SceneObject[4];
         var items = new List<SceneObject>[4];
-        panels[0] = NamePanel(dialog, screen);
+        panels[0] = NamePanel(dialog, screen, context);
         items[0] = new List<SceneObject>();
         (string Icon, Color Tint, string Key)[][] texts =
         {
@@ -225,7 +225,7 @@ public static class CreateStudioView
         return screen;
     }
 
-    private static SceneObject NamePanel(SceneObject dialog, CreateStudioScreenController screen)
+    private static SceneObject NamePanel(SceneObject dialog, CreateStudioScreenController screen, SceneContext context)
     {
         var panel = Box(dialog, "PanelName", 40, 140, Width - 80, Height - 230);
         var plate = Theme.Panel(panel, "AvatarPlate", Theme.SurfaceRaised, 16);
@@ -235,8 +235,8 @@ public static class CreateStudioView
         screen.Avatar.Object.Rect.Stretch(6, 6, 6, 6);
         screen.PlayerName = Text(panel, "PlayerName", "", 0, 136, 120, 24, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
         screen.PlayerName.Wrap = false;
-        Text(panel, "NameCaption", Toolbox.Localize("studio_name"), 148, 8, Width - 80 - 148, 24, Theme.CaptionSize, Theme.TextMuted);
-        screen.NameInput = TextFields.Create(panel, "StudioNameInput", Toolbox.Localize("studio_name_hint"), 148, 36, Width - 80 - 148, Theme.ButtonHeight);
+        Text(panel, "NameCaption", context.Localize("studio_name"), 148, 8, Width - 80 - 148, 24, Theme.CaptionSize, Theme.TextMuted);
+        screen.NameInput = TextFields.Create(panel, "StudioNameInput", context.Localize("studio_name_hint"), 148, 36, Width - 80 - 148, Theme.ButtonHeight);
         screen.NameInput.MaxLength = Recruitment.MaxStudioNameLength;
         screen.NameInput.ValueChanged += screen.SetName;
         screen.NameInput.Submitted += screen.SetName;
@@ -245,7 +245,7 @@ public static class CreateStudioView
         price.GetComponent<Image>()!.RaycastTarget = false;
         Picture(price, "MoneyIcon", Icons.Money, 16, 20, 32, Theme.Positive);
         screen.Price = Text(price, "Price", "", 60, 8, Width - 80 - 148 - 76, 56, Theme.BodySize);
-        Text(panel, "NameText", Toolbox.Localize("create_studio_name_text"), 148, 196, Width - 80 - 148, 60, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
+        Text(panel, "NameText", context.Localize("create_studio_name_text"), 148, 196, Width - 80 - 148, 60, Theme.CaptionSize + 1, Theme.TextMuted, wrap: true);
         return panel;
     }
 }

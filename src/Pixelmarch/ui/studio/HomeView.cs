@@ -195,7 +195,7 @@ public static class RoomPlaceView
         desk.Object.Rect.Place(0, 0, 60, 196, 440, 134);
         var hands = Theme.Icon(computer, "Hands", StudioArt.Hands(0, IdleMoves.HandsRest));
         hands.Object.Rect.Place(0, 0, 225, 176, 110, 34);
-        for (int id = 0; id < Config.Instance.ComputerConfigs.DisplayScore.Length; id++)
+        for (int id = 0; id < context.Balance.ComputerConfigs.DisplayScore.Length; id++)
         {
             var monitor = Theme.Icon(computer, "Monitor" + id, StudioArt.Monitor(id));
             monitor.Object.Rect.Place(0, 0, 76, 108, 130, 96);

@@ -136,19 +136,20 @@ public sealed class RadioController : SceneComponent
 
     public bool Disable { get; private set; }
 
-    protected override void Start() => Disable = !App.Settings.MusicEnabled;
+    protected override void Start() => Disable = !Context.Session.Settings.MusicEnabled;
 
     public void SwitchRadioOnOff()
     {
-        App.Settings.MusicEnabled = !App.Settings.MusicEnabled;
-        App.SaveSettings();
+        var session = Context.Session;
+        session.Settings.MusicEnabled = !session.Settings.MusicEnabled;
+        session.SaveSettings();
         Pixelmarch.Game.Sound.SoundController.Instance?.ApplySettings();
-        Disable = !App.Settings.MusicEnabled;
+        Disable = !session.Settings.MusicEnabled;
     }
 
     protected override void Update()
     {
-        Disable = !App.Settings.MusicEnabled;
+        Disable = !Context.Session.Settings.MusicEnabled;
         if (Notes.ActiveSelf == Disable) Notes.SetActive(!Disable);
         if (Disable) return;
         // The notes drift on the room's beat, with everything else that moves in the room: smooth enough for a
@@ -175,7 +176,7 @@ public sealed class RadioController : SceneComponent
         var radio = root.AddComponent<RadioController>();
         radio.Notes = notes.Object;
         button.Calls(radio.SwitchRadioOnOff);
-        button.Tip(() => Toolbox.Localize(App.Settings.MusicEnabled ? "tip_radio_on" : "tip_radio_off"));
+        button.Tip(() => radio.Context.Localize(radio.Context.Session.Settings.MusicEnabled ? "tip_radio_on" : "tip_radio_off"));
         return radio;
     }
 }

@@ -12,7 +12,7 @@ namespace Pixelmarch.Game.UI;
 /// follows the person's energy, and three pools of ten "+1" badges that fly out of the card, one per unit the
 /// person produces (an eleventh unit reuses the first badge of its kind).
 /// </summary>
-public abstract class StaffCard : Component
+public abstract class StaffCard : SceneComponent
 {
     public const int BadgesPerKind = 10;
     public const float BadgeRise = 70;
@@ -125,7 +125,7 @@ public sealed class PlayerCard : StaffCard
             player = value;
             Follow(value);
             if (value == null) return;
-            Background.SpritePath = Toolbox.GetBackgroundWorker(WorkerRarity.Gold);
+            Background.SpritePath = PicturePaths.GetBackgroundWorker(WorkerRarity.Gold);
             TextFit.Cut(Name, value.Name ?? "");
             value.OnChangeAvatar += ShowAvatar;
             ShowAvatar();
@@ -172,9 +172,9 @@ public sealed class WorkerCard : StaffCard
         Follow(worker);
         TechnologyCounter = DesignCounter = BugCounter = 0;
         if (worker == null) return;
-        Background.SpritePath = Toolbox.GetBackgroundWorker(worker.Rarity);
-        Avatar.SpritePath = Toolbox.GetWorkerAvatar(worker.Gender, worker.idAvatar);
-        TextFit.Cut(Name, WorkerNames.FullName(worker));
+        Background.SpritePath = PicturePaths.GetBackgroundWorker(worker.Rarity);
+        Avatar.SpritePath = PicturePaths.GetWorkerAvatar(worker.Gender, worker.idAvatar);
+        TextFit.Cut(Name, WorkerNames.FullName(Context.Texts, worker));
     }
 
     public override void Click()
@@ -186,22 +186,22 @@ public sealed class WorkerCard : StaffCard
 /// <summary>Names of workers from the dictionary's lists of their gender.</summary>
 public static class WorkerNames
 {
-    public static string FirstName(Worker worker) => Part(worker.Gender, worker.IdFirstName, first: true);
+    public static string FirstName(Language texts, Worker worker) => Part(texts, worker.Gender, worker.IdFirstName, first: true);
 
-    public static string LastName(Worker worker) => Part(worker.Gender, worker.IdLastName, first: false);
+    public static string LastName(Language texts, Worker worker) => Part(texts, worker.Gender, worker.IdLastName, first: false);
 
     /// <summary>"First Last"; both parts are empty for a gender without lists.</summary>
-    public static string FullName(Worker worker) => string.Format("{0} {1}", FirstName(worker), LastName(worker)).Trim();
+    public static string FullName(Language texts, Worker worker) => string.Format("{0} {1}", FirstName(texts, worker), LastName(texts, worker)).Trim();
 
-    public static string Biography(Worker worker)
+    public static string Biography(Language texts, Worker worker)
     {
-        var list = Language.Instance.Dictionary.Generator.Information;
+        var list = texts.Dictionary.Generator.Information;
         return worker.IdInformation >= 0 && worker.IdInformation < list.Length ? list[worker.IdInformation] : "";
     }
 
-    private static string Part(WorkerGender gender, int id, bool first)
+    private static string Part(Language texts, WorkerGender gender, int id, bool first)
     {
-        var (firsts, lasts) = CandidateGenerator.NameLists(Language.Instance.Dictionary.Generator, gender);
+        var (firsts, lasts) = CandidateGenerator.NameLists(texts.Dictionary.Generator, gender);
         var list = first ? firsts : lasts;
         return id >= 0 && id < list.Length ? list[id] : "";
     }
@@ -223,7 +223,7 @@ public static class StaffCardView
         var root = new SceneObject(operation, parent);
         root.Rect.Place(0, 0, centre.X - Size.X / 2, centre.Y - Size.Y / 2, Size.X, Size.Y);
         var background = root.AddComponent<Image>();
-        background.SpritePath = Toolbox.GetBackgroundWorker(WorkerRarity.Common);
+        background.SpritePath = PicturePaths.GetBackgroundWorker(WorkerRarity.Common);
         var button = root.AddComponent<Button>();
         button.Colors = new ColorBlock(Color.White, new Color(235, 240, 255), new Color(200, 205, 220), Color.White);
         button.TargetGraphic = background;

@@ -199,8 +199,8 @@ public sealed class StudioPageController : StudioPageBase
             if (studio.EngienList.TryGetValue(cell.Engien, out var engine) && engine.IsUsed)
             {
                 engine.Type = cell.Engien;
-                cell.Fill(engine, EngienIcon, Context.Balance);
-                cell.Score.Text = UI.Format.Pattern(engine.Score(Context.Balance), "0.0");
+                cell.Fill(engine, EngienIcon, Context.Balance, Context.Texts);
+                cell.Score.Text = UI.Format.Pattern(Context.Texts, engine.Score(Context.Balance), "0.0");
             }
         UpdateViewEngien();
     }
@@ -315,7 +315,7 @@ public sealed class StudioPageController : StudioPageBase
             cell.Title.Text = cell.Locked
                 ? string.Format(CultureInfo.InvariantCulture, "{0} (<color=#A98BFF>{1} {2}</color>)", title, Context.Localize("level"), row.LevelUnlock)
                 : string.Format(CultureInfo.InvariantCulture, "{0} (<color=#4CC38A>{1}</color>, <color=#4EA8F2>{2}</color>)", title,
-                    UI.Format.Money(row.EngienStudyCost), UI.Format.Count("count_science", row.Sience));
+                    UI.Format.Money(Context.Texts, row.EngienStudyCost), UI.Format.Count(Context.Texts, "count_science", row.Sience));
             cell.GetComponent<Button>()!.Interactable = !cell.Locked;
             cell.Clicked = ToggleScope;
             scopeCellList.Add(cell);
@@ -374,7 +374,7 @@ public sealed class StudioPageController : StudioPageBase
     {
         if (currentEngienCreateScreen == EngienCreateScreen.SoundScope)
         {
-            Context.Alert(new Alert { Title = Toolbox.Localize("engine_summary_title"), Text = Summary(), Buttons = ButtonSet.BuyOrCancel },
+            Context.Alert(new Alert { Title = Context.Localize("engine_summary_title"), Text = Summary(), Buttons = ButtonSet.BuyOrCancel },
                 onOk: box =>
                 {
                     box.Close();
@@ -441,7 +441,7 @@ public sealed class StudioPageController : StudioPageBase
     {
         ScienceText.Text = Context.Localize("research_value", studio.Player.SciencePoints);
         PriceText.Text = Context.Localize("money_amount", GetCostScope() + cost);
-        SciencePriceText.Text = UI.Format.Pattern(GetSienceScope(), "#,0");
+        SciencePriceText.Text = UI.Format.Pattern(Context.Texts, GetSienceScope(), "#,0");
         if (!currentEngienCreateScreen.IsScopeScreen()) return;
         foreach (var cell in scopeCellList)
         {
@@ -473,8 +473,8 @@ public sealed class StudioPageController : StudioPageBase
     private static string Format(string pattern, double a, double b) => string.Format(CultureInfo.InvariantCulture, pattern, a, b);
 
     /// <summary>What there is over what is asked on one line ("508 560 / 75 000"), in the language's digit groups.</summary>
-    private static string Amounts(double have, double asked)
-        => Language.Instance.FormatNumber("{0:#,0}", have) + "\u00A0/ " + Language.Instance.FormatNumber("{0:#,0}", asked);
+    private string Amounts(double have, double asked)
+        => Context.Texts.FormatNumber("{0:#,0}", have) + "\u00A0/ " + Context.Texts.FormatNumber("{0:#,0}", asked);
 }
 
 /// <summary>The template of the studio manager page, laid out for the page area of the in-game browser.</summary>
@@ -563,7 +563,7 @@ public static class StudioPageView
         page.EngienList = grid.Object.Parent!.Parent ?? grid.Object;
         foreach (var slot in Enum.GetValues<GameEngine>())
         {
-            var cell = EngineCell(grid.Object, slot);
+            var cell = EngineCell(grid.Object, slot, page.Context);
             cell.Clicked = page.DeleteEngien;
             page.EngienCellList.Add(cell);
         }
@@ -576,7 +576,7 @@ public static class StudioPageView
         BuildWorkshop(panel, page, size);
     }
 
-    private static EngienCell EngineCell(SceneObject parent, GameEngine slot)
+    private static EngienCell EngineCell(SceneObject parent, GameEngine slot, SceneContext context)
     {
         var cell = CardCell<EngienCell>(parent, "DeleteEngien" + (int)slot);
         cell.Engien = slot;
@@ -590,7 +590,7 @@ public static class StudioPageView
             var chip = Theme.Panel(obj, name + "Chip", Theme.Darken(color, 0.55f), Theme.ButtonRadius);
             chip.Rect.Place(0, 0, at, 66, 70, 26);
             chip.GetComponent<Image>()!.RaycastTarget = false;
-            Text(chip, "Letter", Toolbox.Localize(key)[..1], 6, 0, 16, 26, Theme.CaptionSize, color, FontStyle.Bold);
+            Text(chip, "Letter", context.Localize(key)[..1], 6, 0, 16, 26, Theme.CaptionSize, color, FontStyle.Bold);
             return Text(chip, name, "0", 24, 0, 40, 26, Theme.BodySize, Theme.Text, FontStyle.Bold);
         }
         cell.TechnologyScope = Count("TechnologyScope", "technology", Theme.Technology, 100);

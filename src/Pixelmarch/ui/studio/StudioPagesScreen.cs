@@ -89,14 +89,15 @@ public static class StudioPagesScreenView
     public static readonly Vector2 PageSize = new(1200, 340);
     public const float Width = 1232, Height = 436;
 
-    public static StudioPagesScreenController Create(SceneObject container)
+    public static StudioPagesScreenController Create(SceneObject container, SceneContext context)
     {
-        StudioArt.Register();
+        StudioArt.Register(context.Balance);
         var root = new SceneObject("StudioPagesScreen", container);
         root.Rect.Stretch();
         Theme.DimBackground(root);
         var dialog = Theme.Dialog(root, "StudioPagesDialog", new Vector2(Width, Height), new Vector2(0, 10));
         var screen = root.AddComponent<StudioPagesScreenController>();
+        screen.Context = context;
 
         var bar = Theme.Panel(dialog, "AddressBar", Theme.Background, Theme.ButtonRadius);
         bar.Rect.Place(0, 0, 16, 16, 420, 40);
@@ -105,14 +106,14 @@ public static class StudioPagesScreenView
         screen.Address = Pieces.Text(bar, "HTTP", "", 34, 0, 380, 40, Theme.CaptionSize + 1, Theme.TextMuted);
         screen.Address.Wrap = false;
 
-        var studioTab = Theme.SecondaryButton(dialog, "OpenStudioPage", Toolbox.Localize("studio_manager"), screen.OpenStudioPage, Theme.CaptionSize + 1);
+        var studioTab = Theme.SecondaryButton(dialog, "OpenStudioPage", context.Localize("studio_manager"), screen.OpenStudioPage, Theme.CaptionSize + 1);
         studioTab.Object.Rect.Place(0, 0, 452, 16, 220, 40);
-        var hunterTab = Theme.SecondaryButton(dialog, "OpenCodeHunterPage", Toolbox.Localize("codehunter"), screen.OpenCodeHunterPage, Theme.CaptionSize + 1);
+        var hunterTab = Theme.SecondaryButton(dialog, "OpenCodeHunterPage", context.Localize("codehunter"), screen.OpenCodeHunterPage, Theme.CaptionSize + 1);
         hunterTab.Object.Rect.Place(0, 0, 680, 16, 220, 40);
         screen.Tabs[StudioPage.Studio] = studioTab;
         screen.Tabs[StudioPage.CodeHunter] = hunterTab;
 
-        var close = Theme.IconButton(dialog, "ClosePages", Icons.Close, screen.ClosePages, Theme.TextMuted, Color.Transparent);
+        var close = Theme.IconButton(context.Texts, dialog, "ClosePages", Icons.Close, screen.ClosePages, Theme.TextMuted, Color.Transparent);
         close.Object.Rect.Place(1, 0, -Theme.Grid, Theme.Grid + 4, 40, 40);
 
         var content = new SceneObject("PageContent", dialog);

@@ -13,12 +13,12 @@ public static class StudioSetup
 {
     public static void Install(SceneContext context)
     {
-        StudioArt.Register();
+        StudioArt.Register(context.Balance);
         context.Register<ICandidateGenerator>(new CandidateService(
             new CandidateGenerator(() => context.Texts.Dictionary.Generator, SceneTools.GetWorkerAvatarLength, () => context.Random, () => context.Balance)));
-        context.Screens?.Add(ScreenType.CardPack, (container, ctx) => WithContext(CardScreenView.Create(container), ctx));
+        context.Screens?.Add(ScreenType.CardPack, CardScreenView.Create);
         context.Register<ICandidateSearchView>(new CandidateSearchView(context));
-        context.Screens?.Add(ScreenType.StudioPages, (container, ctx) => WithContext(StudioPagesScreenView.Create(container), ctx));
+        context.Screens?.Add(ScreenType.StudioPages, StudioPagesScreenView.Create);
         context.Screens?.Add(ScreenType.CreateStudio, (container, ctx) => CreateStudioView.Create(container, ctx), TimelineState.Tutorial);
         // CodeHunter and the studio manager are pages of the in-game browser (the studio's window shows them without one).
         var pages = BrowserPages.Of(context);
@@ -45,12 +45,6 @@ public static class StudioSetup
             FollowPlace(root, view.Place);
         }
         root.AddComponent<PendingPackController>().Context = context;
-    }
-
-    private static ScreenController WithContext(ScreenController screen, SceneContext context)
-    {
-        screen.Context = context;
-        return screen;
     }
 
     /// <summary>The player's units start from the player in the place shown; in the office the cards show the team.</summary>

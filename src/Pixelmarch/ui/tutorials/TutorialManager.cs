@@ -13,7 +13,7 @@ namespace Pixelmarch.Game;
 public sealed class TutorialManager : SceneComponent, ITutorialPresenter
 {
     /// <summary>Builds a popup under a container.</summary>
-    public Func<SceneObject, TutorialPopupController> PopupTemplate { get; set; } = TutorialPopupTemplate.Build;
+    public Func<SceneObject, SceneContext, TutorialPopupController> PopupTemplate { get; set; } = TutorialPopupTemplate.Build;
     /// <summary>Where popups are made; the manager's own object when unset.</summary>
     public SceneObject? Container { get; set; }
 
@@ -111,13 +111,13 @@ public sealed class TutorialManager : SceneComponent, ITutorialPresenter
         }
 
         var pauses = Context.Pauses;
-        var popup = SceneObject.Instantiate(PopupTemplate, Container ?? Object);
+        var popup = PopupTemplate(Container ?? Object, Context);
         pauses.Hold(popup, TimelineState.Tutorial, Studio);
         popup.Closed = () =>
         {
             pauses.Release(popup);
             if (currentPopup == popup) currentPopup = null;
-            if (autoSetAsShown && popup.WasDismissed && App.Profile?.Studio is { } profileStudio) MarkShown(profileStudio.Tutorials, data);
+            if (autoSetAsShown && popup.WasDismissed && Context.Session.Profile?.Studio is { } profileStudio) MarkShown(profileStudio.Tutorials, data);
         };
         popup.Open(data);
         currentPopup = popup;

@@ -11,7 +11,7 @@ namespace Pixelmarch.Game;
 /// One tutorial popup: a box with a paged text over a shade, the highlighted selections drawn above the
 /// shade, and taps that turn the pages and finally close it. Made from a template by <see cref="TutorialManager"/>.
 /// </summary>
-public sealed class TutorialPopupController : Component
+public sealed class TutorialPopupController : SceneComponent
 {
     public const string PageSeparator = "<split/>";
     /// <summary>The tag of the shade; the button freeze of the skill tutorial never touches it.</summary>
@@ -83,7 +83,7 @@ public sealed class TutorialPopupController : Component
         var preset = SizePresets.FirstOrDefault(p => p.Type == data.Size);
         if (preset != null) Box.Rect.SizeDelta = new Vector2(Box.Rect.SizeDelta.X, preset.Reference.Y);
 
-        tapToContinueText = data.CustomTapToContinueText ?? Toolbox.Localize("press_to_continue");
+        tapToContinueText = data.CustomTapToContinueText ?? Context.Localize("press_to_continue");
 
         if (!data.VisibleBackground) Shade.Color = Shade.Color with { A = 0 };
         if (data.BackgroudBlockMode == BackgroudBlockMode.None) Shade.RaycastTarget = false;

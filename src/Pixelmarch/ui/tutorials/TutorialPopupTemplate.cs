@@ -15,11 +15,12 @@ public static class TutorialPopupTemplate
     private const float SkipWidth = 150;
     private const float SkipHeight = 30;
 
-    public static TutorialPopupController Build(SceneObject parent)
+    public static TutorialPopupController Build(SceneObject parent, SceneContext context)
     {
         var root = new SceneObject("TutorialPopup", parent);
         root.Rect.Stretch();
         var popup = root.AddComponent<TutorialPopupController>();
+        popup.Context = context;
         popup.PositionPairs.Add(new(TutorialPopupPosition.Top, new Vector2(0.5f, 0.22f)));
         popup.PositionPairs.Add(new(TutorialPopupPosition.Middle, new Vector2(0.5f, 0.5f)));
         popup.PositionPairs.Add(new(TutorialPopupPosition.Bottom, new Vector2(0.5f, 0.76f)));
@@ -72,7 +73,7 @@ public static class TutorialPopupTemplate
 
         // Cancel closes at once, as the last page would: it reads "skip", sits in the bottom corner
         // beside the tap line, and shows only while pages are left.
-        var cancel = Theme.SecondaryButton(panel, nameof(TutorialPopupController.OnCancelButton), Toolbox.Localize("tutorial_skip_pages"),
+        var cancel = Theme.SecondaryButton(panel, nameof(TutorialPopupController.OnCancelButton), context.Localize("tutorial_skip_pages"),
             popup.OnCancelButton, Theme.CaptionSize);
         cancel.Object.Rect.Place(new Vector2(1, 1), new Vector2(-g * 2, -g), new Vector2(SkipWidth, SkipHeight));
         popup.CancelButton = cancel.Object;

@@ -15,8 +15,6 @@ public static class TutorialSteps
     /// <summary>The name of the knowledge screen's thematics tab, which the popup after the skill step points at.</summary>
     public const string ThematicsButtonName = "ThematicsButton";
 
-    private static TutorialInfo? Tutorials => App.Profile?.Studio?.Tutorials;
-
     /// <summary>
     /// The first mini-game: the word to find is shown on its button (<paramref name="rightAnswer"/>); closing the
     /// popup presses that button for the player (<paramref name="pressRightAnswer"/>), which counts as the first
@@ -98,37 +96,37 @@ public static class TutorialSteps
     public static bool Freelance(SceneContext context) => Simple(context, Tutorial.Freelance, "freelance_tutorial");
 
     /// <summary>The book shop opened.</summary>
-    public static bool Litra() => Simple(Tutorial.Litra, "litra_tutorial");
+    public static bool Litra(SceneContext context) => Simple(context, Tutorial.Litra, "litra_tutorial");
 
     /// <summary>
     /// The hardware shop opened: the computer's parts are explained, then the graphics cards are pointed at; tapping
     /// them runs <paramref name="openGpuPage"/>. With the first step behind, only the second is shown.
     /// </summary>
-    public static bool HardwareShop(Action openGpuPage)
+    public static bool HardwareShop(SceneContext context, Action openGpuPage)
     {
-        if (Tutorials is not { } tutorials) return false;
+        if (context.Studio?.Tutorials is not { } tutorials) return false;
         if (!tutorials.IsShown(Tutorial.ComputerHW))
         {
-            TutorialManager.Show(new TutorialData
+            context.Tutorial(new TutorialData
             {
                 Type = Tutorial.ComputerHW,
-                Text = Toolbox.Localize("comp_hw_tutorial"),
+                Text = context.Localize("comp_hw_tutorial"),
                 SelectedTag = "ComputerHardware",
                 Position = TutorialPopupPosition.Bottom,
-                Closed = () => BuyGpu(openGpuPage),
+                Closed = () => BuyGpu(context, openGpuPage),
             }, true);
             return true;
         }
-        return BuyGpu(openGpuPage);
+        return BuyGpu(context, openGpuPage);
     }
 
-    private static bool BuyGpu(Action openGpuPage)
+    private static bool BuyGpu(SceneContext context, Action openGpuPage)
     {
-        if (Tutorials is not { } tutorials || tutorials.IsShown(Tutorial.BuyGPU)) return false;
-        TutorialManager.Show(new TutorialData
+        if (context.Studio?.Tutorials is not { } tutorials || tutorials.IsShown(Tutorial.BuyGPU)) return false;
+        context.Tutorial(new TutorialData
         {
             Type = Tutorial.BuyGPU,
-            Text = Toolbox.Localize("buy_gpu_tutorial"),
+            Text = context.Localize("buy_gpu_tutorial"),
             SelectedTag = "GPUCatalog",
             Position = TutorialPopupPosition.Top,
             BackgroundClickOnlyOverSelection = true,
@@ -141,13 +139,6 @@ public static class TutorialSteps
     {
         if (context.Studio?.Tutorials is not { } tutorials || tutorials.IsShown(step)) return false;
         context.Tutorial(new TutorialData { Type = step, Text = context.Localize(key), SelectedTag = tag, Position = position }, true);
-        return true;
-    }
-
-    private static bool Simple(Tutorial step, string key, string? tag = null, TutorialPopupPosition position = TutorialPopupPosition.Middle)
-    {
-        if (Tutorials is not { } tutorials || tutorials.IsShown(step)) return false;
-        TutorialManager.Show(new TutorialData { Type = step, Text = Toolbox.Localize(key), SelectedTag = tag, Position = position }, true);
         return true;
     }
 }

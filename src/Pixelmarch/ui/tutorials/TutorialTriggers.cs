@@ -57,11 +57,12 @@ public sealed class TutorialTriggers : Component
     {
         var studio = wiredStudio;
         if (studio == null || miniGameResultOpen || studio.Tutorials.IsShown(Tutorial.MinigameResult)) return;
+        if (SceneContext.Of(this) is not { } context) return;
         miniGameResultOpen = true;
         TutorialManager.Show(new TutorialData
         {
             Type = Tutorial.MinigameResult,
-            Text = Toolbox.Localize(won ? "minigame_success_tutorial" : "minigame_failure_tutorial"),
+            Text = context.Localize(won ? "minigame_success_tutorial" : "minigame_failure_tutorial"),
             Closed = () => miniGameResultOpen = false,
         }, true);
     }
@@ -78,7 +79,7 @@ public sealed class TutorialTriggers : Component
         TutorialManager.Show(new TutorialData
         {
             Type = Tutorial.FirstMoney,
-            Text = Toolbox.Localize("first_money_tutorial"),
+            Text = context.Localize("first_money_tutorial"),
             SelectedTag = "BrowserButton",
             BackgroundClickOnlyOverSelection = true,
             Closed = () =>

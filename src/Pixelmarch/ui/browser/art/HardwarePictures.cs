@@ -50,9 +50,9 @@ public static class HardwarePictures
     /// Registers a picture for every row of the current tables (a balance document with more rows gets pictures
     /// for them too: variations of the last looks). Safe to call again.
     /// </summary>
-    public static void Register()
+    public static void Register(Config balance)
     {
-        var tables = Config.Instance.ComputerConfigs;
+        var tables = balance.ComputerConfigs;
         RegisterAll(CpuFolder, tables.CpuScore.Length, Cpus.Length, (k, id) => DrawCpu(k, Cpus[id % Cpus.Length], id));
         RegisterAll(GpuFolder, tables.GpuScore.Length, Gpus.Length, (k, id) => DrawGpu(k, Gpus[id % Gpus.Length], id));
         RegisterAll(MotherboardFolder, tables.MotherboardScore.Length, Boards.Length, (k, id) => DrawBoard(k, Boards[id % Boards.Length], id));
@@ -64,11 +64,11 @@ public static class HardwarePictures
     }
 
     /// <summary>Every picture path of the current tables, for checks that each is drawn.</summary>
-    public static IEnumerable<string> AllPaths()
+    public static IEnumerable<string> AllPaths(Config balance)
     {
-        var t = Config.Instance.ComputerConfigs;
+        var t = balance.ComputerConfigs;
         foreach (var kind in Enum.GetValues<ComponentKind>())
-            for (int i = 0; i < HardwareShop.Table(Config.Instance, kind).Length; i++) yield return Component(kind, i);
+            for (int i = 0; i < HardwareShop.Table(balance, kind).Length; i++) yield return Component(kind, i);
         for (int i = 0; i < t.Consoles.Length; i++) yield return Console(i);
         for (int i = 0; i < t.Phone.Length; i++) yield return Phone(i);
     }

@@ -54,7 +54,7 @@ public static class Faces
     };
 
     /// <summary>Sprite path of the player's avatar of an id (ids outside the range fall back to the first avatar).</summary>
-    public static string AvatarPath(int id) => Toolbox.GetAvatar(id >= 0 && id < AvatarCount ? id : 0);
+    public static string AvatarPath(int id) => PicturePaths.GetAvatar(id >= 0 && id < AvatarCount ? id : 0);
 
     /// <summary>
     /// The parts of a worker's face, a stable choice by gender and id: men wear short styles and some a beard,
@@ -96,10 +96,10 @@ public static class Faces
 
     internal static void Register()
     {
-        for (int id = 0; id < AvatarCount; id++) RegisterPosed(Toolbox.GetAvatar(id), Avatars[id]);
+        for (int id = 0; id < AvatarCount; id++) RegisterPosed(PicturePaths.GetAvatar(id), Avatars[id]);
         foreach (var gender in Enum.GetValues<WorkerGender>())
-            for (int id = 0; id < Toolbox.DrawnWorkerFaces; id++)
-                RegisterPosed(Toolbox.GetWorkerAvatar(gender, id), WorkerParts(gender, id));
+            for (int id = 0; id < PicturePaths.DrawnWorkerFaces; id++)
+                RegisterPosed(PicturePaths.GetWorkerAvatar(gender, id), WorkerParts(gender, id));
     }
 
     /// <summary>Registers a face under its path, and its blink and turns under paths of their own.</summary>

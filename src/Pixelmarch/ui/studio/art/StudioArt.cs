@@ -69,11 +69,11 @@ public static class StudioArt
 
     private static bool registered;
 
-    public static void Register()
+    public static void Register(Config balance)
     {
         if (registered && Sprites.Exists(Radio)) return;
         foreach (var type in Enum.GetValues<StudioBuildingType>())
-            for (int stage = 0; stage < StagesOf(type); stage++)
+            for (int stage = 0; stage < StagesOf(balance, type); stage++)
             {
                 var (t, s) = (type, stage);
                 Sprites.Register(Interior(type, stage), (r, rect, c) => Office(new Pen(r, rect, c), t, s));
@@ -81,7 +81,7 @@ public static class StudioArt
         foreach (var rarity in Enum.GetValues<WorkerRarity>())
         {
             var k = rarity;
-            Sprites.Register(Toolbox.GetBackgroundWorker(rarity), (r, rect, c) => CardBackground(new Pen(r, rect, c), k));
+            Sprites.Register(PicturePaths.GetBackgroundWorker(rarity), (r, rect, c) => CardBackground(new Pen(r, rect, c), k));
         }
         Sprites.Register(EmptyPlace, (r, rect, c) => EmptyCard(new Pen(r, rect, c)));
         foreach (var type in Enum.GetValues<PackType>())
@@ -168,8 +168,8 @@ public static class StudioArt
     }
 
     /// <summary>How many stage pictures a building has: one per stage its upgrades reach.</summary>
-    public static int StagesOf(StudioBuildingType type)
-        => Math.Max(1, Config.Instance.StudioConfigs.PriceStudioBuildingStage.GetValueOrDefault(type)?.Length ?? 1);
+    public static int StagesOf(Config balance, StudioBuildingType type)
+        => Math.Max(1, balance.StudioConfigs.PriceStudioBuildingStage.GetValueOrDefault(type)?.Length ?? 1);
 
     // ----- offices -----
 
