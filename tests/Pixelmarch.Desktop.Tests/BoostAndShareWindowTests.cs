@@ -77,8 +77,9 @@ public class BoostAndShareWindowTests
         File.WriteAllLines(script, new[]
         {
             "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "click SwitchAdboostState", "wait 0.6",
-            "shot " + ready, "wait 4", "shot " + bought, "waitfor SetPauseGame", "click SetPauseGame",
-        }.Concat(ToStageScreen).Concat(new[] { "shot " + stage, "wait 4", "shot " + wheeled, "wait 0.1" }));
+            // The script waits for the real click and the real wheel, however late xdotool brings them.
+            "shot " + ready, "waitreal click 60", "wait 4", "shot " + bought, "waitfor SetPauseGame", "click SetPauseGame",
+        }.Concat(ToStageScreen).Concat(new[] { "shot " + stage, "waitreal wheel 60", "wait 2", "shot " + wheeled, "wait 0.1" }));
         var log = Path.Combine(data, "log.txt");
         string WaitFor(string file) =>
             $"for i in $(seq 1 400); do grep -q '{Path.GetFileName(file)}' '{log}' 2>/dev/null && break; sleep 0.1; done; sleep 0.5; ";

@@ -162,7 +162,9 @@ public class BrowserWindowTests
         File.WriteAllLines(script, new[]
         {
             "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "click OpenBrowserPanel", "waitfor OpenAvityaPage",
-            "click OpenAvityaPage", "waitfor SetPage3", "click SetPage3", "wait 0.5", "shot " + ready, "wait 8", "shot " + after,
+            "click OpenAvityaPage", "waitfor SetPage3", "click SetPage3", "wait 0.5", "shot " + ready,
+            // The real click and wheel come from xdotool beside the game: the script waits for them.
+            "waitreal click 60", "waitreal wheel 60", "wait 4", "shot " + after,
         });
         var log = Path.Combine(data, "log.txt");
         // The second card of the list (the cheap Radeo, 2000) has its Buy button at (1140, 435) in the window.

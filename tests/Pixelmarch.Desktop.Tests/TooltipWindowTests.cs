@@ -92,8 +92,9 @@ public class TooltipWindowTests
         var script = dir.File("pointer.txt");
         File.WriteAllLines(script, new[]
         {
-            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "wait 0.5", "shot " + before, "wait 3", "shot " + resting,
-            "wait 3", "shot " + away,
+            "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "wait 0.5", "shot " + before,
+            // The real pointer comes from xdotool beside the game: the script waits until it is there.
+            "waitreal at 1246 32 60", "wait 3", "shot " + resting, "waitreal at 640 330 60", "wait 3", "shot " + away,
         });
         var log = Path.Combine(data, "log.txt");
         // The settings button is at (1246, 32); the middle of the room is free of tips.

@@ -12,7 +12,9 @@ public enum ScriptStatus { Running = 0, Finished = 1, Failed = 2 }
 /// transition, alert or popup lies over it) and "waitgone NAME [SECONDS]" (until none is visible; both give
 /// up with an error after the seconds, 10 by default), "resize WIDTH HEIGHT" (the window, in pixels), "hover NAME"
 /// (the pointer rests over the object), "move X Y" (the pointer rests at a window point, in pixels), "tryclick NAME"
-/// (a click even on a control that refuses it); blank lines and lines starting with '#' are skipped.
+/// (a click even on a control that refuses it), "waitreal click|wheel|at X Y [SECONDS]" (until the real devices bring a
+/// click, a turn of the wheel, or the pointer to a window point: a script played beside a real pointer waits for
+/// it instead of a fixed time); blank lines and lines starting with '#' are skipped.
 /// Once a script has hovered or moved, it holds the pointer where it last put it (clicks included) until its end,
 /// whatever the real mouse does; before that the pointer is the real one between clicks.
 /// "speed" sets the time scale (game seconds per real second, 1 to 20) so a script can run long game
@@ -31,6 +33,10 @@ public sealed class ScriptPlayer
     private string? awaited;
     private bool awaitedShown;
     private float awaitRemaining;
+    private RealInput? awaitedReal;
+
+    /// <summary>What "waitreal" waits for from the devices: a release of the button, the wheel, or the pointer at a point.</summary>
+    private sealed record RealInput(string Kind, System.Numerics.Vector2 Point);
 
     public ScriptPlayer(IEnumerable<string> lines, Action<string>? shot = null, Action<int, int>? resize = null)
     {
@@ -70,6 +76,20 @@ public sealed class ScriptPlayer
             {
                 waitRemaining -= delta * Time.TimeScale;
                 return Status;
+            }
+            if (awaitedReal is { } real)
+            {
+                if (!Arrived(real, input))
+                {
+                    if (awaitRemaining <= 0)
+                    {
+                        Error = $"script line {index} \"{lines[index - 1].Trim()}\": the real {(real.Kind == "at" ? "pointer did not come" : real.Kind)} in time";
+                        return Status = ScriptStatus.Failed;
+                    }
+                    awaitRemaining -= delta * Time.TimeScale;
+                    return Status;
+                }
+                awaitedReal = null;
             }
             if (awaited != null)
             {
@@ -168,13 +188,26 @@ public sealed class ScriptPlayer
             case "waitgone":
                 var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length is < 1 or > 2) throw new AutomationException("needs a name and, if wanted, seconds");
-                float limit = 10;
-                if (parts.Length == 2 && (!float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out limit) || !(limit >= 0)))
-                    throw new AutomationException($"\"{parts[1]}\" is not a number of seconds");
+                float limit = parts.Length == 2 ? Seconds(parts[1]) : 10;
                 awaited = parts[0];
                 awaitedShown = command.Equals("waitfor", StringComparison.OrdinalIgnoreCase);
                 awaitRemaining = limit;
                 return false;
+            case "waitreal":
+            {
+                var words = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                var kind = words.Length > 0 ? words[0].ToLowerInvariant() : "";
+                int count = kind == "at" ? 3 : 1;
+                if (kind is not ("click" or "wheel" or "at") || words.Length < count || words.Length > count + 1)
+                    throw new AutomationException("needs click, wheel or at X Y and, if wanted, seconds");
+                var point = System.Numerics.Vector2.Zero;
+                if (kind == "at" && (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out point.X)
+                                     || !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out point.Y)))
+                    throw new AutomationException($"\"{argument}\" is not a window point (\"waitreal at X Y\", in pixels)");
+                awaitedReal = new RealInput(kind, point);
+                awaitRemaining = words.Length > count ? Seconds(words[count]) : 10;
+                return false;
+            }
             case "speed":
                 if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var factor) || !(factor >= 1 && factor <= MaxSpeed))
                     throw new AutomationException($"\"{argument}\" is not a speed from 1 to {MaxSpeed}");
@@ -197,6 +230,19 @@ public sealed class ScriptPlayer
                 throw new AutomationException($"unknown command \"{command}\"");
         }
     }
+
+    /// <summary>The frame's input from the devices (read before the script adds its own) brings what is awaited.</summary>
+    private static bool Arrived(RealInput real, InputFrame input) => real.Kind switch
+    {
+        "click" => input.PointerEdges.Contains(PointerEdge.Up),
+        "wheel" => input.Wheel != 0,
+        _ => input.PointerInWindow && System.Numerics.Vector2.Distance(input.PointerPosition, real.Point) <= 2,
+    };
+
+    /// <summary>How long a wait may hold the script (game seconds, 0 or more).</summary>
+    private static float Seconds(string text)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) && limit >= 0
+            ? limit : throw new AutomationException($"\"{text}\" is not a number of seconds");
 
     private static void Require(string argument, string what)
     {

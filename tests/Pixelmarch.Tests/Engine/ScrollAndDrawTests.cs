@@ -311,12 +311,50 @@ public class ScriptTests
     [InlineData("type hello", 2, "no text input has the focus")]
     [InlineData("speed 0", 2, "is not a speed from 1 to 20")]
     [InlineData("speed 50", 2, "is not a speed from 1 to 20")]
+    [InlineData("waitreal", 2, "needs click, wheel or at X Y")]
+    [InlineData("waitreal at 10", 2, "needs click, wheel or at X Y")]
+    [InlineData("waitreal at ten 10", 2, "is not a window point")]
+    [InlineData("waitreal click soon", 2, "is not a number of seconds")]
     public void ALineThatCannotBeCarriedOutStopsWithItsNumberAndText(string line, int number, string reason)
     {
         var host = Kit.Host(root => Kit.Button(root, "Next", 0, 0, () => { }));
         var error = Assert.Throws<AutomationException>(() => host.RunScript(new[] { "click Next", line, "click Next" }));
         Assert.StartsWith($"script line {number} \"{line}\": ", error.Message);
         Assert.Contains(reason, error.Message);
+    }
+
+    [Theory]
+    [InlineData("waitreal click 5")]
+    [InlineData("waitreal wheel 5")]
+    [InlineData("waitreal at 300 200 5")]
+    public void Waitreal_holds_the_script_until_the_devices_bring_what_it_waits_for(string line)
+    {
+        var host = Kit.Host(root => Kit.Button(root, "Next", 0, 0, () => { }));
+        var shots = new List<string>();
+        var player = new ScriptPlayer(new[] { line, "shot after" }, shots.Add);
+        var input = new InputFrame { PointerPosition = new Vector2(100, 100), PointerInWindow = true };
+        // Frames of other input (a press without its release, the pointer elsewhere) leave it waiting.
+        for (int i = 0; i < 30; i++)
+        {
+            if (i == 10) input.PointerEdges.Add(PointerEdge.Down);
+            Assert.Equal(ScriptStatus.Running, player.Step(host.Engine, input, 1f / 60));
+            host.Engine.Tick(1f / 60, input, 1280, 720);
+            input.PointerEdges.Clear();
+        }
+        Assert.Empty(shots);
+        if (line.Contains("click")) input.PointerEdges.Add(PointerEdge.Up);
+        else if (line.Contains("wheel")) input.Wheel = -1;
+        else input.PointerPosition = new Vector2(301, 199);
+        player.Step(host.Engine, input, 1f / 60);
+        Assert.Equal(new[] { "after" }, shots);
+
+        // Nothing comes: the script stops, naming its line, once its seconds have passed.
+        var waiting = new ScriptPlayer(new[] { line.Replace(" 5", " 0.5"), "shot after" });
+        var quiet = new InputFrame();
+        var status = ScriptStatus.Running;
+        for (int i = 0; i < 40 && status == ScriptStatus.Running; i++) status = waiting.Step(host.Engine, quiet, 1f / 60);
+        Assert.Equal(ScriptStatus.Failed, status);
+        Assert.StartsWith("script line 1 ", waiting.Error);
     }
 
     [Fact]
