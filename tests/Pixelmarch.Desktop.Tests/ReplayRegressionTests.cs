@@ -109,6 +109,15 @@ public class ReplayRegressionTests
             "record it again with PM_UPDATE_REPLAYS=1 and say what moved");
     }
 
+    /// <summary>The window plays a replay as the headless run does: the hunt's session, whose clock ran faster for a
+    /// while (its pace is in the replay), ends with the same profile there too.</summary>
+    [WindowFact]
+    public void The_kept_hunt_plays_back_in_the_window_to_its_recorded_profile()
+    {
+        var replay = Path.Combine(Folder, "studio-hunt-en.jsonl");
+        Assert.Equal(Expected()["studio-hunt-en"], Checksum(DesktopProgram.RunInWindow("--replay", replay, "--replay-speed", "max")));
+    }
+
     /// <summary>Records a session in the window and writes its replay and its checksum into the repository.</summary>
     private static void Record(Session session)
     {
