@@ -291,6 +291,12 @@ public class MusicCacheTests
     }
 }
 
+/// <summary>
+/// Runs after the tests beside it: a child process another test starts is forked with a copy of every open file,
+/// the lock's too, and holds the lock until it has started its program, so a lock let go at that moment is not yet
+/// free to be taken again.
+/// </summary>
+[Collection(LockTestsAlone.Name)]
 public class DataFolderLockAndLogTests
 {
     [Fact]
@@ -334,4 +340,10 @@ public class DataFolderLockAndLogTests
         Assert.Null(new FileInfo(Path.Combine(data, FileLog.FileName)).LinkTarget);
         Assert.Null(new FileInfo(Path.Combine(data, DataFolderLock.FileName)).LinkTarget);
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class LockTestsAlone
+{
+    public const string Name = "Lock tests alone";
 }
