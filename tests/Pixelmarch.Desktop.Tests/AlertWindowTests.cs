@@ -29,7 +29,7 @@ public class AlertWindowTests
             try
             {
                 Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-                var profile = Profile.Create(App.Session, "Alex", 1);
+                var profile = Profile.Create(new GameSession(), "Alex", 1);
                 var studio = profile.Studio!;
                 studio.WelcomeMessageShown = true;
                 studio.Tutorials.SetAllAsShown();

@@ -16,7 +16,7 @@ public class BrowserWindowTests
     /// <summary>A studio late in the calendar (everything on sale) at a level that opens every part, with the office.</summary>
     private static void WriteProfile(string dataFolder)
     {
-        var profile = Profile.Create(App.Session, "Konstantin Konstantinova", 0); // the longest name the new profile takes
+        var profile = Profile.Create(new GameSession(), "Konstantin Konstantinova", 0); // the longest name the new profile takes
         var s = profile.Studio!;
         s.WelcomeMessageShown = true;
         s.CatGivenMessageShown = true;
@@ -149,7 +149,7 @@ public class BrowserWindowTests
     {
         using var dir = new TempFolder();
         var data = dir.File("data");
-        var profile = Profile.Create(App.Session, "Sam", 1);
+        var profile = Profile.Create(new GameSession(), "Sam", 1);
         var s = profile.Studio!;
         s.WelcomeMessageShown = true;
         s.CatGivenMessageShown = true;

@@ -50,7 +50,7 @@ public class PartialRedrawWindowTests
     {
         lock (DesktopProgram.ProfileFilesGate)
         {
-            var profile = Profile.Create(App.Session, "Alex", 1);
+            var profile = Profile.Create(new GameSession(), "Alex", 1);
             var studio = profile.Studio!;
             studio.WelcomeMessageShown = true;
             studio.CatGivenMessageShown = true;

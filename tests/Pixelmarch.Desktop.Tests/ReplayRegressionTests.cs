@@ -151,7 +151,7 @@ public class ReplayRegressionTests
             try
             {
                 Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-                var profile = Profile.Create(App.Session, player, 1);
+                var profile = Profile.Create(new GameSession(), player, 1);
                 var studio = profile.Studio!;
                 studio.WelcomeMessageShown = true;
                 studio.CatGivenMessageShown = true;

@@ -24,7 +24,7 @@ public class SideJobsWindowTests
             {
                 Directory.CreateDirectory(data);
                 Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-                var profile = Profile.Create(App.Session, "Alex", 1);
+                var profile = Profile.Create(new GameSession(), "Alex", 1);
                 var studio = profile.Studio!;
                 studio.WelcomeMessageShown = true;
                 studio.CatGivenMessageShown = true;

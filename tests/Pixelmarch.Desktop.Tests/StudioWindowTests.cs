@@ -31,7 +31,7 @@ public class StudioWindowTests
             try
             {
                 Platform.Service = new HeadlessPlatform(data) { ApplicationFolderOverride = data };
-                var profile = Profile.Create(App.Session, "Alex", 1);
+                var profile = Profile.Create(new GameSession(), "Alex", 1);
                 var studio = profile.Studio!;
                 studio.WelcomeMessageShown = true;
                 studio.CatGivenMessageShown = true;
@@ -125,7 +125,7 @@ public class StudioWindowTests
         SaveCareer(data, studio =>
         {
             Office(studio);
-            studio.Timeline.Set(Config.Instance.CatActivationTime + 100);
+            studio.Timeline.Set(studio.Balance.CatActivationTime + 100);
         });
         var lines = new List<string> { "waitfor PlayGameClicked", "click PlayGameClicked", "waitfor SetPauseGame", "click SetPauseGame", "wait 0.5", "# the room left alone" };
         for (int i = 0; i < 6; i++) lines.AddRange(new[] { "shot " + Shot("home_idle" + i), "wait 0.375" });

@@ -16,7 +16,7 @@ public class TooltipWindowTests
     /// <summary>A career past the guided start, in the room.</summary>
     private static void WriteProfile(string data)
     {
-        var profile = Profile.Create(App.Session, "Sam", 1);
+        var profile = Profile.Create(new GameSession(), "Sam", 1);
         var s = profile.Studio!;
         s.WelcomeMessageShown = true;
         s.CatGivenMessageShown = true;

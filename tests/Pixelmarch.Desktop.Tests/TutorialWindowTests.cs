@@ -20,7 +20,7 @@ public class TutorialWindowTests
     /// </summary>
     private static GameThematics WriteProfile(string dataFolder)
     {
-        var profile = Profile.Create(App.Session, "Alex", 0);
+        var profile = Profile.Create(new GameSession(), "Alex", 0);
         profile.Studio!.WelcomeMessageShown = true;
         var folder = Path.Combine(dataFolder, App.ProfileFolder);
         Directory.CreateDirectory(folder);

@@ -17,7 +17,7 @@ Log.Service = new MemoryLog();
 var profile = ProfileManager.LoadLocalProfile("profile");
 if (profile == null)
 {
-    profile = Profile.Create(App.Session, "Loop", 1);
+    profile = Profile.Create(new GameSession(), "Loop", 1);
     // Enough content that a save takes a while, so kills land inside it as well as between saves.
     for (var i = 0; i < 400; i++) profile.Studio!.ShownNews.Add("news_" + i);
     for (var i = 0; i < 20; i++) profile.Studio!.Statistics.ReleaseGameList.Add(new ReleaseGame { CreateStage = new CreateGame(), Mark = i % 11 });

@@ -242,7 +242,7 @@ public class ReleaseGameTests
     {
         var release = new ReleaseGame { CreateStage = Game(10, 10, 0) };
         release.Adboost[type].UsedCounter = purchases;
-        Assert.Equal(expected, release.GetAdboostPrice(Config.Instance, type));
+        Assert.Equal(expected, release.GetAdboostPrice(new GameSession().Balance, type));
     }
 
     [Theory]

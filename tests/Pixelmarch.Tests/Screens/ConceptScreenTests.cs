@@ -69,7 +69,7 @@ public class ConceptScreenTests
         var thematics = FirstOpenThematics(f.Studio);
         Choose(f, "Moon Base", GameGenre.Strategy, thematics);
         Assert.Equal("Moon Base", screen.Concept.Name);
-        Assert.Equal(Format.Name(Language.Instance, GameGenre.Strategy), screen.GenreText.Text);
+        Assert.Equal(Format.Name(f.Session.Texts, GameGenre.Strategy), screen.GenreText.Text);
         Assert.Equal("1,000", screen.CostText.Text);   // the computer, held with an unlimited licence
         double before = f.Studio.Capital;
         f.Click("StartCreateGame");

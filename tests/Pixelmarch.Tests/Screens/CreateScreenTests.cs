@@ -90,7 +90,7 @@ public class CreateScreenTests
         Assert.True(info.UsedFontSize >= Theme.BodySize);
         Assert.StartsWith(new string('Ш', 24), info.Text);   // most of the name still shows
         if (length > 32) Assert.Contains(GameNameFit.Ellipsis, info.Text);
-        Assert.EndsWith(Format.Name(Language.Instance, GameGenre.Adventure) + "/" + Format.Name(Language.Instance, GameThematics.Space), info.Text);
+        Assert.EndsWith(Format.Name(f.Session.Texts, GameGenre.Adventure) + "/" + Format.Name(f.Session.Texts, GameThematics.Space), info.Text);
         Assert.InRange(screen.StageText!.Object.Rect.WorldRect.Y, info.Object.Rect.WorldRect.Bottom, float.MaxValue);
 
         var title = panel.Title;
@@ -226,7 +226,7 @@ public class CreateScreenTests
         f.Click("ToggleScope0");
         Assert.Equal("440", screen.Cost.Text);
         f.Click("ToggleScope0");
-        Assert.Equal(Format.Number(Language.Instance, 440 + sprite.CreateCost), screen.Cost.Text);
+        Assert.Equal(Format.Number(f.Session.Texts, 440 + sprite.CreateCost), screen.Cost.Text);
         Assert.Equal(Pixelmarch.Game.UI.Art.Icons.Check, screen.ScopeCells[0].Indicator.SpritePath);
 
         double before = f.Studio.Capital;

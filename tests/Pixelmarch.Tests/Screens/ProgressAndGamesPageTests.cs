@@ -29,7 +29,7 @@ public class ProgressAndGamesPageTests
         Assert.True(panel.IsShown);
         f.Host.Run(1);
         Assert.Equal("Tiny Tower", panel.Title.Text);
-        Assert.Equal(Format.Name(Language.Instance, GameGenre.Strategy) + "/" + Format.Name(Language.Instance, GameThematics.City), panel.Description.Text);
+        Assert.Equal(Format.Name(f.Session.Texts, GameGenre.Strategy) + "/" + Format.Name(f.Session.Texts, GameThematics.City), panel.Description.Text);
         Assert.InRange(panel.ProgressBar.FillAmount, 0.2f, 0.3f);   // one second of the four of the first stage
 
         // With the clock stopped nobody makes new units; the one sent still flies and lands.

@@ -26,7 +26,7 @@ public class ReleasePanelTests
         using var f = new ScreenFixture();
         var (game, panel) = Release(f);
         Assert.Equal("Orbit", panel.NameText.Text);
-        Assert.Equal(Format.Name(Language.Instance, GameGenre.Arcade) + "/" + Format.Name(Language.Instance, GameThematics.Space), panel.GenreThemeText.Text);
+        Assert.Equal(Format.Name(f.Session.Texts, GameGenre.Arcade) + "/" + Format.Name(f.Session.Texts, GameThematics.Space), panel.GenreThemeText.Text);
         var social = panel.AdBoostButtons[(int)AdboostType.Social];
         Assert.Equal(f.Session.Localize("expense", 950.0), social.PriceText.Text);
 
@@ -164,7 +164,7 @@ public class ReleasePanelTests
         Assert.Equal("Orbit", row.NameText.Text);
         Assert.Equal("Sprites/Size/Indie", row.SizeIcon.SpritePath);
         Assert.Equal("5,000/<color=#C93131>0</color>", row.IncomeText.Text);
-        Assert.Equal(Format.Pattern(Language.Instance, game.Mark, "0.#"), row.RatingText.Text);
+        Assert.Equal(Format.Pattern(f.Session.Texts, game.Mark, "0.#"), row.RatingText.Text);
     }
 
     /// <summary>A hit's figures in the statistics row: downloads and income in the hundreds of millions fit their boxes.</summary>

@@ -31,7 +31,8 @@ public class ShopPicturesTests
     [MemberData(nameof(Shelves))]
     public void Every_row_of_a_table_has_its_own_picture_inside_its_box_unlike_its_neighbours(string folder, int rows)
     {
-        HardwarePictures.Register(Config.Instance);
+        var balance = new GameSession().Balance;
+        HardwarePictures.Register(balance);
         var pictures = Enumerable.Range(0, rows).Select(i => Render(folder + i)).ToList();
         for (int i = 0; i < rows; i++)
         {
@@ -47,7 +48,7 @@ public class ShopPicturesTests
         // Neighbours on a shelf (by id, and in the market's order by level) differ in shape or colour, not just by a hair.
         var order = Enumerable.Range(0, rows).ToList();
         foreach (var kind in Enum.GetValues<ComponentKind>())
-            if (HardwarePictures.Folder(kind) == folder) order = HardwareShop.PageOrder(Config.Instance, kind).ToList();
+            if (HardwarePictures.Folder(kind) == folder) order = HardwareShop.PageOrder(balance, kind).ToList();
         foreach (var sequence in new[] { Enumerable.Range(0, rows).ToList(), order })
             for (int n = 1; n < sequence.Count; n++)
             {
@@ -61,15 +62,16 @@ public class ShopPicturesTests
     [Fact]
     public void Every_picture_the_shops_name_is_drawn_and_a_longer_table_still_gets_pictures()
     {
-        HardwarePictures.Register(Config.Instance);
+        var shipped = new GameSession().Balance;
+        HardwarePictures.Register(shipped);
         ShopPictures.Register();
-        Assert.All(HardwarePictures.AllPaths(Config.Instance).Concat(ShopPictures.AllPaths()), p => Assert.True(Sprites.Exists(p), p));
+        Assert.All(HardwarePictures.AllPaths(shipped).Concat(ShopPictures.AllPaths()), p => Assert.True(Sprites.Exists(p), p));
         Assert.Equal(Enum.GetValues<GameSkill>().Length, ShopPictures.AllPaths().Count(p => p.StartsWith(ShopPictures.BookFolder)));
 
         using var scope = new Pixelmarch.Tests.Core.CoreScope();
         var tables = scope.Session.Balance.ComputerConfigs;
         tables.CpuScore = tables.CpuScore.Concat(new[] { new Config.ComponentsConfig.Data(500, 300, 600, 250, 50000, 45) }).ToArray();
-        HardwarePictures.Register(Config.Instance);
+        HardwarePictures.Register(scope.Session.Balance);
         Assert.True(Sprites.Exists(HardwarePictures.Component(ComponentKind.CPU, 11)));
         Assert.NotEmpty(Render(HardwarePictures.Component(ComponentKind.CPU, 11)));
     }

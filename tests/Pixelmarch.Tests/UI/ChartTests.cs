@@ -39,7 +39,7 @@ public class ChartTests
     public void AmountsOnAnAxisAreShortInThePlayersLanguage(string language, double value, string text)
     {
         using var f = new ScreenFixture(language);
-        Assert.Equal(text, ChartScale.Compact(Language.Instance, value));
+        Assert.Equal(text, ChartScale.Compact(f.Session.Texts, value));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class ChartTests
         row.Game = game;
         f.Host.Frame();
 
-        Assert.Equal(ChartScale.Compact(Language.Instance, 12_000), row.WeekChart!.ScaleText.Text);
+        Assert.Equal(ChartScale.Compact(f.Session.Texts, 12_000), row.WeekChart!.ScaleText.Text);
         Assert.Equal(-1, row.WeekChart.CurrentWeek);
         Assert.Equal(1f, row.GraphBars[^1].FillAmount, 3);
         Assert.Empty(f.Overflowing());
@@ -116,7 +116,7 @@ public class ChartTests
         Assert.Equal(chart.CapitalTicks.Length, chart.FansTicks.Length);
         Assert.InRange(chart.DateTicks.Length, 2, 12);
         Assert.All(chart.DateTicks, m => Assert.InRange(m, start, start + months - 1));
-        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(Language.Instance, chart.DateTicks[0]));
+        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(f.Session.Texts, chart.DateTicks[0]));
         Assert.Empty(f.MissingKeys());
         Assert.Empty(f.Overflowing());
         AssertNoLabelCoversAnother(f, chart.Object);
@@ -169,7 +169,7 @@ public class ChartTests
         var chart = game.Find<CareerChart>();
         Assert.False(chart.EmptyText.Object.ActiveInHierarchy);
         Assert.Equal(studio.History.Months[0].Month, chart.DateTicks[0]);
-        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(Language.Instance, studio.History.Months[^1].Month));
+        Assert.Contains(chart.AxisLabels, l => l.Text == ChartScale.MonthLabel(game.Session.Texts, studio.History.Months[^1].Month));
         game.AssertScreenFinished();
     }
 

@@ -84,7 +84,7 @@ public class TipsInGameTests
         Assert.Contains(game.Session.Localize("tip_energy", 10f, 100f, 25f), said["EnergyChip"]);
         Assert.Equal(game.Session.Localize("tip_energy_boost", VitalsPanelController.EnergyBoostPrice), said["BoostEnergy"]);
         // The money chip may be short ("$55M"): its tip gives the whole amount first.
-        Assert.StartsWith(Format.Money(Language.Instance, game.Studio.Capital) + "\n", said["CapitalChip"], StringComparison.Ordinal);
+        Assert.StartsWith(Format.Money(game.Session.Texts, game.Studio.Capital) + "\n", said["CapitalChip"], StringComparison.Ordinal);
 
         // A live tip follows its value while shown: the pause button says what a click would do now.
         Assert.Equal(game.Session.Localize("pause"), said["SetPauseGame"]);
